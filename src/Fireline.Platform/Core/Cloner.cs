@@ -1,0 +1,152 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Numerics;
+using System.Reflection;
+
+namespace Fireline.Platform.Core;
+
+/// <summary>
+/// Instantiate: copies an object tree with its components. References that point inside the copied
+/// tree are redirected to the copies; arrays, lists and [Serializable] class values are copied, so
+/// no two copies share them; delegates are not copied.
+/// </summary>
+internal static class Cloner
+{
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> fieldCache = new();
+    private static readonly MethodInfo memberwiseClone = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
+    [ThreadStatic] private static Dictionary<EngineObject, EngineObject>? lastMap;
+
+    public static SceneObject Instantiate(SceneObject original, Vector3? position, Quaternion? rotation, Transform? parent, bool keepWorld)
+    {
+        if (original is null || original.destroyed) throw new ArgumentException("Instantiate of a missing object");
+        var rt = GameRuntime.Require();
+        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        var root = CopyTree(original, null, map);
+        root.Name = original.Name + "(Clone)";
+        foreach (var pair in map)
+            if (pair.Value is Component c and not Transform) RemapObject(c, map, 0);
+        var t = root.Transform;
+        if (parent is not null)
+        {
+            t.SetParentRaw(parent);
+            if (keepWorld && position is null)
+            {
+                // Place at the template's world pose under the new parent.
+                var src = original.Transform;
+                t.Position = src.Position;
+                t.Rotation = src.Rotation;
+            }
+        }
+        if (position is { } p) t.Position = p;
+        if (rotation is { } r) t.Rotation = r;
+        lastMap = map;
+        rt.AdoptTree(root, parent);
+        return root;
+    }
+
+    /// <summary>The copy of <paramref name="original"/> made by the last Instantiate.</summary>
+    public static Component Counterpart(Component original, SceneObject copyRoot)
+    {
+        if (lastMap is not null && lastMap.TryGetValue(original, out var c)) return (Component)c;
+        throw new InvalidOperationException("component not found in the copy");
+    }
+
+    private static SceneObject CopyTree(SceneObject src, Transform? parent, Dictionary<EngineObject, EngineObject> map)
+    {
+        var dst = SceneObject.CreateDetachedForClone(src.Name, false);
+        dst.Tag = src.Tag;
+        dst.Layer = src.Layer;
+        dst.activeSelf = src.activeSelf;
+        map[src] = dst;
+        map[src.Transform] = dst.Transform;
+        var st = src.Transform;
+        dst.Transform.SetLocalPositionAndRotation(st.LocalPosition, st.LocalRotation);
+        dst.Transform.LocalScale = st.LocalScale;
+        if (parent is not null) dst.Transform.SetParentRaw(parent);
+        foreach (var c in src.components)
+        {
+            if (c is Transform || c.destroyed) continue;
+            var copy = c.CloneRaw();
+            copy.Attach(dst);
+            dst.components.Add(copy);
+            map[c] = copy;
+        }
+        foreach (var child in st.children) CopyTree(child.Owner, dst.Transform, map);
+        return dst;
+    }
+
+    private static FieldInfo[] Fields(Type t) => fieldCache.GetOrAdd(t, static type =>
+    {
+        var list = new List<FieldInfo>();
+        for (var x = type; x is not null && x != typeof(object) && x != typeof(Component) && x != typeof(EngineObject); x = x.BaseType)
+        {
+            if (x == typeof(Behaviour)) continue;
+            foreach (var f in x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (f.FieldType.IsPrimitive || f.FieldType.IsEnum || f.FieldType == typeof(string)) continue;
+                if (f.FieldType.IsValueType && !HoldsReferences(f.FieldType)) continue;
+                list.Add(f);
+            }
+        }
+        return list.ToArray();
+    });
+
+    private static bool HoldsReferences(Type valueType)
+    {
+        if (valueType.IsPrimitive || valueType.IsEnum) return false;
+        if (valueType.Namespace == "System.Numerics") return false;
+        foreach (var f in valueType.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+            if (!f.FieldType.IsValueType || HoldsReferences(f.FieldType)) return true;
+        return false;
+    }
+
+    private static void RemapObject(object target, Dictionary<EngineObject, EngineObject> map, int depth)
+    {
+        foreach (var f in Fields(target.GetType()))
+        {
+            if (f.IsInitOnly && target is not EngineObject && f.FieldType.IsValueType) continue;
+            var v = f.GetValue(target);
+            var nv = Remap(v, f.FieldType, map, depth);
+            if (!ReferenceEquals(v, nv)) f.SetValue(target, nv);
+        }
+    }
+
+    private static object? Remap(object? v, Type declared, Dictionary<EngineObject, EngineObject> map, int depth)
+    {
+        if (v is null) return null;
+        switch (v)
+        {
+            case EngineObject e:
+                return map.TryGetValue(e, out var m) ? m : e;
+            case Delegate:
+                return null;
+            case string:
+                return v;
+            case Array a:
+            {
+                var copy = (Array)a.Clone();
+                var et = a.GetType().GetElementType()!;
+                if (!et.IsPrimitive && !et.IsEnum && et != typeof(string))
+                    for (var i = 0; i < copy.Length; i++)
+                        copy.SetValue(Remap(copy.GetValue(i), et, map, depth + 1), i);
+                return copy;
+            }
+            case IList list when v.GetType().IsGenericType && v.GetType().GetGenericTypeDefinition() == typeof(List<>):
+            {
+                var copy = (IList)Activator.CreateInstance(v.GetType(), list.Count)!;
+                var et = v.GetType().GetGenericArguments()[0];
+                var plain = et.IsPrimitive || et.IsEnum || et == typeof(string);
+                foreach (var item in list) copy.Add(plain ? item : Remap(item, et, map, depth + 1));
+                return copy;
+            }
+        }
+        var type = v.GetType();
+        if (depth < 8 && type.IsDefined(typeof(SerializableAttribute), false) && !type.IsPrimitive && type.Namespace?.StartsWith("System", StringComparison.Ordinal) != true)
+        {
+            var copy = type.IsValueType ? v : memberwiseClone.Invoke(v, null)!;
+            RemapObject(copy, map, depth + 1);
+            return copy;
+        }
+        return v;
+    }
+}

@@ -1,0 +1,435 @@
+using Fireline.Platform.Scenes;
+
+namespace Fireline.Platform.Core;
+
+public sealed partial class GameRuntime
+{
+    // ---------------- registration ----------------
+
+    internal void Register(SceneObject o, Transform? parent)
+    {
+        o.runtime = this;
+        o.registered = true;
+        o.seq = ++objectSeq;
+        if (parent is not null && parent.Owner.registered)
+        {
+            o.Transform.SetParentRaw(parent);
+            o.scene = parent.Owner.scene;
+        }
+        else
+        {
+            o.scene = buildingScene ?? Scenes.ActiveScene;
+            o.scene.roots.Add(o);
+        }
+        allObjects.Add(o);
+        AddToIndex(byName, o.Name, o);
+        AddToIndex(byTag, o.Tag, o);
+        if (buildBuffer is not null) { buildBuffer.Add(o); return; }
+        Sync(o);
+    }
+
+    /// <summary>Registers a detached copy (Instantiate) with all its descendants, then starts their life cycle.</summary>
+    internal void AdoptTree(SceneObject root, Transform? parent)
+    {
+        void Reg(SceneObject o, bool isRoot)
+        {
+            o.runtime = this;
+            o.registered = true;
+            o.seq = ++objectSeq;
+            if (isRoot)
+            {
+                if (parent is not null && parent.Owner.registered) o.scene = parent.Owner.scene;
+                else
+                {
+                    o.scene = buildingScene ?? Scenes.ActiveScene;
+                    o.scene.roots.Add(o);
+                }
+            }
+            else o.scene = o.Transform.parent!.Owner.scene;
+            allObjects.Add(o);
+            AddToIndex(byName, o.Name, o);
+            AddToIndex(byTag, o.Tag, o);
+            foreach (var c in o.components)
+                if (c is Behaviour b) PrepareBehaviour(b);
+            foreach (var child in o.Transform.children) Reg(child.Owner, false);
+        }
+        Reg(root, true);
+        if (buildBuffer is not null) { buildBuffer.Add(root); return; }
+        Sync(root);
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        if (c is not Behaviour b) return;
+        PrepareBehaviour(b);
+        if (buildBuffer is not null) return;
+        if (c.Owner.activeInHierarchy) ActivateBehaviour(b);
+    }
+
+    private void PrepareBehaviour(Behaviour b)
+    {
+        b.seq = ++behaviourSeq;
+        b.typeInfo = BehaviourTypeInfo.For(b.GetType());
+    }
+
+    internal void MarkPersistent(SceneObject o)
+    {
+        if (!o.registered || o.destroyed) return;
+        var root = o.Transform.Root.Owner;
+        if (ReferenceEquals(root.scene, persistentScene)) return;
+        root.scene?.roots.Remove(root);
+        persistentScene.roots.Add(root);
+        SetScene(root, persistentScene);
+    }
+
+    private static void SetScene(SceneObject o, Scene s)
+    {
+        o.scene = s;
+        foreach (var c in o.Transform.children) SetScene(c.Owner, s);
+    }
+
+    internal void Reparent(SceneObject o, Transform? newParent)
+    {
+        var wasRoot = o.Transform.parent is null;
+        if (wasRoot) o.scene?.roots.Remove(o);
+        o.Transform.SetParentRaw(newParent);
+        if (newParent is null)
+        {
+            var s = o.scene is { IsLoaded: true } ? o.scene : Scenes.ActiveScene;
+            s.roots.Add(o);
+            SetScene(o, s);
+        }
+        else if (newParent.Owner.scene is { } ps) SetScene(o, ps);
+        if (buildBuffer is null) Sync(o);
+    }
+
+    internal int RootIndex(SceneObject o) => o.scene?.roots.IndexOf(o) ?? 0;
+
+    // ---------------- activation ----------------
+
+    internal void RefreshActive(SceneObject o)
+    {
+        if (buildBuffer is not null) return;
+        Sync(o);
+    }
+
+    /// <summary>Brings the object's and its subtree's active state and life cycle up to date.</summary>
+    private void Sync(SceneObject o)
+    {
+        if (o.destroyed) return;
+        var parent = o.Transform.parent;
+        var want = o.activeSelf && (parent is null || parent.Owner.activeInHierarchy);
+        if (want == o.activeInHierarchy) return;
+        o.activeInHierarchy = want;
+        if (want)
+        {
+            // Index loop: a creation call may add components.
+            for (var i = 0; i < o.components.Count; i++)
+            {
+                if (o.components[i] is Behaviour b && !b.destroyed) ActivateBehaviour(b);
+                if (!o.activeInHierarchy || o.destroyed) return;
+            }
+        }
+        else
+        {
+            for (var i = 0; i < o.components.Count; i++)
+                if (o.components[i] is Behaviour { isEnabledActive: true } b) DisableBehaviour(b);
+            Routines.StopAllOn(o);
+        }
+        for (var i = 0; i < o.Transform.children.Count; i++) Sync(o.Transform.children[i].Owner);
+    }
+
+    internal void RefreshBehaviour(Behaviour b)
+    {
+        if (buildBuffer is not null || !b.Owner.activeInHierarchy) return;
+        if (b.Enabled && !b.isEnabledActive) ActivateBehaviour(b);
+        else if (!b.Enabled && b.isEnabledActive) DisableBehaviour(b);
+    }
+
+    private void ActivateBehaviour(Behaviour b)
+    {
+        if (!b.created)
+        {
+            b.created = true;
+            SafeCall(b, static x => x.OnCreate());
+            if (b.destroyed || !b.Owner.activeInHierarchy) return;
+        }
+        if (b.Enabled && !b.isEnabledActive) EnableBehaviour(b);
+    }
+
+    private void EnableBehaviour(Behaviour b)
+    {
+        b.isEnabledActive = true;
+        var ti = b.typeInfo!;
+        if (ti.HasUpdate) updateList.Add(b);
+        if (ti.HasFixed) fixedList.Add(b);
+        if (ti.HasLate) lateList.Add(b);
+        if (ti.HasGui) guiList.Add(b);
+        b.EngineEnable();
+        SafeCall(b, static x => x.OnEnable());
+        if (!b.started && !b.startQueued && b.isEnabledActive)
+        {
+            b.startQueued = true;
+            startQueue.Add(b);
+        }
+    }
+
+    private void DisableBehaviour(Behaviour b)
+    {
+        b.isEnabledActive = false;
+        var ti = b.typeInfo!;
+        if (ti.HasUpdate) updateList.Remove(b);
+        if (ti.HasFixed) fixedList.Remove(b);
+        if (ti.HasLate) lateList.Remove(b);
+        if (ti.HasGui) guiList.Remove(b);
+        SafeCall(b, static x => x.OnDisable());
+        b.EngineDisable();
+    }
+
+    // ---------------- destroy ----------------
+
+    internal void Destroy(EngineObject? obj, float delay)
+    {
+        if (obj is null || obj.destroyed) return;
+        if (obj is Transform) { Log.Write(LogLevel.Error, "A transform cannot be destroyed; destroy its object"); return; }
+        if (delay > 0f)
+        {
+            delayedDestroys.Add((obj, Time.TimeAsDouble + delay));
+            return;
+        }
+        QueueDestroy(obj);
+    }
+
+    private void QueueDestroy(EngineObject obj)
+    {
+        if (obj.destroyed || obj.destroyQueued) return;
+        obj.destroyQueued = true;
+        destroyQueue.Add(obj);
+    }
+
+    internal void DestroyImmediate(EngineObject? obj)
+    {
+        if (obj is null || obj.destroyed) return;
+        if (obj is Transform) { Log.Write(LogLevel.Error, "A transform cannot be destroyed; destroy its object"); return; }
+        DestroyNow(obj);
+    }
+
+    private void ProcessDestroyQueue()
+    {
+        for (var guard = 0; guard < 64 && destroyQueue.Count > 0; guard++)
+        {
+            var batch = destroyQueue.ToArray();
+            destroyQueue.Clear();
+            foreach (var o in batch) DestroyNow(o);
+        }
+    }
+
+    private void DestroyNow(EngineObject obj)
+    {
+        if (obj.destroyed) return;
+        switch (obj)
+        {
+            case SceneObject o:
+                if (!o.registered)
+                {
+                    MarkDestroyed(o);
+                    o.Transform.parent?.children.Remove(o.Transform);
+                    return;
+                }
+                DeactivateForDestroy(o);
+                CallDestroyed(o);
+                var parent = o.Transform.parent;
+                if (parent is not null) parent.children.Remove(o.Transform);
+                else o.scene?.roots.Remove(o);
+                Unregister(o);
+                break;
+            case Behaviour b:
+                if (b.isEnabledActive) DisableBehaviour(b);
+                Routines.StopAll(b);
+                Invocations.CancelAll(b);
+                if (b.created) SafeCall(b, static x => x.OnDestroyed());
+                b.destroyed = true;
+                if (b.IsAttached) b.Owner.components.Remove(b);
+                break;
+            case Component c:
+                c.destroyed = true;
+                if (c.IsAttached) c.Owner.components.Remove(c);
+                break;
+        }
+    }
+
+    private void DeactivateForDestroy(SceneObject o)
+    {
+        if (o.activeInHierarchy)
+        {
+            o.activeInHierarchy = false;
+            for (var i = 0; i < o.components.Count; i++)
+                if (o.components[i] is Behaviour { isEnabledActive: true } b) DisableBehaviour(b);
+        }
+        Routines.StopAllOn(o);
+        for (var i = 0; i < o.Transform.children.Count; i++) DeactivateForDestroy(o.Transform.children[i].Owner);
+    }
+
+    private void CallDestroyed(SceneObject o)
+    {
+        for (var i = 0; i < o.components.Count; i++)
+        {
+            if (o.components[i] is not Behaviour b) continue;
+            Invocations.CancelAll(b);
+            if (b.created && !b.destroyed) SafeCall(b, static x => x.OnDestroyed());
+        }
+        for (var i = 0; i < o.Transform.children.Count; i++) CallDestroyed(o.Transform.children[i].Owner);
+    }
+
+    private void Unregister(SceneObject o)
+    {
+        o.destroyed = true;
+        o.registered = false;
+        RemoveFromIndex(byName, o.Name, o);
+        RemoveFromIndex(byTag, o.Tag, o);
+        deadInAll++;
+        foreach (var c in o.components) c.destroyed = true;
+        foreach (var child in o.Transform.children) Unregister(child.Owner);
+        if (deadInAll > 256 && deadInAll > allObjects.Count / 4)
+        {
+            allObjects.RemoveAll(static x => x.destroyed);
+            deadInAll = 0;
+        }
+    }
+
+    private static void MarkDestroyed(SceneObject o)
+    {
+        o.destroyed = true;
+        foreach (var c in o.components) c.destroyed = true;
+        foreach (var child in o.Transform.children) MarkDestroyed(child.Owner);
+    }
+
+    // ---------------- scenes ----------------
+
+    internal void UnloadScene(Scene scene)
+    {
+        foreach (var s in systems) s.SceneUnloading(scene);
+        // Destroys queued for the old scene's objects are void once the scene is gone.
+        var roots = scene.roots.ToArray();
+        foreach (var r in roots) DeactivateForDestroy(r);
+        foreach (var r in roots) CallDestroyed(r);
+        foreach (var r in roots) Unregister(r);
+        scene.roots.Clear();
+        delayedDestroys.RemoveAll(static d => d.Obj.destroyed);
+        destroyQueue.RemoveAll(static d => d.destroyed);
+    }
+
+    internal void BuildScene(Scene scene, Action<Scene> build)
+    {
+        Time.levelLoadTime = Time.TimeAsDouble;
+        var buffer = new List<SceneObject>();
+        buildBuffer = buffer;
+        buildingScene = scene;
+        try
+        {
+            build(scene);
+        }
+        finally
+        {
+            buildBuffer = null;
+            buildingScene = null;
+        }
+        // Roots first, in creation order; each brings its subtree along.
+        foreach (var o in buffer)
+            if (!o.destroyed && (o.Transform.parent is null || o.Transform.parent.Owner.activeInHierarchy)) Sync(o);
+        foreach (var s in systems) s.SceneLoaded(scene);
+    }
+
+    // ---------------- finding ----------------
+
+    private static void AddToIndex(Dictionary<string, List<SceneObject>> index, string key, SceneObject o)
+    {
+        if (!index.TryGetValue(key, out var list)) index[key] = list = new List<SceneObject>(1);
+        list.Add(o);
+    }
+
+    private static void RemoveFromIndex(Dictionary<string, List<SceneObject>> index, string key, SceneObject o)
+    {
+        if (index.TryGetValue(key, out var list)) list.Remove(o);
+    }
+
+    internal void OnRenamed(SceneObject o, string old)
+    {
+        RemoveFromIndex(byName, old, o);
+        InsertBySeq(byName, o.Name, o);
+    }
+
+    internal void OnRetagged(SceneObject o, string old)
+    {
+        RemoveFromIndex(byTag, old, o);
+        InsertBySeq(byTag, o.Tag, o);
+    }
+
+    private static void InsertBySeq(Dictionary<string, List<SceneObject>> index, string key, SceneObject o)
+    {
+        if (!index.TryGetValue(key, out var list)) index[key] = list = new List<SceneObject>(1);
+        var i = list.Count;
+        while (i > 0 && list[i - 1].seq > o.seq) i--;
+        list.Insert(i, o);
+    }
+
+    internal SceneObject? FindByName(string name)
+    {
+        if (!byName.TryGetValue(name, out var list)) return null;
+        foreach (var o in list) if (o.activeInHierarchy && !o.destroyed) return o;
+        return null;
+    }
+
+    internal SceneObject? FindByTag(string tag)
+    {
+        if (!byTag.TryGetValue(tag, out var list)) return null;
+        foreach (var o in list) if (o.activeInHierarchy && !o.destroyed) return o;
+        return null;
+    }
+
+    internal List<SceneObject> FindAllByTag(string tag)
+    {
+        var result = new List<SceneObject>();
+        if (byTag.TryGetValue(tag, out var list))
+            foreach (var o in list) if (o.activeInHierarchy && !o.destroyed) result.Add(o);
+        return result;
+    }
+
+    internal SceneObject? FindByPath(string path)
+    {
+        var parts = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length == 0) return null;
+        foreach (var scene in new[] { Scenes.ActiveScene, persistentScene })
+            foreach (var r in scene.roots)
+            {
+                if (r.Name != parts[0] || r.destroyed) continue;
+                var t = parts.Length == 1 ? r.Transform : r.Transform.Find(string.Join('/', parts, 1, parts.Length - 1));
+                if (t is not null) return t.Owner;
+            }
+        return null;
+    }
+
+    internal T? FindObjectOfType<T>() where T : Component
+    {
+        foreach (var o in allObjects)
+        {
+            if (o.destroyed || !o.activeInHierarchy) continue;
+            foreach (var c in o.components) if (c is T t && !c.destroyed) return t;
+        }
+        return null;
+    }
+
+    internal List<T> FindObjectsOfType<T>() where T : Component
+    {
+        var list = new List<T>();
+        foreach (var o in allObjects)
+        {
+            if (o.destroyed || !o.activeInHierarchy) continue;
+            foreach (var c in o.components) if (c is T t && !c.destroyed) list.Add(t);
+        }
+        return list;
+    }
+
+    /// <summary>Roots that survive scene loads.</summary>
+    public IReadOnlyList<SceneObject> PersistentRoots => persistentScene.roots;
+}

@@ -1,0 +1,277 @@
+using System.Reflection;
+using Fireline.Platform.Device;
+using Fireline.Platform.Prefs;
+using Fireline.Platform.Scenes;
+
+namespace Fireline.Platform.Core;
+
+/// <summary>
+/// The engine: owns the scene objects, steps the frame and holds the clocks, random source, log,
+/// preference store, device facts, scenes and engine systems. One runtime is current at a time; game
+/// code reaches it through the static facades (<see cref="Time"/>, <see cref="Rng"/>, <see cref="Log"/>,
+/// <see cref="Preferences"/>, <see cref="Scenes.Scenes"/>, <see cref="SceneObject.Find"/>).
+/// <para>Frame order (<see cref="Step"/>): systems' early update (input); pending first-frame calls;
+/// 0..n fixed steps (behaviours' fixed step, systems' fixed step (physics and contacts), routines
+/// waiting for a fixed step); first-frame calls of objects made in a fixed step; per-frame calls;
+/// timed invocations; routines; systems' post update (animation); late update; systems' late frame;
+/// the immediate-mode pass; end of frame: end-of-frame routines, due delayed destroys, queued
+/// destroys, preference flush, scene switch, systems' end frame.</para>
+/// </summary>
+public sealed partial class GameRuntime : IDisposable
+{
+    /// <summary>The runtime that static facades talk to.</summary>
+    public static GameRuntime? Current { get; private set; }
+
+    public static GameRuntime Require() => Current ?? throw new InvalidOperationException("No game runtime is running");
+
+    public TimeState Time { get; } = new();
+    public RandomSource Random { get; }
+    public Logger Log { get; } = new();
+    public IPreferenceStore Prefs { get; set; }
+    public IDeviceClock DeviceClock { get; set; }
+    public IDeviceInfo DeviceInfo { get; set; }
+    public SceneManager Scenes { get; }
+    public Resources Resources { get; }
+    internal Invocations Invocations { get; }
+    internal Routines Routines { get; }
+
+    /// <summary>When true (tests), an exception thrown by a behaviour is rethrown out of <see cref="Step"/>; otherwise it is logged.</summary>
+    public bool RethrowExceptions { get; set; }
+
+    /// <summary>When set, replaces the immediate-mode pass of <see cref="Step"/> (the window runs it while drawing).</summary>
+    public Action<GameRuntime>? GuiPassOverride { get; set; }
+
+    private readonly List<RuntimeSystem> systems = new();
+    private readonly BehaviourList updateList = new(), fixedList = new(), lateList = new(), guiList = new();
+    private readonly List<Behaviour> startQueue = new();
+    private readonly List<EngineObject> destroyQueue = new();
+    private readonly List<(EngineObject Obj, double Due)> delayedDestroys = new();
+    private readonly List<SceneObject> allObjects = new();
+    private int deadInAll;
+    private readonly Dictionary<string, List<SceneObject>> byName = new();
+    private readonly Dictionary<string, List<SceneObject>> byTag = new();
+    private readonly Scene persistentScene = new("DontDestroyOnLoad", -1) { IsLoaded = true };
+    private List<SceneObject>? buildBuffer;
+    private Scene? buildingScene;
+    private long objectSeq, behaviourSeq;
+    internal long fixedStepCount;
+    private bool disposed;
+
+    public GameRuntime(int seed = 12345, IPreferenceStore? prefs = null, IDeviceClock? deviceClock = null, IDeviceInfo? deviceInfo = null)
+    {
+        Random = new RandomSource(seed);
+        Prefs = prefs ?? new MemoryPreferenceStore();
+        DeviceClock = deviceClock ?? new SystemDeviceClock();
+        DeviceInfo = deviceInfo ?? new HostDeviceInfo();
+        Invocations = new Invocations(this);
+        Routines = new Routines(this);
+        Scenes = new SceneManager(this);
+        Resources = new Resources(this);
+        Log.frameSource = () => Time.FrameCount;
+        Rendering.Camera.Reset();
+        Rendering.Light.Reset();
+        Rendering.ScreenText.Reset();
+        Current = this;
+    }
+
+    /// <summary>Makes this runtime the one the static facades use.</summary>
+    public void MakeCurrent() => Current = this;
+
+    // ---------------- systems ----------------
+
+    public T AddSystem<T>(T system) where T : RuntimeSystem
+    {
+        system.Runtime = this;
+        systems.Add(system);
+        return system;
+    }
+
+    public T? GetSystem<T>() where T : RuntimeSystem
+    {
+        foreach (var s in systems) if (s is T t) return t;
+        return null;
+    }
+
+    public T GetOrAddSystem<T>() where T : RuntimeSystem, new() => GetSystem<T>() ?? AddSystem(new T());
+
+    // ---------------- frame ----------------
+
+    /// <summary>Runs one frame of <paramref name="realDelta"/> seconds (unscaled).</summary>
+    public void Step(float realDelta)
+    {
+        if (disposed) throw new ObjectDisposedException(nameof(GameRuntime));
+        Current = this;
+        var t = Time;
+        if (!float.IsFinite(realDelta) || realDelta < 0f) realDelta = 0f;
+        t.FrameCount++;
+        t.UnscaledDeltaTime = realDelta;
+        t.UnscaledTimeAsDouble += realDelta;
+        var scaled = MathF.Min(realDelta, t.MaxDeltaTime) * t.TimeScale;
+        t.DeltaTime = scaled;
+        t.TimeAsDouble += scaled;
+
+        foreach (var s in systems) s.EarlyUpdate();
+        RunStarts();
+
+        t.fixedAccumulator += scaled;
+        var steps = 0;
+        var fdt = t.FixedDeltaTime;
+        while (t.fixedAccumulator + 1e-7 >= fdt && steps < t.MaxFixedStepsPerFrame)
+        {
+            t.fixedAccumulator -= fdt;
+            steps++;
+            fixedStepCount++;
+            t.FixedTime += fdt;
+            t.InFixedStep = true;
+            try
+            {
+                fixedList.Run(static b => b.OnFixedStep(), this);
+                foreach (var s in systems) s.FixedStep(fdt);
+                Routines.Resume(fixedPhase: true, endOfFrame: false);
+            }
+            finally
+            {
+                t.InFixedStep = false;
+            }
+        }
+        if (t.fixedAccumulator > fdt) t.fixedAccumulator = fdt; // drop a backlog beyond the cap
+
+        RunStarts();
+        updateList.Run(static b => b.OnUpdate(), this);
+        Invocations.Run();
+        Routines.Resume(fixedPhase: false, endOfFrame: false);
+        foreach (var s in systems) s.PostUpdate();
+        lateList.Run(static b => b.OnLateUpdate(), this);
+        foreach (var s in systems) s.LateFrame();
+        if (GuiPassOverride is null) GuiPass();
+        else GuiPassOverride(this);
+        EndOfFrame();
+    }
+
+    /// <summary>Calls every enabled behaviour's immediate-mode hook once.</summary>
+    public void GuiPass() => guiList.Run(static b => b.OnGui(), this);
+
+    private void EndOfFrame()
+    {
+        Routines.Resume(fixedPhase: false, endOfFrame: true);
+        if (delayedDestroys.Count > 0)
+        {
+            var now = Time.TimeAsDouble;
+            for (var i = delayedDestroys.Count - 1; i >= 0; i--)
+            {
+                if (delayedDestroys[i].Due > now + 1e-9) continue;
+                var o = delayedDestroys[i].Obj;
+                delayedDestroys.RemoveAt(i);
+                QueueDestroy(o);
+            }
+        }
+        ProcessDestroyQueue();
+        if (Prefs is FilePreferenceStore f) f.Tick(Time.UnscaledTimeAsDouble);
+        Scenes.EndOfFrame();
+        ProcessDestroyQueue();
+        foreach (var s in systems) s.EndFrame();
+    }
+
+    private void RunStarts()
+    {
+        for (var pass = 0; pass < 16 && startQueue.Count > 0; pass++)
+        {
+            var batch = startQueue.ToArray();
+            startQueue.Clear();
+            Array.Sort(batch, static (a, b) =>
+            {
+                var c = a.typeInfo!.Order.CompareTo(b.typeInfo!.Order);
+                return c != 0 ? c : a.seq.CompareTo(b.seq);
+            });
+            foreach (var b in batch)
+            {
+                b.startQueued = false;
+                if (b.destroyed || b.started || !b.isEnabledActive) continue;
+                b.started = true;
+                SafeCall(b, static x => x.OnStart());
+            }
+        }
+    }
+
+    // ---------------- errors ----------------
+
+    internal void SafeCall(Behaviour b, Action<Behaviour> call)
+    {
+        try
+        {
+            call(b);
+        }
+        catch (Exception e)
+        {
+            ReportException(b, e);
+        }
+    }
+
+    internal object? SafeInvoke(Behaviour b, MethodInfo m, object?[]? args)
+    {
+        try
+        {
+            return m.Invoke(b, args);
+        }
+        catch (TargetInvocationException e) when (e.InnerException is not null)
+        {
+            ReportException(b, e.InnerException);
+            return null;
+        }
+    }
+
+    internal bool SafeCheck(Behaviour owner, IWaitable w)
+    {
+        try
+        {
+            return w.KeepWaiting;
+        }
+        catch (Exception e)
+        {
+            ReportException(owner, e);
+            return false;
+        }
+    }
+
+    internal void ReportException(Behaviour b, Exception e)
+    {
+        var where = b.IsAttached ? $"{b.GetType().Name} on '{b.Name}'" : b.GetType().Name;
+        Log.Write(LogLevel.Error, $"{where}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+        if (RethrowExceptions && e is not BehaviourException) throw new BehaviourException($"{where} threw {e.GetType().Name}: {e.Message}", e);
+        if (RethrowExceptions) throw e;
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        foreach (var o in allObjects.ToArray())
+            if (!o.destroyed) foreach (var c in o.components)
+                if (c is Behaviour b && b.created && !b.destroyed) SafeQuit(b);
+        foreach (var s in systems) s.Shutdown();
+        if (Prefs is IDisposable d) d.Dispose();
+        disposed = true;
+        if (ReferenceEquals(Current, this)) Current = null;
+    }
+
+    private void SafeQuit(Behaviour b)
+    {
+        try { b.OnQuit(); }
+        catch (Exception e) { Log.Write(LogLevel.Error, $"{b.GetType().Name}: {e.Message}"); }
+    }
+
+    /// <summary>Live registered objects in creation order (persistent ones included).</summary>
+    public IEnumerable<SceneObject> AllObjects
+    {
+        get
+        {
+            foreach (var o in allObjects) if (!o.destroyed) yield return o;
+        }
+    }
+
+    public int ObjectCount => allObjects.Count - deadInAll;
+    public int RoutineCount => Routines.Count;
+    public int InvocationCount => Invocations.Count;
+}
+
+/// <summary>An exception thrown by game code, rethrown by a test runtime.</summary>
+public sealed class BehaviourException(string message, Exception inner) : Exception(message, inner);

@@ -1,0 +1,24 @@
+namespace Fireline.Platform.Core;
+
+/// <summary>The preference store of the current runtime. Writes stay in memory until the next flush.</summary>
+public static class Preferences
+{
+    private static Prefs.IPreferenceStore S => GameRuntime.Require().Prefs;
+    public static int GetInt(string key, int defaultValue = 0) => S.GetInt(key, defaultValue);
+    public static float GetFloat(string key, float defaultValue = 0f) => S.GetFloat(key, defaultValue);
+    public static string GetString(string key, string defaultValue = "") => S.GetString(key, defaultValue);
+    public static void SetInt(string key, int value) => S.SetInt(key, value);
+    public static void SetFloat(string key, float value) => S.SetFloat(key, value);
+    public static void SetString(string key, string value) => S.SetString(key, value);
+    public static bool HasKey(string key) => S.HasKey(key);
+    public static void DeleteKey(string key) => S.DeleteKey(key);
+    public static void DeleteAll() => S.DeleteAll();
+    public static void Save() => S.Save();
+}
+
+/// <summary>The device facts and local clock of the current runtime.</summary>
+public static class DeviceState
+{
+    public static DateTime Now => GameRuntime.Require().DeviceClock.Now;
+    public static Device.IDeviceInfo Info => GameRuntime.Require().DeviceInfo;
+}

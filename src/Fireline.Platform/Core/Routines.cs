@@ -1,0 +1,245 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Fireline.Platform.Core;
+
+/// <summary>Something a routine can wait on, checked once per frame after the updates.</summary>
+public interface IWaitable
+{
+    bool KeepWaiting { get; }
+}
+
+/// <summary>Waits N seconds of game (scaled) time.</summary>
+public sealed class WaitSeconds(float seconds)
+{
+    public float Seconds { get; } = seconds;
+}
+
+/// <summary>Waits N seconds of real time, ignoring the time scale.</summary>
+public sealed class WaitRealSeconds(float seconds)
+{
+    public float Seconds { get; } = seconds;
+}
+
+/// <summary>Resumes in the next fixed step, after the fixed-step calls.</summary>
+public sealed class WaitFixedStep
+{
+    public static readonly WaitFixedStep Instance = new();
+}
+
+/// <summary>Resumes at the end of the frame, after drawing calls and before destroys take effect.</summary>
+public sealed class WaitEndOfFrame
+{
+    public static readonly WaitEndOfFrame Instance = new();
+}
+
+/// <summary>Waits until the predicate holds (checked once per frame).</summary>
+public sealed class WaitUntil(Func<bool> predicate) : IWaitable
+{
+    public bool KeepWaiting => !predicate();
+}
+
+/// <summary>Waits while the predicate holds.</summary>
+public sealed class WaitWhile(Func<bool> predicate) : IWaitable
+{
+    public bool KeepWaiting => predicate();
+}
+
+/// <summary>A running routine; yield it from another routine to wait for it to finish.</summary>
+public sealed class Routine
+{
+    internal Behaviour Owner = null!;
+    internal readonly Stack<IEnumerator> Stack = new(2);
+    internal string? Name;
+    internal long Seq;
+    internal int WaitFrame;
+    internal long WaitFixedStep;
+    internal WaitKind Kind;
+    internal double WaitUntilTime;
+    internal IWaitable? Waitable;
+    internal Routine? Inner;
+
+    public bool IsDone { get; internal set; }
+
+    internal enum WaitKind { Frame, Scaled, Real, Fixed, EndOfFrame, Waitable, Routine }
+}
+
+/// <summary>Steps every routine of the runtime at its resume points.</summary>
+internal sealed class Routines(GameRuntime rt)
+{
+    private readonly List<Routine> all = new();
+    private long seq;
+    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> lookup = new();
+
+    public int Count => all.Count;
+
+    public Routine? Start(Behaviour owner, IEnumerator? body, string? name)
+    {
+        if (body is null) return null;
+        if (owner.destroyed || !owner.Owner.activeInHierarchy && owner.Owner.registered)
+        {
+            Log.Error($"{owner.GetType().Name} on '{owner.Name}': cannot start a routine while the object is inactive");
+            return null;
+        }
+        var r = new Routine { Owner = owner, Name = name, Seq = ++seq };
+        r.Stack.Push(body);
+        owner.routineCount++;
+        all.Add(r);
+        Advance(r);
+        return r;
+    }
+
+    public Routine? StartByName(Behaviour owner, string method, object? arg)
+    {
+        var t = owner.GetType();
+        var m = lookup.GetOrAdd((t, method), static k =>
+        {
+            for (var type = k.Item1; type is not null; type = type.BaseType)
+                foreach (var mi in type.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                    if (mi.Name == k.Item2 && typeof(IEnumerator).IsAssignableFrom(mi.ReturnType) && mi.GetParameters().Length <= 1)
+                        return mi;
+            return null;
+        });
+        if (m is null)
+        {
+            Log.Error($"{t.Name}: no routine method '{method}'");
+            return null;
+        }
+        var ps = m.GetParameters();
+        object?[]? args = ps.Length == 0 ? null : [arg ?? (ps[0].ParameterType.IsValueType ? Activator.CreateInstance(ps[0].ParameterType) : null)];
+        var body = (IEnumerator?)rt.SafeInvoke(owner, m, args);
+        return Start(owner, body, method);
+    }
+
+    public void StopByName(Behaviour owner, string method)
+    {
+        foreach (var r in all)
+            if (!r.IsDone && ReferenceEquals(r.Owner, owner) && r.Name == method) Finish(r);
+    }
+
+    public void Stop(Routine r)
+    {
+        if (!r.IsDone) Finish(r);
+    }
+
+    public void StopAll(Behaviour owner)
+    {
+        if (owner.routineCount == 0) return;
+        foreach (var r in all)
+            if (!r.IsDone && ReferenceEquals(r.Owner, owner)) Finish(r);
+    }
+
+    /// <summary>Stops the routines of every behaviour on the object (deactivated or destroyed).</summary>
+    public void StopAllOn(SceneObject o)
+    {
+        foreach (var c in o.components)
+            if (c is Behaviour b) StopAll(b);
+    }
+
+    private void Finish(Routine r)
+    {
+        r.IsDone = true;
+        r.Stack.Clear();
+        r.Owner.routineCount--;
+    }
+
+    /// <summary>Resumes routines whose wait of the given kinds is over, in start order.</summary>
+    public void Resume(bool fixedPhase, bool endOfFrame)
+    {
+        var n = all.Count;
+        var frame = rt.Time.FrameCount;
+        var anyDone = false;
+        for (var i = 0; i < n; i++)
+        {
+            var r = all[i];
+            if (r.IsDone) { anyDone = true; continue; }
+            if (r.Owner.destroyed) { Finish(r); anyDone = true; continue; }
+            if (!Ready(r, fixedPhase, endOfFrame, frame)) continue;
+            Advance(r);
+            if (r.IsDone) anyDone = true;
+        }
+        if (anyDone) all.RemoveAll(static r => r.IsDone);
+    }
+
+    private bool Ready(Routine r, bool fixedPhase, bool endOfFrame, int frame)
+    {
+        if (fixedPhase) return r.Kind == Routine.WaitKind.Fixed && r.WaitFixedStep < rt.fixedStepCount;
+        if (endOfFrame) return r.Kind == Routine.WaitKind.EndOfFrame;
+        if (r.Kind is Routine.WaitKind.Fixed or Routine.WaitKind.EndOfFrame) return false;
+        if (r.WaitFrame >= frame) return false;
+        return r.Kind switch
+        {
+            Routine.WaitKind.Frame => true,
+            Routine.WaitKind.Scaled => rt.Time.TimeAsDouble + 1e-9 >= r.WaitUntilTime,
+            Routine.WaitKind.Real => rt.Time.UnscaledTimeAsDouble + 1e-9 >= r.WaitUntilTime,
+            Routine.WaitKind.Waitable => !rt.SafeCheck(r.Owner, r.Waitable!),
+            Routine.WaitKind.Routine => r.Inner!.IsDone,
+            _ => true,
+        };
+    }
+
+    private void Advance(Routine r)
+    {
+        while (true)
+        {
+            if (r.IsDone) return;
+            if (r.Stack.Count == 0) { Finish(r); return; }
+            var top = r.Stack.Peek();
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch (Exception e)
+            {
+                Finish(r);
+                rt.ReportException(r.Owner, e);
+                return;
+            }
+            if (r.IsDone) return; // stopped from inside its own body
+            if (!moved)
+            {
+                r.Stack.Pop();
+                continue;
+            }
+            var y = top.Current;
+            r.WaitFrame = rt.Time.FrameCount;
+            r.WaitFixedStep = rt.fixedStepCount;
+            switch (y)
+            {
+                case null:
+                    r.Kind = Routine.WaitKind.Frame;
+                    return;
+                case WaitSeconds s:
+                    r.Kind = Routine.WaitKind.Scaled;
+                    r.WaitUntilTime = rt.Time.TimeAsDouble + s.Seconds;
+                    return;
+                case WaitRealSeconds s:
+                    r.Kind = Routine.WaitKind.Real;
+                    r.WaitUntilTime = rt.Time.UnscaledTimeAsDouble + s.Seconds;
+                    return;
+                case WaitFixedStep:
+                    r.Kind = Routine.WaitKind.Fixed;
+                    return;
+                case WaitEndOfFrame:
+                    r.Kind = Routine.WaitKind.EndOfFrame;
+                    return;
+                case IWaitable w:
+                    r.Kind = Routine.WaitKind.Waitable;
+                    r.Waitable = w;
+                    return;
+                case Routine inner:
+                    r.Kind = Routine.WaitKind.Routine;
+                    r.Inner = inner;
+                    return;
+                case IEnumerator nested:
+                    r.Stack.Push(nested);
+                    continue;
+                default:
+                    r.Kind = Routine.WaitKind.Frame;
+                    return;
+            }
+        }
+    }
+}

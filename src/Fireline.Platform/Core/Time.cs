@@ -1,0 +1,58 @@
+namespace Fireline.Platform.Core;
+
+/// <summary>The runtime's clocks, advanced once per frame.</summary>
+public sealed class TimeState
+{
+    /// <summary>Length of one fixed step in seconds.</summary>
+    public float FixedDeltaTime { get; set; } = 0.02f;
+
+    /// <summary>At most this many fixed steps run in one frame; the rest of a long frame's backlog is dropped.</summary>
+    public int MaxFixedStepsPerFrame { get; set; } = 8;
+
+    /// <summary>A frame's scaled delta is capped at this many seconds.</summary>
+    public float MaxDeltaTime { get; set; } = 0.25f;
+
+    private float timeScale = 1f;
+    public float TimeScale
+    {
+        get => timeScale;
+        set => timeScale = float.IsFinite(value) ? System.Math.Clamp(value, 0f, 100f) : 1f;
+    }
+
+    public float DeltaTime { get; internal set; }
+    public float UnscaledDeltaTime { get; internal set; }
+    public double TimeAsDouble { get; internal set; }
+    public float SinceStart => (float)TimeAsDouble;
+    public double UnscaledTimeAsDouble { get; internal set; }
+    public float FixedTime { get; internal set; }
+    public int FrameCount { get; internal set; }
+    public bool InFixedStep { get; internal set; }
+    internal double levelLoadTime;
+    internal double fixedAccumulator;
+}
+
+/// <summary>Game time of the current runtime.</summary>
+public static class Time
+{
+    private static TimeState S => GameRuntime.Require().Time;
+
+    /// <summary>Scaled seconds of this frame; inside a fixed step, the fixed step length.</summary>
+    public static float DeltaTime => S.InFixedStep ? S.FixedDeltaTime : S.DeltaTime;
+    public static float UnscaledDeltaTime => S.UnscaledDeltaTime;
+    public static float FixedDeltaTime => S.FixedDeltaTime;
+    /// <summary>Scaled seconds since the runtime started.</summary>
+    public static float Now => S.SinceStart;
+    public static float FixedTime => S.FixedTime;
+    public static float UnscaledTime => (float)S.UnscaledTimeAsDouble;
+    /// <summary>Real seconds since the runtime started (unscaled, not paused).</summary>
+    public static float RealtimeSinceStartup => (float)S.UnscaledTimeAsDouble;
+    public static float TimeSinceLevelLoad => (float)(S.TimeAsDouble - S.levelLoadTime);
+    public static int FrameCount => S.FrameCount;
+    public static bool InFixedStep => S.InFixedStep;
+
+    public static float TimeScale
+    {
+        get => S.TimeScale;
+        set => S.TimeScale = value;
+    }
+}

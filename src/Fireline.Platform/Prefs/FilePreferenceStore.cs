@@ -1,0 +1,330 @@
+using System.Globalization;
+
+namespace Fireline.Platform.Prefs;
+
+/// <summary>
+/// A preference store kept in memory and flushed to a JSON file, at most once per flush interval
+/// (driven by <see cref="Tick"/>), on <see cref="Save"/> and on <see cref="Dispose"/>.
+/// </summary>
+/// <remarks>
+/// Each flush writes a temp file in the same folder, syncs it to disk and then renames it over the old file,
+/// so a crash leaves either the old or the new file. A file that cannot be read or parsed is moved aside to
+/// "&lt;path&gt;.damaged-&lt;UTC yyyyMMddHHmmss&gt;" and the store starts empty. When the file cannot be written,
+/// values stay in memory, one Error line is logged per run of failures, and the flush is retried at the next interval.
+/// </remarks>
+public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
+{
+    private const string TempSuffix = ".tmp";
+
+    private readonly PreferenceTable _table;
+    private readonly Action<PrefsLogLevel, string>? _log;
+    private readonly double _flushInterval;
+    private readonly Func<DateTime> _utcNow;
+    private readonly string _tempPath;
+
+    // Tick time of the last flush attempt, or of the first Tick that saw changes since a Save.
+    private double? _intervalStart;
+
+    // True from the first failed flush until one succeeds; keeps failures to one log line.
+    private bool _failing;
+
+    // A damaged file that could not be moved aside yet; it must never be overwritten.
+    private bool _damagedFileInPlace;
+
+    /// <summary>Opens the store at <paramref name="path"/>, loading the file if it exists. Never fails on I/O.</summary>
+    /// <param name="path">The prefs file; its folder is created on the first flush.</param>
+    /// <param name="log">Receives load, save and refused-call messages, one line each; may be null.</param>
+    /// <param name="flushIntervalSeconds">Minimum time between flushes made by <see cref="Tick"/>; zero flushes on every dirty tick.</param>
+    public FilePreferenceStore(string path, Action<PrefsLogLevel, string>? log = null, double flushIntervalSeconds = 3.0)
+        : this(path, log, flushIntervalSeconds, static () => DateTime.UtcNow)
+    {
+    }
+
+    internal FilePreferenceStore(string path, Action<PrefsLogLevel, string>? log, double flushIntervalSeconds, Func<DateTime> utcNow)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(path);
+        if (double.IsNaN(flushIntervalSeconds) || flushIntervalSeconds < 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(flushIntervalSeconds), flushIntervalSeconds, "Must be zero or positive.");
+        }
+
+        Path = System.IO.Path.GetFullPath(path);
+        _tempPath = Path + TempSuffix;
+        _log = log;
+        _flushInterval = flushIntervalSeconds;
+        _utcNow = utcNow;
+        _table = new PreferenceTable(log);
+        Load();
+    }
+
+    /// <summary>Full path of the prefs file.</summary>
+    public string Path { get; }
+
+    /// <inheritdoc />
+    public bool IsDirty => _table.IsDirty;
+
+    /// <inheritdoc />
+    public IReadOnlyCollection<string> Keys => _table.SnapshotKeys();
+
+    /// <summary>
+    /// The usual prefs file location: "&lt;dir&gt;/&lt;appName&gt;/prefs.json", where dir is $XDG_DATA_HOME
+    /// (or ~/.local/share) on Linux and the local application data folder elsewhere.
+    /// </summary>
+    public static string DefaultPath(string appName = "Fireline") =>
+        DefaultPath(appName, Environment.GetEnvironmentVariable, OperatingSystem.IsLinux());
+
+    internal static string DefaultPath(string appName, Func<string, string?> getEnv, bool isLinux)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(appName);
+        string root;
+        if (isLinux)
+        {
+            // The XDG spec says relative values are invalid and must be ignored.
+            string? xdg = getEnv("XDG_DATA_HOME");
+            if (!string.IsNullOrEmpty(xdg) && System.IO.Path.IsPathRooted(xdg))
+            {
+                root = xdg;
+            }
+            else
+            {
+                string? home = getEnv("HOME");
+                if (string.IsNullOrEmpty(home))
+                {
+                    home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+                }
+
+                root = System.IO.Path.Combine(home, ".local", "share");
+            }
+        }
+        else
+        {
+            root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+        }
+
+        return System.IO.Path.Combine(root, appName, "prefs.json");
+    }
+
+    /// <inheritdoc />
+    public int GetInt(string key, int defaultValue = 0) => _table.GetInt(key, defaultValue);
+
+    /// <inheritdoc />
+    public float GetFloat(string key, float defaultValue = 0f) => _table.GetFloat(key, defaultValue);
+
+    /// <inheritdoc />
+    public string GetString(string key, string defaultValue = "") => _table.GetString(key, defaultValue);
+
+    /// <inheritdoc />
+    public void SetInt(string key, int value) => _table.SetInt(key, value);
+
+    /// <inheritdoc />
+    public void SetFloat(string key, float value) => _table.SetFloat(key, value);
+
+    /// <inheritdoc />
+    public void SetString(string key, string value) => _table.SetString(key, value);
+
+    /// <inheritdoc />
+    public bool HasKey(string key) => _table.HasKey(key);
+
+    /// <inheritdoc />
+    public void DeleteKey(string key) => _table.DeleteKey(key);
+
+    /// <inheritdoc />
+    public void DeleteAll() => _table.DeleteAll();
+
+    /// <summary>
+    /// Call once per frame with a monotonic real-time clock. Flushes when there are changes and at least the
+    /// flush interval has passed since the last flush attempt (or since the first tick that saw changes after
+    /// a <see cref="Save"/> or at start). Never throws.
+    /// </summary>
+    public void Tick(double realSecondsNow)
+    {
+        if (!_table.IsDirty || !double.IsFinite(realSecondsNow))
+        {
+            return;
+        }
+
+        // Start the interval on the first dirty tick; restart it if the clock went backwards.
+        if (_intervalStart is not double start || realSecondsNow < start)
+        {
+            _intervalStart = start = realSecondsNow;
+        }
+
+        if (realSecondsNow - start < _flushInterval)
+        {
+            return;
+        }
+
+        _intervalStart = realSecondsNow;
+        Flush();
+    }
+
+    /// <inheritdoc />
+    public void Save()
+    {
+        if (_table.IsDirty)
+        {
+            Flush();
+            _intervalStart = null;
+        }
+    }
+
+    /// <summary>Flushes pending changes (call at exit). Never throws; the store holds no open files and stays usable.</summary>
+    public void Dispose()
+    {
+        if (_table.IsDirty)
+        {
+            Flush();
+        }
+    }
+
+    private void Load()
+    {
+        RemoveStaleTemp();
+
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(Path))
+            {
+                return;
+            }
+
+            bytes = File.ReadAllBytes(Path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            SetAsideDamaged($"could not be read: {ex.Message}");
+            return;
+        }
+
+        try
+        {
+            _table.Load(PrefsFile.Parse(bytes));
+        }
+        catch (InvalidDataException ex)
+        {
+            SetAsideDamaged(ex.Message);
+        }
+    }
+
+    private void RemoveStaleTemp()
+    {
+        try
+        {
+            if (File.Exists(_tempPath))
+            {
+                File.Delete(_tempPath);
+                Log(PrefsLogLevel.Info, $"Prefs: removed '{_tempPath}' left by an interrupted save.");
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Harmless: the next flush truncates it.
+        }
+    }
+
+    private void SetAsideDamaged(string reason)
+    {
+        try
+        {
+            string moved = MoveAside();
+            Log(PrefsLogLevel.Error, $"Prefs: '{Path}' is damaged ({reason}); moved it to '{moved}' and starting with defaults.");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _damagedFileInPlace = true;
+            _failing = true;
+            Log(PrefsLogLevel.Error,
+                $"Prefs: '{Path}' is damaged ({reason}) and could not be moved aside ({ex.Message}); starting with defaults, nothing is saved until it can be moved.");
+        }
+    }
+
+    /// <summary>Renames the file at <see cref="Path"/> to a free "damaged" name and returns that name.</summary>
+    private string MoveAside()
+    {
+        string stem = $"{Path}.damaged-{_utcNow().ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture)}";
+        for (int n = 0; ; n++)
+        {
+            string candidate = n == 0 ? stem : $"{stem}-{n}";
+            if (File.Exists(candidate) || Directory.Exists(candidate))
+            {
+                continue;
+            }
+
+            try
+            {
+                File.Move(Path, candidate, overwrite: false);
+                return candidate;
+            }
+            catch (IOException) when (n < 100 && File.Exists(candidate))
+            {
+                // Taken in the meantime; try the next name.
+            }
+        }
+    }
+
+    private void Flush()
+    {
+        try
+        {
+            if (_damagedFileInPlace)
+            {
+                if (File.Exists(Path))
+                {
+                    string moved = MoveAside();
+                    Log(PrefsLogLevel.Info, $"Prefs: moved damaged '{Path}' to '{moved}'.");
+                }
+
+                _damagedFileInPlace = false;
+            }
+
+            string? dir = System.IO.Path.GetDirectoryName(Path);
+            if (!string.IsNullOrEmpty(dir))
+            {
+                Directory.CreateDirectory(dir);
+            }
+
+            using (var stream = new FileStream(_tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                PrefsFile.Write(stream, _table.SnapshotEntries());
+                stream.Flush(flushToDisk: true);
+            }
+
+            File.Move(_tempPath, Path, overwrite: true);
+        }
+        catch (Exception ex)
+        {
+            // Keep values in memory and retry later; the old file (if any) is untouched.
+            TryDeleteTemp();
+            if (!_failing)
+            {
+                _failing = true;
+                Log(PrefsLogLevel.Error, $"Prefs: could not save '{Path}' ({ex.GetType().Name}: {ex.Message}); keeping values in memory and retrying.");
+            }
+
+            return;
+        }
+
+        _table.MarkClean();
+        if (_failing)
+        {
+            _failing = false;
+            Log(PrefsLogLevel.Info, $"Prefs: saved '{Path}' again.");
+        }
+    }
+
+    private void TryDeleteTemp()
+    {
+        try
+        {
+            File.Delete(_tempPath);
+        }
+        catch (Exception)
+        {
+            // Best effort; a leftover temp is removed on the next start.
+        }
+    }
+
+    private void Log(PrefsLogLevel level, string message) =>
+        PreferenceTable.SafeLog(_log, level, message.ReplaceLineEndings(" "));
+}

@@ -1,0 +1,39 @@
+using Fireline.Platform.Core;
+
+namespace Fireline.Platform.Rendering;
+
+/// <summary>Draws a mesh with the object's transform. Disabled renderers are not drawn.</summary>
+public sealed class MeshRenderer : Behaviour
+{
+    private Material[] materials = [new Material(Math.Color.White)];
+
+    public Mesh Mesh { get; set; } = Mesh.Box;
+
+    /// <summary>The first material slot.</summary>
+    public Material Material
+    {
+        get => materials[0];
+        set => materials[0] = value;
+    }
+
+    /// <summary>Every slot; the array may be replaced, truncated or padded (at least one slot is kept).</summary>
+    public Material[] Materials
+    {
+        get => materials;
+        set => materials = value is { Length: > 0 } ? value : [new Material(Math.Color.White)];
+    }
+
+    public bool CastShadows { get; set; } = true;
+
+    /// <summary>True while any camera saw it in the last drawn frame (set by the window).</summary>
+    public bool IsVisible { get; internal set; }
+
+    /// <summary>Makes a renderer for a primitive shape with its own material.</summary>
+    public static MeshRenderer Create(SceneObject on, Mesh mesh, Math.Color color)
+    {
+        var r = on.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = new Material(color);
+        return r;
+    }
+}
