@@ -149,7 +149,23 @@ public sealed partial class GameRuntime : IDisposable
     }
 
     /// <summary>Calls every enabled behaviour's immediate-mode hook once.</summary>
-    public void GuiPass() => guiList.Run(static b => b.OnGui(), this);
+    public void GuiPass()
+    {
+        if (GuiObserver is null) guiList.Run(static b => b.OnGui(), this);
+        else guiList.Run(static b => b.Owner.runtime!.ObservedGuiCall(b), this);
+    }
+
+    /// <summary>Sees each behaviour's immediate-mode call (the Gui layer resets and closes its drawing state there).</summary>
+    internal IGuiCallObserver? GuiObserver { get; set; }
+
+    private void ObservedGuiCall(Behaviour b)
+    {
+        var o = GuiObserver;
+        if (o is null) { b.OnGui(); return; }
+        o.Before(b);
+        try { b.OnGui(); }
+        finally { o.After(b); }
+    }
 
     private void EndOfFrame()
     {
@@ -271,6 +287,13 @@ public sealed partial class GameRuntime : IDisposable
     public int ObjectCount => allObjects.Count - deadInAll;
     public int RoutineCount => Routines.Count;
     public int InvocationCount => Invocations.Count;
+}
+
+/// <summary>Told before and after each behaviour's immediate-mode call.</summary>
+internal interface IGuiCallObserver
+{
+    void Before(Behaviour b);
+    void After(Behaviour b);
 }
 
 /// <summary>An exception thrown by game code, rethrown by a test runtime.</summary>

@@ -9,6 +9,9 @@ public interface IInputSource
     void Poll(InputFrame frame);
 }
 
+/// <summary>A finger on the screen as a device reports it: an id and where it is (pixels, origin top-left).</summary>
+public readonly record struct TouchPoint(int Id, Vector2 Position);
+
 /// <summary>The raw state of one frame.</summary>
 public sealed class InputFrame
 {
@@ -19,6 +22,12 @@ public sealed class InputFrame
     public float Scroll;
     /// <summary>Characters typed this frame (for text fields).</summary>
     public readonly List<char> Typed = new();
+    /// <summary>Named buttons held by the source itself (tests, a pad), besides the key table.</summary>
+    public readonly HashSet<string> Buttons = new(StringComparer.Ordinal);
+    /// <summary>Axis values set by the source; they replace the key table's value for that axis.</summary>
+    public readonly Dictionary<string, float> Axes = new(StringComparer.Ordinal);
+    /// <summary>Fingers down this frame. When empty, the left mouse button acts as touch 0.</summary>
+    public readonly List<TouchPoint> Touches = new();
 
     public void CopyFrom(InputFrame o)
     {
@@ -30,6 +39,12 @@ public sealed class InputFrame
         Scroll = o.Scroll;
         Typed.Clear();
         Typed.AddRange(o.Typed);
+        Buttons.Clear();
+        Buttons.UnionWith(o.Buttons);
+        Axes.Clear();
+        foreach (var a in o.Axes) Axes[a.Key] = a.Value;
+        Touches.Clear();
+        Touches.AddRange(o.Touches);
     }
 
     public void Clear()
@@ -39,6 +54,9 @@ public sealed class InputFrame
         MouseDelta = default;
         Scroll = 0;
         Typed.Clear();
+        Buttons.Clear();
+        Axes.Clear();
+        Touches.Clear();
     }
 }
 
@@ -55,7 +73,33 @@ public sealed class ScriptedInput : IInputSource
     public void AddMouseDelta(Vector2 delta) => next.MouseDelta += delta;
     public void Scroll(float amount) => next.Scroll += amount;
     public void Type(string text) => next.Typed.AddRange(text);
-    public void ReleaseAll() { next.Keys.Clear(); Array.Clear(next.Mouse); }
+
+    /// <summary>Holds a named button (as an on-screen control would) until <see cref="ReleaseButton"/>.</summary>
+    public void HoldButton(string name) => next.Buttons.Add(name);
+    public void ReleaseButton(string name) => next.Buttons.Remove(name);
+
+    /// <summary>Sets an axis value until <see cref="ClearAxis"/>; it replaces what the keys would give.</summary>
+    public void SetAxis(string name, float value) => next.Axes[name] = value;
+    public void ClearAxis(string name) => next.Axes.Remove(name);
+
+    /// <summary>Puts finger <paramref name="id"/> down at, or moves it to, <paramref name="position"/>.</summary>
+    public void Touch(int id, Vector2 position)
+    {
+        for (var i = 0; i < next.Touches.Count; i++)
+            if (next.Touches[i].Id == id) { next.Touches[i] = new TouchPoint(id, position); return; }
+        next.Touches.Add(new TouchPoint(id, position));
+    }
+
+    public void Lift(int id) => next.Touches.RemoveAll(t => t.Id == id);
+
+    public void ReleaseAll()
+    {
+        next.Keys.Clear();
+        Array.Clear(next.Mouse);
+        next.Buttons.Clear();
+        next.Axes.Clear();
+        next.Touches.Clear();
+    }
 
     public void Poll(InputFrame frame)
     {
@@ -67,24 +111,81 @@ public sealed class ScriptedInput : IInputSource
     }
 }
 
-/// <summary>Keeps this frame's and last frame's state so edges (went down, went up) can be read.</summary>
+/// <summary>How a finger moved since the last frame.</summary>
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
+
+/// <summary>A finger this frame: where it is (pixels, origin top-left), how far it moved and its phase.</summary>
+public readonly record struct Touch(int FingerId, Vector2 Position, Vector2 DeltaPosition, TouchPhase Phase);
+
+/// <summary>
+/// Keeps this frame's and last frame's state so edges (went down, went up) can be read, and answers
+/// the named buttons and axes of <see cref="InputMap"/>, touches (the mouse is touch 0 when the device
+/// reports none) and the buttons held by on-screen controls.
+/// </summary>
 public sealed class InputSystem : Core.RuntimeSystem
 {
     private InputFrame current = new(), previous = new();
+    private readonly List<TouchPoint> lastPoints = new(), points = new();
+    private readonly List<Touch> touches = new();
+    private readonly Dictionary<string, int> virtualNow = new(StringComparer.Ordinal), virtualPrev = new(StringComparer.Ordinal);
 
     public IInputSource? Source { get; set; }
 
     /// <summary>Cursor lock requested by the game; the window applies it.</summary>
     public bool CursorLocked { get; set; }
 
+    /// <summary>A picture drawn in place of the system cursor, or null for the system cursor.</summary>
+    public Rendering.Texture? CursorTexture { get; private set; }
+
+    /// <summary>The pixel of <see cref="CursorTexture"/> that sits on the pointer.</summary>
+    public Vector2 CursorHotspot { get; private set; }
+
+    /// <summary>The key and mouse table for named buttons and axes.</summary>
+    public InputMap Map { get; set; } = InputMap.Desktop;
+
     public InputFrame Current => current;
     public InputFrame Previous => previous;
+
+    /// <summary>Fingers of this frame, including those that ended since the last frame.</summary>
+    public IReadOnlyList<Touch> Touches => touches;
 
     public override void EarlyUpdate()
     {
         (previous, current) = (current, previous);
         if (Source is null) current.Clear();
         else Source.Poll(current);
+        virtualPrev.Clear();
+        foreach (var v in virtualNow) virtualPrev[v.Key] = v.Value;
+        UpdateTouches();
+    }
+
+    private void UpdateTouches()
+    {
+        points.Clear();
+        if (current.Touches.Count > 0) points.AddRange(current.Touches);
+        else if (current.Mouse[0]) points.Add(new TouchPoint(0, current.MousePosition));
+        touches.Clear();
+        foreach (var p in points)
+        {
+            var phase = TouchPhase.Began;
+            var delta = Vector2.Zero;
+            foreach (var q in lastPoints)
+            {
+                if (q.Id != p.Id) continue;
+                delta = p.Position - q.Position;
+                phase = delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
+                break;
+            }
+            touches.Add(new Touch(p.Id, p.Position, delta, phase));
+        }
+        foreach (var q in lastPoints)
+        {
+            var still = false;
+            foreach (var p in points) if (p.Id == q.Id) { still = true; break; }
+            if (!still) touches.Add(new Touch(q.Id, q.Position, Vector2.Zero, TouchPhase.Ended));
+        }
+        lastPoints.Clear();
+        lastPoints.AddRange(points);
     }
 
     public bool GetKey(Key k) => current.Keys.Contains(k);
@@ -93,7 +194,36 @@ public sealed class InputSystem : Core.RuntimeSystem
     public bool GetMouseButton(MouseButton b) => current.Mouse[(int)b];
     public bool GetMouseButtonDown(MouseButton b) => current.Mouse[(int)b] && !previous.Mouse[(int)b];
     public bool GetMouseButtonUp(MouseButton b) => !current.Mouse[(int)b] && previous.Mouse[(int)b];
-    public bool AnyKey => current.Keys.Count > 0 || current.Mouse[0] || current.Mouse[1] || current.Mouse[2];
+    public bool AnyKey => current.Keys.Count > 0 || current.Mouse[0] || current.Mouse[1] || current.Mouse[2] || current.Buttons.Count > 0;
+
+    /// <summary>Whether the named button is held: by its keys or mouse buttons, by the source, or by an on-screen control.</summary>
+    public bool GetButton(string name) => Held(name, current, virtualNow);
+    public bool GetButtonDown(string name) => Held(name, current, virtualNow) && !Held(name, previous, virtualPrev);
+    public bool GetButtonUp(string name) => !Held(name, current, virtualNow) && Held(name, previous, virtualPrev);
+
+    private bool Held(string name, InputFrame f, Dictionary<string, int> virtuals)
+        => f.Buttons.Contains(name) || virtuals.ContainsKey(name) || Map.ButtonHeld(name, f);
+
+    /// <summary>An axis in -1..1 for the key axes, or the scaled mouse motion for "Mouse X", "Mouse Y" and "Mouse ScrollWheel".</summary>
+    public float GetAxis(string name) => current.Axes.TryGetValue(name, out var v) ? v : Map.AxisValue(name, current);
+
+    /// <summary>Called by an on-screen control while it is pressed (true) and when it lets go (false).</summary>
+    public void SetVirtualButton(string name, bool held)
+    {
+        if (held) virtualNow[name] = virtualNow.TryGetValue(name, out var n) ? n + 1 : 1;
+        else if (virtualNow.TryGetValue(name, out var n))
+        {
+            if (n <= 1) virtualNow.Remove(name);
+            else virtualNow[name] = n - 1;
+        }
+    }
+
+    /// <summary>Shows <paramref name="texture"/> as the pointer (null restores the system cursor).</summary>
+    public void SetCursor(Rendering.Texture? texture, Vector2 hotspot)
+    {
+        CursorTexture = texture;
+        CursorHotspot = hotspot;
+    }
 }
 
 /// <summary>Input of the current runtime.</summary>

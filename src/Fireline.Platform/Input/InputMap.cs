@@ -1,0 +1,93 @@
+namespace Fireline.Platform.Input;
+
+/// <summary>A key or a mouse button that holds a named button.</summary>
+public readonly record struct InputBinding(Key Key, MouseButton? Mouse = null)
+{
+    public static implicit operator InputBinding(Key k) => new(k);
+    public static implicit operator InputBinding(MouseButton b) => new(Key.None, b);
+
+    internal bool IsHeld(InputFrame f) => Mouse is { } m ? f.Mouse[(int)m] : f.Keys.Contains(Key);
+}
+
+/// <summary>What drives a named axis: a pair of key lists, or the mouse motion or wheel times a scale.</summary>
+public sealed record AxisBinding(Key[] Negative, Key[] Positive, AxisSource Source = AxisSource.Keys, float Scale = 1f);
+
+public enum AxisSource { Keys, MouseX, MouseY, Wheel }
+
+/// <summary>
+/// The one table that maps the touch-controls buttons and axes to keyboard and mouse. Names are
+/// compared exactly. Unknown names are never held and read 0.
+/// </summary>
+public sealed class InputMap
+{
+    private readonly Dictionary<string, InputBinding[]> buttons = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, AxisBinding> axes = new(StringComparer.Ordinal);
+
+    /// <summary>The desktop layout.</summary>
+    public static readonly InputMap Desktop = CreateDesktop();
+
+    public IReadOnlyDictionary<string, InputBinding[]> Buttons => buttons;
+    public IReadOnlyDictionary<string, AxisBinding> Axes => axes;
+
+    public InputMap Bind(string button, params InputBinding[] bindings)
+    {
+        buttons[button] = bindings;
+        return this;
+    }
+
+    public InputMap BindAxis(string axis, AxisBinding binding)
+    {
+        axes[axis] = binding;
+        return this;
+    }
+
+    internal bool ButtonHeld(string name, InputFrame f)
+    {
+        if (!buttons.TryGetValue(name, out var list)) return false;
+        foreach (var b in list) if (b.IsHeld(f)) return true;
+        return false;
+    }
+
+    internal float AxisValue(string name, InputFrame f)
+    {
+        if (!axes.TryGetValue(name, out var a)) return 0f;
+        switch (a.Source)
+        {
+            case AxisSource.MouseX: return f.MouseDelta.X * a.Scale;
+            // Screen y grows downwards; moving the mouse up gives a positive value.
+            case AxisSource.MouseY: return -f.MouseDelta.Y * a.Scale;
+            case AxisSource.Wheel: return f.Scroll * a.Scale;
+        }
+        var v = 0f;
+        foreach (var k in a.Negative) if (f.Keys.Contains(k)) { v -= 1f; break; }
+        foreach (var k in a.Positive) if (f.Keys.Contains(k)) { v += 1f; break; }
+        return v * a.Scale;
+    }
+
+    private static InputMap CreateDesktop() => new InputMap()
+        .Bind("Attack", MouseButton.Left)
+        .Bind("Fire1", MouseButton.Left)
+        .Bind("Fire2", MouseButton.Right)
+        .Bind("ContinousFire", Key.K)
+        .Bind("Zoom", Key.Z, MouseButton.Middle)
+        .Bind("Reload", Key.R)
+        .Bind("Jump", Key.Space)
+        .Bind("Sprint", Key.LeftShift)
+        .Bind("Crouch", Key.C, Key.LeftControl)
+        .Bind("Medkit", Key.X)
+        .Bind("GunChange", Key.Q)
+        .Bind("Throw Grenade", Key.G)
+        .Bind("Smoke", Key.T)
+        .Bind("Flashbang", Key.F)
+        .Bind("BombPlant", Key.V)
+        .Bind("PickUp", Key.E)
+        .Bind("HideInMinimap", Key.Alpha6)
+        .Bind("PauseMenu", Key.Escape, Key.P)
+        .Bind("Pause", Key.Escape, Key.P)
+        .Bind("ScoreBoard", Key.Tab)
+        .BindAxis("Horizontal", new AxisBinding([Key.A, Key.Left], [Key.D, Key.Right]))
+        .BindAxis("Vertical", new AxisBinding([Key.S, Key.Down], [Key.W, Key.Up]))
+        .BindAxis("Mouse X", new AxisBinding([], [], AxisSource.MouseX, 0.1f))
+        .BindAxis("Mouse Y", new AxisBinding([], [], AxisSource.MouseY, 0.1f))
+        .BindAxis("Mouse ScrollWheel", new AxisBinding([], [], AxisSource.Wheel, 0.1f));
+}

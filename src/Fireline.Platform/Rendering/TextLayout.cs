@@ -1,0 +1,176 @@
+using System.Numerics;
+using Fireline.Platform.Math;
+
+namespace Fireline.Platform.Rendering;
+
+/// <summary>A piece of laid-out text: what to draw, where its top-left corner is, and how.</summary>
+public readonly record struct TextPiece(string Text, Vector2 Position, float Width, int Size, Color Color, bool Bold, bool Italic);
+
+/// <summary>
+/// Sets a block of (rich) text into lines: hard breaks at '\n', soft breaks at blanks when wrapping,
+/// lines as high as their largest run, aligned in a rectangle. Measuring and drawing share this, so a
+/// label is drawn where the layout measured it.
+/// </summary>
+public static class TextLayout
+{
+    private struct Piece
+    {
+        public int Start, Length, Size;
+        public Color? Color;
+        public bool Bold, Italic, Space;
+        public float Width;
+    }
+
+    private struct Line
+    {
+        public int First, Count;
+        public float Width, Height;
+    }
+
+    // Main-thread scratch, reused so that measuring allocates nothing.
+    private static readonly List<RichRun> runs = new(8);
+    private static readonly List<Piece> pieces = new(32), word = new(8);
+    private static readonly List<Line> lines = new(4);
+
+    /// <summary>Size of the text set within <paramref name="maxWidth"/> (wrapping only when the format wraps).</summary>
+    public static Vector2 Measure(string? text, TextFormat format, float maxWidth)
+    {
+        Build(text ?? "", format, maxWidth);
+        return Extent(format);
+    }
+
+    /// <summary>
+    /// Lays the text out in <paramref name="rect"/> by the format's alignment; appends the pieces to
+    /// <paramref name="output"/> and returns the size of the block.
+    /// </summary>
+    public static Vector2 Layout(string? text, TextFormat format, Rect rect, Color baseColor, List<TextPiece> output)
+    {
+        text ??= "";
+        Build(text, format, rect.Width);
+        var size = Extent(format);
+        var col = (int)format.Alignment % 3;
+        var row = (int)format.Alignment / 3;
+        var y = rect.Y + row switch { 0 => 0f, 1 => (rect.Height - size.Y) / 2f, _ => rect.Height - size.Y };
+        foreach (var line in lines)
+        {
+            var x = rect.X + col switch { 0 => 0f, 1 => (rect.Width - line.Width) / 2f, _ => rect.Width - line.Width };
+            var lineH = line.Height * format.LineSpacing;
+            for (var i = line.First; i < line.First + line.Count; i++)
+            {
+                var p = pieces[i];
+                if (!p.Space && p.Length > 0)
+                {
+                    var s = Visible(text, p.Start, p.Length);
+                    // Smaller runs sit on the line's baseline.
+                    var drop = line.Height - TextMetrics.LineHeight(p.Size);
+                    output.Add(new TextPiece(s, new Vector2(x, y + drop * 0.8f), p.Width, p.Size, p.Color ?? baseColor, p.Bold, p.Italic));
+                }
+                x += p.Width;
+            }
+            y += lineH;
+        }
+        return size;
+    }
+
+    private static string Visible(string text, int start, int length)
+    {
+        var span = text.AsSpan(start, length);
+        if (span.IndexOf(TextMetrics.Invisible) < 0) return span.ToString();
+        return span.ToString().Replace(TextMetrics.Invisible.ToString(), "", StringComparison.Ordinal);
+    }
+
+    private static Vector2 Extent(TextFormat format)
+    {
+        var w = 0f;
+        var h = 0f;
+        foreach (var l in lines)
+        {
+            w = MathF.Max(w, l.Width);
+            h += l.Height * format.LineSpacing;
+        }
+        return new Vector2(MathF.Ceiling(w), MathF.Ceiling(h));
+    }
+
+    private static void Build(string text, TextFormat format, float maxWidth)
+    {
+        runs.Clear();
+        pieces.Clear();
+        word.Clear();
+        lines.Clear();
+        if (format.RichText) RichText.Parse(text, format.FontSize, format.Bold, format.Italic, runs);
+        else if (text.Length > 0) runs.Add(new RichRun(0, text.Length, format.FontSize, null, format.Bold, format.Italic));
+        var wrap = format.WordWrap && float.IsFinite(maxWidth) && maxWidth > 0;
+        var line = new Line { First = 0, Height = TextMetrics.LineHeight(format.FontSize) };
+        var lineHasSize = false;
+        var wordWidth = 0f;
+
+        void CommitWord(ref Line l)
+        {
+            if (word.Count == 0) return;
+            if (wrap && l.Count > 0 && l.Width + wordWidth > maxWidth)
+            {
+                // Trailing blanks do not count at a soft break.
+                while (l.Count > 0 && pieces[l.First + l.Count - 1].Space)
+                {
+                    l.Width -= pieces[l.First + l.Count - 1].Width;
+                    l.Count--;
+                    pieces.RemoveAt(pieces.Count - 1);
+                }
+                lines.Add(l);
+                l = new Line { First = pieces.Count, Height = 0 };
+                lineHasSize = false;
+            }
+            foreach (var p in word) AddPiece(ref l, p);
+            word.Clear();
+            wordWidth = 0f;
+        }
+
+        void AddPiece(ref Line l, Piece p)
+        {
+            pieces.Add(p);
+            l.Count++;
+            l.Width += p.Width;
+            var h = TextMetrics.LineHeight(p.Size);
+            l.Height = lineHasSize ? MathF.Max(l.Height, h) : h;
+            lineHasSize = true;
+        }
+
+        foreach (var r in runs)
+        {
+            var i = r.Start;
+            var end = r.Start + r.Length;
+            while (i < end)
+            {
+                var c = text[i];
+                if (c == '\n')
+                {
+                    CommitWord(ref line);
+                    if (!lineHasSize) line.Height = TextMetrics.LineHeight(r.Size);
+                    lines.Add(line);
+                    line = new Line { First = pieces.Count, Height = TextMetrics.LineHeight(r.Size) };
+                    lineHasSize = false;
+                    i++;
+                    continue;
+                }
+                var space = c == ' ';
+                var j = i;
+                while (j < end && text[j] != '\n' && (text[j] == ' ') == space) j++;
+                var p = new Piece { Start = i, Length = j - i, Size = r.Size, Color = r.Color, Bold = r.Bold, Italic = r.Italic, Space = space };
+                p.Width = TextMetrics.Width(text.AsSpan(i, j - i), r.Size, r.Bold);
+                if (space)
+                {
+                    CommitWord(ref line);
+                    AddPiece(ref line, p);
+                }
+                else
+                {
+                    word.Add(p);
+                    wordWidth += p.Width;
+                }
+                i = j;
+            }
+        }
+        CommitWord(ref line);
+        lines.Add(line);
+    }
+}
