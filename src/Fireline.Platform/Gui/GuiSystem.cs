@@ -364,14 +364,7 @@ public sealed partial class GuiSystem : RuntimeSystem, IGuiCallObserver
     private void SetClipForDrawing()
     {
         if (Clip is not { } c) { building.CurrentClip = null; return; }
-        if (Matrix.IsIdentity) { building.CurrentClip = c; return; }
-        var a = Vector2.Transform(new Vector2(c.X, c.Y), Matrix);
-        var b = Vector2.Transform(new Vector2(c.XMax, c.Y), Matrix);
-        var d = Vector2.Transform(new Vector2(c.X, c.YMax), Matrix);
-        var e = Vector2.Transform(new Vector2(c.XMax, c.YMax), Matrix);
-        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(d, e));
-        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(d, e));
-        building.CurrentClip = Rect.MinMax(min.X, min.Y, max.X, max.Y);
+        building.CurrentClip = RectMath.Bounds(c, Matrix);
     }
 
     private static GuiStyleState StateOf(GuiStyle style, bool on, bool hover, bool active, bool focused)
@@ -581,23 +574,13 @@ public sealed partial class GuiSystem : RuntimeSystem, IGuiCallObserver
         groups.Push((Origin, Clip));
         var abs = Abs(r);
         Origin = abs.Position;
-        Clip = Intersect(Clip, abs);
+        Clip = RectMath.Intersect(Clip, abs);
     }
 
     internal void EndGroup()
     {
         if (groups.Count == 0) { Log.Error("EndGroup without a matching BeginGroup"); return; }
         (Origin, Clip) = groups.Pop();
-    }
-
-    private static Rect Intersect(Rect? a, Rect b)
-    {
-        if (a is not { } c) return b;
-        var x0 = MathF.Max(c.X, b.X);
-        var y0 = MathF.Max(c.Y, b.Y);
-        var x1 = MathF.Min(c.XMax, b.XMax);
-        var y1 = MathF.Min(c.YMax, b.YMax);
-        return Rect.MinMax(x0, y0, MathF.Max(x0, x1), MathF.Max(y0, y1));
     }
 
     internal Vector2 BeginScrollView(Rect r, Vector2 scroll, Rect view, bool alwaysHorizontal, bool alwaysVertical, bool layoutDriven)
@@ -628,7 +611,7 @@ public sealed partial class GuiSystem : RuntimeSystem, IGuiCallObserver
 
         groups.Push((Origin, Clip));
         scrolls.Push(layoutDriven);
-        Clip = Intersect(Clip, new Rect(abs.X, abs.Y, visible.X, visible.Y));
+        Clip = RectMath.Intersect(Clip, new Rect(abs.X, abs.Y, visible.X, visible.Y));
         Origin = abs.Position - scroll - view.Position;
         return scroll;
     }
@@ -679,7 +662,7 @@ public sealed partial class GuiSystem : RuntimeSystem, IGuiCallObserver
             var titleStyle = new GuiStyle(style) { Alignment = TextAnchor.UpperCenter, Padding = new RectOffset(4, 4, 4, 0), WordWrap = false };
             DrawText(abs, titleStyle, style.Normal, title);
         }
-        windowRects.Add(ScreenBounds(abs));
+        windowRects.Add(RectMath.Bounds(abs, Matrix));
         BeginGroup(r);
         var layoutDepth = layout.Count;
         if (layoutDriven) BeginLayoutRoot(style.Padding.Shrink(new Rect(0, 0, r.Width, r.Height)), known: true);
@@ -695,14 +678,6 @@ public sealed partial class GuiSystem : RuntimeSystem, IGuiCallObserver
             OpenSegment(0);
         }
         return r;
-    }
-
-    private Rect ScreenBounds(Rect abs)
-    {
-        if (Matrix.IsIdentity) return abs;
-        var a = Vector2.Transform(abs.Position, Matrix);
-        var b = Vector2.Transform(new Vector2(abs.XMax, abs.YMax), Matrix);
-        return Rect.MinMax(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
     }
 }
 

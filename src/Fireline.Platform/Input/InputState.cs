@@ -127,7 +127,8 @@ public sealed class InputSystem : Core.RuntimeSystem
     private InputFrame current = new(), previous = new();
     private readonly List<TouchPoint> lastPoints = new(), points = new();
     private readonly List<Touch> touches = new();
-    private readonly Dictionary<string, int> virtualNow = new(StringComparer.Ordinal), virtualPrev = new(StringComparer.Ordinal);
+    private Dictionary<string, int> virtualNow = new(StringComparer.Ordinal), virtualPrev = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> virtualPending = new(StringComparer.Ordinal);
 
     public IInputSource? Source { get; set; }
 
@@ -154,8 +155,10 @@ public sealed class InputSystem : Core.RuntimeSystem
         (previous, current) = (current, previous);
         if (Source is null) current.Clear();
         else Source.Poll(current);
-        virtualPrev.Clear();
-        foreach (var v in virtualNow) virtualPrev[v.Key] = v.Value;
+        // On-screen controls change their buttons at any time; a change counts from the next frame.
+        (virtualPrev, virtualNow) = (virtualNow, virtualPrev);
+        virtualNow.Clear();
+        foreach (var v in virtualPending) virtualNow[v.Key] = v.Value;
         UpdateTouches();
     }
 
@@ -207,14 +210,14 @@ public sealed class InputSystem : Core.RuntimeSystem
     /// <summary>An axis in -1..1 for the key axes, or the scaled mouse motion for "Mouse X", "Mouse Y" and "Mouse ScrollWheel".</summary>
     public float GetAxis(string name) => current.Axes.TryGetValue(name, out var v) ? v : Map.AxisValue(name, current);
 
-    /// <summary>Called by an on-screen control while it is pressed (true) and when it lets go (false).</summary>
+    /// <summary>Called by an on-screen control when it is pressed (true) and when it lets go (false); seen from the next frame.</summary>
     public void SetVirtualButton(string name, bool held)
     {
-        if (held) virtualNow[name] = virtualNow.TryGetValue(name, out var n) ? n + 1 : 1;
-        else if (virtualNow.TryGetValue(name, out var n))
+        if (held) virtualPending[name] = virtualPending.TryGetValue(name, out var n) ? n + 1 : 1;
+        else if (virtualPending.TryGetValue(name, out var n))
         {
-            if (n <= 1) virtualNow.Remove(name);
-            else virtualNow[name] = n - 1;
+            if (n <= 1) virtualPending.Remove(name);
+            else virtualPending[name] = n - 1;
         }
     }
 

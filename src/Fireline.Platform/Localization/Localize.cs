@@ -1,0 +1,48 @@
+using Fireline.Platform.Core;
+using Fireline.Platform.UI;
+
+namespace Fireline.Platform.Localization;
+
+/// <summary>
+/// Shows a term's translation in the text on the same object. Where no table holds the term, the text
+/// keeps what it shows. The text follows language changes while this component is enabled.
+/// </summary>
+public sealed class Localize : Behaviour
+{
+    private string term = "";
+    private LocalizationSystem? subscribed;
+
+    public string Term
+    {
+        get => term;
+        set
+        {
+            term = value ?? "";
+            Apply();
+        }
+    }
+
+    /// <summary>Puts the translation into the text now.</summary>
+    public void Apply()
+    {
+        if (!IsAttached || term.Length == 0) return;
+        var text = Owner.GetComponent<Text>();
+        if (text is null) return;
+        var rt = Owner.runtime ?? GameRuntime.Current;
+        if (rt is null) return;
+        if (LocalizationSystem.For(rt).TryTranslate(term, out var s)) text.Content = s;
+    }
+
+    protected internal override void OnEnable()
+    {
+        subscribed = LocalizationSystem.For(Owner.runtime!);
+        subscribed.LanguageChanged += Apply;
+        Apply();
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (subscribed is not null) subscribed.LanguageChanged -= Apply;
+        subscribed = null;
+    }
+}

@@ -1,0 +1,146 @@
+using System.Numerics;
+using Fireline.Platform.Core;
+using Fireline.Platform.Math;
+using Fireline.Platform.Rendering;
+
+namespace Fireline.Platform.UI;
+
+public enum RenderMode { ScreenSpaceOverlay, ScreenSpaceCamera, WorldSpace }
+
+/// <summary>
+/// The root of a user-interface tree. Screen canvases cover the window (drawn above the 3D view,
+/// lower <see cref="SortingOrder"/> first); a world-space canvas is a rectangle of
+/// <see cref="RectTransform.SizeDelta"/> canvas units placed in the scene by its transform. A canvas
+/// under another canvas only hides its subtree while disabled. Disabled canvases are neither drawn nor
+/// hit by the pointer.
+/// </summary>
+public sealed class Canvas : Behaviour
+{
+    public RenderMode RenderMode { get; set; }
+    public int SortingOrder { get; set; }
+
+    /// <summary>The camera that looks at a world-space canvas (for the pointer); the main camera when null.</summary>
+    public Camera? WorldCamera { get; set; }
+
+    /// <summary>Distance of a camera-space canvas from its camera (kept for the game; drawing ignores it).</summary>
+    public float PlaneDistance { get; set; } = 100f;
+
+    /// <summary>No canvas above it.</summary>
+    public bool IsRoot
+    {
+        get
+        {
+            for (var t = Transform.Parent; t is not null; t = t.Parent)
+                if (t.Owner.GetComponent<Canvas>() is not null) return false;
+            return true;
+        }
+    }
+
+    /// <summary>Canvas units to pixels: from the scaler on the same object, else 1.</summary>
+    public float ScaleFactor
+    {
+        get
+        {
+            if (RenderMode == RenderMode.WorldSpace) return 1f;
+            var scaler = Owner.GetComponent<CanvasScaler>();
+            return scaler is { Enabled: true } ? scaler.ScaleFor(Camera.ScreenSize) : 1f;
+        }
+    }
+
+    /// <summary>Size of the root rectangle in canvas units.</summary>
+    public Vector2 CanvasSize
+    {
+        get
+        {
+            if (RenderMode == RenderMode.WorldSpace) return RectTransform.Of(Owner).SizeDelta;
+            return Camera.ScreenSize / ScaleFactor;
+        }
+    }
+
+    private Camera? EventCamera => WorldCamera is { } c && c ? c : Camera.Main;
+
+    /// <summary>A point of canvas space (relative to the root's pivot, y up) on screen, in pixels.</summary>
+    public Vector2 CanvasToScreen(Vector2 p)
+    {
+        if (RenderMode != RenderMode.WorldSpace) return ScreenCanvas.ToScreen(p, Camera.ScreenSize, ScaleFactor);
+        var cam = EventCamera;
+        if (cam is null) return p;
+        var s = cam.WorldToScreenPoint(Transform.TransformPoint(new Vector3(p.X, p.Y, 0)));
+        return new Vector2(s.X, s.Y);
+    }
+
+    public Vector2 ScreenToCanvas(Vector2 screen) => TryScreenToCanvas(screen, out var p) ? p : Vector2.Zero;
+
+    /// <summary>Where a screen pixel falls on the canvas; false when a world-space canvas is not under it.</summary>
+    public bool TryScreenToCanvas(Vector2 screen, out Vector2 p)
+    {
+        if (RenderMode != RenderMode.WorldSpace)
+        {
+            p = ScreenCanvas.ToCanvas(screen, Camera.ScreenSize, ScaleFactor);
+            return true;
+        }
+        p = default;
+        var cam = EventCamera;
+        if (cam is null) return false;
+        var (origin, dir) = cam.ScreenPointToRay(screen);
+        var normal = Transform.Forward;
+        var denom = Vector3.Dot(dir, normal);
+        if (MathF.Abs(denom) < 1e-6f) return false;
+        var t = Vector3.Dot(Transform.Position - origin, normal) / denom;
+        if (t < 0) return false;
+        var local = Transform.InverseTransformPoint(origin + dir * t);
+        p = new Vector2(local.X, local.Y);
+        return true;
+    }
+
+    /// <summary>Plane of a world-space canvas: (x, y down) canvas units to world positions.</summary>
+    public Matrix4x4 PlaneToWorld => Matrix4x4.CreateScale(1, -1, 1) * Transform.LocalToWorldMatrix;
+
+    internal override void EngineEnable() => UiSystem.For(Owner.runtime!).Register(this);
+    internal override void EngineDisable() => UiSystem.For(Owner.runtime!).Unregister(this);
+}
+
+public enum CanvasScaleMode { ConstantPixelSize, ScaleWithScreenSize }
+
+/// <summary>Scales a screen canvas: a constant factor, or one that fits a reference resolution to the window.</summary>
+public sealed class CanvasScaler : Behaviour
+{
+    public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.ScaleWithScreenSize;
+    public Vector2 ReferenceResolution { get; set; } = new(800, 600);
+
+    /// <summary>0 fits the width, 1 the height, values between mix them (in log space).</summary>
+    public float MatchWidthOrHeight { get; set; }
+
+    /// <summary>The factor of <see cref="CanvasScaleMode.ConstantPixelSize"/>.</summary>
+    public float ScaleFactor { get; set; } = 1f;
+
+    public float ScaleFor(Vector2 screen)
+    {
+        if (ScaleMode == CanvasScaleMode.ConstantPixelSize || ReferenceResolution.X <= 0 || ReferenceResolution.Y <= 0)
+            return ScaleFactor > 0 ? ScaleFactor : 1f;
+        var w = MathF.Log2(MathF.Max(1, screen.X) / ReferenceResolution.X);
+        var h = MathF.Log2(MathF.Max(1, screen.Y) / ReferenceResolution.Y);
+        return MathF.Pow(2f, w + (h - w) * Mathf.Clamp01(MatchWidthOrHeight));
+    }
+}
+
+/// <summary>Fades a subtree and switches its pointer input off.</summary>
+public sealed class CanvasGroup : Behaviour
+{
+    private float alpha = 1f;
+
+    public float Alpha
+    {
+        get => alpha;
+        set => alpha = Mathf.Clamp01(value);
+    }
+
+    /// <summary>When false, the controls below ignore the pointer and look disabled.</summary>
+    public bool Interactable { get; set; } = true;
+
+    /// <summary>When false, the pointer passes through the elements below.</summary>
+    public bool BlocksRaycasts { get; set; } = true;
+
+    /// <summary>Stops the groups above from affecting this subtree.</summary>
+    public bool IgnoreParentGroups { get; set; }
+}

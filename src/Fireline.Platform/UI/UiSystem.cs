@@ -1,0 +1,473 @@
+using System.Numerics;
+using Fireline.Platform.Core;
+using Fireline.Platform.Input;
+using Fireline.Platform.Math;
+using Fireline.Platform.Rendering;
+
+namespace Fireline.Platform.UI;
+
+/// <summary>
+/// The widget layer of a runtime. At the start of each frame (after input is read) it lays out every
+/// enabled canvas (layout groups, size fitters), finds what the pointer is over and sends the pointer
+/// events: enter and exit, down, up, click (released over what was pressed), drag (after a few pixels
+/// of movement; a drag that starts cancels the click) and scroll, each to the nearest object upwards
+/// that handles it; a press selects the nearest selectable and the selected control gets the
+/// keyboard. <see cref="BuildDrawLists"/> gives the window what to draw.
+/// </summary>
+public sealed class UiSystem : RuntimeSystem
+{
+    /// <summary>Pixels the pointer must move before a press becomes a drag.</summary>
+    public float DragThreshold { get; set; } = 10f;
+
+    private readonly List<Canvas> canvases = new();
+    private readonly List<Selectable> selectables = new();
+    private readonly List<Node> nodes = new();
+    private readonly List<(Canvas Canvas, int Start, int End)> ranges = new();
+    private readonly PointerEventData mouse = new() { PointerId = -1 };
+    private readonly Dictionary<int, PointerEventData> fingers = new();
+    private readonly List<SceneObject> chain = new();
+    private readonly List<int> endedFingers = new();
+    private readonly DrawList2D screenList = new();
+    private readonly List<(Canvas Canvas, DrawList2D List)> worldLists = new();
+    private readonly List<DrawList2D> worldPool = new();
+    private long canvasSeq;
+    private readonly Dictionary<Canvas, long> canvasOrder = new();
+
+    private struct Node
+    {
+        public Graphic Graphic;
+        public Matrix3x2 ToCanvas;
+        public float Alpha;
+        public Rect? Clip;
+        public bool Blocks;
+    }
+
+    /// <summary>The system of <paramref name="rt"/>, made on first use (after the input system, so it reads this frame's input).</summary>
+    public static UiSystem For(GameRuntime rt)
+    {
+        var s = rt.GetSystem<UiSystem>();
+        if (s is not null) return s;
+        rt.GetOrAddSystem<InputSystem>();
+        return rt.AddSystem(new UiSystem());
+    }
+
+    /// <summary>The object holding the keyboard selection (an input field), or null.</summary>
+    public SceneObject? Selected { get; private set; }
+
+    internal void Register(Canvas c)
+    {
+        if (canvases.Contains(c)) return;
+        canvases.Add(c);
+        canvasOrder[c] = ++canvasSeq;
+    }
+
+    internal void Unregister(Canvas c)
+    {
+        canvases.Remove(c);
+        canvasOrder.Remove(c);
+    }
+
+    internal void Register(Selectable s)
+    {
+        if (!selectables.Contains(s)) selectables.Add(s);
+    }
+
+    internal void Unregister(Selectable s)
+    {
+        selectables.Remove(s);
+        if (Selected is not null && ReferenceEquals(s.Owner, Selected)) SetSelected(null);
+    }
+
+    // ---------------- layout and the element list ----------------
+
+    /// <summary>Lays out every enabled root canvas and lists its visible graphics in drawing order.</summary>
+    public void Rebuild()
+    {
+        nodes.Clear();
+        ranges.Clear();
+        SortCanvases();
+        foreach (var c in canvases)
+        {
+            if (!c.IsAlive || !c.IsActiveAndEnabled || !c.IsRoot) continue;
+            var start = nodes.Count;
+            Visit(c.Transform, Matrix3x2.Identity, 1f, null, true, true);
+            ranges.Add((c, start, nodes.Count));
+        }
+    }
+
+    private void SortCanvases()
+    {
+        // Insertion sort by (world space last drawn first, sorting order, enable order); the list is short.
+        for (var i = 1; i < canvases.Count; i++)
+        {
+            var x = canvases[i];
+            var j = i;
+            while (j > 0 && Compare(canvases[j - 1], x) > 0)
+            {
+                canvases[j] = canvases[j - 1];
+                j--;
+            }
+            canvases[j] = x;
+        }
+    }
+
+    private int Compare(Canvas a, Canvas b)
+    {
+        var wa = a.RenderMode == RenderMode.WorldSpace ? 0 : 1;
+        var wb = b.RenderMode == RenderMode.WorldSpace ? 0 : 1;
+        if (wa != wb) return wa.CompareTo(wb);
+        var oa = a.RenderMode == RenderMode.ScreenSpaceOverlay ? 1 : 0;
+        var ob = b.RenderMode == RenderMode.ScreenSpaceOverlay ? 1 : 0;
+        if (oa != ob) return oa.CompareTo(ob);
+        var c = a.SortingOrder.CompareTo(b.SortingOrder);
+        return c != 0 ? c : canvasOrder.GetValueOrDefault(a).CompareTo(canvasOrder.GetValueOrDefault(b));
+    }
+
+    private void Visit(Transform t, Matrix3x2 parentToCanvas, float alpha, Rect? clip, bool interactable, bool blocks)
+    {
+        var o = t.Owner;
+        if (!o.ActiveInHierarchy) return;
+        var rt = o.GetComponent<RectTransform>();
+        if (rt is null) return;
+        var own = o.GetComponent<Canvas>();
+        var isRoot = own is not null && own.IsRoot;
+        if (own is { Enabled: false } && !isRoot) return;
+
+        if (o.GetComponent<CanvasGroup>() is { Enabled: true } g)
+        {
+            if (g.IgnoreParentGroups) { alpha = g.Alpha; interactable = g.Interactable; blocks = g.BlocksRaycasts; }
+            else { alpha *= g.Alpha; interactable &= g.Interactable; blocks &= g.BlocksRaycasts; }
+        }
+
+        if (o.GetComponent<LayoutGroup>() is { Enabled: true } layout)
+        {
+            layout.Apply(rt);
+            if (o.GetComponent<ContentSizeFitter>() is { Enabled: true } fit && fit.Fit(rt)) layout.Apply(rt);
+        }
+        else if (o.GetComponent<ContentSizeFitter>() is { Enabled: true } fit) fit.Fit(rt);
+
+        var toCanvas = isRoot ? Matrix3x2.Identity : rt.LocalToParent * parentToCanvas;
+        var comps = o.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Graphic gr || !gr.IsAlive || !gr.IsActiveAndEnabled || gr.Hidden) continue;
+            nodes.Add(new Node { Graphic = gr, ToCanvas = toCanvas, Alpha = alpha, Clip = clip, Blocks = blocks });
+        }
+        if (o.GetComponent<RectMask>() is { Enabled: true }) clip = RectMath.Intersect(clip, RectMath.Bounds(rt.Rect, toCanvas));
+        for (var i = 0; i < t.ChildCount; i++) Visit(t.GetChild(i), toCanvas, alpha, clip, interactable, blocks);
+    }
+
+    // ---------------- hit testing ----------------
+
+    /// <summary>The topmost graphic under a screen point that catches the pointer, or null.</summary>
+    public Graphic? Raycast(Vector2 screen)
+    {
+        for (var r = ranges.Count - 1; r >= 0; r--)
+        {
+            var (canvas, start, end) = ranges[r];
+            if (!canvas.IsAlive || !canvas.TryScreenToCanvas(screen, out var p)) continue;
+            for (var i = end - 1; i >= start; i--)
+            {
+                var n = nodes[i];
+                if (!n.Graphic.RaycastTarget || !n.Blocks || !n.Graphic.IsAlive) continue;
+                if (n.Clip is { } clip && !RectTransform.Contains(clip, p)) continue;
+                if (!Matrix3x2.Invert(n.ToCanvas, out var inv)) continue;
+                if (RectTransform.Contains(n.Graphic.RectTransform.Rect, Vector2.Transform(p, inv))) return n.Graphic;
+            }
+        }
+        return null;
+    }
+
+    // ---------------- frame ----------------
+
+    public override void EarlyUpdate()
+    {
+        Rebuild();
+        var input = Runtime.GetSystem<InputSystem>();
+        if (input is null) return;
+        if (input.Current.Touches.Count == 0 && input.Previous.Touches.Count == 0) ProcessMouse(input);
+        else ProcessTouches(input);
+        if (Selected is { } sel && sel.IsAlive && sel.ActiveInHierarchy)
+        {
+            var comps = sel.Components;
+            for (var i = 0; i < comps.Count; i++)
+                if (comps[i] is IKeyboardHandler k && comps[i] is Behaviour { IsActiveAndEnabled: true }) k.OnKeyboard(input);
+        }
+        else if (Selected is not null) SetSelected(null);
+    }
+
+    private void ProcessMouse(InputSystem input)
+    {
+        var f = input.Current;
+        var pos = f.MousePosition;
+        var held = f.Mouse[0];
+        ProcessPointer(mouse, pos, held, f.Scroll, hover: true);
+    }
+
+    private void ProcessTouches(InputSystem input)
+    {
+        foreach (var t in input.Touches)
+        {
+            if (!fingers.TryGetValue(t.FingerId, out var e)) fingers[t.FingerId] = e = new PointerEventData { PointerId = t.FingerId };
+            var held = t.Phase is not (TouchPhase.Ended or TouchPhase.Canceled);
+            ProcessPointer(e, t.Position, held, 0f, hover: false);
+            if (!held) endedFingers.Add(t.FingerId);
+        }
+        foreach (var id in endedFingers) fingers.Remove(id);
+        endedFingers.Clear();
+    }
+
+    private void ProcessPointer(PointerEventData e, Vector2 pos, bool held, float scroll, bool hover)
+    {
+        e.Reset();
+        e.Delta = pos - e.Position;
+        e.Position = pos;
+        e.Button = MouseButton.Left;
+        var hitGraphic = held || hover || e.WasHeld ? Raycast(pos) : null;
+        var hit = hitGraphic?.Owner;
+        e.PointerCurrentRaycast = hit;
+
+        UpdateHover(e, hover || held ? hit : null);
+
+        var pressed = held && !e.WasHeld;
+        var released = !held && e.WasHeld;
+        if (pressed) Press(e, hit);
+        if (held && !pressed) DragStep(e);
+        if (released) Release(e, hit);
+        e.WasHeld = held;
+
+        if (scroll != 0 && hit is not null)
+        {
+            e.ScrollDelta = scroll;
+            var target = Find<IScrollHandler>(hit);
+            if (target is not null) Send<IScrollHandler>(target, e, static (h, ev) => h.OnScroll(ev));
+            e.ScrollDelta = 0;
+        }
+        if (!hover && !held) UpdateHover(e, null);
+    }
+
+    private void Press(PointerEventData e, SceneObject? hit)
+    {
+        e.PressPosition = e.Position;
+        e.EligibleForClick = true;
+        e.Delta = Vector2.Zero;
+        e.Dragging = false;
+        e.PointerDrag = null;
+        e.PointerPress = null;
+        e.ClickTarget = null;
+        SelectFrom(hit);
+        if (hit is null) return;
+        var down = Find<IPointerDownHandler>(hit);
+        var click = Find<IPointerClickHandler>(hit);
+        e.PointerPress = down ?? click;
+        e.ClickTarget = click;
+        if (down is not null) Send<IPointerDownHandler>(down, e, static (h, ev) => h.OnPointerDown(ev));
+        e.PointerDrag = Find<IDragHandler>(hit) ?? Find<IBeginDragHandler>(hit);
+    }
+
+    private void DragStep(PointerEventData e)
+    {
+        if (e.PointerDrag is not { } drag || !drag.IsAlive) return;
+        if (!e.Dragging && (e.Position - e.PressPosition).Length() >= DragThreshold)
+        {
+            e.Dragging = true;
+            Send<IBeginDragHandler>(drag, e, static (h, ev) => h.OnBeginDrag(ev));
+            // A drag taken by something other than the pressed object ends the press without a click.
+            if (e.PointerPress is { } p && !ReferenceEquals(p, drag))
+            {
+                Send<IPointerUpHandler>(p, e, static (h, ev) => h.OnPointerUp(ev));
+                e.PointerPress = null;
+            }
+            e.EligibleForClick = false;
+        }
+        if (e.Dragging && e.Delta != Vector2.Zero) Send<IDragHandler>(drag, e, static (h, ev) => h.OnDrag(ev));
+    }
+
+    private void Release(PointerEventData e, SceneObject? hit)
+    {
+        if (e.PointerPress is { } press && press.IsAlive)
+        {
+            Send<IPointerUpHandler>(press, e, static (h, ev) => h.OnPointerUp(ev));
+            var clickNow = hit is null ? null : Find<IPointerClickHandler>(hit);
+            if (e.EligibleForClick && clickNow is not null && ReferenceEquals(clickNow, e.ClickTarget))
+            {
+                e.ClickCount++;
+                Send<IPointerClickHandler>(clickNow, e, static (h, ev) => h.OnPointerClick(ev));
+            }
+        }
+        if (e.Dragging && e.PointerDrag is { } drag && drag.IsAlive) Send<IEndDragHandler>(drag, e, static (h, ev) => h.OnEndDrag(ev));
+        e.Dragging = false;
+        e.PointerPress = null;
+        e.PointerDrag = null;
+        e.ClickTarget = null;
+    }
+
+    private void UpdateHover(PointerEventData e, SceneObject? hit)
+    {
+        // The chain of objects from the hit up to its root; enter and exit go to the part that changed.
+        chain.Clear();
+        for (var t = hit?.Transform; t is not null; t = t.Parent) chain.Add(t.Owner);
+        for (var i = e.Hovered.Count - 1; i >= 0; i--)
+        {
+            var o = e.Hovered[i];
+            if (chain.Contains(o) && o.IsAlive) continue;
+            e.Hovered.RemoveAt(i);
+            if (o.IsAlive) SendAll<IPointerExitHandler>(o, e, static (h, ev) => h.OnPointerExit(ev));
+        }
+        for (var i = chain.Count - 1; i >= 0; i--)
+        {
+            var o = chain[i];
+            if (e.Hovered.Contains(o)) continue;
+            e.Hovered.Add(o);
+            SendAll<IPointerEnterHandler>(o, e, static (h, ev) => h.OnPointerEnter(ev));
+        }
+        e.PointerEnter = hit;
+    }
+
+    // ---------------- selection ----------------
+
+    private void SelectFrom(SceneObject? hit)
+    {
+        SceneObject? target = null;
+        for (var t = hit?.Transform; t is not null; t = t.Parent)
+            if (t.Owner.GetComponent<Selectable>() is { IsActiveAndEnabled: true }) { target = t.Owner; break; }
+        SetSelected(target);
+    }
+
+    /// <summary>Moves the keyboard selection; the old object is told first.</summary>
+    public void SetSelected(SceneObject? target)
+    {
+        if (ReferenceEquals(target, Selected)) return;
+        var old = Selected;
+        Selected = target;
+        if (old is not null && old.IsAlive) SendAll<IDeselectHandler>(old, null, static (h, _) => h.OnDeselect());
+        if (target is not null && target.IsAlive) SendAll<ISelectHandler>(target, null, static (h, _) => h.OnSelect());
+    }
+
+    // ---------------- dispatch ----------------
+
+    private static SceneObject? Find<T>(SceneObject from) where T : class
+    {
+        for (var t = from.Transform; t is not null; t = t.Parent)
+        {
+            var comps = t.Owner.Components;
+            for (var i = 0; i < comps.Count; i++)
+                if (comps[i] is T && comps[i] is Behaviour { IsActiveAndEnabled: true }) return t.Owner;
+        }
+        return null;
+    }
+
+    private void Send<T>(SceneObject target, PointerEventData? e, Action<T, PointerEventData> call) where T : class => SendAll(target, e, call);
+
+    private void SendAll<T>(SceneObject target, PointerEventData? e, Action<T, PointerEventData> call) where T : class
+    {
+        var comps = target.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not T h || comps[i] is not Behaviour { IsActiveAndEnabled: true } b) continue;
+            try
+            {
+                call(h, e!);
+            }
+            catch (Exception ex)
+            {
+                Runtime.ReportException(b, ex);
+            }
+        }
+    }
+
+    // ---------------- drawing ----------------
+
+    /// <summary>
+    /// Lays the canvases out again and fills the draw lists: one for all screen canvases in drawing
+    /// order (pixels) and one per world-space canvas (in its plane, see <see cref="Canvas.PlaneToWorld"/>).
+    /// </summary>
+    public (DrawList2D Screen, IReadOnlyList<(Canvas Canvas, DrawList2D List)> World) BuildDrawLists()
+    {
+        Rebuild();
+        foreach (var s in selectables) if (s.IsAlive) s.UpdateTint();
+        screenList.Clear();
+        foreach (var w in worldLists) worldPool.Add(w.List);
+        worldLists.Clear();
+        var screen = Camera.ScreenSize;
+        var flip = Matrix3x2.CreateScale(1, -1);
+        foreach (var (canvas, start, end) in ranges)
+        {
+            DrawList2D list;
+            Matrix3x2 toTarget;
+            if (canvas.RenderMode == RenderMode.WorldSpace)
+            {
+                list = worldPool.Count > 0 ? Pop(worldPool) : new DrawList2D();
+                list.Clear();
+                worldLists.Add((canvas, list));
+                toTarget = flip;
+            }
+            else
+            {
+                list = screenList;
+                var s = canvas.ScaleFactor;
+                toTarget = Matrix3x2.CreateScale(s, -s) * Matrix3x2.CreateTranslation(screen.X / 2f, screen.Y / 2f);
+            }
+            for (var i = start; i < end; i++)
+            {
+                var n = nodes[i];
+                Rect? clip = n.Clip is { } c ? RectMath.Bounds(c, toTarget) : null;
+                n.Graphic.Draw(new UiDrawContext(list, flip * n.ToCanvas * toTarget, new Color(1, 1, 1, n.Alpha), clip));
+            }
+            list.CurrentClip = null;
+        }
+        return (screenList, worldLists);
+    }
+
+    private static DrawList2D Pop(List<DrawList2D> pool)
+    {
+        var l = pool[^1];
+        pool.RemoveAt(pool.Count - 1);
+        return l;
+    }
+
+    // ---------------- for tests and tools ----------------
+
+    /// <summary>Whether some graphic of the object or its children is drawn on an enabled canvas.</summary>
+    public bool IsShown(SceneObject o)
+    {
+        Rebuild();
+        foreach (var n in nodes)
+            if (n.Graphic.Transform.IsChildOf(o.Transform)) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Clicks a shown object as the pointer would (down, up, click on the handlers found from it
+    /// upwards), at its centre; false when it is missing or not shown.
+    /// </summary>
+    public bool Click(SceneObject? target)
+    {
+        if (target is null || !target.IsAlive || !target.ActiveInHierarchy || !IsShown(target)) return false;
+        var e = new PointerEventData { PointerId = -2, Button = MouseButton.Left };
+        if (target.GetComponent<RectTransform>() is { } rt) e.Position = e.PressPosition = rt.ScreenRect.Center;
+        e.EligibleForClick = true;
+        SelectFrom(target);
+        var down = Find<IPointerDownHandler>(target);
+        var click = Find<IPointerClickHandler>(target);
+        if (down is not null) Send<IPointerDownHandler>(down, e, static (h, ev) => h.OnPointerDown(ev));
+        var press = down ?? click;
+        if (press is not null) Send<IPointerUpHandler>(press, e, static (h, ev) => h.OnPointerUp(ev));
+        if (click is null) return false;
+        e.ClickCount = 1;
+        Send<IPointerClickHandler>(click, e, static (h, ev) => h.OnPointerClick(ev));
+        return true;
+    }
+
+    /// <summary>Clicks the first shown active object with this name.</summary>
+    public bool Click(string objectName) => Click(SceneObject.Find(objectName));
+
+    /// <summary>Clicks the control whose label (as drawn) is <paramref name="text"/>.</summary>
+    public bool ClickLabel(string text)
+    {
+        Rebuild();
+        foreach (var n in nodes)
+            if (n.Graphic is Text t && RichText.Strip(t.Content).Trim() == text.Trim()) return Click(t.Owner);
+        return false;
+    }
+}
