@@ -1,0 +1,451 @@
+using Fireline.Platform.Core;
+using Fireline.Platform.Math;
+
+namespace Fireline.Platform.Animation;
+
+public enum PlayMode { StopSameLayer, StopAll }
+
+public enum QueueMode { CompleteOthers, PlayNow }
+
+/// <summary>
+/// The playing state of one clip on an <see cref="Animation"/>: time (running backwards with a
+/// negative speed), weight, layer, wrap mode and the bones it is limited to.
+/// </summary>
+public sealed class AnimationState
+{
+    internal readonly Animation Owner;
+    internal int[] Bindings;
+    internal bool[] Masked;
+    internal float TargetWeight, FadeSpeed;
+    internal bool StopWhenFaded, Queued, Ending;
+    internal QueueMode QueueMode;
+    internal PlayMode QueuePlayMode;
+    private readonly List<(Transform Bone, bool Recursive)> mixing = new();
+    private float time;
+
+    internal AnimationState(Animation owner, AnimationClip clip, string name, int[] bindings)
+    {
+        Owner = owner;
+        Clip = clip;
+        Name = name;
+        Bindings = bindings;
+        Masked = new bool[bindings.Length];
+        Array.Fill(Masked, true);
+    }
+
+    public string Name { get; }
+    public AnimationClip Clip { get; }
+    /// <summary>The state this one was queued from, for queued copies.</summary>
+    public string BaseName { get; internal set; } = "";
+
+    public bool Enabled { get; set; }
+    public float Weight { get; set; }
+    public float Speed { get; set; } = 1f;
+    public int Layer { get; set; }
+    public WrapMode WrapMode { get; set; }
+    public float Length => Clip.Length;
+
+    /// <summary>Seconds into the clip (before wrapping); set it to the length and the speed to -1 to play backwards from the end.</summary>
+    public float Time
+    {
+        get => time;
+        set => time = float.IsFinite(value) ? value : 0f;
+    }
+
+    public float NormalizedTime
+    {
+        get => Length <= 0 ? 0 : time / Length;
+        set => Time = value * Length;
+    }
+
+    internal WrapMode EffectiveWrap
+    {
+        get
+        {
+            if (WrapMode != WrapMode.Default) return WrapMode;
+            if (Owner.WrapMode != WrapMode.Default) return Owner.WrapMode;
+            return Clip.WrapMode == WrapMode.Default ? WrapMode.Once : Clip.WrapMode;
+        }
+    }
+
+    /// <summary>Limits the clip to <paramref name="bone"/> (and its descendants when recursive); once any is added, other bones are left alone.</summary>
+    public void AddMixingTransform(Transform bone, bool recursive = true)
+    {
+        mixing.Add((bone, recursive));
+        RefreshMask();
+    }
+
+    public void RemoveMixingTransform(Transform bone)
+    {
+        mixing.RemoveAll(m => ReferenceEquals(m.Bone, bone));
+        RefreshMask();
+    }
+
+    internal void RefreshMask()
+    {
+        for (var i = 0; i < Bindings.Length; i++)
+        {
+            var t = Owner.Pose.TransformOf(Bindings[i]);
+            Masked[i] = mixing.Count == 0 || (t is not null && InMask(t));
+        }
+    }
+
+    private bool InMask(Transform t)
+    {
+        foreach (var (bone, recursive) in mixing)
+            if (ReferenceEquals(t, bone) || recursive && t.IsChildOf(bone)) return true;
+        return false;
+    }
+
+    internal void Start()
+    {
+        Enabled = true;
+        Ending = false;
+    }
+
+    internal void StopNow()
+    {
+        Enabled = false;
+        Ending = false;
+        Weight = 0;
+        TargetWeight = 0;
+        FadeSpeed = 0;
+        StopWhenFaded = false;
+        time = 0;
+    }
+
+    public override string ToString() => $"{Name} t={time:0.###} w={Weight:0.##}";
+}
+
+/// <summary>
+/// Legacy named clips on an object tree: play, cross-fade, blend, queue, stop, rewind; per-state speed
+/// (also negative), time, weight, layer, wrap mode and bone masks; clip events call methods by name on
+/// this object. Time runs in game time; poses are applied after the per-frame calls, before late update.
+/// A clip played once stops at its end (at its start when running backwards) and rewinds.
+/// </summary>
+public sealed class Animation : Behaviour
+{
+    private readonly List<AnimationState> states = new();
+    private readonly List<AnimationState> queue = new();
+    private readonly List<AnimationState> order = new();
+    private PoseBuffer? pose;
+    private AnimationClip? defaultClip;
+
+    /// <summary>The default clip, played by <see cref="Play()"/> and when the component starts (with <see cref="PlayAutomatically"/>).</summary>
+    public AnimationClip? Clip
+    {
+        get => defaultClip;
+        set
+        {
+            defaultClip = value;
+            if (value is not null && this[value.Name] is null) AddClip(value, value.Name);
+        }
+    }
+
+    public bool PlayAutomatically { get; set; } = true;
+    public WrapMode WrapMode { get; set; }
+
+    internal PoseBuffer Pose => pose ??= new PoseBuffer(Owner);
+
+    public IReadOnlyList<AnimationState> States => states;
+    public int GetClipCount() => states.Count;
+
+    internal override void ResetForClone()
+    {
+        base.ResetForClone();
+        pose = null;
+    }
+
+    public AnimationState? this[string name]
+    {
+        get
+        {
+            foreach (var s in states) if (s.Name == name) return s;
+            return null;
+        }
+    }
+
+    /// <summary>Adds a clip under a name (its own name when none is given); an existing name is replaced.</summary>
+    public AnimationState AddClip(AnimationClip clip, string? name = null)
+    {
+        name ??= clip.Name;
+        RemoveClip(name);
+        var s = new AnimationState(this, clip, name, Pose.Bind(clip)) { BaseName = name };
+        states.Add(s);
+        return s;
+    }
+
+    public void RemoveClip(string name)
+    {
+        states.RemoveAll(s => s.Name == name || s.Queued && s.BaseName == name);
+        queue.RemoveAll(s => s.BaseName == name);
+    }
+
+    private AnimationState? Find(string name, bool warn = true)
+    {
+        var s = this[name];
+        if (s is null && warn) Log.Warning($"The animation state {name} could not be played because it couldn't be found on '{Name}'");
+        return s;
+    }
+
+    /// <summary>Any clip playing.</summary>
+    public bool IsPlaying
+    {
+        get
+        {
+            foreach (var s in states) if (s.Enabled) return true;
+            return false;
+        }
+    }
+
+    /// <summary>The clip of that name, or a queued copy of it, is playing.</summary>
+    public bool IsPlayingClip(string name)
+    {
+        foreach (var s in states) if (s.Enabled && (s.Name == name || s.BaseName == name)) return true;
+        return false;
+    }
+
+    public bool Play() => defaultClip is not null && Play(defaultClip.Name);
+
+    /// <summary>Plays a clip at full weight from where its time stands (a stopped clip stands at its start), stopping the others of its layer or all.</summary>
+    public bool Play(string name, PlayMode mode = PlayMode.StopSameLayer)
+    {
+        var s = Find(name);
+        if (s is null) return false;
+        PlayState(s, mode);
+        return true;
+    }
+
+    private void PlayState(AnimationState s, PlayMode mode)
+    {
+        foreach (var o in states)
+            if (!ReferenceEquals(o, s) && o.Enabled && (mode == PlayMode.StopAll || o.Layer == s.Layer)) Stop(o);
+        s.Start();
+        s.Weight = 1f;
+        s.TargetWeight = 1f;
+        s.FadeSpeed = 0f;
+        s.StopWhenFaded = false;
+    }
+
+    /// <summary>Fades a clip in over <paramref name="fadeLength"/> seconds and the others of its layer (or all) out.</summary>
+    public bool CrossFade(string name, float fadeLength = 0.3f, PlayMode mode = PlayMode.StopSameLayer)
+    {
+        var s = Find(name);
+        if (s is null) return false;
+        if (fadeLength <= 0f) { PlayState(s, mode); return true; }
+        foreach (var o in states)
+        {
+            if (ReferenceEquals(o, s) || !o.Enabled || mode == PlayMode.StopSameLayer && o.Layer != s.Layer) continue;
+            FadeTo(o, 0f, fadeLength, stop: true);
+        }
+        if (!s.Enabled) s.Weight = 0f;
+        s.Start();
+        FadeTo(s, 1f, fadeLength, stop: false);
+        return true;
+    }
+
+    /// <summary>Fades a clip toward <paramref name="targetWeight"/> without touching the others.</summary>
+    public bool Blend(string name, float targetWeight = 1f, float fadeLength = 0.3f)
+    {
+        var s = Find(name);
+        if (s is null) return false;
+        if (!s.Enabled) { s.Weight = 0f; s.Start(); }
+        if (fadeLength <= 0f) { s.Weight = targetWeight; s.TargetWeight = targetWeight; s.FadeSpeed = 0; return true; }
+        FadeTo(s, targetWeight, fadeLength, stop: false);
+        return true;
+    }
+
+    private static void FadeTo(AnimationState s, float target, float length, bool stop)
+    {
+        s.TargetWeight = target;
+        s.FadeSpeed = MathF.Max(1e-4f, MathF.Abs(target - s.Weight)) / length;
+        s.StopWhenFaded = stop;
+    }
+
+    /// <summary>
+    /// Plays a copy of the clip after the others of its layer have finished (or now). Each call makes a
+    /// new copy, so one clip can be queued several times with its own speed; the copy goes when it ends.
+    /// </summary>
+    public AnimationState? PlayQueued(string name, QueueMode queueMode = QueueMode.CompleteOthers, PlayMode mode = PlayMode.StopSameLayer)
+    {
+        var src = Find(name);
+        if (src is null) return null;
+        var copy = new AnimationState(this, src.Clip, name + " - Queued Clone", src.Bindings)
+        {
+            BaseName = src.BaseName, Layer = src.Layer, WrapMode = src.WrapMode, Speed = src.Speed, Queued = true, QueueMode = queueMode, QueuePlayMode = mode,
+        };
+        Array.Copy(src.Masked, copy.Masked, src.Masked.Length);
+        states.Add(copy);
+        if (queueMode == QueueMode.PlayNow) PlayState(copy, mode);
+        else queue.Add(copy);
+        return copy;
+    }
+
+    public void Stop()
+    {
+        foreach (var s in states.ToArray()) Stop(s);
+        queue.Clear();
+    }
+
+    public void Stop(string name)
+    {
+        foreach (var s in states.ToArray()) if (s.Name == name || s.Queued && s.BaseName == name) Stop(s);
+    }
+
+    private void Stop(AnimationState s)
+    {
+        s.StopNow();
+        if (s.Queued)
+        {
+            states.Remove(s);
+            queue.Remove(s);
+        }
+    }
+
+    public void Rewind(string name)
+    {
+        var s = this[name];
+        if (s is not null) s.Time = 0;
+    }
+
+    public void Rewind()
+    {
+        foreach (var s in states) s.Time = 0;
+    }
+
+    /// <summary>Applies the pose of the current times now.</summary>
+    public void Sample() => ApplyPose();
+
+    protected internal override void OnEnable()
+    {
+        AnimationSystem.For(Owner.runtime!).Register(this);
+        if (PlayAutomatically && defaultClip is not null && !IsPlaying) Play(defaultClip.Name);
+    }
+
+    protected internal override void OnDisable() => AnimationSystem.For(Owner.runtime!).Unregister(this);
+
+    /// <summary>Advances times, fades and the queue, fires events and applies the pose.</summary>
+    internal void Advance(float dt)
+    {
+        // Index loop over a snapshot of the count: events may add or stop states.
+        for (var i = 0; i < states.Count; i++)
+        {
+            var s = states[i];
+            if (!s.Enabled) continue;
+            if (s.FadeSpeed > 0f)
+            {
+                s.Weight = Mathf.MoveTowards(s.Weight, s.TargetWeight, s.FadeSpeed * dt);
+                if (s.Weight == s.TargetWeight)
+                {
+                    s.FadeSpeed = 0f;
+                    if (s.StopWhenFaded && s.TargetWeight <= 0f) { Stop(s); i--; continue; }
+                }
+            }
+            Step(s, dt);
+            if (!IsAlive || !Owner.IsAlive) return;
+        }
+        // A clip that reached its end is posed there once, then stops.
+        ApplyPose();
+        for (var i = states.Count - 1; i >= 0; i--)
+            if (i < states.Count && states[i].Ending) Stop(states[i]);
+        StartQueued();
+    }
+
+    private void Step(AnimationState s, float dt)
+    {
+        var before = s.Time;
+        var after = before + dt * s.Speed;
+        var len = s.Length;
+        var wrap = s.EffectiveWrap;
+        var once = wrap is WrapMode.Once or WrapMode.Default;
+        if (once && s.Speed > 0 && after >= len) { after = len; s.Ending = true; }
+        else if (once && s.Speed < 0 && after <= 0) { after = 0; s.Ending = true; }
+        else if (wrap == WrapMode.ClampForever) after = Mathf.Clamp(after, 0f, len);
+        s.Time = after;
+        FireEvents(s, before, after, wrap, s.Ending);
+    }
+
+    private void FireEvents(AnimationState s, float from, float to, WrapMode wrap, bool ending)
+    {
+        var events = s.Clip.Events;
+        if (events.Count == 0 || from == to) return;
+        var len = s.Length;
+        if (wrap is WrapMode.Loop && len > 0)
+        {
+            // Walk the passes through the clip, cycle by cycle.
+            var forward = to > from;
+            var c0 = MathF.Floor(from / len);
+            var c1 = MathF.Floor(to / len);
+            for (var c = c0; forward ? c <= c1 : c >= c1; c += forward ? 1 : -1)
+            {
+                var a = Mathf.Clamp(from - c * len, 0, len);
+                var b = Mathf.Clamp(to - c * len, 0, len);
+                FireRange(s, a, b, false);
+            }
+            return;
+        }
+        FireRange(s, from, to, ending);
+    }
+
+    private void FireRange(AnimationState s, float a, float b, bool closed)
+    {
+        var events = s.Clip.Events;
+        for (var i = 0; i < events.Count; i++)
+        {
+            var t = events[i].Time;
+            var hit = b > a ? (t >= a && (t < b || closed && t <= b)) : (t <= a && (t > b || closed && t >= b));
+            if (!hit || !s.Enabled) continue;
+            Owner.SendMessage(events[i].FunctionName, events[i].Parameter, requireReceiver: true);
+        }
+    }
+
+    private void StartQueued()
+    {
+        // The first queued copy starts once nothing else of its layer plays.
+        if (queue.Count == 0) return;
+        var q = queue[0];
+        foreach (var s in states)
+            if (s.Enabled && !ReferenceEquals(s, q) && s.Layer == q.Layer && !queue.Contains(s)) return;
+        queue.RemoveAt(0);
+        PlayState(q, q.QueuePlayMode);
+    }
+
+    private void ApplyPose()
+    {
+        var p = Pose;
+        p.BeginFrame();
+        order.Clear();
+        foreach (var s in states) if (s.Enabled && s.Weight > 0f) order.Add(s);
+        // Highest layer first, keeping the order within a layer.
+        for (var a = 1; a < order.Count; a++)
+        {
+            var x = order[a];
+            var b = a;
+            while (b > 0 && order[b - 1].Layer < x.Layer) { order[b] = order[b - 1]; b--; }
+            order[b] = x;
+        }
+        var i = 0;
+        while (i < order.Count)
+        {
+            var layer = order[i].Layer;
+            var j = i;
+            for (; j < order.Count && order[j].Layer == layer; j++)
+            {
+                var s = order[j];
+                for (var k = 0; k < s.Bindings.Length; k++)
+                    if (s.Bindings[k] >= 0 && s.Masked[k]) p.Count(s.Bindings[k], s.Weight);
+            }
+            for (var m = i; m < j; m++)
+            {
+                var s = order[m];
+                var local = s.Clip.LocalTime(s.Time, s.EffectiveWrap);
+                var tracks = s.Clip.Tracks;
+                for (var k = 0; k < s.Bindings.Length; k++)
+                    if (s.Bindings[k] >= 0 && s.Masked[k]) p.Add(s.Bindings[k], s.Weight, tracks[k].Evaluate(local));
+            }
+            p.EndLayer();
+            i = j;
+        }
+        p.Apply();
+    }
+}

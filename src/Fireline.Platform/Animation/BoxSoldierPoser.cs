@@ -1,0 +1,132 @@
+using System.Numerics;
+using Fireline.Platform.Core;
+using Fireline.Platform.Math;
+
+namespace Fireline.Platform.Animation;
+
+/// <summary>
+/// Poses a jointed soldier whose bones are named "Hips", "Spine", "Head", "LeftUpperArm",
+/// "LeftLowerArm", "RightUpperArm", "RightLowerArm", "LeftUpperLeg", "LeftLowerLeg", "RightUpperLeg"
+/// and "RightLowerLeg" (found anywhere below this object; missing bones are skipped) from the
+/// parameters of the animator on this object or above: "Speed" (metres per second: a walk that turns
+/// into a run), "Crouch" and "Aim" (bools, or floats as weights) and "Fire" (a trigger or bool: a
+/// short recoil). Bones turn from the pose they had when the poser started; the hips also bob and sink.
+/// It runs after the animators, before late update.
+/// </summary>
+public sealed class BoxSoldierPoser : Behaviour, IPoser
+{
+    private static readonly string[] boneNames =
+        ["Hips", "Spine", "Head", "LeftUpperArm", "LeftLowerArm", "RightUpperArm", "RightLowerArm", "LeftUpperLeg", "LeftLowerLeg", "RightUpperLeg", "RightLowerLeg"];
+
+    private enum B { Hips, Spine, Head, LUArm, LLArm, RUArm, RLArm, LULeg, LLLeg, RULeg, RLLeg }
+
+    private readonly Transform?[] bones = new Transform?[boneNames.Length];
+    private readonly Quaternion[] rest = new Quaternion[boneNames.Length];
+    private Vector3 hipsRest;
+    private bool bound;
+    private float phase, crouch, aim, recoil;
+
+    /// <summary>Metres covered by one full walking stride (two steps).</summary>
+    public float StrideLength { get; set; } = 1.4f;
+
+    /// <summary>Speed from which the gait is a full run.</summary>
+    public float RunSpeed { get; set; } = 5f;
+
+    /// <summary>How far the hips sink when fully crouched.</summary>
+    public float CrouchDrop { get; set; } = 0.35f;
+
+    public Animator? Animator { get; set; }
+
+    /// <summary>Where in the stride the legs are (radians, one stride per 2 pi).</summary>
+    public float Phase => phase;
+
+    Behaviour IPoser.Behaviour => this;
+
+    internal override void ResetForClone()
+    {
+        base.ResetForClone();
+        bound = false;
+        Array.Clear(bones);
+        phase = crouch = aim = recoil = 0;
+    }
+
+    protected internal override void OnEnable() => AnimationSystem.For(Owner.runtime!).Register(this);
+    protected internal override void OnDisable() => AnimationSystem.For(Owner.runtime!).Unregister(this);
+
+    private void BindBones()
+    {
+        bound = true;
+        for (var i = 0; i < boneNames.Length; i++)
+        {
+            var t = Transform.FindDeep(boneNames[i]);
+            bones[i] = t;
+            rest[i] = t?.LocalRotation ?? Quaternion.Identity;
+        }
+        hipsRest = bones[(int)B.Hips]?.LocalPosition ?? Vector3.Zero;
+        Animator ??= GetComponentInParent<Animator>();
+    }
+
+    void IPoser.Pose(float dt)
+    {
+        if (!bound) BindBones();
+        var anim = Animator is { } a && a ? a : null;
+        var speed = anim is not null && anim.HasParameter("Speed") ? MathF.Max(0f, anim.GetFloat("Speed")) : 0f;
+        crouch = Mathf.MoveTowards(crouch, Weight(anim, "Crouch"), dt * 5f);
+        aim = Mathf.MoveTowards(aim, Weight(anim, "Aim"), dt * 6f);
+        if (Fired(anim)) recoil = 1f;
+        else recoil = Mathf.MoveTowards(recoil, 0f, dt / 0.15f);
+
+        var cycles = MathF.Min(speed / MathF.Max(0.1f, StrideLength), 2.4f);
+        phase = (phase + dt * cycles * MathF.Tau) % MathF.Tau;
+        var move = Mathf.Clamp01(speed / 1.5f);
+        var run = Mathf.Clamp01((speed - 2.5f) / MathF.Max(0.1f, RunSpeed - 2.5f));
+        var amp = move * Mathf.LerpUnclamped(28f, 48f, run) * (1f - 0.5f * crouch);
+        var s = MathF.Sin(phase);
+        var c = MathF.Cos(phase);
+
+        // Legs: positive x turns a hanging bone backwards.
+        var kneeL = (1f - MathF.Cos(phase)) * 0.5f * amp * 1.3f;
+        var kneeR = (1f + MathF.Cos(phase)) * 0.5f * amp * 1.3f;
+        Turn(B.LULeg, -s * amp - 70f * crouch, 0, 0);
+        Turn(B.RULeg, s * amp - 70f * crouch, 0, 0);
+        Turn(B.LLLeg, kneeL * (1f - crouch) + 100f * crouch, 0, 0);
+        Turn(B.RLLeg, kneeR * (1f - crouch) + 100f * crouch, 0, 0);
+
+        // Arms swing against the legs unless aiming.
+        var armAmp = amp * 0.8f * (1f - aim);
+        Turn(B.LUArm, s * armAmp - 75f * aim, 0, 25f * aim);
+        Turn(B.RUArm, -s * armAmp - 85f * aim + 10f * recoil, 0, 0);
+        Turn(B.LLArm, -15f * move * (1f - aim) - 30f * aim, 0, 0);
+        Turn(B.RLArm, -15f * move * (1f - aim) - 10f * aim, 0, 0);
+
+        // Body: lean into a run or a crouch, kick back when firing, counter-turn with the stride.
+        Turn(B.Spine, 10f * run + 15f * crouch - 5f * recoil, -c * 4f * move * (1f - aim), 0);
+        Turn(B.Head, -10f * run - 10f * crouch, 0, 0);
+        if (bones[(int)B.Hips] is { } hips)
+        {
+            var bob = MathF.Abs(s) * 0.045f * move * (1f + run);
+            hips.LocalPosition = hipsRest + new Vector3(0, bob - CrouchDrop * crouch, 0);
+            hips.LocalRotation = rest[(int)B.Hips] * Rot.Euler(0, c * 6f * move, 0);
+        }
+    }
+
+    private void Turn(B bone, float x, float y, float z)
+    {
+        if (bones[(int)bone] is { } t) t.LocalRotation = rest[(int)bone] * Rot.Euler(x, y, z);
+    }
+
+    private static float Weight(Animator? a, string name)
+    {
+        if (a is null || !a.HasParameter(name)) return 0f;
+        if (a.HasParameter(name, AnimatorParameterType.Bool)) return a.GetBool(name) ? 1f : 0f;
+        if (a.HasParameter(name, AnimatorParameterType.Trigger)) return 0f;
+        return Mathf.Clamp01(a.GetFloat(name));
+    }
+
+    private static bool Fired(Animator? a)
+    {
+        if (a is null || !a.HasParameter("Fire")) return false;
+        if (a.HasParameter("Fire", AnimatorParameterType.Trigger)) return a.ConsumeTrigger("Fire");
+        return Weight(a, "Fire") > 0.5f;
+    }
+}
