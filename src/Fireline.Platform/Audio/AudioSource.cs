@@ -1,0 +1,160 @@
+using System.Numerics;
+using Fireline.Platform.Core;
+using Fireline.Platform.Math;
+
+namespace Fireline.Platform.Audio;
+
+/// <summary>A sound playing on a source: its clip, where it is (seconds) and its own volume factor.</summary>
+internal sealed class Voice
+{
+    public AudioClip Clip = null!;
+    public double Position;
+    public float VolumeScale = 1f;
+    public bool OneShot;
+}
+
+/// <summary>
+/// Plays clips on an object: one main clip (play, stop, pause, loop, time) and any number of one-shots
+/// over it. Playing ends by the clip's length on the clock (real time times the pitch), whether or
+/// not a sound device exists. A disabled source is silent and stops; with
+/// <see cref="PlayOnAwake"/> it starts its clip whenever it is enabled.
+/// </summary>
+public sealed class AudioSource : Behaviour
+{
+    private float volume = 1f, pitch = 1f, spatial;
+    internal readonly Voice Main = new();
+    internal readonly List<Voice> OneShots = new();
+    internal bool MainPlaying, Paused;
+
+    public AudioClip? Clip { get; set; }
+
+    public float Volume
+    {
+        get => volume;
+        set => volume = float.IsFinite(value) ? Mathf.Clamp01(value) : volume;
+    }
+
+    /// <summary>Playback rate: 2 plays an octave up in half the time; clamped to -3..3.</summary>
+    public float Pitch
+    {
+        get => pitch;
+        set => pitch = float.IsFinite(value) ? Mathf.Clamp(value, -3f, 3f) : pitch;
+    }
+
+    public bool Loop { get; set; }
+    public bool Mute { get; set; }
+    public bool PlayOnAwake { get; set; } = true;
+
+    /// <summary>0 plays at full volume everywhere, 1 fades with distance from the listener.</summary>
+    public float SpatialBlend
+    {
+        get => spatial;
+        set => spatial = float.IsFinite(value) ? Mathf.Clamp01(value) : spatial;
+    }
+
+    /// <summary>Spread angle of a 3D sound in degrees (kept for the game; mixing ignores it).</summary>
+    public float Spread { get; set; }
+    public float MinDistance { get; set; } = 1f;
+    public float MaxDistance { get; set; } = 500f;
+
+    /// <summary>The main clip is playing (one-shots do not count).</summary>
+    public bool IsPlaying => MainPlaying && !Paused && IsActiveAndEnabled;
+
+    /// <summary>Seconds into the main clip.</summary>
+    public float Time
+    {
+        get => (float)Main.Position;
+        set => Main.Position = float.IsFinite(value) ? System.Math.Max(0, value) : 0;
+    }
+
+    internal override void ResetForClone()
+    {
+        base.ResetForClone();
+        MainPlaying = Paused = false;
+        OneShots.Clear();
+    }
+
+    public void Play()
+    {
+        if (Clip is null || !IsActiveAndEnabled) return;
+        Main.Clip = Clip;
+        Main.Position = pitch < 0 ? Clip.Length : 0;
+        MainPlaying = true;
+        Paused = false;
+        Register();
+    }
+
+    public void Stop()
+    {
+        MainPlaying = false;
+        Paused = false;
+        Main.Position = 0;
+    }
+
+    public void Pause() => Paused = MainPlaying;
+    public void UnPause() => Paused = false;
+
+    /// <summary>Plays a clip over whatever plays, at the source's volume times <paramref name="volumeScale"/>.</summary>
+    public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
+    {
+        if (clip is null || !IsActiveAndEnabled) return;
+        OneShots.Add(new Voice { Clip = clip, Position = pitch < 0 ? clip.Length : 0, VolumeScale = Mathf.Clamp01(volumeScale), OneShot = true });
+        Register();
+    }
+
+    /// <summary>
+    /// Plays a clip at a world point on a temporary object "One shot audio" with a 3D source, removed
+    /// after the clip's length; returns that source.
+    /// </summary>
+    public static AudioSource? PlayClipAtPoint(AudioClip? clip, Vector3 position, float volume = 1f)
+    {
+        if (clip is null) return null;
+        var o = new SceneObject("One shot audio");
+        o.Transform.Position = position;
+        var s = o.AddComponent<AudioSource>();
+        s.Clip = clip;
+        s.Volume = volume;
+        s.SpatialBlend = 1f;
+        s.Play();
+        var scale = Core.Time.TimeScale;
+        Destroy(o, clip.Length * (scale < 0.01f ? 0.01f : scale));
+        return s;
+    }
+
+    private void Register() => AudioSystem.For(Owner.runtime!).Track(this);
+
+    protected internal override void OnEnable()
+    {
+        if (PlayOnAwake && Clip is not null) Play();
+    }
+
+    protected internal override void OnDisable()
+    {
+        Stop();
+        OneShots.Clear();
+    }
+}
+
+/// <summary>Where sounds are heard from, and the master volume of everything.</summary>
+public sealed class AudioListener : Behaviour
+{
+    /// <summary>The first enabled listener of the current runtime, or none.</summary>
+    public static AudioListener? Current => GameRuntime.Current is { } rt ? AudioSystem.For(rt).Listener : null;
+
+    internal override void EngineEnable() => AudioSystem.For(Owner.runtime!).Listeners.Add(this);
+    internal override void EngineDisable() => AudioSystem.For(Owner.runtime!).Listeners.Remove(this);
+
+    /// <summary>Master volume 0..1 of the current runtime.</summary>
+    public static float Volume
+    {
+        get => AudioSystem.For(GameRuntime.Require()).MasterVolume;
+        set => AudioSystem.For(GameRuntime.Require()).MasterVolume = value;
+    }
+
+    /// <summary>Holds every sound where it is while set.</summary>
+    public static bool Pause
+    {
+        get => AudioSystem.For(GameRuntime.Require()).Paused;
+        set => AudioSystem.For(GameRuntime.Require()).Paused = value;
+    }
+}

@@ -1,0 +1,145 @@
+using System.Numerics;
+using Fireline.Platform.Core;
+using Fireline.Platform.Math;
+
+namespace Fireline.Platform.Audio;
+
+/// <summary>Where mixed sound goes: the window's sound device. Without one, sounds are timed but silent.</summary>
+public interface IAudioOutput
+{
+    int SampleRate { get; }
+
+    /// <summary>Takes the next mono samples (-1..1) of the mix.</summary>
+    void Write(ReadOnlySpan<float> samples);
+}
+
+/// <summary>
+/// Moves every playing sound on by the real time of each frame (times its source's pitch) at the start
+/// of the frame, ends sounds that ran out and, when an output is attached, mixes them for it: each
+/// sound at its source's volume, faded by distance from the listener as far as its spatial blend
+/// asks, times the master volume.
+/// </summary>
+public sealed class AudioSystem : RuntimeSystem
+{
+    private readonly List<AudioSource> active = new();
+    internal readonly List<AudioListener> Listeners = new();
+
+    internal AudioListener? Listener => Listeners.Count > 0 ? Listeners[0] : null;
+    private float master = 1f;
+    private float[] buffer = new float[4096];
+    private double carry;
+
+    public static AudioSystem For(GameRuntime rt) => rt.GetOrAddSystem<AudioSystem>();
+
+    public IAudioOutput? Output { get; set; }
+
+    public float MasterVolume
+    {
+        get => master;
+        set => master = float.IsFinite(value) ? Mathf.Clamp01(value) : master;
+    }
+
+    public bool Paused { get; set; }
+
+    /// <summary>Sounds playing now (main clips and one-shots).</summary>
+    public int VoiceCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var s in active) n += (s.MainPlaying ? 1 : 0) + s.OneShots.Count;
+            return n;
+        }
+    }
+
+    internal void Track(AudioSource s)
+    {
+        if (!active.Contains(s)) active.Add(s);
+    }
+
+    public override void EarlyUpdate()
+    {
+        var dt = (double)Runtime.Time.UnscaledDeltaTime;
+        if (dt <= 0) return;
+        if (Output is { } output && !Paused) Mix(output, dt);
+        else Advance(dt);
+    }
+
+    private void Advance(double dt)
+    {
+        if (Paused) return;
+        for (var i = active.Count - 1; i >= 0; i--)
+        {
+            var s = active[i];
+            if (!s.IsAlive || !s.IsActiveAndEnabled) { active.RemoveAt(i); continue; }
+            var rate = dt * s.Pitch;
+            if (s.MainPlaying && !s.Paused && !Move(s.Main, rate, s.Loop)) s.MainPlaying = false;
+            for (var k = s.OneShots.Count - 1; k >= 0; k--)
+                if (!Move(s.OneShots[k], rate, false)) s.OneShots.RemoveAt(k);
+            if (!s.MainPlaying && s.OneShots.Count == 0) active.RemoveAt(i);
+        }
+    }
+
+    /// <summary>Moves a voice on; false when it ran out.</summary>
+    private static bool Move(Voice v, double by, bool loop)
+    {
+        var len = v.Clip.Length;
+        v.Position += by;
+        if (v.Position >= 0 && v.Position < len) return true;
+        if (!loop || len <= 0) return false;
+        v.Position -= System.Math.Floor(v.Position / len) * len;
+        return true;
+    }
+
+    private void Mix(IAudioOutput output, double dt)
+    {
+        var rate = output.SampleRate;
+        var exact = dt * rate + carry;
+        var frames = (int)exact;
+        carry = exact - frames;
+        if (frames <= 0) return;
+        if (buffer.Length < frames) buffer = new float[frames];
+        var span = buffer.AsSpan(0, frames);
+        span.Clear();
+        var step = 1.0 / rate;
+        var listener = Listener is { } l && l ? l.Transform.Position : (Vector3?)null;
+        foreach (var s in active)
+        {
+            if (!s.IsAlive || !s.IsActiveAndEnabled || s.Mute) continue;
+            var gain = s.Volume * master * Attenuation(s, listener);
+            if (gain <= 0f) continue;
+            if (s.MainPlaying && !s.Paused) Render(span, s.Main, gain, step * s.Pitch, s.Loop);
+            foreach (var v in s.OneShots) Render(span, v, gain * v.VolumeScale, step * s.Pitch, false);
+        }
+        for (var i = 0; i < span.Length; i++) span[i] = System.Math.Clamp(span[i], -1f, 1f);
+        output.Write(span);
+        Advance(dt);
+    }
+
+    private static void Render(Span<float> into, Voice v, float gain, double step, bool loop)
+    {
+        var len = v.Clip.Length;
+        var pos = v.Position;
+        for (var i = 0; i < into.Length; i++)
+        {
+            if (pos < 0 || pos >= len)
+            {
+                if (!loop || len <= 0) break;
+                pos -= System.Math.Floor(pos / len) * len;
+            }
+            into[i] += v.Clip.SampleAt(pos) * gain;
+            pos += step;
+        }
+    }
+
+    private static float Attenuation(AudioSource s, Vector3? listener)
+    {
+        if (s.SpatialBlend <= 0f || listener is not { } at) return 1f;
+        var d = Vector3.Distance(s.Transform.Position, at);
+        var min = MathF.Max(0.01f, s.MinDistance);
+        var fall = d <= min ? 1f : d >= s.MaxDistance ? 0f : min / d;
+        return 1f + (fall - 1f) * s.SpatialBlend;
+    }
+
+    public override void Shutdown() => active.Clear();
+}
