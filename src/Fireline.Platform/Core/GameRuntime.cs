@@ -159,7 +159,7 @@ public sealed partial class GameRuntime : IDisposable
             var now = Time.TimeAsDouble;
             for (var i = delayedDestroys.Count - 1; i >= 0; i--)
             {
-                if (delayedDestroys[i].Due > now + 1e-9) continue;
+                if (delayedDestroys[i].Due > now + TimeState.Tolerance) continue;
                 var o = delayedDestroys[i].Obj;
                 delayedDestroys.RemoveAt(i);
                 QueueDestroy(o);

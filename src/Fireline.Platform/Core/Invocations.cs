@@ -74,7 +74,7 @@ internal sealed class Invocations(GameRuntime rt)
         {
             var e = entries[i];
             if (e.Dead || e.Owner.destroyed) { e.Dead = true; anyDead = true; continue; }
-            if (e.ScheduledFrame >= frame || e.Due > now + 1e-9) continue;
+            if (e.ScheduledFrame >= frame || e.Due > now + TimeState.Tolerance) continue;
             if (e.Interval < 0f) { e.Dead = true; anyDead = true; }
             else e.Due += System.Math.Max(e.Interval, 1e-4f);
             rt.SafeInvoke(e.Owner, e.Info, null);

@@ -171,8 +171,8 @@ internal sealed class Routines(GameRuntime rt)
         return r.Kind switch
         {
             Routine.WaitKind.Frame => true,
-            Routine.WaitKind.Scaled => rt.Time.TimeAsDouble + 1e-9 >= r.WaitUntilTime,
-            Routine.WaitKind.Real => rt.Time.UnscaledTimeAsDouble + 1e-9 >= r.WaitUntilTime,
+            Routine.WaitKind.Scaled => rt.Time.TimeAsDouble + TimeState.Tolerance >= r.WaitUntilTime,
+            Routine.WaitKind.Real => rt.Time.UnscaledTimeAsDouble + TimeState.Tolerance >= r.WaitUntilTime,
             Routine.WaitKind.Waitable => !rt.SafeCheck(r.Owner, r.Waitable!),
             Routine.WaitKind.Routine => r.Inner!.IsDone,
             _ => true,
