@@ -309,12 +309,17 @@ public sealed partial class GameRuntime
     internal void UnloadScene(Scene scene)
     {
         foreach (var s in systems) s.SceneUnloading(scene);
-        // Destroys queued for the old scene's objects are void once the scene is gone.
-        var roots = scene.roots.ToArray();
-        foreach (var r in roots) DeactivateForDestroy(r);
-        foreach (var r in roots) CallDestroyed(r);
-        foreach (var r in roots) Unregister(r);
+        // Objects spawned by the disable and destroy calls land in this scene too: they go in the next pass.
+        for (var pass = 0; pass < 16 && scene.roots.Count > 0; pass++)
+        {
+            var roots = scene.roots.ToArray();
+            scene.roots.Clear();
+            foreach (var r in roots) DeactivateForDestroy(r);
+            foreach (var r in roots) CallDestroyed(r);
+            foreach (var r in roots) Unregister(r);
+        }
         scene.roots.Clear();
+        // Destroys queued for the old scene's objects are void once the scene is gone.
         delayedDestroys.RemoveAll(static d => d.Obj.destroyed);
         destroyQueue.RemoveAll(static d => d.destroyed);
     }

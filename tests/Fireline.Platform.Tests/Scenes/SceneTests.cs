@@ -155,6 +155,23 @@ public sealed class SceneTests
         Assert.Equal("Arena", Loader.Active.Name);
     }
 
+    [Theory]
+    [InlineData("disable")]
+    [InlineData("destroyed")]
+    public void Objects_spawned_while_a_scene_unloads_go_with_it(string call)
+    {
+        using var f = WithScenes();
+        f.Host.LoadScene("Menu");
+        var dying = SceneObject.Find("menu-root")!.GetComponent<Probe>()!;
+        dying.Next(call, () => Spawn("debris"));
+        f.Host.LoadScene("Arena");
+        Assert.EndsWith("disable destroyed", Of("debris"));
+        Assert.Null(SceneObject.Find("debris"));
+        Assert.DoesNotContain(f.Runtime.AllObjects, o => o.Name == "debris");
+        f.Step();
+        Assert.DoesNotContain("update", Of("debris"));
+    }
+
     private sealed class LoadRunner : Behaviour
     {
         public bool Done;
