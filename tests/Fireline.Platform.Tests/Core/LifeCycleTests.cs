@@ -115,6 +115,43 @@ public sealed class LifeCycleTests
         Assert.Equal("create", Of("a"));
     }
 
+    [Fact]
+    public void A_component_switched_off_again_before_its_first_frame_starts_once_when_finally_enabled()
+    {
+        using var f = new CoreFixture();
+        var p = Spawn("a");
+        p.Enabled = false;
+        p.Enabled = true;
+        p.Enabled = false;
+        f.Step(2);
+        Assert.Equal("create enable disable enable disable", Of("a"));
+        p.Enabled = true;
+        f.Step(2);
+        Assert.Equal(1, Of("a").Split(' ').Count(c => c == "start"));
+        Assert.Equal(2, Of("a").Split(' ').Count(c => c == "update"));
+    }
+
+    [Fact]
+    public void Shutting_the_runtime_down_tells_every_woken_behaviour_the_game_quits()
+    {
+        var f = new CoreFixture();
+        var woken = new SceneObject("woken").AddComponent<Quitter>();
+        var asleep = new SceneObject("asleep");
+        asleep.SetActive(false);
+        var sleeper = asleep.AddComponent<Quitter>();
+        f.Step();
+        f.Dispose();
+        Assert.True(woken.Quit);
+        Assert.False(sleeper.Quit);
+        Assert.Null(GameRuntime.Current);
+    }
+
+    private sealed class Quitter : Behaviour
+    {
+        public bool Quit;
+        protected internal override void OnQuit() => Quit = true;
+    }
+
     public static TheoryData<string> SpawnPhases => new() { "fixed", "update", "late", "gui", "routine", "invoke" };
 
     [Theory]
