@@ -141,4 +141,27 @@ public sealed class TransformTests
         Assert.True(p.Owner.ActiveSelf);
         Assert.Equal("create enable disable", CoreFixture.Of("p"));
     }
+
+    [Fact]
+    public void Moves_and_turns_in_local_or_world_axes()
+    {
+        using var f = new CoreFixture();
+        var t = new SceneObject("t").Transform;
+        t.Rotation = Rot.Euler(0, 90, 0); // facing +X
+        t.Translate(new Vector3(0, 0, 2));
+        Near(new Vector3(2, 0, 0), t.Position);
+        t.Translate(new Vector3(0, 0, 2), worldSpace: true);
+        Near(new Vector3(2, 0, 2), t.Position);
+
+        t.Rotate(new Vector3(-90, 0, 0)); // pitch up about its own right axis
+        Near(Vec.Up, t.Forward);
+        t.Rotation = Rot.Euler(0, 90, 0);
+        t.Rotate(Vec.Up, 90f, worldSpace: true);
+        Near(new Vector3(0, 0, -1), t.Forward);
+
+        t.Position = new Vector3(1, 0, 0);
+        t.RotateAround(Vector3.Zero, Vec.Up, 90f);
+        Near(new Vector3(0, 0, -1), t.Position);
+        Near(new Vector3(-1, 0, 0), t.Forward);
+    }
 }
