@@ -218,6 +218,69 @@ public sealed class LifeCycleTests
         Assert.Equal(["early1", "early2", "default1", "default2", "late1"], order);
     }
 
+    private sealed class Ticker : Behaviour
+    {
+        public static readonly List<Ticker> Updated = new();
+        public int Id;
+        protected internal override void OnUpdate() => Updated.Add(this);
+    }
+
+    [ExecutionOrder(-5)] private sealed class EarlyTicker : Behaviour
+    {
+        public Action? Chaos;
+        protected internal override void OnUpdate()
+        {
+            Ticker.Updated.Add(null!);
+            Chaos?.Invoke();
+            Chaos = null;
+        }
+    }
+
+    [Fact]
+    public void Update_order_stays_creation_order_through_random_toggles_spawns_and_destroys_made_mid_pass()
+    {
+        using var f = new CoreFixture();
+        var rng = new RandomSource(42);
+        var all = new List<Ticker>();
+        var next = 0;
+        Ticker Add()
+        {
+            var t = new SceneObject("t").AddComponent<Ticker>();
+            t.Id = next++;
+            all.Add(t);
+            return t;
+        }
+        for (var i = 0; i < 40; i++) Add();
+        var early = new SceneObject("early").AddComponent<EarlyTicker>();
+        f.Step();
+        void Mess()
+        {
+            for (var k = 0; k < 6; k++)
+            {
+                var t = all[rng.Range(0, all.Count)];
+                switch (rng.Range(0, 5))
+                {
+                    case 0: t.Enabled = !t.Enabled; break;
+                    case 1: t.Owner.SetActive(!t.Owner.ActiveSelf); break;
+                    case 2: EngineObject.Destroy(t.Owner); break;
+                    case 3: EngineObject.DestroyImmediate(t); break;
+                    default: Add(); break;
+                }
+            }
+        }
+        for (var frame = 0; frame < 300; frame++)
+        {
+            early.Chaos = Mess;
+            f.Step(); // the changes land in the middle of the update pass
+            f.Step(); // first frame calls for the new ones
+            Ticker.Updated.Clear();
+            f.Step();
+            var expected = all.Where(t => t.IsAlive && t.IsActiveAndEnabled).ToList();
+            Assert.Null(Ticker.Updated[0]); // the early class runs first
+            Assert.Equal(expected.Select(t => t.Id), Ticker.Updated.Skip(1).Select(t => t.Id));
+        }
+    }
+
     [Fact]
     public void A_behaviour_that_throws_does_not_stop_the_others_when_exceptions_are_logged()
     {
