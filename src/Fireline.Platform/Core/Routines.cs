@@ -107,7 +107,19 @@ internal sealed class Routines(GameRuntime rt)
             return null;
         }
         var ps = m.GetParameters();
-        object?[]? args = ps.Length == 0 ? null : [arg ?? (ps[0].ParameterType.IsValueType ? Activator.CreateInstance(ps[0].ParameterType) : null)];
+        object?[]? args = null;
+        if (ps.Length == 1)
+        {
+            var pt = ps[0].ParameterType;
+            if (arg is null) args = [pt.IsValueType ? Activator.CreateInstance(pt) : null];
+            else if (pt.IsInstanceOfType(arg)) args = [arg];
+            else if (Messages.TryConvert(arg, pt, out var converted)) args = [converted];
+            else
+            {
+                Log.Error($"{t.Name}: routine '{method}' takes a {pt.Name}, not a {arg.GetType().Name}");
+                return null;
+            }
+        }
         var body = (IEnumerator?)rt.SafeInvoke(owner, m, args);
         return Start(owner, body, method);
     }

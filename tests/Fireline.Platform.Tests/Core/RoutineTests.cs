@@ -28,6 +28,13 @@ public sealed class RoutineTests
             }
         }
 
+        public IEnumerator Fade(float seconds)
+        {
+            Log.Add($"fade{seconds}");
+            yield return new WaitSeconds(seconds);
+            Log.Add($"faded@{Time.FrameCount}");
+        }
+
         public IEnumerator Named(int id)
         {
             Log.Add($"named{id}");
@@ -171,6 +178,29 @@ public sealed class RoutineTests
         Assert.Equal(0, f.Errors);
         r.StartRoutine("Missing");
         Assert.Equal(1, f.Errors);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(1f)]
+    [InlineData(1.0)]
+    public void A_routine_started_by_name_takes_a_number_of_another_type(object arg)
+    {
+        using var f = new CoreFixture();
+        var r = Make();
+        r.StartRoutine("Fade", arg);
+        f.Step(60);
+        Assert.Equal(["fade1", "faded@50"], r.Log);
+    }
+
+    [Fact]
+    public void A_routine_started_by_name_with_an_unusable_argument_logs_an_error()
+    {
+        using var f = new CoreFixture();
+        var r = Make();
+        Assert.Null(r.StartRoutine("Fade", "soon"));
+        Assert.Equal(1, f.Errors);
+        Assert.Empty(r.Log);
     }
 
     [Theory]
