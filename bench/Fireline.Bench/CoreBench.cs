@@ -14,6 +14,7 @@ public sealed class CoreBench : IBenchSuite
     {
         Objects(report);
         Routines(report);
+        Invocations(report);
         Prefs(report);
     }
 
@@ -81,6 +82,30 @@ public sealed class CoreBench : IBenchSuite
         var m = report.Measure($"frame, {count:N0} routines (mixed waits)", host.Step, warmup: 100, samples: 600);
         var resumes = owners.Sum(o => o.Resumes) - resumesBefore;
         report.Note($"{resumes / 700.0:F0} resumes per frame on average");
+        report.Check(m.BytesPerIteration == 0, $"per-frame allocation is 0 B ({m.BytesPerIteration} B)");
+    }
+
+    private sealed class Repeater : Behaviour
+    {
+        public int Calls;
+        private void Tick() => Calls++;
+    }
+
+    private static void Invocations(BenchReport report)
+    {
+        const int count = 1_000;
+        using var host = new HeadlessHost();
+        var all = new List<Repeater>();
+        for (var i = 0; i < count; i++)
+        {
+            var r = new SceneObject("repeater").AddComponent<Repeater>();
+            r.InvokeRepeating("Tick", 0.01f * (i % 10), 0.02f + 0.01f * (i % 5));
+            all.Add(r);
+        }
+        host.StepFrames(2);
+        var before = all.Sum(r => r.Calls);
+        var m = report.Measure($"frame, {count:N0} repeating invocations", host.Step, warmup: 100, samples: 600);
+        report.Note($"{(all.Sum(r => r.Calls) - before) / 700.0:F0} calls per frame on average");
         report.Check(m.BytesPerIteration == 0, $"per-frame allocation is 0 B ({m.BytesPerIteration} B)");
     }
 
