@@ -146,6 +146,25 @@ public sealed class LifeCycleTests
         Assert.Null(GameRuntime.Current);
     }
 
+    [Fact]
+    public void Shutting_down_disables_and_destroys_every_object_after_the_quit_calls()
+    {
+        var f = new CoreFixture();
+        Spawn("scene-object");
+        var keeper = Spawn("keeper");
+        EngineObject.DontDestroyOnLoad(keeper.Owner);
+        var hidden = new SceneObject("hidden");
+        hidden.SetActive(false);
+        hidden.AddComponent<Probe>();
+        f.Step();
+        Calls.Clear();
+        f.Dispose();
+        Assert.Equal("disable destroyed", Of("scene-object"));
+        Assert.Equal("disable destroyed", Of("keeper"));
+        Assert.Equal("", Of("hidden"));
+        Assert.False(keeper.IsAlive);
+    }
+
     private sealed class Quitter : Behaviour
     {
         public bool Quit;
