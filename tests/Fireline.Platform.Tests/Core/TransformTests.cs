@@ -57,6 +57,7 @@ public sealed class TransformTests
         Near(world, child.Position);
         Near(world, parent.TransformPoint(child.LocalPosition));
         Near(child.LocalPosition, parent.InverseTransformPoint(world));
+        Near(world, Vector3.Transform(child.LocalPosition, parent.LocalToWorldMatrix));
         var dir = Vector3.Normalize(new Vector3(1, 2, 3));
         Near(dir, parent.InverseTransformDirection(parent.TransformDirection(dir)));
         Near(dir, parent.InverseTransformVector(parent.TransformVector(dir)));
