@@ -171,6 +171,62 @@ public sealed class LifeCycleTests
         protected internal override void OnQuit() => Quit = true;
     }
 
+    /// <summary>Looks around in its creation and enable calls, as set-up code does.</summary>
+    private sealed class Looker : Behaviour
+    {
+        public static readonly List<string> Seen = new();
+        protected internal override void OnCreate() => Look("create");
+        protected internal override void OnEnable() => Look("enable");
+
+        private void Look(string call)
+        {
+            var child = GetComponentInChildren<Probe>();
+            var later = SceneObject.FindWithTag("Later");
+            Seen.Add($"{call}:{child?.Name ?? "-"}:{later?.Name ?? "-"}:{Transform.GetChild(0).Owner.ActiveInHierarchy}");
+        }
+    }
+
+    [Theory]
+    [InlineData("scene")]
+    [InlineData("instantiate")]
+    [InlineData("activate")]
+    public void Creation_and_enable_calls_see_the_whole_tree_and_scene_already_active(string how)
+    {
+        using var f = new CoreFixture();
+        Looker.Seen.Clear();
+        void Build(Transform? under)
+        {
+            var root = new SceneObject("root", under);
+            root.AddComponent<Looker>();
+            Spawn("kid", root.Transform);
+        }
+        switch (how)
+        {
+            case "scene":
+                f.Runtime.Scenes.Register("s", _ =>
+                {
+                    Build(null);
+                    new SceneObject("later") { Tag = "Later" };
+                });
+                f.Host.LoadScene("s");
+                break;
+            case "instantiate":
+                new SceneObject("later") { Tag = "Later" };
+                var template = SceneObject.CreateTemplate("t");
+                Build(template.Transform);
+                EngineObject.Instantiate(template);
+                break;
+            default:
+                new SceneObject("later") { Tag = "Later" };
+                var holder = new SceneObject("holder");
+                holder.SetActive(false);
+                Build(holder.Transform);
+                holder.SetActive(true);
+                break;
+        }
+        Assert.Equal(["create:kid:later:True", "enable:kid:later:True"], Looker.Seen);
+    }
+
     public static TheoryData<string> SpawnPhases => new() { "fixed", "update", "late", "gui", "routine", "invoke" };
 
     [Theory]
