@@ -141,8 +141,8 @@ public sealed class CoreBench : IBenchSuite
         }
 
         var memory = new MemoryPreferenceStore();
-        var mw = report.Measure($"memory store, {ops:N0} writes", () => Traffic(memory), warmup: 5, samples: 40);
-        var mr = report.Measure($"memory store, {ops:N0} reads (3 typed reads each)", () => Reads(memory), warmup: 5, samples: 40);
+        var mw = report.Measure($"memory store, {ops:N0} writes", () => Traffic(memory), warmup: 30, samples: 60);
+        var mr = report.Measure($"memory store, {ops:N0} reads (3 typed reads each)", () => Reads(memory), warmup: 30, samples: 60);
         report.Note($"{mw.MedianMs * 1e6 / ops:F1} ns per write, {mr.MedianMs * 1e6 / ops / 3:F1} ns per read");
 
         var dir = Directory.CreateTempSubdirectory("fireline-bench-").FullName;
@@ -154,12 +154,12 @@ public sealed class CoreBench : IBenchSuite
             file.Save();
             var before = new FileInfo(path);
             var (mtime, size) = (before.LastWriteTimeUtc, before.Length);
-            var fw = report.Measure($"file store, {ops:N0} writes", () => Traffic(file), warmup: 5, samples: 40);
-            var fr = report.Measure($"file store, {ops:N0} reads (3 typed reads each)", () => Reads(file), warmup: 5, samples: 40);
+            var fw = report.Measure($"file store, {ops:N0} writes", () => Traffic(file), warmup: 30, samples: 60);
+            var fr = report.Measure($"file store, {ops:N0} reads (3 typed reads each)", () => Reads(file), warmup: 30, samples: 60);
             report.Note($"{fw.MedianMs * 1e6 / ops:F1} ns per write, {fr.MedianMs * 1e6 / ops / 3:F1} ns per read");
             var after = new FileInfo(path);
             report.Check(after.LastWriteTimeUtc == mtime && after.Length == size && !File.Exists(path + ".tmp"),
-                $"{45 * ops:N0} writes left the file untouched (size {after.Length} B, mtime unchanged)");
+                $"{90 * ops:N0} writes left the file untouched (size {after.Length} B, mtime unchanged)");
             report.Check(file.IsDirty, "the store holds the writes as pending");
             file.Tick(0.0);
             file.Tick(1.0);

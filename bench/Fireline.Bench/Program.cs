@@ -17,6 +17,7 @@ if (args.Length > 0)
     }
 }
 
+Console.WriteLine($".NET {Environment.Version}, {Environment.ProcessorCount} cores, {(System.Runtime.GCSettings.IsServerGC ? "server" : "workstation")} GC");
 var failed = false;
 foreach (var suite in wanted)
 {
