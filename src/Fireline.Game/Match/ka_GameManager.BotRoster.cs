@@ -32,8 +32,10 @@ public sealed partial class ka_GameManager
     private void BuildTemplateNames()
     {
         AiTemplateNames.Clear();
-        for (var i = 0; i < TemplateCount; i++) AiTemplateNames.Add("Lystra AI Agent " + (i + 4));
+        for (var i = 0; i < TemplateCount; i++) AiTemplateNames.Add(AiTemplateName(i));
     }
+
+    public static string AiTemplateName(int index) => "Lystra AI Agent " + (index + 4);
 
     private float BatchWait => MatchSetupKeys.OfflineMatch.Get() == 0 ? 1f : 0f;
 
