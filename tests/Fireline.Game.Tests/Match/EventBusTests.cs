@@ -190,4 +190,20 @@ public sealed class EventBusTests : IDisposable
         Assert.Throws<InvalidOperationException>(ka_EventHandler.OnRoundEndEvent);
         Assert.Equal(0, after);
     }
+
+    [Fact]
+    public void A_gun_pickup_reaches_every_enabled_loadout_manager()
+    {
+        var clips = new List<int>();
+        void Ammo(int c) => clips.Add(c);
+        ka_EventHandler.OnKitAmmo += Ammo;
+        var a = new SceneObject("A").AddComponent<ka_GunManager_CC>();
+        new SceneObject("B").AddComponent<ka_GunManager_CC>();
+        host.Step();
+        ka_EventHandler.ePickUpGun(new ka_OnPickUpInfo());
+        Assert.Equal([3, 3], clips);
+        a.Owner.SetActive(false);
+        ka_EventHandler.ePickUpGun(new ka_OnPickUpInfo());
+        Assert.Equal([3, 3, 3], clips);
+    }
 }

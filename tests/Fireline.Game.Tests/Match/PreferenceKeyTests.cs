@@ -89,4 +89,36 @@ public sealed class PreferenceKeyTests : IDisposable
     {
         Assert.Equal([0, 10, 100], new[] { (int)LockState.Locked, (int)LockState.Unlocked, (int)LockState.Owned });
     }
+
+    // Every key of the match families: its stored name, and its type where it is not an integer.
+    private static readonly Type[] Families =
+    [
+        typeof(WalletKeys), typeof(ConsumableKeys), typeof(PlayerNameKey), typeof(CareerStatKeys), typeof(MatchScoreKeys),
+        typeof(MatchFlagKeys), typeof(MatchSetupKeys), typeof(BombModeKeys), typeof(KitSettingsKeys),
+    ];
+
+    private static readonly Dictionary<string, string> Renamed = new() { ["FlashBang"] = "Flash Bang", ["MedicalKit"] = "Medical Kit" };
+
+    private static readonly HashSet<string> Strings =
+        ["PlayerName", "GameType", "GetScene", "GetGameMode", "GetTeam", "GameMode", "CurrentModeForStore", "MAPNAME", "BGwinner"];
+
+    private static readonly HashSet<string> Floats = ["volumen", "sensitive"];
+
+    [Fact]
+    public void Every_family_key_has_its_stored_name_and_type()
+    {
+        var seen = new HashSet<string>();
+        foreach (var family in Families)
+        foreach (var f in family.GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
+        {
+            if (f.IsLiteral) continue;
+            var value = f.GetValue(null)!;
+            var name = value switch { IntKey k => k.Name, FloatKey k => k.Name, StringKey k => k.Name, _ => throw new InvalidOperationException(f.Name) };
+            Assert.Equal(Renamed.GetValueOrDefault(f.Name, f.Name), name);
+            var expected = Strings.Contains(name) ? typeof(StringKey) : Floats.Contains(name) ? typeof(FloatKey) : typeof(IntKey);
+            Assert.True(expected == value.GetType(), $"{family.Name}.{f.Name} is a {value.GetType().Name}");
+            Assert.True(seen.Add(name), $"{name} declared twice");
+        }
+        Assert.Equal(2 + 4 + 1 + 12 + 12 + 30 + 11 + 9 + 4, seen.Count);
+    }
 }
