@@ -19,7 +19,6 @@ public sealed class MapScenesTests : IDisposable
     public void Each_map_loads_quickly_with_its_match_wiring(string scene)
     {
         m.HandOver("TDM", scene: scene);
-        m.Host.Runtime.Resources.Load(MapScenes.BotTemplatePath(0)); // warm the shared templates
         var clock = Stopwatch.StartNew();
         m.Host.LoadScene(scene);
         m.Host.Step();
