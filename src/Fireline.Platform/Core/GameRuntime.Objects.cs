@@ -402,9 +402,9 @@ public sealed partial class GameRuntime
         foreach (var scene in new[] { Scenes.ActiveScene, persistentScene })
             foreach (var r in scene.roots)
             {
-                if (r.Name != parts[0] || r.destroyed) continue;
+                if (r.Name != parts[0] || r.destroyed || !r.activeInHierarchy) continue;
                 var t = parts.Length == 1 ? r.Transform : r.Transform.Find(string.Join('/', parts, 1, parts.Length - 1));
-                if (t is not null) return t.Owner;
+                if (t is not null && t.Owner.activeInHierarchy) return t.Owner;
             }
         return null;
     }

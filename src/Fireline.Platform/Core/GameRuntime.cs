@@ -71,6 +71,7 @@ public sealed partial class GameRuntime : IDisposable
         Rendering.Camera.Reset();
         Rendering.Light.Reset();
         Rendering.ScreenText.Reset();
+        Rendering.MeshRenderer.Reset();
         Current = this;
     }
 

@@ -1,0 +1,29 @@
+using Fireline.Bench;
+
+// Usage: Fireline.Bench [suite...]   (no suite: every registered suite)
+var suites = BenchRegistry.Suites;
+var wanted = args.Length == 0 ? suites : [];
+if (args.Length > 0)
+{
+    foreach (var name in args)
+    {
+        var s = BenchRegistry.Find(name);
+        if (s is null)
+        {
+            Console.Error.WriteLine($"Unknown suite '{name}'. Suites: {string.Join(", ", BenchRegistry.Names)}");
+            return 2;
+        }
+        wanted.Add(s);
+    }
+}
+
+var failed = false;
+foreach (var suite in wanted)
+{
+    Console.WriteLine($"== {suite.Name} ==");
+    var report = new BenchReport();
+    suite.Run(report);
+    failed |= report.Failed;
+    Console.WriteLine();
+}
+return failed ? 1 : 0;
