@@ -11,6 +11,7 @@ public static class GameContent
 {
     public static void Register(GameRuntime rt)
     {
+        StartScene.Register(rt);
         MapScenes.Register(rt);
         rt.Resources.RegisterTemplate(ka_GameManager.ZombieResource, BuildZombieTemplate);
     }

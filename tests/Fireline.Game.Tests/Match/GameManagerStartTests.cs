@@ -54,8 +54,6 @@ public sealed class GameManagerStartTests : IDisposable
         Assert.Equal(count, joinTimes.Count);
         for (var i = 0; i < count; i++) Assert.Equal(1f + i, joinTimes[i], 0.02f);
 
-        var deltaZ = gm.DeltaSpawnPoint[0].Transform.Position.Z;
-        var reconZ = gm.ReconSpawnPoint[0].Transform.Position.Z;
         for (var i = 0; i < count; i++)
         {
             var bot = gm.AiPlayers[i]!;
@@ -66,7 +64,7 @@ public sealed class GameManagerStartTests : IDisposable
             Assert.Equal(team, bot.GetComponent<HealthScript>()!.Teamname);
             Assert.Equal(700 + i, data.AiId);
             Assert.InRange(data.MyPlayerNum, delta ? 0 : 7, delta ? 6 : 13);
-            Assert.Equal(delta ? deltaZ : reconZ, bot.Transform.Position.Z, 3.01f);
+            AssertNearOneOf(delta ? gm.DeltaSpawnPoint : gm.ReconSpawnPoint, bot.Transform.Position);
             Assert.Equal(1f, bot.GetComponent<TargetScript>()!.targetPriority); // not set for team bots
             Assert.Equal("Enemy", bot.Tag);
         }
@@ -89,7 +87,6 @@ public sealed class GameManagerStartTests : IDisposable
         Assert.InRange(n, 9, 11);
         Assert.Equal(n, MatchHost.Bots().Count);
 
-        var markers = gm.AllSpawnPoints.Select(p => p.Transform.Position).ToList();
         for (var i = 0; i < n; i++)
         {
             var bot = gm.AiPlayers[i]!;
@@ -102,11 +99,18 @@ public sealed class GameManagerStartTests : IDisposable
             Assert.Equal(777, senses.alliedTeamsIDs[0]);
             Assert.Equal(i, senses.myTeamID);
             Assert.Equal(Enumerable.Range(0, n).Select(k => k == i ? 999 : k), senses.enemyTeamsIDs);
-            var p = bot.Transform.Position;
-            Assert.Contains(markers, s => s.Y == p.Y && Vector2.Distance(new(s.X, s.Z), new(p.X, p.Z)) <= 3.001f);
+            AssertNearOneOf(gm.AllSpawnPoints, bot.Transform.Position);
             Assert.Equal(bot.Name, data.Ainame);
         }
     }
+
+    // Scattered flat within a marker's space, at its height.
+    private static void AssertNearOneOf(List<ka_SpawnPoint> points, Vector3 p)
+        => Assert.Contains(points, s =>
+        {
+            var at = s.Transform.Position;
+            return at.Y == p.Y && Vector2.Distance(new(at.X, at.Z), new(p.X, p.Z)) <= s.SpawnSpace + 1e-3f;
+        });
 
     [Fact]
     public void Bots_of_a_batch_never_share_a_nickname_index_and_each_join_is_announced()
@@ -155,15 +159,12 @@ public sealed class GameManagerStartTests : IDisposable
         Assert.Same(gm, ka_GameManager.Instance);
         Assert.Equal(14, gm.AiTemplateNames.Count);
         Assert.Equal(14, gm.AiAgents.Count);
-        Assert.All(gm.AiAgents.Take(7), a => Assert.Contains("Delta", a.Name + LookOf(a)));
+        Assert.All(gm.AiAgents.Take(7), a => Assert.StartsWith("Delta", LookOf(a)));
+        Assert.All(gm.AiAgents.Skip(7), a => Assert.StartsWith("Recon", LookOf(a)));
     }
 
-    // The look of a template is the colour of its body.
-    private static string LookOf(SceneObject template)
-    {
-        var spine = template.Transform.FindDeep("Spine")!.Owner.GetComponent<Fireline.Platform.Rendering.MeshRenderer>()!;
-        return spine.Material.Color.B > spine.Material.Color.R ? "Delta" : "Recon";
-    }
+    // The soldier model under a template is named after its look.
+    private static string LookOf(SceneObject template) => template.Transform.GetChild(0).Owner.Name;
 
     [Fact]
     public void Leaving_the_scene_writes_the_end_flags_and_forgets_the_controller()

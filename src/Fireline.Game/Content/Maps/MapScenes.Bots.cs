@@ -34,7 +34,7 @@ public static partial class MapScenes
         body.Center = new System.Numerics.Vector3(0f, 0.9f, 0f);
         body.Height = 1.8f;
         body.Radius = 0.35f;
-        BuildSoldier(root.Transform, delta, index % ka_GameManager.FirstReconTemplate);
+        BoxSoldier.Build(root.Transform, delta ? SoldierLook.Delta : SoldierLook.Recon, index % ka_GameManager.FirstReconTemplate);
         return root;
     }
 }

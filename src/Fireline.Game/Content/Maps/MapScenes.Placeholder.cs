@@ -1,5 +1,5 @@
-// Placeholder ground and figures until the real map layouts and soldier models land: a flat yard per map
-// with the two spawn sides at opposite ends, and plain box figures.
+// Placeholder ground for the maps whose layouts have not landed yet: a flat yard with the two spawn sides
+// at opposite ends.
 using System.Numerics;
 using Fireline.Platform.Core;
 using Fireline.Platform.Math;
@@ -12,7 +12,7 @@ public static partial class MapScenes
 {
     private const float HalfSize = 50f;
 
-    private static MatchMap BuildMap(string sceneName)
+    private static MatchMap BuildPlaceholderMap(string sceneName)
     {
         var tint = PlaceholderTint(sceneName);
         var root = new SceneObject("Map");
@@ -67,26 +67,5 @@ public static partial class MapScenes
         var h = 17;
         foreach (var c in s) h = unchecked(h * 31 + c);
         return h;
-    }
-
-    private static void BuildSoldier(Transform parent, bool delta, int variant)
-    {
-        var cloth = delta ? new Color(0.2f, 0.3f, 0.7f) : new Color(0.7f, 0.25f, 0.2f);
-        var shade = 0.8f + 0.03f * variant;
-        Part(parent, "Hips", new Vector3(0f, 0.95f, 0f), new Vector3(0.4f, 0.25f, 0.25f), cloth * shade);
-        Part(parent, "Spine", new Vector3(0f, 1.3f, 0f), new Vector3(0.45f, 0.5f, 0.25f), cloth * shade);
-        Part(parent, "Head", new Vector3(0f, 1.7f, 0f), new Vector3(0.25f, 0.25f, 0.25f), new Color(0.85f, 0.7f, 0.55f));
-        Part(parent, "LeftUpLeg", new Vector3(-0.12f, 0.45f, 0f), new Vector3(0.16f, 0.8f, 0.18f), cloth * 0.6f);
-        Part(parent, "RightUpLeg", new Vector3(0.12f, 0.45f, 0f), new Vector3(0.16f, 0.8f, 0.18f), cloth * 0.6f);
-        Part(parent, "LeftArm", new Vector3(-0.32f, 1.3f, 0f), new Vector3(0.14f, 0.55f, 0.14f), cloth * shade);
-        Part(parent, "RightArm", new Vector3(0.32f, 1.3f, 0f), new Vector3(0.14f, 0.55f, 0.14f), cloth * shade);
-    }
-
-    private static void Part(Transform parent, string name, Vector3 at, Vector3 size, Color color)
-    {
-        var o = new SceneObject(name, parent);
-        MeshRenderer.Create(o, Mesh.Box, color.WithAlpha(1f));
-        o.Transform.LocalPosition = at;
-        o.Transform.LocalScale = size;
     }
 }

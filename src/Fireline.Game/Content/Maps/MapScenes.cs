@@ -49,7 +49,18 @@ public static partial class MapScenes
         return wanted.Length > 0 && rt.Scenes.Exists(wanted) ? wanted : DockYard;
     }
 
+    /// <summary>Zombie mode leads through this many checkpoints (its texts count to 4).</summary>
+    public const int ZombieCheckpoints = 4;
+
     private static void Build(string sceneName) => WireMatch(BuildMap(sceneName));
+
+    private static MatchMap BuildMap(string sceneName)
+    {
+        if (MapCatalog.Get(sceneName) is not { } layout) return BuildPlaceholderMap(sceneName);
+        var built = MapBuilder.Build(layout);
+        return new MatchMap(built.Root, built.AllSpawns, built.DeltaSpawns, built.ReconSpawns, built.ZbSpawns, built.Checkpoints,
+            built.OverviewCameraPosition, built.OverviewCameraRotation, built.SunRotation, built.SkyColor);
+    }
 
     /// <summary>Fills a built map with everything a match needs and returns its controller.</summary>
     public static ka_GameManager WireMatch(MatchMap map)
@@ -76,7 +87,12 @@ public static partial class MapScenes
         AddSpawnPoints(map.DeltaSpawns, Team.Delta, gm.DeltaSpawnPoint);
         AddSpawnPoints(map.ReconSpawns, Team.Recon, gm.ReconSpawnPoint);
         AddSpawnPoints(map.ZbSpawns, Team.All, gm.ZbSpawnPoint);
-        foreach (var cp in map.Checkpoints) gm.CheckPoints.Add(MakeCheckpoint(cp));
+        // The first four, in the order they lead across the map; any others stay unused.
+        for (var i = 0; i < map.Checkpoints.Count; i++)
+        {
+            if (i < ZombieCheckpoints) gm.CheckPoints.Add(MakeCheckpoint(map.Checkpoints[i]));
+            else map.Checkpoints[i].Owner.SetActive(false);
+        }
 
         for (var i = 0; i < ka_GameManager.TemplateCount; i++)
         {
