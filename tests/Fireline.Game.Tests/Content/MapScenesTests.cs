@@ -69,6 +69,17 @@ public sealed class MapScenesTests : IDisposable
     }
 
     [Fact]
+    public void Start_up_hands_over_an_offline_team_match_only_when_no_mode_was_handed_over()
+    {
+        GameContent.FirstScene(m.Host.Runtime);
+        Assert.Equal(("TDM", 1), (MatchSetupKeys.GetGameMode.Get(), MatchSetupKeys.OfflineMatch.Get()));
+        MatchSetupKeys.GetGameMode.Set("ZB");
+        MatchSetupKeys.OfflineMatch.Set(0);
+        GameContent.FirstScene(m.Host.Runtime);
+        Assert.Equal(("ZB", 0), (MatchSetupKeys.GetGameMode.Get(), MatchSetupKeys.OfflineMatch.Get()));
+    }
+
+    [Fact]
     public void A_whole_team_match_start_stands_its_bots_on_the_map()
     {
         m.HandOver("TDM", offline: 1, scene: "Air_Port");

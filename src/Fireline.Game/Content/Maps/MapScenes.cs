@@ -42,9 +42,17 @@ public static partial class MapScenes
         RegisterBotTemplates(rt);
     }
 
-    /// <summary>The scene a fresh start opens: the hand-over's map when it is one of ours, else the dock.</summary>
+    /// <summary>
+    /// The scene a start opens until the menus exist: the hand-over's map when it is one of ours, else the
+    /// dock. With no mode handed over yet it hands over an offline team match, as the menu would.
+    /// </summary>
     public static string FirstScene(GameRuntime rt)
     {
+        if (!MatchSetupKeys.GetGameMode.Has)
+        {
+            MatchSetupKeys.GetGameMode.Set(nameof(GameMode.TDM));
+            MatchSetupKeys.OfflineMatch.Set(1);
+        }
         var wanted = MatchSetupKeys.GetScene.Get();
         return wanted.Length > 0 && rt.Scenes.Exists(wanted) ? wanted : DockYard;
     }
