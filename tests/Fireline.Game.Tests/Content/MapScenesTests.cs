@@ -90,4 +90,21 @@ public sealed class MapScenesTests : IDisposable
         Assert.All(bots, b => Assert.True(b.ActiveInHierarchy));
         Assert.All(bots, b => Assert.NotNull(b.Transform.FindDeep("Head")));
     }
+
+    [Fact]
+    public void Overview_camera_flies_with_the_keys()
+    {
+        m.HandOver("GG");
+        m.Host.LoadScene("DockYard");
+        m.Host.Step();
+        var cam = Camera.Main!.Transform;
+        var from = cam.Position;
+        var forward = cam.Forward;
+        m.Host.Input.Press(Fireline.Platform.Input.Key.W);
+        m.Host.StepSeconds(1f);
+        m.Host.Input.Release(Fireline.Platform.Input.Key.W);
+        var moved = cam.Position - from;
+        Assert.Equal(12f, moved.Length(), 0.5f);
+        Assert.True(System.Numerics.Vector3.Dot(moved, forward) > 11f);
+    }
 }
