@@ -25,12 +25,28 @@ public sealed class RotTests
     [InlineData(90f, 30f, 20f)]
     [InlineData(-90f, 0f, 45f)]
     [InlineData(120f, 0f, 0f)]
+    [InlineData(89.9f, 30f, 20f)]
+    [InlineData(-89.8f, 10f, 70f)]
     public void Angles_outside_the_usual_range_come_back_as_the_same_rotation(float x, float y, float z)
     {
         var q = Rot.Euler(x, y, z);
         var e = q.ToEuler();
         Assert.True(Rot.Angle(q, Rot.Euler(e)) < 0.05f, $"{e}");
         foreach (var a in new[] { e.X, e.Y, e.Z }) Assert.InRange(a, 0f, 360f);
+    }
+
+    [Fact]
+    public void Euler_angles_read_back_the_same_rotation_all_the_way_to_straight_up_and_down()
+    {
+        var worst = 0f;
+        for (var pitch = 85f; pitch <= 90f; pitch += 0.01f)
+            foreach (var sign in new[] { 1f, -1f })
+                foreach (var (yaw, roll) in new[] { (0f, 0f), (30f, 20f), (200f, 350f), (90f, 45f) })
+                {
+                    var q = Rot.Euler(sign * MathF.Min(pitch, 90f), yaw, roll);
+                    worst = MathF.Max(worst, Rot.Angle(q, Rot.Euler(q.ToEuler())));
+                }
+        Assert.True(worst < 0.05f, $"worst error {worst} degrees");
     }
 
     [Theory]
