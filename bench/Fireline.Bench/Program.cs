@@ -1,6 +1,7 @@
 using Fireline.Bench;
 
-// Usage: Fireline.Bench [suite...]   (no suite: every registered suite)
+// Usage: dotnet run --project bench/Fireline.Bench -c Release -- [suite...]
+// Suites are the IBenchSuite classes of this project ("core", "physics", ...); none named runs them all.
 var suites = BenchRegistry.Suites;
 var wanted = args.Length == 0 ? suites : [];
 if (args.Length > 0)
