@@ -70,6 +70,11 @@ public sealed class LifeCycleTests
         Assert.Equal("a b c", Who("create"));
         Assert.Equal("a b c", Who("start"));
         Assert.Equal("", Of("hidden"));
+
+        f.Runtime.AllObjects.Single(o => o.Name == "hidden").SetActive(true);
+        Assert.Equal("create enable", Of("hidden"));
+        f.Step();
+        Assert.Equal("create enable start fixed update late gui", Of("hidden"));
     }
 
     [Fact]
