@@ -82,5 +82,14 @@ internal sealed class Invocations(GameRuntime rt)
         if (anyDead || entries.Count > n) entries.RemoveAll(static e => e.Dead);
     }
 
-    public int Count => entries.Count;
+    /// <summary>Pending invocations; cancelled ones leave the list at the next run.</summary>
+    public int Count
+    {
+        get
+        {
+            var n = 0;
+            foreach (var e in entries) if (!e.Dead && !e.Owner.destroyed) n++;
+            return n;
+        }
+    }
 }

@@ -72,7 +72,16 @@ internal sealed class Routines(GameRuntime rt)
     private long seq;
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> lookup = new();
 
-    public int Count => all.Count;
+    /// <summary>Routines still running; stopped ones leave the list at the next resume pass.</summary>
+    public int Count
+    {
+        get
+        {
+            var n = 0;
+            foreach (var r in all) if (!r.IsDone && !r.Owner.destroyed) n++;
+            return n;
+        }
+    }
 
     public Routine? Start(Behaviour owner, IEnumerator? body, string? name)
     {

@@ -111,6 +111,46 @@ public sealed class SceneTests
         Assert.EndsWith("update late gui", Of("keeper"));
     }
 
+    private sealed class Clock : Behaviour
+    {
+        public int Ticks, Frames;
+        private void Tick() => Ticks++;
+
+        public System.Collections.IEnumerator Count()
+        {
+            while (true)
+            {
+                Frames++;
+                yield return null;
+            }
+        }
+    }
+
+    [Fact]
+    public void Routines_and_invocations_end_with_their_scene_but_not_on_persistent_objects()
+    {
+        using var f = WithScenes();
+        f.Host.LoadScene("Menu");
+        var kept = new SceneObject("kept").AddComponent<Clock>();
+        EngineObject.DontDestroyOnLoad(kept.Owner);
+        var lost = new SceneObject("lost").AddComponent<Clock>();
+        foreach (var c in new[] { kept, lost })
+        {
+            c.InvokeRepeating("Tick", 0.02f, 0.02f);
+            c.StartRoutine(c.Count());
+        }
+        f.Step(5);
+        Loader.Load("Arena");
+        f.Step();
+        Assert.Equal(1, f.Runtime.InvocationCount);
+        Assert.Equal(1, f.Runtime.RoutineCount);
+        var (ticks, frames) = (lost.Ticks, lost.Frames);
+        f.Step(5);
+        Assert.Equal((ticks, frames), (lost.Ticks, lost.Frames));
+        Assert.Equal(11, kept.Ticks);
+        Assert.Equal(12, kept.Frames);
+    }
+
     [Fact]
     public void A_background_load_holds_at_90_percent_until_activation_is_allowed()
     {
