@@ -14,6 +14,7 @@ public sealed class CoreBench : IBenchSuite
     {
         Objects(report);
         Routines(report);
+        Invocations(report);
         Prefs(report);
     }
 
@@ -84,6 +85,30 @@ public sealed class CoreBench : IBenchSuite
         report.Check(m.BytesPerIteration == 0, $"per-frame allocation is 0 B ({m.BytesPerIteration} B)");
     }
 
+    private sealed class Repeater : Behaviour
+    {
+        public int Calls;
+        private void Tick() => Calls++;
+    }
+
+    private static void Invocations(BenchReport report)
+    {
+        const int count = 1_000;
+        using var host = new HeadlessHost();
+        var all = new List<Repeater>();
+        for (var i = 0; i < count; i++)
+        {
+            var r = new SceneObject("repeater").AddComponent<Repeater>();
+            r.InvokeRepeating("Tick", 0.01f * (i % 10), 0.02f + 0.01f * (i % 5));
+            all.Add(r);
+        }
+        host.StepFrames(2);
+        var before = all.Sum(r => r.Calls);
+        var m = report.Measure($"frame, {count:N0} repeating invocations", host.Step, warmup: 100, samples: 600);
+        report.Note($"{(all.Sum(r => r.Calls) - before) / 700.0:F0} calls per frame on average");
+        report.Check(m.BytesPerIteration == 0, $"per-frame allocation is 0 B ({m.BytesPerIteration} B)");
+    }
+
     private static void Prefs(BenchReport report)
     {
         const int ops = 100_000;
@@ -116,8 +141,8 @@ public sealed class CoreBench : IBenchSuite
         }
 
         var memory = new MemoryPreferenceStore();
-        var mw = report.Measure($"memory store, {ops:N0} writes", () => Traffic(memory), warmup: 5, samples: 40);
-        var mr = report.Measure($"memory store, {ops:N0} reads (3 typed reads each)", () => Reads(memory), warmup: 5, samples: 40);
+        var mw = report.Measure($"memory store, {ops:N0} writes", () => Traffic(memory), warmup: 30, samples: 60);
+        var mr = report.Measure($"memory store, {ops:N0} reads (3 typed reads each)", () => Reads(memory), warmup: 30, samples: 60);
         report.Note($"{mw.MedianMs * 1e6 / ops:F1} ns per write, {mr.MedianMs * 1e6 / ops / 3:F1} ns per read");
 
         var dir = Directory.CreateTempSubdirectory("fireline-bench-").FullName;
@@ -129,12 +154,12 @@ public sealed class CoreBench : IBenchSuite
             file.Save();
             var before = new FileInfo(path);
             var (mtime, size) = (before.LastWriteTimeUtc, before.Length);
-            var fw = report.Measure($"file store, {ops:N0} writes", () => Traffic(file), warmup: 5, samples: 40);
-            var fr = report.Measure($"file store, {ops:N0} reads (3 typed reads each)", () => Reads(file), warmup: 5, samples: 40);
+            var fw = report.Measure($"file store, {ops:N0} writes", () => Traffic(file), warmup: 30, samples: 60);
+            var fr = report.Measure($"file store, {ops:N0} reads (3 typed reads each)", () => Reads(file), warmup: 30, samples: 60);
             report.Note($"{fw.MedianMs * 1e6 / ops:F1} ns per write, {fr.MedianMs * 1e6 / ops / 3:F1} ns per read");
             var after = new FileInfo(path);
             report.Check(after.LastWriteTimeUtc == mtime && after.Length == size && !File.Exists(path + ".tmp"),
-                $"{45 * ops:N0} writes left the file untouched (size {after.Length} B, mtime unchanged)");
+                $"{90 * ops:N0} writes left the file untouched (size {after.Length} B, mtime unchanged)");
             report.Check(file.IsDirty, "the store holds the writes as pending");
             file.Tick(0.0);
             file.Tick(1.0);

@@ -1,6 +1,7 @@
 using Fireline.Bench;
 
-// Usage: Fireline.Bench [suite...]   (no suite: every registered suite)
+// Usage: dotnet run --project bench/Fireline.Bench -c Release -- [suite...]
+// Suites are the IBenchSuite classes of this project ("core", "physics", ...); none named runs them all.
 var suites = BenchRegistry.Suites;
 var wanted = args.Length == 0 ? suites : [];
 if (args.Length > 0)
@@ -17,6 +18,7 @@ if (args.Length > 0)
     }
 }
 
+Console.WriteLine($".NET {Environment.Version}, {Environment.ProcessorCount} cores, {(System.Runtime.GCSettings.IsServerGC ? "server" : "workstation")} GC");
 var failed = false;
 foreach (var suite in wanted)
 {

@@ -92,4 +92,36 @@ public sealed class FindTests
         Assert.Equal([top, low], root.GetComponentsInChildren<Probe>(includeInactive: true));
         Assert.Equal([top], EngineObject.FindObjectsOfType<Probe>());
     }
+
+    [Fact]
+    public void A_component_of_a_type_chosen_at_run_time_joins_the_life_cycle()
+    {
+        using var f = new CoreFixture();
+        var o = new SceneObject("bot");
+        var c = o.AddComponent(typeof(Probe));
+        Assert.IsType<Probe>(c);
+        Assert.Same(c, o.GetComponent(typeof(Behaviour)));
+        Assert.True(o.TryGetComponent<Probe>(out var p));
+        Assert.Same(c, p);
+        Assert.Equal("create enable", CoreFixture.Of("bot"));
+        Assert.Throws<ArgumentException>(() => o.AddComponent(typeof(Transform)));
+        Assert.Throws<ArgumentException>(() => o.AddComponent(typeof(string)));
+    }
+
+    [Fact]
+    public void Children_keep_their_order_and_sibling_index_moves_them()
+    {
+        using var f = new CoreFixture();
+        var root = new SceneObject("root").Transform;
+        var kids = Enumerable.Range(0, 4).Select(i => new SceneObject($"c{i}", root).Transform).ToList();
+        Assert.Equal(kids, root.Children);
+        Assert.Equal(2, kids[2].GetSiblingIndex());
+        kids[3].SetAsFirstSibling();
+        kids[0].SetSiblingIndex(99);
+        Assert.Equal(["c3", "c1", "c2", "c0"], root.Children.Select(c => c.Name));
+        Assert.Same(kids[1], root.GetChild(1));
+        root.DetachChildren();
+        Assert.Equal(0, root.ChildCount);
+        Assert.All(kids, k => Assert.Null(k.Parent));
+    }
 }

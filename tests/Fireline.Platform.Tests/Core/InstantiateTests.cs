@@ -125,4 +125,40 @@ public sealed class InstantiateTests
         Assert.False(copy.Transform.GetChild(0).Owner.ActiveInHierarchy);
         Assert.Equal("", Of("Muzzle"));
     }
+
+    private sealed class Memory : Behaviour
+    {
+        public Dictionary<string, SceneObject> Seen = new(StringComparer.OrdinalIgnoreCase);
+        public HashSet<SceneObject> Targets = new();
+        public readonly Queue<int> Trail = new();
+        public Stack<string> Undo = new();
+    }
+
+    [Fact]
+    public void A_copy_gets_its_own_dictionaries_sets_queues_and_stacks_with_references_remapped()
+    {
+        using var f = new CoreFixture();
+        var template = SceneObject.CreateTemplate("Bot");
+        var eye = new SceneObject("Eye", template.Transform);
+        var m = template.AddComponent<Memory>();
+        m.Seen["eye"] = eye;
+        m.Targets.Add(eye);
+        m.Trail.Enqueue(1);
+        m.Trail.Enqueue(2);
+        m.Undo.Push("a");
+        m.Undo.Push("b");
+
+        var copy = EngineObject.Instantiate(template).GetComponent<Memory>()!;
+        var copiedEye = copy.Transform.GetChild(0).Owner;
+        Assert.NotSame(m.Seen, copy.Seen);
+        Assert.Same(copiedEye, copy.Seen["EYE"]); // comparer kept
+        Assert.NotSame(m.Targets, copy.Targets);
+        Assert.Equal([copiedEye], copy.Targets);
+        Assert.NotSame(m.Trail, copy.Trail);
+        Assert.Equal([1, 2], copy.Trail);
+        Assert.NotSame(m.Undo, copy.Undo);
+        Assert.Equal(["b", "a"], copy.Undo);
+        copy.Trail.Enqueue(3);
+        Assert.Equal(2, m.Trail.Count);
+    }
 }

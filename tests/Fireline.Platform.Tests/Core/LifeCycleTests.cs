@@ -70,6 +70,11 @@ public sealed class LifeCycleTests
         Assert.Equal("a b c", Who("create"));
         Assert.Equal("a b c", Who("start"));
         Assert.Equal("", Of("hidden"));
+
+        f.Runtime.AllObjects.Single(o => o.Name == "hidden").SetActive(true);
+        Assert.Equal("create enable", Of("hidden"));
+        f.Step();
+        Assert.Equal("create enable start fixed update late gui", Of("hidden"));
     }
 
     [Fact]
@@ -113,6 +118,118 @@ public sealed class LifeCycleTests
         o.SetActive(true);
         f.Step();
         Assert.Equal("create", Of("a"));
+    }
+
+    [Fact]
+    public void A_component_switched_off_again_before_its_first_frame_starts_once_when_finally_enabled()
+    {
+        using var f = new CoreFixture();
+        var p = Spawn("a");
+        p.Enabled = false;
+        p.Enabled = true;
+        p.Enabled = false;
+        f.Step(2);
+        Assert.Equal("create enable disable enable disable", Of("a"));
+        p.Enabled = true;
+        f.Step(2);
+        Assert.Equal(1, Of("a").Split(' ').Count(c => c == "start"));
+        Assert.Equal(2, Of("a").Split(' ').Count(c => c == "update"));
+    }
+
+    [Fact]
+    public void Shutting_the_runtime_down_tells_every_woken_behaviour_the_game_quits()
+    {
+        var f = new CoreFixture();
+        var woken = new SceneObject("woken").AddComponent<Quitter>();
+        var asleep = new SceneObject("asleep");
+        asleep.SetActive(false);
+        var sleeper = asleep.AddComponent<Quitter>();
+        f.Step();
+        f.Dispose();
+        Assert.True(woken.Quit);
+        Assert.False(sleeper.Quit);
+        Assert.Null(GameRuntime.Current);
+    }
+
+    [Fact]
+    public void Shutting_down_disables_and_destroys_every_object_after_the_quit_calls()
+    {
+        var f = new CoreFixture();
+        Spawn("scene-object");
+        var keeper = Spawn("keeper");
+        EngineObject.DontDestroyOnLoad(keeper.Owner);
+        var hidden = new SceneObject("hidden");
+        hidden.SetActive(false);
+        hidden.AddComponent<Probe>();
+        f.Step();
+        Calls.Clear();
+        f.Dispose();
+        Assert.Equal("disable destroyed", Of("scene-object"));
+        Assert.Equal("disable destroyed", Of("keeper"));
+        Assert.Equal("", Of("hidden"));
+        Assert.False(keeper.IsAlive);
+    }
+
+    private sealed class Quitter : Behaviour
+    {
+        public bool Quit;
+        protected internal override void OnQuit() => Quit = true;
+    }
+
+    /// <summary>Looks around in its creation and enable calls, as set-up code does.</summary>
+    private sealed class Looker : Behaviour
+    {
+        public static readonly List<string> Seen = new();
+        protected internal override void OnCreate() => Look("create");
+        protected internal override void OnEnable() => Look("enable");
+
+        private void Look(string call)
+        {
+            var child = GetComponentInChildren<Probe>();
+            var later = SceneObject.FindWithTag("Later");
+            Seen.Add($"{call}:{child?.Name ?? "-"}:{later?.Name ?? "-"}:{Transform.GetChild(0).Owner.ActiveInHierarchy}");
+        }
+    }
+
+    [Theory]
+    [InlineData("scene")]
+    [InlineData("instantiate")]
+    [InlineData("activate")]
+    public void Creation_and_enable_calls_see_the_whole_tree_and_scene_already_active(string how)
+    {
+        using var f = new CoreFixture();
+        Looker.Seen.Clear();
+        void Build(Transform? under)
+        {
+            var root = new SceneObject("root", under);
+            root.AddComponent<Looker>();
+            Spawn("kid", root.Transform);
+        }
+        switch (how)
+        {
+            case "scene":
+                f.Runtime.Scenes.Register("s", _ =>
+                {
+                    Build(null);
+                    new SceneObject("later") { Tag = "Later" };
+                });
+                f.Host.LoadScene("s");
+                break;
+            case "instantiate":
+                new SceneObject("later") { Tag = "Later" };
+                var template = SceneObject.CreateTemplate("t");
+                Build(template.Transform);
+                EngineObject.Instantiate(template);
+                break;
+            default:
+                new SceneObject("later") { Tag = "Later" };
+                var holder = new SceneObject("holder");
+                holder.SetActive(false);
+                Build(holder.Transform);
+                holder.SetActive(true);
+                break;
+        }
+        Assert.Equal(["create:kid:later:True", "enable:kid:later:True"], Looker.Seen);
     }
 
     public static TheoryData<string> SpawnPhases => new() { "fixed", "update", "late", "gui", "routine", "invoke" };
@@ -179,6 +296,69 @@ public sealed class LifeCycleTests
         f.Step(2);
         var order = Who(call).Split(' ').Take(5);
         Assert.Equal(["early1", "early2", "default1", "default2", "late1"], order);
+    }
+
+    private sealed class Ticker : Behaviour
+    {
+        public static readonly List<Ticker> Updated = new();
+        public int Id;
+        protected internal override void OnUpdate() => Updated.Add(this);
+    }
+
+    [ExecutionOrder(-5)] private sealed class EarlyTicker : Behaviour
+    {
+        public Action? Chaos;
+        protected internal override void OnUpdate()
+        {
+            Ticker.Updated.Add(null!);
+            Chaos?.Invoke();
+            Chaos = null;
+        }
+    }
+
+    [Fact]
+    public void Update_order_stays_creation_order_through_random_toggles_spawns_and_destroys_made_mid_pass()
+    {
+        using var f = new CoreFixture();
+        var rng = new RandomSource(42);
+        var all = new List<Ticker>();
+        var next = 0;
+        Ticker Add()
+        {
+            var t = new SceneObject("t").AddComponent<Ticker>();
+            t.Id = next++;
+            all.Add(t);
+            return t;
+        }
+        for (var i = 0; i < 40; i++) Add();
+        var early = new SceneObject("early").AddComponent<EarlyTicker>();
+        f.Step();
+        void Mess()
+        {
+            for (var k = 0; k < 6; k++)
+            {
+                var t = all[rng.Range(0, all.Count)];
+                switch (rng.Range(0, 5))
+                {
+                    case 0: t.Enabled = !t.Enabled; break;
+                    case 1: t.Owner.SetActive(!t.Owner.ActiveSelf); break;
+                    case 2: EngineObject.Destroy(t.Owner); break;
+                    case 3: EngineObject.DestroyImmediate(t); break;
+                    default: Add(); break;
+                }
+            }
+        }
+        for (var frame = 0; frame < 300; frame++)
+        {
+            early.Chaos = Mess;
+            f.Step(); // the changes land in the middle of the update pass
+            f.Step(); // first frame calls for the new ones
+            Ticker.Updated.Clear();
+            f.Step();
+            var expected = all.Where(t => t.IsAlive && t.IsActiveAndEnabled).ToList();
+            Assert.Null(Ticker.Updated[0]); // the early class runs first
+            Assert.Equal(expected.Select(t => t.Id), Ticker.Updated.Skip(1).Select(t => t.Id));
+        }
     }
 
     [Fact]
