@@ -21,6 +21,7 @@ internal static class Program
                     return 2;
             }
         }
+        Presentation.PresentationLayer.Install();
         using var app = new DesktopApp(new DesktopOptions(scene, frames, capture));
         return app.Run(ContentCatalog.Register, ContentCatalog.DefaultScene(app.Runtime));
     }

@@ -44,5 +44,8 @@ internal sealed class RaylibInput : IInputSource
         frame.Typed.Clear();
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c < 0x10000) frame.Typed.Add((char)c);
+        // Text fields read editing keys from the typed stream: '\b' deletes, '\n' ends a line.
+        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) frame.Typed.Add('\b');
+        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) frame.Typed.Add('\n');
     }
 }

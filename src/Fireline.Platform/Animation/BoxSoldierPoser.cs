@@ -32,6 +32,9 @@ public sealed class BoxSoldierPoser : Behaviour, IPoser
     /// <summary>Speed from which the gait is a full run.</summary>
     public float RunSpeed { get; set; } = 5f;
 
+    /// <summary>Degrees the upper arms lift from their rest pose when aiming.</summary>
+    public float AimLift { get; set; } = 30f;
+
     /// <summary>How far the hips sink when fully crouched.</summary>
     public float CrouchDrop { get; set; } = 0.35f;
 
@@ -92,12 +95,12 @@ public sealed class BoxSoldierPoser : Behaviour, IPoser
         Turn(B.LLLeg, kneeL * (1f - crouch) + 100f * crouch, 0, 0);
         Turn(B.RLLeg, kneeR * (1f - crouch) + 100f * crouch, 0, 0);
 
-        // Arms swing against the legs unless aiming.
-        var armAmp = amp * 0.8f * (1f - aim);
-        Turn(B.LUArm, s * armAmp - 75f * aim, 0, 25f * aim);
-        Turn(B.RUArm, -s * armAmp - 85f * aim + 10f * recoil, 0, 0);
-        Turn(B.LLArm, -15f * move * (1f - aim) - 30f * aim, 0, 0);
-        Turn(B.RLArm, -15f * move * (1f - aim) - 10f * aim, 0, 0);
+        // Arms swing against the legs unless aiming, which lifts them (and the gun) to the eyes.
+        var armAmp = amp * 0.5f * (1f - aim);
+        Turn(B.LUArm, s * armAmp - AimLift * aim, 0, 0);
+        Turn(B.RUArm, -s * armAmp - AimLift * aim + 8f * recoil, 0, 0);
+        Turn(B.LLArm, -10f * move * (1f - aim) - 10f * aim, 0, 0);
+        Turn(B.RLArm, -10f * move * (1f - aim) - 10f * aim + 6f * recoil, 0, 0);
 
         // Body: lean into a run or a crouch, kick back when firing, counter-turn with the stride.
         Turn(B.Spine, 10f * run + 15f * crouch - 5f * recoil, -c * 4f * move * (1f - aim), 0);

@@ -665,7 +665,8 @@ public sealed partial class GuiSystem : RuntimeSystem, IGuiCallObserver
         windowRects.Add(RectMath.Bounds(abs, Matrix));
         BeginGroup(r);
         var layoutDepth = layout.Count;
-        if (layoutDriven) BeginLayoutRoot(style.Padding.Shrink(new Rect(0, 0, r.Width, r.Height)), known: true);
+        // Automatic layout inside a window starts within the window style's padding.
+        BeginLayoutRoot(style.Padding.Shrink(new Rect(0, 0, r.Width, r.Height)), known: true);
         try
         {
             func?.Invoke(id);

@@ -39,6 +39,9 @@ public sealed class LineRenderer : Behaviour
     /// <summary>A point in world space.</summary>
     public Vector3 WorldPoint(int index) => UseWorldSpace ? points[index] : Transform.TransformPoint(points[index]);
 
+    protected internal override void OnEnable() => EffectsSystem.For(Owner.runtime!).Register(this);
+    protected internal override void OnDisable() => EffectsSystem.For(Owner.runtime!).Unregister(this);
+
 }
 
 /// <summary>A ribbon left behind a moving object; its points fade out after <see cref="Time"/> seconds.</summary>
@@ -78,12 +81,14 @@ public sealed class EffectsSystem : RuntimeSystem
 {
     private readonly List<ParticleSystem> systems = new();
     private readonly List<TrailRenderer> trails = new();
+    private readonly List<LineRenderer> lines = new();
     private uint seeds = 0x9E3779B9;
 
     public static EffectsSystem For(GameRuntime rt) => rt.GetOrAddSystem<EffectsSystem>();
 
     public IReadOnlyList<ParticleSystem> ParticleSystems => systems;
     public IReadOnlyList<TrailRenderer> Trails => trails;
+    public IReadOnlyList<LineRenderer> Lines => lines;
 
     internal uint NextSeed()
     {
@@ -95,6 +100,8 @@ public sealed class EffectsSystem : RuntimeSystem
     internal void Unregister(ParticleSystem p) => systems.Remove(p);
     internal void Register(TrailRenderer t) { if (!trails.Contains(t)) trails.Add(t); }
     internal void Unregister(TrailRenderer t) => trails.Remove(t);
+    internal void Register(LineRenderer l) { if (!lines.Contains(l)) lines.Add(l); }
+    internal void Unregister(LineRenderer l) => lines.Remove(l);
 
     public override void PostUpdate()
     {

@@ -132,7 +132,7 @@ public sealed class AnimatorTests
         animator.SetBool("Aim", true);
         host.StepSeconds(0.5f);
         Assert.Equal(1f - 0.35f, hips.LocalPosition.Y, 2);
-        Assert.True(Rot.Wrap180(rightArm.LocalEulerAngles.X) < -80f, "aiming raises the gun arm");
+        Assert.Equal(-30f, Rot.Wrap180(rightArm.LocalEulerAngles.X), 1); // aiming lifts the gun arm
 
         var head = root.Transform.FindDeep("Head")!;
         var look = root.AddComponent<HeadLook>();
