@@ -44,6 +44,7 @@ internal static class PresentationLayer
         TextMetrics.Measurer = font;
         painter = new Painter2D(font, app.Renderer);
         world = new WorldEffects(painter, app.Renderer);
+        world.Attach(rt);
         app.Renderer.WorldOverlays.Add(world.DrawInCamera);
         audio = RaylibAudio.TryOpen();
         AudioSystem.For(rt).Output = audio;
@@ -61,10 +62,7 @@ internal static class PresentationLayer
         painter.BeginFrame();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        var (screen, worldLists) = UiSystem.For(rt).BuildDrawLists();
-        // The world canvases of this frame are drawn in the next frame's 3D passes.
-        world.Prepare(rt, worldLists);
-        painter.Draw(screen);
+        painter.Draw(world.ScreenList());
         painter.Draw(GuiSystem.For(rt).DrawList);
         DrawCursor(rt);
         if (Raylib.IsKeyPressed(KeyboardKey.F2)) overlay = !overlay;

@@ -19,17 +19,29 @@ internal sealed class WorldEffects(Painter2D painter, SceneRenderer renderer)
     private readonly Fireline.Platform.Rendering.Texture2D dot = TextureGen.SoftDot(32);
     private GameRuntime? runtime;
     private IReadOnlyList<(Canvas Canvas, DrawList2D List)> canvases = [];
+    private DrawList2D? screen;
+    private int builtFrame = -1;
 
-    /// <summary>Sets what this frame's passes draw (called after the frame has run).</summary>
-    public void Prepare(GameRuntime rt, IReadOnlyList<(Canvas Canvas, DrawList2D List)> worldCanvases)
+    public void Attach(GameRuntime rt) => runtime = rt;
+
+    /// <summary>The widget lists of this frame, built once after the frame has run (before its first camera pass).</summary>
+    public DrawList2D ScreenList()
     {
-        runtime = rt;
-        canvases = worldCanvases;
+        Build();
+        return screen!;
+    }
+
+    private void Build()
+    {
+        if (runtime is null || builtFrame == runtime.Time.FrameCount && screen is not null) return;
+        builtFrame = runtime.Time.FrameCount;
+        (screen, canvases) = UiSystem.For(runtime).BuildDrawLists();
     }
 
     public void DrawInCamera(PCamera cam)
     {
         if (runtime is null) return;
+        Build();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         var eye = SceneRenderer.ToWindow(cam.Transform.Position);

@@ -226,25 +226,29 @@ public sealed partial class GuiSystem : RuntimeSystem, IGuiCallObserver
         caller = null;
     }
 
+    private readonly List<(Segment S, int End, int Index)> order = new();
+    private DrawList2D sorted = new();
+
     private void SortSegments()
     {
         var needed = false;
         foreach (var s in segments) if (s.Depth != 0 || s.Layer != 0) { needed = true; break; }
         if (!needed) return;
-        var order = new List<(Segment S, int End, int Index)>(segments.Count);
+        order.Clear();
         for (var i = 0; i < segments.Count; i++)
         {
             var end = i + 1 < segments.Count ? segments[i + 1].Start : building.Count;
             if (end > segments[i].Start) order.Add((segments[i], end, i));
         }
-        order.Sort(static (a, b) =>
+        // Stable insertion sort: higher depth first, windows after the rest of their depth.
+        for (var a = 1; a < order.Count; a++)
         {
-            var c = b.S.Depth.CompareTo(a.S.Depth);
-            if (c != 0) return c;
-            c = a.S.Layer.CompareTo(b.S.Layer);
-            return c != 0 ? c : a.Index.CompareTo(b.Index);
-        });
-        var sorted = new DrawList2D();
+            var x = order[a];
+            var b = a;
+            while (b > 0 && Before(x, order[b - 1])) { order[b] = order[b - 1]; b--; }
+            order[b] = x;
+        }
+        sorted.Clear();
         foreach (var (s, end, _) in order)
             for (var i = s.Start; i < end; i++)
             {
@@ -252,7 +256,13 @@ public sealed partial class GuiSystem : RuntimeSystem, IGuiCallObserver
                 ref var dst = ref sorted.Add(src.Kind, src.Rect, src.Transform, src.Color);
                 dst = src;
             }
-        building = sorted;
+        (building, sorted) = (sorted, building);
+    }
+
+    private static bool Before((Segment S, int End, int Index) x, (Segment S, int End, int Index) y)
+    {
+        if (x.S.Depth != y.S.Depth) return x.S.Depth > y.S.Depth;
+        return x.S.Layer < y.S.Layer;
     }
 
     private void OpenSegment(int layer)
@@ -659,8 +669,9 @@ public sealed partial class GuiSystem : RuntimeSystem, IGuiCallObserver
         DrawStyled(abs, style, null, null, false, false, false, false);
         if (!string.IsNullOrEmpty(title))
         {
-            var titleStyle = new GuiStyle(style) { Alignment = TextAnchor.UpperCenter, Padding = new RectOffset(4, 4, 4, 0), WordWrap = false };
-            DrawText(abs, titleStyle, style.Normal, title);
+            SetClipForDrawing();
+            var titleRect = new Rect(abs.X + 4, abs.Y + 4, MathF.Max(0, abs.Width - 8), MathF.Max(0, abs.Height - 4));
+            building.AddText(titleRect, Matrix, title, new TextFormat(style.EffectiveFontSize, TextAnchor.UpperCenter, style.RichText, false, style.FontStyle), Tint(ContentColor, style.Normal.TextColor));
         }
         windowRects.Add(RectMath.Bounds(abs, Matrix));
         BeginGroup(r);
