@@ -125,11 +125,13 @@ public sealed class AnimationState
 /// </summary>
 public sealed class Animation : Behaviour
 {
-    private readonly List<AnimationState> states = new();
-    private readonly List<AnimationState> queue = new();
-    private readonly List<AnimationState> order = new();
+    private List<AnimationState> states = new();
+    private List<AnimationState> queue = new();
+    private List<AnimationState> order = new();
     private PoseBuffer? pose;
     private AnimationClip? defaultClip;
+    // Clip set-up carried over by Instantiate; the copy builds its own states from it on first use.
+    private List<(AnimationClip Clip, string Name, int Layer, float Speed, WrapMode Wrap)>? copied;
 
     /// <summary>The default clip, played by <see cref="Play()"/> and when the component starts (with <see cref="PlayAutomatically"/>).</summary>
     public AnimationClip? Clip
@@ -147,19 +149,45 @@ public sealed class Animation : Behaviour
 
     internal PoseBuffer Pose => pose ??= new PoseBuffer(Owner);
 
-    public IReadOnlyList<AnimationState> States => states;
-    public int GetClipCount() => states.Count;
+    public IReadOnlyList<AnimationState> States
+    {
+        get { Restore(); return states; }
+    }
+
+    public int GetClipCount() => States.Count;
 
     internal override void ResetForClone()
     {
         base.ResetForClone();
         pose = null;
+        var list = new List<(AnimationClip, string, int, float, WrapMode)>();
+        foreach (var s in states) if (!s.Queued) list.Add((s.Clip, s.Name, s.Layer, s.Speed, s.WrapMode));
+        if (copied is not null) list.AddRange(copied);
+        copied = list;
+        states = new List<AnimationState>();
+        queue = new List<AnimationState>();
+        order = new List<AnimationState>();
+    }
+
+    private void Restore()
+    {
+        if (copied is null || !IsAttached) return;
+        var list = copied;
+        copied = null;
+        foreach (var (clip, name, layer, speed, wrap) in list)
+        {
+            var s = AddClip(clip, name);
+            s.Layer = layer;
+            s.Speed = speed;
+            s.WrapMode = wrap;
+        }
     }
 
     public AnimationState? this[string name]
     {
         get
         {
+            Restore();
             foreach (var s in states) if (s.Name == name) return s;
             return null;
         }
@@ -168,6 +196,7 @@ public sealed class Animation : Behaviour
     /// <summary>Adds a clip under a name (its own name when none is given); an existing name is replaced.</summary>
     public AnimationState AddClip(AnimationClip clip, string? name = null)
     {
+        Restore();
         name ??= clip.Name;
         RemoveClip(name);
         var s = new AnimationState(this, clip, name, Pose.Bind(clip)) { BaseName = name };
@@ -318,6 +347,7 @@ public sealed class Animation : Behaviour
 
     protected internal override void OnEnable()
     {
+        Restore();
         AnimationSystem.For(Owner.runtime!).Register(this);
         if (PlayAutomatically && defaultClip is not null && !IsPlaying) Play(defaultClip.Name);
     }
@@ -327,6 +357,7 @@ public sealed class Animation : Behaviour
     /// <summary>Advances times, fades and the queue, fires events and applies the pose.</summary>
     internal void Advance(float dt)
     {
+        Restore();
         // Index loop over a snapshot of the count: events may add or stop states.
         for (var i = 0; i < states.Count; i++)
         {

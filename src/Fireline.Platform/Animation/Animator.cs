@@ -92,12 +92,12 @@ public sealed class Animator : Behaviour
     }
 
     private AnimatorController? controller;
-    private readonly Dictionary<string, Param> values = new(StringComparer.Ordinal);
-    private readonly HashSet<string> warned = new(StringComparer.Ordinal);
+    private Dictionary<string, Param> values = new(StringComparer.Ordinal);
+    private HashSet<string> warned = new(StringComparer.Ordinal);
     private AnimatorStateDef? current, next;
     private float time, nextTime, fade, fadeLength;
     private PoseBuffer? pose;
-    private readonly Dictionary<AnimationClip, int[]> bound = new();
+    private Dictionary<AnimationClip, int[]> bound = new();
 
     public AnimatorController? Controller
     {
@@ -123,9 +123,14 @@ public sealed class Animator : Behaviour
 
     internal override void ResetForClone()
     {
+        // The copy gets its own parameters, with the values the original had.
         base.ResetForClone();
         pose = null;
-        bound.Clear();
+        bound = new Dictionary<AnimationClip, int[]>();
+        var own = new Dictionary<string, Param>(StringComparer.Ordinal);
+        foreach (var (k, p) in values) own[k] = new Param { Type = p.Type, Value = p.Value };
+        values = own;
+        warned = new HashSet<string>(StringComparer.Ordinal);
         Posed = null;
     }
 

@@ -20,8 +20,8 @@ public sealed class BoxSoldierPoser : Behaviour, IPoser
 
     private enum B { Hips, Spine, Head, LUArm, LLArm, RUArm, RLArm, LULeg, LLLeg, RULeg, RLLeg }
 
-    private readonly Transform?[] bones = new Transform?[boneNames.Length];
-    private readonly Quaternion[] rest = new Quaternion[boneNames.Length];
+    private Transform?[] bones = new Transform?[boneNames.Length];
+    private Quaternion[] rest = new Quaternion[boneNames.Length];
     private Vector3 hipsRest;
     private bool bound;
     private float phase, crouch, aim, recoil;
@@ -48,8 +48,8 @@ public sealed class BoxSoldierPoser : Behaviour, IPoser
     internal override void ResetForClone()
     {
         base.ResetForClone();
+        // The bone arrays are the original's until the copier replaces them; they are found again on first use.
         bound = false;
-        Array.Clear(bones);
         phase = crouch = aim = recoil = 0;
     }
 
@@ -59,6 +59,8 @@ public sealed class BoxSoldierPoser : Behaviour, IPoser
     private void BindBones()
     {
         bound = true;
+        bones = new Transform?[boneNames.Length];
+        rest = new Quaternion[boneNames.Length];
         for (var i = 0; i < boneNames.Length; i++)
         {
             var t = Transform.FindDeep(boneNames[i]);

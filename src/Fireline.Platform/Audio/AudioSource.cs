@@ -22,8 +22,8 @@ internal sealed class Voice
 public sealed class AudioSource : Behaviour
 {
     private float volume = 1f, pitch = 1f, spatial;
-    internal readonly Voice Main = new();
-    internal readonly List<Voice> OneShots = new();
+    internal Voice Main = new();
+    internal List<Voice> OneShots = new();
     internal bool MainPlaying, Paused;
 
     public AudioClip? Clip { get; set; }
@@ -71,7 +71,8 @@ public sealed class AudioSource : Behaviour
     {
         base.ResetForClone();
         MainPlaying = Paused = false;
-        OneShots.Clear();
+        Main = new Voice();
+        OneShots = new List<Voice>();
     }
 
     public void Play()

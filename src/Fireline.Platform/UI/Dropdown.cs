@@ -45,6 +45,12 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
 
     public bool IsExpanded => list is not null && list.IsAlive;
 
+    internal override void ResetForClone()
+    {
+        base.ResetForClone();
+        list = null;
+    }
+
     private void Set(int v, bool notify)
     {
         v = Options.Count == 0 ? 0 : System.Math.Clamp(v, 0, Options.Count - 1);

@@ -39,9 +39,9 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         get => hbar;
         set
         {
-            hbar?.OnValueChanged.RemoveListener(SetHorizontalFromBar);
+            Unhook();
             hbar = value;
-            hbar?.OnValueChanged.AddListener(SetHorizontalFromBar);
+            Hook();
         }
     }
 
@@ -50,11 +50,27 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         get => vbar;
         set
         {
-            vbar?.OnValueChanged.RemoveListener(SetVerticalFromBar);
+            Unhook();
             vbar = value;
-            vbar?.OnValueChanged.AddListener(SetVerticalFromBar);
+            Hook();
         }
     }
+
+    // Run-time listeners are not copied by Instantiate, so a copy hooks its bars again when enabled.
+    private void Hook()
+    {
+        Unhook();
+        hbar?.OnValueChanged.AddListener(SetHorizontalFromBar);
+        vbar?.OnValueChanged.AddListener(SetVerticalFromBar);
+    }
+
+    private void Unhook()
+    {
+        hbar?.OnValueChanged.RemoveListener(SetHorizontalFromBar);
+        vbar?.OnValueChanged.RemoveListener(SetVerticalFromBar);
+    }
+
+    protected internal override void OnEnable() => Hook();
 
     private void SetHorizontalFromBar(float v) { if (!syncingBars) HorizontalNormalizedPosition = v; }
     private void SetVerticalFromBar(float v) { if (!syncingBars) VerticalNormalizedPosition = v; }

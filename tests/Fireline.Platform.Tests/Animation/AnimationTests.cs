@@ -140,3 +140,39 @@ public sealed class AnimationTests
         Assert.True(Fireline.Platform.Math.Rot.Angle(expected, arm.LocalRotation) < 0.1f);
     }
 }
+
+public sealed class CopiedAnimationTests
+{
+    [Fact]
+    public void Copies_of_an_animated_template_keep_their_clips_parameters_and_sounds_apart()
+    {
+        using var host = new HeadlessHost();
+        var template = SceneObject.CreateTemplate("Popup");
+        var label = new SceneObject("Label", template.Transform);
+        var anim = template.AddComponent<Fireline.Platform.Animation.Animation>();
+        anim.PlayAutomatically = false;
+        anim.AddClip(new AnimationClip("anim", 1f).Position("Label", (0, Vector3.Zero), (1, new Vector3(0, 1, 0))));
+        anim["anim"]!.Speed = 2f;
+        var animator = template.AddComponent<Animator>();
+        animator.Controller = new AnimatorController().Parameter("Open", AnimatorParameterType.Bool).State("Idle");
+        animator.SetBool("Open", true);
+        var source = template.AddComponent<Fireline.Platform.Audio.AudioSource>();
+        source.Clip = Fireline.Platform.Audio.ClipSynth.Tone("t", 440, 1f);
+        source.PlayOnAwake = false;
+
+        var a = EngineObject.Instantiate(template);
+        var b = EngineObject.Instantiate(template);
+        a.GetComponent<Fireline.Platform.Animation.Animation>()!.Play("anim");
+        a.GetComponent<Animator>()!.SetBool("Open", false);
+        a.GetComponent<Fireline.Platform.Audio.AudioSource>()!.Play();
+        host.StepSeconds(0.25f);
+
+        Assert.Equal(0.5f, a.Transform.Find("Label")!.LocalPosition.Y, 1);
+        Assert.Equal(0f, b.Transform.Find("Label")!.LocalPosition.Y);
+        Assert.Equal(0f, label.Transform.LocalPosition.Y);
+        Assert.False(b.GetComponent<Fireline.Platform.Animation.Animation>()!.IsPlaying);
+        Assert.True(b.GetComponent<Animator>()!.GetBool("Open"));
+        Assert.False(b.GetComponent<Fireline.Platform.Audio.AudioSource>()!.IsPlaying);
+        Assert.True(a.GetComponent<Fireline.Platform.Audio.AudioSource>()!.IsPlaying);
+    }
+}
