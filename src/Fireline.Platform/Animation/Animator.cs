@@ -64,7 +64,7 @@ public sealed class AnimatorController(string name = "Controller")
 
     public AnimatorStateDef? FindState(string name)
     {
-        foreach (var s in states) if (s.Name == name) return s;
+        for (var i = 0; i < states.Count; i++) if (states[i].Name == name) return states[i];
         return null;
     }
 }
@@ -299,8 +299,10 @@ public sealed class Animator : Behaviour
 
     private void TryTransition()
     {
-        foreach (var tr in controller!.Transitions)
+        var transitions = controller!.Transitions;
+        for (var i = 0; i < transitions.Count; i++)
         {
+            var tr = transitions[i];
             if (tr.From is not null && tr.From != current!.Name) continue;
             if (tr.From is null && tr.To == current!.Name && !tr.CanTransitionToSelf) continue;
             if (tr.HasExitTime && (current!.Length <= 0 ? 1f : time / current.Length) < tr.ExitTime) continue;

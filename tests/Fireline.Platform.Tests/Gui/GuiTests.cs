@@ -93,6 +93,18 @@ public sealed class GuiTests
         host.Step();
         Assert.Equal(1, menu.Joins);
 
+        // A repeat button answers in every frame it is held.
+        var held = 0;
+        menu.Draw = () => { if (Fireline.Platform.Gui.Gui.RepeatButton(new Rect(0, 0, 50, 50), "Zoom")) held++; };
+        host.Input.MoveMouse(new Vector2(25, 25));
+        host.Input.Press(MouseButton.Left);
+        host.StepFrames(5);
+        host.Input.Release(MouseButton.Left);
+        host.StepFrames(2);
+        Assert.Equal(5, held);
+        menu.Draw = null;
+        host.StepFrames(2);
+
         var slider = gui.Controls.First(c => c.Kind == GuiControlKind.Slider).Rect;
         host.Input.MoveMouse(new Vector2(slider.X + 1, slider.Center.Y));
         host.Input.Press(MouseButton.Left);
