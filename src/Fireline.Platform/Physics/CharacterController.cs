@@ -117,12 +117,12 @@ public sealed class CharacterController : Collider
 
         var horizontal = new Vector3(motion.X, 0f, motion.Z);
         var step = IsGrounded && horizontal.LengthSquared() > 1e-10f ? stepOffset : 0f;
-        var flags = Pass(start, off0, off1, r, gap, motion, horizontal, step, out var end, out var groundNormal);
-        if (step > 0f && end.Y > start.Y + motion.Y + 1e-3f && Vec.Angle(groundNormal, Vec.Up) > slopeLimit + 0.5f)
+        var flags = Pass(start, off0, off1, r, gap, motion, horizontal, step, out var end, out var groundNormal, out var groundPoint);
+        if (step > 0f && end.Y > start.Y + motion.Y + 1e-3f && !StepHolds(start + off0, r, end + off0, groundNormal, groundPoint))
         {
             // The step lifted the capsule onto a slope too steep to walk: move again without it.
             hits.Clear();
-            flags = Pass(start, off0, off1, r, gap, motion, horizontal, 0f, out end, out _);
+            flags = Pass(start, off0, off1, r, gap, motion, horizontal, 0f, out end, out _, out _);
         }
         flags |= Depenetrate(ref end, off0, off1, r, gap);
 
@@ -135,11 +135,12 @@ public sealed class CharacterController : Collider
         return flags;
     }
 
-    private CollisionFlags Pass(Vector3 start, Vector3 off0, Vector3 off1, float r, float gap, Vector3 motion, Vector3 horizontal, float step, out Vector3 pos, out Vector3 groundNormal)
+    private CollisionFlags Pass(Vector3 start, Vector3 off0, Vector3 off1, float r, float gap, Vector3 motion, Vector3 horizontal, float step, out Vector3 pos, out Vector3 groundNormal, out Vector3 groundPoint)
     {
         var flags = CollisionFlags.None;
         pos = start;
         groundNormal = Vec.Up;
+        groundPoint = start;
 
         // Up: the upward part of the move plus the step height.
         var up = MathF.Max(motion.Y, 0f) + step;
@@ -148,7 +149,7 @@ public sealed class CharacterController : Collider
         {
             climbed = Sweep(pos, off0, off1, r, gap, Vec.Up, up, out var n, out var p, out var c);
             pos.Y += climbed;
-            if (c is not null) { flags |= Classify(p, pos, off0, off1); Record(c, p, n, Vec.Up, up); }
+            if (c is not null) { flags |= CollisionFlags.Above; Record(c, p, n, Vec.Up, up); }
         }
 
         // Sideways, sliding along walls; slopes too steep count as walls.
@@ -162,7 +163,7 @@ public sealed class CharacterController : Collider
             var moved = Sweep(pos, off0, off1, r, gap, dir, len, out var n, out var p, out var c);
             pos += dir * moved;
             if (c is null) break;
-            flags |= Classify(p, pos, off0, off1);
+            flags |= Walkable(n) ? CollisionFlags.Below : n.Y < -0.3f ? CollisionFlags.Above : CollisionFlags.Sides;
             Record(c, p, n, dir, len);
             var plane = n;
             if (n.Y < cosLimit)
@@ -183,22 +184,34 @@ public sealed class CharacterController : Collider
             pos.Y -= fell;
             if (c is not null)
             {
-                var f = Classify(p, pos, off0, off1);
-                flags |= f;
+                flags |= n.Y > 0.05f ? CollisionFlags.Below : CollisionFlags.Sides;
                 groundNormal = n;
+                groundPoint = p;
                 if (down > 0f) Record(c, p, n, Vec.Down, down);
             }
         }
         return flags;
     }
 
-    private static CollisionFlags Classify(Vector3 point, Vector3 pos, Vector3 off0, Vector3 off1)
+    private bool Walkable(Vector3 normal) => Vec.Angle(normal, Vec.Up) <= slopeLimit + 0.5f;
+
+    /// <summary>
+    /// Whether a move lifted by the step offset may keep its height: what it landed on is no higher than
+    /// the step offset above the capsule's old bottom, and is walkable ground (an edge tilts the touch
+    /// normal, so the surface just beyond the touch point decides).
+    /// </summary>
+    private bool StepHolds(Vector3 oldBall, float r, Vector3 newBall, Vector3 normal, Vector3 point)
     {
-        var bottom = pos.Y + MathF.Min(off0.Y, off1.Y);
-        var top = pos.Y + MathF.Max(off0.Y, off1.Y);
-        if (point.Y < bottom + 1e-3f) return CollisionFlags.Below;
-        if (point.Y > top - 1e-3f) return CollisionFlags.Above;
-        return CollisionFlags.Sides;
+        if (point.Y > oldBall.Y - r + stepOffset + 0.01f) return false;
+        if (Walkable(normal)) return true;
+        var away = new Vector3(point.X - newBall.X, 0f, point.Z - newBall.Z);
+        away = away.LengthSquared() > 1e-10f ? Vector3.Normalize(away) * 0.05f : Vector3.Zero;
+        var from = point + away + new Vector3(0f, 0.05f, 0f);
+        var best = 0.1f + stepOffset;
+        var ground = Vector3.Zero;
+        foreach (var c in candidates)
+            if (Geometry.Ray(c.Shape, from, Vec.Down, best, out var t, out var n)) { best = t; ground = n; }
+        return ground != Vector3.Zero && Walkable(ground);
     }
 
     private void Record(Collider c, Vector3 point, Vector3 normal, Vector3 dir, float length)

@@ -11,17 +11,48 @@ public sealed class Joint : Behaviour
 {
     internal PhysicsWorld? world;
     internal Rigidbody? body;
-    internal Vector3 worldAnchor;
     internal bool anchored;
 
+    private Rigidbody? connected;
+
     /// <summary>The other body, or none to pin to the world.</summary>
-    public Rigidbody? ConnectedBody { get; set; }
+    public Rigidbody? ConnectedBody
+    {
+        get => connected;
+        set { connected = value; anchored = false; }
+    }
 
     /// <summary>The joint point in this object's local space.</summary>
     public Vector3 Anchor { get; set; }
 
-    /// <summary>The joint point in the connected body's local space (or world space without a body); found from <see cref="Anchor"/> when the joint is enabled unless set.</summary>
-    public Vector3 ConnectedAnchor { get; set; }
+    private Vector3 connectedAnchor;
+
+    /// <summary>
+    /// The joint point in the connected body's local space (or world space without a body). Unless
+    /// <see cref="ManualConnectedAnchor"/> is set it is found from <see cref="Anchor"/> at the first step
+    /// after the joint is enabled or connected, so the bodies keep the pose they had then.
+    /// </summary>
+    public Vector3 ConnectedAnchor
+    {
+        get
+        {
+            Resolve();
+            return connectedAnchor;
+        }
+        set
+        {
+            connectedAnchor = value;
+            ManualConnectedAnchor = true;
+        }
+    }
+
+    internal void Resolve()
+    {
+        if (anchored || ManualConnectedAnchor || !IsAttached) return;
+        anchored = true;
+        var p = Transform.TransformPoint(Anchor);
+        connectedAnchor = connected is { } cb && cb ? cb.Transform.InverseTransformPoint(p) : p;
+    }
 
     /// <summary>When false (the default) the two bodies do not collide with each other.</summary>
     public bool EnableCollision { get; set; }
@@ -33,11 +64,7 @@ public sealed class Joint : Behaviour
     {
         body = Owner.GetComponent<Rigidbody>();
         if (body is null) Log.Warning($"Joint on '{Name}' has no rigid body on its object and does nothing");
-        if (!ManualConnectedAnchor)
-        {
-            var p = Transform.TransformPoint(Anchor);
-            ConnectedAnchor = ConnectedBody is { } cb && cb ? cb.Transform.InverseTransformPoint(p) : p;
-        }
+        anchored = false;
         world = PhysicsWorld.For(Owner.runtime!);
         world.AddJoint(this);
     }

@@ -13,6 +13,7 @@ public sealed partial class PhysicsWorld
     private const float Slop = 0.005f;
     private const float PushOut = 0.4f;
     private const int SleepSteps = 25;
+    private const int AllLayers = ~0;
 
     private readonly List<Rigidbody> bodies = new();
     private readonly List<Joint> joints = new();
@@ -128,19 +129,23 @@ public sealed partial class PhysicsWorld
                 if (ReferenceEquals(o, c) || o.IsTrigger) continue;
                 var ob = o.AttachedRigidbody;
                 if (ReferenceEquals(ob, a)) continue;
+                var wake = false;
                 if (ob is not null && ob.IsDynamic)
                 {
                     if (!ob.sleeping && ob.index < a.index) continue; // the other body finds this pair
                     if (Jointed(a, ob)) continue;
+                    // A sleeper is woken only by a body that really moves; otherwise it holds like the ground.
+                    wake = ob.sleeping && a.restSpeed > a.SleepThreshold;
                 }
                 if (Ignored(c, o)) continue;
                 ref readonly var so = ref o.Shape;
                 var n = Narrowphase.Collide(sa, so, found);
                 if (n == 0) continue;
-                if (ob is not null && ob.IsDynamic && ob.sleeping) ob.WakeUp();
+                if (wake) ob!.WakeUp();
                 var rel = PointVelocity(a, found[0].Point) - PointVelocity(ob, found[0].Point);
                 TouchCollision(c, o, found[0].Point, found[0].Normal, rel, found[..n]);
-                for (var k = 0; k < n; k++) AddContact(a, ob is { IsDynamic: true } ? ob : null, found[k]);
+                var other = ob is { IsDynamic: true, sleeping: false } ? ob : null;
+                for (var k = 0; k < n; k++) AddContact(a, other, found[k]);
             }
         }
 
@@ -161,7 +166,18 @@ public sealed partial class PhysicsWorld
             v = b.Mask(v, false);
             w = b.Mask(w, true);
             var t = b.Transform;
-            var com = b.WorldCenterOfMass + (v + b.Mask(b.biasV, false)) * dt;
+            var from = b.WorldCenterOfMass;
+            var com = from + (v + b.Mask(b.biasV, false)) * dt;
+            var travel = Vector3.Distance(from, com);
+            if (b.innerRadius > 0f && travel > b.innerRadius * 0.25f)
+            {
+                // Fast: sweep the body's core so it cannot pass through thin walls in one step. It stops
+                // where the core touches, already a little into the surface, so the next step's contacts
+                // take its speed (and report it).
+                var dir = (com - from) / travel;
+                if (Nearest(from, dir, b.innerRadius * 0.9f, travel, AllLayers, TriggerQuery.Ignore, out var hit) && !ReferenceEquals(hit.Rigidbody, b))
+                    com = from + dir * hit.Distance;
+            }
             var spin = w + b.Mask(b.biasW, true);
             var rot = t.Rotation;
             if (spin.LengthSquared() > 1e-12f)
@@ -179,8 +195,9 @@ public sealed partial class PhysicsWorld
             }
             t.SetPositionAndRotation(pos, rot);
             b.writtenVersion = t.Version;
-            var speed = MathF.Max(v.Length(), w.Length() * 0.5f);
-            if (speed < b.SleepThreshold)
+            // Smoothed, so a resting stack's small jitter still lets it sleep.
+            b.restSpeed = b.restSpeed * 0.8f + MathF.Max(v.Length(), w.Length() * 0.5f) * 0.2f;
+            if (b.restSpeed < b.SleepThreshold)
             {
                 if (++b.stillSteps >= SleepSteps) b.Sleep();
             }
@@ -293,6 +310,7 @@ public sealed partial class PhysicsWorld
 
     private static void SolveJoint(Joint j, float dt)
     {
+        j.Resolve();
         var a = j.body;
         if (a is null || !a.IsActiveAndEnabled) return;
         var b = j.ConnectedBody is { } cb && cb && cb.IsActiveAndEnabled ? cb : null;

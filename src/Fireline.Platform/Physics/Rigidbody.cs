@@ -49,6 +49,7 @@ public sealed class Rigidbody : Behaviour
     internal int index = -1;
     internal Vector3 force, torque;
     internal int stillSteps;
+    internal float restSpeed;
     internal bool sleeping;
     internal int writtenVersion;
     internal Vector3 lastPosition;
@@ -57,6 +58,8 @@ public sealed class Rigidbody : Behaviour
     internal bool collidersDirty = true;
     internal Vector3 localCenter;
     internal float invInertia;
+    /// <summary>Half the smallest extent of the body's shapes: moves longer than this in a step are swept.</summary>
+    internal float innerRadius;
     internal Vector3 biasV, biasW;
 
     /// <summary>Kilograms; at least 0.0001.</summary>
@@ -232,6 +235,7 @@ public sealed class Rigidbody : Behaviour
         var t = Transform;
         if (colliders.Count == 0)
         {
+            innerRadius = 0f;
             localCenter = Vector3.Zero;
             invInertia = 1f / (mass * 0.4f * 0.25f);
             return;
@@ -239,9 +243,12 @@ public sealed class Rigidbody : Behaviour
         var min = new Vector3(float.PositiveInfinity);
         var max = new Vector3(float.NegativeInfinity);
         var sum = Vector3.Zero;
+        innerRadius = float.PositiveInfinity;
         foreach (var c in colliders)
         {
             ref readonly var s = ref c.Shape;
+            var inner = s.Kind == ShapeKind.Box ? MathF.Min(s.Half.X, MathF.Min(s.Half.Y, s.Half.Z)) : s.Radius;
+            innerRadius = MathF.Min(innerRadius, inner);
             sum += s.Kind == ShapeKind.Box || s.Kind == ShapeKind.Sphere ? s.Center : (s.P0 + s.P1) * 0.5f;
             min = Vector3.Min(min, s.Min);
             max = Vector3.Max(max, s.Max);
