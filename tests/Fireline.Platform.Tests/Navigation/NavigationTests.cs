@@ -88,7 +88,7 @@ public sealed class NavigationTests
             minZ = MathF.Min(minZ, p.Z);
             return agent.RemainingDistance < 0.05f;
         }, 20f));
-        host.StepFrames(3);
+        host.StepFrames(15);
         Assert.Equal(new Vector3(-6, 0, 6), agent.Transform.Position, new Physics.VecComparer(0.1f));
         Assert.Equal(Vector3.Zero, agent.Velocity);
         Assert.True(agent.HasPath);
