@@ -28,6 +28,24 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>True while any camera saw it in the last drawn frame (set by the window).</summary>
     public bool IsVisible { get; internal set; }
 
+    private static readonly List<MeshRenderer> enabled = new();
+
+    /// <summary>Enabled renderers on active objects, in enable order.</summary>
+    public static IReadOnlyList<MeshRenderer> AllEnabled => enabled;
+
+    internal override void EngineEnable() => enabled.Add(this);
+
+    internal override void EngineDisable()
+    {
+        var i = enabled.IndexOf(this);
+        if (i < 0) return;
+        // Swap-remove keeps disabling cheap for big scenes; draw order is not meaningful.
+        enabled[i] = enabled[^1];
+        enabled.RemoveAt(enabled.Count - 1);
+    }
+
+    internal static void Reset() => enabled.Clear();
+
     /// <summary>Makes a renderer for a primitive shape with its own material.</summary>
     public static MeshRenderer Create(SceneObject on, Mesh mesh, Math.Color color)
     {

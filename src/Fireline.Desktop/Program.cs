@@ -1,0 +1,27 @@
+using Fireline.Desktop.Window;
+
+namespace Fireline.Desktop;
+
+/// <summary>Starts the game window.</summary>
+internal static class Program
+{
+    private static int Main(string[] args)
+    {
+        string? scene = null, capture = null;
+        var frames = 0;
+        for (var i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--scene" when i + 1 < args.Length: scene = args[++i]; break;
+                case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], out var f) && f > 0: frames = f; i++; break;
+                case "--capture" when i + 1 < args.Length: capture = args[++i]; break;
+                default:
+                    Console.Error.WriteLine("usage: Fireline [--scene NAME] [--frames N [--capture FILE.png]]");
+                    return 2;
+            }
+        }
+        using var app = new DesktopApp(new DesktopOptions(scene, frames, capture));
+        return app.Run(ContentCatalog.Register, ContentCatalog.DefaultScene(app.Runtime));
+    }
+}

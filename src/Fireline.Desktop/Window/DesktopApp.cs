@@ -1,0 +1,127 @@
+using System.Diagnostics;
+using Fireline.Desktop.Rendering;
+using Fireline.Platform.Core;
+using Fireline.Platform.Input;
+using Fireline.Platform.Prefs;
+using Fireline.Platform.Rendering;
+using Raylib_cs;
+
+namespace Fireline.Desktop.Window;
+
+/// <summary>Options read from the command line (for tools and the CI window check).</summary>
+internal sealed record DesktopOptions(string? Scene, int Frames, string? Capture, int Width = 1280, int Height = 720);
+
+/// <summary>The window and its loop: input in, one runtime frame on the real clock, then drawing.</summary>
+internal sealed class DesktopApp : IDisposable
+{
+    private readonly DesktopOptions options;
+    private readonly GameRuntime runtime;
+    private readonly FilePreferenceStore prefs;
+    private SceneRenderer? renderer;
+
+    public DesktopApp(DesktopOptions options)
+    {
+        this.options = options;
+        var path = FilePreferenceStore.DefaultPath();
+        prefs = new FilePreferenceStore(path, (level, msg) => Console.Error.WriteLine($"[prefs {level}] {msg}"));
+        runtime = new GameRuntime(Environment.TickCount, prefs);
+        runtime.Log.AddSink(e => { if (e.Level != LogLevel.Info) Console.Error.WriteLine($"[{e.Level}] {e.Message}"); });
+        runtime.GetOrAddSystem<InputSystem>().Source = new RaylibInput();
+        Console.WriteLine($"Preferences: {path}");
+    }
+
+    public GameRuntime Runtime => runtime;
+    public SceneRenderer Renderer => renderer ?? throw new InvalidOperationException("window not open");
+
+    /// <summary>Runs until the window closes (or the frame budget of a check run is used). Returns the exit code.</summary>
+    public int Run(Action<GameRuntime> registerContent, string defaultScene)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(options.Width, options.Height, "Fireline");
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(options.Frames > 0 ? 0 : 60);
+        renderer = new SceneRenderer();
+        registerContent(runtime);
+        foreach (var s in DesktopHooks.Setup) s(runtime, this);
+        var scene = options.Scene ?? defaultScene;
+        runtime.Scenes.LoadNow(scene);
+
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed.TotalSeconds;
+        var frame = 0;
+        var exit = 0;
+        var cursorLocked = false;
+        var input = runtime.GetOrAddSystem<InputSystem>();
+        while (!Raylib.WindowShouldClose())
+        {
+            var now = clock.Elapsed.TotalSeconds;
+            // A check run steps the same 60 Hz frames as the tests, so it sees the same game.
+            var dt = options.Frames > 0 ? 1f / 60f : (float)(now - last);
+            last = now;
+            runtime.Step(dt);
+            if (input.CursorLocked != cursorLocked)
+            {
+                cursorLocked = input.CursorLocked;
+                if (cursorLocked) Raylib.DisableCursor(); else Raylib.EnableCursor();
+            }
+
+            Raylib.BeginDrawing();
+            var w = Raylib.GetScreenWidth();
+            var h = Raylib.GetScreenHeight();
+            renderer.DrawCameras(w, h);
+            DrawScreenTexts();
+            foreach (var o in DesktopHooks.Overlays) o(runtime);
+            Raylib.EndDrawing();
+
+            frame++;
+            if (options.Frames > 0 && frame >= options.Frames)
+            {
+                if (options.Capture is { } file) exit = Capture(file);
+                break;
+            }
+        }
+        foreach (var s in DesktopHooks.Shutdown) s(runtime);
+        return exit;
+    }
+
+    private static void DrawScreenTexts()
+    {
+        var texts = ScreenText.AllEnabled;
+        for (var i = 0; i < texts.Count; i++)
+        {
+            var t = texts[i];
+            if (string.IsNullOrEmpty(t.Text)) continue;
+            var x = (int)t.Position.X;
+            var y = (int)t.Position.Y;
+            Raylib.DrawText(t.Text, x + 2, y + 2, t.FontSize, new Color(0, 0, 0, 160));
+            Raylib.DrawText(t.Text, x, y, t.FontSize, SceneRenderer.ToRl(t.Color));
+        }
+    }
+
+    /// <summary>Saves the last frame and checks that it is a drawn picture, not a blank or one-colour screen.</summary>
+    private static unsafe int Capture(string file)
+    {
+        var img = Raylib.LoadImageFromScreen();
+        Raylib.ExportImage(img, file);
+        var colors = Raylib.LoadImageColors(img);
+        var distinct = new HashSet<int>();
+        var n = img.Width * img.Height;
+        for (var i = 0; i < n; i += 7)
+        {
+            var c = colors[i];
+            distinct.Add(c.R << 16 | c.G << 8 | c.B);
+        }
+        Raylib.UnloadImageColors(colors);
+        Raylib.UnloadImage(img);
+        Console.WriteLine($"Captured {file}: {img.Width}x{img.Height}, {distinct.Count} colours");
+        return distinct.Count >= 16 ? 0 : 3;
+    }
+
+    public void Dispose()
+    {
+        renderer?.Dispose();
+        runtime.Dispose(); // flushes the preference store
+        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+    }
+}

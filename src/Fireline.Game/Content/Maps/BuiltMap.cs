@@ -1,0 +1,29 @@
+// What building a map leaves in the scene: its root, marker lists and view settings.
+using System.Numerics;
+using Fireline.Platform.Core;
+using Fireline.Platform.Math;
+
+namespace Fireline.Content;
+
+public sealed class BuiltMap
+{
+    public required MapLayout Layout { get; init; }
+    /// <summary>The object "Map" holding the geometry and every marker group.</summary>
+    public required SceneObject Root { get; init; }
+    public List<Transform> AllSpawns { get; } = new();
+    public List<Transform> DeltaSpawns { get; } = new();
+    public List<Transform> ReconSpawns { get; } = new();
+    public List<Transform> ZbSpawns { get; } = new();
+    /// <summary>Zombie-mode checkpoints, tagged "CheckPoints", in the order they lead across the map.</summary>
+    public List<Transform> Checkpoints { get; } = new();
+    /// <summary>Cover spots tagged "Cover", each facing the cover it hides behind.</summary>
+    public List<Transform> CoverPoints { get; } = new();
+    /// <summary>Ladder objects, tagged "Ladder", each with a trigger box.</summary>
+    public List<Transform> Ladders { get; } = new();
+    public required Vector3 OverviewCameraPosition { get; init; }
+    public required Quaternion OverviewCameraRotation { get; init; }
+    public required Quaternion SunRotation { get; init; }
+    public required Color SkyColor { get; init; }
+    public int RendererCount { get; internal set; }
+    public int ColliderCount { get; internal set; }
+}

@@ -1,0 +1,169 @@
+// Turns a map layout into scene objects: geometry with renderers and colliders, then the marker groups.
+using System.Numerics;
+using Fireline.Platform.Core;
+using Fireline.Platform.Math;
+using Fireline.Platform.Physics;
+using Fireline.Platform.Rendering;
+
+namespace Fireline.Content;
+
+public static class MapBuilder
+{
+    public const string CoverTag = "Cover";
+    public const string CheckpointTag = "CheckPoints";
+    public const string LadderTag = "Ladder";
+
+    // How far from a cover element's face a cover spot stands, and how long a face gets two spots.
+    private const float CoverGap = 0.7f;
+    private const float LongFace = 5f;
+
+    /// <summary>Builds the map into the scene being built (or played).</summary>
+    public static BuiltMap Build(MapLayout layout)
+    {
+        var root = new SceneObject("Map");
+        var toCentre = layout.OverviewTarget - layout.OverviewCamera;
+        var map = new BuiltMap
+        {
+            Layout = layout,
+            Root = root,
+            OverviewCameraPosition = layout.OverviewCamera,
+            OverviewCameraRotation = Rot.LookRotation(toCentre),
+            SunRotation = Rot.Euler(layout.SunEuler),
+            SkyColor = layout.SkyColor,
+        };
+        BuildGeometry(layout, root.Transform, map);
+        var elements = layout.Elements;
+        PlaceMarkers("AllSpawnPoints", "Spawn", layout.AllSpawns, elements, root.Transform, map.AllSpawns);
+        PlaceMarkers("DeltaSpawnPoint", "DeltaSpawn", layout.DeltaSpawns, elements, root.Transform, map.DeltaSpawns);
+        PlaceMarkers("ReconSpawnPoint", "ReconSpawn", layout.ReconSpawns, elements, root.Transform, map.ReconSpawns);
+        PlaceMarkers("ZbSpawnPoint", "ZbSpawn", layout.ZbSpawns, elements, root.Transform, map.ZbSpawns);
+        PlaceMarkers("CheckPoints", "CheckPoint", layout.Checkpoints, elements, root.Transform, map.Checkpoints, CheckpointTag);
+        PlaceCover(elements, root.Transform, map.CoverPoints);
+        return map;
+    }
+
+    private static void BuildGeometry(MapLayout layout, Transform root, BuiltMap map)
+    {
+        var geometry = new SceneObject("Geometry", root);
+        var materials = new Dictionary<string, Material>();
+        foreach (var e in layout.Elements)
+        {
+            var o = new SceneObject(e.Name.Length > 0 ? e.Name : e.Material, geometry.Transform) { Tag = e.Surface };
+            o.Transform.LocalPosition = e.Position;
+            o.Transform.LocalRotation = Rot.Euler(e.Rotation);
+            o.Transform.LocalScale = e.MeshScale;
+
+            var r = o.AddComponent<MeshRenderer>();
+            r.Mesh = e.Kind switch { ElementKind.Cylinder => Mesh.Cylinder, ElementKind.Sphere => Mesh.Sphere, _ => Mesh.Box };
+            r.Material = MaterialFor(e.Material, layout.Palette, materials);
+            map.RendererCount++;
+
+            if (e.Has(ElementFlags.Ladder))
+            {
+                o.Tag = LadderTag;
+                o.AddComponent<BoxCollider>().IsTrigger = true;
+                map.Ladders.Add(o.Transform);
+                map.ColliderCount++;
+            }
+            else if (e.Has(ElementFlags.Solid))
+            {
+                AddCollider(o, e.Kind);
+                map.ColliderCount++;
+            }
+        }
+    }
+
+    private static void AddCollider(SceneObject o, ElementKind kind)
+    {
+        switch (kind)
+        {
+            case ElementKind.Sphere:
+                o.AddComponent<SphereCollider>();
+                break;
+            case ElementKind.Cylinder:
+                // The cylinder mesh is 1 wide and 2 high; a box of the same bounds blocks shots well enough.
+                o.AddComponent<BoxCollider>().Size = new Vector3(1f, 2f, 1f);
+                break;
+            default:
+                o.AddComponent<BoxCollider>();
+                break;
+        }
+    }
+
+    private static Material MaterialFor(string key, IReadOnlyDictionary<string, Color> palette, Dictionary<string, Material> made)
+    {
+        if (made.TryGetValue(key, out var m)) return m;
+        if (!palette.TryGetValue(key, out var c))
+            throw new InvalidOperationException($"map palette has no colour \"{key}\"");
+        m = new Material(c, key);
+        made[key] = m;
+        return m;
+    }
+
+    private static void PlaceMarkers(string group, string prefix, IReadOnlyList<Vector3> spots, IReadOnlyList<MapElement> elements,
+        Transform root, List<Transform> into, string tag = "")
+    {
+        var parent = new SceneObject(group, root).Transform;
+        for (var i = 0; i < spots.Count; i++)
+        {
+            var at = Drop(elements, spots[i]);
+            var o = new SceneObject($"{prefix} {i}", parent) { Tag = tag };
+            o.Transform.LocalPosition = at;
+            var flat = new Vector3(-at.X, 0f, -at.Z);
+            o.Transform.LocalRotation = flat.LengthSquared() > 1e-4f ? Rot.LookRotation(flat) : Quaternion.Identity;
+            into.Add(o.Transform);
+        }
+    }
+
+    /// <summary>The spot moved down onto the first solid surface below its floor hint (or left as given).</summary>
+    public static Vector3 Drop(IReadOnlyList<MapElement> elements, Vector3 spot)
+    {
+        var from = spot + new Vector3(0f, 1f, 0f);
+        return MapGeometry.FirstSolidBelow(elements, from) is { } hit ? from - new Vector3(0f, hit.Distance, 0f) : spot;
+    }
+
+    // Spots along both long faces of every cover element, kept when they stand on a floor with room to crouch.
+    private static void PlaceCover(IReadOnlyList<MapElement> elements, Transform root, List<Transform> into)
+    {
+        var parent = new SceneObject("CoverPoints", root).Transform;
+        foreach (var e in elements)
+        {
+            if (!e.Has(ElementFlags.Cover)) continue;
+            var q = Rot.Euler(e.Rotation);
+            var alongX = e.Size.X >= e.Size.Z;
+            var length = alongX ? e.Size.X : e.Size.Z;
+            var depth = alongX ? e.Size.Z : e.Size.X;
+            var along = Vector3.Transform(alongX ? Vec.Right : Vec.Forward, q);
+            var across = Vector3.Transform(alongX ? Vec.Forward : Vec.Right, q);
+            along.Y = 0f;
+            across.Y = 0f;
+            along = along.Normalized();
+            across = across.Normalized();
+            ReadOnlySpan<float> offsets = length >= LongFace ? [-length / 4f, length / 4f] : [0f];
+            foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+            {
+                foreach (var off in offsets)
+                {
+                    var spot = new Vector3(e.Position.X, e.Position.Y - e.Size.Y / 2f + 0.5f, e.Position.Z)
+                               + along * off + across * side * (depth / 2f + CoverGap);
+                    var at = Drop(elements, spot);
+                    if (!IsStandable(elements, at)) continue;
+                    var o = new SceneObject($"Cover {into.Count}", parent) { Tag = CoverTag };
+                    o.Transform.LocalPosition = at;
+                    o.Transform.LocalRotation = Rot.LookRotation(-across * side);
+                    into.Add(o.Transform);
+                }
+            }
+        }
+    }
+
+    /// <summary>A walkable floor just under the spot and room for a body (1.7 m) above it.</summary>
+    public static bool IsStandable(IReadOnlyList<MapElement> elements, Vector3 at)
+    {
+        if (MapGeometry.FirstSolidBelow(elements, at + new Vector3(0f, 0.05f, 0f)) is not { } floor) return false;
+        if (floor.Distance > 0.3f || !floor.Element.Has(ElementFlags.Walkable)) return false;
+        for (var y = 0.3f; y <= 1.7f; y += 0.35f)
+            if (MapGeometry.SolidAt(elements, at + new Vector3(0f, y, 0f), 0.02f) is not null) return false;
+        return true;
+    }
+}

@@ -1,0 +1,43 @@
+// One piece of map geometry as data: shape, placement, look, surface and behaviour flags.
+using System.Numerics;
+
+namespace Fireline.Content;
+
+public enum ElementKind { Box, Cylinder, Sphere }
+
+[Flags]
+public enum ElementFlags
+{
+    None = 0,
+    /// <summary>Has a collider that blocks movement, sight and shots.</summary>
+    Solid = 1,
+    /// <summary>A floor people stand on; markers are dropped onto these.</summary>
+    Walkable = 2,
+    /// <summary>Bots can hide behind it; cover points are made along its sides.</summary>
+    Cover = 4,
+    /// <summary>A climbable ladder: tag "Ladder" and a trigger box.</summary>
+    Ladder = 8,
+    /// <summary>Drawn only; no collider.</summary>
+    Decor = 16,
+}
+
+/// <summary>
+/// A box, cylinder or sphere. <see cref="Position"/> is the centre, <see cref="Size"/> the full extents
+/// (a cylinder's X is its diameter and Y its height), <see cref="Rotation"/> Euler degrees.
+/// <see cref="Material"/> is a key of the map's palette; <see cref="Surface"/> becomes the object's tag.
+/// </summary>
+public sealed record MapElement(
+    ElementKind Kind,
+    Vector3 Position,
+    Vector3 Size,
+    Vector3 Rotation,
+    string Material,
+    string Surface,
+    ElementFlags Flags,
+    string Name = "")
+{
+    public bool Has(ElementFlags f) => (Flags & f) == f;
+
+    /// <summary>Scale for the engine's unit mesh of this kind (the cylinder mesh is 2 high).</summary>
+    public Vector3 MeshScale => Kind == ElementKind.Cylinder ? new Vector3(Size.X, Size.Y / 2f, Size.Z) : Size;
+}

@@ -1,0 +1,133 @@
+// Map layouts: they build fast, their markers stand on floors, sides sit apart and checkpoints lead across.
+using System.Diagnostics;
+using System.Numerics;
+using Fireline.Content;
+using Fireline.Platform.Core;
+using Fireline.Platform.Hosting;
+using Fireline.Platform.Physics;
+using Fireline.Platform.Rendering;
+
+namespace Fireline.Game.Tests.Content;
+
+public sealed class MapTests
+{
+    public static TheoryData<string> Maps => new(MapCatalog.All.Select(m => m.SceneName));
+
+    private static BuiltMap BuildInScene(HeadlessHost host, MapLayout layout)
+    {
+        BuiltMap? built = null;
+        host.Runtime.Scenes.Register("T", _ => built = MapBuilder.Build(layout));
+        host.LoadScene("T");
+        return built!;
+    }
+
+    [Theory, MemberData(nameof(Maps))]
+    public void Builds_quickly_with_tagged_geometry_and_enough_markers(string name)
+    {
+        using var host = new HeadlessHost();
+        var layout = MapCatalog.Get(name)!;
+        var clock = Stopwatch.StartNew();
+        var map = BuildInScene(host, layout);
+        clock.Stop();
+
+        Assert.True(clock.Elapsed.TotalSeconds < 0.5, $"{name} took {clock.Elapsed.TotalMilliseconds:F0} ms");
+        Assert.Equal("Map", map.Root.Name);
+        Assert.InRange(map.RendererCount, 100, 450);
+        Assert.True(map.DeltaSpawns.Count >= 8 && map.ReconSpawns.Count >= 8, "8 spawns a side");
+        Assert.True(map.AllSpawns.Count >= 12 && map.ZbSpawns.Count >= 8 && map.Checkpoints.Count >= 4);
+        Assert.True(map.CoverPoints.Count >= 12, $"{map.CoverPoints.Count} cover points");
+        Assert.All(map.CoverPoints, c => Assert.Equal("Cover", c.Owner.Tag));
+        Assert.All(map.Checkpoints, c => Assert.Equal("CheckPoints", c.Owner.Tag));
+        Assert.NotEmpty(map.Ladders);
+
+        var geometry = map.Root.Transform.Find("Geometry")!;
+        Assert.Equal(layout.Elements.Count, geometry.ChildCount);
+        for (var i = 0; i < layout.Elements.Count; i++)
+        {
+            var e = layout.Elements[i];
+            var o = geometry.GetChild(i).Owner;
+            Assert.NotNull(o.GetComponent<MeshRenderer>());
+            var collider = o.GetComponent<Collider>();
+            if (e.Has(ElementFlags.Ladder))
+            {
+                Assert.Equal("Ladder", o.Tag);
+                Assert.True(collider is BoxCollider { IsTrigger: true });
+            }
+            else if (e.Has(ElementFlags.Solid))
+            {
+                Assert.True(collider is { IsTrigger: false }, $"{o.Name} at {e.Position} has no collider");
+                Assert.Equal(e.Surface, o.Tag);
+            }
+            else Assert.Null(collider);
+        }
+    }
+
+    [Theory, MemberData(nameof(Maps))]
+    public void Teams_start_on_opposite_sides(string name)
+    {
+        var layout = MapCatalog.Get(name)!;
+        var delta = Centroid(layout.DeltaSpawns);
+        var recon = Centroid(layout.ReconSpawns);
+        var depth = MathF.Min(layout.Extent.X, layout.Extent.Y);
+        Assert.True(Vector3.Distance(delta, recon) > depth * 0.5f, $"centroids {delta} and {recon}");
+        var axis = Vector3.Normalize(recon - delta);
+        var middle = (delta + recon) / 2f;
+        Assert.All(layout.DeltaSpawns, s => Assert.True(Vector3.Dot(s - middle, axis) < 0f, $"Delta spawn {s} on the Recon half"));
+        Assert.All(layout.ReconSpawns, s => Assert.True(Vector3.Dot(s - middle, axis) > 0f, $"Recon spawn {s} on the Delta half"));
+    }
+
+    [Theory, MemberData(nameof(Maps))]
+    public void Every_marker_stands_on_a_floor_with_room_above(string name)
+    {
+        using var host = new HeadlessHost();
+        var layout = MapCatalog.Get(name)!;
+        var map = BuildInScene(host, layout);
+        var bad = map.AllSpawns.Concat(map.DeltaSpawns).Concat(map.ReconSpawns).Concat(map.ZbSpawns)
+            .Concat(map.Checkpoints).Concat(map.CoverPoints)
+            .Where(m => !MapBuilder.IsStandable(layout.Elements, m.Position))
+            .Select(m => $"{m.Owner.Name} {m.Position}").ToList();
+        Assert.True(bad.Count == 0, string.Join("; ", bad));
+        var half = layout.Extent / 2f;
+        Assert.All(map.AllSpawns.Concat(map.Checkpoints), m =>
+            Assert.True(MathF.Abs(m.Position.X) < half.X && MathF.Abs(m.Position.Z) < half.Y, $"{m.Owner.Name} outside the area"));
+    }
+
+    [Theory, MemberData(nameof(Maps))]
+    public void Elements_have_real_sizes_and_no_doubles(string name)
+    {
+        var layout = MapCatalog.Get(name)!;
+        Assert.All(layout.Elements, e =>
+        {
+            Assert.True(e.Size.X > 0.01f && e.Size.Y > 0.01f && e.Size.Z > 0.01f && float.IsFinite(e.Size.Length()), $"{e.Name} {e.Size}");
+            Assert.True(float.IsFinite(e.Position.Length()) && float.IsFinite(e.Rotation.Length()));
+            Assert.True(layout.Palette.ContainsKey(e.Material), $"no colour {e.Material}");
+            Assert.True(MathF.Abs(e.Position.X) < layout.Extent.X / 2f + 20f && MathF.Abs(e.Position.Z) < layout.Extent.Y / 2f + 20f,
+                $"{e.Name} at {e.Position} is off the map");
+        });
+        var doubles = layout.Elements.Where(e => e.Has(ElementFlags.Solid))
+            .GroupBy(e => (e.Position, e.Size, e.Rotation)).Where(g => g.Count() > 1).Select(g => g.Key.Position).ToList();
+        Assert.True(doubles.Count == 0, "solid elements laid twice at " + string.Join(", ", doubles));
+    }
+
+    [Theory, MemberData(nameof(Maps))]
+    public void Checkpoints_lead_from_the_delta_side_across_the_map(string name)
+    {
+        var layout = MapCatalog.Get(name)!;
+        var delta = Centroid(layout.DeltaSpawns);
+        var axis = Vector3.Normalize(Centroid(layout.ReconSpawns) - delta);
+        var along = layout.Checkpoints.Select(c => Vector3.Dot(c - delta, axis)).ToList();
+        for (var i = 1; i < along.Count; i++) Assert.True(along[i] > along[i - 1], $"checkpoint {i} goes back");
+        Assert.True(along[^1] - along[0] > MathF.Min(layout.Extent.X, layout.Extent.Y) * 0.4f, "checkpoints span too little");
+    }
+
+    [Theory]
+    [InlineData("DockYard", "DockYard")]
+    [InlineData("DOCKYARD", "DockYard")]
+    [InlineData("desert", null)]
+    [InlineData("", null)]
+    [InlineData("Snow", null)]
+    public void Catalog_finds_maps_by_exact_or_upper_case_name(string asked, string? found)
+        => Assert.Equal(found, MapCatalog.Get(asked)?.SceneName);
+
+    private static Vector3 Centroid(IReadOnlyList<Vector3> points) => points.Aggregate(Vector3.Zero, (a, p) => a + p) / points.Count;
+}
