@@ -96,16 +96,12 @@ public sealed class NavAgent : Behaviour
     {
         if (!IsActiveAndEnabled) { Warn(1, $"SetDestination on the disabled agent '{Name}' ignored"); return false; }
         if (!target.IsFinite()) { Warn(2, $"Destination {target} of agent '{Name}' refused"); return false; }
-        var w = World;
-        if (w.IsBuilt)
+        if (!World.SamplePosition(target, out var hit, DestinationReach, AreaMask))
         {
-            if (!w.SamplePosition(target, out var hit, DestinationReach, AreaMask))
-            {
-                Warn(4, $"Destination {target} of agent '{Name}' is off the walkable surface; refused");
-                return false;
-            }
-            target = hit.Position;
+            Warn(4, $"Destination {target} of agent '{Name}' is off the walkable surface; refused");
+            return false;
         }
+        target = hit.Position;
         destination = target;
         hasDestination = true;
         pending = true;

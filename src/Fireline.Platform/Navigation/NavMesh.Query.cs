@@ -60,6 +60,17 @@ internal sealed partial class NavMesh
         return best;
     }
 
+    /// <summary>Like <see cref="Locate"/>, but a point just off the surface (on the edge of a cell) moves onto it.</summary>
+    private int LocateNear(ref Vector3 p)
+    {
+        var n = Locate(p, Settings.StepHeight + 0.5f, Settings.AgentHeight);
+        if (n >= 0) return n;
+        var hit = Sample(p, Cell * 1.5f, ~0);
+        if (!hit.Hit) return -1;
+        p = hit.Position;
+        return Locate(p, 0.05f, 0.05f);
+    }
+
     public int RectOf(int node) => node < 0 ? -1 : nodeRect[node];
 
     /// <summary>The surface height under (x, z) nearest to y, or y itself off the surface.</summary>
@@ -96,8 +107,8 @@ internal sealed partial class NavMesh
                         for (var n = colStart[c]; n < colStart[c + 1]; n++)
                         {
                             if (nodeRect[n] < 0 || ((1 << nodeArea[n]) & areaMask) == 0) continue;
-                            var qx = Math.Mathf.Clamp(p.X, Origin.X + x * Cell, Origin.X + (x + 1) * Cell);
-                            var qz = Math.Mathf.Clamp(p.Z, Origin.Z + z * Cell, Origin.Z + (z + 1) * Cell);
+                            var qx = Math.Mathf.Clamp(p.X, Origin.X + x * Cell + 1e-3f, Origin.X + (x + 1) * Cell - 1e-3f);
+                            var qz = Math.Mathf.Clamp(p.Z, Origin.Z + z * Cell + 1e-3f, Origin.Z + (z + 1) * Cell - 1e-3f);
                             var q = new Vector3(qx, HeightAt(n, qx, qz), qz);
                             var d = Vector3.Distance(p, q);
                             if (d < best) { best = d; bestPoint = q; bestArea = nodeArea[n]; }
@@ -170,11 +181,11 @@ internal sealed partial class NavMesh
     public bool FindPath(Vector3 start, Vector3 goal, int areaMask, NavPath path)
     {
         path.Clear();
-        var sn = Locate(start, Settings.StepHeight + 0.5f, Settings.AgentHeight);
+        var sn = LocateNear(ref start);
         if (sn < 0) return false;
         var sr = nodeRect[sn];
         start.Y = HeightAt(sn, start.X, start.Z);
-        var gn = Locate(goal, Settings.StepHeight + 0.5f, Settings.AgentHeight);
+        var gn = LocateNear(ref goal);
         var gr = gn >= 0 && ((1 << rects[nodeRect[gn]].Area) & areaMask) != 0 ? nodeRect[gn] : -1;
         if (gr >= 0) goal.Y = HeightAt(gn, goal.X, goal.Z);
         var status = NavPathStatus.Complete;

@@ -26,6 +26,14 @@ public sealed class NavWorld : RuntimeSystem
 
     public bool IsBuilt => mesh is not null;
 
+    private bool autoBuild = true;
+
+    /// <summary>A level loaded before anything asked for navigation (no agent or link in it) is built at the first query.</summary>
+    private void EnsureBuilt()
+    {
+        if (mesh is null && autoBuild) Build();
+    }
+
     /// <summary>Bumped by every build.</summary>
     public int Version { get; private set; }
 
@@ -56,6 +64,7 @@ public sealed class NavWorld : RuntimeSystem
     /// <summary>Builds the surface now from the enabled static colliders (no rigid body, not a trigger, not on an agent or a controller).</summary>
     public void Build()
     {
+        autoBuild = false;
         var physics = PhysicsWorld.For(Runtime);
         physics.Optimize();
         var input = new List<Collider>();
@@ -116,6 +125,7 @@ public sealed class NavWorld : RuntimeSystem
 
     public override void FixedStep(float dt)
     {
+        if (agents.Count > 0) EnsureBuilt();
         for (var i = 0; i < agents.Count; i++) agents[i].Step(dt);
     }
 
@@ -125,6 +135,7 @@ public sealed class NavWorld : RuntimeSystem
     public bool SamplePosition(Vector3 point, out NavHit hit, float maxDistance, int areaMask = NavSurface.AllAreas)
     {
         hit = default;
+        EnsureBuilt();
         if (mesh is null || !point.IsFinite() || float.IsNaN(maxDistance)) return false;
         hit = mesh.Sample(point, maxDistance, areaMask);
         return hit.Hit;
@@ -134,12 +145,20 @@ public sealed class NavWorld : RuntimeSystem
     public bool CalculatePath(Vector3 from, Vector3 to, int areaMask, NavPath path)
     {
         path.Clear();
+        EnsureBuilt();
         if (mesh is null || !from.IsFinite() || !to.IsFinite()) return false;
         return mesh.FindPath(from, to, areaMask, path);
     }
 
     /// <summary>Corner points of the surface's regions, for scanning.</summary>
-    public IReadOnlyList<Vector3> Vertices => mesh?.Vertices ?? [];
+    public IReadOnlyList<Vector3> Vertices
+    {
+        get
+        {
+            EnsureBuilt();
+            return mesh?.Vertices ?? [];
+        }
+    }
 
     internal float SurfaceY(Vector3 p) => mesh?.SurfaceY(p) ?? p.Y;
 

@@ -19,6 +19,7 @@ public abstract partial class Collider : Behaviour
     internal ColliderState state;
     internal int stillSteps;
     internal int staticVersion;
+    internal int treeIndex = -1;
     private int paramVersion = 1, cachedParam, cachedTransform;
     internal ShapeData shape;
     private Rigidbody? body;

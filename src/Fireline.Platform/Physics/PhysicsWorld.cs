@@ -102,7 +102,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         if (c.state == ColliderState.Static)
         {
             SwapRemove(statics, c);
-            deadLeaves++;
+            KillLeaf(c);
         }
         else SwapRemove(moving, c);
     }
@@ -129,9 +129,17 @@ public sealed partial class PhysicsWorld : RuntimeSystem
     {
         if (c.state != ColliderState.Static) return;
         SwapRemove(statics, c);
-        deadLeaves++;
+        KillLeaf(c);
         c.state = ColliderState.Moving;
         AddMoving(c);
+    }
+
+    private void KillLeaf(Collider c)
+    {
+        deadLeaves++;
+        var i = c.treeIndex;
+        if (i >= 0 && i < tree.Count && ReferenceEquals(tree.Items[i], c)) tree.Alive[i] = false;
+        c.treeIndex = -1;
     }
 
     internal void OnShapeChanged(Collider c)
@@ -163,7 +171,11 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         for (var i = statics.Count - 1; i >= 0; i--)
         {
             var c = statics[i];
-            if (c.Transform.Version != c.staticVersion || IsMover(c)) Demote(c);
+            if (c.Transform.Version != c.staticVersion || IsMover(c)) { Demote(c); continue; }
+            var leaf = c.treeIndex;
+            if (leaf < 0) continue;
+            tree.LayerBit[leaf] = 1 << c.Layer;
+            tree.Trigger[leaf] = c.IsTrigger;
         }
         toPromote.Clear();
         for (var i = 0; i < moving.Count; i++)
@@ -203,14 +215,11 @@ public sealed partial class PhysicsWorld : RuntimeSystem
     /// <summary>Moves every still collider without a body into the static tree now (after building a level).</summary>
     public void Optimize() => Sync(promoteAll: true);
 
-    private bool InTree(int item) => tree.Items[item].state == ColliderState.Static;
-
-    /// <summary>The tree's copy of a leaf's shape, or the live one when it moved since the last sync.</summary>
-    private ref readonly ShapeData LeafShape(int item)
+    /// <summary>Whether a leaf passes a query's filter (static colliders that moved since the last sync are seen where they were).</summary>
+    private bool LeafAccepted(int item, int mask, TriggerQuery q)
     {
-        var c = tree.Items[item];
-        if (c.staticVersion != c.Transform.Version) return ref c.Shape;
-        return ref tree.Shapes[item];
+        if (!tree.Alive[item] || (tree.LayerBit[item] & mask) == 0) return false;
+        return !tree.Trigger[item] || q == TriggerQuery.Collide || (q == TriggerQuery.UseGlobal && QueriesHitTriggers);
     }
 
     /// <summary>Queries run with the broad phase as of the latest frame or fixed step.</summary>
@@ -265,12 +274,11 @@ public sealed partial class PhysicsWorld : RuntimeSystem
 
         public void Visit(int item, ref float maxT)
         {
-            if (!W.InTree(item)) return;
-            var c = W.tree.Items[item];
-            if (W.Accept(c, Mask, Q)) Test(c, in W.LeafShape(item), ref maxT);
+            if (W.LeafAccepted(item, Mask, Q)) Test(null, item, in W.tree.Shapes[item], ref maxT);
         }
 
-        public void Test(Collider c, in ShapeData s, ref float maxT)
+        /// <summary>Tests a moving collider (c) or a leaf of the tree (item).</summary>
+        public void Test(Collider? c, int item, in ShapeData s, ref float maxT)
         {
             float t;
             Vector3 n, p;
@@ -283,6 +291,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
                 if (!Geometry.Ray(s, O, D, maxT, out t, out n)) return;
                 p = O + D * t;
             }
+            c ??= W.tree.Items[item];
             if (t < maxT || Best is null || c.id < Best.id)
             {
                 maxT = t;
@@ -307,7 +316,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
             if (!Accept(c, mask, q)) continue;
             ref readonly var s = ref c.Shape;
             if (!StaticTree.Slab(s.Min - grow, s.Max + grow, origin, inv, maxT, out _)) continue;
-            v.Test(c, s, ref maxT);
+            v.Test(c, -1, s, ref maxT);
         }
         if (v.Best is null) { hit = default; return false; }
         hit = new RaycastHit { Point = v.Point, Normal = v.Normal, Distance = maxT, Collider = v.Best };
@@ -339,9 +348,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
 
         public void Visit(int item, ref float maxT)
         {
-            if (!W.InTree(item)) return;
-            var c = W.tree.Items[item];
-            if (W.Accept(c, Mask, Q)) Test(c, in W.LeafShape(item), maxT);
+            if (W.LeafAccepted(item, Mask, Q)) Test(W.tree.Items[item], in W.tree.Shapes[item], maxT);
         }
 
         public readonly void Test(Collider c, in ShapeData s, float maxT)
@@ -401,7 +408,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
 
         public readonly void Visit(int item)
         {
-            if (W.InTree(item)) Out.Add(W.tree.Items[item]);
+            if (W.tree.Alive[item]) Out.Add(W.tree.Items[item]);
         }
     }
 

@@ -32,6 +32,10 @@ internal sealed class StaticTree
     public int NodeCount;
     public Collider[] Items = [];
     public ShapeData[] Shapes = [];
+    // Per-leaf copies of what queries filter on, so a query touches no collider until it has a hit.
+    public int[] LayerBit = [];
+    public bool[] Trigger = [];
+    public bool[] Alive = [];
     public int Count;
     public int Stamp;
 
@@ -48,6 +52,9 @@ internal sealed class StaticTree
             var cap = System.Math.Max(Count, Items.Length * 2);
             Items = new Collider[cap];
             Shapes = new ShapeData[cap];
+            LayerBit = new int[cap];
+            Trigger = new bool[cap];
+            Alive = new bool[cap];
             order = new int[cap];
             keys = new float[cap];
             centres = new Vector3[cap];
@@ -72,10 +79,15 @@ internal sealed class StaticTree
         Split(0, 0, Count, shapes);
         for (var i = 0; i < Count; i++)
         {
-            Items[i] = items[order[i]];
+            var c = items[order[i]];
+            Items[i] = c;
             Shapes[i] = shapes[order[i]];
+            LayerBit[i] = 1 << c.Layer;
+            Trigger[i] = c.IsTrigger;
+            Alive[i] = true;
+            c.treeIndex = i;
         }
-        for (var i = Count; i < Items.Length; i++) Items[i] = null!;
+        for (var i = Count; i < Items.Length; i++) { Items[i] = null!; Alive[i] = false; }
     }
 
     private void Split(int node, int start, int count, ShapeData[] shapes)

@@ -18,7 +18,7 @@ public sealed class NavigationTests
     }
 
     /// <summary>A 30 x 30 floor; a wall across the middle, open at its +x end; a walled-in pen in a corner; a raised platform reachable only by a link.</summary>
-    private static void Room(Scenes.Scene _)
+    private static void Room(Fireline.Platform.Scenes.Scene _)
     {
         Box("floor", new Vector3(0, -0.5f, 0), new Vector3(30, 1, 30));
         Box("wall", new Vector3(-3, 1, 0), new Vector3(24, 2, 0.4f)); // from x=-15 to x=9: the way round is at x > 9
