@@ -22,6 +22,7 @@ internal static class Program
             }
         }
         using var app = new DesktopApp(new DesktopOptions(scene, frames, capture));
+        Window.DesktopHooks.Setup.Add(Rendering.PhysicsDebugView.Install);
         return app.Run(ContentCatalog.Register, ContentCatalog.DefaultScene(app.Runtime));
     }
 }

@@ -9,14 +9,14 @@ namespace Fireline.Platform.Physics;
 public readonly record struct DebugLine(Vector3 A, Vector3 B, Color Color);
 
 /// <summary>
-/// What the window's debug view draws: every collider as a wireframe (static grey, moving white, bodies
-/// orange, sleeping bodies blue, triggers yellow, controllers green), navigation links and agents' paths
+/// What the window's debug view draws: every collider as a wireframe (static light grey, moving cyan,
+/// bodies orange, sleeping bodies blue, triggers yellow, controllers green), navigation links and agents' paths
 /// as lines, and the walkable surface as a mesh. The window toggles <see cref="Enabled"/>.
 /// </summary>
 public static class PhysicsDebug
 {
-    public static readonly Color StaticColor = new(0.6f, 0.6f, 0.6f);
-    public static readonly Color MovingColor = new(1f, 1f, 1f);
+    public static readonly Color StaticColor = new(0.88f, 0.88f, 0.88f);
+    public static readonly Color MovingColor = new(0.3f, 0.9f, 1f);
     public static readonly Color BodyColor = new(1f, 0.55f, 0.1f);
     public static readonly Color SleepingColor = new(0.3f, 0.5f, 1f);
     public static readonly Color TriggerColor = new(1f, 0.9f, 0.1f);
