@@ -36,31 +36,18 @@ internal static class Geometry
     {
         var lo = s.ToLocal(o);
         var ld = s.DirToLocal(d);
-        enter = float.NegativeInfinity;
-        exit = float.PositiveInfinity;
-        var axis = 0;
-        var sign = 1f;
-        for (var i = 0; i < 3; i++)
-        {
-            var oi = i == 0 ? lo.X : i == 1 ? lo.Y : lo.Z;
-            var di = i == 0 ? ld.X : i == 1 ? ld.Y : ld.Z;
-            var hi = i == 0 ? s.Half.X : i == 1 ? s.Half.Y : s.Half.Z;
-            if (MathF.Abs(di) < Parallel)
-            {
-                if (oi < -hi || oi > hi) { normal = default; return false; }
-                continue;
-            }
-            var inv = 1f / di;
-            var t1 = (-hi - oi) * inv;
-            var t2 = (hi - oi) * inv;
-            var sgn = -1f;
-            if (t1 > t2) { (t1, t2) = (t2, t1); sgn = 1f; }
-            if (t1 > enter) { enter = t1; axis = i; sign = sgn; }
-            if (t2 < exit) exit = t2;
-            if (enter > exit) { normal = default; return false; }
-        }
-        if (float.IsNegativeInfinity(enter)) { normal = default; return false; } // degenerate box
-        normal = (axis == 0 ? s.AxisX : axis == 1 ? s.AxisY : s.AxisZ) * sign;
+        var inv = StaticTree.Inverse(ld);
+        var t1 = (-s.Half - lo) * inv;
+        var t2 = (s.Half - lo) * inv;
+        var tmin = Vector3.Min(t1, t2);
+        var tmax = Vector3.Max(t1, t2);
+        enter = MathF.Max(tmin.X, MathF.Max(tmin.Y, tmin.Z));
+        exit = MathF.Min(tmax.X, MathF.Min(tmax.Y, tmax.Z));
+        if (enter > exit) { normal = default; return false; }
+        // The face it comes in through: the slab entered last, facing against the ray.
+        if (tmin.X >= tmin.Y && tmin.X >= tmin.Z) normal = s.AxisX * (ld.X > 0f ? -1f : 1f);
+        else if (tmin.Y >= tmin.Z) normal = s.AxisY * (ld.Y > 0f ? -1f : 1f);
+        else normal = s.AxisZ * (ld.Z > 0f ? -1f : 1f);
         return true;
     }
 

@@ -53,10 +53,10 @@ public readonly record struct LayerMask(int Value)
         return m;
     }
 
-    /// <summary>Names a layer. The built-in names (layers 0 to 5) cannot be changed.</summary>
+    /// <summary>Names a layer. The built-in names (layers 0, 1, 2, 4 and 5) cannot be changed.</summary>
     public static bool SetLayerName(int layer, string name)
     {
-        if ((uint)layer >= 32 || layer <= 5) return false;
+        if ((uint)layer >= 32 || layer is 0 or 1 or 2 or 4 or 5) return false;
         names[layer] = name ?? "";
         return true;
     }

@@ -27,6 +27,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
     internal readonly StaticTree tree = new();
     private int treeStamp;
     private int deadLeaves;
+    private int staticCursor;
     private bool treeDirty;
     private int stepsSinceRebuild = int.MaxValue / 2;
     private int nextId;
@@ -168,14 +169,21 @@ public sealed partial class PhysicsWorld : RuntimeSystem
     /// <summary>Brings the static tree up to date: moved statics leave it, still newcomers join it (batched).</summary>
     internal void Sync(bool promoteAll = false)
     {
-        for (var i = statics.Count - 1; i >= 0; i--)
+        // A quarter of the static set per call (all of it when asked): a static collider that moves is
+        // noticed within a few steps, without paying for the whole map every step.
+        var n = statics.Count;
+        var budget = promoteAll ? n : System.Math.Min(n, System.Math.Max(256, n / 4));
+        for (var k = 0; k < budget && statics.Count > 0; k++)
         {
-            var c = statics[i];
-            if (c.Transform.Version != c.staticVersion || IsMover(c)) { Demote(c); continue; }
+            if (staticCursor >= statics.Count) staticCursor = 0;
+            var c = statics[staticCursor];
+            if (c.Transform.Version != c.staticVersion) { Demote(c); continue; } // swapped out: look at the same slot again
+            staticCursor++;
             var leaf = c.treeIndex;
             if (leaf < 0) continue;
-            tree.LayerBit[leaf] = 1 << c.Layer;
-            tree.Trigger[leaf] = c.IsTrigger;
+            var bit = 1 << c.Layer;
+            if (tree.LayerBit[leaf] != bit) tree.LayerBit[leaf] = bit;
+            if (tree.Trigger[leaf] != c.IsTrigger) tree.Trigger[leaf] = c.IsTrigger;
         }
         toPromote.Clear();
         for (var i = 0; i < moving.Count; i++)
@@ -230,8 +238,6 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         syncedStamp = stamp;
         Sync();
     }
-
-    public override void EarlyUpdate() => EnsureSynced();
 
     public override void SceneLoaded(Scenes.Scene scene) => Optimize();
 

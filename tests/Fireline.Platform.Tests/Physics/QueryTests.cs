@@ -177,3 +177,23 @@ internal sealed class VecComparer(float tolerance) : IEqualityComparer<Vector3>
     public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
     public int GetHashCode(Vector3 v) => 0;
 }
+
+public sealed class LayerMaskTests
+{
+    [Fact]
+    public void Layers_have_built_in_and_settable_names()
+    {
+        Assert.Equal(0, LayerMask.NameToLayer("Default"));
+        Assert.Equal(2, LayerMask.NameToLayer("Ignore Raycast"));
+        Assert.Equal(4, LayerMask.NameToLayer("Water"));
+        Assert.Equal(-1, LayerMask.NameToLayer("Nope"));
+        Assert.False(LayerMask.SetLayerName(4, "Lava"));
+        Assert.True(LayerMask.SetLayerName(3, "Hitbox"));
+        Assert.True(LayerMask.SetLayerName(31, "Bullet"));
+        Assert.Equal((1 << 3) | (1 << 31) | 1, LayerMask.GetMask("Hitbox", "Bullet", "Default", "Nope"));
+        Assert.Equal("Hitbox", LayerMask.LayerToName(3));
+        Assert.True(new LayerMask(LayerMask.GetMask("Water")).Contains(4));
+        LayerMask.SetLayerName(3, "");
+        LayerMask.SetLayerName(31, "");
+    }
+}
