@@ -123,11 +123,20 @@ public sealed class MapTests
     [Theory]
     [InlineData("DockYard", "DockYard")]
     [InlineData("DOCKYARD", "DockYard")]
+    [InlineData("Air_Port", "Air_Port")]
+    [InlineData("AIR_PORT", "Air_Port")]
+    [InlineData("ALPINEWOODLANDDEMO", "AlpineWoodlandDemo")]
+    [InlineData("Shooting_City", "Shooting_City")]
     [InlineData("desert", null)]
     [InlineData("", null)]
     [InlineData("Snow", null)]
     public void Catalog_finds_maps_by_exact_or_upper_case_name(string asked, string? found)
         => Assert.Equal(found, MapCatalog.Get(asked)?.SceneName);
+
+    [Fact]
+    public void Catalog_holds_the_six_maps()
+        => Assert.Equal(["DockYard", "SimpleMilitary", "Air_Port", "AlpineWoodlandDemo", "Desert", "Shooting_City"],
+            MapCatalog.All.Select(m => m.SceneName));
 
     private static Vector3 Centroid(IReadOnlyList<Vector3> points) => points.Aggregate(Vector3.Zero, (a, p) => a + p) / points.Count;
 }

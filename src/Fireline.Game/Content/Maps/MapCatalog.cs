@@ -9,6 +9,8 @@ public static class MapCatalog
         SimpleMilitaryLayout.Create(),
         AirPortLayout.Create(),
         AlpineWoodlandLayout.Create(),
+        DesertLayout.Create(),
+        ShootingCityLayout.Create(),
     ]);
 
     public static IReadOnlyList<MapLayout> All => all.Value;
