@@ -4,6 +4,7 @@ using System.Numerics;
 using Fireline.Content;
 using Fireline.Platform.Core;
 using Fireline.Platform.Hosting;
+using Fireline.Platform.Math;
 using Fireline.Platform.Physics;
 using Fireline.Platform.Rendering;
 
@@ -118,6 +119,21 @@ public sealed class MapTests
         var along = layout.Checkpoints.Select(c => Vector3.Dot(c - delta, axis)).ToList();
         for (var i = 1; i < along.Count; i++) Assert.True(along[i] > along[i - 1], $"checkpoint {i} goes back");
         Assert.True(along[^1] - along[0] > MathF.Min(layout.Extent.X, layout.Extent.Y) * 0.4f, "checkpoints span too little");
+    }
+
+    [Theory, MemberData(nameof(Maps))]
+    public void Every_ladder_tops_out_at_a_floor_it_can_be_stepped_onto(string name)
+    {
+        var layout = MapCatalog.Get(name)!;
+        foreach (var ladder in layout.Elements.Where(e => e.Has(ElementFlags.Ladder)))
+        {
+            var top = ladder.Position with { Y = ladder.Position.Y + ladder.Size.Y / 2f };
+            var off = Vector3.Transform(Vector3.UnitZ, Rot.Euler(ladder.Rotation)) * 0.7f;
+            var landings = new[] { top + off, top - off }
+                .Select(p => MapGeometry.FirstSolidBelow(layout.Elements, p))
+                .Where(h => h is { } hit && hit.Element.Has(ElementFlags.Walkable) && hit.Distance is > 0.3f and < 1.8f);
+            Assert.True(landings.Any(), $"ladder at {ladder.Position} leads nowhere");
+        }
     }
 
     [Theory]

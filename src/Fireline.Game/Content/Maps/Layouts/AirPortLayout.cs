@@ -80,6 +80,22 @@ internal static class AirPortLayout
         foreach (var c in LowCover) e.Add(Low(c.X, c.Z, c.W, c.D, c.H, c.Mat, c.Surface, c.Yaw));
         e.AddRange(Truck(-30f, 44f, 90f, "tank", "tank", "tyre"));
         e.AddRange(Truck(40f, -2f, 0f, "tug", "tank", "tyre"));
+        // The terminal against the north fence, its glass front, and the windsock.
+        e.Add(Block(-2.5f, 57f, 25f, 5f, 6f, "hangar", "Concrete", name: "Terminal"));
+        e.Add(Box(new Vector3(-2.5f, 3.5f, 54.45f), new Vector3(23f, 2.5f, 0.1f), "glass", "Glass", Decor, name: "TerminalGlass"));
+        e.Add(Cylinder(-66f, 14f, 0.15f, 6f, "fence", "Metal"));
+        e.Add(new MapElement(ElementKind.Cylinder, new Vector3(-64.8f, 5.6f, 14f), new Vector3(0.5f, 2.2f, 0.5f), new Vector3(0f, 0f, 80f),
+            "barrier", "", Decor, "Windsock"));
+        for (var x = -70f; x <= 70f; x += 14f)
+            foreach (var z in new[] { 16.5f, 33.5f })
+                e.Add(Cylinder(x, z, 0.3f, 0.3f, z < 25f ? "stripe" : "barrier", "", 0f, Decor));
+        foreach (var x in new[] { -54f, -14f, 26f })
+        {
+            e.Add(Low(x, -51f, 3f, 1f, 1.8f, "trim", "Metal"));
+            e.Add(Low(x + 12f, -35f, 2.2f, 1.2f, 1.1f, "tug", "Metal"));
+        }
+        e.AddRange(Plane(-50f, 46f, 90f, "plane", "barrier", 10f));
+        e.AddRange(Truck(-40f, -14f, 90f, "tug", "tank", "tyre"));
         foreach (var (x, z) in new[] { (-36f, 53f), (-33f, 53f), (-30f, 53f), (16f, 53f), (19f, 53f), (40f, 52f) })
             e.Add(Container(x, z, 0f, x < 0f ? "trim" : "barrier"));
 
@@ -101,7 +117,7 @@ internal static class AirPortLayout
                 new(66f, 0f, -20f),
             ],
             ZbSpawns = Row(-50f, -40f, 30f, 8),
-            Checkpoints = [new(-56f, 0f, -44f), new(-20f, 0f, -14f), new(20f, 0f, 8f), new(-10f, 0f, 26f), new(56f, 0f, 44f)],
+            Checkpoints = [new(-56f, 0f, -44f), new(10f, 0f, -16f), new(-10f, 0f, 26f), new(56f, 0f, 44f)],
             OverviewCamera = new Vector3(-30f, 75f, -110f),
             OverviewTarget = new Vector3(0f, 0f, 5f),
         };

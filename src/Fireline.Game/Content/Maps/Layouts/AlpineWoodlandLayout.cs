@@ -72,7 +72,9 @@ internal static class AlpineWoodlandLayout
             Block(-38f, 4f, 8f, 6f, 4f, "cliff", "Stone", baseY: Mid, flags: Cover, name: "Outcrop"),
             Ladder(-38f, 0.92f, Mid + 4f, 0f, "log", Mid),
         };
-        e.AddRange(Perimeter(Extent, Top + 4f, "cliff", "Stone", 2f));
+        // Cliffs round the sides and the top; a low stone wall closes the open foot of the hill.
+        e.AddRange(Perimeter(Extent, Top + 4f, "cliff", "Stone", 2f).Skip(1));
+        e.Add(Block(0f, -Extent.Y / 2f - 1f, Extent.X + 4f, 2f, 3f, "rock", "Stone", name: "Perimeter"));
         e.AddRange(House(-30f, -42f, 8f, 6f, 3f, "log", "roof", "Wood", yaw: 0f, roof: false));
         e.AddRange(Gable(-30f, -42f, 8f, 6f, 3f, 1.8f, "roof", "Wood", yaw: 90f));
         e.AddRange(House(30f, -44f, 7f, 6f, 3f, "log", "roof", "Wood", yaw: 20f, roof: false));
@@ -109,7 +111,7 @@ internal static class AlpineWoodlandLayout
                 new(0f, 2f, -10f),
             ],
             ZbSpawns = Row(-56f, -36f, 36f, 8),
-            Checkpoints = [new(-14f, 0f, -46f), new(26f, 0.25f, -33f), new(-38f, Mid + 4f, 4f), new(-6f, Mid, 6f), new(24f, Top, 48f)],
+            Checkpoints = [new(-14f, 0f, -46f), new(26f, 0.25f, -33f), new(-38f, Mid + 4f, 4f), new(24f, Top, 48f)],
             OverviewCamera = new Vector3(-20f, 55f, -105f),
             OverviewTarget = new Vector3(0f, 4f, 5f),
         };

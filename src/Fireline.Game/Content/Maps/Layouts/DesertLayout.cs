@@ -126,7 +126,7 @@ internal static class DesertLayout
                 new(30f, 7f, 27f),
             ],
             ZbSpawns = Row(-54f, -48f, 48f, 8),
-            Checkpoints = [new(-28f, 0f, -40f), new(0f, 0f, -22f), new(-19f, 0f, 4f), new(30f, 7f, 27f), new(-12f, 0f, 58f)],
+            Checkpoints = [new(-28f, 0f, -40f), new(-19f, 0f, 4f), new(30f, 7f, 27f), new(-12f, 0f, 58f)],
             OverviewCamera = new Vector3(-25f, 70f, -110f),
             OverviewTarget = Vector3.Zero,
         };

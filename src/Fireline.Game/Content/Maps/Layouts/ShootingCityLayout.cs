@@ -138,7 +138,7 @@ internal static class ShootingCityLayout
                 new(12f, 0.15f, 33f),
             ],
             ZbSpawns = Row(-57f, -46f, 46f, 8),
-            Checkpoints = [new(-36f, 0f, -46f), new(0f, 0f, -17f), new(-22f, 0.2f, -2f), new(36f, 0f, 20f), new(0f, 0f, 52f)],
+            Checkpoints = [new(-36f, 0f, -46f), new(0f, 0f, -17f), new(-22f, 0.2f, -2f), new(0f, 0f, 52f)],
             OverviewCamera = new Vector3(-30f, 80f, -100f),
             OverviewTarget = Vector3.Zero,
         };

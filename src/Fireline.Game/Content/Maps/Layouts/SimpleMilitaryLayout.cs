@@ -37,6 +37,8 @@ internal static class SimpleMilitaryLayout
         (-30f, -36f, 4f, 30f), (30f, -36f, 4f, -30f), (-30f, 36f, 4f, -30f), (30f, 36f, 4f, 30f),
         (0f, -38f, 8f, 0f), (0f, 38f, 8f, 0f), (-52f, 0f, 6f, 90f), (52f, 0f, 6f, 90f),
         (-4f, 0f, 3f, 90f), (4f, 0f, 3f, 90f),
+        (-48f, -46f, 4f, 45f), (48f, -46f, 4f, -45f), (-48f, 46f, 4f, -45f), (48f, 46f, 4f, 45f),
+        (-14f, -40f, 3f, 0f), (14f, 40f, 3f, 0f), (36f, -2f, 3f, 0f), (-10f, 42f, 3f, 90f),
     ];
 
     // Supply crates and drum stacks: x, z, size.
@@ -78,6 +80,12 @@ internal static class SimpleMilitaryLayout
         e.AddRange(Gable(-16f, -50f, 5f, 7f, 0f, 2.6f, "tent", "Wood"));
         e.AddRange(Gable(16f, -50f, 5f, 7f, 0f, 2.6f, "tent", "Wood"));
         e.AddRange(Gable(-18f, 50f, 5f, 7f, 0f, 2.6f, "tent", "Wood"));
+        e.AddRange(Gable(18f, 50f, 5f, 7f, 0f, 2.6f, "tent", "Wood"));
+        e.AddRange(Gable(-26f, -50f, 5f, 7f, 0f, 2.6f, "tent", "Wood"));
+        e.AddRange(Truck(-8f, 36f, -90f, "truck", "truck", "tyre"));
+        // The radio mast by the command post.
+        e.Add(Cylinder(34f, 33f, 0.3f, 16f, "pole", "Metal"));
+        e.Add(Low(34f, 36f, 2f, 2f, 2f, "bunker", "Concrete"));
         e.AddRange(Truck(36f, 8f, 0f, "truck", "tent", "tyre"));
         e.AddRange(Truck(30f, -10f, 180f, "truck", "truck", "tyre"));
         e.AddRange(Truck(-22f, 40f, 90f, "truck", "tent", "tyre"));
@@ -109,7 +117,7 @@ internal static class SimpleMilitaryLayout
                 new(-54f, 5f, -54f),
             ],
             ZbSpawns = Row(-48f, -44f, 20f, 8),
-            Checkpoints = [new(-20f, 0f, -44f), new(-36f, 2.6f, 2f), new(8f, 0f, 6f), new(26f, 0f, 26f), new(-4f, 0f, 52f)],
+            Checkpoints = [new(-20f, 0f, -44f), new(-36f, 2.6f, 2f), new(26f, 0f, 26f), new(-4f, 0f, 52f)],
             OverviewCamera = new Vector3(-15f, 70f, -100f),
             OverviewTarget = Vector3.Zero,
         };
