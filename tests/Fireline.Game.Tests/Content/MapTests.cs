@@ -40,6 +40,11 @@ public sealed class MapTests
         Assert.All(map.CoverPoints, c => Assert.Equal("Cover", c.Owner.Tag));
         Assert.All(map.Checkpoints, c => Assert.Equal("CheckPoints", c.Owner.Tag));
         Assert.NotEmpty(map.Ladders);
+        Assert.Equal(["point1", "point2"], map.BombSites.Select(b => b.Owner.Name));
+        Assert.True(map.GunPoints.Count >= 6);
+        Assert.Equal(map.GunPoints, map.Root.Transform.Find("SVGunPoints")!.Children);
+        Assert.All(map.KillZones, k => Assert.True(k.Owner.GetComponent<BoxCollider>() is { IsTrigger: true }));
+        Assert.True(map.KillZones.Single().Position.Y < -5f);
 
         var geometry = map.Root.Transform.Find("Geometry")!;
         Assert.Equal(layout.Elements.Count, geometry.ChildCount);
@@ -84,7 +89,7 @@ public sealed class MapTests
         var layout = MapCatalog.Get(name)!;
         var map = BuildInScene(host, layout);
         var bad = map.AllSpawns.Concat(map.DeltaSpawns).Concat(map.ReconSpawns).Concat(map.ZbSpawns)
-            .Concat(map.Checkpoints).Concat(map.CoverPoints)
+            .Concat(map.Checkpoints).Concat(map.CoverPoints).Concat(map.BombSites).Concat(map.GunPoints)
             .Where(m => !MapBuilder.IsStandable(layout.Elements, m.Position))
             .Select(m => $"{m.Owner.Name} {m.Position}").ToList();
         Assert.True(bad.Count == 0, string.Join("; ", bad));

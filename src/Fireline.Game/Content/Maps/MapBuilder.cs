@@ -16,6 +16,7 @@ public static class MapBuilder
     // How far from a cover element's face a cover spot stands, and how long a face gets two spots.
     private const float CoverGap = 0.7f;
     private const float LongFace = 5f;
+    private const float FallCatcherDepth = -25f;
 
     /// <summary>Builds the map into the scene being built (or played).</summary>
     public static BuiltMap Build(MapLayout layout)
@@ -38,7 +39,11 @@ public static class MapBuilder
         PlaceMarkers("ReconSpawnPoint", "ReconSpawn", layout.ReconSpawns, elements, root.Transform, map.ReconSpawns);
         PlaceMarkers("ZbSpawnPoint", "ZbSpawn", layout.ZbSpawns, elements, root.Transform, map.ZbSpawns);
         PlaceMarkers("CheckPoints", "CheckPoint", layout.Checkpoints, elements, root.Transform, map.Checkpoints, CheckpointTag);
+        // Plant sites are found by these names.
+        PlaceMarkers("BombSites", "point", layout.BombSites, elements, root.Transform, map.BombSites, firstNumber: 1, spaced: false);
+        PlaceMarkers("SVGunPoints", "GunPoint", layout.GunPoints, elements, root.Transform, map.GunPoints);
         PlaceCover(elements, root.Transform, map.CoverPoints);
+        AddFallCatcher(layout, root.Transform, map);
         return map;
     }
 
@@ -73,6 +78,17 @@ public static class MapBuilder
         }
     }
 
+    // A trigger slab well below the ground, wider than the map.
+    private static void AddFallCatcher(MapLayout layout, Transform root, BuiltMap map)
+    {
+        var o = new SceneObject("KillZone", root);
+        o.Transform.LocalPosition = new Vector3(0f, FallCatcherDepth, 0f);
+        o.Transform.LocalScale = new Vector3(layout.Extent.X + 60f, 2f, layout.Extent.Y + 60f);
+        o.AddComponent<BoxCollider>().IsTrigger = true;
+        map.KillZones.Add(o.Transform);
+        map.ColliderCount++;
+    }
+
     private static void AddCollider(SceneObject o, ElementKind kind)
     {
         switch (kind)
@@ -101,13 +117,13 @@ public static class MapBuilder
     }
 
     private static void PlaceMarkers(string group, string prefix, IReadOnlyList<Vector3> spots, IReadOnlyList<MapElement> elements,
-        Transform root, List<Transform> into, string tag = "")
+        Transform root, List<Transform> into, string tag = "", int firstNumber = 0, bool spaced = true)
     {
         var parent = new SceneObject(group, root).Transform;
         for (var i = 0; i < spots.Count; i++)
         {
             var at = Drop(elements, spots[i]);
-            var o = new SceneObject($"{prefix} {i}", parent) { Tag = tag };
+            var o = new SceneObject(spaced ? $"{prefix} {i + firstNumber}" : $"{prefix}{i + firstNumber}", parent) { Tag = tag };
             o.Transform.LocalPosition = at;
             var flat = new Vector3(-at.X, 0f, -at.Z);
             o.Transform.LocalRotation = flat.LengthSquared() > 1e-4f ? Rot.LookRotation(flat) : Quaternion.Identity;

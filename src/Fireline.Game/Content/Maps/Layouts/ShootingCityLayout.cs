@@ -139,6 +139,8 @@ internal static class ShootingCityLayout
             ],
             ZbSpawns = Row(-57f, -46f, 46f, 8),
             Checkpoints = [new(-36f, 0f, -46f), new(0f, 0f, -17f), new(-22f, 0.2f, -2f), new(0f, 0f, 52f)],
+            BombSites = [new(-36f, 0f, 34f), new(36f, 0f, 34f)],
+            GunPoints = [new(-18f, 0f, -50f), new(18f, 0f, -17f), new(-36f, 0f, -20f), new(0f, 0f, -4f), new(36f, 0f, 0f), new(-36f, 0f, 20f), new(18f, 0f, 50f), new(-50f, 0f, 17f)],
             OverviewCamera = new Vector3(-30f, 80f, -100f),
             OverviewTarget = Vector3.Zero,
         };
