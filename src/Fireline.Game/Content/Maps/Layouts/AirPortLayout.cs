@@ -107,7 +107,7 @@ internal static class AirPortLayout
             SunEuler = new Vector3(50f, -60f, 0f),
             Palette = Palette,
             Elements = e,
-            DeltaSpawns = Row(-28f, -62f, 44f, 8),
+            DeltaSpawns = Row(-22f, -62f, 44f, 8),
             ReconSpawns = Row(42f, -60f, 60f, 8),
             AllSpawns =
             [
@@ -120,8 +120,8 @@ internal static class AirPortLayout
             Checkpoints = [new(-56f, 0f, -44f), new(10f, 0f, -16f), new(-10f, 0f, 26f), new(56f, 0f, 44f)],
             BombSites = [new(-40f, 0f, 50f), new(30f, 0f, 44f)],
             GunPoints = [new(-30f, 0f, -20f), new(0f, 0f, -20f), new(46f, 0f, -20f), new(-66f, 0f, 0f), new(-24f, 0f, 26f), new(40f, 0f, 26f), new(0f, 0f, 40f), new(56f, 0f, 52f)],
-            OverviewCamera = new Vector3(-30f, 75f, -110f),
-            OverviewTarget = new Vector3(0f, 0f, 5f),
+            OverviewCamera = new Vector3(-10f, 72f, -80f),
+            OverviewTarget = new Vector3(0f, 0f, 2f),
         };
     }
 }

@@ -114,8 +114,8 @@ internal static class AlpineWoodlandLayout
             Checkpoints = [new(-14f, 0f, -46f), new(26f, 0.25f, -33f), new(-38f, Mid + 4f, 4f), new(24f, Top, 48f)],
             BombSites = [new(-40f, Top, 44f), new(30f, Top, 40f)],
             GunPoints = [new(-36f, 0f, -52f), new(0f, 0f, -46f), new(40f, 0f, -26f), new(-30f, 0f, -24f), new(20f, Mid, 4f), new(-50f, Mid, 10f), new(0f, Top, 46f), new(48f, Top, 56f)],
-            OverviewCamera = new Vector3(-20f, 55f, -105f),
-            OverviewTarget = new Vector3(0f, 4f, 5f),
+            OverviewCamera = new Vector3(-12f, 42f, -88f),
+            OverviewTarget = new Vector3(0f, 4f, -5f),
         };
     }
 }

@@ -129,8 +129,8 @@ internal static class DesertLayout
             Checkpoints = [new(-28f, 0f, -40f), new(-19f, 0f, 4f), new(30f, 7f, 27f), new(-12f, 0f, 58f)],
             BombSites = [new(-20f, 0f, 40f), new(24f, 0f, 40f)],
             GunPoints = [new(-40f, 0f, -40f), new(10f, 0f, -40f), new(-30f, 0f, -4f), new(18f, 0f, -8f), new(44f, 0f, -24f), new(0f, 0f, 8f), new(-52f, 0f, 30f), new(46f, 0f, 46f)],
-            OverviewCamera = new Vector3(-25f, 70f, -110f),
-            OverviewTarget = Vector3.Zero,
+            OverviewCamera = new Vector3(-12f, 45f, -95f),
+            OverviewTarget = new Vector3(0f, 0f, -8f),
         };
     }
 }

@@ -129,8 +129,8 @@ internal static class DockYardLayout
             Checkpoints = [new(-30f, 0f, -32f), new(-2f, 0f, -8f), new(16f, 0f, 16f), new(-20f, 0f, 40f)],
             BombSites = [new(-44f, 0f, 30f), new(28f, 0f, 26f)],
             GunPoints = [new(-20f, 0f, -32f), new(10f, 0f, -30f), new(-36f, 0f, -18f), new(0f, 0f, 4f), new(-49f, 0f, 12f), new(12f, 0f, 18f), new(-4f, 0f, 28f), new(46f, 0f, 0f)],
-            OverviewCamera = new Vector3(-20f, 60f, -95f),
-            OverviewTarget = new Vector3(0f, 0f, 0f),
+            OverviewCamera = new Vector3(-12f, 42f, -82f),
+            OverviewTarget = new Vector3(0f, 0f, -8f),
         };
     }
 }

@@ -141,8 +141,8 @@ internal static class ShootingCityLayout
             Checkpoints = [new(-36f, 0f, -46f), new(0f, 0f, -17f), new(-22f, 0.2f, -2f), new(0f, 0f, 52f)],
             BombSites = [new(-36f, 0f, 34f), new(36f, 0f, 34f)],
             GunPoints = [new(-18f, 0f, -50f), new(18f, 0f, -17f), new(-36f, 0f, -20f), new(0f, 0f, -4f), new(36f, 0f, 0f), new(-36f, 0f, 20f), new(18f, 0f, 50f), new(-50f, 0f, 17f)],
-            OverviewCamera = new Vector3(-30f, 80f, -100f),
-            OverviewTarget = Vector3.Zero,
+            OverviewCamera = new Vector3(-12f, 55f, -88f),
+            OverviewTarget = new Vector3(0f, 0f, -5f),
         };
     }
 }

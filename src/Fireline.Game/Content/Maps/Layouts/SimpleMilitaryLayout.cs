@@ -107,8 +107,8 @@ internal static class SimpleMilitaryLayout
             SunEuler = new Vector3(55f, 25f, 0f),
             Palette = Palette,
             Elements = e,
-            DeltaSpawns = Row(-54f, -36f, 36f, 8),
-            ReconSpawns = Row(54f, -36f, 36f, 8),
+            DeltaSpawns = Row(-56f, -36f, 36f, 8),
+            ReconSpawns = Row(56f, -36f, 36f, 8),
             AllSpawns =
             [
                 new(-46f, 0f, -40f), new(-20f, 0f, -38f), new(20f, 0f, -40f), new(46f, 0f, -38f), new(-44f, 0f, -6f),
@@ -120,8 +120,8 @@ internal static class SimpleMilitaryLayout
             Checkpoints = [new(-20f, 0f, -44f), new(-36f, 2.6f, 2f), new(26f, 0f, 26f), new(-4f, 0f, 52f)],
             BombSites = [new(-30f, 0f, 44f), new(30f, 0f, 44f)],
             GunPoints = [new(-20f, 0f, -30f), new(20f, 0f, -28f), new(-46f, 0f, -30f), new(0f, 0f, -8f), new(-14f, 0f, 12f), new(42f, 0f, -8f), new(-44f, 0f, 40f), new(10f, 0f, 46f)],
-            OverviewCamera = new Vector3(-15f, 70f, -100f),
-            OverviewTarget = Vector3.Zero,
+            OverviewCamera = new Vector3(-10f, 45f, -88f),
+            OverviewTarget = new Vector3(0f, 0f, -8f),
         };
     }
 }
