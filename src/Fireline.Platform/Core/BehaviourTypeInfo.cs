@@ -111,7 +111,7 @@ internal sealed class BehaviourList
         holes = 0;
     }
 
-    /// <summary>Runs <paramref name="call"/> on each member in order.</summary>
+    /// <summary>Runs <paramref name="call"/> on each member in order; members whose first-frame call is still pending wait for it.</summary>
     public void Run(Action<Behaviour> call, GameRuntime rt)
     {
         iterating++;
@@ -121,7 +121,7 @@ internal sealed class BehaviourList
             for (var i = 0; i < n; i++)
             {
                 var b = items[i];
-                if (b is null || !b.isEnabledActive) continue;
+                if (b is null || !b.isEnabledActive || !b.started) continue;
                 rt.SafeCall(b, call);
             }
         }

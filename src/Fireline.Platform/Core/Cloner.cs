@@ -7,8 +7,8 @@ namespace Fireline.Platform.Core;
 
 /// <summary>
 /// Instantiate: copies an object tree with its components. References that point inside the copied
-/// tree are redirected to the copies; arrays, lists and [Serializable] class values are copied, so
-/// no two copies share them; delegates are not copied.
+/// tree are redirected to the copies; arrays, lists, dictionaries, hash sets, queues, stacks and
+/// [Serializable] class values are copied, so no two copies share them; delegates are not copied.
 /// </summary>
 internal static class Cloner
 {
@@ -141,6 +141,7 @@ internal static class Cloner
             }
         }
         var type = v.GetType();
+        if (CopierFor(type) is { } copier) return copier(v, (x, t) => Remap(x, t, map, depth + 1));
         if (depth < 8 && type.IsDefined(typeof(SerializableAttribute), false) && !type.IsPrimitive && type.Namespace?.StartsWith("System", StringComparison.Ordinal) != true)
         {
             var copy = type.IsValueType ? v : memberwiseClone.Invoke(v, null)!;
@@ -148,5 +149,56 @@ internal static class Cloner
             return copy;
         }
         return v;
+    }
+
+    private delegate object CollectionCopier(object source, Func<object?, Type, object?> remap);
+
+    private static readonly ConcurrentDictionary<Type, CollectionCopier?> copiers = new();
+
+    /// <summary>A copier for the generic collections other than lists, or null for any other type.</summary>
+    private static CollectionCopier? CopierFor(Type t) => copiers.GetOrAdd(t, static type =>
+    {
+        if (!type.IsGenericType) return null;
+        var def = type.GetGenericTypeDefinition();
+        var name = def == typeof(Dictionary<,>) ? nameof(CopyDictionary)
+            : def == typeof(HashSet<>) ? nameof(CopySet)
+            : def == typeof(Queue<>) ? nameof(CopyQueue)
+            : def == typeof(Stack<>) ? nameof(CopyStack)
+            : null;
+        if (name is null) return null;
+        var m = typeof(Cloner).GetMethod(name, BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(type.GetGenericArguments());
+        return m.CreateDelegate<CollectionCopier>();
+    });
+
+    private static object CopyDictionary<TKey, TValue>(object source, Func<object?, Type, object?> remap) where TKey : notnull
+    {
+        var s = (Dictionary<TKey, TValue>)source;
+        var d = new Dictionary<TKey, TValue>(s.Count, s.Comparer);
+        foreach (var (k, v) in s) d[(TKey)remap(k, typeof(TKey))!] = (TValue)remap(v, typeof(TValue))!;
+        return d;
+    }
+
+    private static object CopySet<T>(object source, Func<object?, Type, object?> remap)
+    {
+        var s = (HashSet<T>)source;
+        var d = new HashSet<T>(s.Count, s.Comparer);
+        foreach (var x in s) d.Add((T)remap(x, typeof(T))!);
+        return d;
+    }
+
+    private static object CopyQueue<T>(object source, Func<object?, Type, object?> remap)
+    {
+        var s = (Queue<T>)source;
+        var d = new Queue<T>(s.Count);
+        foreach (var x in s) d.Enqueue((T)remap(x, typeof(T))!);
+        return d;
+    }
+
+    private static object CopyStack<T>(object source, Func<object?, Type, object?> remap)
+    {
+        var items = ((Stack<T>)source).ToArray(); // top first
+        var d = new Stack<T>(items.Length);
+        for (var i = items.Length - 1; i >= 0; i--) d.Push((T)remap(items[i], typeof(T))!);
+        return d;
     }
 }

@@ -120,23 +120,49 @@ public sealed partial class GameRuntime
         var parent = o.Transform.parent;
         var want = o.activeSelf && (parent is null || parent.Owner.activeInHierarchy);
         if (want == o.activeInHierarchy) return;
-        o.activeInHierarchy = want;
         if (want)
         {
-            // Index loop: a creation call may add components.
-            for (var i = 0; i < o.components.Count; i++)
-            {
-                if (o.components[i] is Behaviour b && !b.destroyed) ActivateBehaviour(b);
-                if (!o.activeInHierarchy || o.destroyed) return;
-            }
+            MarkActive(o);
+            Wake(o);
+            return;
         }
-        else
-        {
-            for (var i = 0; i < o.components.Count; i++)
-                if (o.components[i] is Behaviour { isEnabledActive: true } b) DisableBehaviour(b);
-            Routines.StopAllOn(o);
-        }
+        o.activeInHierarchy = false;
+        for (var i = 0; i < o.components.Count; i++)
+            if (o.components[i] is Behaviour { isEnabledActive: true } b) DisableBehaviour(b);
+        Routines.StopAllOn(o);
         for (var i = 0; i < o.Transform.children.Count; i++) Sync(o.Transform.children[i].Owner);
+    }
+
+    /// <summary>Flags the subtree active before any call runs, so creation and enable calls see all of it.</summary>
+    private static void MarkActive(SceneObject o)
+    {
+        o.activeInHierarchy = true;
+        foreach (var c in o.Transform.children)
+            if (c.Owner.activeSelf && !c.Owner.destroyed) MarkActive(c.Owner);
+    }
+
+    /// <summary>Runs the pending creation and enable calls of an active subtree, parents first.</summary>
+    private void Wake(SceneObject o)
+    {
+        // Index loops: a call may add components or children, or switch things off again.
+        for (var i = 0; i < o.components.Count; i++)
+        {
+            if (!o.activeInHierarchy || o.destroyed) return;
+            if (o.components[i] is Behaviour b && !b.destroyed) ActivateBehaviour(b);
+        }
+        for (var i = 0; i < o.Transform.children.Count; i++)
+        {
+            if (!o.activeInHierarchy || o.destroyed) return;
+            var child = o.Transform.children[i].Owner;
+            if (child.activeInHierarchy && !child.destroyed) Wake(child);
+        }
+    }
+
+    private static bool ActiveChain(SceneObject o)
+    {
+        for (var t = o.Transform; t is not null; t = t.parent)
+            if (!t.Owner.activeSelf) return false;
+        return true;
     }
 
     internal void RefreshBehaviour(Behaviour b)
@@ -309,12 +335,17 @@ public sealed partial class GameRuntime
     internal void UnloadScene(Scene scene)
     {
         foreach (var s in systems) s.SceneUnloading(scene);
-        // Destroys queued for the old scene's objects are void once the scene is gone.
-        var roots = scene.roots.ToArray();
-        foreach (var r in roots) DeactivateForDestroy(r);
-        foreach (var r in roots) CallDestroyed(r);
-        foreach (var r in roots) Unregister(r);
+        // Objects spawned by the disable and destroy calls land in this scene too: they go in the next pass.
+        for (var pass = 0; pass < 16 && scene.roots.Count > 0; pass++)
+        {
+            var roots = scene.roots.ToArray();
+            scene.roots.Clear();
+            foreach (var r in roots) DeactivateForDestroy(r);
+            foreach (var r in roots) CallDestroyed(r);
+            foreach (var r in roots) Unregister(r);
+        }
         scene.roots.Clear();
+        // Destroys queued for the old scene's objects are void once the scene is gone.
         delayedDestroys.RemoveAll(static d => d.Obj.destroyed);
         destroyQueue.RemoveAll(static d => d.destroyed);
     }
@@ -334,9 +365,12 @@ public sealed partial class GameRuntime
             buildBuffer = null;
             buildingScene = null;
         }
-        // Roots first, in creation order; each brings its subtree along.
+        // The whole scene is flagged active first, so creation calls can find any of its objects;
+        // then the calls run in creation order, each object after its parent.
         foreach (var o in buffer)
-            if (!o.destroyed && (o.Transform.parent is null || o.Transform.parent.Owner.activeInHierarchy)) Sync(o);
+            if (!o.destroyed && !o.activeInHierarchy && ActiveChain(o)) MarkActive(o);
+        foreach (var o in buffer)
+            if (!o.destroyed && o.activeInHierarchy) Wake(o);
         foreach (var s in systems) s.SceneLoaded(scene);
     }
 
@@ -402,9 +436,9 @@ public sealed partial class GameRuntime
         foreach (var scene in new[] { Scenes.ActiveScene, persistentScene })
             foreach (var r in scene.roots)
             {
-                if (r.Name != parts[0] || r.destroyed) continue;
+                if (r.Name != parts[0] || r.destroyed || !r.activeInHierarchy) continue;
                 var t = parts.Length == 1 ? r.Transform : r.Transform.Find(string.Join('/', parts, 1, parts.Length - 1));
-                if (t is not null) return t.Owner;
+                if (t is not null && t.Owner.activeInHierarchy) return t.Owner;
             }
         return null;
     }

@@ -160,7 +160,7 @@ public sealed partial class GameRuntime : IDisposable
             var now = Time.TimeAsDouble;
             for (var i = delayedDestroys.Count - 1; i >= 0; i--)
             {
-                if (delayedDestroys[i].Due > now + 1e-9) continue;
+                if (delayedDestroys[i].Due > now + TimeState.Tolerance) continue;
                 var o = delayedDestroys[i].Obj;
                 delayedDestroys.RemoveAt(i);
                 QueueDestroy(o);
@@ -242,12 +242,18 @@ public sealed partial class GameRuntime : IDisposable
         if (RethrowExceptions) throw e;
     }
 
+    /// <summary>Ends the game: quit calls, then every object is disabled and destroyed, then systems shut down and preferences are flushed.</summary>
     public void Dispose()
     {
         if (disposed) return;
         foreach (var o in allObjects.ToArray())
             if (!o.destroyed) foreach (var c in o.components)
                 if (c is Behaviour b && b.created && !b.destroyed) SafeQuit(b);
+        // Then every object ends as at a scene unload, so handlers that unsubscribe on disable run
+        // (process-wide buses must not keep a dead runtime's behaviours). Errors here are only logged.
+        RethrowExceptions = false;
+        UnloadScene(Scenes.ActiveScene);
+        UnloadScene(persistentScene);
         foreach (var s in systems) s.Shutdown();
         if (Prefs is IDisposable d) d.Dispose();
         disposed = true;

@@ -74,7 +74,7 @@ internal sealed class Invocations(GameRuntime rt)
         {
             var e = entries[i];
             if (e.Dead || e.Owner.destroyed) { e.Dead = true; anyDead = true; continue; }
-            if (e.ScheduledFrame >= frame || e.Due > now + 1e-9) continue;
+            if (e.ScheduledFrame >= frame || e.Due > now + TimeState.Tolerance) continue;
             if (e.Interval < 0f) { e.Dead = true; anyDead = true; }
             else e.Due += System.Math.Max(e.Interval, 1e-4f);
             rt.SafeInvoke(e.Owner, e.Info, null);
@@ -82,5 +82,14 @@ internal sealed class Invocations(GameRuntime rt)
         if (anyDead || entries.Count > n) entries.RemoveAll(static e => e.Dead);
     }
 
-    public int Count => entries.Count;
+    /// <summary>Pending invocations; cancelled ones leave the list at the next run.</summary>
+    public int Count
+    {
+        get
+        {
+            var n = 0;
+            foreach (var e in entries) if (!e.Dead && !e.Owner.destroyed) n++;
+            return n;
+        }
+    }
 }

@@ -78,7 +78,7 @@ internal static class Messages
         return received;
     }
 
-    private static bool TryConvert(object arg, Type to, out object? result)
+    internal static bool TryConvert(object arg, Type to, out object? result)
     {
         result = null;
         try

@@ -72,7 +72,16 @@ internal sealed class Routines(GameRuntime rt)
     private long seq;
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> lookup = new();
 
-    public int Count => all.Count;
+    /// <summary>Routines still running; stopped ones leave the list at the next resume pass.</summary>
+    public int Count
+    {
+        get
+        {
+            var n = 0;
+            foreach (var r in all) if (!r.IsDone && !r.Owner.destroyed) n++;
+            return n;
+        }
+    }
 
     public Routine? Start(Behaviour owner, IEnumerator? body, string? name)
     {
@@ -107,7 +116,19 @@ internal sealed class Routines(GameRuntime rt)
             return null;
         }
         var ps = m.GetParameters();
-        object?[]? args = ps.Length == 0 ? null : [arg ?? (ps[0].ParameterType.IsValueType ? Activator.CreateInstance(ps[0].ParameterType) : null)];
+        object?[]? args = null;
+        if (ps.Length == 1)
+        {
+            var pt = ps[0].ParameterType;
+            if (arg is null) args = [pt.IsValueType ? Activator.CreateInstance(pt) : null];
+            else if (pt.IsInstanceOfType(arg)) args = [arg];
+            else if (Messages.TryConvert(arg, pt, out var converted)) args = [converted];
+            else
+            {
+                Log.Error($"{t.Name}: routine '{method}' takes a {pt.Name}, not a {arg.GetType().Name}");
+                return null;
+            }
+        }
         var body = (IEnumerator?)rt.SafeInvoke(owner, m, args);
         return Start(owner, body, method);
     }
@@ -171,8 +192,8 @@ internal sealed class Routines(GameRuntime rt)
         return r.Kind switch
         {
             Routine.WaitKind.Frame => true,
-            Routine.WaitKind.Scaled => rt.Time.TimeAsDouble + 1e-9 >= r.WaitUntilTime,
-            Routine.WaitKind.Real => rt.Time.UnscaledTimeAsDouble + 1e-9 >= r.WaitUntilTime,
+            Routine.WaitKind.Scaled => rt.Time.TimeAsDouble + TimeState.Tolerance >= r.WaitUntilTime,
+            Routine.WaitKind.Real => rt.Time.UnscaledTimeAsDouble + TimeState.Tolerance >= r.WaitUntilTime,
             Routine.WaitKind.Waitable => !rt.SafeCheck(r.Owner, r.Waitable!),
             Routine.WaitKind.Routine => r.Inner!.IsDone,
             _ => true,

@@ -210,6 +210,6 @@ public sealed class SceneObject : EngineObject
     /// <summary>All active objects with this tag, in creation order.</summary>
     public static List<SceneObject> FindAllWithTag(string tag) => GameRuntime.Require().FindAllByTag(tag);
 
-    /// <summary>An object by hierarchy path "Root/Child/Grandchild" (a leading '/' is allowed).</summary>
+    /// <summary>An active object by hierarchy path "Root/Child/Grandchild" (a leading '/' is allowed); <see cref="Transform.Find"/> also sees inactive children.</summary>
     public static SceneObject? FindByPath(string path) => GameRuntime.Require().FindByPath(path);
 }

@@ -28,6 +28,12 @@ public sealed class TimeState
     public int FrameCount { get; internal set; }
     public bool InFixedStep { get; internal set; }
     internal double levelLoadTime;
+
+    /// <summary>
+    /// Slack for "is this time reached": the clocks are sums of single-precision frame lengths (0.02f is a
+    /// little under 0.02), so a 0.5 s wait at 50 fps would otherwise end a frame late.
+    /// </summary>
+    internal const double Tolerance = 1e-6;
     internal double fixedAccumulator;
 }
 

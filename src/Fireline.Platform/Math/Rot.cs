@@ -21,8 +21,12 @@ public static class Rot
         q = Quaternion.Normalize(q);
         // Rotation matrix terms for q = Ry * Rx * Rz.
         var sinX = 2f * (q.W * q.X - q.Y * q.Z);
+        var yNum = 2f * (q.W * q.Y + q.X * q.Z); // cos x sin y
+        var yDen = 1f - 2f * (q.X * q.X + q.Y * q.Y); // cos x cos y
+        // Pitch from atan2 rather than asin: asin loses a few tenths of a degree close to +-90.
+        var cosX = MathF.Sqrt(yNum * yNum + yDen * yDen);
         float x, y, z;
-        if (MathF.Abs(sinX) >= 0.99999f)
+        if (cosX < 1e-6f)
         {
             x = MathF.CopySign(MathF.PI / 2f, sinX);
             y = 2f * MathF.Atan2(q.Y, q.W);
@@ -30,8 +34,8 @@ public static class Rot
         }
         else
         {
-            x = MathF.Asin(sinX);
-            y = MathF.Atan2(2f * (q.W * q.Y + q.X * q.Z), 1f - 2f * (q.X * q.X + q.Y * q.Y));
+            x = MathF.Atan2(sinX, cosX);
+            y = MathF.Atan2(yNum, yDen);
             z = MathF.Atan2(2f * (q.W * q.Z + q.X * q.Y), 1f - 2f * (q.X * q.X + q.Z * q.Z));
         }
         return new Vector3(Wrap360(x * Mathf.Rad2Deg), Wrap360(y * Mathf.Rad2Deg), Wrap360(z * Mathf.Rad2Deg));

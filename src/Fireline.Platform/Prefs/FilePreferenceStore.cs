@@ -79,7 +79,7 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
         string root;
         if (isLinux)
         {
-            // The XDG spec says relative values are invalid and must be ignored.
+            // Relative XDG base directories are invalid and must be ignored.
             string? xdg = getEnv("XDG_DATA_HOME");
             if (!string.IsNullOrEmpty(xdg) && System.IO.Path.IsPathRooted(xdg))
             {

@@ -1,0 +1,10 @@
+// Settings the match reads (the ones used so far).
+using Fireline.Match;
+
+namespace Fireline.FrontEnd;
+
+public static class SettingsKeys
+{
+    /// <summary>300: the touch layout with a separate fire button; 200: auto-fire on.</summary>
+    public static readonly IntKey AutoFiringButton = new("AutoFiringButton");
+}

@@ -1,0 +1,50 @@
+// The user-interface sound singleton: clicks and effects of every screen through one audio source.
+using Fireline.Platform.Core;
+
+namespace Fireline.Match;
+
+public sealed class DotManage : Behaviour
+{
+    /// <summary>The newest one created; replaced, never cleared.</summary>
+    public static DotManage? Instance;
+
+    /// <summary>The single source all sounds go through.</summary>
+    public SoundSource? play;
+    /// <summary>0 click, 1 weapon selection, 2 money purchase.</summary>
+    public List<SoundClip> clip = new();
+    /// <summary>The indexed sounds of <see cref="AllSound"/>.</summary>
+    public List<SoundClip> Clip2 = new();
+    /// <summary>The privacy-policy page (a setting of the build).</summary>
+    public string PolicyAddress = "";
+
+    /// <summary>The address last asked to be opened in the device's browser.</summary>
+    public string? LastOpenedAddress { get; private set; }
+
+    protected override void OnCreate() => Instance = this;
+
+    public void DotSound() => Play(clip, 0);
+    public void WeaponSelection() => Play(clip, 1);
+    public void MoneyPurchaseSound() => Play(clip, 2);
+    public void AllSound(int i) => Play(Clip2, i);
+
+    public void PolicyLink()
+    {
+        // No browser bridge exists yet; the request is kept and logged.
+        LastOpenedAddress = PolicyAddress;
+        Log.Info("Open " + PolicyAddress);
+    }
+
+    // Computed indices can fall outside the list, and a scene without its own DotManage leaves a
+    // destroyed one here: both are quiet no-ops.
+    private void Play(List<SoundClip> list, int index)
+    {
+        if (play == null) return;
+        if ((uint)index >= (uint)list.Count)
+        {
+            Log.Warning($"No interface sound {index}");
+            return;
+        }
+        play!.clip = list[index];
+        play.Play();
+    }
+}

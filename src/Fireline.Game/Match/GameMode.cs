@@ -1,0 +1,31 @@
+// The match mode; stored and sent as the value's name.
+namespace Fireline.Match;
+
+public enum GameMode
+{
+    FFA = 0,
+    TDM = 1,
+    CTF = 2,
+    BG = 3,
+    GG = 4,
+    HS = 5,
+    PVP = 6,
+    SV = 7,
+    ZB = 8,
+}
+
+/// <summary>Reading a stored mode name back.</summary>
+public static class GameModeNames
+{
+    // The order in which stored names are compared; CTF is not among them.
+    private static readonly GameMode[] decodeOrder =
+        [GameMode.FFA, GameMode.TDM, GameMode.ZB, GameMode.PVP, GameMode.HS, GameMode.GG, GameMode.BG, GameMode.SV];
+
+    /// <summary>The first mode whose name equals <paramref name="stored"/> exactly; FFA when none does.</summary>
+    public static GameMode Decode(string? stored)
+    {
+        foreach (var m in decodeOrder)
+            if (stored == m.ToString()) return m;
+        return GameMode.FFA;
+    }
+}

@@ -1,0 +1,7 @@
+// The local player's nickname in matches, kill feed, scoreboards and the LAN lobby.
+namespace Fireline.Match;
+
+public static class PlayerNameKey
+{
+    public static readonly StringKey PlayerName = new("PlayerName");
+}

@@ -1,0 +1,145 @@
+// The match controller of bot and online-screen matches: reads the hand-over, decodes the mode and starts the match.
+using Fireline.FrontEnd;
+using Fireline.Platform.Core;
+using Fireline.Platform.Math;
+using Fireline.Platform.Rendering;
+using Fireline.Player;
+using Fireline.Weapons;
+
+namespace Fireline.Match;
+
+public sealed partial class ka_GameManager : Behaviour
+{
+    public const string GameManagerTag = "GameManager";
+
+    /// <summary>The live controller; a controller of an unloaded scene reads as none.</summary>
+    public static ka_GameManager? Instance;
+    /// <summary>The local player is alive and may act.</summary>
+    public static bool isAlive;
+    public static int SuicideCount;
+    /// <summary>View id of the local networked player; -1 until set.</summary>
+    public static int m_view = -1;
+    /// <summary>The scene's kill-zone warning object.</summary>
+    public static SceneObject? KillZone;
+
+    // ---- mode and flags ----
+    public GameMode GetGameMode;
+    public bool firstJoin;
+    /// <summary>While false the bots neither move, look for targets nor fire, and the player's fire is ignored.</summary>
+    public bool ShouldAiMove;
+    public bool LoadingCreateRoom;
+
+    // ---- timers ----
+    public float TimerValue;
+    public float TimerValueForRandomJoin;
+    public int m_countdown = 3;
+    public float LastTimeNetoff;
+    public bool LastTimeNetoffSet;
+
+    // ---- local player ----
+    public SceneObject? Player_Team_1;
+    public SceneObject? OurPlayer;
+
+    // ---- spawn lists (scene data) ----
+    public List<ka_SpawnPoint> AllSpawnPoints = new();
+    public List<ka_SpawnPoint> DeltaSpawnPoint = new();
+    public List<ka_SpawnPoint> ReconSpawnPoint = new();
+    public List<ka_SpawnPoint> ZbSpawnPoint = new();
+
+    // ---- user interface (scene data) ----
+    /// <summary>The centre banner.</summary>
+    public ScreenText? KillType;
+    public ka_MiniMap? minimap;
+    public UiCanvas? MinimapCanvas;
+    public UiCanvas? suicide;
+    public SceneObject? hide;
+    public SceneObject? pauseCanvas;
+    public SceneObject? KillZoneUI;
+    public Camera? m_RoomCamera;
+    public SceneObject? FireButton;
+    public List<SceneObject> OldGunchangebtn = new();
+    public SceneObject? NewGunchangebtn;
+    public SceneObject? bombImage;
+
+    protected override void OnCreate()
+    {
+        WeaponFlagKeys.Lastm_Current.Set(0);
+        BuildTemplateNames();
+
+        if (MatchSetupKeys.GameType.Is(MatchSetupKeys.Lan))
+        {
+            // The LAN match manager runs LAN matches; the rest of the start-up still runs.
+            Enabled = false;
+            Transform.Root.Owner.SetActive(false);
+        }
+
+        GetGameMode = GameModeNames.Decode(MatchSetupKeys.GetGameMode.Get());
+        firstJoin = true;
+        MatchFlagKeys.spawn.Set(0);
+        MatchFlagKeys.spawn1.Set(0);
+        MatchFlagKeys.spawn2.Set(0);
+        LoadingCreateRoom = false;
+
+        if (Instance == null) Instance = this;
+
+        if (minimap != null) minimap!.Enabled = false;
+        SuicideCount = 0;
+        KillZone = KillZoneUI;
+        if (MinimapCanvas != null) MinimapCanvas!.Enabled = false;
+        if (suicide != null) suicide!.Enabled = false;
+        MatchFlagKeys.PlayerDisconnected.Set(0);
+    }
+
+    protected override void OnStart()
+    {
+        TimerValue = 10f;
+        TimerValueForRandomJoin = 10f;
+
+        // Only the exact names start bots; other modes bring their own (zombie allies come with the spawn).
+        var mode = MatchSetupKeys.GetGameMode.Get();
+        if (mode == nameof(GameMode.FFA)) DemoMethod(Rng.Range(9, 12));
+        if (mode == nameof(GameMode.TDM)) OnTDMCall();
+
+        ApplyFireButtonLayout();
+        ApplyBannerColour();
+    }
+
+    protected override void OnDisable()
+    {
+        MatchFlagKeys.spawn.Set(0);
+        MatchFlagKeys.spawn1.Set(0);
+        MatchFlagKeys.Suicide.Set(100);
+    }
+
+    private void ApplyFireButtonLayout()
+    {
+        var withFireButton = SettingsKeys.AutoFiringButton.Get() == 300;
+        if (FireButton != null) FireButton!.SetActive(withFireButton);
+        foreach (var b in OldGunchangebtn)
+            if (b != null) b.SetActive(withFireButton);
+        if (NewGunchangebtn != null) NewGunchangebtn!.SetActive(!withFireButton);
+    }
+
+    // Banner colour per map; the create-room panel stores the scene name upper-cased.
+    private static readonly (string Map, Color Colour)[] BannerColours =
+    [
+        ("DockYard", new Color(1, 0, 0, 1)),
+        ("SimpleMilitary", new Color(0, 0, 1, 1)),
+        ("Air_Port", new Color(1, 1, 1, 1)),
+        ("AlpineWoodlandDemo", new Color(0, 0, 0, 1)),
+        ("Desert", new Color(0, 1, 1, 1)),
+        ("Shooting_City", new Color(1, 0, 0, 1)),
+    ];
+
+    private void ApplyBannerColour()
+    {
+        if (KillType == null) return;
+        var scene = MatchSetupKeys.GetScene.Get();
+        foreach (var (map, colour) in BannerColours)
+        {
+            if (scene != map && scene != map.ToUpperInvariant()) continue;
+            KillType!.Color = colour;
+            return;
+        }
+    }
+}

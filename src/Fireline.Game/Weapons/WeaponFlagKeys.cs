@@ -1,0 +1,9 @@
+// Weapon flags shared through preferences (the ones the match start-up writes so far).
+using Fireline.Match;
+
+namespace Fireline.Weapons;
+
+public static class WeaponFlagKeys
+{
+    public static readonly IntKey Lastm_Current = new("Lastm_Current");
+}
