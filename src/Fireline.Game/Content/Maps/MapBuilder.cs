@@ -173,13 +173,21 @@ public static class MapBuilder
         }
     }
 
-    /// <summary>A walkable floor just under the spot and room for a body (1.7 m) above it.</summary>
+    private const float BodyRadius = 0.3f;
+
+    private static readonly Vector3[] BodyOutline =
+    [
+        Vector3.Zero, new(BodyRadius, 0f, 0f), new(-BodyRadius, 0f, 0f), new(0f, 0f, BodyRadius), new(0f, 0f, -BodyRadius),
+    ];
+
+    /// <summary>A walkable floor just under the spot and room for a body (0.3 m round, 1.7 m tall) above it.</summary>
     public static bool IsStandable(IReadOnlyList<MapElement> elements, Vector3 at)
     {
         if (MapGeometry.FirstSolidBelow(elements, at + new Vector3(0f, 0.05f, 0f)) is not { } floor) return false;
         if (floor.Distance > 0.3f || !floor.Element.Has(ElementFlags.Walkable)) return false;
-        for (var y = 0.3f; y <= 1.7f; y += 0.35f)
-            if (MapGeometry.SolidAt(elements, at + new Vector3(0f, y, 0f), 0.02f) is not null) return false;
+        foreach (var offset in BodyOutline)
+            for (var y = 0.15f; y <= 1.7f; y += 0.31f)
+                if (MapGeometry.SolidAt(elements, at + offset + new Vector3(0f, y, 0f)) is not null) return false;
         return true;
     }
 }

@@ -116,7 +116,7 @@ internal static class SimpleMilitaryLayout
                 new(-40f, 0f, 44f), new(0f, 0f, 46f), new(40f, 0f, 40f), new(-36f, 2.6f, 2f), new(44f, 0.3f, 0f),
                 new(-54f, 5f, -54f),
             ],
-            ZbSpawns = Row(-48f, -44f, 20f, 8),
+            ZbSpawns = Row(-44f, -44f, 20f, 8),
             Checkpoints = [new(-20f, 0f, -44f), new(-36f, 2.6f, 2f), new(26f, 0f, 26f), new(-4f, 0f, 52f)],
             BombSites = [new(-30f, 0f, 44f), new(30f, 0f, 44f)],
             GunPoints = [new(-20f, 0f, -30f), new(20f, 0f, -28f), new(-46f, 0f, -30f), new(0f, 0f, -8f), new(-14f, 0f, 12f), new(42f, 0f, -8f), new(-44f, 0f, 40f), new(10f, 0f, 46f)],
