@@ -66,9 +66,6 @@ internal static class Pieces
     public static MapElement Lying(Vector3 centre, float diameter, float length, string mat, string surface, float yaw = 0f, ElementFlags flags = Solid)
         => new(ElementKind.Cylinder, centre, new Vector3(diameter, length, diameter), new Vector3(0f, yaw, 90f), mat, surface, flags);
 
-    public static MapElement Ball(Vector3 centre, Vector3 size, string mat, string surface = "", ElementFlags flags = Decor)
-        => new(ElementKind.Sphere, centre, size, Vector3.Zero, mat, surface, flags);
-
     /// <summary>A thin climbable strip against a face, from the ground to <paramref name="top"/>.</summary>
     public static MapElement Ladder(float x, float z, float top, float yaw, string mat, float baseY = 0f)
         => Box(new Vector3(x, baseY + (top - baseY) / 2f + 0.5f, z), new Vector3(0.7f, top - baseY + 1f, 0.15f), mat, "Metal", ElementFlags.Ladder, yaw, "Ladder");

@@ -42,10 +42,11 @@ internal static class DesertLayout
         (-6f, 22f, 5f), (-2f, 22f, 5f), (2f, 22f, 2.2f), (6f, 22f, 5f), (10f, 22f, 3f), (14f, 22f, 5f),
     ];
 
-    private static readonly (float X, float Z, float H)[] Palms =
+    // Palms: x, z, height, lean.
+    private static readonly (float X, float Z, float H, float Lean)[] Palms =
     [
-        (-44f, 24f, 7f), (-34f, 22f, 8f), (-26f, 28f, 6.5f), (-28f, 40f, 7.5f), (-40f, 42f, 8f), (-48f, 34f, 6.5f),
-        (30f, -40f, 7f), (44f, 40f, 8f), (-56f, -36f, 7f), (54f, 2f, 6.5f),
+        (-44f, 24f, 7f, 6f), (-34f, 22f, 8f, -4f), (-26f, 28f, 6.5f, 8f), (-28f, 40f, 7.5f, -6f), (-40f, 42f, 8f, 5f),
+        (-48f, 34f, 6.5f, -8f), (30f, -40f, 7f, 7f), (44f, 40f, 8f, -5f), (-56f, -36f, 7f, 6f), (54f, 2f, 6.5f, -7f),
     ];
 
     // Mud huts: x, z, yaw (door side).
@@ -93,11 +94,8 @@ internal static class DesertLayout
         e.AddRange(Perimeter(Extent, 6f, "cliff", "Stone", 3f));
         foreach (var r in Ruins) e.Add(Wall(r.X1, r.Z1, r.X2, r.Z2, r.H, 0.8f, r.H > 2f ? "stone" : "stoneDark", "Stone", flags: Cover));
         foreach (var c in Columns) e.Add(Cylinder(c.X, c.Z, 1f, c.H, "column", "Stone", flags: ElementFlags.Solid | ElementFlags.Cover));
-        foreach (var p in Palms) e.AddRange(Palm(p.X, p.Z, p.H, "trunk", "frond", p.X * 0.3f % 8f));
-        foreach (var h in Huts)
-        {
-            e.AddRange(House(h.X, h.Z, 4f, 4f, 2.6f, "mud", "mudRoof", "Mud_Hut", h.Yaw, 1.2f, 0.35f));
-        }
+        foreach (var p in Palms) e.AddRange(Palm(p.X, p.Z, p.H, "trunk", "frond", p.Lean));
+        foreach (var h in Huts) e.AddRange(House(h.X, h.Z, 4f, 4f, 2.6f, "mud", "mudRoof", "Mud_Hut", h.Yaw, 1.2f, 0.35f));
         foreach (var d in Dunes) e.AddRange(Gable(d.X, d.Z, d.W, d.L, 0f, d.Rise, "dune", "Sand", d.Yaw, Floor));
         foreach (var b in Boulders)
             e.Add(new MapElement(ElementKind.Box, new Vector3(b.X, b.S * 0.35f, b.Z), new Vector3(b.S * 1.4f, b.S, b.S * 1.1f),
