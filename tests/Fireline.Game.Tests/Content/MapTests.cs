@@ -99,6 +99,20 @@ public sealed class MapTests
     }
 
     [Theory, MemberData(nameof(Maps))]
+    public void Cover_points_face_the_cover_they_hide_behind(string name)
+    {
+        using var host = new HeadlessHost();
+        var layout = MapCatalog.Get(name)!;
+        var map = BuildInScene(host, layout);
+        var cover = layout.Elements.Where(e => e.Has(ElementFlags.Cover)).ToList();
+        var ahead = Enumerable.Range(3, 13).SelectMany(d => new[] { 0.4f, 1f }.Select(h => (Distance: d * 0.1f, Height: h))).ToList();
+        var facingAway = map.CoverPoints.Where(c =>
+            !ahead.Any(a => MapGeometry.SolidAt(cover, c.Position + c.Forward * a.Distance + new Vector3(0f, a.Height, 0f)) is not null))
+            .Select(c => $"{c.Owner.Name} {c.Position}").ToList();
+        Assert.True(facingAway.Count == 0, string.Join("; ", facingAway));
+    }
+
+    [Theory, MemberData(nameof(Maps))]
     public void Elements_have_real_sizes_and_no_doubles(string name)
     {
         var layout = MapCatalog.Get(name)!;

@@ -13,9 +13,11 @@ public static class MapBuilder
     public const string CheckpointTag = "CheckPoints";
     public const string LadderTag = "Ladder";
 
-    // How far from a cover element's face a cover spot stands, and how long a face gets two spots.
+    // How far from a cover element's face a cover spot stands, how long a face gets two spots, and how far
+    // the floor may lie below the element's foot (a car body rides on its wheels).
     private const float CoverGap = 0.7f;
     private const float LongFace = 5f;
+    private const float MaxCoverLift = 0.8f;
     private const float FallCatcherDepth = -25f;
 
     /// <summary>Builds the map into the scene being built (or played).</summary>
@@ -145,25 +147,16 @@ public static class MapBuilder
         foreach (var e in elements)
         {
             if (!e.Has(ElementFlags.Cover)) continue;
-            var q = Rot.Euler(e.Rotation);
-            var alongX = e.Size.X >= e.Size.Z;
-            var length = alongX ? e.Size.X : e.Size.Z;
-            var depth = alongX ? e.Size.Z : e.Size.X;
-            var along = Vector3.Transform(alongX ? Vec.Right : Vec.Forward, q);
-            var across = Vector3.Transform(alongX ? Vec.Forward : Vec.Right, q);
-            along.Y = 0f;
-            across.Y = 0f;
-            along = along.Normalized();
-            across = across.Normalized();
+            var (along, length, across, depth, bottom) = Footprint(e);
             ReadOnlySpan<float> offsets = length >= LongFace ? [-length / 4f, length / 4f] : [0f];
             foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
             {
                 foreach (var off in offsets)
                 {
-                    var spot = new Vector3(e.Position.X, e.Position.Y - e.Size.Y / 2f + 0.5f, e.Position.Z)
-                               + along * off + across * side * (depth / 2f + CoverGap);
+                    var spot = new Vector3(e.Position.X, bottom + 0.5f, e.Position.Z) + along * off + across * side * (depth / 2f + CoverGap);
                     var at = Drop(elements, spot);
-                    if (!IsStandable(elements, at)) continue;
+                    // A spot that fell past the element's foot (railings, parapets) hides behind nothing.
+                    if (MathF.Abs(at.Y - bottom) > MaxCoverLift || !IsStandable(elements, at)) continue;
                     var o = new SceneObject($"Cover {into.Count}", parent) { Tag = CoverTag };
                     o.Transform.LocalPosition = at;
                     o.Transform.LocalRotation = Rot.LookRotation(-across * side);
@@ -172,6 +165,23 @@ public static class MapBuilder
             }
         }
     }
+
+    // The element's two most level axes (the longer first, flattened) with their lengths, and its lowest height.
+    private static (Vector3 Along, float Length, Vector3 Across, float Depth, float Bottom) Footprint(MapElement e)
+    {
+        var q = Rot.Euler(e.Rotation);
+        (Vector3 Dir, float Size)[] axes =
+        [
+            (Vector3.Transform(Vec.Right, q), e.Size.X), (Vector3.Transform(Vec.Up, q), e.Size.Y), (Vector3.Transform(Vec.Forward, q), e.Size.Z),
+        ];
+        var bottom = e.Position.Y;
+        foreach (var (dir, size) in axes) bottom -= MathF.Abs(dir.Y) * size / 2f;
+        Array.Sort(axes, (a, b) => MathF.Abs(a.Dir.Y).CompareTo(MathF.Abs(b.Dir.Y)));
+        var (first, second) = axes[0].Size >= axes[1].Size ? (axes[0], axes[1]) : (axes[1], axes[0]);
+        return (Flat(first.Dir), first.Size, Flat(second.Dir), second.Size, bottom);
+    }
+
+    private static Vector3 Flat(Vector3 v) => new Vector3(v.X, 0f, v.Z).Normalized();
 
     private const float BodyRadius = 0.3f;
 

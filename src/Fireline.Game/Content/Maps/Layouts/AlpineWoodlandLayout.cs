@@ -88,9 +88,9 @@ internal static class AlpineWoodlandLayout
         foreach (var r in Rocks)
             e.Add(new MapElement(ElementKind.Box, new Vector3(r.X, r.Floor + r.S * 0.35f, r.Z), new Vector3(r.S * 1.3f, r.S, r.S),
                 new Vector3(8f, r.X * 7f, 6f), "rock", "Stone", Cover, "Rock"));
-        foreach (var (x, z, f) in new[] { (-10f, -52f, 0f), (12f, -40f, 0f), (30f, 4f, Mid), (-50f, 34f, Top) })
+        foreach (var (x, z, f) in new[] { (-10f, -52f, 0f), (12f, -40f, 0f), (30f, 4f, Mid), (-50f, 42f, Top) })
             e.Add(Lying(new Vector3(x, f + 0.35f, z), 0.7f, 5f, "log", "Wood", x * 3f, ElementFlags.Solid | ElementFlags.Cover));
-        foreach (var (x1, z1, x2, z2, f) in new[] { (-40f, -48f, -22f, -48f, 0f), (20f, 18f, 30f, 18f, Mid), (-4f, 32f, 10f, 32f, Top) })
+        foreach (var (x1, z1, x2, z2, f) in new[] { (-40f, -48f, -22f, -48f, 0f), (20f, 18f, 30f, 18f, Mid), (-4f, 37f, 10f, 37f, Top) })
             e.Add(Wall(x1, z1, x2, z2, 1f, 0.2f, "fence", "Wood", f, Cover));
 
         return new MapLayout
