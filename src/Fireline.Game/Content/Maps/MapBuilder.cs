@@ -19,6 +19,7 @@ public static class MapBuilder
     private const float LongFace = 5f;
     private const float MaxCoverLift = 0.8f;
     private const float FallCatcherDepth = -25f;
+    private static readonly Vector3 LadderTriggerScale = new(1.4f, 1f, 4f);
 
     /// <summary>Builds the map into the scene being built (or played).</summary>
     public static BuiltMap Build(MapLayout layout)
@@ -68,7 +69,10 @@ public static class MapBuilder
             if (e.Has(ElementFlags.Ladder))
             {
                 o.Tag = LadderTag;
-                o.AddComponent<BoxCollider>().IsTrigger = true;
+                // Deeper and wider than the drawn strip, so a climber pressed to the wall is inside it.
+                var trigger = o.AddComponent<BoxCollider>();
+                trigger.IsTrigger = true;
+                trigger.Size = LadderTriggerScale;
                 map.Ladders.Add(o.Transform);
                 map.ColliderCount++;
             }
