@@ -113,20 +113,48 @@ public sealed class MapTests
     }
 
     [Theory, MemberData(nameof(Maps))]
-    public void Elements_have_real_sizes_and_no_doubles(string name)
+    public void Elements_stay_on_the_map_and_are_not_laid_twice(string name)
     {
         var layout = MapCatalog.Get(name)!;
         Assert.All(layout.Elements, e =>
         {
-            Assert.True(e.Size.X > 0.01f && e.Size.Y > 0.01f && e.Size.Z > 0.01f && float.IsFinite(e.Size.Length()), $"{e.Name} {e.Size}");
-            Assert.True(float.IsFinite(e.Position.Length()) && float.IsFinite(e.Rotation.Length()));
-            Assert.True(layout.Palette.ContainsKey(e.Material), $"no colour {e.Material}");
+            Assert.True(e.Size.X > 0.01f && e.Size.Y > 0.01f && e.Size.Z > 0.01f, $"{e.Name} {e.Size} is too thin to see");
             Assert.True(MathF.Abs(e.Position.X) < layout.Extent.X / 2f + 20f && MathF.Abs(e.Position.Z) < layout.Extent.Y / 2f + 20f,
                 $"{e.Name} at {e.Position} is off the map");
         });
         var doubles = layout.Elements.Where(e => e.Has(ElementFlags.Solid))
             .GroupBy(e => (e.Position, e.Size, e.Rotation)).Where(g => g.Count() > 1).Select(g => g.Key.Position).ToList();
         Assert.True(doubles.Count == 0, "solid elements laid twice at " + string.Join(", ", doubles));
+    }
+
+    [Theory]
+    [InlineData("size", "element 1 (Crate): Size")]
+    [InlineData("colour", "element 1 (Crate): Material \"missing\"")]
+    [InlineData("spawns", "ReconSpawns is empty")]
+    public void A_broken_layout_is_refused_with_the_row_and_field_named(string fault, string message)
+    {
+        var crate = Pieces.Low(0f, 0f, fault == "size" ? 0f : 1f, 1f, 1f, fault == "colour" ? "missing" : "grey", "WoodBox") with { Name = "Crate" };
+        var layout = new MapLayout
+        {
+            SceneName = "Broken",
+            Extent = new Vector2(20f, 20f),
+            SkyColor = Color.White,
+            SunEuler = Vector3.Zero,
+            Palette = new Dictionary<string, Color> { ["grey"] = Color.Gray },
+            Elements = [Pieces.Slab(0f, 0f, 20f, 20f, 0f, "grey", "Concrete"), crate],
+            AllSpawns = [new(5f, 0f, 5f)],
+            DeltaSpawns = [new(0f, 0f, -5f)],
+            ReconSpawns = fault == "spawns" ? [] : [new(0f, 0f, 5f)],
+            ZbSpawns = [new(0f, 0f, -5f)],
+            Checkpoints = [new(3f, 0f, 0f)],
+            BombSites = [],
+            GunPoints = [],
+            OverviewCamera = new Vector3(0f, 20f, -20f),
+            OverviewTarget = Vector3.Zero,
+        };
+        var error = Assert.Throws<InvalidOperationException>(() => MapBuilder.Validate(layout));
+        Assert.Contains("\"Broken\"", error.Message);
+        Assert.Contains(message, error.Message);
     }
 
     [Theory, MemberData(nameof(Maps))]

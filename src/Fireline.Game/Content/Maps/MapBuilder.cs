@@ -24,6 +24,7 @@ public static class MapBuilder
     /// <summary>Builds the map into the scene being built (or played).</summary>
     public static BuiltMap Build(MapLayout layout)
     {
+        Validate(layout);
         var root = new SceneObject("Map");
         var toCentre = layout.OverviewTarget - layout.OverviewCamera;
         var map = new BuiltMap
@@ -48,6 +49,29 @@ public static class MapBuilder
         PlaceCover(elements, root.Transform, map.CoverPoints);
         AddFallCatcher(layout, root.Transform, map);
         return map;
+    }
+
+    /// <summary>Throws, naming the map, row and field, when a layout cannot make a playable map.</summary>
+    public static void Validate(MapLayout layout)
+    {
+        for (var i = 0; i < layout.Elements.Count; i++)
+        {
+            var e = layout.Elements[i];
+            var where = $"map \"{layout.SceneName}\" element {i} ({(e.Name.Length > 0 ? e.Name : e.Material)})";
+            if (!(e.Size.X > 0f && e.Size.Y > 0f && e.Size.Z > 0f) || !e.Size.IsFinite())
+                throw new InvalidOperationException($"{where}: Size {e.Size} must be positive");
+            if (!e.Position.IsFinite() || !e.Rotation.IsFinite())
+                throw new InvalidOperationException($"{where}: Position or Rotation is not a number");
+            if (!layout.Palette.ContainsKey(e.Material))
+                throw new InvalidOperationException($"{where}: Material \"{e.Material}\" is not in the palette");
+        }
+        foreach (var (field, spots) in new[]
+        {
+            (nameof(layout.AllSpawns), layout.AllSpawns), (nameof(layout.DeltaSpawns), layout.DeltaSpawns),
+            (nameof(layout.ReconSpawns), layout.ReconSpawns), (nameof(layout.ZbSpawns), layout.ZbSpawns),
+            (nameof(layout.Checkpoints), layout.Checkpoints),
+        })
+            if (spots.Count == 0) throw new InvalidOperationException($"map \"{layout.SceneName}\": {field} is empty");
     }
 
     private static void BuildGeometry(MapLayout layout, Transform root, BuiltMap map)
@@ -115,9 +139,7 @@ public static class MapBuilder
     private static Material MaterialFor(string key, IReadOnlyDictionary<string, Color> palette, Dictionary<string, Material> made)
     {
         if (made.TryGetValue(key, out var m)) return m;
-        if (!palette.TryGetValue(key, out var c))
-            throw new InvalidOperationException($"map palette has no colour \"{key}\"");
-        m = new Material(c, key);
+        m = new Material(palette[key], key);
         made[key] = m;
         return m;
     }
