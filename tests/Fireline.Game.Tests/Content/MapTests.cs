@@ -1,4 +1,4 @@
-// Map layouts: they build fast, their markers stand on floors, sides sit apart and checkpoints lead across.
+// Map layouts: fast builds, markers on floors, sides apart, cover facing cover, ladders to floors, checkpoints across, bad rows refused.
 using System.Diagnostics;
 using System.Numerics;
 using Fireline.Content;
