@@ -23,6 +23,7 @@ internal static class Program
         }
         Presentation.PresentationLayer.Install();
         using var app = new DesktopApp(new DesktopOptions(scene, frames, capture));
+        Window.DesktopHooks.Setup.Add(Rendering.PhysicsDebugView.Install);
         return app.Run(ContentCatalog.Register, ContentCatalog.DefaultScene(app.Runtime));
     }
 }

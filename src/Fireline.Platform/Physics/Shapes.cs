@@ -1,4 +1,5 @@
 using System.Numerics;
+using Fireline.Platform.Core;
 
 namespace Fireline.Platform.Physics;
 
@@ -6,27 +7,103 @@ namespace Fireline.Platform.Physics;
 
 public abstract partial class Collider
 {
+    private Vector3 center;
+
     /// <summary>Triggers report overlaps and do not block.</summary>
     public bool IsTrigger { get; set; }
 
     /// <summary>Offset of the shape's centre from the object's origin, in local space.</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            if (!Math.Vec.IsFinite(value)) { Warn($"Centre {value} of the collider on '{Name}' refused"); return; }
+            center = value;
+            ShapeChanged();
+        }
+    }
 }
 
+/// <summary>A box, rotated with its object.</summary>
 public sealed partial class BoxCollider : Collider
 {
-    public Vector3 Size { get; set; } = Vector3.One;
+    private Vector3 size = Vector3.One;
+
+    /// <summary>Edge lengths in local space (negative values are clamped to 0).</summary>
+    public Vector3 Size
+    {
+        get => size;
+        set { size = CheckSize(value, size, "Size"); ShapeChanged(); }
+    }
+
+    internal override ShapeData ComputeShape(Transform t)
+        => ShapeData.Box(t.TransformPoint(Center), t.Rotation, size * AbsScale(t) * 0.5f);
 }
 
+/// <summary>A ball; its radius scales with the largest axis of the object's scale.</summary>
 public sealed partial class SphereCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
+    private float radius = 0.5f;
+
+    public float Radius
+    {
+        get => radius;
+        set { radius = CheckSize(value, radius, "Radius"); ShapeChanged(); }
+    }
+
+    internal override ShapeData ComputeShape(Transform t)
+    {
+        var s = AbsScale(t);
+        return ShapeData.Sphere(t.TransformPoint(Center), radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z)));
+    }
 }
 
+/// <summary>A capsule: a cylinder with half-sphere ends, <see cref="Height"/> tip to tip along <see cref="Direction"/>.</summary>
 public sealed partial class CapsuleCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
-    public float Height { get; set; } = 2f;
+    private float radius = 0.5f, height = 2f;
+    private int direction = 1;
+
+    public float Radius
+    {
+        get => radius;
+        set { radius = CheckSize(value, radius, "Radius"); ShapeChanged(); }
+    }
+
+    /// <summary>Length tip to tip; never less than the diameter.</summary>
+    public float Height
+    {
+        get => height;
+        set { height = CheckSize(value, height, "Height"); ShapeChanged(); }
+    }
+
     /// <summary>Axis of the capsule: 0 X, 1 Y, 2 Z.</summary>
-    public int Direction { get; set; } = 1;
+    public int Direction
+    {
+        get => direction;
+        set
+        {
+            if ((uint)value > 2) { Warn($"Direction {value} of the capsule on '{Name}' refused"); return; }
+            direction = value;
+            ShapeChanged();
+        }
+    }
+
+    internal override ShapeData ComputeShape(Transform t) => Capsule(t, Center, radius, height, direction);
+
+    internal static ShapeData Capsule(Transform t, Vector3 center, float radius, float height, int direction)
+    {
+        var s = AbsScale(t);
+        var axis = direction == 0 ? Vector3.UnitX : direction == 2 ? Vector3.UnitZ : Vector3.UnitY;
+        float along, across;
+        if (direction == 0) { along = s.X; across = MathF.Max(s.Y, s.Z); }
+        else if (direction == 2) { along = s.Z; across = MathF.Max(s.X, s.Y); }
+        else { along = s.Y; across = MathF.Max(s.X, s.Z); }
+        var r = radius * across;
+        var half = MathF.Max(height * along * 0.5f - r, 0f);
+        var c = t.TransformPoint(center);
+        var w = Vector3.Transform(axis, t.Rotation) * half;
+        return ShapeData.Capsule(c - w, c + w, r);
+    }
 }

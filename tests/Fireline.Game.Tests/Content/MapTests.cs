@@ -1,9 +1,10 @@
-// Map layouts: they build fast, their markers stand on floors, sides sit apart and checkpoints lead across.
+// Map layouts: fast builds, markers on floors, sides apart, cover facing cover, ladders to floors, checkpoints across, bad rows refused.
 using System.Diagnostics;
 using System.Numerics;
 using Fireline.Content;
 using Fireline.Platform.Core;
 using Fireline.Platform.Hosting;
+using Fireline.Platform.Math;
 using Fireline.Platform.Physics;
 using Fireline.Platform.Rendering;
 
@@ -39,6 +40,11 @@ public sealed class MapTests
         Assert.All(map.CoverPoints, c => Assert.Equal("Cover", c.Owner.Tag));
         Assert.All(map.Checkpoints, c => Assert.Equal("CheckPoints", c.Owner.Tag));
         Assert.NotEmpty(map.Ladders);
+        Assert.Equal(["point1", "point2"], map.BombSites.Select(b => b.Owner.Name));
+        Assert.True(map.GunPoints.Count >= 6);
+        Assert.Equal(map.GunPoints, map.Root.Transform.Find("SVGunPoints")!.Children);
+        Assert.All(map.KillZones, k => Assert.True(k.Owner.GetComponent<BoxCollider>() is { IsTrigger: true }));
+        Assert.True(map.KillZones.Single().Position.Y < -5f);
 
         var geometry = map.Root.Transform.Find("Geometry")!;
         Assert.Equal(layout.Elements.Count, geometry.ChildCount);
@@ -83,7 +89,7 @@ public sealed class MapTests
         var layout = MapCatalog.Get(name)!;
         var map = BuildInScene(host, layout);
         var bad = map.AllSpawns.Concat(map.DeltaSpawns).Concat(map.ReconSpawns).Concat(map.ZbSpawns)
-            .Concat(map.Checkpoints).Concat(map.CoverPoints)
+            .Concat(map.Checkpoints).Concat(map.CoverPoints).Concat(map.BombSites).Concat(map.GunPoints)
             .Where(m => !MapBuilder.IsStandable(layout.Elements, m.Position))
             .Select(m => $"{m.Owner.Name} {m.Position}").ToList();
         Assert.True(bad.Count == 0, string.Join("; ", bad));
@@ -93,20 +99,62 @@ public sealed class MapTests
     }
 
     [Theory, MemberData(nameof(Maps))]
-    public void Elements_have_real_sizes_and_no_doubles(string name)
+    public void Cover_points_face_the_cover_they_hide_behind(string name)
+    {
+        using var host = new HeadlessHost();
+        var layout = MapCatalog.Get(name)!;
+        var map = BuildInScene(host, layout);
+        var cover = layout.Elements.Where(e => e.Has(ElementFlags.Cover)).ToList();
+        var ahead = Enumerable.Range(3, 13).SelectMany(d => new[] { 0.4f, 1f }.Select(h => (Distance: d * 0.1f, Height: h))).ToList();
+        var facingAway = map.CoverPoints.Where(c =>
+            !ahead.Any(a => MapGeometry.SolidAt(cover, c.Position + c.Forward * a.Distance + new Vector3(0f, a.Height, 0f)) is not null))
+            .Select(c => $"{c.Owner.Name} {c.Position}").ToList();
+        Assert.True(facingAway.Count == 0, string.Join("; ", facingAway));
+    }
+
+    [Theory, MemberData(nameof(Maps))]
+    public void Elements_stay_on_the_map_and_are_not_laid_twice(string name)
     {
         var layout = MapCatalog.Get(name)!;
         Assert.All(layout.Elements, e =>
         {
-            Assert.True(e.Size.X > 0.01f && e.Size.Y > 0.01f && e.Size.Z > 0.01f && float.IsFinite(e.Size.Length()), $"{e.Name} {e.Size}");
-            Assert.True(float.IsFinite(e.Position.Length()) && float.IsFinite(e.Rotation.Length()));
-            Assert.True(layout.Palette.ContainsKey(e.Material), $"no colour {e.Material}");
+            Assert.True(e.Size.X > 0.01f && e.Size.Y > 0.01f && e.Size.Z > 0.01f, $"{e.Name} {e.Size} is too thin to see");
             Assert.True(MathF.Abs(e.Position.X) < layout.Extent.X / 2f + 20f && MathF.Abs(e.Position.Z) < layout.Extent.Y / 2f + 20f,
                 $"{e.Name} at {e.Position} is off the map");
         });
         var doubles = layout.Elements.Where(e => e.Has(ElementFlags.Solid))
             .GroupBy(e => (e.Position, e.Size, e.Rotation)).Where(g => g.Count() > 1).Select(g => g.Key.Position).ToList();
         Assert.True(doubles.Count == 0, "solid elements laid twice at " + string.Join(", ", doubles));
+    }
+
+    [Theory]
+    [InlineData("size", "element 1 (Crate): Size")]
+    [InlineData("colour", "element 1 (Crate): Material \"missing\"")]
+    [InlineData("spawns", "ReconSpawns is empty")]
+    public void A_broken_layout_is_refused_with_the_row_and_field_named(string fault, string message)
+    {
+        var crate = Pieces.Low(0f, 0f, fault == "size" ? 0f : 1f, 1f, 1f, fault == "colour" ? "missing" : "grey", "WoodBox") with { Name = "Crate" };
+        var layout = new MapLayout
+        {
+            SceneName = "Broken",
+            Extent = new Vector2(20f, 20f),
+            SkyColor = Color.White,
+            SunEuler = Vector3.Zero,
+            Palette = new Dictionary<string, Color> { ["grey"] = Color.Gray },
+            Elements = [Pieces.Slab(0f, 0f, 20f, 20f, 0f, "grey", "Concrete"), crate],
+            AllSpawns = [new(5f, 0f, 5f)],
+            DeltaSpawns = [new(0f, 0f, -5f)],
+            ReconSpawns = fault == "spawns" ? [] : [new(0f, 0f, 5f)],
+            ZbSpawns = [new(0f, 0f, -5f)],
+            Checkpoints = [new(3f, 0f, 0f)],
+            BombSites = [],
+            GunPoints = [],
+            OverviewCamera = new Vector3(0f, 20f, -20f),
+            OverviewTarget = Vector3.Zero,
+        };
+        var error = Assert.Throws<InvalidOperationException>(() => MapBuilder.Validate(layout));
+        Assert.Contains("\"Broken\"", error.Message);
+        Assert.Contains(message, error.Message);
     }
 
     [Theory, MemberData(nameof(Maps))]
@@ -120,14 +168,38 @@ public sealed class MapTests
         Assert.True(along[^1] - along[0] > MathF.Min(layout.Extent.X, layout.Extent.Y) * 0.4f, "checkpoints span too little");
     }
 
+    [Theory, MemberData(nameof(Maps))]
+    public void Every_ladder_tops_out_at_a_floor_it_can_be_stepped_onto(string name)
+    {
+        var layout = MapCatalog.Get(name)!;
+        foreach (var ladder in layout.Elements.Where(e => e.Has(ElementFlags.Ladder)))
+        {
+            var top = ladder.Position with { Y = ladder.Position.Y + ladder.Size.Y / 2f };
+            var off = Vector3.Transform(Vector3.UnitZ, Rot.Euler(ladder.Rotation)) * 0.7f;
+            var landings = new[] { top + off, top - off }
+                .Select(p => MapGeometry.FirstSolidBelow(layout.Elements, p))
+                .Where(h => h is { } hit && hit.Element.Has(ElementFlags.Walkable) && hit.Distance is > 0.3f and < 1.8f);
+            Assert.True(landings.Any(), $"ladder at {ladder.Position} leads nowhere");
+        }
+    }
+
     [Theory]
     [InlineData("DockYard", "DockYard")]
     [InlineData("DOCKYARD", "DockYard")]
+    [InlineData("Air_Port", "Air_Port")]
+    [InlineData("AIR_PORT", "Air_Port")]
+    [InlineData("ALPINEWOODLANDDEMO", "AlpineWoodlandDemo")]
+    [InlineData("Shooting_City", "Shooting_City")]
     [InlineData("desert", null)]
     [InlineData("", null)]
     [InlineData("Snow", null)]
     public void Catalog_finds_maps_by_exact_or_upper_case_name(string asked, string? found)
         => Assert.Equal(found, MapCatalog.Get(asked)?.SceneName);
+
+    [Fact]
+    public void Catalog_holds_the_six_maps()
+        => Assert.Equal(["DockYard", "SimpleMilitary", "Air_Port", "AlpineWoodlandDemo", "Desert", "Shooting_City"],
+            MapCatalog.All.Select(m => m.SceneName));
 
     private static Vector3 Centroid(IReadOnlyList<Vector3> points) => points.Aggregate(Vector3.Zero, (a, p) => a + p) / points.Count;
 }

@@ -78,8 +78,8 @@ public static class BoxSoldier
         Part(head, "Face", new Vector3(0f, 0.17f, 0.01f), new Vector3(0.2f, 0.22f, 0.22f), c.Skin);
         if (look == SoldierLook.Delta)
         {
-            Part(head, "Helmet", new Vector3(0f, 0.28f, 0f), new Vector3(0.26f, 0.12f, 0.28f), c.Headgear);
-            Part(head, "HelmetRim", new Vector3(0f, 0.23f, 0f), new Vector3(0.28f, 0.03f, 0.3f), c.Headgear * 0.85f);
+            Part(head, "Helmet", new Vector3(0f, 0.27f, -0.01f), new Vector3(0.27f, 0.16f, 0.29f), c.Headgear);
+            Part(head, "HelmetRim", new Vector3(0f, 0.2f, -0.01f), new Vector3(0.29f, 0.03f, 0.31f), c.Headgear * 0.85f);
             if (variant % 2 == 1) Part(head, "Goggles", new Vector3(0f, 0.32f, 0.12f), new Vector3(0.2f, 0.05f, 0.05f), new Color(0.1f, 0.1f, 0.1f));
         }
         else

@@ -20,6 +20,12 @@ public sealed class BuiltMap
     public List<Transform> CoverPoints { get; } = new();
     /// <summary>Ladder objects, tagged "Ladder", each with a trigger box.</summary>
     public List<Transform> Ladders { get; } = new();
+    /// <summary>The bomb plant sites, named "point1" and "point2".</summary>
+    public List<Transform> BombSites { get; } = new();
+    /// <summary>Survival gun points: the children of "SVGunPoints", in order.</summary>
+    public List<Transform> GunPoints { get; } = new();
+    /// <summary>Trigger boxes that catch anyone falling off the world.</summary>
+    public List<Transform> KillZones { get; } = new();
     public required Vector3 OverviewCameraPosition { get; init; }
     public required Quaternion OverviewCameraRotation { get; init; }
     public required Quaternion SunRotation { get; init; }

@@ -13,13 +13,18 @@ public static class MapBuilder
     public const string CheckpointTag = "CheckPoints";
     public const string LadderTag = "Ladder";
 
-    // How far from a cover element's face a cover spot stands, and how long a face gets two spots.
+    // How far from a cover element's face a cover spot stands, how long a face gets two spots, and how far
+    // the floor may lie below the element's foot (a car body rides on its wheels).
     private const float CoverGap = 0.7f;
     private const float LongFace = 5f;
+    private const float MaxCoverLift = 0.8f;
+    private const float FallCatcherDepth = -25f;
+    private static readonly Vector3 LadderTriggerScale = new(1.4f, 1f, 4f);
 
     /// <summary>Builds the map into the scene being built (or played).</summary>
     public static BuiltMap Build(MapLayout layout)
     {
+        Validate(layout);
         var root = new SceneObject("Map");
         var toCentre = layout.OverviewTarget - layout.OverviewCamera;
         var map = new BuiltMap
@@ -38,8 +43,35 @@ public static class MapBuilder
         PlaceMarkers("ReconSpawnPoint", "ReconSpawn", layout.ReconSpawns, elements, root.Transform, map.ReconSpawns);
         PlaceMarkers("ZbSpawnPoint", "ZbSpawn", layout.ZbSpawns, elements, root.Transform, map.ZbSpawns);
         PlaceMarkers("CheckPoints", "CheckPoint", layout.Checkpoints, elements, root.Transform, map.Checkpoints, CheckpointTag);
+        // Plant sites are found by these names.
+        PlaceMarkers("BombSites", "point", layout.BombSites, elements, root.Transform, map.BombSites, firstNumber: 1, spaced: false);
+        PlaceMarkers("SVGunPoints", "GunPoint", layout.GunPoints, elements, root.Transform, map.GunPoints);
         PlaceCover(elements, root.Transform, map.CoverPoints);
+        AddFallCatcher(layout, root.Transform, map);
         return map;
+    }
+
+    /// <summary>Throws, naming the map, row and field, when a layout cannot make a playable map.</summary>
+    public static void Validate(MapLayout layout)
+    {
+        for (var i = 0; i < layout.Elements.Count; i++)
+        {
+            var e = layout.Elements[i];
+            var where = $"map \"{layout.SceneName}\" element {i} ({(e.Name.Length > 0 ? e.Name : e.Material)})";
+            if (!(e.Size.X > 0f && e.Size.Y > 0f && e.Size.Z > 0f) || !e.Size.IsFinite())
+                throw new InvalidOperationException($"{where}: Size {e.Size} must be positive");
+            if (!e.Position.IsFinite() || !e.Rotation.IsFinite())
+                throw new InvalidOperationException($"{where}: Position or Rotation is not a number");
+            if (!layout.Palette.ContainsKey(e.Material))
+                throw new InvalidOperationException($"{where}: Material \"{e.Material}\" is not in the palette");
+        }
+        foreach (var (field, spots) in new[]
+        {
+            (nameof(layout.AllSpawns), layout.AllSpawns), (nameof(layout.DeltaSpawns), layout.DeltaSpawns),
+            (nameof(layout.ReconSpawns), layout.ReconSpawns), (nameof(layout.ZbSpawns), layout.ZbSpawns),
+            (nameof(layout.Checkpoints), layout.Checkpoints),
+        })
+            if (spots.Count == 0) throw new InvalidOperationException($"map \"{layout.SceneName}\": {field} is empty");
     }
 
     private static void BuildGeometry(MapLayout layout, Transform root, BuiltMap map)
@@ -61,7 +93,10 @@ public static class MapBuilder
             if (e.Has(ElementFlags.Ladder))
             {
                 o.Tag = LadderTag;
-                o.AddComponent<BoxCollider>().IsTrigger = true;
+                // Deeper and wider than the drawn strip, so a climber pressed to the wall is inside it.
+                var trigger = o.AddComponent<BoxCollider>();
+                trigger.IsTrigger = true;
+                trigger.Size = LadderTriggerScale;
                 map.Ladders.Add(o.Transform);
                 map.ColliderCount++;
             }
@@ -71,6 +106,17 @@ public static class MapBuilder
                 map.ColliderCount++;
             }
         }
+    }
+
+    // A trigger slab well below the ground, wider than the map.
+    private static void AddFallCatcher(MapLayout layout, Transform root, BuiltMap map)
+    {
+        var o = new SceneObject("KillZone", root);
+        o.Transform.LocalPosition = new Vector3(0f, FallCatcherDepth, 0f);
+        o.Transform.LocalScale = new Vector3(layout.Extent.X + 60f, 2f, layout.Extent.Y + 60f);
+        o.AddComponent<BoxCollider>().IsTrigger = true;
+        map.KillZones.Add(o.Transform);
+        map.ColliderCount++;
     }
 
     private static void AddCollider(SceneObject o, ElementKind kind)
@@ -93,21 +139,19 @@ public static class MapBuilder
     private static Material MaterialFor(string key, IReadOnlyDictionary<string, Color> palette, Dictionary<string, Material> made)
     {
         if (made.TryGetValue(key, out var m)) return m;
-        if (!palette.TryGetValue(key, out var c))
-            throw new InvalidOperationException($"map palette has no colour \"{key}\"");
-        m = new Material(c, key);
+        m = new Material(palette[key], key);
         made[key] = m;
         return m;
     }
 
     private static void PlaceMarkers(string group, string prefix, IReadOnlyList<Vector3> spots, IReadOnlyList<MapElement> elements,
-        Transform root, List<Transform> into, string tag = "")
+        Transform root, List<Transform> into, string tag = "", int firstNumber = 0, bool spaced = true)
     {
         var parent = new SceneObject(group, root).Transform;
         for (var i = 0; i < spots.Count; i++)
         {
             var at = Drop(elements, spots[i]);
-            var o = new SceneObject($"{prefix} {i}", parent) { Tag = tag };
+            var o = new SceneObject(spaced ? $"{prefix} {i + firstNumber}" : $"{prefix}{i + firstNumber}", parent) { Tag = tag };
             o.Transform.LocalPosition = at;
             var flat = new Vector3(-at.X, 0f, -at.Z);
             o.Transform.LocalRotation = flat.LengthSquared() > 1e-4f ? Rot.LookRotation(flat) : Quaternion.Identity;
@@ -129,25 +173,16 @@ public static class MapBuilder
         foreach (var e in elements)
         {
             if (!e.Has(ElementFlags.Cover)) continue;
-            var q = Rot.Euler(e.Rotation);
-            var alongX = e.Size.X >= e.Size.Z;
-            var length = alongX ? e.Size.X : e.Size.Z;
-            var depth = alongX ? e.Size.Z : e.Size.X;
-            var along = Vector3.Transform(alongX ? Vec.Right : Vec.Forward, q);
-            var across = Vector3.Transform(alongX ? Vec.Forward : Vec.Right, q);
-            along.Y = 0f;
-            across.Y = 0f;
-            along = along.Normalized();
-            across = across.Normalized();
+            var (along, length, across, depth, bottom) = Footprint(e);
             ReadOnlySpan<float> offsets = length >= LongFace ? [-length / 4f, length / 4f] : [0f];
             foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
             {
                 foreach (var off in offsets)
                 {
-                    var spot = new Vector3(e.Position.X, e.Position.Y - e.Size.Y / 2f + 0.5f, e.Position.Z)
-                               + along * off + across * side * (depth / 2f + CoverGap);
+                    var spot = new Vector3(e.Position.X, bottom + 0.5f, e.Position.Z) + along * off + across * side * (depth / 2f + CoverGap);
                     var at = Drop(elements, spot);
-                    if (!IsStandable(elements, at)) continue;
+                    // A spot that fell past the element's foot (railings, parapets) hides behind nothing.
+                    if (MathF.Abs(at.Y - bottom) > MaxCoverLift || !IsStandable(elements, at)) continue;
                     var o = new SceneObject($"Cover {into.Count}", parent) { Tag = CoverTag };
                     o.Transform.LocalPosition = at;
                     o.Transform.LocalRotation = Rot.LookRotation(-across * side);
@@ -157,13 +192,38 @@ public static class MapBuilder
         }
     }
 
-    /// <summary>A walkable floor just under the spot and room for a body (1.7 m) above it.</summary>
+    // The element's two most level axes (the longer first, flattened) with their lengths, and its lowest height.
+    private static (Vector3 Along, float Length, Vector3 Across, float Depth, float Bottom) Footprint(MapElement e)
+    {
+        var q = Rot.Euler(e.Rotation);
+        (Vector3 Dir, float Size)[] axes =
+        [
+            (Vector3.Transform(Vec.Right, q), e.Size.X), (Vector3.Transform(Vec.Up, q), e.Size.Y), (Vector3.Transform(Vec.Forward, q), e.Size.Z),
+        ];
+        var bottom = e.Position.Y;
+        foreach (var (dir, size) in axes) bottom -= MathF.Abs(dir.Y) * size / 2f;
+        Array.Sort(axes, (a, b) => MathF.Abs(a.Dir.Y).CompareTo(MathF.Abs(b.Dir.Y)));
+        var (first, second) = axes[0].Size >= axes[1].Size ? (axes[0], axes[1]) : (axes[1], axes[0]);
+        return (Flat(first.Dir), first.Size, Flat(second.Dir), second.Size, bottom);
+    }
+
+    private static Vector3 Flat(Vector3 v) => new Vector3(v.X, 0f, v.Z).Normalized();
+
+    private const float BodyRadius = 0.3f;
+
+    private static readonly Vector3[] BodyOutline =
+    [
+        Vector3.Zero, new(BodyRadius, 0f, 0f), new(-BodyRadius, 0f, 0f), new(0f, 0f, BodyRadius), new(0f, 0f, -BodyRadius),
+    ];
+
+    /// <summary>A walkable floor just under the spot and room for a body (0.3 m round, 1.7 m tall) above it.</summary>
     public static bool IsStandable(IReadOnlyList<MapElement> elements, Vector3 at)
     {
         if (MapGeometry.FirstSolidBelow(elements, at + new Vector3(0f, 0.05f, 0f)) is not { } floor) return false;
         if (floor.Distance > 0.3f || !floor.Element.Has(ElementFlags.Walkable)) return false;
-        for (var y = 0.3f; y <= 1.7f; y += 0.35f)
-            if (MapGeometry.SolidAt(elements, at + new Vector3(0f, y, 0f), 0.02f) is not null) return false;
+        foreach (var offset in BodyOutline)
+            for (var y = 0.15f; y <= 1.7f; y += 0.31f)
+                if (MapGeometry.SolidAt(elements, at + offset + new Vector3(0f, y, 0f)) is not null) return false;
         return true;
     }
 }

@@ -6,6 +6,11 @@ public static class MapCatalog
     private static readonly Lazy<IReadOnlyList<MapLayout>> all = new(() =>
     [
         DockYardLayout.Create(),
+        SimpleMilitaryLayout.Create(),
+        AirPortLayout.Create(),
+        AlpineWoodlandLayout.Create(),
+        DesertLayout.Create(),
+        ShootingCityLayout.Create(),
     ]);
 
     public static IReadOnlyList<MapLayout> All => all.Value;

@@ -1,5 +1,6 @@
 // One piece of map geometry as data: shape, placement, look, surface and behaviour flags.
 using System.Numerics;
+using Fireline.Platform.Math;
 
 namespace Fireline.Content;
 
@@ -36,6 +37,25 @@ public sealed record MapElement(
     ElementFlags Flags,
     string Name = "")
 {
+    private readonly Vector3 rotation = Rotation;
+    private readonly Quaternion toLocal = Quaternion.Inverse(Rot.Euler(Rotation));
+
+    public Vector3 Rotation
+    {
+        get => rotation;
+        init
+        {
+            rotation = value;
+            toLocal = Quaternion.Inverse(Rot.Euler(value));
+        }
+    }
+
+    /// <summary>Turns world directions into the element's own axes.</summary>
+    public Quaternion ToLocal => toLocal;
+
+    /// <summary>Half the diagonal: nothing of the element lies farther from its centre.</summary>
+    public float Reach => Size.Length() / 2f;
+
     public bool Has(ElementFlags f) => (Flags & f) == f;
 
     /// <summary>Scale for the engine's unit mesh of this kind (the cylinder mesh is 2 high).</summary>

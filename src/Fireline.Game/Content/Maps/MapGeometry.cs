@@ -9,6 +9,7 @@ public static class MapGeometry
     /// <summary>True when the world point lies inside the element's shape.</summary>
     public static bool Contains(MapElement e, Vector3 point, float margin = 0f)
     {
+        if (Vector3.DistanceSquared(point, e.Position) > e.Reach * e.Reach) return false;
         var p = ToLocal(e, point);
         var h = e.Size / 2f - new Vector3(margin);
         if (h.X <= 0 || h.Y <= 0 || h.Z <= 0) return false;
@@ -29,8 +30,11 @@ public static class MapGeometry
     /// </summary>
     public static float? DropDistance(MapElement e, Vector3 from)
     {
+        var dx = from.X - e.Position.X;
+        var dz = from.Z - e.Position.Z;
+        if (dx * dx + dz * dz > e.Reach * e.Reach || from.Y < e.Position.Y - e.Reach) return null;
         var o = ToLocal(e, from);
-        var d = Vector3.Transform(Vec.Down, Quaternion.Inverse(Rot.Euler(e.Rotation)));
+        var d = Vector3.Transform(Vec.Down, e.ToLocal);
         var h = e.Size / 2f;
         float tMin = 0f, tMax = float.MaxValue;
         for (var axis = 0; axis < 3; axis++)
@@ -74,8 +78,7 @@ public static class MapGeometry
         return null;
     }
 
-    private static Vector3 ToLocal(MapElement e, Vector3 point)
-        => Vector3.Transform(point - e.Position, Quaternion.Inverse(Rot.Euler(e.Rotation)));
+    private static Vector3 ToLocal(MapElement e, Vector3 point) => Vector3.Transform(point - e.Position, e.ToLocal);
 
     private static float Sq(float v) => v * v;
 }

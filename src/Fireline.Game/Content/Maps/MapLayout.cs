@@ -25,6 +25,10 @@ public sealed record MapLayout
     public required IReadOnlyList<Vector3> ZbSpawns { get; init; }
     /// <summary>Zombie-mode checkpoints in the order they lead across the map.</summary>
     public required IReadOnlyList<Vector3> Checkpoints { get; init; }
+    /// <summary>The two bomb plant sites.</summary>
+    public required IReadOnlyList<Vector3> BombSites { get; init; }
+    /// <summary>Where survival mode lays its gun pickups, in order.</summary>
+    public required IReadOnlyList<Vector3> GunPoints { get; init; }
     public required Vector3 OverviewCamera { get; init; }
     public required Vector3 OverviewTarget { get; init; }
 }

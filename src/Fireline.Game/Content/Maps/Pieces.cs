@@ -6,6 +6,13 @@ namespace Fireline.Content;
 
 internal static class Pieces
 {
+    /// <summary>A piece's own frame: its origin on the ground and its turn about the vertical.</summary>
+    private readonly record struct Frame(float X, float BaseY, float Z, float Yaw)
+    {
+        public Vector3 At(Vector3 local) => new Vector3(X, BaseY, Z) + Vector3.Transform(local, Rot.Euler(0f, Yaw, 0f));
+        public Vector3 At(float lx, float ly, float lz) => At(new Vector3(lx, ly, lz));
+    }
+
     public const ElementFlags Solid = ElementFlags.Solid;
     public const ElementFlags Floor = ElementFlags.Solid | ElementFlags.Walkable;
     public const ElementFlags Cover = ElementFlags.Solid | ElementFlags.Walkable | ElementFlags.Cover;
@@ -59,9 +66,6 @@ internal static class Pieces
     public static MapElement Lying(Vector3 centre, float diameter, float length, string mat, string surface, float yaw = 0f, ElementFlags flags = Solid)
         => new(ElementKind.Cylinder, centre, new Vector3(diameter, length, diameter), new Vector3(0f, yaw, 90f), mat, surface, flags);
 
-    public static MapElement Ball(Vector3 centre, Vector3 size, string mat, string surface = "", ElementFlags flags = Decor)
-        => new(ElementKind.Sphere, centre, size, Vector3.Zero, mat, surface, flags);
-
     /// <summary>A thin climbable strip against a face, from the ground to <paramref name="top"/>.</summary>
     public static MapElement Ladder(float x, float z, float top, float yaw, string mat, float baseY = 0f)
         => Box(new Vector3(x, baseY + (top - baseY) / 2f + 0.5f, z), new Vector3(0.7f, top - baseY + 1f, 0.15f), mat, "Metal", ElementFlags.Ladder, yaw, "Ladder");
@@ -83,47 +87,46 @@ internal static class Pieces
 
     /// <summary>A lookout: four legs, a railed deck at <paramref name="deck"/>, a roof and a ladder on the -Z side.</summary>
     public static IEnumerable<MapElement> Tower(float x, float z, float deck, string legMat, string deckMat, string roofMat,
-        string surface = "Wood", float size = 3f, float yaw = 0f)
+        string surface = "Wood", float size = 3f, float yaw = 0f, float baseY = 0f)
     {
-        var q = Rot.Euler(0f, yaw, 0f);
-        Vector3 At(float lx, float ly, float lz) => new Vector3(x, 0f, z) + Vector3.Transform(new Vector3(lx, ly, lz), q);
+        var f = new Frame(x, baseY, z, yaw);
         var h = size / 2f - 0.15f;
         var top = deck + 2.4f;
         foreach (var (lx, lz) in new[] { (-h, -h), (h, -h), (-h, h), (h, h) })
         {
-            var p = At(lx, 0f, lz);
-            yield return Cylinder(p.X, p.Z, 0.25f, top, legMat, surface);
+            var p = f.At(lx, 0f, lz);
+            yield return Cylinder(p.X, p.Z, 0.25f, top, legMat, surface, baseY);
         }
-        yield return Box(At(0f, deck - 0.15f, 0f), new Vector3(size, 0.3f, size), deckMat, surface, Floor, yaw, "Deck");
-        yield return Box(At(0f, deck + 0.5f, h), new Vector3(size, 1f, 0.12f), deckMat, surface, Cover, yaw, "Railing");
-        yield return Box(At(-h, deck + 0.5f, 0f), new Vector3(0.12f, 1f, size), deckMat, surface, Solid, yaw, "Railing");
-        yield return Box(At(h, deck + 0.5f, 0f), new Vector3(0.12f, 1f, size), deckMat, surface, Solid, yaw, "Railing");
-        yield return Box(At(0f, top + 0.1f, 0f), new Vector3(size + 0.6f, 0.2f, size + 0.6f), roofMat, surface, Floor, yaw, "Roof");
-        var l = At(0f, 0f, -h - 0.2f);
-        yield return Ladder(l.X, l.Z, deck, yaw, legMat);
+        yield return Box(f.At(0f, deck - 0.15f, 0f), new Vector3(size, 0.3f, size), deckMat, surface, Floor, yaw, "Deck");
+        yield return Box(f.At(0f, deck + 0.5f, h), new Vector3(size, 1f, 0.12f), deckMat, surface, Cover, yaw, "Railing");
+        yield return Box(f.At(-h, deck + 0.5f, 0f), new Vector3(0.12f, 1f, size), deckMat, surface, Solid, yaw, "Railing");
+        yield return Box(f.At(h, deck + 0.5f, 0f), new Vector3(0.12f, 1f, size), deckMat, surface, Solid, yaw, "Railing");
+        yield return Box(f.At(0f, top + 0.1f, 0f), new Vector3(size + 0.6f, 0.2f, size + 0.6f), roofMat, surface, Floor, yaw, "Roof");
+        var l = f.At(0f, 0f, -h - 0.2f);
+        yield return Ladder(l.X, l.Z, baseY + deck, yaw, legMat, baseY);
     }
 
     /// <summary>A one-room house with a door gap in its -Z wall (turned by <paramref name="yaw"/>) and a flat roof.</summary>
     public static IEnumerable<MapElement> House(float x, float z, float w, float d, float h, string wallMat, string roofMat,
-        string surface, float yaw = 0f, float door = 1.6f, float t = 0.3f)
+        string surface, float yaw = 0f, float door = 1.6f, float t = 0.3f, float doorHeight = 2.2f, bool roof = true, float baseY = 0f)
     {
-        var q = Rot.Euler(0f, yaw, 0f);
-        Vector3 At(float lx, float ly, float lz) => new Vector3(x, 0f, z) + Vector3.Transform(new Vector3(lx, ly, lz), q);
+        var f = new Frame(x, baseY, z, yaw);
         var side = (w - door) / 2f;
-        yield return Box(At(0f, h / 2f, d / 2f - t / 2f), new Vector3(w, h, t), wallMat, surface, Floor, yaw, "Wall");
-        yield return Box(At(-w / 2f + t / 2f, h / 2f, 0f), new Vector3(t, h, d - 2f * t), wallMat, surface, Floor, yaw, "Wall");
-        yield return Box(At(w / 2f - t / 2f, h / 2f, 0f), new Vector3(t, h, d - 2f * t), wallMat, surface, Floor, yaw, "Wall");
-        yield return Box(At(-w / 2f + side / 2f, h / 2f, -d / 2f + t / 2f), new Vector3(side, h, t), wallMat, surface, Floor, yaw, "Wall");
-        yield return Box(At(w / 2f - side / 2f, h / 2f, -d / 2f + t / 2f), new Vector3(side, h, t), wallMat, surface, Floor, yaw, "Wall");
-        if (h > 2.4f)
-            yield return Box(At(0f, (h + 2.2f) / 2f, -d / 2f + t / 2f), new Vector3(door, h - 2.2f, t), wallMat, surface, Solid, yaw, "Wall");
-        yield return Box(At(0f, h + 0.15f, 0f), new Vector3(w + 0.4f, 0.3f, d + 0.4f), roofMat, surface, Floor, yaw, "Roof");
+        yield return Box(f.At(0f, h / 2f, d / 2f - t / 2f), new Vector3(w, h, t), wallMat, surface, Floor, yaw, "Wall");
+        yield return Box(f.At(-w / 2f + t / 2f, h / 2f, 0f), new Vector3(t, h, d - 2f * t), wallMat, surface, Floor, yaw, "Wall");
+        yield return Box(f.At(w / 2f - t / 2f, h / 2f, 0f), new Vector3(t, h, d - 2f * t), wallMat, surface, Floor, yaw, "Wall");
+        yield return Box(f.At(-w / 2f + side / 2f, h / 2f, -d / 2f + t / 2f), new Vector3(side, h, t), wallMat, surface, Floor, yaw, "Wall");
+        yield return Box(f.At(w / 2f - side / 2f, h / 2f, -d / 2f + t / 2f), new Vector3(side, h, t), wallMat, surface, Floor, yaw, "Wall");
+        if (h > doorHeight + 0.2f)
+            yield return Box(f.At(0f, (h + doorHeight) / 2f, -d / 2f + t / 2f), new Vector3(door, h - doorHeight, t), wallMat, surface, Solid, yaw, "Wall");
+        if (roof)
+            yield return Box(f.At(0f, h + 0.15f, 0f), new Vector3(w + 0.4f, 0.3f, d + 0.4f), roofMat, surface, Floor, yaw, "Roof");
     }
 
     /// <summary>A tree: a trunk that blocks and a crown drawn above it.</summary>
     public static IEnumerable<MapElement> Tree(float x, float z, float h, string trunkMat, string leafMat, float baseY = 0f, float crown = 3f)
     {
-        yield return Cylinder(x, z, 0.45f, h * 0.55f, trunkMat, "Wood", baseY);
+        yield return Cylinder(x, z, 0.45f, h * 0.55f, trunkMat, "Wood", baseY, ElementFlags.Solid | ElementFlags.Cover);
         yield return new MapElement(ElementKind.Cylinder, new Vector3(x, baseY + h * 0.5f + h * 0.25f, z),
             new Vector3(crown, h * 0.5f, crown), Vector3.Zero, leafMat, "Grass", Decor, "Crown");
     }
@@ -131,7 +134,7 @@ internal static class Pieces
     /// <summary>A pine: a trunk and two stacked crowns, narrower at the top.</summary>
     public static IEnumerable<MapElement> Pine(float x, float z, float h, string trunkMat, string leafMat, float baseY = 0f)
     {
-        yield return Cylinder(x, z, 0.4f, h * 0.5f, trunkMat, "Wood", baseY);
+        yield return Cylinder(x, z, 0.5f, h * 0.5f, trunkMat, "Wood", baseY, ElementFlags.Solid | ElementFlags.Cover);
         yield return Box(new Vector3(x, baseY + h * 0.5f, z), new Vector3(h * 0.4f, h * 0.35f, h * 0.4f), leafMat, "Grass", Decor, 45f, "Crown");
         yield return Box(new Vector3(x, baseY + h * 0.8f, z), new Vector3(h * 0.22f, h * 0.3f, h * 0.22f), leafMat, "Grass", Decor, 20f, "Crown");
     }
@@ -146,15 +149,32 @@ internal static class Pieces
         yield return Box(top, new Vector3(5f, 0.15f, 1.1f), leafMat, "Grass", Decor, 120f, "Frond");
     }
 
-    /// <summary>A parked car: body, cabin and two axles of wheels, turned by <paramref name="yaw"/>.</summary>
+    // A vehicle's two boxes (the one bots hide behind first) and its wheels, in the vehicle's own frame.
+    private sealed record VehicleShape(
+        Vector3 CoverAt, Vector3 CoverSize, string CoverSurface, string CoverName,
+        Vector3 TopAt, Vector3 TopSize, string TopSurface, string TopName,
+        float WheelDiameter, float Track, float FrontAxle, float RearAxle);
+
+    private static readonly VehicleShape CarShape = new(new(0f, 0.75f, 0f), new(1.8f, 0.8f, 4.3f), "Metal", "Car",
+        new(0f, 1.45f, -0.2f), new(1.6f, 0.6f, 2.2f), "Glass", "Cabin", 0.7f, 1.9f, 1.35f, -1.35f);
+
+    private static readonly VehicleShape TruckShape = new(new(0f, 1.9f, -1.1f), new(2.5f, 2.8f, 5.6f), "Metal", "Cargo",
+        new(0f, 1.5f, 2.8f), new(2.4f, 2.2f, 1.8f), "Metal", "Cab", 1f, 2.5f, 2.6f, -2.2f);
+
+    /// <summary>A parked car: body, cabin and two axles, nose along +Z before <paramref name="yaw"/>.</summary>
     public static IEnumerable<MapElement> Car(float x, float z, float yaw, string bodyMat, string glassMat, string tyreMat)
+        => Vehicle(new Frame(x, 0f, z, yaw), CarShape, bodyMat, glassMat, tyreMat);
+
+    /// <summary>A lorry: cargo box, cab and two axles, cab towards +Z before <paramref name="yaw"/>.</summary>
+    public static IEnumerable<MapElement> Truck(float x, float z, float yaw, string cabMat, string cargoMat, string tyreMat)
+        => Vehicle(new Frame(x, 0f, z, yaw), TruckShape, cargoMat, cabMat, tyreMat);
+
+    private static IEnumerable<MapElement> Vehicle(Frame f, VehicleShape s, string coverMat, string topMat, string tyreMat)
     {
-        var q = Rot.Euler(0f, yaw, 0f);
-        Vector3 At(float lx, float ly, float lz) => new Vector3(x, 0f, z) + Vector3.Transform(new Vector3(lx, ly, lz), q);
-        yield return Box(At(0f, 0.75f, 0f), new Vector3(1.8f, 0.8f, 4.3f), bodyMat, "Metal", Cover, yaw, "Car");
-        yield return Box(At(0f, 1.45f, -0.2f), new Vector3(1.6f, 0.6f, 2.2f), glassMat, "Glass", Solid, yaw, "Cabin");
-        yield return Lying(At(0f, 0.35f, 1.35f), 0.7f, 1.9f, tyreMat, "Wheel", yaw, Decor);
-        yield return Lying(At(0f, 0.35f, -1.35f), 0.7f, 1.9f, tyreMat, "Wheel", yaw, Decor);
+        yield return Box(f.At(s.CoverAt), s.CoverSize, coverMat, s.CoverSurface, Cover, f.Yaw, s.CoverName);
+        yield return Box(f.At(s.TopAt), s.TopSize, topMat, s.TopSurface, Solid, f.Yaw, s.TopName);
+        foreach (var axle in new[] { s.FrontAxle, s.RearAxle })
+            yield return Lying(f.At(new Vector3(0f, s.WheelDiameter / 2f, axle)), s.WheelDiameter, s.Track, tyreMat, "Wheel", f.Yaw, Decor);
     }
 
     /// <summary>A dock crane: four legs, cross beams, a cab and a long jib reaching out along X by <paramref name="jib"/> (+1 or -1).</summary>
@@ -172,4 +192,31 @@ internal static class Pieces
     /// <summary><paramref name="n"/> marker spots evenly along a line of constant Z.</summary>
     public static Vector3[] Row(float z, float x0, float x1, int n, float floor = 0f)
         => Enumerable.Range(0, n).Select(i => new Vector3(x0 + (x1 - x0) * i / (n - 1), floor, z)).ToArray();
+
+    /// <summary>A pitched roof of two slanted boards over a <paramref name="w"/> x <paramref name="d"/> house, ridge along Z before <paramref name="yaw"/>.</summary>
+    public static IEnumerable<MapElement> Gable(float x, float z, float w, float d, float eaves, float rise, string mat, string surface,
+        float yaw = 0f, ElementFlags flags = Solid)
+    {
+        var f = new Frame(x, 0f, z, yaw);
+        var half = w / 2f + 0.4f;
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var low = f.At(side * half, eaves, 0f);
+            var ridge = f.At(0f, eaves + rise, 0f);
+            var r = Ramp(low, ridge, d + 0.6f, mat, surface, 0.25f);
+            yield return r with { Flags = flags, Name = "Roof" };
+        }
+    }
+
+    /// <summary>A small aeroplane on its wheels, nose along +Z before <paramref name="yaw"/>.</summary>
+    public static IEnumerable<MapElement> Plane(float x, float z, float yaw, string bodyMat, string trimMat, float length = 14f)
+    {
+        var f = new Frame(x, 0f, z, yaw);
+        var k = length / 14f;
+        yield return new MapElement(ElementKind.Cylinder, f.At(0f, 1.8f * k, 0f), new Vector3(2.2f * k, length, 2.2f * k),
+            new Vector3(90f, yaw, 0f), bodyMat, "Metal", Cover, "Fuselage");
+        yield return Box(f.At(0f, 1.5f * k, 0.8f * k), new Vector3(15f * k, 0.3f * k, 2.6f * k), bodyMat, "Metal", Solid, yaw, "Wing");
+        yield return Box(f.At(0f, 2.2f * k, -6.2f * k), new Vector3(5f * k, 0.2f * k, 1.4f * k), trimMat, "Metal", Solid, yaw, "Tailplane");
+        yield return Box(f.At(0f, 3.4f * k, -6.2f * k), new Vector3(0.25f * k, 2.4f * k, 1.6f * k), trimMat, "Metal", Solid, yaw, "Fin");
+    }
 }

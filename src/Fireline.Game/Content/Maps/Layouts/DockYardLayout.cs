@@ -48,6 +48,9 @@ internal static class DockYardLayout
         (4f, 24f, 90f, "orange", 0), (4f, 26.5f, 90f, "white", 0), (4f, 24f, 90f, "red", 1),
         (-34f, 24f, 0f, "red", 0), (-31.5f, 24f, 0f, "white", 0),
         (16f, 24f, 0f, "green", 0), (18.5f, 24f, 0f, "blue", 0),
+        (-40f, -12f, 0f, "orange", 0), (-40f, 14f, 90f, "white", 0), (-37.5f, 14f, 90f, "red", 0),
+        (-20f, 30f, 90f, "blue", 0), (-20f, 32.5f, 90f, "green", 0), (-20f, 30f, 90f, "red", 1),
+        (8f, -40f, 90f, "white", 0), (-26f, -44f, 90f, "green", 0),
     ];
 
     // Low cover: x, z, width, depth, height, yaw, colour, surface.
@@ -93,6 +96,11 @@ internal static class DockYardLayout
         foreach (var c in Containers) e.Add(Container(c.X, c.Z, c.Yaw, c.Mat, c.Level));
         foreach (var c in LowCover) e.Add(Low(c.X, c.Z, c.W, c.D, c.H, c.Mat, c.Surface, c.Yaw));
         e.Add(Cylinder(-44f, 44f, 7f, 8f, "tank", "Metal"));
+        // A forklift at the container stacks and a gate barrier by the road.
+        e.Add(Low(-4f, -30f, 1.3f, 2.4f, 1.4f, "crane", "Metal"));
+        e.Add(Block(-4f, -31.6f, 1.2f, 0.8f, 3f, "cab", "Metal", flags: Solid, name: "Mast"));
+        e.Add(Box(new Vector3(-60f, 1.1f, -40f), new Vector3(0.2f, 0.2f, 6f), "red", "", Decor, name: "GateBar"));
+        e.Add(Block(-60f, -43.3f, 0.6f, 0.6f, 1.3f, "barrier", "Concrete", name: "GatePost"));
         for (var z = -48f; z <= 48f; z += 8f) e.Add(Cylinder(39.4f, z, 0.5f, 0.7f, "bollard", "Metal"));
         foreach (var (x, z) in new[] { (-40f, -30f), (-2f, -30f), (20f, -20f), (-40f, 30f), (-2f, 32f), (20f, 14f) })
         {
@@ -118,9 +126,11 @@ internal static class DockYardLayout
                 new(47f, 2.6f, -24f),
             ],
             ZbSpawns = Row(-50f, -30f, 20f, 8),
-            Checkpoints = [new(-30f, 0f, -32f), new(-2f, 0f, -8f), new(-48f, 0f, 8f), new(16f, 0f, 16f), new(-20f, 0f, 40f)],
-            OverviewCamera = new Vector3(-20f, 60f, -95f),
-            OverviewTarget = new Vector3(0f, 0f, 0f),
+            Checkpoints = [new(-30f, 0f, -32f), new(-2f, 0f, -8f), new(16f, 0f, 16f), new(-20f, 0f, 40f)],
+            BombSites = [new(-44f, 0f, 30f), new(28f, 0f, 26f)],
+            GunPoints = [new(-20f, 0f, -32f), new(10f, 0f, -30f), new(-36f, 0f, -18f), new(0f, 0f, 4f), new(-49f, 0f, 12f), new(12f, 0f, 18f), new(-4f, 0f, 28f), new(46f, 0f, 0f)],
+            OverviewCamera = new Vector3(-12f, 42f, -82f),
+            OverviewTarget = new Vector3(0f, 0f, -8f),
         };
     }
 }

@@ -1,0 +1,67 @@
+using System.Numerics;
+
+namespace Fireline.Platform.Navigation;
+
+public enum NavPathStatus
+{
+    /// <summary>Reaches the destination.</summary>
+    Complete,
+    /// <summary>The destination cannot be reached: the path goes as near as it can.</summary>
+    Partial,
+    /// <summary>No path (start off the surface).</summary>
+    Invalid,
+}
+
+/// <summary>A path over the walkable surface: its corners, and which legs cross links.</summary>
+public sealed class NavPath
+{
+    internal readonly List<Vector3> corners = new();
+    internal readonly List<int> links = new();
+
+    public NavPathStatus Status { get; internal set; } = NavPathStatus.Invalid;
+
+    /// <summary>Start, turning points and end.</summary>
+    public IReadOnlyList<Vector3> Corners => corners;
+
+    /// <summary>For each corner, the link crossed from it to the next one (-1 for a walked leg).</summary>
+    internal IReadOnlyList<int> LinkLegs => links;
+
+    public bool HasLink => links.Exists(static l => l >= 0);
+
+    /// <summary>Length along the corners.</summary>
+    public float Length
+    {
+        get
+        {
+            var l = 0f;
+            for (var i = 1; i < corners.Count; i++) l += Vector3.Distance(corners[i - 1], corners[i]);
+            return l;
+        }
+    }
+
+    internal void Clear()
+    {
+        corners.Clear();
+        links.Clear();
+        Status = NavPathStatus.Invalid;
+    }
+
+    internal void Add(Vector3 p, int link)
+    {
+        if (corners.Count > 0 && links[^1] < 0 && link < 0 && Vector3.DistanceSquared(corners[^1], p) < 1e-8f) return;
+        corners.Add(p);
+        links.Add(link);
+    }
+
+    internal void CopyFrom(NavPath o)
+    {
+        corners.Clear();
+        corners.AddRange(o.corners);
+        links.Clear();
+        links.AddRange(o.links);
+        Status = o.Status;
+    }
+}
+
+/// <summary>A point found on the walkable surface.</summary>
+public readonly record struct NavHit(Vector3 Position, float Distance, int Area, bool Hit);

@@ -1,0 +1,281 @@
+using System.Numerics;
+using Fireline.Platform.Core;
+
+namespace Fireline.Platform.Physics;
+
+// Contact events. A pair of colliders is tracked while it touches: triggers with a rigid body or a
+// character controller on either side give enter, stay and exit; solid pairs in which a dynamic body
+// takes part (or a kinematic body meets another mover) give collision enter and exit. A collider that is
+// disabled or destroyed ends its pairs: the exits go out at the next fixed step.
+public sealed partial class PhysicsWorld
+{
+    private sealed class Pair
+    {
+        public Collider A = null!, B = null!;
+        public bool Trigger;
+        public bool Entered;
+        public long Seen;
+        public Vector3 Relative;
+        public ContactPoint[] Contacts = [];
+    }
+
+    private enum EventKind : byte { TriggerEnter, TriggerStay, TriggerExit, CollisionEnter, CollisionExit }
+
+    private readonly struct ContactEvent(EventKind kind, Pair pair)
+    {
+        public readonly EventKind Kind = kind;
+        public readonly Pair Pair = pair;
+    }
+
+    private readonly Dictionary<long, Pair> pairs = new();
+    private readonly List<Pair> pairList = new();
+    private readonly List<ContactEvent> events = new();
+    private readonly List<Collider> contactScratch = new();
+    private readonly HashSet<long> ignoredPairs = new();
+    private readonly int[] layerIgnore = new int[32];
+    private readonly Stack<Pair> pairPool = new();
+
+    private static long Key(Collider a, Collider b) => a.id < b.id ? ((long)a.id << 32) | (uint)b.id : ((long)b.id << 32) | (uint)a.id;
+
+    public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
+    {
+        if (a is null || b is null) return;
+        if (a.id == 0) a.id = ++nextId;
+        if (b.id == 0) b.id = ++nextId;
+        if (ignore) ignoredPairs.Add(Key(a, b));
+        else ignoredPairs.Remove(Key(a, b));
+    }
+
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    {
+        if ((uint)layerA >= 32 || (uint)layerB >= 32) return;
+        if (ignore)
+        {
+            layerIgnore[layerA] |= 1 << layerB;
+            layerIgnore[layerB] |= 1 << layerA;
+        }
+        else
+        {
+            layerIgnore[layerA] &= ~(1 << layerB);
+            layerIgnore[layerB] &= ~(1 << layerA);
+        }
+    }
+
+    public bool GetIgnoreLayerCollision(int layerA, int layerB)
+        => (uint)layerA < 32 && (uint)layerB < 32 && (layerIgnore[layerA] & (1 << layerB)) != 0;
+
+    internal bool Ignored(Collider a, Collider b)
+        => (layerIgnore[a.Layer] & (1 << b.Layer)) != 0 || (ignoredPairs.Count > 0 && ignoredPairs.Contains(Key(a, b)));
+
+    private void OnColliderAdded(Collider c) => MarkBodyColliders(c);
+
+    private void OnColliderRemoved(Collider c)
+    {
+        MarkBodyColliders(c);
+        for (var i = pairList.Count - 1; i >= 0; i--)
+        {
+            var p = pairList[i];
+            if (!ReferenceEquals(p.A, c) && !ReferenceEquals(p.B, c)) continue;
+            pairList.RemoveAt(i);
+            pairs.Remove(Key(p.A, p.B));
+            if (p.Entered) events.Add(new ContactEvent(p.Trigger ? EventKind.TriggerExit : EventKind.CollisionExit, p));
+        }
+    }
+
+    private Pair Touch(Collider a, Collider b, bool trigger)
+    {
+        var key = Key(a, b);
+        if (!pairs.TryGetValue(key, out var p))
+        {
+            p = pairPool.Count > 0 ? pairPool.Pop() : new Pair();
+            p.A = a;
+            p.B = b;
+            p.Trigger = trigger;
+            p.Entered = false;
+            p.Relative = Vector3.Zero;
+            p.Contacts = [];
+            pairs[key] = p;
+            pairList.Add(p);
+        }
+        p.Seen = StepCount;
+        return p;
+    }
+
+    /// <summary>A solid contact found by the body step (the normal points from b to a).</summary>
+    private void TouchCollision(Collider a, Collider b, Vector3 point, Vector3 normal, Vector3 relative, ReadOnlySpan<ShapeContact> found)
+    {
+        var p = Touch(a, b, false);
+        if (p.Entered) return;
+        var sign = ReferenceEquals(p.A, a) ? 1f : -1f;
+        p.Relative = relative * sign;
+        var cps = new ContactPoint[found.Length];
+        for (var i = 0; i < found.Length; i++) cps[i] = new ContactPoint(found[i].Point, found[i].Normal * sign, -found[i].Depth);
+        p.Contacts = cps;
+    }
+
+    private static bool IsKinematicMover(Collider c) => c is CharacterController || c.AttachedRigidbody is { IsKinematic: true };
+
+    /// <summary>Finds the trigger pairs and the solid pairs the body step does not see (kinematic movers).</summary>
+    private void DetectOverlaps()
+    {
+        for (var i = 0; i < moving.Count; i++)
+        {
+            var m = moving[i];
+            var mb = m.AttachedRigidbody;
+            var controller = m is CharacterController;
+            if (mb is null && !controller) continue;
+            ref readonly var sm = ref m.Shape;
+            var grow = new Vector3(0.01f);
+            contactScratch.Clear();
+            QueryBounds(sm.Min - grow, sm.Max + grow, contactScratch);
+            foreach (var o in contactScratch)
+            {
+                if (ReferenceEquals(o, m)) continue;
+                var ob = o.AttachedRigidbody;
+                if (mb is not null && ReferenceEquals(ob, mb)) continue;
+                if (Ignored(m, o)) continue;
+                if (m.IsTrigger || o.IsTrigger)
+                {
+                    if (controller && ReferenceEquals(o.Transform.Root, m.Transform.Root) && o.Transform.IsChildOf(m.Transform)) continue;
+                    if (Narrowphase.Touch(sm, o.Shape, 0f)) Touch(m, o, true);
+                    continue;
+                }
+                // Solid pairs with a dynamic body come from the body step.
+                if ((mb is not null && mb.IsDynamic) || (ob is not null && ob.IsDynamic)) continue;
+                if (!IsKinematicMover(o)) continue;
+                if (controller && o is CharacterController) continue;
+                if (o.id < m.id && (o.AttachedRigidbody is not null || o is CharacterController)) continue; // seen from the other side
+                if (!Narrowphase.Touch(sm, o.Shape, 0.01f)) continue;
+                var p = Touch(m, o, false);
+                if (!p.Entered)
+                {
+                    var rel = MoverVelocity(p.A) - MoverVelocity(p.B);
+                    p.Relative = rel;
+                    var point = (Geometry.ClosestPoint(o.Shape, sm.Center) + Geometry.ClosestPoint(sm, o.Shape.Center)) * 0.5f;
+                    p.Contacts = [new ContactPoint(point, Vector3.Normalize(p.A.Shape.Center - p.B.Shape.Center + new Vector3(0, 1e-6f, 0)), 0f)];
+                }
+            }
+        }
+    }
+
+    private static Vector3 MoverVelocity(Collider c)
+        => c is CharacterController cc ? cc.Velocity : c.AttachedRigidbody is { } b ? b.Velocity : Vector3.Zero;
+
+    private static bool Asleep(Collider c) => c.AttachedRigidbody is { IsSleeping: true };
+
+    /// <summary>Turns this step's touches into enter, stay and exit events and delivers them.</summary>
+    private void ProcessContacts()
+    {
+        for (var i = 0; i < pairList.Count; i++)
+        {
+            var p = pairList[i];
+            if (p.Seen == StepCount)
+            {
+                if (!p.Entered)
+                {
+                    p.Entered = true;
+                    events.Add(new ContactEvent(p.Trigger ? EventKind.TriggerEnter : EventKind.CollisionEnter, p));
+                }
+                else if (p.Trigger) events.Add(new ContactEvent(EventKind.TriggerStay, p));
+                continue;
+            }
+            // A resting body that fell asleep still touches what it lies on.
+            if (!p.Trigger && (Asleep(p.A) || Asleep(p.B))) { p.Seen = StepCount; continue; }
+            pairList.RemoveAt(i--);
+            pairs.Remove(Key(p.A, p.B));
+            if (p.Entered) events.Add(new ContactEvent(p.Trigger ? EventKind.TriggerExit : EventKind.CollisionExit, p));
+        }
+        DeliverEvents();
+    }
+
+    private ContactEvent[] delivering = new ContactEvent[32];
+
+    private void DeliverEvents()
+    {
+        if (events.Count == 0) return;
+        var n = events.Count;
+        if (delivering.Length < n) delivering = new ContactEvent[System.Math.Max(n, delivering.Length * 2)];
+        events.CopyTo(delivering);
+        events.Clear();
+        for (var i = 0; i < n; i++)
+        {
+            var e = delivering[i];
+            var p = e.Pair;
+            switch (e.Kind)
+            {
+                case EventKind.TriggerEnter:
+                case EventKind.TriggerStay:
+                case EventKind.TriggerExit:
+                    Send(p.A, e.Kind, p.B, null);
+                    Send(p.B, e.Kind, p.A, null);
+                    break;
+                default:
+                    Send(p.A, e.Kind, p.B, new Collision(p.B, p.Relative, p.Contacts));
+                    Send(p.B, e.Kind, p.A, new Collision(p.A, -p.Relative, Flip(p.Contacts)));
+                    break;
+            }
+            if (e.Kind is EventKind.TriggerExit or EventKind.CollisionExit && !pairs.ContainsKey(Key(p.A, p.B))) Recycle(p);
+        }
+        Array.Clear(delivering, 0, n);
+    }
+
+    private void Recycle(Pair p)
+    {
+        p.A = p.B = null!;
+        p.Contacts = [];
+        if (pairPool.Count < 256) pairPool.Push(p);
+    }
+
+    private static ContactPoint[] Flip(ContactPoint[] c)
+    {
+        if (c.Length == 0) return c;
+        var f = new ContactPoint[c.Length];
+        for (var i = 0; i < c.Length; i++) f[i] = c[i] with { Normal = -c[i].Normal };
+        return f;
+    }
+
+    /// <summary>Calls the contact hook on every live behaviour of the collider's object and of its body's object.</summary>
+    private void Send(Collider self, EventKind kind, Collider other, Collision? collision)
+    {
+        var o = self.Owner;
+        if (o is null || o.destroyed) return;
+        SendTo(o, kind, other, collision);
+        var b = self.AttachedRigidbody;
+        if (b is not null && !ReferenceEquals(b.Owner, o)) SendTo(b.Owner, kind, other, collision);
+    }
+
+    private void SendTo(SceneObject o, EventKind kind, Collider other, Collision? collision)
+    {
+        var comps = o.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour { IsActiveAndEnabled: true } b) continue;
+            try
+            {
+                switch (kind)
+                {
+                    case EventKind.TriggerEnter: b.OnTriggerEnter(other); break;
+                    case EventKind.TriggerStay: b.OnTriggerStay(other); break;
+                    case EventKind.TriggerExit: b.OnTriggerExit(other); break;
+                    case EventKind.CollisionEnter: b.OnCollisionEnter(collision!); break;
+                    default: b.OnCollisionExit(collision!); break;
+                }
+            }
+            catch (Exception ex) when (ex is not BehaviourException)
+            {
+                Runtime.ReportException(b, ex);
+            }
+            if (comps.Count <= i) break;
+        }
+    }
+
+    public override void FixedStep(float dt)
+    {
+        StepCount++;
+        syncedStamp = Runtime.Time.FrameCount * 4096L + StepCount % 4096;
+        Sync();
+        StepBodies(dt);
+        DetectOverlaps();
+        ProcessContacts();
+    }
+}
