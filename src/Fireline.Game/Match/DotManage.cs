@@ -1,4 +1,5 @@
 // The user-interface sound singleton: clicks and effects of every screen through one audio source.
+using Fireline.Platform.Audio;
 using Fireline.Platform.Core;
 
 namespace Fireline.Match;
@@ -9,11 +10,11 @@ public sealed class DotManage : Behaviour
     public static DotManage? Instance;
 
     /// <summary>The single source all sounds go through.</summary>
-    public SoundSource? play;
+    public AudioSource? play;
     /// <summary>0 click, 1 weapon selection, 2 money purchase.</summary>
-    public List<SoundClip> clip = new();
+    public List<AudioClip> clip = new();
     /// <summary>The indexed sounds of <see cref="AllSound"/>.</summary>
-    public List<SoundClip> Clip2 = new();
+    public List<AudioClip> Clip2 = new();
     /// <summary>The privacy-policy page (a setting of the build).</summary>
     public string PolicyAddress = "";
 
@@ -36,7 +37,7 @@ public sealed class DotManage : Behaviour
 
     // Computed indices can fall outside the list, and a scene without its own DotManage leaves a
     // destroyed one here: both are quiet no-ops.
-    private void Play(List<SoundClip> list, int index)
+    private void Play(List<AudioClip> list, int index)
     {
         if (play == null) return;
         if ((uint)index >= (uint)list.Count)
@@ -44,7 +45,8 @@ public sealed class DotManage : Behaviour
             Log.Warning($"No interface sound {index}");
             return;
         }
-        play!.clip = list[index];
+        // Set the clip, then start from the beginning: a new sound replaces the one playing.
+        play!.Clip = list[index];
         play.Play();
     }
 }

@@ -3,8 +3,9 @@ using System.Collections;
 using System.Numerics;
 using Brennock;
 using Fireline.Daily;
+using Fireline.Platform.Audio;
 using Fireline.Platform.Core;
-using Fireline.Platform.Rendering;
+using Fireline.Platform.UI;
 using Fireline.Player;
 
 namespace Fireline.Match;
@@ -17,8 +18,8 @@ public sealed partial class ka_GameManager
     /// <summary>The checkpoints (scene data); each carries a mini-map item.</summary>
     public List<SceneObject> CheckPoints = new();
     public List<SceneObject> UsedPoints = new(4);
-    public ScreenText? ZbCpCount;
-    public SceneObject? ZbCpImage;
+    public Text? ZbCpCount;
+    public Image? ZbCpImage;
 
     /// <summary>Starts the zombie-mode allies: 4 bots, 1 s first wait, 0.5 s apart.</summary>
     public void OnZBCall() => StartRoutine(OnPlayerZB(4, 1f, 0.5f));
@@ -72,14 +73,14 @@ public sealed partial class ka_GameManager
             SetBanner("Everyone Follows You");
             yield return new WaitSeconds(2f);
             SetBanner("Collect 4 CheckPoints Which is Indicated as Flag in Minimap");
-            if (ZbCpCount != null) ZbCpCount!.Text = "Remaining Points 4";
+            if (ZbCpCount != null) ZbCpCount!.Content = "Remaining Points 4";
             yield return new WaitSeconds(2f);
             SetBanner("");
         }
 
         var damage = OurPlayer == null ? null : OurPlayer!.GetComponent<ka_PlayerDamageManager>();
         if (damage != null && damage!.GoSounds.Count > 0)
-            SoundSource.PlayClipAtPoint(damage.GoSounds[0], PlayerPosition, 1f);
+            AudioSource.PlayClipAtPoint(damage.GoSounds[0], PlayerPosition, 1f);
         ShouldAiMove = true;
         CareerStatKeys.ZombieMatchPlayed.Add(1);
         NewCheckPointStart();
@@ -117,8 +118,8 @@ public sealed partial class ka_GameManager
         UsedPoints.Add(next);
         var nextItem = next.GetComponent<ka_MiniMapItem>();
         if (nextItem != null) nextItem!.IconOn = true;
-        if (ZbCpImage != null) ZbCpImage!.SetActive(true);
-        if (ZbCpCount != null) ZbCpCount!.Text = (UsedPoints.Count - 1) + "/4";
+        if (ZbCpImage != null) ZbCpImage!.Owner.SetActive(true);
+        if (ZbCpCount != null) ZbCpCount!.Content = (UsedPoints.Count - 1) + "/4";
 
         SpawnZombies();
     }
@@ -142,6 +143,6 @@ public sealed partial class ka_GameManager
 
     private void SetBanner(string text)
     {
-        if (KillType != null) KillType!.Text = text;
+        if (KillType != null) KillType!.Content = text;
     }
 }

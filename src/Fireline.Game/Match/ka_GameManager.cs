@@ -3,6 +3,7 @@ using Fireline.FrontEnd;
 using Fireline.Platform.Core;
 using Fireline.Platform.Math;
 using Fireline.Platform.Rendering;
+using Fireline.Platform.UI;
 using Fireline.Player;
 using Fireline.Weapons;
 
@@ -48,10 +49,10 @@ public sealed partial class ka_GameManager : Behaviour
 
     // ---- user interface (scene data) ----
     /// <summary>The centre banner.</summary>
-    public ScreenText? KillType;
+    public Text? KillType;
     public ka_MiniMap? minimap;
-    public UiCanvas? MinimapCanvas;
-    public UiCanvas? suicide;
+    public Canvas? MinimapCanvas;
+    public Canvas? suicide;
     public SceneObject? hide;
     public SceneObject? pauseCanvas;
     public SceneObject? KillZoneUI;

@@ -2,6 +2,7 @@
 using System.Globalization;
 using System.Numerics;
 using Fireline.Platform.Core;
+using Fireline.Platform.Input;
 using Fireline.Platform.Math;
 using Fireline.Platform.Physics;
 
@@ -20,7 +21,7 @@ public static class ka_UtilityHelper
     private static string Format00(float f)
         => (Math.Round((double)f, MidpointRounding.AwayFromZero) + 0.0).ToString("00", CultureInfo.InvariantCulture);
 
-    public static void LockCursor(bool @lock) => TouchControlsSettings.LockCursor = @lock;
+    public static void LockCursor(bool @lock) => Controls.CursorLocked = @lock;
 
     public static bool GetCursorState => true;
 

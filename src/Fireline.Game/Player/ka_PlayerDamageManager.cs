@@ -1,5 +1,5 @@
 // The local player's damage manager (only the go sounds used at the zombie-mode start so far).
-using Fireline.Match;
+using Fireline.Platform.Audio;
 using Fireline.Platform.Core;
 
 namespace Fireline.Player;
@@ -7,5 +7,5 @@ namespace Fireline.Player;
 public sealed class ka_PlayerDamageManager : Behaviour
 {
     /// <summary>The go sounds; the first one plays when a zombie match is released.</summary>
-    public List<SoundClip> GoSounds = new();
+    public List<AudioClip> GoSounds = new();
 }

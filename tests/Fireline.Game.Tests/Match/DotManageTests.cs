@@ -1,4 +1,6 @@
+using Fireline.Content;
 using Fireline.Match;
+using Fireline.Platform.Audio;
 using Fireline.Platform.Core;
 using Fireline.Platform.Hosting;
 
@@ -17,11 +19,14 @@ public sealed class DotManageTests : IDisposable
     {
         var o = new SceneObject(name);
         var d = o.AddComponent<DotManage>();
-        d.play = o.AddComponent<SoundSource>();
-        d.clip.AddRange([new SoundClip("click"), new SoundClip("select"), new SoundClip("money")]);
-        for (var i = 0; i <= 10; i++) d.Clip2.Add(new SoundClip("fx" + i));
+        d.play = o.AddComponent<AudioSource>();
+        d.play.PlayOnAwake = false;
+        d.clip.AddRange(InterfaceSounds.Controls());
+        d.Clip2.AddRange(InterfaceSounds.Effects());
         return d;
     }
+
+    private int Voices => AudioSystem.For(host.Runtime).VoiceCount;
 
     [Fact]
     public void Newest_instance_wins_and_the_second_sound_of_a_frame_replaces_the_first()
@@ -31,11 +36,28 @@ public sealed class DotManageTests : IDisposable
         Assert.Same(second, DotManage.Instance);
         second.DotSound();
         second.MoneyPurchaseSound();
-        Assert.Equal("money", second.play!.Playing!.Name);
+        Assert.Same(second.clip[2], second.play!.Clip);
+        Assert.Equal(1, Voices);
+        host.Step();
+        Assert.True(second.play.IsPlaying);
+        Assert.Equal(1, Voices);
+
         second.AllSound(10);
-        Assert.Equal("fx10", second.play.Playing!.Name);
+        Assert.Equal("Effect10", second.play.Clip!.Name);
         second.WeaponSelection();
-        Assert.Equal("select", second.play.Playing!.Name);
+        Assert.Same(second.clip[1], second.play.Clip);
+        Assert.Equal(0f, second.play.Time);
+    }
+
+    [Fact]
+    public void The_sound_set_has_distinct_clips_for_every_index_the_callers_use()
+    {
+        var d = Make("d");
+        Assert.Equal(3, d.clip.Count);
+        Assert.Equal(11, d.Clip2.Count);
+        Assert.All(d.clip.Concat(d.Clip2), c => Assert.InRange(c.Length, 0.02f, 1f));
+        Assert.Equal(14, d.clip.Concat(d.Clip2).Select(c => c.Name).Distinct().Count());
+        Assert.All(d.clip.Concat(d.Clip2), c => Assert.Contains(c.Samples, v => MathF.Abs(v) > 0.1f));
     }
 
     [Theory]
@@ -45,7 +67,19 @@ public sealed class DotManageTests : IDisposable
     {
         var d = Make("d");
         d.AllSound(index);
-        Assert.Equal(0, d.play!.PlayCount);
+        Assert.Null(d.play!.Clip);
+        Assert.False(d.play.IsPlaying);
+        Assert.Equal(0, Voices);
+    }
+
+    [Fact]
+    public void A_sound_ends_with_its_clip()
+    {
+        var d = Make("d");
+        d.DotSound();
+        host.StepSeconds(d.clip[0].Length + 0.05f);
+        Assert.False(d.play!.IsPlaying);
+        Assert.Equal(0, Voices);
     }
 
     [Fact]
@@ -59,5 +93,6 @@ public sealed class DotManageTests : IDisposable
         Assert.True(DotManage.Instance == null);
         old.DotSound();
         old.AllSound(3);
+        Assert.Equal(0, Voices);
     }
 }

@@ -214,9 +214,12 @@ public sealed class GameManagerStartTests : IDisposable
     {
         var gm = m.HandOver("GG", scene: scene).Load();
         gm.KillType!.Color = Color.Magenta;
+        gm.KillType.Content = "HEADSHOT";
         m.Host.Step();
         Assert.Equal(new Color(r, g, b, 1f), gm.KillType.Color);
+        Assert.Equal(new Color(r, g, b, 1f), MatchHost.DrawnText("HEADSHOT").Color);
     }
+
 
     [Theory]
     [InlineData("desert")]
@@ -227,8 +230,9 @@ public sealed class GameManagerStartTests : IDisposable
     {
         var gm = m.HandOver("GG", scene: scene).Load();
         gm.KillType!.Color = Color.Magenta;
+        gm.KillType.Content = "HEADSHOT";
         m.Host.Step();
-        Assert.Equal(Color.Magenta, gm.KillType.Color);
+        Assert.Equal(Color.Magenta, MatchHost.DrawnText("HEADSHOT").Color);
     }
 
     [Theory]

@@ -3,6 +3,8 @@ using Fireline.Match;
 using Fireline.Online;
 using Fireline.Platform.Core;
 using Fireline.Platform.Hosting;
+using Fireline.Platform.Rendering;
+using Fireline.Platform.UI;
 
 namespace Fireline.Game.Tests.Match;
 
@@ -43,6 +45,15 @@ public sealed class MatchHost : IDisposable
         throw new InvalidOperationException("no controller in the scene");
     }
 
+    /// <summary>The text command a screen canvas draws for <paramref name="text"/>; fails when none does.</summary>
+    public static DrawCommand2D DrawnText(string text)
+    {
+        var (screen, _) = UiSystem.For(GameRuntime.Require()).BuildDrawLists();
+        foreach (var c in screen.Commands)
+            if (c.Kind == DrawKind.Text && c.Text == text) return c;
+        throw new Xunit.Sdk.XunitException($"\"{text}\" is not drawn");
+    }
+
     public static List<SceneObject> Bots() => SceneObject.FindAllWithTag(MapScenes.EnemyTag);
 
     public void Dispose()
@@ -55,7 +66,6 @@ public sealed class MatchHost : IDisposable
     {
         ka_EventHandler.ClearAll();
         RoomService.Reset();
-        SoundSource.ResetStatics();
         ka_GameManager.Instance = null;
         DotManage.Instance = null;
     }

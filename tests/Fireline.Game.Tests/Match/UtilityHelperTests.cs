@@ -2,6 +2,7 @@ using System.Numerics;
 using Fireline.Match;
 using Fireline.Platform.Core;
 using Fireline.Platform.Hosting;
+using Fireline.Platform.Input;
 using Fireline.Platform.Physics;
 
 namespace Fireline.Game.Tests.Match;
@@ -122,9 +123,9 @@ public sealed class UtilityHelperTests : IDisposable
     public void Cursor_lock_reaches_the_touch_settings()
     {
         ka_UtilityHelper.LockCursor(true);
-        Assert.True(TouchControlsSettings.LockCursor);
+        Assert.True(Controls.CursorLocked);
         ka_UtilityHelper.LockCursor(false);
-        Assert.False(TouchControlsSettings.LockCursor);
+        Assert.False(Controls.CursorLocked);
         Assert.True(ka_UtilityHelper.GetCursorState);
     }
 }

@@ -1,9 +1,12 @@
 using System.Numerics;
 using Brennock;
+using Fireline.Content;
 using Fireline.Daily;
 using Fireline.Match;
+using Fireline.Platform.Audio;
 using Fireline.Platform.Core;
 using Fireline.Platform.Math;
+using Fireline.Platform.UI;
 using Fireline.Player;
 
 namespace Fireline.Game.Tests.Match;
@@ -23,7 +26,7 @@ public sealed class ZombieStartTests : IDisposable
         // The player spawn comes with the spawn work; a stand-in carrying the go sound will do here.
         player = new SceneObject("PLAYER1") { Tag = "Player" };
         player.Transform.SetPositionAndRotation(PlayerAt, Rot.Euler(0f, PlayerYaw, 0f));
-        player.AddComponent<ka_PlayerDamageManager>().GoSounds.Add(new SoundClip("Go"));
+        player.AddComponent<ka_PlayerDamageManager>().GoSounds.Add(InterfaceSounds.Go());
         gm.OurPlayer = player;
     }
 
@@ -80,22 +83,26 @@ public sealed class ZombieStartTests : IDisposable
         gm.OnZBCall();
         StepUntilBots(4);
         m.Host.StepSeconds(0.55f);
-        Assert.Equal("Match has been Started", banner.Text);
+        Assert.Equal("Match has been Started", banner.Content);
         Assert.False(gm.ShouldAiMove);
         m.Host.StepSeconds(2f);
-        Assert.Equal("You are Captain", banner.Text);
+        Assert.Equal("You are Captain", banner.Content);
+        Assert.Equal(new Color(1, 0, 0, 1), MatchHost.DrawnText("You are Captain").Color); // the dock's banner colour
         m.Host.StepSeconds(2f);
-        Assert.Equal("Everyone Follows You", banner.Text);
+        Assert.Equal("Everyone Follows You", banner.Content);
         m.Host.StepSeconds(2f);
-        Assert.Equal("Collect 4 CheckPoints Which is Indicated as Flag in Minimap", banner.Text);
-        Assert.Equal("Remaining Points 4", gm.ZbCpCount!.Text);
+        Assert.Equal("Collect 4 CheckPoints Which is Indicated as Flag in Minimap", banner.Content);
+        Assert.Equal("Remaining Points 4", gm.ZbCpCount!.Content);
+        MatchHost.DrawnText("Remaining Points 4");
         m.Host.StepSeconds(2f);
 
-        Assert.Equal("", banner.Text);
+        Assert.Equal("", banner.Content);
         Assert.True(gm.ShouldAiMove);
         Assert.Equal(1, CareerStatKeys.ZombieMatchPlayed.Get());
-        Assert.Equal("Go", SoundSource.LastAtPoint!.Value.Clip.Name);
-        Assert.Equal(PlayerAt, SoundSource.LastAtPoint.Value.Position);
+        var go = SceneObject.Find("One shot audio")!.GetComponent<AudioSource>()!;
+        Assert.Equal(("Go", 1f, 1f), (go.Clip!.Name, go.Volume, go.SpatialBlend));
+        Assert.True(go.IsPlaying);
+        Assert.Equal(PlayerAt, go.Transform.Position);
         AssertOneCheckpointOpen("0/4");
     }
 
@@ -107,7 +114,7 @@ public sealed class ZombieStartTests : IDisposable
         gm.OnZBCall();
         Assert.True(m.Host.StepUntil(() => gm.ShouldAiMove, 10f));
         Assert.Equal(3f, Time.Now - start, 0.03f);
-        Assert.Equal("", gm.KillType!.Text);
+        Assert.Equal("", gm.KillType!.Content);
         Assert.Equal(11, CareerStatKeys.ZombieMatchPlayed.Get());
         AssertOneCheckpointOpen("0/4");
     }
@@ -118,8 +125,9 @@ public sealed class ZombieStartTests : IDisposable
         Assert.Single(open);
         Assert.Same(open[0], gm.UsedPoints[^1]);
         Assert.True(open[0].GetComponent<ka_MiniMapItem>()!.IconOn);
-        Assert.True(gm.ZbCpImage!.ActiveSelf);
-        Assert.Equal(count, gm.ZbCpCount!.Text);
+        Assert.True(gm.ZbCpImage!.Owner.ActiveSelf);
+        Assert.True(UiSystem.For(m.Host.Runtime).IsShown(gm.ZbCpImage.Owner));
+        Assert.Equal(count, gm.ZbCpCount!.Content);
     }
 
     [Fact]

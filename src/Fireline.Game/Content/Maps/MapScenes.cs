@@ -2,11 +2,15 @@
 // the zombie checkpoints, the bot templates, an overview camera and the sun.
 using System.Numerics;
 using Fireline.Match;
+using Fireline.Platform.Audio;
 using Fireline.Platform.Core;
 using Fireline.Platform.Math;
 using Fireline.Platform.Physics;
 using Fireline.Platform.Rendering;
+using Fireline.Platform.UI;
 using Fireline.Player;
+using Color = Fireline.Platform.Math.Color;
+using Text = Fireline.Platform.UI.Text;
 
 namespace Fireline.Content;
 
@@ -82,6 +86,7 @@ public static partial class MapScenes
         camera.BackgroundColor = map.SkyColor;
         overview.Transform.SetPositionAndRotation(map.OverviewCameraPosition, map.OverviewCameraRotation);
         overview.AddComponent<FlyCamera>();
+        overview.AddComponent<AudioListener>();
 
         var go = new SceneObject("GameManager") { Tag = ka_GameManager.GameManagerTag };
         var gm = go.AddComponent<ka_GameManager>();
@@ -89,7 +94,7 @@ public static partial class MapScenes
         go.AddComponent<ka_RoundTime>();
         go.AddComponent<ka_SettingPropiertis>();
         go.AddComponent<ka_KillFeed>();
-        go.AddComponent<SoundSource>();
+        go.AddComponent<AudioSource>().PlayOnAwake = false;
 
         AddSpawnPoints(map.AllSpawns, Team.All, gm.AllSpawnPoints);
         AddSpawnPoints(map.DeltaSpawns, Team.Delta, gm.DeltaSpawnPoint);
@@ -141,13 +146,24 @@ public static partial class MapScenes
         return cp;
     }
 
-    // Stand-ins for the match canvas until the UI layer lands: texts draw through the window's screen text.
+    // The match canvas: the centre banner and the zombie checkpoint count with its flag; the other play
+    // controls are plain objects the controller shows and hides.
     private static void BuildMatchInterface(Transform parent, ka_GameManager gm)
     {
         var ui = new SceneObject("MatchInterface", parent);
-        gm.KillType = ScreenTextAt(ui.Transform, "KillType", new Vector2(440, 160), 32);
-        gm.ZbCpCount = ScreenTextAt(ui.Transform, "ZbCpCount", new Vector2(1100, 20), 22);
-        gm.ZbCpImage = Hidden(ui.Transform, "ZbCpImage");
+        var canvas = UiObject("MatchCanvas", ui.Transform);
+        canvas.AddComponent<Canvas>();
+        var scaler = canvas.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = new Vector2(1280, 720);
+        scaler.MatchWidthOrHeight = 0.5f;
+        gm.KillType = Label(canvas.Transform, "KillType", new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(900f, 60f), 32, TextAnchor.MiddleCenter);
+        gm.ZbCpCount = Label(canvas.Transform, "ZbCpCount", new Vector2(1f, 1f), new Vector2(-130f, -36f), new Vector2(200f, 32f), 22, TextAnchor.MiddleLeft);
+        var flag = UiObject("ZbCpImage", canvas.Transform);
+        Place(flag, new Vector2(1f, 1f), new Vector2(-250f, -36f), new Vector2(28f, 28f));
+        gm.ZbCpImage = flag.AddComponent<Image>();
+        gm.ZbCpImage.Color = new Color(1f, 0.85f, 0.1f);
+        flag.SetActive(false);
+
         gm.FireButton = new SceneObject("FireButton", ui.Transform);
         gm.OldGunchangebtn.Add(new SceneObject("OldGunchangebtn0", ui.Transform));
         gm.OldGunchangebtn.Add(new SceneObject("OldGunchangebtn1", ui.Transform));
@@ -157,17 +173,36 @@ public static partial class MapScenes
         gm.bombImage = Hidden(ui.Transform, "bombImage");
         gm.KillZoneUI = Hidden(ui.Transform, "KillZoneUI");
 
-        var minimapCanvas = new SceneObject("MinimapCanvas", ui.Transform);
-        gm.MinimapCanvas = minimapCanvas.AddComponent<UiCanvas>();
+        var minimapCanvas = UiObject("MinimapCanvas", ui.Transform);
+        gm.MinimapCanvas = minimapCanvas.AddComponent<Canvas>();
         gm.minimap = new SceneObject("MiniMap", minimapCanvas.Transform).AddComponent<ka_MiniMap>();
-        gm.suicide = new SceneObject("suicide", ui.Transform).AddComponent<UiCanvas>();
+        gm.suicide = UiObject("suicide", ui.Transform).AddComponent<Canvas>();
     }
 
-    private static ScreenText ScreenTextAt(Transform parent, string name, Vector2 at, int size)
+    private static SceneObject UiObject(string name, Transform parent)
     {
-        var t = new SceneObject(name, parent).AddComponent<ScreenText>();
-        t.Position = at;
-        t.FontSize = size;
+        var o = new SceneObject(name, parent);
+        RectTransform.Of(o);
+        return o;
+    }
+
+    // Anchored at one point of the parent, centred on the offset from it.
+    private static void Place(SceneObject o, Vector2 anchor, Vector2 offset, Vector2 size)
+    {
+        var rt = RectTransform.Of(o);
+        rt.SetAnchors(anchor, anchor);
+        rt.AnchoredPosition = offset;
+        rt.SizeDelta = size;
+    }
+
+    private static Text Label(Transform parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, int fontSize, TextAnchor align)
+    {
+        var o = UiObject(name, parent);
+        Place(o, anchor, offset, size);
+        var t = o.AddComponent<Text>();
+        t.FontSize = fontSize;
+        t.Alignment = align;
+        t.FontStyle = FontStyle.Bold;
         return t;
     }
 
@@ -182,8 +217,9 @@ public static partial class MapScenes
     {
         var o = new SceneObject("DotManage");
         var dots = o.AddComponent<DotManage>();
-        dots.play = o.AddComponent<SoundSource>();
-        dots.clip.AddRange([new SoundClip("Click"), new SoundClip("WeaponSelection"), new SoundClip("MoneyPurchase")]);
-        for (var i = 0; i <= 10; i++) dots.Clip2.Add(new SoundClip("Effect" + i));
+        dots.play = o.AddComponent<AudioSource>();
+        dots.play.PlayOnAwake = false;
+        dots.clip.AddRange(InterfaceSounds.Controls());
+        dots.Clip2.AddRange(InterfaceSounds.Effects());
     }
 }
