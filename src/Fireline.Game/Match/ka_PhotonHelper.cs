@@ -28,12 +28,7 @@ public abstract class ka_PhotonHelper : Behaviour
     }
 
     /// <summary>The view with that id, or none.</summary>
-    public NetView? FindPlayerView(int view)
-    {
-        foreach (var v in FindObjectsOfType<NetView>())
-            if (v.ViewId == view) return v;
-        return null;
-    }
+    public NetView? FindPlayerView(int view) => RoomService.FindView(view);
 
     /// <summary>The object's own view or, when it has none, the first view among its children.</summary>
     public NetView? GetPhotonView(SceneObject go) => go.GetComponent<NetView>() ?? go.GetComponentInChildren<NetView>(true);

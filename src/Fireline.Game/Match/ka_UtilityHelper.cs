@@ -1,7 +1,10 @@
-// Static helpers of the match code: number and time texts, cursor lock, vector and angle math, scene look-ups.
+// Static helpers of the match code: number and time texts, cursor lock, vector and angle math, scene look-ups,
+// shadowed immediate-mode labels.
 using System.Globalization;
 using System.Numerics;
+using Fireline.Online;
 using Fireline.Platform.Core;
+using Fireline.Platform.Gui;
 using Fireline.Platform.Input;
 using Fireline.Platform.Math;
 using Fireline.Platform.Physics;
@@ -124,6 +127,14 @@ public static class ka_UtilityHelper
         return null;
     }
 
+    /// <summary>The object of the room's view with the same id as <paramref name="view"/>, or none.</summary>
+    public static SceneObject? GetViewObject(NetView? view)
+    {
+        if (view == null) return null;
+        var found = RoomService.FindView(view!.ViewId);
+        return found == null ? null : found!.Owner;
+    }
+
     /// <summary>The match controller of the object tagged "GameManager".</summary>
     public static ka_GameManager? GetGameManager
     {
@@ -133,4 +144,33 @@ public static class ka_UtilityHelper
             return go == null ? null : go!.GetComponent<ka_GameManager>();
         }
     }
+
+    // ---- shadowed labels: the shadow keeps the drawing colour's alpha; the colour is restored after ----
+
+    /// <summary>A layout label: the shadow in black where the layout puts it, the text one unit up and left of it.</summary>
+    public static void ShadowLabel(string text, params ReadOnlySpan<GuiLayoutOption> options) => ShadowLabel(text, Gui.Skin.Label, options);
+
+    public static void ShadowLabel(string text, GuiStyle style, params ReadOnlySpan<GuiLayoutOption> options)
+    {
+        var colour = Gui.Color;
+        Gui.Color = Color.Black with { A = colour.A };
+        GuiLayout.Label(text, style, options);
+        var at = GuiLayout.GetLastRect();
+        Gui.Color = colour;
+        Gui.Label(new Rect(at.X - 1f, at.Y - 1f, at.Width, at.Height), text, style);
+    }
+
+    /// <summary>The shadow one unit right and down (white under black text, else black), then the text at the rect.</summary>
+    public static void ShadowLabel(Rect rect, string text, GuiStyle? style)
+    {
+        style ??= Gui.Skin.Label;
+        var colour = Gui.Color;
+        var shadow = colour == Color.Black ? Color.White : Color.Black;
+        Gui.Color = shadow with { A = colour.A };
+        Gui.Label(new Rect(rect.X + 1f, rect.Y + 1f, rect.Width, rect.Height), text, style);
+        Gui.Color = colour;
+        Gui.Label(rect, text, style);
+    }
+
+    public static void ShadowLabel(Rect rect, string text) => ShadowLabel(rect, text, null);
 }

@@ -1,5 +1,7 @@
 // Game-side stand-in for the hosted multiplayer service: connection, local player and room state.
 // There is no hosted service here; tests and the offline game set the switches directly.
+using Fireline.Platform.Core;
+
 namespace Fireline.Online;
 
 /// <summary>A player of the shared room.</summary>
@@ -41,6 +43,14 @@ public static class RoomService
     {
         foreach (var p in Players)
             if (p.Id == id) return p;
+        return null;
+    }
+
+    /// <summary>The view with that id among the scene's views, or null.</summary>
+    public static NetView? FindView(int viewId)
+    {
+        foreach (var v in EngineObject.FindObjectsOfType<NetView>())
+            if (v.ViewId == viewId) return v;
         return null;
     }
 

@@ -30,6 +30,9 @@ public static class GuiLayout
         return S.GetRect(size, style, options);
     }
 
+    /// <summary>The rect the layout gave the last control placed (in the current group's space), for drawing over it.</summary>
+    public static Rect GetLastRect() => S.LastRect;
+
     public static void Label(string? text, params ReadOnlySpan<GuiLayoutOption> options) => Label(text, S.Skin.Label, options);
     public static void Label(string? text, GuiStyle style, params ReadOnlySpan<GuiLayoutOption> options) => S.Label(Next(text, style, options), text, null, style);
     public static void Label(Texture? image, params ReadOnlySpan<GuiLayoutOption> options) => S.Label(Next(image, S.Skin.Label, options), null, image, S.Skin.Label);

@@ -135,8 +135,11 @@ public sealed partial class GuiSystem
         var expH = o.Height is null && (o.ExpandHeight ?? (style?.StretchHeight ?? expandHeight));
         if (style is { FixedWidth: > 0 } && o.Width is null) { w = style.FixedWidth; expW = o.ExpandWidth ?? false; }
         if (style is { FixedHeight: > 0 } && o.Height is null) { h = style.FixedHeight; expH = o.ExpandHeight ?? false; }
-        return Place(Top(), w, h, expW, expH, o);
+        return LastRect = Place(Top(), w, h, expW, expH, o);
     }
+
+    /// <summary>The rect the automatic layout gave the last control it placed.</summary>
+    internal Rect LastRect;
 
     private static Rect Place(LayoutGroup g, float w, float h, bool expW, bool expH, in Options o)
     {

@@ -1,8 +1,12 @@
 using System.Numerics;
 using Fireline.Match;
+using Fireline.Online;
 using Fireline.Platform.Core;
+using Fireline.Platform.Gui;
 using Fireline.Platform.Hosting;
 using Fireline.Platform.Input;
+using Fireline.Platform.Math;
+using Fireline.Platform.Rendering;
 using Fireline.Platform.Physics;
 
 namespace Fireline.Game.Tests.Match;
@@ -127,5 +131,99 @@ public sealed class UtilityHelperTests : IDisposable
         ka_UtilityHelper.LockCursor(false);
         Assert.False(Controls.CursorLocked);
         Assert.True(ka_UtilityHelper.GetCursorState);
+    }
+
+    private sealed class Hud : Behaviour
+    {
+        public Action? Draw;
+        protected override void OnGui() => Draw?.Invoke();
+    }
+
+    // The labels of the last pass with the colour each text was drawn in.
+    private (Rect Rect, Color Colour)[] Labels(Action draw)
+    {
+        var hud = new SceneObject("Hud").AddComponent<Hud>();
+        hud.Draw = draw;
+        host.StepFrames(2);
+        var gui = GuiSystem.For(host.Runtime);
+        var colours = new List<Color>();
+        foreach (var c in gui.DrawList.Commands)
+            if (c.Kind == DrawKind.Text) colours.Add(c.Color);
+        var labels = gui.Controls.Where(c => c.Kind == GuiControlKind.Label).ToArray();
+        Assert.Equal(labels.Length, colours.Count);
+        return labels.Select((c, i) => (c.Rect, colours[i])).ToArray();
+    }
+
+    // The default label style tints its text.
+    private static Color Ink => GuiSystem.DefaultSkin.Label.Normal.TextColor;
+
+    public static TheoryData<Color, Color> ShadowColours => new()
+    {
+        { new Color(1f, 0.2f, 0f, 0.5f), new Color(0f, 0f, 0f, 0.5f) },
+        { Color.Black, Color.White },
+        { new Color(0f, 0f, 0f, 0.4f), new Color(0f, 0f, 0f, 0.4f) }, // black but see-through is not exactly black
+    };
+
+    [Theory]
+    [MemberData(nameof(ShadowColours))]
+    public void Rect_shadow_label_draws_the_shadow_down_right_then_the_text_and_restores_the_colour(Color current, Color shadow)
+    {
+        var at = new Rect(40, 50, 200, 30);
+        var seen = Color.Clear;
+        var labels = Labels(() =>
+        {
+            Gui.Color = current;
+            ka_UtilityHelper.ShadowLabel(at, "SCORE");
+            seen = Gui.Color;
+        });
+        Assert.Equal(current, seen);
+        Assert.Equal((new Rect(41, 51, 200, 30), shadow * Ink), labels[0]);
+        Assert.Equal((at, current * Ink), labels[1]);
+    }
+
+    [Fact]
+    public void Layout_shadow_label_takes_one_layout_slot_with_the_text_up_left_of_its_black_shadow()
+    {
+        var tint = new Color(0.2f, 0.9f, 0.3f, 0.8f);
+        var seen = Color.Clear;
+        var labels = Labels(() =>
+        {
+            GuiLayout.BeginArea(new Rect(100, 100, 300, 300));
+            Gui.Color = tint;
+            ka_UtilityHelper.ShadowLabel("Kills 12");
+            ka_UtilityHelper.ShadowLabel("Deaths 3", GuiSystem.DefaultSkin.Box, GuiLayout.Width(120));
+            seen = Gui.Color;
+            Gui.Color = Color.White;
+            GuiLayout.Label("Below");
+            GuiLayout.EndArea();
+        });
+        Assert.Equal(tint, seen);
+        var (shadow, shadowColour) = labels[0];
+        Assert.Equal(new Color(0f, 0f, 0f, 0.8f), shadowColour);
+        Assert.Equal((new Rect(shadow.X - 1, shadow.Y - 1, shadow.Width, shadow.Height), tint * Ink), labels[1]);
+        Assert.Equal(new Rect(100, 100, shadow.Width, shadow.Height), shadow);
+        Assert.Equal(120f, labels[2].Rect.Width);
+        Assert.Equal(labels[2].Rect with { X = labels[2].Rect.X - 1, Y = labels[2].Rect.Y - 1 }, labels[3].Rect);
+        Assert.True(labels[2].Rect.Y >= shadow.YMax, "the second label goes below the first");
+        Assert.True(labels[4].Rect.Y >= labels[2].Rect.YMax, "each shadowed label takes one slot");
+    }
+
+    [Fact]
+    public void View_look_up_finds_the_object_holding_that_view_id()
+    {
+        var a = new SceneObject("A").AddComponent<NetView>();
+        a.ViewId = 1001;
+        var b = new SceneObject("B").AddComponent<NetView>();
+        b.ViewId = 2001;
+        var stray = new SceneObject("Stray").AddComponent<NetView>();
+        stray.ViewId = 2001;
+        host.Step();
+        Assert.Same(a.Owner, ka_UtilityHelper.GetViewObject(a));
+        Assert.Same(b.Owner, ka_UtilityHelper.GetViewObject(stray)); // by id: the first view holding it
+        var gone = new SceneObject("Gone").AddComponent<NetView>();
+        gone.ViewId = 3001;
+        EngineObject.DestroyImmediate(gone.Owner);
+        Assert.Null(ka_UtilityHelper.GetViewObject(gone));
+        Assert.Null(ka_UtilityHelper.GetViewObject(null));
     }
 }

@@ -173,6 +173,30 @@ public sealed class GuiTests
     }
 
     [Fact]
+    public void The_last_layout_rect_is_where_the_last_control_went()
+    {
+        using var host = new HeadlessHost();
+        var menu = new SceneObject("menu").AddComponent<Menu>();
+        Rect first = default, second = default;
+        menu.Draw = () =>
+        {
+            GuiLayout.BeginArea(new Rect(20, 30, 300, 200));
+            GuiLayout.Label("First");
+            first = GuiLayout.GetLastRect();
+            GuiLayout.Button("Second", GuiLayout.Width(90));
+            second = GuiLayout.GetLastRect();
+            Fireline.Platform.Gui.Gui.Label(first, "Over");
+            GuiLayout.EndArea();
+        };
+        var gui = GuiSystem.For(host.Runtime);
+        host.StepFrames(2);
+        Assert.Equal(gui.Find("First")!.Value.Rect, gui.Find("Over")!.Value.Rect);
+        Assert.Equal(gui.Find("Second")!.Value.Rect, new Rect(second.X + 20, second.Y + 30, second.Width, second.Height));
+        Assert.Equal(90f, second.Width);
+        Assert.True(second.Y >= first.YMax);
+    }
+
+    [Fact]
     public void Drawing_state_is_fresh_for_each_behaviour_and_lower_depth_draws_on_top()
     {
         using var host = new HeadlessHost();
