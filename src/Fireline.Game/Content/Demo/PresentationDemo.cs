@@ -92,14 +92,7 @@ public static partial class PresentationDemo
     private static void Soldier(DemoDirector director)
     {
         var soldier = BoxSoldier.Build(null, SoldierLook.Delta, 1);
-        var animator = soldier.AddComponent<Animator>();
-        animator.Controller = new AnimatorController("Soldier")
-            .Parameter("Speed", AnimatorParameterType.Float)
-            .Parameter("Crouch", AnimatorParameterType.Bool)
-            .Parameter("Aim", AnimatorParameterType.Bool)
-            .Parameter("Fire", AnimatorParameterType.Trigger)
-            .State("Locomotion");
-        soldier.AddComponent<BoxSoldierPoser>();
+        var animator = SoldierAnimator.Add(soldier);
         director.Soldier = soldier;
         director.Animator = animator;
 

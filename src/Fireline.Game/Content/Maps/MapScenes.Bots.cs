@@ -1,4 +1,5 @@
-// The 14 bot templates: 0-6 with the Delta look, 7-13 with the Recon look, each carrying the bot records.
+// The 14 bot templates: 0-6 with the Delta look, 7-13 with the Recon look, each carrying the bot records,
+// a capsule body and the animated box soldier.
 using Brennock;
 using Fireline.Match;
 using Fireline.Platform.Core;
@@ -35,6 +36,7 @@ public static partial class MapScenes
         body.Height = 1.8f;
         body.Radius = 0.35f;
         BoxSoldier.Build(root.Transform, delta ? SoldierLook.Delta : SoldierLook.Recon, index % ka_GameManager.FirstReconTemplate);
+        SoldierAnimator.Add(root);
         return root;
     }
 }

@@ -5,6 +5,7 @@ using Fireline.Match;
 using Fireline.Platform.Audio;
 using Fireline.Platform.Core;
 using Fireline.Platform.Math;
+using Fireline.Platform.Navigation;
 using Fireline.Platform.Physics;
 using Fireline.Platform.Rendering;
 using Fireline.Platform.UI;
@@ -70,8 +71,22 @@ public static partial class MapScenes
     {
         if (MapCatalog.Get(sceneName) is not { } layout) return BuildPlaceholderMap(sceneName);
         var built = MapBuilder.Build(layout);
+        MarkWater(built.Root.Transform);
         return new MatchMap(built.Root, built.AllSpawns, built.DeltaSpawns, built.ReconSpawns, built.ZbSpawns, built.Checkpoints,
             built.OverviewCameraPosition, built.OverviewCameraRotation, built.SunRotation, built.SkyColor);
+    }
+
+    /// <summary>The navigation area of water surfaces.</summary>
+    public const int WaterArea = 3;
+
+    /// <summary>The areas bots walk: everything but water.</summary>
+    public const int BotAreas = NavSurface.AllAreas & ~(1 << WaterArea);
+
+    // Ground tagged as water is its own navigation area, which the bots leave out.
+    private static void MarkWater(Transform t)
+    {
+        if (t.Owner.Tag == "Water") t.Owner.AddComponent<NavArea>().Area = WaterArea;
+        for (var i = 0; i < t.ChildCount; i++) MarkWater(t.GetChild(i));
     }
 
     /// <summary>Fills a built map with everything a match needs and returns its controller.</summary>
