@@ -3,6 +3,7 @@ using Fireline.Content;
 using Fireline.Game.Tests.Match;
 using Fireline.Match;
 using Fireline.Platform.Core;
+using Fireline.Platform.Navigation;
 using Fireline.Platform.Rendering;
 
 namespace Fireline.Game.Tests.Content;
@@ -23,6 +24,7 @@ public sealed class MapScenesTests : IDisposable
         m.Host.LoadScene(scene);
         m.Host.Step();
         clock.Stop();
+        Assert.True(NavSurface.IsBuilt, "the walkable surface is part of the load");
         Assert.True(clock.Elapsed.TotalSeconds < 0.5, $"{scene} took {clock.Elapsed.TotalMilliseconds} ms");
 
         var go = SceneObject.FindWithTag("GameManager")!;

@@ -65,7 +65,12 @@ public static partial class MapScenes
     /// <summary>Zombie mode leads through this many checkpoints (its texts count to 4).</summary>
     public const int ZombieCheckpoints = 4;
 
-    private static void Build(string sceneName) => WireMatch(BuildMap(sceneName));
+    private static void Build(string sceneName)
+    {
+        // Asking for navigation now builds the walkable surface as the load ends, not when the first bot walks.
+        NavWorld.For(GameRuntime.Require());
+        WireMatch(BuildMap(sceneName));
+    }
 
     private static MatchMap BuildMap(string sceneName)
     {
