@@ -240,7 +240,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawRenderer(MeshRenderer r, Matrix4x4 world)
     {
-        var mat = r.Material;
+        var mat = r.SharedMaterial;
         var c = mat.Color;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(c);
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = mat.MainTexture is { } tex ? TextureFor(tex) : new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };

@@ -37,7 +37,8 @@ internal sealed class DesktopApp : IDisposable
     public int Run(Action<GameRuntime> registerContent, string defaultScene)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampling: it doubles the frame time on software renderers.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, "Fireline");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.Frames > 0 ? 0 : 60);

@@ -32,7 +32,7 @@ public sealed class InputFrame
     public void CopyFrom(InputFrame o)
     {
         Keys.Clear();
-        Keys.UnionWith(o.Keys);
+        foreach (var k in o.Keys) Keys.Add(k); // UnionWith boxes the enumerator
         Array.Copy(o.Mouse, Mouse, 3);
         MousePosition = o.MousePosition;
         MouseDelta = o.MouseDelta;
@@ -40,7 +40,7 @@ public sealed class InputFrame
         Typed.Clear();
         Typed.AddRange(o.Typed);
         Buttons.Clear();
-        Buttons.UnionWith(o.Buttons);
+        foreach (var b in o.Buttons) Buttons.Add(b);
         Axes.Clear();
         foreach (var a in o.Axes) Axes[a.Key] = a.Value;
         Touches.Clear();

@@ -12,11 +12,10 @@ namespace Fireline.Platform.Prefs;
 /// "&lt;path&gt;.damaged-&lt;UTC yyyyMMddHHmmss&gt;" and the store starts empty. When the file cannot be written,
 /// values stay in memory, one Error line is logged per run of failures, and the flush is retried at the next interval.
 /// </remarks>
-public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
+public sealed class FilePreferenceStore : TableStore, IDisposable
 {
     private const string TempSuffix = ".tmp";
 
-    private readonly PreferenceTable _table;
     private readonly Action<PrefsLogLevel, string>? _log;
     private readonly double _flushInterval;
     private readonly Func<DateTime> _utcNow;
@@ -41,6 +40,7 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
     }
 
     internal FilePreferenceStore(string path, Action<PrefsLogLevel, string>? log, double flushIntervalSeconds, Func<DateTime> utcNow)
+        : base(log)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
         if (double.IsNaN(flushIntervalSeconds) || flushIntervalSeconds < 0)
@@ -53,18 +53,11 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
         _log = log;
         _flushInterval = flushIntervalSeconds;
         _utcNow = utcNow;
-        _table = new PreferenceTable(log);
         Load();
     }
 
     /// <summary>Full path of the prefs file.</summary>
     public string Path { get; }
-
-    /// <inheritdoc />
-    public bool IsDirty => _table.IsDirty;
-
-    /// <inheritdoc />
-    public IReadOnlyCollection<string> Keys => _table.SnapshotKeys();
 
     /// <summary>
     /// The usual prefs file location: "&lt;dir&gt;/&lt;appName&gt;/prefs.json", where dir is $XDG_DATA_HOME
@@ -104,33 +97,6 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
         return System.IO.Path.Combine(root, appName, "prefs.json");
     }
 
-    /// <inheritdoc />
-    public int GetInt(string key, int defaultValue = 0) => _table.GetInt(key, defaultValue);
-
-    /// <inheritdoc />
-    public float GetFloat(string key, float defaultValue = 0f) => _table.GetFloat(key, defaultValue);
-
-    /// <inheritdoc />
-    public string GetString(string key, string defaultValue = "") => _table.GetString(key, defaultValue);
-
-    /// <inheritdoc />
-    public void SetInt(string key, int value) => _table.SetInt(key, value);
-
-    /// <inheritdoc />
-    public void SetFloat(string key, float value) => _table.SetFloat(key, value);
-
-    /// <inheritdoc />
-    public void SetString(string key, string value) => _table.SetString(key, value);
-
-    /// <inheritdoc />
-    public bool HasKey(string key) => _table.HasKey(key);
-
-    /// <inheritdoc />
-    public void DeleteKey(string key) => _table.DeleteKey(key);
-
-    /// <inheritdoc />
-    public void DeleteAll() => _table.DeleteAll();
-
     /// <summary>
     /// Call once per frame with a monotonic real-time clock. Flushes when there are changes and at least the
     /// flush interval has passed since the last flush attempt (or since the first tick that saw changes after
@@ -138,7 +104,7 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
     /// </summary>
     public void Tick(double realSecondsNow)
     {
-        if (!_table.IsDirty || !double.IsFinite(realSecondsNow))
+        if (!Table.IsDirty || !double.IsFinite(realSecondsNow))
         {
             return;
         }
@@ -159,9 +125,9 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
     }
 
     /// <inheritdoc />
-    public void Save()
+    public override void Save()
     {
-        if (_table.IsDirty)
+        if (Table.IsDirty)
         {
             Flush();
             _intervalStart = null;
@@ -171,7 +137,7 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
     /// <summary>Flushes pending changes (call at exit). Never throws; the store holds no open files and stays usable.</summary>
     public void Dispose()
     {
-        if (_table.IsDirty)
+        if (Table.IsDirty)
         {
             Flush();
         }
@@ -199,7 +165,7 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
 
         try
         {
-            _table.Load(PrefsFile.Parse(bytes));
+            Table.Load(PrefsFile.Parse(bytes));
         }
         catch (InvalidDataException ex)
         {
@@ -286,7 +252,7 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
 
             using (var stream = new FileStream(_tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                PrefsFile.Write(stream, _table.SnapshotEntries());
+                PrefsFile.Write(stream, Table.SnapshotEntries());
                 stream.Flush(flushToDisk: true);
             }
 
@@ -305,7 +271,7 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
             return;
         }
 
-        _table.MarkClean();
+        Table.MarkClean();
         if (_failing)
         {
             _failing = false;

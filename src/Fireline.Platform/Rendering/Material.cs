@@ -17,5 +17,25 @@ public sealed class Material
     /// <summary>Unlit materials ignore the light (sky, markers, effects).</summary>
     public bool Unlit { get; set; }
 
-    public Material Clone() => new(Color, Name) { MainTexture = MainTexture, Unlit = Unlit };
+    private Dictionary<string, Texture?>? namedTextures;
+
+    /// <summary>The main texture's slot name.</summary>
+    public const string MainTextureSlot = "_MainTex";
+
+    /// <summary>Sets a texture slot by name; "_MainTex" is <see cref="MainTexture"/>.</summary>
+    public void SetTexture(string slot, Texture? texture)
+    {
+        if (slot == MainTextureSlot) { MainTexture = texture; return; }
+        (namedTextures ??= new())[slot] = texture;
+    }
+
+    public Texture? GetTexture(string slot)
+        => slot == MainTextureSlot ? MainTexture : namedTextures is not null && namedTextures.TryGetValue(slot, out var t) ? t : null;
+
+    public Material Clone() => new(Color, Name)
+    {
+        MainTexture = MainTexture,
+        Unlit = Unlit,
+        namedTextures = namedTextures is null ? null : new Dictionary<string, Texture?>(namedTextures),
+    };
 }

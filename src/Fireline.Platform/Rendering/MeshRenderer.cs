@@ -9,18 +9,53 @@ public sealed class MeshRenderer : Behaviour
 
     public Mesh Mesh { get; set; } = Mesh.Box;
 
-    /// <summary>The first material slot.</summary>
+    private bool ownsFirst;
+
+    /// <summary>
+    /// This renderer's own first material: on first read a shared material is copied, so changing it
+    /// changes this renderer only. Assigning makes the given material this renderer's own.
+    /// </summary>
     public Material Material
     {
-        get => materials[0];
-        set => materials[0] = value;
+        get
+        {
+            if (!ownsFirst)
+            {
+                materials[0] = materials[0].Clone();
+                ownsFirst = true;
+            }
+            return materials[0];
+        }
+        set
+        {
+            materials[0] = value ?? new Material(Math.Color.White);
+            ownsFirst = true;
+        }
     }
 
-    /// <summary>Every slot; the array may be replaced, truncated or padded (at least one slot is kept).</summary>
+    /// <summary>The first slot as it is, possibly shared with other renderers; changing it changes them all.</summary>
+    public Material SharedMaterial
+    {
+        get => materials[0];
+        set
+        {
+            materials[0] = value ?? new Material(Math.Color.White);
+            ownsFirst = false;
+        }
+    }
+
+    internal override void ResetForClone()
+    {
+        base.ResetForClone();
+        // A copy shares its template's materials until it asks for its own.
+        ownsFirst = false;
+    }
+
+    /// <summary>Every slot as shared materials; the array may be replaced, truncated or padded (at least one slot is kept).</summary>
     public Material[] Materials
     {
         get => materials;
-        set => materials = value is { Length: > 0 } ? value : [new Material(Math.Color.White)];
+        set { materials = value is { Length: > 0 } ? value : [new Material(Math.Color.White)]; ownsFirst = false; }
     }
 
     public bool CastShadows { get; set; } = true;

@@ -87,7 +87,7 @@ public static class MapBuilder
 
             var r = o.AddComponent<MeshRenderer>();
             r.Mesh = e.Kind switch { ElementKind.Cylinder => Mesh.Cylinder, ElementKind.Sphere => Mesh.Sphere, _ => Mesh.Box };
-            r.Material = MaterialFor(e.Material, layout.Palette, materials);
+            r.SharedMaterial = MaterialFor(e.Material, layout.Palette, materials);
             map.RendererCount++;
 
             if (e.Has(ElementFlags.Ladder))
