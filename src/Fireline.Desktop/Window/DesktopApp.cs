@@ -27,6 +27,7 @@ internal sealed class DesktopApp : IDisposable
         runtime = new GameRuntime(Environment.TickCount, prefs);
         runtime.Log.AddSink(e => { if (e.Level != LogLevel.Info) Console.Error.WriteLine($"[{e.Level}] {e.Message}"); });
         runtime.GetOrAddSystem<InputSystem>().Source = new RaylibInput();
+        runtime.UrlOpener = new SystemUrlOpener();
         Console.WriteLine($"Preferences: {path}");
     }
 

@@ -30,9 +30,8 @@ public sealed class DotManage : Behaviour
 
     public void PolicyLink()
     {
-        // No browser bridge exists yet; the request is kept and logged.
         LastOpenedAddress = PolicyAddress;
-        Log.Info("Open " + PolicyAddress);
+        DeviceState.OpenUrl(PolicyAddress);
     }
 
     // Computed indices can fall outside the list, and a scene without its own DotManage leaves a

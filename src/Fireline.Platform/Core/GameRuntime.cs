@@ -30,6 +30,8 @@ public sealed partial class GameRuntime : IDisposable
     public IPreferenceStore Prefs { get; set; }
     public IDeviceClock DeviceClock { get; set; }
     public IDeviceInfo DeviceInfo { get; set; }
+    /// <summary>Opens web addresses; records them without opening anything unless the host installs a real one.</summary>
+    public IUrlOpener UrlOpener { get; set; } = new RecordingUrlOpener();
     public SceneManager Scenes { get; }
     public Resources Resources { get; }
     internal Invocations Invocations { get; }

@@ -95,4 +95,13 @@ public sealed class DotManageTests : IDisposable
         old.AllSound(3);
         Assert.Equal(0, Voices);
     }
+
+    [Fact]
+    public void The_policy_link_opens_its_web_address_in_the_browser()
+    {
+        var d = Make("sounds");
+        d.PolicyAddress = "https://fireline.invalid/privacy";
+        d.PolicyLink();
+        Assert.Equal(["https://fireline.invalid/privacy"], ((Fireline.Platform.Device.RecordingUrlOpener)host.Runtime.UrlOpener).Opened);
+    }
 }
