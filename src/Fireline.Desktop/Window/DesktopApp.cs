@@ -28,6 +28,7 @@ internal sealed class DesktopApp : IDisposable
         runtime.Log.AddSink(e => { if (e.Level != LogLevel.Info) Console.Error.WriteLine($"[{e.Level}] {e.Message}"); });
         runtime.GetOrAddSystem<InputSystem>().Source = new RaylibInput();
         runtime.UrlOpener = new SystemUrlOpener();
+        runtime.ScreenCapture = new RaylibScreenCapture();
         Console.WriteLine($"Preferences: {path}");
     }
 

@@ -1,5 +1,5 @@
 // Static helpers of the match code: number and time texts, cursor lock, vector and angle math, scene look-ups,
-// shadowed immediate-mode labels.
+// screenshots, shadowed immediate-mode labels.
 using System.Globalization;
 using System.Numerics;
 using Fireline.Online;
@@ -8,6 +8,7 @@ using Fireline.Platform.Gui;
 using Fireline.Platform.Input;
 using Fireline.Platform.Math;
 using Fireline.Platform.Physics;
+using Fireline.Platform.Rendering;
 
 namespace Fireline.Match;
 
@@ -126,6 +127,17 @@ public static class ka_UtilityHelper
         }
         return null;
     }
+
+    /// <summary>The whole screen as PNG bytes; empty when there is no screen.</summary>
+    public static byte[] CaptureScreenshot() => CaptureScreenshot(Screen.Width, Screen.Height);
+
+    /// <summary>The rectangle (0, 0, width, height) of the screen as PNG bytes; empty when there is no screen.</summary>
+    public static byte[] CaptureScreenshot(int width, int height)
+        => ScreenCapture.Capture(width, height)?.EncodePng() ?? [];
+
+    /// <summary>The rectangle (0, 0, width, height) reduced screen-width / 800 times (each time to half size); none without a screen.</summary>
+    public static RgbImage? CaptureCustomScreenshot(int width, int height)
+        => ScreenCapture.Capture(width, height)?.Reduced(Screen.Width / 800);
 
     /// <summary>The object of the room's view with the same id as <paramref name="view"/>, or none.</summary>
     public static SceneObject? GetViewObject(NetView? view)

@@ -32,6 +32,8 @@ public sealed partial class GameRuntime : IDisposable
     public IDeviceInfo DeviceInfo { get; set; }
     /// <summary>Opens web addresses; records them without opening anything unless the host installs a real one.</summary>
     public IUrlOpener UrlOpener { get; set; } = new RecordingUrlOpener();
+    /// <summary>Reads the window's last frame; null when headless.</summary>
+    public Rendering.IScreenCapture? ScreenCapture { get; set; }
     public SceneManager Scenes { get; }
     public Resources Resources { get; }
     internal Invocations Invocations { get; }
