@@ -45,7 +45,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             vec3 toEye = viewPos - fragPos;
             if (dot(n, toEye) < 0.0) n = -n;
             float d = max(dot(n, -lightDir), 0.0);
-            vec3 light = mix(ambient + lightColor * d, vec3(1.0), unlit);
+            // Sky light from above: tops brighter than walls, undersides darker.
+            vec3 sky = ambient * (0.8 + 0.3 * n.y);
+            vec3 light = mix(sky + lightColor * d, vec3(1.0), unlit);
             vec3 c = base.rgb * light;
             float fog = clamp(1.0 - exp(-fogDensity * length(toEye)), 0.0, 1.0) * (1.0 - unlit);
             finalColor = vec4(mix(c, fogColor, fog), base.a);
