@@ -52,8 +52,12 @@ public sealed class Camera : Behaviour
 
     internal override void EngineDisable() => enabled.Remove(this);
 
-    /// <summary>Forgets cameras of a runtime that has gone.</summary>
-    internal static void Reset() => enabled.Clear();
+    /// <summary>Forgets the cameras and screen size of a runtime that has gone.</summary>
+    internal static void Reset()
+    {
+        enabled.Clear();
+        ScreenSize = new Vector2(1280, 720);
+    }
 
     public float Aspect
     {

@@ -9,11 +9,7 @@ public sealed class ScreenshotTests : IDisposable
 {
     private readonly HeadlessHost host = new();
 
-    public void Dispose()
-    {
-        host.Dispose();
-        Camera.ScreenSize = new System.Numerics.Vector2(1280, 720);
-    }
+    public void Dispose() => host.Dispose();
 
     private sealed class FakeScreen : IScreenCapture
     {
