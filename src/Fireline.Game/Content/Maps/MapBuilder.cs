@@ -1,9 +1,11 @@
 // Turns a map layout into scene objects: geometry with renderers and colliders, then the marker groups.
 using System.Numerics;
+using Fireline.Match;
 using Fireline.Platform.Core;
 using Fireline.Platform.Math;
 using Fireline.Platform.Physics;
 using Fireline.Platform.Rendering;
+using Fireline.Player;
 
 namespace Fireline.Content;
 
@@ -97,6 +99,7 @@ public static class MapBuilder
                 var trigger = o.AddComponent<BoxCollider>();
                 trigger.IsTrigger = true;
                 trigger.Size = LadderTriggerScale;
+                o.AddComponent<ka_Ladder>();
                 map.Ladders.Add(o.Transform);
                 map.ColliderCount++;
             }
@@ -115,6 +118,7 @@ public static class MapBuilder
         o.Transform.LocalPosition = new Vector3(0f, FallCatcherDepth, 0f);
         o.Transform.LocalScale = new Vector3(layout.Extent.X + 60f, 2f, layout.Extent.Y + 60f);
         o.AddComponent<BoxCollider>().IsTrigger = true;
+        o.AddComponent<OnTriggerColider>();
         map.KillZones.Add(o.Transform);
         map.ColliderCount++;
     }
