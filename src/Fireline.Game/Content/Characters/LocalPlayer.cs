@@ -17,8 +17,8 @@ namespace Fireline.Content;
 ///                        ka_PlayerMovement, ka_PlayerDamageManager, ka_LadderPlayer, LadderTrigger, ka_FootSteps,
 ///                        ka_PlayerSettings, OfflinePlayer, PlayerHealth, PerksImplement, ka_DamageIndicator,
 ///                        ka_MouseLook (yaw), AudioSource (ambient loop, second-jump sound)
-///   0 CameraHolder       local height 0.7 standing, 0.1 crouched; ka_MouseLook (pitch)
-///       Head             ka_HeadBob (moves this object) with its AudioSource
+///   0 CameraHolder       local height 0.7 standing, 0.1 crouched; ka_MouseLook (pitch), ka_HeadBob with its AudioSource
+///       Head             moved by the head bob
 ///         HeadTilt       ka_TilHead
 ///           Main Camera  tag "MainCamera"; Camera (its own body's layer culled), AudioListener
 ///             WeaponHolder  tag "WeaponManager"; ka_DelaySmooth; the guns go here
@@ -134,9 +134,10 @@ public static partial class LocalPlayer
         holder.Transform.LocalPosition = new Vector3(0f, ka_PlayerMovement.StandingViewHeight, 0f);
         holder.AddComponent<ka_MouseLook>().axes = RotationAxes.MouseY;
 
+        // The bob measures the holder's motion and moves the head under it (moving itself would feed back).
         var head = new SceneObject(Head, holder.Transform);
-        head.AddComponent<AudioSource>().PlayOnAwake = false;
-        var bob = head.AddComponent<ka_HeadBob>();
+        holder.AddComponent<AudioSource>().PlayOnAwake = false;
+        var bob = holder.AddComponent<ka_HeadBob>();
         bob.head = head.Transform;
         bob.jumpSound = PlayerSounds.Jump();
         bob.landSound = PlayerSounds.Land();
