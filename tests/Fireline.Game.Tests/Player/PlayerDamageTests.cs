@@ -211,6 +211,25 @@ public sealed class PlayerDamageTests : IDisposable
         Assert.Equal(60f, bar.Value, 0.5f);
     }
 
+    [Theory]
+    [InlineData(59.9f, Team.Delta, 0.59f, 0)]
+    [InlineData(0f, Team.Recon, 0f, 1)]
+    [InlineData(150f, Team.All, 1.5f, 2)]
+    public void Head_bar_fills_by_whole_health_against_100_and_pictures_the_team(float health, Team team, float fill, int picture)
+    {
+        var bars = room.Player.GetComponent<PlayerHealth>()!;
+        // The local player hides its own bar; a copy seen by others shows it.
+        bars.playerHealth!.Transform.Parent!.Owner.SetActive(true);
+        room.Player.GetComponent<ka_PlayerSettings>()!.m_Team = team;
+        D.maxHealth = 150f;
+        D.health = health;
+        room.Host.Step();
+        Assert.Equal(fill, bars.finalHealth, 4);
+        var image = bars.playerHealth.GetComponent<Fireline.Platform.UI.Image>()!;
+        Assert.Equal(MathF.Min(fill, 1f), image.FillAmount, 4);
+        Assert.Same(bars.colors[picture], image.Sprite);
+    }
+
     [Fact]
     public void Round_end_stops_damage_and_movement()
     {

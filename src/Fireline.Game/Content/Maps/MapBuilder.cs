@@ -100,6 +100,12 @@ public static class MapBuilder
                 trigger.IsTrigger = true;
                 trigger.Size = LadderTriggerScale;
                 o.AddComponent<ka_Ladder>();
+                // The rungs are solid up to the top they lead to (the strip reaches 1 m higher): a climber
+                // pressing forward stays on them, and steps off forward at the top.
+                var h = e.MeshScale.Y;
+                var rungs = o.AddComponent<BoxCollider>();
+                rungs.Size = new Vector3(1f, MathF.Max(h - 1f, 0.1f) / h, 1f);
+                rungs.Center = new Vector3(0f, -0.5f / h, 0f);
                 map.Ladders.Add(o.Transform);
                 map.ColliderCount++;
             }
