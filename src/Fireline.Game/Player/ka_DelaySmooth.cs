@@ -3,7 +3,6 @@ using System.Collections;
 using System.Numerics;
 using Fireline.Match;
 using Fireline.Platform.Core;
-using Fireline.Platform.Input;
 using Fireline.Platform.Math;
 
 namespace Fireline.Player;
@@ -57,14 +56,8 @@ public sealed class ka_DelaySmooth : Behaviour
     {
         var dt = Time.DeltaTime;
         var t = Transform;
-        t.LocalPosition = Vec.Lerp(t.LocalPosition, def + Offset(Axis("Mouse X"), Axis("Mouse Y")), dt * smooth);
+        t.LocalPosition = Vec.Lerp(t.LocalPosition, def + Offset(PlayerInput.Look("Mouse X"), PlayerInput.Look("Mouse Y")), dt * smooth);
         t.LocalRotation = Rot.Slerp(t.LocalRotation, DefaultRot, dt * m_ReturnSpeed);
-    }
-
-    private static float Axis(string name)
-    {
-        var v = Controls.GetAxis(name);
-        return float.IsFinite(v) ? v : 0f;
     }
 
     public IEnumerator FallEffect()

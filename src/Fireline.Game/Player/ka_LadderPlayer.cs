@@ -68,17 +68,11 @@ public sealed class ka_LadderPlayer : Behaviour
             JumpUnlatchLadder();
             return;
         }
-        var vertical = Axis("Vertical");
+        var vertical = PlayerInput.Move("Vertical");
         var lookingDown = m_maincamera != null && m_maincamera!.Transform.Forward.Y <= climbDownThreshold;
         var climb = climbDirection.Normalized() * vertical * (lookingDown ? -1f : 1f);
-        lateralMove = Transform.Root.TransformDirection(new Vector3(Axis("Horizontal"), 0f, vertical));
+        lateralMove = Transform.Root.TransformDirection(new Vector3(PlayerInput.Move("Horizontal"), 0f, vertical));
         ladderMovement = climb + lateralMove;
         m_charactercontroller!.Move(ladderMovement * m_climpspeed * Time.DeltaTime);
-    }
-
-    private static float Axis(string name)
-    {
-        var v = Controls.GetAxis(name);
-        return float.IsFinite(v) ? System.Math.Clamp(v, -1f, 1f) : 0f;
     }
 }

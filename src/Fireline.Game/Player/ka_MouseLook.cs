@@ -4,7 +4,6 @@ using System.Numerics;
 using Fireline.FrontEnd;
 using Fireline.Match;
 using Fireline.Platform.Core;
-using Fireline.Platform.Input;
 using Fireline.Platform.Math;
 using Fireline.Platform.Physics;
 using Fireline.Platform.Rendering;
@@ -83,8 +82,8 @@ public sealed class ka_MouseLook : Behaviour
         if (TutorialKeys.InTutorial) sensitivityX = sensitivityY = TutorialSensitivity;
         camera ??= cmra!.GetComponent<Camera>();
         var fov = camera == null ? 60f : camera!.FieldOfView;
-        var mouseX = Axis("Mouse X");
-        var mouseY = Axis("Mouse Y");
+        var mouseX = PlayerInput.Look("Mouse X");
+        var mouseY = PlayerInput.Look("Mouse Y");
         switch (axes)
         {
             case RotationAxes.MouseXAndY:
@@ -112,11 +111,5 @@ public sealed class ka_MouseLook : Behaviour
         var zoom = MatchFlagKeys.ZOOMON.Get();
         if (zoom == 0) sensitivityX = sensitivityY = SettingsKeys.SENSITIVITY.Get();
         else if (zoom == 1) sensitivityX = sensitivityY = SettingsKeys.AIMING.Get();
-    }
-
-    private static float Axis(string name)
-    {
-        var v = Controls.GetAxis(name);
-        return float.IsFinite(v) ? v : 0f;
     }
 }

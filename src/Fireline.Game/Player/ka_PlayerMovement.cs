@@ -158,8 +158,8 @@ public sealed partial class ka_PlayerMovement : Behaviour
             return;
         }
 
-        inputX = Axis("Horizontal");
-        inputY = Axis("Vertical");
+        inputX = PlayerInput.Move("Horizontal");
+        inputY = PlayerInput.Move("Vertical");
         inputModifyFactor = inputX != 0f && inputY != 0f ? 0.7071f : 1f;
 
         if (!grounded) Airborne(t);
@@ -177,12 +177,6 @@ public sealed partial class ka_PlayerMovement : Behaviour
         var flags = controller.Move(moveDirection * Time.DeltaTime);
         grounded = (flags & CollisionFlags.Below) != 0;
         Boost(grounded);
-    }
-
-    private static float Axis(string name)
-    {
-        var v = Controls.GetAxis(name);
-        return float.IsFinite(v) ? System.Math.Clamp(v, -1f, 1f) : 0f;
     }
 
     private static bool JumpKeyDown => Controls.GetKeyDown(Key.Space);
@@ -417,8 +411,8 @@ public sealed partial class ka_PlayerMovement : Behaviour
     {
         if (BoostMovement && CanSuperJump && isSuperJump && !touchedGround)
         {
-            var h = Axis("Horizontal");
-            var v = Axis("Vertical");
+            var h = PlayerInput.Move("Horizontal");
+            var v = PlayerInput.Move("Vertical");
             var factor = h == 0f || v == 0f ? AirControlFactor.X : AirControlFactor.Y;
             var local = new Vector3(factor * h * speed, moveDirection.Y, factor * v * speed);
             moveDirection = Transform.TransformDirection(local);

@@ -36,8 +36,7 @@ public sealed class ka_TilHead : Behaviour
 
     protected override void OnUpdate()
     {
-        var mouseX = Controls.GetAxis("Mouse X");
-        if (!float.IsFinite(mouseX)) mouseX = 0f;
+        var mouseX = PlayerInput.Look("Mouse X");
         var roll = Mathf.Clamp(-mouseX * tiltAngle, -tiltAngle, tiltAngle);
         if (Keyboard.MouseHeld(MouseButton.Right)) roll *= 0.5f;
         var t = m_transform!;
