@@ -1,4 +1,5 @@
 using Fireline.Match;
+using Fireline.Platform.Data;
 using Fireline.Platform.Core;
 using Fireline.Platform.Hosting;
 
