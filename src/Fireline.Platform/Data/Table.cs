@@ -37,9 +37,10 @@ public sealed class Table<TRow> : ITable, IReadOnlyList<TRow>
 public static class Table
 {
     /// <summary>
-    /// Checks <paramref name="rows"/> and keeps them as a table. <paramref name="check"/> runs once per row;
-    /// <paramref name="label"/> names a row in errors; <paramref name="key"/>, when given, must differ
-    /// between rows (ordinal). Throws <see cref="TableException"/> at the first fault.
+    /// Checks <paramref name="rows"/> and keeps them as a table. The table needs <paramref name="minRows"/>
+    /// rows; <paramref name="check"/> runs once per row; <paramref name="label"/> names a row in errors;
+    /// <paramref name="key"/>, when given, must differ between rows (ordinal). Throws
+    /// <see cref="TableException"/> at the first fault.
     /// </summary>
     public static Table<TRow> Of<TRow>(string name, IEnumerable<TRow> rows, Action<TRow, RowCheck> check,
         Func<TRow, string>? label = null, Func<TRow, string>? key = null, int minRows = 1,
@@ -50,7 +51,7 @@ public static class Table
         return new Table<TRow>(name, all);
     }
 
-    /// <summary>Checks rows kept elsewhere (a map's elements) by the same rules as <see cref="Of"/>.</summary>
+    /// <summary>Checks rows kept elsewhere (a map's elements) by the same rules as <see cref="Of"/>; none are needed unless <paramref name="minRows"/> says so.</summary>
     public static void Check<TRow>(string name, IReadOnlyList<TRow> rows, Action<TRow, RowCheck> check,
         Func<TRow, string>? label = null, Func<TRow, string>? key = null, int minRows = 0,
         [CallerArgumentExpression(nameof(key))] string keyField = "")
