@@ -111,7 +111,8 @@ public sealed partial class GameRuntime : IDisposable
         t.FrameCount++;
         t.UnscaledDeltaTime = realDelta;
         t.UnscaledTimeAsDouble += realDelta;
-        var scaled = MathF.Min(realDelta, t.MaxDeltaTime) * t.TimeScale;
+        // Capped so the fixed steps of the frame cover it: timers and physics advance alike.
+        var scaled = MathF.Min(MathF.Min(realDelta, t.MaxDeltaTime) * t.TimeScale, t.MaxFixedStepsPerFrame * t.FixedDeltaTime);
         t.DeltaTime = scaled;
         t.TimeAsDouble += scaled;
 
@@ -139,7 +140,7 @@ public sealed partial class GameRuntime : IDisposable
                 t.InFixedStep = false;
             }
         }
-        if (t.fixedAccumulator > fdt) t.fixedAccumulator = fdt; // drop a backlog beyond the cap
+        if (t.fixedAccumulator > fdt) t.fixedAccumulator = fdt; // a backlog left by a changed step length
 
         RunStarts();
         updateList.Run(static b => b.OnUpdate(), this);

@@ -160,6 +160,9 @@ public sealed class NavWorld : RuntimeSystem
         }
     }
 
+    /// <summary>The most corners a path over the current surface can have (0 before it is built).</summary>
+    internal int MaxPathCorners => mesh?.MaxPathCorners ?? 0;
+
     internal float SurfaceY(Vector3 p) => mesh?.SurfaceY(p) ?? p.Y;
 
     /// <summary>The walkable surface as triangles coloured by area (for the debug view).</summary>

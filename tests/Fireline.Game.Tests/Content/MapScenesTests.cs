@@ -67,6 +67,9 @@ public sealed class MapScenesTests : IDisposable
     [InlineData("Desert", "Desert")]
     [InlineData("DESERT", "DESERT")]
     [InlineData("Prison", "DockYard")]
+    [InlineData("PhysicsRoom", "DockYard")]
+    [InlineData("PresentationDemo", "DockYard")]
+    [InlineData("Start", "DockYard")]
     public void Start_up_opens_the_handed_over_map_or_the_dock(string stored, string expected)
     {
         MatchSetupKeys.GetScene.Set(stored);

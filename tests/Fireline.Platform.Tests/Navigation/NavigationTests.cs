@@ -179,4 +179,33 @@ public sealed class NavigationTests
         agent.Enabled = false;
         Assert.False(agent.SetDestination(Vector3.Zero));
     }
+
+    /// <summary>A floor crossed by five walls open at alternate ends: a path from one end to the other turns at every wall.</summary>
+    private static void Serpentine(Fireline.Platform.Scenes.Scene _)
+    {
+        Box("floor", new Vector3(0, -0.5f, 0), new Vector3(30, 1, 30));
+        for (var i = 0; i < 5; i++)
+            Box("wall", new Vector3(i % 2 == 0 ? -3 : 3, 1, -8 + i * 4), new Vector3(24, 2, 0.4f));
+        var agent = new SceneObject("agent");
+        agent.Transform.Position = new Vector3(0, 0, -12);
+        agent.AddComponent<NavAgent>().Speed = 5f;
+    }
+
+    [Fact]
+    public void A_longer_path_than_the_last_one_allocates_nothing_in_the_step()
+    {
+        using var host = new HeadlessHost();
+        host.Runtime.Scenes.Register("Serpentine", Serpentine);
+        host.LoadScene("Serpentine");
+        var agent = SceneObject.Find("agent")!.GetComponent<NavAgent>()!;
+        Assert.True(agent.SetDestination(new Vector3(2, 0, -12)));
+        host.StepFrames(5);
+        Assert.Equal(2, agent.PathCorners.Count);
+        Assert.True(agent.SetDestination(new Vector3(0, 0, 12)));
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.StepFrames(2);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(agent.PathCorners.Count > 8, $"{agent.PathCorners.Count} corners");
+        Assert.Equal(0, allocated);
+    }
 }
