@@ -16,19 +16,19 @@ public sealed class FilePreferenceStore : TableStore, IDisposable
 {
     private const string TempSuffix = ".tmp";
 
-    private readonly Action<PrefsLogLevel, string>? _log;
-    private readonly double _flushInterval;
-    private readonly Func<DateTime> _utcNow;
-    private readonly string _tempPath;
+    private readonly Action<PrefsLogLevel, string>? log;
+    private readonly double flushInterval;
+    private readonly Func<DateTime> utcNow;
+    private readonly string tempPath;
 
     // Tick time of the last flush attempt, or of the first Tick that saw changes since a Save.
-    private double? _intervalStart;
+    private double? intervalStart;
 
     // True from the first failed flush until one succeeds; keeps failures to one log line.
-    private bool _failing;
+    private bool failing;
 
     // A damaged file that could not be moved aside yet; it must never be overwritten.
-    private bool _damagedFileInPlace;
+    private bool damagedFileInPlace;
 
     /// <summary>Opens the store at <paramref name="path"/>, loading the file if it exists. Never fails on I/O.</summary>
     /// <param name="path">The prefs file; its folder is created on the first flush.</param>
@@ -49,10 +49,10 @@ public sealed class FilePreferenceStore : TableStore, IDisposable
         }
 
         Path = System.IO.Path.GetFullPath(path);
-        _tempPath = Path + TempSuffix;
-        _log = log;
-        _flushInterval = flushIntervalSeconds;
-        _utcNow = utcNow;
+        tempPath = Path + TempSuffix;
+        this.log = log;
+        flushInterval = flushIntervalSeconds;
+        this.utcNow = utcNow;
         Load();
     }
 
@@ -110,17 +110,17 @@ public sealed class FilePreferenceStore : TableStore, IDisposable
         }
 
         // Start the interval on the first dirty tick; restart it if the clock went backwards.
-        if (_intervalStart is not double start || realSecondsNow < start)
+        if (intervalStart is not double start || realSecondsNow < start)
         {
-            _intervalStart = start = realSecondsNow;
+            intervalStart = start = realSecondsNow;
         }
 
-        if (realSecondsNow - start < _flushInterval)
+        if (realSecondsNow - start < flushInterval)
         {
             return;
         }
 
-        _intervalStart = realSecondsNow;
+        intervalStart = realSecondsNow;
         Flush();
     }
 
@@ -130,7 +130,7 @@ public sealed class FilePreferenceStore : TableStore, IDisposable
         if (Table.IsDirty)
         {
             Flush();
-            _intervalStart = null;
+            intervalStart = null;
         }
     }
 
@@ -177,10 +177,10 @@ public sealed class FilePreferenceStore : TableStore, IDisposable
     {
         try
         {
-            if (File.Exists(_tempPath))
+            if (File.Exists(tempPath))
             {
-                File.Delete(_tempPath);
-                Log(PrefsLogLevel.Info, $"Prefs: removed '{_tempPath}' left by an interrupted save.");
+                File.Delete(tempPath);
+                Log(PrefsLogLevel.Info, $"Prefs: removed '{tempPath}' left by an interrupted save.");
             }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -198,8 +198,8 @@ public sealed class FilePreferenceStore : TableStore, IDisposable
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            _damagedFileInPlace = true;
-            _failing = true;
+            damagedFileInPlace = true;
+            failing = true;
             Log(PrefsLogLevel.Error,
                 $"Prefs: '{Path}' is damaged ({reason}) and could not be moved aside ({ex.Message}); starting with defaults, nothing is saved until it can be moved.");
         }
@@ -208,7 +208,7 @@ public sealed class FilePreferenceStore : TableStore, IDisposable
     /// <summary>Renames the file at <see cref="Path"/> to a free "damaged" name and returns that name.</summary>
     private string MoveAside()
     {
-        string stem = $"{Path}.damaged-{_utcNow().ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture)}";
+        string stem = $"{Path}.damaged-{utcNow().ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture)}";
         for (int n = 0; ; n++)
         {
             string candidate = n == 0 ? stem : $"{stem}-{n}";
@@ -233,7 +233,7 @@ public sealed class FilePreferenceStore : TableStore, IDisposable
     {
         try
         {
-            if (_damagedFileInPlace)
+            if (damagedFileInPlace)
             {
                 if (File.Exists(Path))
                 {
@@ -241,7 +241,7 @@ public sealed class FilePreferenceStore : TableStore, IDisposable
                     Log(PrefsLogLevel.Info, $"Prefs: moved damaged '{Path}' to '{moved}'.");
                 }
 
-                _damagedFileInPlace = false;
+                damagedFileInPlace = false;
             }
 
             string? dir = System.IO.Path.GetDirectoryName(Path);
@@ -250,21 +250,21 @@ public sealed class FilePreferenceStore : TableStore, IDisposable
                 Directory.CreateDirectory(dir);
             }
 
-            using (var stream = new FileStream(_tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 PrefsFile.Write(stream, Table.SnapshotEntries());
                 stream.Flush(flushToDisk: true);
             }
 
-            File.Move(_tempPath, Path, overwrite: true);
+            File.Move(tempPath, Path, overwrite: true);
         }
         catch (Exception ex)
         {
             // Keep values in memory and retry later; the old file (if any) is untouched.
             TryDeleteTemp();
-            if (!_failing)
+            if (!failing)
             {
-                _failing = true;
+                failing = true;
                 Log(PrefsLogLevel.Error, $"Prefs: could not save '{Path}' ({ex.GetType().Name}: {ex.Message}); keeping values in memory and retrying.");
             }
 
@@ -272,9 +272,9 @@ public sealed class FilePreferenceStore : TableStore, IDisposable
         }
 
         Table.MarkClean();
-        if (_failing)
+        if (failing)
         {
-            _failing = false;
+            failing = false;
             Log(PrefsLogLevel.Info, $"Prefs: saved '{Path}' again.");
         }
     }
@@ -283,7 +283,7 @@ public sealed class FilePreferenceStore : TableStore, IDisposable
     {
         try
         {
-            File.Delete(_tempPath);
+            File.Delete(tempPath);
         }
         catch (Exception)
         {
@@ -292,5 +292,5 @@ public sealed class FilePreferenceStore : TableStore, IDisposable
     }
 
     private void Log(PrefsLogLevel level, string message) =>
-        PreferenceTable.SafeLog(_log, level, message.ReplaceLineEndings(" "));
+        PreferenceTable.SafeLog(log, level, message.ReplaceLineEndings(" "));
 }
