@@ -8,18 +8,28 @@ namespace Fireline.Platform.Prefs;
 /// </summary>
 /// <remarks>
 /// Each flush writes a temp file in the same folder, syncs it to disk and then renames it over the old file,
-/// so a crash leaves either the old or the new file. A file that cannot be read or parsed is moved aside to
-/// "&lt;path&gt;.damaged-&lt;UTC yyyyMMddHHmmss&gt;" and the store starts empty. When the file cannot be written,
-/// values stay in memory, one Error line is logged per run of failures, and the flush is retried at the next interval.
+/// so a crash leaves either the old or the new file. A symbolic link at the path is kept: the file it points
+/// to is the one replaced. A file that cannot be parsed is moved aside to
+/// "&lt;path&gt;.damaged-&lt;UTC yyyyMMddHHmmss&gt;" and the store starts empty. A file that cannot be read
+/// (permissions, an unsearchable folder) and a path that is not a regular file (a folder, a pipe, a device)
+/// are left alone: the store runs on defaults in memory, saves nothing and says so once, at start. When the
+/// file cannot be written, values stay in memory, one Error line is logged per run of failures, and the flush
+/// is retried at the next interval.
 /// </remarks>
 public sealed class FilePreferenceStore : TableStore, IDisposable
 {
     private const string TempSuffix = ".tmp";
 
+    /// <summary>A prefs file is a few kilobytes; a larger one is damaged and is not read.</summary>
+    internal const long MaxFileBytes = 16 << 20;
+
     private readonly Action<PrefsLogLevel, string>? log;
     private readonly double flushInterval;
     private readonly Func<DateTime> utcNow;
-    private readonly string tempPath;
+    private readonly PrefsDisk disk;
+
+    // The file that is read and replaced: the path, or the final target of a link at the path.
+    private string target = "";
 
     // Tick time of the last flush attempt, or of the first Tick that saw changes since a Save.
     private double? intervalStart;
@@ -39,7 +49,7 @@ public sealed class FilePreferenceStore : TableStore, IDisposable
     {
     }
 
-    internal FilePreferenceStore(string path, Action<PrefsLogLevel, string>? log, double flushIntervalSeconds, Func<DateTime> utcNow)
+    internal FilePreferenceStore(string path, Action<PrefsLogLevel, string>? log, double flushIntervalSeconds, Func<DateTime> utcNow, PrefsDisk? disk = null)
         : base(log)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
@@ -49,15 +59,21 @@ public sealed class FilePreferenceStore : TableStore, IDisposable
         }
 
         Path = System.IO.Path.GetFullPath(path);
-        tempPath = Path + TempSuffix;
         this.log = log;
         flushInterval = flushIntervalSeconds;
         this.utcNow = utcNow;
+        this.disk = disk ?? PrefsDisk.Real;
         Load();
     }
 
     /// <summary>Full path of the prefs file.</summary>
     public string Path { get; }
+
+    /// <summary>
+    /// Why the file is left alone (it cannot be read, or the path is not a regular file); null while the store
+    /// saves to it. A refused store keeps its values in memory only.
+    /// </summary>
+    public string? Refusal { get; private set; }
 
     /// <summary>
     /// The usual prefs file location: "&lt;dir&gt;/&lt;appName&gt;/prefs.json", where dir is $XDG_DATA_HOME
@@ -143,29 +159,46 @@ public sealed class FilePreferenceStore : TableStore, IDisposable
         }
     }
 
+    private string TempPath => target + TempSuffix;
+
     private void Load()
     {
-        RemoveStaleTemp();
-
-        byte[] bytes;
+        PrefsEntry entry;
         try
         {
-            if (!File.Exists(Path))
-            {
-                return;
-            }
-
-            bytes = File.ReadAllBytes(Path);
+            target = disk.ResolveTarget(Path);
+            RemoveStaleTemp();
+            entry = disk.Inspect(target, MaxFileBytes);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (UnauthorizedAccessException ex)
         {
-            SetAsideDamaged($"could not be read: {ex.Message}");
+            Refuse($"cannot read '{Path}' ({ex.Message})");
+            return;
+        }
+        catch (IOException ex)
+        {
+            // A link loop, or a read that failed: the file may be intact, so it stays as it is.
+            Refuse($"cannot read '{Path}' ({ex.Message})");
             return;
         }
 
+        switch (entry.Kind)
+        {
+            case PrefsEntryKind.Missing:
+                return;
+            case PrefsEntryKind.Regular when entry.Bytes is null:
+                SetAsideDamaged($"larger than {MaxFileBytes} bytes");
+                return;
+            case PrefsEntryKind.Regular:
+                break;
+            default:
+                Refuse($"'{Path}' is {entry.Describe()}, not a regular file");
+                return;
+        }
+
         try
         {
-            Table.Load(PrefsFile.Parse(bytes));
+            Table.Load(PrefsFile.Parse(entry.Bytes));
         }
         catch (InvalidDataException ex)
         {
@@ -173,27 +206,44 @@ public sealed class FilePreferenceStore : TableStore, IDisposable
         }
     }
 
+    private void Refuse(string reason)
+    {
+        Refusal = reason;
+        Log(PrefsLogLevel.Error, $"Prefs: {reason}; running on defaults in memory and leaving it alone.");
+    }
+
     private void RemoveStaleTemp()
     {
         try
         {
-            if (File.Exists(tempPath))
+            if (Directory.Exists(TempPath))
             {
-                File.Delete(tempPath);
-                Log(PrefsLogLevel.Info, $"Prefs: removed '{tempPath}' left by an interrupted save.");
+                MoveStaleTempFolder();
+            }
+            else if (File.Exists(TempPath))
+            {
+                File.Delete(TempPath);
+                Log(PrefsLogLevel.Info, $"Prefs: removed '{TempPath}' left by an interrupted save.");
             }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            // Harmless: the next flush truncates it.
+            // Harmless: the next flush tries again.
         }
+    }
+
+    /// <summary>A folder where the temp file goes would block every save: it is renamed out of the way, kept whole.</summary>
+    private void MoveStaleTempFolder()
+    {
+        string moved = MoveAside(TempPath, "stale");
+        Log(PrefsLogLevel.Warning, $"Prefs: moved the folder '{TempPath}' out of the way of saving, to '{moved}'.");
     }
 
     private void SetAsideDamaged(string reason)
     {
         try
         {
-            string moved = MoveAside();
+            string moved = MoveAside(target, "damaged");
             Log(PrefsLogLevel.Error, $"Prefs: '{Path}' is damaged ({reason}); moved it to '{moved}' and starting with defaults.");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -205,10 +255,11 @@ public sealed class FilePreferenceStore : TableStore, IDisposable
         }
     }
 
-    /// <summary>Renames the file at <see cref="Path"/> to a free "damaged" name and returns that name.</summary>
-    private string MoveAside()
+    /// <summary>Renames <paramref name="source"/> to a free "&lt;source&gt;.&lt;label&gt;-&lt;UTC stamp&gt;" name beside it and returns that name.</summary>
+    private string MoveAside(string source, string label)
     {
-        string stem = $"{Path}.damaged-{utcNow().ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture)}";
+        string stem = $"{source}.{label}-{utcNow().ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture)}";
+        bool folder = Directory.Exists(source);
         for (int n = 0; ; n++)
         {
             string candidate = n == 0 ? stem : $"{stem}-{n}";
@@ -219,10 +270,18 @@ public sealed class FilePreferenceStore : TableStore, IDisposable
 
             try
             {
-                File.Move(Path, candidate, overwrite: false);
+                if (folder)
+                {
+                    Directory.Move(source, candidate);
+                }
+                else
+                {
+                    File.Move(source, candidate, overwrite: false);
+                }
+
                 return candidate;
             }
-            catch (IOException) when (n < 100 && File.Exists(candidate))
+            catch (IOException) when (n < 100 && (File.Exists(candidate) || Directory.Exists(candidate)))
             {
                 // Taken in the meantime; try the next name.
             }
@@ -231,32 +290,42 @@ public sealed class FilePreferenceStore : TableStore, IDisposable
 
     private void Flush()
     {
+        if (Refusal is not null)
+        {
+            return; // said once at start; the file stays as it is
+        }
+
         try
         {
             if (damagedFileInPlace)
             {
-                if (File.Exists(Path))
+                if (File.Exists(target))
                 {
-                    string moved = MoveAside();
+                    string moved = MoveAside(target, "damaged");
                     Log(PrefsLogLevel.Info, $"Prefs: moved damaged '{Path}' to '{moved}'.");
                 }
 
                 damagedFileInPlace = false;
             }
 
-            string? dir = System.IO.Path.GetDirectoryName(Path);
+            string? dir = System.IO.Path.GetDirectoryName(target);
             if (!string.IsNullOrEmpty(dir))
             {
                 Directory.CreateDirectory(dir);
             }
 
-            using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            if (Directory.Exists(TempPath))
+            {
+                MoveStaleTempFolder();
+            }
+
+            using (var stream = disk.CreateTemp(TempPath))
             {
                 PrefsFile.Write(stream, Table.SnapshotEntries());
                 stream.Flush(flushToDisk: true);
             }
 
-            File.Move(tempPath, Path, overwrite: true);
+            File.Move(TempPath, target, overwrite: true);
         }
         catch (Exception ex)
         {
@@ -283,7 +352,10 @@ public sealed class FilePreferenceStore : TableStore, IDisposable
     {
         try
         {
-            File.Delete(tempPath);
+            if (File.Exists(TempPath))
+            {
+                File.Delete(TempPath);
+            }
         }
         catch (Exception)
         {

@@ -151,9 +151,10 @@ public sealed class FilePreferenceStoreRecoveryTests : IDisposable
         first.Save();
         byte[] saved = File.ReadAllBytes(path);
 
-        var store = new FilePreferenceStore(path, log.Sink);
+        var disk = new FaultyDisk();
+        var store = disk.Open(path, log);
         store.SetInt("a", 2);
-        Directory.CreateDirectory(path + ".tmp"); // blocks writing the temp file
+        disk.BlockWrites = true;
 
         store.Tick(0);
         store.Tick(3);
@@ -162,7 +163,7 @@ public sealed class FilePreferenceStoreRecoveryTests : IDisposable
         Assert.Equal(1, log.Count(PrefsLogLevel.Error));
         Assert.True(store.IsDirty);
 
-        Directory.Delete(path + ".tmp");
+        disk.BlockWrites = false;
         store.Tick(7); // within the retry interval
         Assert.Equal(saved, File.ReadAllBytes(path));
         store.Tick(9);
@@ -171,7 +172,7 @@ public sealed class FilePreferenceStoreRecoveryTests : IDisposable
         Assert.Equal(1, log.Count(PrefsLogLevel.Error));
 
         // A later failure is a new episode and is reported again.
-        Directory.CreateDirectory(path + ".tmp");
+        disk.BlockWrites = true;
         store.SetInt("a", 3);
         store.Tick(12);
         Assert.Equal(2, log.Count(PrefsLogLevel.Error));
