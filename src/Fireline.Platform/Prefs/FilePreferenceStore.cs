@@ -167,7 +167,6 @@ public sealed class FilePreferenceStore : TableStore, IDisposable
         try
         {
             target = disk.ResolveTarget(Path);
-            RemoveStaleTemp();
             entry = disk.Inspect(target, MaxFileBytes);
         }
         catch (UnauthorizedAccessException ex)
@@ -180,6 +179,11 @@ public sealed class FilePreferenceStore : TableStore, IDisposable
             // A link loop, or a read that failed: the file may be intact, so it stays as it is.
             Refuse($"cannot read '{Path}' ({ex.Message})");
             return;
+        }
+
+        if (entry.Kind is PrefsEntryKind.Missing or PrefsEntryKind.Regular)
+        {
+            RemoveStaleTemp();
         }
 
         switch (entry.Kind)
