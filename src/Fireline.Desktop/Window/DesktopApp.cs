@@ -17,6 +17,7 @@ internal sealed class DesktopApp : IDisposable
     private readonly DesktopOptions options;
     private readonly GameRuntime runtime;
     private readonly FilePreferenceStore prefs;
+    private readonly QuitSignals quit = new();
     private SceneRenderer? renderer;
 
     public DesktopApp(DesktopOptions options)
@@ -69,7 +70,7 @@ internal sealed class DesktopApp : IDisposable
         var exit = 0;
         var cursorLocked = false;
         var input = runtime.GetOrAddSystem<InputSystem>();
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !quit.Requested)
         {
             var now = clock.Elapsed.TotalSeconds;
             // A check run steps the same 60 Hz frames as the tests, so it sees the same game.
@@ -141,8 +142,16 @@ internal sealed class DesktopApp : IDisposable
 
     public void Dispose()
     {
-        renderer?.Dispose();
-        runtime.Dispose(); // flushes the preference store
-        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+        try
+        {
+            renderer?.Dispose();
+            runtime.Dispose(); // flushes the preference store
+        }
+        finally
+        {
+            prefs.Dispose(); // writes only what is still pending, even when a shutdown call threw
+            quit.Dispose();
+            if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+        }
     }
 }
