@@ -1,6 +1,9 @@
 using System.Collections;
 using Fireline.Platform.Core;
 using Fireline.Platform.Hosting;
+using Fireline.Platform.Input;
+using Fireline.Platform.Navigation;
+using Fireline.Platform.Physics;
 using Fireline.Platform.Prefs;
 
 namespace Fireline.Bench;
@@ -16,6 +19,7 @@ public sealed class CoreBench : IBenchSuite
         Routines(report);
         Invocations(report);
         Prefs(report);
+        SystemLookups(report);
     }
 
     private sealed class Spinner : Behaviour
@@ -173,6 +177,33 @@ public sealed class CoreBench : IBenchSuite
             Directory.Delete(dir, recursive: true);
         }
         report.Check(mw.BytesPerIteration == 0 && mr.BytesPerIteration == 0, $"memory store allocation per 100k ops: writes {mw.BytesPerIteration} B, reads {mr.BytesPerIteration} B");
+        GC.KeepAlive(sink);
+    }
+
+    /// <summary>What a facade pays to reach its system: the physics and navigation worlds, input, a system not made yet.</summary>
+    private static void SystemLookups(BenchReport report)
+    {
+        const int lookups = 100_000;
+        using var host = new HeadlessHost();
+        var rt = host.Runtime;
+        _ = NavWorld.For(rt);
+        _ = Fireline.Platform.UI.UiSystem.For(rt);
+        _ = Fireline.Platform.Audio.AudioSystem.For(rt);
+        _ = Fireline.Platform.Animation.AnimationSystem.For(rt);
+        host.Step();
+        long sink = 0;
+        var m = report.Measure($"system lookups, {lookups:N0} x 4", () =>
+        {
+            for (var i = 0; i < lookups; i++)
+            {
+                sink += PhysicsWorld.Current.StepCount;
+                sink += NavWorld.Current.Version;
+                sink += rt.GetSystem<InputSystem>()!.CursorLocked ? 1 : 0;
+                sink += rt.GetOrAddSystem<Fireline.Platform.Audio.AudioSystem>().Runtime is null ? 1 : 0;
+            }
+        }, warmup: 20, samples: 100);
+        report.Note($"{m.MedianMs * 1e6 / lookups / 4:F2} ns per lookup");
+        report.Check(m.BytesPerIteration == 0, $"lookup allocation is 0 B ({m.BytesPerIteration} B)");
         GC.KeepAlive(sink);
     }
 }

@@ -171,7 +171,8 @@ public sealed class PhysicsBench : IBenchSuite
         report.Measure("broad-phase upkeep of 2,000 static colliders (one sync)", () => physics.Sync(), warmup: 200, samples: 1000);
         var m = report.Measure("fixed step, 12 agents roaming and 12 controllers walking", host.Step, warmup: 100, samples: 1500);
         report.Check(m.MedianMs < 0.5, $"the fixed step of 12 agents and 12 controllers under 0.5 ms ({m.MedianMs:F3} ms median, p95 {m.P95Ms:F3} ms)");
-        report.Note($"{m.BytesPerIteration} B allocated per step; {host.Runtime.Log.Count(LogLevel.Warning)} warnings logged");
+        report.Check(m.BytesPerIteration == 0, $"the fixed step allocates nothing ({m.BytesPerIteration} B)");
+        report.Note($"{host.Runtime.Log.Count(LogLevel.Warning)} warnings logged");
         foreach (var e in host.Runtime.Log.Entries) if (e.Level != LogLevel.Info) report.Note("  " + e.Message);
     }
 }

@@ -7,23 +7,17 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
-        string? scene = null, capture = null;
-        var frames = 0;
-        for (var i = 0; i < args.Length; i++)
+        var scenes = ContentCatalog.SceneNames();
+        var parsed = CommandLine.Parse(args, scenes);
+        if (parsed.Options is not { } options)
         {
-            switch (args[i])
-            {
-                case "--scene" when i + 1 < args.Length: scene = args[++i]; break;
-                case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], out var f) && f > 0: frames = f; i++; break;
-                case "--capture" when i + 1 < args.Length: capture = args[++i]; break;
-                default:
-                    Console.Error.WriteLine("usage: Fireline [--scene NAME] [--frames N [--capture FILE.png]]");
-                    return 2;
-            }
+            Console.Error.WriteLine($"Fireline: {parsed.Error}");
+            Console.Error.WriteLine(CommandLine.Help(scenes));
+            return CommandLine.BadArguments;
         }
         Presentation.PresentationLayer.Install();
-        using var app = new DesktopApp(new DesktopOptions(scene, frames, capture));
-        Window.DesktopHooks.Setup.Add(Rendering.PhysicsDebugView.Install);
-        return app.Run(ContentCatalog.Register, ContentCatalog.DefaultScene(app.Runtime));
+        using var app = new DesktopApp(options);
+        DesktopHooks.Setup.Add(Rendering.PhysicsDebugView.Install);
+        return app.Run(ContentCatalog.Prepare);
     }
 }

@@ -23,7 +23,11 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
     /// <summary>Opens the device; null when there is none.</summary>
     public static RaylibAudio? TryOpen()
     {
-        Raylib.InitAudioDevice();
+        // Without a device the sound back ends print a page of errors of their own and raylib adds a
+        // warning; the caller says it in one line instead.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Window.NativeStderr.Quiet(Raylib.InitAudioDevice);
+        Raylib.SetTraceLogLevel(Window.DesktopApp.RaylibLogLevel);
         if (!Raylib.IsAudioDeviceReady()) return null;
         Raylib.SetAudioStreamBufferSizeDefault(Chunk);
         var a = new RaylibAudio { stream = Raylib.LoadAudioStream(Rate, 32, 1) };

@@ -11,21 +11,21 @@ namespace Fireline.Desktop.Presentation;
 /// </summary>
 internal sealed unsafe class UiFont : ITextMeasurer, IDisposable
 {
-    private static readonly string[] RegularPaths =
+    private static readonly string[] regularPaths =
     [
         "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", "/usr/share/fonts/TTF/DejaVuSans.ttf",
         "/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf", "/usr/share/fonts/truetype/noto/NotoSans-Regular.ttf",
         "C:/Windows/Fonts/segoeui.ttf", "C:/Windows/Fonts/arial.ttf", "/System/Library/Fonts/Supplemental/Arial.ttf", "/Library/Fonts/Arial.ttf",
     ];
 
-    private static readonly string[] BoldPaths =
+    private static readonly string[] boldPaths =
     [
         "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf", "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
         "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf", "/usr/share/fonts/truetype/noto/NotoSans-Bold.ttf",
         "C:/Windows/Fonts/segoeuib.ttf", "C:/Windows/Fonts/arialbd.ttf", "/System/Library/Fonts/Supplemental/Arial Bold.ttf", "/Library/Fonts/Arial Bold.ttf",
     ];
 
-    private static readonly int[] Sizes = [16, 28, 56];
+    private static readonly int[] sizes = [16, 28, 56];
 
     /// <summary>One loaded face at one size, with the advance of each character.</summary>
     internal sealed class Face
@@ -42,8 +42,8 @@ internal sealed unsafe class UiFont : ITextMeasurer, IDisposable
     public UiFont()
     {
         var codepoints = Codepoints();
-        regular = Load(RegularPaths, codepoints);
-        bold = Load(BoldPaths, codepoints);
+        regular = Load(regularPaths, codepoints);
+        bold = Load(boldPaths, codepoints);
         if (bold.Length == 0) bold = regular;
         Name = regular[0].Owned ? "system font" : "built-in font";
     }
@@ -66,7 +66,7 @@ internal sealed unsafe class UiFont : ITextMeasurer, IDisposable
         {
             if (!File.Exists(path)) continue;
             var faces = new List<Face>();
-            foreach (var size in Sizes)
+            foreach (var size in sizes)
             {
                 var font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
                 if (!Raylib.IsFontValid(font) || font.GlyphCount <= 0) break;
@@ -74,7 +74,7 @@ internal sealed unsafe class UiFont : ITextMeasurer, IDisposable
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
                 faces.Add(Index(new Face { Font = font, BaseSize = font.BaseSize, Owned = true }));
             }
-            if (faces.Count == Sizes.Length) return faces.ToArray();
+            if (faces.Count == sizes.Length) return faces.ToArray();
             foreach (var f in faces) Raylib.UnloadFont(f.Font);
         }
         var d = Raylib.GetFontDefault();

@@ -91,7 +91,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Game world to window space.</summary>
     public static Vector3 ToWindow(Vector3 v) => new(-v.X, v.Y, v.Z);
 
-    private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(-1, 1, 1);
+    private static readonly Matrix4x4 mirror = Matrix4x4.CreateScale(-1, 1, 1);
 
     /// <summary>Draws every enabled camera: those with a target texture first, then the screen ones by depth.</summary>
     public void DrawCameras(int screenWidth, int screenHeight)
@@ -263,7 +263,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void Draw(RlMesh mesh, Matrix4x4 world) => Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(world * Mirror));
+    private void Draw(RlMesh mesh, Matrix4x4 world) => Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(world * mirror));
 
     public Texture2D TextureFor(PTexture tex)
     {

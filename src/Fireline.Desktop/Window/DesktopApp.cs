@@ -17,6 +17,7 @@ internal sealed class DesktopApp : IDisposable
     private readonly DesktopOptions options;
     private readonly GameRuntime runtime;
     private readonly FilePreferenceStore prefs;
+    private readonly QuitSignals quit = new();
     private SceneRenderer? renderer;
 
     public DesktopApp(DesktopOptions options)
@@ -26,28 +27,41 @@ internal sealed class DesktopApp : IDisposable
         prefs = new FilePreferenceStore(path, (level, msg) => Console.Error.WriteLine($"[prefs {level}] {msg}"));
         runtime = new GameRuntime(Environment.TickCount, prefs);
         runtime.Log.AddSink(e => { if (e.Level != LogLevel.Info) Console.Error.WriteLine($"[{e.Level}] {e.Message}"); });
-        runtime.GetOrAddSystem<InputSystem>().Source = new RaylibInput();
+        var input = runtime.GetOrAddSystem<InputSystem>();
+        input.Source = new EscapeFreesCursor(new RaylibInput(), input);
         runtime.UrlOpener = new SystemUrlOpener();
         runtime.ScreenCapture = new RaylibScreenCapture();
         Console.WriteLine($"Preferences: {path}");
     }
 
+    /// <summary>What raylib itself may print.</summary>
+    internal const TraceLogLevel RaylibLogLevel = TraceLogLevel.Warning;
+
+    /// <summary>Exit code of a check run whose picture could not be saved.</summary>
+    public const int CaptureNotSaved = 4;
+
+    /// <summary>Exit code of a check run whose picture is blank or one colour.</summary>
+    public const int CaptureBlank = 3;
+
     public GameRuntime Runtime => runtime;
     public SceneRenderer Renderer => renderer ?? throw new InvalidOperationException("window not open");
 
-    /// <summary>Runs until the window closes (or the frame budget of a check run is used). Returns the exit code.</summary>
-    public int Run(Action<GameRuntime> registerContent, string defaultScene)
+    /// <summary>
+    /// Registers the content and picks the first scene (<paramref name="prepareContent"/>, given the scene
+    /// asked for), opens the window and runs until it closes (or the frame budget of a check run is used).
+    /// Returns the exit code.
+    /// </summary>
+    public int Run(Func<GameRuntime, string?, string> prepareContent)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var scene = prepareContent(runtime, options.Scene);
+        Raylib.SetTraceLogLevel(RaylibLogLevel);
         // No multisampling: it doubles the frame time on software renderers.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, "Fireline");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.Frames > 0 ? 0 : 60);
         renderer = new SceneRenderer();
-        registerContent(runtime);
         foreach (var s in DesktopHooks.Setup) s(runtime, this);
-        var scene = options.Scene ?? defaultScene;
         runtime.Scenes.LoadNow(scene);
 
         var clock = Stopwatch.StartNew();
@@ -56,7 +70,7 @@ internal sealed class DesktopApp : IDisposable
         var exit = 0;
         var cursorLocked = false;
         var input = runtime.GetOrAddSystem<InputSystem>();
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !quit.Requested)
         {
             var now = clock.Elapsed.TotalSeconds;
             // A check run steps the same 60 Hz frames as the tests, so it sees the same game.
@@ -106,7 +120,12 @@ internal sealed class DesktopApp : IDisposable
     private static unsafe int Capture(string file)
     {
         var img = Raylib.LoadImageFromScreen();
-        Raylib.ExportImage(img, file);
+        if (!Raylib.ExportImage(img, file) || !File.Exists(file))
+        {
+            Raylib.UnloadImage(img);
+            Console.Error.WriteLine($"Capture failed: could not write \"{file}\"");
+            return CaptureNotSaved;
+        }
         var colors = Raylib.LoadImageColors(img);
         var distinct = new HashSet<int>();
         var n = img.Width * img.Height;
@@ -118,13 +137,21 @@ internal sealed class DesktopApp : IDisposable
         Raylib.UnloadImageColors(colors);
         Raylib.UnloadImage(img);
         Console.WriteLine($"Captured {file}: {img.Width}x{img.Height}, {distinct.Count} colours");
-        return distinct.Count >= 16 ? 0 : 3;
+        return distinct.Count >= 16 ? 0 : CaptureBlank;
     }
 
     public void Dispose()
     {
-        renderer?.Dispose();
-        runtime.Dispose(); // flushes the preference store
-        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+        try
+        {
+            renderer?.Dispose();
+            runtime.Dispose(); // flushes the preference store
+        }
+        finally
+        {
+            prefs.Dispose(); // writes only what is still pending, even when a shutdown call threw
+            quit.Dispose();
+            if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+        }
     }
 }

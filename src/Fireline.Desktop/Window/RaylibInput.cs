@@ -9,7 +9,7 @@ namespace Fireline.Desktop.Window;
 /// <summary>Feeds the real keyboard and mouse into the engine's input layer.</summary>
 internal sealed class RaylibInput : IInputSource
 {
-    private static readonly (Key Key, KeyboardKey Raylib)[] Map = BuildMap();
+    private static readonly (Key Key, KeyboardKey Raylib)[] map = BuildMap();
 
     private static (Key, KeyboardKey)[] BuildMap()
     {
@@ -33,7 +33,7 @@ internal sealed class RaylibInput : IInputSource
     public void Poll(InputFrame frame)
     {
         frame.Keys.Clear();
-        foreach (var (k, r) in Map)
+        foreach (var (k, r) in map)
             if (Raylib.IsKeyDown(r)) frame.Keys.Add(k);
         frame.Mouse[(int)PlatformMouse.Left] = Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left);
         frame.Mouse[(int)PlatformMouse.Right] = Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Right);

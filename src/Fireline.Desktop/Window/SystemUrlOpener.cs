@@ -9,9 +9,10 @@ internal sealed class SystemUrlOpener : IUrlOpener
     public bool Open(string address)
     {
         if (!WebAddress.IsOpenable(address)) return false;
-        var psi = OperatingSystem.IsWindows() ? new ProcessStartInfo(address) { UseShellExecute = true }
-            : new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
-        if (!OperatingSystem.IsWindows()) psi.ArgumentList.Add(address);
+        // The address is the opener's one argument; no shell reads it.
+        var opener = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        var psi = new ProcessStartInfo(opener) { UseShellExecute = false };
+        psi.ArgumentList.Add(address);
         try
         {
             using var p = Process.Start(psi);

@@ -1,5 +1,5 @@
 // Perk switches the match reads (the ones used so far): 10 is the equipped perk.
-using Fireline.Match;
+using Fireline.Platform.Data;
 
 namespace Fireline.Arsenal;
 

@@ -1,5 +1,5 @@
 // Daily challenge keys the match reads and raises (the ones used so far).
-using Fireline.Match;
+using Fireline.Platform.Data;
 
 namespace Fireline.Daily;
 

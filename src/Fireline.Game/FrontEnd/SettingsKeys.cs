@@ -1,5 +1,5 @@
 // Settings the match reads (the ones used so far).
-using Fireline.Match;
+using Fireline.Platform.Data;
 
 namespace Fireline.FrontEnd;
 

@@ -1,5 +1,5 @@
 // Tutorial progress keys the match reads (the ones used so far).
-using Fireline.Match;
+using Fireline.Platform.Data;
 
 namespace Fireline.FrontEnd;
 

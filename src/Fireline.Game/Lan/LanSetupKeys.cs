@@ -1,5 +1,5 @@
 // The LAN lobby's hand-over to the map scene (the keys used so far).
-using Fireline.Match;
+using Fireline.Platform.Data;
 
 namespace Fireline.Lan;
 

@@ -6,8 +6,13 @@ namespace Fireline.Match;
 
 public sealed class AllCanvasManage1 : Behaviour
 {
-    /// <summary>The first one created in the scene.</summary>
-    public static AllCanvasManage1? Instance;
+    /// <summary>The first one created in the scene (of the current runtime).</summary>
+    public static AllCanvasManage1? Instance { get => GameRuntime.Require().State<First>().Instance; set => GameRuntime.Require().State<First>().Instance = value; }
+
+    private sealed class First
+    {
+        public AllCanvasManage1? Instance;
+    }
 
     /// <summary>The scoreboard shown until the player joins.</summary>
     public Canvas? ScoreBoardCanvas;

@@ -6,8 +6,13 @@ namespace Fireline.Match;
 
 public sealed class DotManage : Behaviour
 {
-    /// <summary>The newest one created; replaced, never cleared.</summary>
-    public static DotManage? Instance;
+    /// <summary>The newest one created in the current runtime; replaced, never cleared.</summary>
+    public static DotManage? Instance { get => GameRuntime.Require().State<Newest>().Instance; set => GameRuntime.Require().State<Newest>().Instance = value; }
+
+    private sealed class Newest
+    {
+        public DotManage? Instance;
+    }
 
     /// <summary>The single source all sounds go through.</summary>
     public AudioSource? play;

@@ -1,5 +1,6 @@
 // Readers and incrementers of a network player's score, kills and deaths.
 using Fireline.Online;
+using Fireline.Platform.Realtime;
 
 namespace Fireline.Match;
 

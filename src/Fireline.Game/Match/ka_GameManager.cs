@@ -14,14 +14,26 @@ public sealed partial class ka_GameManager : Behaviour
     public const string GameManagerTag = "GameManager";
 
     /// <summary>The live controller; a controller of an unloaded scene reads as none.</summary>
-    public static ka_GameManager? Instance;
+    public static ka_GameManager? Instance { get => Statics.Instance; set => Statics.Instance = value; }
     /// <summary>The local player is alive and may act.</summary>
-    public static bool isAlive;
-    public static int SuicideCount;
+    public static bool isAlive { get => Statics.isAlive; set => Statics.isAlive = value; }
+    public static int SuicideCount { get => Statics.SuicideCount; set => Statics.SuicideCount = value; }
     /// <summary>View id of the local networked player; -1 until set.</summary>
-    public static int m_view = -1;
+    public static int m_view { get => Statics.m_view; set => Statics.m_view = value; }
     /// <summary>The scene's kill-zone warning object.</summary>
-    public static SceneObject? KillZone;
+    public static SceneObject? KillZone { get => Statics.KillZone; set => Statics.KillZone = value; }
+
+    // The statics above belong to the current runtime; each new runtime starts from these values.
+    private sealed class RuntimeStatics
+    {
+        public ka_GameManager? Instance;
+        public bool isAlive;
+        public int SuicideCount;
+        public int m_view = -1;
+        public SceneObject? KillZone;
+    }
+
+    private static RuntimeStatics Statics => GameRuntime.Require().State<RuntimeStatics>();
 
     // ---- mode and flags ----
     public GameMode GetGameMode;

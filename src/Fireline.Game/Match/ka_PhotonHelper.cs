@@ -1,6 +1,7 @@
 // Base of the match components that take part in a shared room: caches the local team and the room's mode.
 using Fireline.Online;
 using Fireline.Platform.Core;
+using Fireline.Platform.Realtime;
 
 namespace Fireline.Match;
 

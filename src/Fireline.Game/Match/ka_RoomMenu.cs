@@ -6,8 +6,13 @@ namespace Fireline.Match;
 
 public sealed class ka_RoomMenu : Behaviour
 {
-    /// <summary>The first room menu of the scene.</summary>
-    public static ka_RoomMenu? Instance;
+    /// <summary>The first room menu of the scene (of the current runtime).</summary>
+    public static ka_RoomMenu? Instance { get => GameRuntime.Require().State<First>().Instance; set => GameRuntime.Require().State<First>().Instance = value; }
+
+    private sealed class First
+    {
+        public ka_RoomMenu? Instance;
+    }
 
     /// <summary>The room interface, active while the round-end board is not shown.</summary>
     public SceneObject? RoomUi;

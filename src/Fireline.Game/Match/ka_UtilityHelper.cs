@@ -8,6 +8,7 @@ using Fireline.Platform.Gui;
 using Fireline.Platform.Input;
 using Fireline.Platform.Math;
 using Fireline.Platform.Physics;
+using Fireline.Platform.Realtime;
 using Fireline.Platform.Rendering;
 
 namespace Fireline.Match;

@@ -1,5 +1,5 @@
 // Kill counters of the local player (the ones used so far; kill accounting fills in the rest).
-using Fireline.Match;
+using Fireline.Platform.Data;
 
 namespace Fireline.Player;
 

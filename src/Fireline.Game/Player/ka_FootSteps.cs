@@ -7,6 +7,7 @@ using Fireline.Platform.Audio;
 using Fireline.Platform.Core;
 using Fireline.Platform.Math;
 using Fireline.Platform.Physics;
+using Fireline.Platform.Realtime;
 using Fireline.Weapons;
 
 namespace Fireline.Player;

@@ -4,6 +4,7 @@ using System.Numerics;
 using Fireline.FrontEnd;
 using Fireline.Match;
 using Fireline.Platform.Core;
+using Fireline.Platform.Data;
 using Fireline.Platform.Math;
 using Fireline.Platform.Physics;
 using Fireline.Platform.Rendering;

@@ -1,6 +1,6 @@
 // The damage record handed from a hit to the victim's health owner.
 using System.Numerics;
-using Fireline.Online;
+using Fireline.Platform.Realtime;
 
 namespace Fireline.Player;
 

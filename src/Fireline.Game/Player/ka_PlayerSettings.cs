@@ -6,8 +6,13 @@ namespace Fireline.Player;
 
 public sealed class ka_PlayerSettings : Behaviour
 {
-    /// <summary>The first set-up component of the scene.</summary>
-    public static ka_PlayerSettings? Instance;
+    /// <summary>The first set-up component of the scene (of the current runtime).</summary>
+    public static ka_PlayerSettings? Instance { get => GameRuntime.Require().State<First>().Instance; set => GameRuntime.Require().State<First>().Instance = value; }
+
+    private sealed class First
+    {
+        public ka_PlayerSettings? Instance;
+    }
     public Team m_Team = Team.All;
 
     protected override void OnCreate()

@@ -1,5 +1,5 @@
 // Weapon flags shared through preferences (the ones the match start-up writes so far).
-using Fireline.Match;
+using Fireline.Platform.Data;
 
 namespace Fireline.Weapons;
 

@@ -1,6 +1,7 @@
 using System.Reflection;
 using Fireline.Platform.Device;
 using Fireline.Platform.Prefs;
+using Fireline.Platform.Realtime;
 using Fireline.Platform.Scenes;
 
 namespace Fireline.Platform.Core;
@@ -32,6 +33,8 @@ public sealed partial class GameRuntime : IDisposable
     public IDeviceInfo DeviceInfo { get; set; }
     /// <summary>Opens web addresses; records them without opening anything unless the host installs a real one.</summary>
     public IUrlOpener UrlOpener { get; set; } = new RecordingUrlOpener();
+    /// <summary>The hosted multiplayer room service; offline (no room, switches set directly) unless the host installs another.</summary>
+    public IRoomClient Realtime { get; set; } = new OfflineRoomClient();
     /// <summary>Reads the window's last frame; null when headless.</summary>
     public Rendering.IScreenCapture? ScreenCapture { get; set; }
     public SceneManager Scenes { get; }
@@ -46,6 +49,8 @@ public sealed partial class GameRuntime : IDisposable
     public Action<GameRuntime>? GuiPassOverride { get; set; }
 
     private readonly List<RuntimeSystem> systems = new();
+    private RuntimeSystem?[] systemTable = new RuntimeSystem?[16];
+    private object?[] stateTable = new object?[16];
     private readonly BehaviourList updateList = new(), fixedList = new(), lateList = new(), guiList = new();
     private readonly List<Behaviour> startQueue = new();
     private readonly List<EngineObject> destroyQueue = new();
@@ -79,25 +84,61 @@ public sealed partial class GameRuntime : IDisposable
         Current = this;
     }
 
-    /// <summary>Makes this runtime the one the static facades use.</summary>
-    public void MakeCurrent() => Current = this;
+    /// <summary>
+    /// Makes this runtime the one the static facades use. The runtime last made, stepped, loaded into or
+    /// made current stays current; dispose the result to give the facades back to the one before.
+    /// </summary>
+    public CurrentScope MakeCurrent()
+    {
+        var previous = Current;
+        Current = this;
+        return new CurrentScope(previous);
+    }
 
-    // ---------------- systems ----------------
+    /// <summary>Restores the runtime that was current before <see cref="MakeCurrent"/> (none if it has ended).</summary>
+    public readonly struct CurrentScope(GameRuntime? previous) : IDisposable
+    {
+        public void Dispose() => Current = previous is { disposed: false } ? previous : null;
+    }
 
+    // ---------------- systems and states ----------------
+
+    /// <summary>Adds a system; it runs after those added before it. A runtime holds one system of each type.</summary>
     public T AddSystem<T>(T system) where T : RuntimeSystem
     {
+        var slot = TypeSlots.Systems.Of(system.GetType());
+        if (slot < systemTable.Length && systemTable[slot] is not null)
+            throw new InvalidOperationException($"The runtime already has a {system.GetType().Name}");
         system.Runtime = this;
         systems.Add(system);
+        TypeSlots.Put(ref systemTable, slot, system);
         return system;
     }
 
+    /// <summary>The system of exactly type <typeparamref name="T"/>, or null; a static read and an array read.</summary>
     public T? GetSystem<T>() where T : RuntimeSystem
     {
-        foreach (var s in systems) if (s is T t) return t;
-        return null;
+        var slot = SystemSlot<T>.Index;
+        var table = systemTable;
+        return slot < table.Length ? (T?)table[slot] : null;
     }
 
     public T GetOrAddSystem<T>() where T : RuntimeSystem, new() => GetSystem<T>() ?? AddSystem(new T());
+
+    /// <summary>
+    /// This runtime's own <typeparamref name="T"/>, made on first use. Game code keeps what would be
+    /// process-wide statics (singletons, buses, flags) in such a state, so every new runtime starts from
+    /// the initial values and two runtimes side by side never share them.
+    /// </summary>
+    public T State<T>() where T : class, new()
+    {
+        var slot = StateSlot<T>.Index;
+        var table = stateTable;
+        if (slot < table.Length && table[slot] is T state) return state;
+        state = new T();
+        TypeSlots.Put(ref stateTable, slot, state);
+        return state;
+    }
 
     // ---------------- frame ----------------
 
@@ -111,7 +152,8 @@ public sealed partial class GameRuntime : IDisposable
         t.FrameCount++;
         t.UnscaledDeltaTime = realDelta;
         t.UnscaledTimeAsDouble += realDelta;
-        var scaled = MathF.Min(realDelta, t.MaxDeltaTime) * t.TimeScale;
+        // Capped so the fixed steps of the frame cover it: timers and physics advance alike.
+        var scaled = MathF.Min(MathF.Min(realDelta, t.MaxDeltaTime) * t.TimeScale, t.MaxFixedStepsPerFrame * t.FixedDeltaTime);
         t.DeltaTime = scaled;
         t.TimeAsDouble += scaled;
 
@@ -139,7 +181,7 @@ public sealed partial class GameRuntime : IDisposable
                 t.InFixedStep = false;
             }
         }
-        if (t.fixedAccumulator > fdt) t.fixedAccumulator = fdt; // drop a backlog beyond the cap
+        if (t.fixedAccumulator > fdt) t.fixedAccumulator = fdt; // a backlog left by a changed step length
 
         RunStarts();
         updateList.Run(static b => b.OnUpdate(), this);
@@ -262,10 +304,14 @@ public sealed partial class GameRuntime : IDisposable
         if (RethrowExceptions) throw e;
     }
 
-    /// <summary>Ends the game: quit calls, then every object is disabled and destroyed, then systems shut down and preferences are flushed.</summary>
+    /// <summary>
+    /// Ends the game: quit calls, then every object is disabled and destroyed, then systems shut down and
+    /// preferences are flushed. It runs as the current runtime; afterwards the one current before is again.
+    /// </summary>
     public void Dispose()
     {
         if (disposed) return;
+        var scope = MakeCurrent();
         foreach (var o in allObjects.ToArray())
             if (!o.destroyed) foreach (var c in o.components)
                 if (c is Behaviour b && b.created && !b.destroyed) SafeQuit(b);
@@ -276,8 +322,9 @@ public sealed partial class GameRuntime : IDisposable
         UnloadScene(persistentScene);
         foreach (var s in systems) s.Shutdown();
         if (Prefs is IDisposable d) d.Dispose();
+        if (Realtime is IDisposable r) r.Dispose();
         disposed = true;
-        if (ReferenceEquals(Current, this)) Current = null;
+        scope.Dispose();
     }
 
     private void SafeQuit(Behaviour b)

@@ -27,7 +27,7 @@ public static class DeviceState
     {
         if (!Device.WebAddress.IsOpenable(address))
         {
-            Log.Warning($"Refused to open '{address}': not an http or https address");
+            Log.Warning($"Refused to open '{Device.WebAddress.Printable(address)}': not a well-formed http or https address");
             return false;
         }
         return GameRuntime.Require().UrlOpener.Open(address);

@@ -6,10 +6,10 @@ public sealed class TimeState
     /// <summary>Length of one fixed step in seconds.</summary>
     public float FixedDeltaTime { get; set; } = 0.02f;
 
-    /// <summary>At most this many fixed steps run in one frame; the rest of a long frame's backlog is dropped.</summary>
+    /// <summary>At most this many fixed steps run in one frame; a frame's scaled delta is capped to what they cover.</summary>
     public int MaxFixedStepsPerFrame { get; set; } = 8;
 
-    /// <summary>A frame's scaled delta is capped at this many seconds.</summary>
+    /// <summary>A frame's real delta counts for at most this many seconds before scaling.</summary>
     public float MaxDeltaTime { get; set; } = 0.25f;
 
     private float timeScale = 1f;

@@ -69,22 +69,14 @@ public sealed partial class GuiSystem : RuntimeSystem, IGuiCallObserver
         return s;
     }
 
-    private static GameRuntime? cachedRuntime;
-    private static GuiSystem? cachedSystem;
-
     /// <summary>The system of the current runtime.</summary>
     internal static GuiSystem Active
     {
         get
         {
-            var rt = GameRuntime.Require();
-            if (!ReferenceEquals(rt, cachedRuntime) || cachedSystem is null)
-            {
-                cachedSystem = For(rt);
-                cachedRuntime = rt;
-            }
-            cachedSystem.EnsurePass();
-            return cachedSystem;
+            var s = For(GameRuntime.Require());
+            s.EnsurePass();
+            return s;
         }
     }
 

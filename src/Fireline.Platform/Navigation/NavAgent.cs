@@ -224,6 +224,8 @@ public sealed class NavAgent : Behaviour
         if (pending)
         {
             pending = false;
+            // Room for the longest path the surface allows, so a longer path later never grows the lists in a step.
+            path.Reserve(w.MaxPathCorners);
             hasPath = w.CalculatePath(position, destination, AreaMask, path);
             next = 1;
             onLink = false;

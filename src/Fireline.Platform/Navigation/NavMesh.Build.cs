@@ -85,6 +85,7 @@ internal sealed partial class NavMesh
         BuildRects();
         BuildPortals();
         BuildVertices();
+        EnsureScratch(); // the path search's buffers, so a first search in a step allocates nothing
     }
 
     private void Rasterize(Collider c, byte area, float cosSlope, List<Span> spans, float top)

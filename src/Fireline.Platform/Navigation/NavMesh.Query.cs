@@ -175,7 +175,15 @@ internal sealed partial class NavMesh
         entry = new Vector3[rectCount];
         heapRect = new int[rectCount * 4 + 16];
         heapKey = new float[rectCount * 4 + 16];
+        chain.EnsureCapacity(rectCount);
+        legPortals.EnsureCapacity(rectCount + 2);
     }
+
+    /// <summary>
+    /// The most corners a path can have: a path visits a region at most once and crosses each link at
+    /// most once, and every region or link adds at most one corner.
+    /// </summary>
+    public int MaxPathCorners => rectCount + links.Count + 1;
 
     /// <summary>A path from start to goal (both on the surface); partial when the goal cannot be reached.</summary>
     public bool FindPath(Vector3 start, Vector3 goal, int areaMask, NavPath path)

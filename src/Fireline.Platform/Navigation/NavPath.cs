@@ -46,6 +46,13 @@ public sealed class NavPath
         Status = NavPathStatus.Invalid;
     }
 
+    /// <summary>Makes room for <paramref name="count"/> corners, so filling the path never grows it.</summary>
+    internal void Reserve(int count)
+    {
+        corners.EnsureCapacity(count);
+        links.EnsureCapacity(count);
+    }
+
     internal void Add(Vector3 p, int link)
     {
         if (corners.Count > 0 && links[^1] < 0 && link < 0 && Vector3.DistanceSquared(corners[^1], p) < 1e-8f) return;

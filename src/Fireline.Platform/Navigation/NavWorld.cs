@@ -11,9 +11,6 @@ namespace Fireline.Platform.Navigation;
 /// </summary>
 public sealed class NavWorld : RuntimeSystem
 {
-    private static GameRuntime? lastRuntime;
-    private static NavWorld? lastWorld;
-
     private NavMesh? mesh;
     private readonly List<NavAgent> agents = new();
     private readonly List<NavLink> linkComponents = new();
@@ -42,24 +39,18 @@ public sealed class NavWorld : RuntimeSystem
 
     internal NavMesh? Mesh => mesh;
 
+    /// <summary>The navigation of a runtime, made on first use (after its physics, which it reads).</summary>
     public static NavWorld For(GameRuntime rt)
     {
-        if (ReferenceEquals(rt, lastRuntime) && lastWorld is not null) return lastWorld;
+        if (rt.GetSystem<NavWorld>() is { } nav) return nav;
         PhysicsWorld.For(rt);
-        var w = rt.GetOrAddSystem<NavWorld>();
-        lastRuntime = rt;
-        lastWorld = w;
-        return w;
+        return rt.AddSystem(new NavWorld());
     }
 
+    /// <summary>The current runtime's navigation.</summary>
     public static NavWorld Current => For(GameRuntime.Require());
 
     public override void SceneLoaded(Scenes.Scene scene) => Build();
-
-    public override void Shutdown()
-    {
-        if (ReferenceEquals(lastWorld, this)) { lastWorld = null; lastRuntime = null; }
-    }
 
     /// <summary>Builds the surface now from the enabled static colliders (no rigid body, not a trigger, not on an agent or a controller).</summary>
     public void Build()
@@ -159,6 +150,9 @@ public sealed class NavWorld : RuntimeSystem
             return mesh?.Vertices ?? [];
         }
     }
+
+    /// <summary>The most corners a path over the current surface can have (0 before it is built).</summary>
+    internal int MaxPathCorners => mesh?.MaxPathCorners ?? 0;
 
     internal float SurfaceY(Vector3 p) => mesh?.SurfaceY(p) ?? p.Y;
 

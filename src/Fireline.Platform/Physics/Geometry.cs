@@ -431,10 +431,10 @@ internal static class Geometry
             }
         for (var k = 0; k < n; k++)
         {
-            var L = axes[k];
-            var ra = a.Half.X * MathF.Abs(Vector3.Dot(a.AxisX, L)) + a.Half.Y * MathF.Abs(Vector3.Dot(a.AxisY, L)) + a.Half.Z * MathF.Abs(Vector3.Dot(a.AxisZ, L));
-            var rb = b.Half.X * MathF.Abs(Vector3.Dot(b.AxisX, L)) + b.Half.Y * MathF.Abs(Vector3.Dot(b.AxisY, L)) + b.Half.Z * MathF.Abs(Vector3.Dot(b.AxisZ, L));
-            var dist = Vector3.Dot(t, L);
+            var axis = axes[k];
+            var ra = a.Half.X * MathF.Abs(Vector3.Dot(a.AxisX, axis)) + a.Half.Y * MathF.Abs(Vector3.Dot(a.AxisY, axis)) + a.Half.Z * MathF.Abs(Vector3.Dot(a.AxisZ, axis));
+            var rb = b.Half.X * MathF.Abs(Vector3.Dot(b.AxisX, axis)) + b.Half.Y * MathF.Abs(Vector3.Dot(b.AxisY, axis)) + b.Half.Z * MathF.Abs(Vector3.Dot(b.AxisZ, axis));
+            var dist = Vector3.Dot(t, axis);
             var overlap = ra + rb - MathF.Abs(dist);
             if (overlap < 0f) return false;
             // Prefer face axes a little: edge axes give unstable resting contacts.
@@ -442,17 +442,17 @@ internal static class Geometry
             if (score < depth)
             {
                 depth = score;
-                normal = dist >= 0f ? L : -L;
+                normal = dist >= 0f ? axis : -axis;
             }
         }
         depth = OverlapOn(a, b, normal);
         return true;
     }
 
-    private static float OverlapOn(in ShapeData a, in ShapeData b, Vector3 L)
+    private static float OverlapOn(in ShapeData a, in ShapeData b, Vector3 axis)
     {
-        var ra = a.Half.X * MathF.Abs(Vector3.Dot(a.AxisX, L)) + a.Half.Y * MathF.Abs(Vector3.Dot(a.AxisY, L)) + a.Half.Z * MathF.Abs(Vector3.Dot(a.AxisZ, L));
-        var rb = b.Half.X * MathF.Abs(Vector3.Dot(b.AxisX, L)) + b.Half.Y * MathF.Abs(Vector3.Dot(b.AxisY, L)) + b.Half.Z * MathF.Abs(Vector3.Dot(b.AxisZ, L));
-        return ra + rb - MathF.Abs(Vector3.Dot(a.Center - b.Center, L));
+        var ra = a.Half.X * MathF.Abs(Vector3.Dot(a.AxisX, axis)) + a.Half.Y * MathF.Abs(Vector3.Dot(a.AxisY, axis)) + a.Half.Z * MathF.Abs(Vector3.Dot(a.AxisZ, axis));
+        var rb = b.Half.X * MathF.Abs(Vector3.Dot(b.AxisX, axis)) + b.Half.Y * MathF.Abs(Vector3.Dot(b.AxisY, axis)) + b.Half.Z * MathF.Abs(Vector3.Dot(b.AxisZ, axis));
+        return ra + rb - MathF.Abs(Vector3.Dot(a.Center - b.Center, axis));
     }
 }

@@ -17,9 +17,6 @@ public sealed partial class PhysicsWorld : RuntimeSystem
     /// <summary>Fixed steps a new collider without a body must stay still before it joins the static tree.</summary>
     internal const int PromoteAfterSteps = 50;
 
-    private static GameRuntime? lastRuntime;
-    private static PhysicsWorld? lastWorld;
-
     private readonly List<Collider> all = new();
     private readonly List<Collider> statics = new();
     private readonly List<Collider> moving = new();
@@ -57,14 +54,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
     internal IReadOnlyList<Collider> MovingColliders => moving;
 
     /// <summary>The world of a runtime, made on first use.</summary>
-    public static PhysicsWorld For(GameRuntime rt)
-    {
-        if (ReferenceEquals(rt, lastRuntime) && lastWorld is not null) return lastWorld;
-        var w = rt.GetOrAddSystem<PhysicsWorld>();
-        lastRuntime = rt;
-        lastWorld = w;
-        return w;
-    }
+    public static PhysicsWorld For(GameRuntime rt) => rt.GetOrAddSystem<PhysicsWorld>();
 
     /// <summary>The current runtime's world.</summary>
     public static PhysicsWorld Current => For(GameRuntime.Require());
@@ -240,11 +230,6 @@ public sealed partial class PhysicsWorld : RuntimeSystem
     }
 
     public override void SceneLoaded(Scenes.Scene scene) => Optimize();
-
-    public override void Shutdown()
-    {
-        if (ReferenceEquals(lastWorld, this)) { lastWorld = null; lastRuntime = null; }
-    }
 
     // ---------------- queries ----------------
 

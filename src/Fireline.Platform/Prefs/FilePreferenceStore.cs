@@ -8,27 +8,37 @@ namespace Fireline.Platform.Prefs;
 /// </summary>
 /// <remarks>
 /// Each flush writes a temp file in the same folder, syncs it to disk and then renames it over the old file,
-/// so a crash leaves either the old or the new file. A file that cannot be read or parsed is moved aside to
-/// "&lt;path&gt;.damaged-&lt;UTC yyyyMMddHHmmss&gt;" and the store starts empty. When the file cannot be written,
-/// values stay in memory, one Error line is logged per run of failures, and the flush is retried at the next interval.
+/// so a crash leaves either the old or the new file. A symbolic link at the path is kept: the file it points
+/// to is the one replaced. A file that cannot be parsed is moved aside to
+/// "&lt;path&gt;.damaged-&lt;UTC yyyyMMddHHmmss&gt;" and the store starts empty. A file that cannot be read
+/// (permissions, an unsearchable folder) and a path that is not a regular file (a folder, a pipe, a device)
+/// are left alone: the store runs on defaults in memory, saves nothing and says so once, at start. When the
+/// file cannot be written, values stay in memory, one Error line is logged per run of failures, and the flush
+/// is retried at the next interval.
 /// </remarks>
 public sealed class FilePreferenceStore : TableStore, IDisposable
 {
     private const string TempSuffix = ".tmp";
 
-    private readonly Action<PrefsLogLevel, string>? _log;
-    private readonly double _flushInterval;
-    private readonly Func<DateTime> _utcNow;
-    private readonly string _tempPath;
+    /// <summary>A prefs file is a few kilobytes; a larger one is damaged and is not read.</summary>
+    internal const long MaxFileBytes = 16 << 20;
+
+    private readonly Action<PrefsLogLevel, string>? log;
+    private readonly double flushInterval;
+    private readonly Func<DateTime> utcNow;
+    private readonly PrefsDisk disk;
+
+    // The file that is read and replaced: the path, or the final target of a link at the path.
+    private string target = "";
 
     // Tick time of the last flush attempt, or of the first Tick that saw changes since a Save.
-    private double? _intervalStart;
+    private double? intervalStart;
 
     // True from the first failed flush until one succeeds; keeps failures to one log line.
-    private bool _failing;
+    private bool failing;
 
     // A damaged file that could not be moved aside yet; it must never be overwritten.
-    private bool _damagedFileInPlace;
+    private bool damagedFileInPlace;
 
     /// <summary>Opens the store at <paramref name="path"/>, loading the file if it exists. Never fails on I/O.</summary>
     /// <param name="path">The prefs file; its folder is created on the first flush.</param>
@@ -39,7 +49,7 @@ public sealed class FilePreferenceStore : TableStore, IDisposable
     {
     }
 
-    internal FilePreferenceStore(string path, Action<PrefsLogLevel, string>? log, double flushIntervalSeconds, Func<DateTime> utcNow)
+    internal FilePreferenceStore(string path, Action<PrefsLogLevel, string>? log, double flushIntervalSeconds, Func<DateTime> utcNow, PrefsDisk? disk = null)
         : base(log)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
@@ -49,15 +59,21 @@ public sealed class FilePreferenceStore : TableStore, IDisposable
         }
 
         Path = System.IO.Path.GetFullPath(path);
-        _tempPath = Path + TempSuffix;
-        _log = log;
-        _flushInterval = flushIntervalSeconds;
-        _utcNow = utcNow;
+        this.log = log;
+        flushInterval = flushIntervalSeconds;
+        this.utcNow = utcNow;
+        this.disk = disk ?? PrefsDisk.Real;
         Load();
     }
 
     /// <summary>Full path of the prefs file.</summary>
     public string Path { get; }
+
+    /// <summary>
+    /// Why the file is left alone (it cannot be read, or the path is not a regular file); null while the store
+    /// saves to it. A refused store keeps its values in memory only.
+    /// </summary>
+    public string? Refusal { get; private set; }
 
     /// <summary>
     /// The usual prefs file location: "&lt;dir&gt;/&lt;appName&gt;/prefs.json", where dir is $XDG_DATA_HOME
@@ -110,17 +126,17 @@ public sealed class FilePreferenceStore : TableStore, IDisposable
         }
 
         // Start the interval on the first dirty tick; restart it if the clock went backwards.
-        if (_intervalStart is not double start || realSecondsNow < start)
+        if (intervalStart is not double start || realSecondsNow < start)
         {
-            _intervalStart = start = realSecondsNow;
+            intervalStart = start = realSecondsNow;
         }
 
-        if (realSecondsNow - start < _flushInterval)
+        if (realSecondsNow - start < flushInterval)
         {
             return;
         }
 
-        _intervalStart = realSecondsNow;
+        intervalStart = realSecondsNow;
         Flush();
     }
 
@@ -130,7 +146,7 @@ public sealed class FilePreferenceStore : TableStore, IDisposable
         if (Table.IsDirty)
         {
             Flush();
-            _intervalStart = null;
+            intervalStart = null;
         }
     }
 
@@ -143,29 +159,50 @@ public sealed class FilePreferenceStore : TableStore, IDisposable
         }
     }
 
+    private string TempPath => target + TempSuffix;
+
     private void Load()
     {
-        RemoveStaleTemp();
-
-        byte[] bytes;
+        PrefsEntry entry;
         try
         {
-            if (!File.Exists(Path))
-            {
-                return;
-            }
-
-            bytes = File.ReadAllBytes(Path);
+            target = disk.ResolveTarget(Path);
+            entry = disk.Inspect(target, MaxFileBytes);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (UnauthorizedAccessException ex)
         {
-            SetAsideDamaged($"could not be read: {ex.Message}");
+            Refuse($"cannot read '{Path}' ({ex.Message})");
+            return;
+        }
+        catch (IOException ex)
+        {
+            // A link loop, or a read that failed: the file may be intact, so it stays as it is.
+            Refuse($"cannot read '{Path}' ({ex.Message})");
             return;
         }
 
+        if (entry.Kind is PrefsEntryKind.Missing or PrefsEntryKind.Regular)
+        {
+            RemoveStaleTemp();
+        }
+
+        switch (entry.Kind)
+        {
+            case PrefsEntryKind.Missing:
+                return;
+            case PrefsEntryKind.Regular when entry.Bytes is null:
+                SetAsideDamaged($"larger than {MaxFileBytes} bytes");
+                return;
+            case PrefsEntryKind.Regular:
+                break;
+            default:
+                Refuse($"'{Path}' is {entry.Describe()}, not a regular file");
+                return;
+        }
+
         try
         {
-            Table.Load(PrefsFile.Parse(bytes));
+            Table.Load(PrefsFile.Parse(entry.Bytes));
         }
         catch (InvalidDataException ex)
         {
@@ -173,42 +210,60 @@ public sealed class FilePreferenceStore : TableStore, IDisposable
         }
     }
 
+    private void Refuse(string reason)
+    {
+        Refusal = reason;
+        Log(PrefsLogLevel.Error, $"Prefs: {reason}; running on defaults in memory and leaving it alone.");
+    }
+
     private void RemoveStaleTemp()
     {
         try
         {
-            if (File.Exists(_tempPath))
+            if (Directory.Exists(TempPath))
             {
-                File.Delete(_tempPath);
-                Log(PrefsLogLevel.Info, $"Prefs: removed '{_tempPath}' left by an interrupted save.");
+                MoveStaleTempFolder();
+            }
+            else if (File.Exists(TempPath))
+            {
+                File.Delete(TempPath);
+                Log(PrefsLogLevel.Info, $"Prefs: removed '{TempPath}' left by an interrupted save.");
             }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            // Harmless: the next flush truncates it.
+            // Harmless: the next flush tries again.
         }
+    }
+
+    /// <summary>A folder where the temp file goes would block every save: it is renamed out of the way, kept whole.</summary>
+    private void MoveStaleTempFolder()
+    {
+        string moved = MoveAside(TempPath, "stale");
+        Log(PrefsLogLevel.Warning, $"Prefs: moved the folder '{TempPath}' out of the way of saving, to '{moved}'.");
     }
 
     private void SetAsideDamaged(string reason)
     {
         try
         {
-            string moved = MoveAside();
+            string moved = MoveAside(target, "damaged");
             Log(PrefsLogLevel.Error, $"Prefs: '{Path}' is damaged ({reason}); moved it to '{moved}' and starting with defaults.");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            _damagedFileInPlace = true;
-            _failing = true;
+            damagedFileInPlace = true;
+            failing = true;
             Log(PrefsLogLevel.Error,
                 $"Prefs: '{Path}' is damaged ({reason}) and could not be moved aside ({ex.Message}); starting with defaults, nothing is saved until it can be moved.");
         }
     }
 
-    /// <summary>Renames the file at <see cref="Path"/> to a free "damaged" name and returns that name.</summary>
-    private string MoveAside()
+    /// <summary>Renames <paramref name="source"/> to a free "&lt;source&gt;.&lt;label&gt;-&lt;UTC stamp&gt;" name beside it and returns that name.</summary>
+    private string MoveAside(string source, string label)
     {
-        string stem = $"{Path}.damaged-{_utcNow().ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture)}";
+        string stem = $"{source}.{label}-{utcNow().ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture)}";
+        bool folder = Directory.Exists(source);
         for (int n = 0; ; n++)
         {
             string candidate = n == 0 ? stem : $"{stem}-{n}";
@@ -219,10 +274,18 @@ public sealed class FilePreferenceStore : TableStore, IDisposable
 
             try
             {
-                File.Move(Path, candidate, overwrite: false);
+                if (folder)
+                {
+                    Directory.Move(source, candidate);
+                }
+                else
+                {
+                    File.Move(source, candidate, overwrite: false);
+                }
+
                 return candidate;
             }
-            catch (IOException) when (n < 100 && File.Exists(candidate))
+            catch (IOException) when (n < 100 && (File.Exists(candidate) || Directory.Exists(candidate)))
             {
                 // Taken in the meantime; try the next name.
             }
@@ -231,40 +294,50 @@ public sealed class FilePreferenceStore : TableStore, IDisposable
 
     private void Flush()
     {
+        if (Refusal is not null)
+        {
+            return; // said once at start; the file stays as it is
+        }
+
         try
         {
-            if (_damagedFileInPlace)
+            if (damagedFileInPlace)
             {
-                if (File.Exists(Path))
+                if (File.Exists(target))
                 {
-                    string moved = MoveAside();
+                    string moved = MoveAside(target, "damaged");
                     Log(PrefsLogLevel.Info, $"Prefs: moved damaged '{Path}' to '{moved}'.");
                 }
 
-                _damagedFileInPlace = false;
+                damagedFileInPlace = false;
             }
 
-            string? dir = System.IO.Path.GetDirectoryName(Path);
+            string? dir = System.IO.Path.GetDirectoryName(target);
             if (!string.IsNullOrEmpty(dir))
             {
                 Directory.CreateDirectory(dir);
             }
 
-            using (var stream = new FileStream(_tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            if (Directory.Exists(TempPath))
+            {
+                MoveStaleTempFolder();
+            }
+
+            using (var stream = disk.CreateTemp(TempPath))
             {
                 PrefsFile.Write(stream, Table.SnapshotEntries());
                 stream.Flush(flushToDisk: true);
             }
 
-            File.Move(_tempPath, Path, overwrite: true);
+            File.Move(TempPath, target, overwrite: true);
         }
         catch (Exception ex)
         {
             // Keep values in memory and retry later; the old file (if any) is untouched.
             TryDeleteTemp();
-            if (!_failing)
+            if (!failing)
             {
-                _failing = true;
+                failing = true;
                 Log(PrefsLogLevel.Error, $"Prefs: could not save '{Path}' ({ex.GetType().Name}: {ex.Message}); keeping values in memory and retrying.");
             }
 
@@ -272,9 +345,9 @@ public sealed class FilePreferenceStore : TableStore, IDisposable
         }
 
         Table.MarkClean();
-        if (_failing)
+        if (failing)
         {
-            _failing = false;
+            failing = false;
             Log(PrefsLogLevel.Info, $"Prefs: saved '{Path}' again.");
         }
     }
@@ -283,7 +356,10 @@ public sealed class FilePreferenceStore : TableStore, IDisposable
     {
         try
         {
-            File.Delete(_tempPath);
+            if (File.Exists(TempPath))
+            {
+                File.Delete(TempPath);
+            }
         }
         catch (Exception)
         {
@@ -292,5 +368,5 @@ public sealed class FilePreferenceStore : TableStore, IDisposable
     }
 
     private void Log(PrefsLogLevel level, string message) =>
-        PreferenceTable.SafeLog(_log, level, message.ReplaceLineEndings(" "));
+        PreferenceTable.SafeLog(log, level, message.ReplaceLineEndings(" "));
 }

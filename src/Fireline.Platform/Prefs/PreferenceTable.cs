@@ -45,17 +45,17 @@ internal readonly struct PrefValue : IEquatable<PrefValue>
 /// <summary>The in-memory key/value table shared by the store implementations.</summary>
 internal sealed class PreferenceTable
 {
-    private readonly Dictionary<string, PrefValue> _entries = new(StringComparer.Ordinal);
-    private readonly Action<PrefsLogLevel, string>? _log;
+    private readonly Dictionary<string, PrefValue> entries = new(StringComparer.Ordinal);
+    private readonly Action<PrefsLogLevel, string>? log;
 
     public PreferenceTable(Action<PrefsLogLevel, string>? log)
     {
-        _log = log;
+        this.log = log;
     }
 
     public bool IsDirty { get; private set; }
 
-    public int Count => _entries.Count;
+    public int Count => entries.Count;
 
     public void MarkClean() => IsDirty = false;
 
@@ -68,7 +68,7 @@ internal sealed class PreferenceTable
     public string GetString(string key, string defaultValue) =>
         TryGet(key, PrefKind.String, out var v) ? v.Text! : defaultValue;
 
-    public bool HasKey(string key) => key is not null && _entries.ContainsKey(key);
+    public bool HasKey(string key) => key is not null && entries.ContainsKey(key);
 
     public void SetInt(string key, int value) => Set(key, PrefValue.FromInt(value), nameof(SetInt));
 
@@ -84,7 +84,7 @@ internal sealed class PreferenceTable
             return;
         }
 
-        if (_entries.Remove(key))
+        if (entries.Remove(key))
         {
             IsDirty = true;
         }
@@ -92,14 +92,14 @@ internal sealed class PreferenceTable
 
     public void DeleteAll()
     {
-        _entries.Clear();
+        entries.Clear();
         IsDirty = true;
     }
 
     public string[] SnapshotKeys()
     {
-        var keys = new string[_entries.Count];
-        _entries.Keys.CopyTo(keys, 0);
+        var keys = new string[entries.Count];
+        entries.Keys.CopyTo(keys, 0);
         Array.Sort(keys, StringComparer.Ordinal);
         return keys;
     }
@@ -107,18 +107,18 @@ internal sealed class PreferenceTable
     /// <summary>Entries sorted by key, for writing a stable file.</summary>
     public KeyValuePair<string, PrefValue>[] SnapshotEntries()
     {
-        var entries = _entries.ToArray();
-        Array.Sort(entries, static (a, b) => string.CompareOrdinal(a.Key, b.Key));
-        return entries;
+        var sorted = entries.ToArray();
+        Array.Sort(sorted, static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        return sorted;
     }
 
     /// <summary>Replaces the contents with loaded entries; the table stays clean.</summary>
-    public void Load(IEnumerable<KeyValuePair<string, PrefValue>> entries)
+    public void Load(IEnumerable<KeyValuePair<string, PrefValue>> loaded)
     {
-        _entries.Clear();
-        foreach (var (key, value) in entries)
+        entries.Clear();
+        foreach (var (key, value) in loaded)
         {
-            _entries[key] = value;
+            entries[key] = value;
         }
 
         IsDirty = false;
@@ -196,7 +196,7 @@ internal sealed class PreferenceTable
 
     private bool TryGet(string key, PrefKind kind, out PrefValue value)
     {
-        if (key is not null && _entries.TryGetValue(key, out value) && value.Kind == kind)
+        if (key is not null && entries.TryGetValue(key, out value) && value.Kind == kind)
         {
             return true;
         }
@@ -212,7 +212,7 @@ internal sealed class PreferenceTable
             return;
         }
 
-        ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_entries, key, out bool existed);
+        ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(entries, key, out bool existed);
         if (existed && slot.Equals(value))
         {
             return; // unchanged: no need to rewrite the file
@@ -229,7 +229,7 @@ internal sealed class PreferenceTable
             return true;
         }
 
-        SafeLog(_log, PrefsLogLevel.Warning, $"Prefs: {operation} refused: key is {(key is null ? "null" : "empty")}.");
+        SafeLog(log, PrefsLogLevel.Warning, $"Prefs: {operation} refused: key is {(key is null ? "null" : "empty")}.");
         return false;
     }
 }

@@ -17,7 +17,7 @@ internal static class PrefsFile
 {
     public const int Version = 1;
 
-    private static readonly JsonWriterOptions WriterOptions = new()
+    private static readonly JsonWriterOptions writerOptions = new()
     {
         Indented = true,
         // Keeps non-ASCII text readable in the file; it is never embedded in HTML.
@@ -26,7 +26,7 @@ internal static class PrefsFile
 
     public static void Write(Stream stream, IReadOnlyList<KeyValuePair<string, PrefValue>> entries)
     {
-        using var writer = new Utf8JsonWriter(stream, WriterOptions);
+        using var writer = new Utf8JsonWriter(stream, writerOptions);
         writer.WriteStartObject();
         writer.WriteNumber("version", Version);
         writer.WriteStartArray("entries");

@@ -105,7 +105,7 @@ public sealed class RgbImage
 
     private static class Crc32
     {
-        private static readonly uint[] Table = Build();
+        private static readonly uint[] table = Build();
 
         private static uint[] Build()
         {
@@ -121,7 +121,7 @@ public sealed class RgbImage
 
         public static uint Update(uint crc, ReadOnlySpan<byte> data)
         {
-            foreach (var b in data) crc = Table[(crc ^ b) & 0xFF] ^ (crc >> 8);
+            foreach (var b in data) crc = table[(crc ^ b) & 0xFF] ^ (crc >> 8);
             return crc;
         }
     }

@@ -78,9 +78,10 @@ public sealed class SceneManager
         return op;
     }
 
-    /// <summary>Builds a scene immediately (tests and tools); same effect as a load at the end of a frame.</summary>
+    /// <summary>Builds a scene immediately (tests and tools); same effect as a load at the end of a frame. The runtime becomes current.</summary>
     public void LoadNow(string name)
     {
+        _ = rt.MakeCurrent();
         Load(name);
         ApplyPending();
     }

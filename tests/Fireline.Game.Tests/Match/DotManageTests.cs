@@ -9,11 +9,7 @@ namespace Fireline.Game.Tests.Match;
 public sealed class DotManageTests : IDisposable
 {
     private readonly HeadlessHost host = new();
-    public void Dispose()
-    {
-        host.Dispose();
-        DotManage.Instance = null;
-    }
+    public void Dispose() => host.Dispose();
 
     private static DotManage Make(string name)
     {

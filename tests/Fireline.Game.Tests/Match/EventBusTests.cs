@@ -10,13 +10,7 @@ public sealed class EventBusTests : IDisposable
 {
     private readonly HeadlessHost host = new();
 
-    public EventBusTests() => ka_EventHandler.ClearAll();
-
-    public void Dispose()
-    {
-        host.Dispose();
-        ka_EventHandler.ClearAll();
-    }
+    public void Dispose() => host.Dispose();
 
     // A listener in the style of the match components: joins on enable, leaves on disable.
     private sealed class RoundEndListener : Behaviour

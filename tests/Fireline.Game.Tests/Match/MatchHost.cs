@@ -1,6 +1,5 @@
 using Fireline.Content;
 using Fireline.Match;
-using Fireline.Online;
 using Fireline.Platform.Core;
 using Fireline.Platform.Hosting;
 using Fireline.Platform.Rendering;
@@ -8,14 +7,13 @@ using Fireline.Platform.UI;
 
 namespace Fireline.Game.Tests.Match;
 
-/// <summary>A headless runtime with the game's content registered and the process-wide game state reset.</summary>
+/// <summary>A headless runtime with the game's content registered (a new runtime starts from fresh game statics).</summary>
 public sealed class MatchHost : IDisposable
 {
     public HeadlessHost Host { get; }
 
     public MatchHost(int seed = 12345)
     {
-        ResetStatics();
         Host = new HeadlessHost(seed);
         GameContent.Register(Host.Runtime);
     }
@@ -56,17 +54,5 @@ public sealed class MatchHost : IDisposable
 
     public static List<SceneObject> Bots() => SceneObject.FindAllWithTag(MapScenes.EnemyTag);
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        ResetStatics();
-    }
-
-    private static void ResetStatics()
-    {
-        ka_EventHandler.ClearAll();
-        RoomService.Reset();
-        ka_GameManager.Instance = null;
-        DotManage.Instance = null;
-    }
+    public void Dispose() => Host.Dispose();
 }

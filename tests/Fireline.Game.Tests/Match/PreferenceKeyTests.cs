@@ -1,6 +1,10 @@
+using Fireline.Daily;
+using Fireline.FrontEnd;
 using Fireline.Match;
+using Fireline.Platform.Data;
 using Fireline.Platform.Core;
 using Fireline.Platform.Hosting;
+using Fireline.Weapons;
 
 namespace Fireline.Game.Tests.Match;
 
@@ -90,13 +94,7 @@ public sealed class PreferenceKeyTests : IDisposable
         Assert.Equal([0, 10, 100], new[] { (int)LockState.Locked, (int)LockState.Unlocked, (int)LockState.Owned });
     }
 
-    // Every key of the match families: its stored name, and its type where it is not an integer.
-    private static readonly Type[] Families =
-    [
-        typeof(WalletKeys), typeof(ConsumableKeys), typeof(PlayerNameKey), typeof(CareerStatKeys), typeof(MatchScoreKeys),
-        typeof(MatchFlagKeys), typeof(MatchSetupKeys), typeof(BombModeKeys), typeof(KitSettingsKeys),
-    ];
-
+    // Stored names that differ from the member declaring them, and the keys that are not integers.
     private static readonly Dictionary<string, string> Renamed = new() { ["FlashBang"] = "Flash Bang", ["MedicalKit"] = "Medical Kit" };
 
     private static readonly HashSet<string> Strings =
@@ -104,21 +102,55 @@ public sealed class PreferenceKeyTests : IDisposable
 
     private static readonly HashSet<string> Floats = ["volumen", "sensitive"];
 
+    // Every key declared anywhere in the game, so a new family is checked as soon as it exists.
+    private static List<StaticValues.Found<PrefKey>> GameKeys() => StaticValues.Of<PrefKey>(typeof(WalletKeys).Assembly.GetTypes());
+
+    // Names declared more than once, with every declaration and its stored type.
+    private static List<string> Clashes(IEnumerable<StaticValues.Found<PrefKey>> keys) => keys
+        .GroupBy(k => k.Value.Name)
+        .Where(g => g.Count() > 1)
+        .Select(g => $"\"{g.Key}\": " + string.Join(", ", g.Select(k => $"{k} ({k.Value.ValueType.Name})")))
+        .ToList();
+
     [Fact]
-    public void Every_family_key_has_its_stored_name_and_type()
+    public void Every_key_of_every_family_has_its_stored_name_and_type_and_no_name_is_declared_twice()
     {
-        var seen = new HashSet<string>();
-        foreach (var family in Families)
-        foreach (var f in family.GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
+        var keys = GameKeys();
+        Assert.Empty(Clashes(keys));
+        foreach (var k in keys)
         {
-            if (f.IsLiteral) continue;
-            var value = f.GetValue(null)!;
-            var name = value switch { IntKey k => k.Name, FloatKey k => k.Name, StringKey k => k.Name, _ => throw new InvalidOperationException(f.Name) };
-            Assert.Equal(Renamed.GetValueOrDefault(f.Name, f.Name), name);
-            var expected = Strings.Contains(name) ? typeof(StringKey) : Floats.Contains(name) ? typeof(FloatKey) : typeof(IntKey);
-            Assert.True(expected == value.GetType(), $"{family.Name}.{f.Name} is a {value.GetType().Name}");
-            Assert.True(seen.Add(name), $"{name} declared twice");
+            Assert.Equal(Renamed.GetValueOrDefault(k.Member, k.Member), k.Value.Name);
+            if (Strings.Contains(k.Value.Name)) Assert.True(k.Value is StringKey, $"{k} is not a string key");
+            if (Floats.Contains(k.Value.Name)) Assert.True(k.Value is FloatKey, $"{k} is not a float key");
         }
-        Assert.Equal(2 + 4 + 1 + 12 + 12 + 30 + 11 + 9 + 4, seen.Count);
+        Assert.Superset(new HashSet<Type>
+        {
+            typeof(WalletKeys), typeof(ConsumableKeys), typeof(PlayerNameKey), typeof(CareerStatKeys), typeof(MatchScoreKeys),
+            typeof(MatchFlagKeys), typeof(MatchSetupKeys), typeof(BombModeKeys), typeof(KitSettingsKeys),
+            typeof(ChallengeKeys), typeof(SettingsKeys), typeof(WeaponFlagKeys),
+        }, keys.Select(k => k.Owner).ToHashSet());
     }
+
+    private static class SameNameTwice
+    {
+        public static readonly IntKey A = new("Shared");
+        public static readonly IntKey B = new("Shared");
+        public static IntKey Alias => A;
+    }
+
+    private static class LevelAsNumber
+    {
+        public static readonly IntKey Level = new("Level");
+    }
+
+    private static class LevelAsText
+    {
+        private static StringKey Level { get; } = new("Level");
+    }
+
+    [Theory]
+    [InlineData(typeof(SameNameTwice), typeof(SameNameTwice), "\"Shared\": SameNameTwice.A (Int32), SameNameTwice.B (Int32)")]
+    [InlineData(typeof(LevelAsNumber), typeof(LevelAsText), "\"Level\": LevelAsNumber.Level (Int32), LevelAsText.Level (String)")]
+    public void A_name_declared_twice_or_with_two_types_is_a_clash(Type family, Type other, string clash)
+        => Assert.Equal([clash], Clashes(StaticValues.Of<PrefKey>(new[] { family, other }.Distinct())));
 }

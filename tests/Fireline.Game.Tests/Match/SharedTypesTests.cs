@@ -1,21 +1,18 @@
 using Fireline.Match;
-using Fireline.Online;
 using Fireline.Platform.Core;
 using Fireline.Platform.Hosting;
+using Fireline.Platform.Realtime;
 
 namespace Fireline.Game.Tests.Match;
 
 public sealed class SharedTypesTests : IDisposable
 {
     private readonly HeadlessHost host = new();
+    private readonly OfflineRoomClient room = new();
 
-    public SharedTypesTests() => RoomService.Reset();
+    public SharedTypesTests() => host.Runtime.Realtime = room;
 
-    public void Dispose()
-    {
-        host.Dispose();
-        RoomService.Reset();
-    }
+    public void Dispose() => host.Dispose();
 
     [Fact]
     public void Enumerations_keep_their_stored_values_and_names()
@@ -73,12 +70,12 @@ public sealed class SharedTypesTests : IDisposable
     [InlineData(9, false, true, true)]   // owner unknown to the room
     public void isMine_truth_table(int owner, bool ownerActive, bool master, bool mine)
     {
-        RoomService.IsConnected = true;
-        RoomService.IsMasterClient = master;
+        room.IsConnected = true;
+        room.IsMasterClient = master;
         var local = new NetPlayer(1, "Me");
-        RoomService.LocalPlayer = local;
-        RoomService.Players.Add(local);
-        RoomService.Players.Add(new NetPlayer(2, "Other") { IsActive = ownerActive });
+        room.LocalPlayer = local;
+        room.Players.Add(local);
+        room.Players.Add(new NetPlayer(2, "Other") { IsActive = ownerActive });
         var n = MakeNetworked(owner);
         Assert.Equal(mine, n.isMine);
     }
@@ -86,7 +83,7 @@ public sealed class SharedTypesTests : IDisposable
     [Fact]
     public void Created_while_disconnected_keeps_FFA_and_no_name()
     {
-        RoomService.RoomProperties["GameMode"] = "TDM";
+        room.RoomProperties["GameMode"] = "TDM";
         var n = MakeNetworked(1);
         host.Step();
         Assert.Equal(GameMode.FFA, n.GetGameMode);
@@ -103,15 +100,15 @@ public sealed class SharedTypesTests : IDisposable
     [InlineData("tdm", GameMode.FFA)]
     public void Created_in_a_room_caches_the_team_and_the_decoded_mode(string roomMode, GameMode expected)
     {
-        RoomService.IsConnected = true;
+        room.IsConnected = true;
         var local = new NetPlayer(1, "Me");
         local.CustomProperties["Team"] = "Recon";
-        RoomService.LocalPlayer = local;
-        RoomService.Players.Add(local);
-        RoomService.RoomProperties["GameMode"] = roomMode;
+        room.LocalPlayer = local;
+        room.Players.Add(local);
+        room.RoomProperties["GameMode"] = roomMode;
         var n = MakeNetworked(1);
         host.Step();
-        RoomService.RoomProperties["GameMode"] = "BG"; // later changes are not followed
+        room.RoomProperties["GameMode"] = "BG"; // later changes are not followed
         Assert.Equal(expected, n.GetGameMode);
         Assert.Equal("Recon", n.myTeam);
         Assert.Equal("Me", n.LocalName);
@@ -123,8 +120,8 @@ public sealed class SharedTypesTests : IDisposable
     public void Lan_match_skips_the_cache()
     {
         MatchSetupKeys.GameType.Set("Lan");
-        RoomService.IsConnected = true;
-        RoomService.RoomProperties["GameMode"] = "TDM";
+        room.IsConnected = true;
+        room.RoomProperties["GameMode"] = "TDM";
         var n = MakeNetworked(1);
         host.Step();
         Assert.Equal(GameMode.FFA, n.GetGameMode);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Fireline.Match;
-using Fireline.Online;
 using Fireline.Platform.Core;
 using Fireline.Platform.Gui;
 using Fireline.Platform.Hosting;
@@ -8,6 +7,7 @@ using Fireline.Platform.Input;
 using Fireline.Platform.Math;
 using Fireline.Platform.Rendering;
 using Fireline.Platform.Physics;
+using Fireline.Platform.Realtime;
 
 namespace Fireline.Game.Tests.Match;
 

@@ -78,15 +78,15 @@ public sealed class InvocationTests
     [Fact]
     public void Invocations_run_on_scaled_time_and_stop_while_the_scale_is_zero()
     {
-        using var f = new CoreFixture(frameRate: 10f);
+        using var f = new CoreFixture(frameRate: 20f);
         var t = Make();
         t.InvokeRepeating("Tick", 0.5f, 0.5f);
         Time.TimeScale = 0f;
         f.Step(20);
         Assert.Empty(t.Fired);
         Time.TimeScale = 2f;
-        f.Step(5);
-        Assert.Equal(["tick@23", "tick@25"], t.Fired);
+        f.Step(10);
+        Assert.Equal(["tick@25", "tick@30"], t.Fired);
     }
 
     [Fact]

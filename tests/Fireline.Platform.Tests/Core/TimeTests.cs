@@ -30,17 +30,31 @@ public sealed class TimeTests
         Assert.Equal(steps, f.Runtime.Time.FixedTime / 0.02f, 2);
     }
 
-    [Fact]
-    public void A_long_frame_runs_a_capped_number_of_fixed_steps_and_drops_the_backlog()
+    [Theory]
+    [InlineData(2f, 1f, 0.16f)]
+    [InlineData(0.25f, 1f, 0.16f)]
+    [InlineData(0.17f, 1f, 0.16f)]
+    [InlineData(1f, 0.5f, 0.125f)] // the real frame counts for 0.25 s at most, then is scaled
+    [InlineData(0.1f, 4f, 0.16f)]
+    [InlineData(1f / 60f, 100f, 0.16f)]
+    public void A_long_frame_advances_timers_and_fixed_steps_alike(float frame, float scale, float delta)
     {
         using var f = new CoreFixture(60f);
         var c = new SceneObject("c").AddComponent<FixedCounter>();
+        var t = f.Runtime.Time;
         f.Step();
-        c.Steps = 0;
-        f.Runtime.Step(2f);
-        Assert.Equal(f.Runtime.Time.MaxFixedStepsPerFrame, c.Steps);
-        Assert.Equal(f.Runtime.Time.MaxDeltaTime, c.DeltaInUpdate);
-        Assert.Equal(2f, f.Runtime.Time.UnscaledDeltaTime);
+        Time.TimeScale = scale;
+        for (var i = 0; i < 3; i++)
+        {
+            c.Steps = 0;
+            f.Runtime.Step(frame);
+            Assert.Equal(frame, t.UnscaledDeltaTime);
+            Assert.Equal(delta, c.DeltaInUpdate, 5);
+            Assert.InRange(c.Steps, 1, t.MaxFixedStepsPerFrame);
+            // Scaled time leads the fixed steps by less than one step, however long the frames.
+            Assert.InRange(t.TimeAsDouble - t.FixedTime, -1e-5, t.FixedDeltaTime);
+        }
+        Time.TimeScale = 1f;
         c.Steps = 0;
         f.Step();
         Assert.InRange(c.Steps, 0, 2);

@@ -50,7 +50,7 @@ public sealed class NavigationTests
     public void The_surface_is_built_at_scene_load_and_sampled_by_area()
     {
         var (host, _) = Load();
-        using var _h = host;
+        using var held = host;
         Assert.True(NavSurface.IsBuilt);
         Assert.True(NavSurface.SamplePosition(new Vector3(0, 0, -5), out var hit, 1f));
         Assert.Equal(0f, hit.Position.Y, 0.05f);
@@ -69,7 +69,7 @@ public sealed class NavigationTests
     public void An_agent_finds_its_way_round_a_wall()
     {
         var (host, agent) = Load();
-        using var _h = host;
+        using var held = host;
         Assert.Equal(float.PositiveInfinity, agent.RemainingDistance);
         Assert.True(agent.SetDestination(new Vector3(-6, 0, 6)));
         Assert.True(agent.PathPending);
@@ -98,7 +98,7 @@ public sealed class NavigationTests
     public void An_unreachable_point_gives_a_partial_path_to_the_nearest_place()
     {
         var (host, agent) = Load();
-        using var _h = host;
+        using var held = host;
         Assert.True(agent.SetDestination(new Vector3(-11, 0, 11))); // inside the pen
         host.StepFrames(2);
         Assert.True(agent.HasPath);
@@ -113,7 +113,7 @@ public sealed class NavigationTests
     public void A_held_link_waits_until_completed()
     {
         var (host, agent) = Load();
-        using var _h = host;
+        using var held = host;
         agent.AutoTraverseLinks = false;
         Assert.True(agent.SetDestination(new Vector3(11, 2, -10)));
         host.StepFrames(2);
@@ -135,7 +135,7 @@ public sealed class NavigationTests
     public void A_link_is_crossed_on_its_own_when_allowed()
     {
         var (host, agent) = Load();
-        using var _h = host;
+        using var held = host;
         Assert.True(agent.SetDestination(new Vector3(11, 2, -10)));
         Assert.True(host.StepUntil(() => agent.HasPath && agent.RemainingDistance < 0.05f, 15f));
         Assert.Equal(2f, agent.Transform.Position.Y, 0.1f);
@@ -146,7 +146,7 @@ public sealed class NavigationTests
     public void Stop_resume_warp_and_stopping_distance()
     {
         var (host, agent) = Load();
-        using var _h = host;
+        using var held = host;
         agent.StoppingDistance = 2f;
         agent.SetDestination(new Vector3(12, 0, -6));
         host.StepSeconds(0.5f);
@@ -166,7 +166,7 @@ public sealed class NavigationTests
     public void Bad_destinations_are_refused_with_one_log_line_and_the_agent_stays()
     {
         var (host, agent) = Load();
-        using var _h = host;
+        using var held = host;
         var at = agent.Transform.Position;
         Assert.False(agent.SetDestination(new Vector3(float.NaN, 0, 0)));
         Assert.False(agent.SetDestination(new Vector3(0, 0, 80)));
@@ -178,5 +178,34 @@ public sealed class NavigationTests
         Assert.Equal(3, host.Runtime.Log.Count(LogLevel.Warning));
         agent.Enabled = false;
         Assert.False(agent.SetDestination(Vector3.Zero));
+    }
+
+    /// <summary>A floor crossed by five walls open at alternate ends: a path from one end to the other turns at every wall.</summary>
+    private static void Serpentine(Fireline.Platform.Scenes.Scene _)
+    {
+        Box("floor", new Vector3(0, -0.5f, 0), new Vector3(30, 1, 30));
+        for (var i = 0; i < 5; i++)
+            Box("wall", new Vector3(i % 2 == 0 ? -3 : 3, 1, -8 + i * 4), new Vector3(24, 2, 0.4f));
+        var agent = new SceneObject("agent");
+        agent.Transform.Position = new Vector3(0, 0, -12);
+        agent.AddComponent<NavAgent>().Speed = 5f;
+    }
+
+    [Fact]
+    public void A_longer_path_than_the_last_one_allocates_nothing_in_the_step()
+    {
+        using var host = new HeadlessHost();
+        host.Runtime.Scenes.Register("Serpentine", Serpentine);
+        host.LoadScene("Serpentine");
+        var agent = SceneObject.Find("agent")!.GetComponent<NavAgent>()!;
+        Assert.True(agent.SetDestination(new Vector3(2, 0, -12)));
+        host.StepFrames(5);
+        Assert.Equal(2, agent.PathCorners.Count);
+        Assert.True(agent.SetDestination(new Vector3(0, 0, 12)));
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.StepFrames(2);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(agent.PathCorners.Count > 8, $"{agent.PathCorners.Count} corners");
+        Assert.Equal(0, allocated);
     }
 }

@@ -7,16 +7,16 @@ namespace Fireline.Platform.Tests.Prefs;
 /// <summary>Damaged files, interrupted saves and unwritable locations.</summary>
 public sealed class FilePreferenceStoreRecoveryTests : IDisposable
 {
-    private readonly TempDir _dir = new();
-    private readonly LogRecorder _log = new();
-    private readonly string _path;
+    private readonly TempDir dir = new();
+    private readonly LogRecorder log = new();
+    private readonly string path;
 
     public FilePreferenceStoreRecoveryTests()
     {
-        _path = _dir.PathOf("prefs.json");
+        path = dir.PathOf("prefs.json");
     }
 
-    public void Dispose() => _dir.Dispose();
+    public void Dispose() => dir.Dispose();
 
     public static TheoryData<string, byte[]> DamagedFiles()
     {
@@ -52,19 +52,19 @@ public sealed class FilePreferenceStoreRecoveryTests : IDisposable
     public void DamagedFileIsMovedAsideLoggedAndStoreStartsEmpty(string name, byte[] content)
     {
         _ = name;
-        File.WriteAllBytes(_path, content);
+        File.WriteAllBytes(path, content);
 
-        var store = new FilePreferenceStore(_path, _log.Sink);
+        var store = new FilePreferenceStore(path, log.Sink);
 
         Assert.Empty(store.Keys);
         Assert.Equal(9, store.GetInt("a", 9));
         Assert.False(store.IsDirty);
-        var line = Assert.Single(_log.Lines);
+        var line = Assert.Single(log.Lines);
         Assert.Equal(PrefsLogLevel.Error, line.Level);
         Assert.DoesNotContain('\n', line.Message);
 
-        Assert.False(File.Exists(_path));
-        string moved = Assert.Single(Directory.GetFiles(_dir.Root));
+        Assert.False(File.Exists(path));
+        string moved = Assert.Single(Directory.GetFiles(dir.Root));
         Assert.Matches(new Regex(@"prefs\.json\.damaged-\d{14}$"), moved);
         Assert.Contains(moved, line.Message);
         Assert.Equal(content, File.ReadAllBytes(moved));
@@ -72,7 +72,7 @@ public sealed class FilePreferenceStoreRecoveryTests : IDisposable
         // New values are saved normally and the damaged copy is kept as it was.
         store.SetInt("a", 1);
         store.Save();
-        Assert.Equal(1, new FilePreferenceStore(_path).GetInt("a"));
+        Assert.Equal(1, new FilePreferenceStore(path).GetInt("a"));
         Assert.Equal(content, File.ReadAllBytes(moved));
     }
 
@@ -80,19 +80,19 @@ public sealed class FilePreferenceStoreRecoveryTests : IDisposable
     public void DamagedCopyNeverReplacesAnEarlierOne()
     {
         var now = new DateTime(2025, 1, 2, 3, 4, 5, DateTimeKind.Utc);
-        string stamped = _path + ".damaged-20250102030405";
+        string stamped = path + ".damaged-20250102030405";
         File.WriteAllText(stamped, "earlier");
-        File.WriteAllText(_path, "second {");
+        File.WriteAllText(path, "second {");
 
-        _ = new FilePreferenceStore(_path, _log.Sink, 3.0, () => now);
-        File.WriteAllText(_path, "third {");
-        _ = new FilePreferenceStore(_path, _log.Sink, 3.0, () => now);
+        _ = new FilePreferenceStore(path, log.Sink, 3.0, () => now);
+        File.WriteAllText(path, "third {");
+        _ = new FilePreferenceStore(path, log.Sink, 3.0, () => now);
 
         Assert.Equal("earlier", File.ReadAllText(stamped));
         Assert.Equal("second {", File.ReadAllText(stamped + "-1"));
         Assert.Equal("third {", File.ReadAllText(stamped + "-2"));
-        Assert.False(File.Exists(_path));
-        Assert.Equal(2, _log.Count(PrefsLogLevel.Error));
+        Assert.False(File.Exists(path));
+        Assert.Equal(2, log.Count(PrefsLogLevel.Error));
     }
 
     [Theory]
@@ -102,29 +102,29 @@ public sealed class FilePreferenceStoreRecoveryTests : IDisposable
     {
         if (hasSavedFile)
         {
-            var old = new FilePreferenceStore(_path);
+            var old = new FilePreferenceStore(path);
             old.SetInt("a", 1);
             old.Save();
         }
 
-        File.WriteAllText(_path + ".tmp", "{\"version\":1,\"entries\":[{\"key\":\"a\",\"type\":\"int\",\"val");
+        File.WriteAllText(path + ".tmp", "{\"version\":1,\"entries\":[{\"key\":\"a\",\"type\":\"int\",\"val");
 
-        var store = new FilePreferenceStore(_path, _log.Sink);
+        var store = new FilePreferenceStore(path, log.Sink);
 
         Assert.Equal(hasSavedFile ? 1 : 0, store.GetInt("a"));
-        Assert.False(File.Exists(_path + ".tmp"));
-        Assert.Equal(0, _log.Count(PrefsLogLevel.Error));
-        Assert.Empty(Directory.GetFiles(_dir.Root, "*.damaged-*"));
+        Assert.False(File.Exists(path + ".tmp"));
+        Assert.Equal(0, log.Count(PrefsLogLevel.Error));
+        Assert.Empty(Directory.GetFiles(dir.Root, "*.damaged-*"));
     }
 
     [Fact]
     public void UnwritableLocationKeepsValuesInMemoryAndLogsOnce()
     {
         // A regular file where the folder should be: nothing can be created below it.
-        string blocker = _dir.PathOf("not-a-folder");
+        string blocker = dir.PathOf("not-a-folder");
         File.WriteAllText(blocker, "x");
-        var store = new FilePreferenceStore(Path.Combine(blocker, "Fireline", "prefs.json"), _log.Sink);
-        Assert.Empty(_log.Lines);
+        var store = new FilePreferenceStore(Path.Combine(blocker, "Fireline", "prefs.json"), log.Sink);
+        Assert.Empty(log.Lines);
 
         store.SetInt("level", 4);
         store.SetString("name", "Ana");
@@ -136,7 +136,7 @@ public sealed class FilePreferenceStoreRecoveryTests : IDisposable
         store.Save();
         store.Dispose();
 
-        Assert.Equal(1, _log.Count(PrefsLogLevel.Error));
+        Assert.Equal(1, log.Count(PrefsLogLevel.Error));
         Assert.Equal(4, store.GetInt("level"));
         Assert.Equal("Ana", store.GetString("name"));
         Assert.True(store.IsDirty);
@@ -146,47 +146,48 @@ public sealed class FilePreferenceStoreRecoveryTests : IDisposable
     [Fact]
     public void FailedFlushLeavesTheOldFileIntactAndRetriesAtTheNextInterval()
     {
-        var first = new FilePreferenceStore(_path);
+        var first = new FilePreferenceStore(path);
         first.SetInt("a", 1);
         first.Save();
-        byte[] saved = File.ReadAllBytes(_path);
+        byte[] saved = File.ReadAllBytes(path);
 
-        var store = new FilePreferenceStore(_path, _log.Sink);
+        var disk = new FaultyDisk();
+        var store = disk.Open(path, log);
         store.SetInt("a", 2);
-        Directory.CreateDirectory(_path + ".tmp"); // blocks writing the temp file
+        disk.BlockWrites = true;
 
         store.Tick(0);
         store.Tick(3);
         store.Tick(6);
-        Assert.Equal(saved, File.ReadAllBytes(_path));
-        Assert.Equal(1, _log.Count(PrefsLogLevel.Error));
+        Assert.Equal(saved, File.ReadAllBytes(path));
+        Assert.Equal(1, log.Count(PrefsLogLevel.Error));
         Assert.True(store.IsDirty);
 
-        Directory.Delete(_path + ".tmp");
+        disk.BlockWrites = false;
         store.Tick(7); // within the retry interval
-        Assert.Equal(saved, File.ReadAllBytes(_path));
+        Assert.Equal(saved, File.ReadAllBytes(path));
         store.Tick(9);
         Assert.False(store.IsDirty);
-        Assert.Equal(2, new FilePreferenceStore(_path).GetInt("a"));
-        Assert.Equal(1, _log.Count(PrefsLogLevel.Error));
+        Assert.Equal(2, new FilePreferenceStore(path).GetInt("a"));
+        Assert.Equal(1, log.Count(PrefsLogLevel.Error));
 
         // A later failure is a new episode and is reported again.
-        Directory.CreateDirectory(_path + ".tmp");
+        disk.BlockWrites = true;
         store.SetInt("a", 3);
         store.Tick(12);
-        Assert.Equal(2, _log.Count(PrefsLogLevel.Error));
-        Assert.Equal(2, new FilePreferenceStore(_path).GetInt("a"));
+        Assert.Equal(2, log.Count(PrefsLogLevel.Error));
+        Assert.Equal(2, new FilePreferenceStore(path).GetInt("a"));
     }
 
     [Fact]
     public void ThrowingLogSinkNeverEscapes()
     {
-        string blocker = _dir.PathOf("not-a-folder");
+        string blocker = dir.PathOf("not-a-folder");
         File.WriteAllText(blocker, "x");
-        File.WriteAllText(_path, "{ damaged");
+        File.WriteAllText(path, "{ damaged");
         Action<PrefsLogLevel, string> sink = (_, _) => throw new InvalidOperationException("sink");
 
-        var damaged = new FilePreferenceStore(_path, sink);
+        var damaged = new FilePreferenceStore(path, sink);
         damaged.SetInt("", 1);
         var unwritable = new FilePreferenceStore(Path.Combine(blocker, "prefs.json"), sink);
         unwritable.SetInt("a", 1);
@@ -194,7 +195,7 @@ public sealed class FilePreferenceStoreRecoveryTests : IDisposable
         unwritable.Save();
         unwritable.Dispose();
 
-        Assert.Single(Directory.GetFiles(_dir.Root, "prefs.json.damaged-*"));
+        Assert.Single(Directory.GetFiles(dir.Root, "prefs.json.damaged-*"));
         Assert.Equal(1, unwritable.GetInt("a"));
     }
 }

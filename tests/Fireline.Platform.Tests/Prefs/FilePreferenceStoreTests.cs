@@ -7,18 +7,18 @@ namespace Fireline.Platform.Tests.Prefs;
 /// <summary>Persistence, flush timing and file layout of <see cref="FilePreferenceStore"/>.</summary>
 public sealed class FilePreferenceStoreTests : IDisposable
 {
-    private readonly TempDir _dir = new();
-    private readonly LogRecorder _log = new();
-    private readonly string _path;
+    private readonly TempDir dir = new();
+    private readonly LogRecorder log = new();
+    private readonly string path;
 
     public FilePreferenceStoreTests()
     {
-        _path = _dir.PathOf("save", "prefs.json");
+        path = dir.PathOf("save", "prefs.json");
     }
 
-    public void Dispose() => _dir.Dispose();
+    public void Dispose() => dir.Dispose();
 
-    private FilePreferenceStore Open(double interval = 3.0) => new(_path, _log.Sink, interval);
+    private FilePreferenceStore Open(double interval = 3.0) => new(path, log.Sink, interval);
 
     private FilePreferenceStore SaveAndReopen(FilePreferenceStore store)
     {
@@ -124,16 +124,16 @@ public sealed class FilePreferenceStoreTests : IDisposable
               ]
             }
             """;
-        Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         byte[] bytes = Encoding.UTF8.GetBytes(json);
-        File.WriteAllBytes(_path, withBom ? [0xEF, 0xBB, 0xBF, .. bytes] : bytes);
+        File.WriteAllBytes(path, withBom ? [0xEF, 0xBB, 0xBF, .. bytes] : bytes);
 
         var store = Open();
 
         Assert.Equal(-3, store.GetInt("level"));
         Assert.Equal(0.8f, store.GetFloat("volume"));
         Assert.Equal("Zoë \"Z\"\n", store.GetString("name"));
-        Assert.Empty(_log.Lines);
+        Assert.Empty(log.Lines);
     }
 
     [Fact]
@@ -145,7 +145,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
         store.SetString("s", "v");
         store.Save();
 
-        using var doc = JsonDocument.Parse(File.ReadAllBytes(_path));
+        using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
         Assert.Equal(1, doc.RootElement.GetProperty("version").GetInt32());
         var entries = doc.RootElement.GetProperty("entries").EnumerateArray()
             .ToDictionary(e => e.GetProperty("key").GetString()!, e => (e.GetProperty("type").GetString(), e.GetProperty("value").GetRawText()));
@@ -160,8 +160,8 @@ public sealed class FilePreferenceStoreTests : IDisposable
         var first = Open();
         first.SetInt("a", 1);
         first.Save();
-        byte[] before = File.ReadAllBytes(_path);
-        var stamp = File.GetLastWriteTimeUtc(_path);
+        byte[] before = File.ReadAllBytes(path);
+        var stamp = File.GetLastWriteTimeUtc(path);
 
         var store = Open();
         for (int n = 0; n < 50; n++)
@@ -176,9 +176,9 @@ public sealed class FilePreferenceStoreTests : IDisposable
         store.Tick(100.0);
         store.Tick(102.9);
 
-        Assert.Equal(before, File.ReadAllBytes(_path));
-        Assert.Equal(stamp, File.GetLastWriteTimeUtc(_path));
-        Assert.Equal([_path], Directory.GetFiles(Path.GetDirectoryName(_path)!));
+        Assert.Equal(before, File.ReadAllBytes(path));
+        Assert.Equal(stamp, File.GetLastWriteTimeUtc(path));
+        Assert.Equal([path], Directory.GetFiles(Path.GetDirectoryName(path)!));
         Assert.Equal(1f, store.GetFloat("f"));
     }
 
@@ -191,7 +191,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
         store.Save();
         store.Dispose();
 
-        Assert.False(Directory.Exists(Path.GetDirectoryName(_path)));
+        Assert.False(Directory.Exists(Path.GetDirectoryName(path)));
     }
 
     [Fact]
@@ -202,7 +202,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
 
         store.Tick(10.0); // first dirty tick starts the interval
         store.Tick(12.99);
-        Assert.False(File.Exists(_path));
+        Assert.False(File.Exists(path));
         Assert.True(store.IsDirty);
 
         store.Tick(13.0);
@@ -221,7 +221,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
         store.SetInt("a", 3);
         store.Tick(100.0);
         Assert.Equal(3, Open().GetInt("a"));
-        Assert.Empty(_log.Lines);
+        Assert.Empty(log.Lines);
     }
 
     [Fact]
@@ -243,7 +243,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
         var store = Open();
         store.SetString("name", "Ana");
         store.Tick(0); // before the interval: nothing written yet
-        Assert.False(File.Exists(_path));
+        Assert.False(File.Exists(path));
 
         store.Dispose();
 
@@ -265,8 +265,8 @@ public sealed class FilePreferenceStoreTests : IDisposable
         store.Save();
         var reloaded = Open();
         Assert.Empty(reloaded.Keys);
-        Assert.True(File.Exists(_path));
-        Assert.Empty(_log.Lines);
+        Assert.True(File.Exists(path));
+        Assert.Empty(log.Lines);
     }
 
     [Theory]

@@ -5,8 +5,8 @@ namespace Fireline.Platform.Tests.Prefs;
 /// <summary>In-memory behaviour that both stores must share.</summary>
 public sealed class PreferenceStoreBehaviourTests : IDisposable
 {
-    private readonly TempDir _dir = new();
-    private readonly LogRecorder _log = new();
+    private readonly TempDir dir = new();
+    private readonly LogRecorder log = new();
 
     public static TheoryData<string> Kinds => new() { "memory", "file" };
 
@@ -18,11 +18,11 @@ public sealed class PreferenceStoreBehaviourTests : IDisposable
         { "file", "" },
     };
 
-    public void Dispose() => _dir.Dispose();
+    public void Dispose() => dir.Dispose();
 
     private IPreferenceStore Create(string kind) => kind == "memory"
-        ? new MemoryPreferenceStore(_log.Sink)
-        : new FilePreferenceStore(_dir.PathOf("prefs.json"), _log.Sink);
+        ? new MemoryPreferenceStore(log.Sink)
+        : new FilePreferenceStore(dir.PathOf("prefs.json"), log.Sink);
 
     [Theory]
     [MemberData(nameof(Kinds))]
@@ -107,8 +107,8 @@ public sealed class PreferenceStoreBehaviourTests : IDisposable
         Assert.False(store.HasKey(k));
         Assert.Empty(store.Keys);
         Assert.False(store.IsDirty);
-        Assert.Equal(4, _log.Count(PrefsLogLevel.Warning));
-        Assert.Equal(4, _log.Lines.Count);
+        Assert.Equal(4, log.Count(PrefsLogLevel.Warning));
+        Assert.Equal(4, log.Lines.Count);
     }
 
     [Theory]

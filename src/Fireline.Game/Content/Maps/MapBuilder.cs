@@ -1,7 +1,9 @@
 // Turns a map layout into scene objects: geometry with renderers and colliders, then the marker groups.
 using System.Numerics;
+using Fireline.Data;
 using Fireline.Match;
 using Fireline.Platform.Core;
+using Fireline.Platform.Data;
 using Fireline.Platform.Math;
 using Fireline.Platform.Physics;
 using Fireline.Platform.Rendering;
@@ -53,27 +55,29 @@ public static class MapBuilder
         return map;
     }
 
-    /// <summary>Throws, naming the map, row and field, when a layout cannot make a playable map.</summary>
+    /// <summary>
+    /// Throws a <see cref="TableException"/> naming the table ("&lt;map&gt;.Elements", "&lt;map&gt;.DeltaSpawns", ...),
+    /// the row and the field when a layout cannot make a playable map.
+    /// </summary>
     public static void Validate(MapLayout layout)
     {
-        for (var i = 0; i < layout.Elements.Count; i++)
+        var map = layout.SceneName;
+        Table.Check($"{map}.{nameof(layout.Elements)}", layout.Elements, (e, row) =>
         {
-            var e = layout.Elements[i];
-            var where = $"map \"{layout.SceneName}\" element {i} ({(e.Name.Length > 0 ? e.Name : e.Material)})";
-            if (!(e.Size.X > 0f && e.Size.Y > 0f && e.Size.Z > 0f) || !e.Size.IsFinite())
-                throw new InvalidOperationException($"{where}: Size {e.Size} must be positive");
-            if (!e.Position.IsFinite() || !e.Rotation.IsFinite())
-                throw new InvalidOperationException($"{where}: Position or Rotation is not a number");
-            if (!layout.Palette.ContainsKey(e.Material))
-                throw new InvalidOperationException($"{where}: Material \"{e.Material}\" is not in the palette");
-        }
-        foreach (var (field, spots) in new[]
+            row.Positive(e.Size);
+            row.Finite(e.Position);
+            row.Finite(e.Rotation);
+            row.KeyOf(e.Material, layout.Palette, "the palette");
+            row.OneOf(e.Surface, SurfaceTags.All, "the surface tags");
+        }, label: e => e.Name.Length > 0 ? e.Name : e.Material);
+        foreach (var (field, spots, needed) in new[]
         {
-            (nameof(layout.AllSpawns), layout.AllSpawns), (nameof(layout.DeltaSpawns), layout.DeltaSpawns),
-            (nameof(layout.ReconSpawns), layout.ReconSpawns), (nameof(layout.ZbSpawns), layout.ZbSpawns),
-            (nameof(layout.Checkpoints), layout.Checkpoints),
+            (nameof(layout.AllSpawns), layout.AllSpawns, 1), (nameof(layout.DeltaSpawns), layout.DeltaSpawns, 1),
+            (nameof(layout.ReconSpawns), layout.ReconSpawns, 1), (nameof(layout.ZbSpawns), layout.ZbSpawns, 1),
+            (nameof(layout.Checkpoints), layout.Checkpoints, 1), (nameof(layout.BombSites), layout.BombSites, 0),
+            (nameof(layout.GunPoints), layout.GunPoints, 0),
         })
-            if (spots.Count == 0) throw new InvalidOperationException($"map \"{layout.SceneName}\": {field} is empty");
+            Table.Check($"{map}.{field}", spots, (spot, row) => row.Finite(spot), minRows: needed);
     }
 
     private static void BuildGeometry(MapLayout layout, Transform root, BuiltMap map)

@@ -1,9 +1,11 @@
-// The six map layouts by scene name.
+// The six map layouts by scene name, checked as one table when first read.
+using Fireline.Platform.Data;
+
 namespace Fireline.Content;
 
 public static class MapCatalog
 {
-    private static readonly Lazy<IReadOnlyList<MapLayout>> all = new(() =>
+    private static readonly Lazy<Table<MapLayout>> all = new(() => Table.Of("Maps",
     [
         DockYardLayout.Create(),
         SimpleMilitaryLayout.Create(),
@@ -11,9 +13,9 @@ public static class MapCatalog
         AlpineWoodlandLayout.Create(),
         DesertLayout.Create(),
         ShootingCityLayout.Create(),
-    ]);
+    ], (layout, _) => MapBuilder.Validate(layout), label: m => m.SceneName, key: m => m.SceneName));
 
-    public static IReadOnlyList<MapLayout> All => all.Value;
+    public static Table<MapLayout> All => all.Value;
 
     /// <summary>The layout named exactly <paramref name="sceneName"/> or by its upper-case form; null when none.</summary>
     public static MapLayout? Get(string sceneName)

@@ -48,8 +48,9 @@ public static partial class MapScenes
     }
 
     /// <summary>
-    /// The scene a start opens until the menus exist: the hand-over's map when it is one of ours, else the
-    /// dock. With no mode handed over yet it hands over an offline team match, as the menu would.
+    /// The scene a start opens until the menus exist: the hand-over's map when it is one of ours (a demo
+    /// scene is no match map), else the dock. With no mode handed over yet it hands over an offline team
+    /// match, as the menu would.
     /// </summary>
     public static string FirstScene(GameRuntime rt)
     {
@@ -59,7 +60,8 @@ public static partial class MapScenes
             MatchSetupKeys.OfflineMatch.Set(1);
         }
         var wanted = MatchSetupKeys.GetScene.Get();
-        return wanted.Length > 0 && rt.Scenes.Exists(wanted) ? wanted : DockYard;
+        var isMap = Array.Exists(Names, n => string.Equals(n, wanted, StringComparison.OrdinalIgnoreCase));
+        return isMap && rt.Scenes.Exists(wanted) ? wanted : DockYard;
     }
 
     /// <summary>Zombie mode leads through this many checkpoints (its texts count to 4).</summary>

@@ -1,5 +1,6 @@
 // Shorthands that write the element rows of common map pieces (walls, ramps, towers, containers, trees).
 using System.Numerics;
+using Fireline.Data;
 using Fireline.Platform.Math;
 
 namespace Fireline.Content;
@@ -68,7 +69,7 @@ internal static class Pieces
 
     /// <summary>A thin climbable strip against a face, from the ground to <paramref name="top"/>.</summary>
     public static MapElement Ladder(float x, float z, float top, float yaw, string mat, float baseY = 0f)
-        => Box(new Vector3(x, baseY + (top - baseY) / 2f + 0.5f, z), new Vector3(0.7f, top - baseY + 1f, 0.15f), mat, "Metal", ElementFlags.Ladder, yaw, "Ladder");
+        => Box(new Vector3(x, baseY + (top - baseY) / 2f + 0.5f, z), new Vector3(0.7f, top - baseY + 1f, 0.15f), mat, SurfaceTags.Metal, ElementFlags.Ladder, yaw, "Ladder");
 
     /// <summary>Four walls round the playable area, standing just outside it.</summary>
     public static IEnumerable<MapElement> Perimeter(Vector2 extent, float h, string mat, string surface, float t = 1f)
@@ -83,11 +84,11 @@ internal static class Pieces
 
     /// <summary>A shipping container (6 x 2.6 x 2.4), optionally stacked on another.</summary>
     public static MapElement Container(float x, float z, float yaw, string mat, int level = 0)
-        => Block(x, z, 2.4f, 6f, 2.6f, mat, "Metal", yaw, level * 2.6f, Cover, "Container");
+        => Block(x, z, 2.4f, 6f, 2.6f, mat, SurfaceTags.Metal, yaw, level * 2.6f, Cover, "Container");
 
     /// <summary>A lookout: four legs, a railed deck at <paramref name="deck"/>, a roof and a ladder on the -Z side.</summary>
     public static IEnumerable<MapElement> Tower(float x, float z, float deck, string legMat, string deckMat, string roofMat,
-        string surface = "Wood", float size = 3f, float yaw = 0f, float baseY = 0f)
+        string surface = SurfaceTags.Wood, float size = 3f, float yaw = 0f, float baseY = 0f)
     {
         var f = new Frame(x, baseY, z, yaw);
         var h = size / 2f - 0.15f;
@@ -126,27 +127,27 @@ internal static class Pieces
     /// <summary>A tree: a trunk that blocks and a crown drawn above it.</summary>
     public static IEnumerable<MapElement> Tree(float x, float z, float h, string trunkMat, string leafMat, float baseY = 0f, float crown = 3f)
     {
-        yield return Cylinder(x, z, 0.45f, h * 0.55f, trunkMat, "Wood", baseY, ElementFlags.Solid | ElementFlags.Cover);
+        yield return Cylinder(x, z, 0.45f, h * 0.55f, trunkMat, SurfaceTags.Wood, baseY, ElementFlags.Solid | ElementFlags.Cover);
         yield return new MapElement(ElementKind.Cylinder, new Vector3(x, baseY + h * 0.5f + h * 0.25f, z),
-            new Vector3(crown, h * 0.5f, crown), Vector3.Zero, leafMat, "Grass", Decor, "Crown");
+            new Vector3(crown, h * 0.5f, crown), Vector3.Zero, leafMat, SurfaceTags.Grass, Decor, "Crown");
     }
 
     /// <summary>A pine: a trunk and two stacked crowns, narrower at the top.</summary>
     public static IEnumerable<MapElement> Pine(float x, float z, float h, string trunkMat, string leafMat, float baseY = 0f)
     {
-        yield return Cylinder(x, z, 0.5f, h * 0.5f, trunkMat, "Wood", baseY, ElementFlags.Solid | ElementFlags.Cover);
-        yield return Box(new Vector3(x, baseY + h * 0.5f, z), new Vector3(h * 0.4f, h * 0.35f, h * 0.4f), leafMat, "Grass", Decor, 45f, "Crown");
-        yield return Box(new Vector3(x, baseY + h * 0.8f, z), new Vector3(h * 0.22f, h * 0.3f, h * 0.22f), leafMat, "Grass", Decor, 20f, "Crown");
+        yield return Cylinder(x, z, 0.5f, h * 0.5f, trunkMat, SurfaceTags.Wood, baseY, ElementFlags.Solid | ElementFlags.Cover);
+        yield return Box(new Vector3(x, baseY + h * 0.5f, z), new Vector3(h * 0.4f, h * 0.35f, h * 0.4f), leafMat, SurfaceTags.Grass, Decor, 45f, "Crown");
+        yield return Box(new Vector3(x, baseY + h * 0.8f, z), new Vector3(h * 0.22f, h * 0.3f, h * 0.22f), leafMat, SurfaceTags.Grass, Decor, 20f, "Crown");
     }
 
     /// <summary>A palm: a leaning trunk and a flat crown of two crossed fronds.</summary>
     public static IEnumerable<MapElement> Palm(float x, float z, float h, string trunkMat, string leafMat, float lean = 6f)
     {
         yield return new MapElement(ElementKind.Cylinder, new Vector3(x, h / 2f, z), new Vector3(0.4f, h, 0.4f),
-            new Vector3(lean, 0f, 0f), trunkMat, "Wood", Solid, "Palm");
+            new Vector3(lean, 0f, 0f), trunkMat, SurfaceTags.Wood, Solid, "Palm");
         var top = new Vector3(x, h / 2f, z) + Vector3.Transform(new Vector3(0f, h / 2f, 0f), Rot.Euler(lean, 0f, 0f));
-        yield return Box(top, new Vector3(5f, 0.15f, 1.1f), leafMat, "Grass", Decor, 30f, "Frond");
-        yield return Box(top, new Vector3(5f, 0.15f, 1.1f), leafMat, "Grass", Decor, 120f, "Frond");
+        yield return Box(top, new Vector3(5f, 0.15f, 1.1f), leafMat, SurfaceTags.Grass, Decor, 30f, "Frond");
+        yield return Box(top, new Vector3(5f, 0.15f, 1.1f), leafMat, SurfaceTags.Grass, Decor, 120f, "Frond");
     }
 
     // A vehicle's two boxes (the one bots hide behind first) and its wheels, in the vehicle's own frame.
@@ -155,11 +156,11 @@ internal static class Pieces
         Vector3 TopAt, Vector3 TopSize, string TopSurface, string TopName,
         float WheelDiameter, float Track, float FrontAxle, float RearAxle);
 
-    private static readonly VehicleShape CarShape = new(new(0f, 0.75f, 0f), new(1.8f, 0.8f, 4.3f), "Metal", "Car",
-        new(0f, 1.45f, -0.2f), new(1.6f, 0.6f, 2.2f), "Glass", "Cabin", 0.7f, 1.9f, 1.35f, -1.35f);
+    private static readonly VehicleShape CarShape = new(new(0f, 0.75f, 0f), new(1.8f, 0.8f, 4.3f), SurfaceTags.Metal, "Car",
+        new(0f, 1.45f, -0.2f), new(1.6f, 0.6f, 2.2f), SurfaceTags.Glass, "Cabin", 0.7f, 1.9f, 1.35f, -1.35f);
 
-    private static readonly VehicleShape TruckShape = new(new(0f, 1.9f, -1.1f), new(2.5f, 2.8f, 5.6f), "Metal", "Cargo",
-        new(0f, 1.5f, 2.8f), new(2.4f, 2.2f, 1.8f), "Metal", "Cab", 1f, 2.5f, 2.6f, -2.2f);
+    private static readonly VehicleShape TruckShape = new(new(0f, 1.9f, -1.1f), new(2.5f, 2.8f, 5.6f), SurfaceTags.Metal, "Cargo",
+        new(0f, 1.5f, 2.8f), new(2.4f, 2.2f, 1.8f), SurfaceTags.Metal, "Cab", 1f, 2.5f, 2.6f, -2.2f);
 
     /// <summary>A parked car: body, cabin and two axles, nose along +Z before <paramref name="yaw"/>.</summary>
     public static IEnumerable<MapElement> Car(float x, float z, float yaw, string bodyMat, string glassMat, string tyreMat)
@@ -174,19 +175,19 @@ internal static class Pieces
         yield return Box(f.At(s.CoverAt), s.CoverSize, coverMat, s.CoverSurface, Cover, f.Yaw, s.CoverName);
         yield return Box(f.At(s.TopAt), s.TopSize, topMat, s.TopSurface, Solid, f.Yaw, s.TopName);
         foreach (var axle in new[] { s.FrontAxle, s.RearAxle })
-            yield return Lying(f.At(new Vector3(0f, s.WheelDiameter / 2f, axle)), s.WheelDiameter, s.Track, tyreMat, "Wheel", f.Yaw, Decor);
+            yield return Lying(f.At(new Vector3(0f, s.WheelDiameter / 2f, axle)), s.WheelDiameter, s.Track, tyreMat, SurfaceTags.Wheel, f.Yaw, Decor);
     }
 
     /// <summary>A dock crane: four legs, cross beams, a cab and a long jib reaching out along X by <paramref name="jib"/> (+1 or -1).</summary>
     public static IEnumerable<MapElement> Crane(float x, float z, float h, string frameMat, string cabMat, float jib = 1f)
     {
         foreach (var (lx, lz) in new[] { (-4f, -3f), (4f, -3f), (-4f, 3f), (4f, 3f) })
-            yield return Block(x + lx, z + lz, 0.8f, 0.8f, h, frameMat, "Metal", flags: Solid, name: "CraneLeg");
-        yield return Block(x, z - 3f, 8.8f, 0.8f, 1f, frameMat, "Metal", baseY: h * 0.35f, flags: Solid, name: "CraneBeam");
-        yield return Block(x, z + 3f, 8.8f, 0.8f, 1f, frameMat, "Metal", baseY: h * 0.35f, flags: Solid, name: "CraneBeam");
-        yield return Block(x, z, 9f, 7f, 1.2f, frameMat, "Metal", baseY: h, flags: Solid, name: "CraneTop");
-        yield return Block(x - 2f * jib, z, 3f, 3f, 2.5f, cabMat, "Metal", baseY: h + 1.2f, flags: Solid, name: "CraneCab");
-        yield return Block(x + 8f * jib, z, 26f, 1.2f, 1.2f, frameMat, "Metal", baseY: h + 1.2f, flags: Solid, name: "Jib");
+            yield return Block(x + lx, z + lz, 0.8f, 0.8f, h, frameMat, SurfaceTags.Metal, flags: Solid, name: "CraneLeg");
+        yield return Block(x, z - 3f, 8.8f, 0.8f, 1f, frameMat, SurfaceTags.Metal, baseY: h * 0.35f, flags: Solid, name: "CraneBeam");
+        yield return Block(x, z + 3f, 8.8f, 0.8f, 1f, frameMat, SurfaceTags.Metal, baseY: h * 0.35f, flags: Solid, name: "CraneBeam");
+        yield return Block(x, z, 9f, 7f, 1.2f, frameMat, SurfaceTags.Metal, baseY: h, flags: Solid, name: "CraneTop");
+        yield return Block(x - 2f * jib, z, 3f, 3f, 2.5f, cabMat, SurfaceTags.Metal, baseY: h + 1.2f, flags: Solid, name: "CraneCab");
+        yield return Block(x + 8f * jib, z, 26f, 1.2f, 1.2f, frameMat, SurfaceTags.Metal, baseY: h + 1.2f, flags: Solid, name: "Jib");
     }
 
     /// <summary><paramref name="n"/> marker spots evenly along a line of constant Z.</summary>
@@ -214,9 +215,9 @@ internal static class Pieces
         var f = new Frame(x, 0f, z, yaw);
         var k = length / 14f;
         yield return new MapElement(ElementKind.Cylinder, f.At(0f, 1.8f * k, 0f), new Vector3(2.2f * k, length, 2.2f * k),
-            new Vector3(90f, yaw, 0f), bodyMat, "Metal", Cover, "Fuselage");
-        yield return Box(f.At(0f, 1.5f * k, 0.8f * k), new Vector3(15f * k, 0.3f * k, 2.6f * k), bodyMat, "Metal", Solid, yaw, "Wing");
-        yield return Box(f.At(0f, 2.2f * k, -6.2f * k), new Vector3(5f * k, 0.2f * k, 1.4f * k), trimMat, "Metal", Solid, yaw, "Tailplane");
-        yield return Box(f.At(0f, 3.4f * k, -6.2f * k), new Vector3(0.25f * k, 2.4f * k, 1.6f * k), trimMat, "Metal", Solid, yaw, "Fin");
+            new Vector3(90f, yaw, 0f), bodyMat, SurfaceTags.Metal, Cover, "Fuselage");
+        yield return Box(f.At(0f, 1.5f * k, 0.8f * k), new Vector3(15f * k, 0.3f * k, 2.6f * k), bodyMat, SurfaceTags.Metal, Solid, yaw, "Wing");
+        yield return Box(f.At(0f, 2.2f * k, -6.2f * k), new Vector3(5f * k, 0.2f * k, 1.4f * k), trimMat, SurfaceTags.Metal, Solid, yaw, "Tailplane");
+        yield return Box(f.At(0f, 3.4f * k, -6.2f * k), new Vector3(0.25f * k, 2.4f * k, 1.6f * k), trimMat, SurfaceTags.Metal, Solid, yaw, "Fin");
     }
 }

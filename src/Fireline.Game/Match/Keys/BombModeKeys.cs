@@ -1,4 +1,6 @@
 // Keys of the bomb game, all local to one device.
+using Fireline.Platform.Data;
+
 namespace Fireline.Match;
 
 public static class BombModeKeys

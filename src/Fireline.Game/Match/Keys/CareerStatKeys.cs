@@ -1,4 +1,6 @@
 // Lifetime career counters; raised by one, never reset by the game.
+using Fireline.Platform.Data;
+
 namespace Fireline.Match;
 
 public static class CareerStatKeys

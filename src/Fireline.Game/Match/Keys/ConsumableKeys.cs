@@ -1,4 +1,6 @@
 // Counts of the items a player carries into matches.
+using Fireline.Platform.Data;
+
 namespace Fireline.Match;
 
 public static class ConsumableKeys

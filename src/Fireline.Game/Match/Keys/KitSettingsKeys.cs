@@ -1,4 +1,6 @@
 // Settings of the older in-match menu; read only after a presence test (use GetOr).
+using Fireline.Platform.Data;
+
 namespace Fireline.Match;
 
 public static class KitSettingsKeys

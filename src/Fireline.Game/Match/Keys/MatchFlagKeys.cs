@@ -1,4 +1,6 @@
 // Transient flags of one match, mostly reset when the match scene starts.
+using Fireline.Platform.Data;
+
 namespace Fireline.Match;
 
 public static class MatchFlagKeys

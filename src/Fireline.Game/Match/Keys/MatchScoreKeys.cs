@@ -1,4 +1,6 @@
 // The running score of the current match, handed to the end-of-match bonus.
+using Fireline.Platform.Data;
+
 namespace Fireline.Match;
 
 public static class MatchScoreKeys

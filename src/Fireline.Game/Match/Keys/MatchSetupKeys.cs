@@ -1,4 +1,6 @@
 // The hand-over from the menus to a map scene: written before the scene loads, read while it runs.
+using Fireline.Platform.Data;
+
 namespace Fireline.Match;
 
 public static class MatchSetupKeys

@@ -1,4 +1,6 @@
 // The two currencies.
+using Fireline.Platform.Data;
+
 namespace Fireline.Match;
 
 public static class WalletKeys

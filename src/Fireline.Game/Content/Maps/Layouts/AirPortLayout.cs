@@ -1,5 +1,6 @@
 // Air_Port: three hangars on an apron, a runway across the middle, a control tower and a cargo yard.
 using System.Numerics;
+using Fireline.Data;
 using Fireline.Platform.Math;
 using static Fireline.Content.Pieces;
 
@@ -32,16 +33,16 @@ internal static class AirPortLayout
     // Low cover on the apron and in the cargo yard: x, z, width, depth, height, yaw, colour, surface.
     private static readonly (float X, float Z, float W, float D, float H, float Yaw, string Mat, string Surface)[] LowCover =
     [
-        (-60f, 2f, 3f, 0.6f, 1f, 0f, "barrier", "BarrierPlastic"), (-25f, 4f, 3f, 0.6f, 1f, 0f, "barrier", "BarrierPlastic"),
-        (15f, 3f, 3f, 0.6f, 1f, 0f, "barrier", "BarrierPlastic"), (48f, 4f, 3f, 0.6f, 1f, 0f, "barrier", "BarrierPlastic"),
-        (-40f, -8f, 1.4f, 1.4f, 1.3f, 20f, "crate", "WoodBox"), (0f, -10f, 1.4f, 1.4f, 1.3f, 0f, "crate", "WoodBox"),
-        (30f, -6f, 2.8f, 1.4f, 1.3f, 0f, "crate", "WoodBox"), (-10f, 2f, 2.2f, 1.2f, 1.1f, 0f, "tug", "Metal"),
-        (-50f, 44f, 1.4f, 1.4f, 1.3f, 0f, "crate", "WoodBox"), (-47f, 44f, 1.4f, 1.4f, 1.3f, 0f, "crate", "WoodBox"),
-        (-20f, 48f, 2.8f, 1.4f, 1.3f, 90f, "crate", "WoodBox"), (10f, 44f, 1.4f, 1.4f, 1.3f, 45f, "crate", "WoodBox"),
-        (30f, 48f, 3f, 0.6f, 1f, 0f, "barrier", "BarrierPlastic"), (55f, 44f, 1.4f, 1.4f, 1.3f, 0f, "crate", "WoodBox"),
-        (-64f, 40f, 3f, 0.6f, 1f, 90f, "barrier", "BarrierPlastic"), (64f, 30f, 3f, 0.6f, 1f, 90f, "barrier", "BarrierPlastic"),
-        (-5f, 38f, 2.2f, 1.2f, 1.1f, 90f, "tug", "Metal"), (-35f, 12f, 3f, 0.6f, 1f, 0f, "barrier", "BarrierPlastic"),
-        (35f, 12f, 3f, 0.6f, 1f, 0f, "barrier", "BarrierPlastic"),
+        (-60f, 2f, 3f, 0.6f, 1f, 0f, "barrier", SurfaceTags.BarrierPlastic), (-25f, 4f, 3f, 0.6f, 1f, 0f, "barrier", SurfaceTags.BarrierPlastic),
+        (15f, 3f, 3f, 0.6f, 1f, 0f, "barrier", SurfaceTags.BarrierPlastic), (48f, 4f, 3f, 0.6f, 1f, 0f, "barrier", SurfaceTags.BarrierPlastic),
+        (-40f, -8f, 1.4f, 1.4f, 1.3f, 20f, "crate", SurfaceTags.WoodBox), (0f, -10f, 1.4f, 1.4f, 1.3f, 0f, "crate", SurfaceTags.WoodBox),
+        (30f, -6f, 2.8f, 1.4f, 1.3f, 0f, "crate", SurfaceTags.WoodBox), (-10f, 2f, 2.2f, 1.2f, 1.1f, 0f, "tug", SurfaceTags.Metal),
+        (-50f, 44f, 1.4f, 1.4f, 1.3f, 0f, "crate", SurfaceTags.WoodBox), (-47f, 44f, 1.4f, 1.4f, 1.3f, 0f, "crate", SurfaceTags.WoodBox),
+        (-20f, 48f, 2.8f, 1.4f, 1.3f, 90f, "crate", SurfaceTags.WoodBox), (10f, 44f, 1.4f, 1.4f, 1.3f, 45f, "crate", SurfaceTags.WoodBox),
+        (30f, 48f, 3f, 0.6f, 1f, 0f, "barrier", SurfaceTags.BarrierPlastic), (55f, 44f, 1.4f, 1.4f, 1.3f, 0f, "crate", SurfaceTags.WoodBox),
+        (-64f, 40f, 3f, 0.6f, 1f, 90f, "barrier", SurfaceTags.BarrierPlastic), (64f, 30f, 3f, 0.6f, 1f, 90f, "barrier", SurfaceTags.BarrierPlastic),
+        (-5f, 38f, 2.2f, 1.2f, 1.1f, 90f, "tug", SurfaceTags.Metal), (-35f, 12f, 3f, 0.6f, 1f, 0f, "barrier", SurfaceTags.BarrierPlastic),
+        (35f, 12f, 3f, 0.6f, 1f, 0f, "barrier", SurfaceTags.BarrierPlastic),
     ];
 
     private static readonly Vector2 Extent = new(150f, 120f);
@@ -50,49 +51,49 @@ internal static class AirPortLayout
     {
         var e = new List<MapElement>
         {
-            Slab(0f, 0f, 150f, 120f, 0f, "grass", "Grass", thick: 2f),
-            Slab(0f, 25f, 150f, 18f, 0.04f, "runway", "RunWay", thick: 0.1f),
-            Slab(0f, -12f, 150f, 30f, 0.03f, "apron", "Concrete", thick: 0.1f),
-            Slab(0f, 7f, 10f, 10f, 0.035f, "apron", "Concrete", thick: 0.1f),
-            Slab(0f, 46f, 150f, 14f, 0.03f, "apron", "Concrete", thick: 0.1f),
+            Slab(0f, 0f, 150f, 120f, 0f, "grass", SurfaceTags.Grass, thick: 2f),
+            Slab(0f, 25f, 150f, 18f, 0.04f, "runway", SurfaceTags.RunWay, thick: 0.1f),
+            Slab(0f, -12f, 150f, 30f, 0.03f, "apron", SurfaceTags.Concrete, thick: 0.1f),
+            Slab(0f, 7f, 10f, 10f, 0.035f, "apron", SurfaceTags.Concrete, thick: 0.1f),
+            Slab(0f, 46f, 150f, 14f, 0.03f, "apron", SurfaceTags.Concrete, thick: 0.1f),
             // The control tower: a shaft under a railed cab with a ladder.
-            Block(60f, -42f, 3f, 3f, 16f, "tower", "Concrete", flags: Solid, name: "TowerShaft"),
+            Block(60f, -42f, 3f, 3f, 16f, "tower", SurfaceTags.Concrete, flags: Solid, name: "TowerShaft"),
             // Fuel tanks and the radar in the cargo yard.
-            Cylinder(-62f, 52f, 6f, 5f, "tank", "Metal"),
-            Cylinder(-54f, 53f, 6f, 5f, "tank", "Metal"),
-            Cylinder(50f, 54f, 0.6f, 6f, "radar", "Metal"),
-            Box(new Vector3(50f, 6.5f, 54f), new Vector3(5f, 2f, 0.3f), "radar", "Metal", Decor, 20f, "RadarDish"),
+            Cylinder(-62f, 52f, 6f, 5f, "tank", SurfaceTags.Metal),
+            Cylinder(-54f, 53f, 6f, 5f, "tank", SurfaceTags.Metal),
+            Cylinder(50f, 54f, 0.6f, 6f, "radar", SurfaceTags.Metal),
+            Box(new Vector3(50f, 6.5f, 54f), new Vector3(5f, 2f, 0.3f), "radar", SurfaceTags.Metal, Decor, 20f, "RadarDish"),
             // Boarding stairs up to the parked airliner's door.
-            Ramp(new Vector3(-4f, 0f, -3f), new Vector3(-4f, 3.2f, 2.5f), 1.6f, "stairs", "Metal", 0.3f),
+            Ramp(new Vector3(-4f, 0f, -3f), new Vector3(-4f, 3.2f, 2.5f), 1.6f, "stairs", SurfaceTags.Metal, 0.3f),
         };
         for (var x = -66f; x <= 66f; x += 16.5f)
-            e.Add(Box(new Vector3(x, 0.095f, 25f), new Vector3(8f, 0.02f, 0.6f), "stripe", "", Decor, name: "Stripe"));
-        e.AddRange(Perimeter(Extent, 3f, "fence", "Metal", 0.4f));
+            e.Add(Box(new Vector3(x, 0.095f, 25f), new Vector3(8f, 0.02f, 0.6f), "stripe", SurfaceTags.None, Decor, name: "Stripe"));
+        e.AddRange(Perimeter(Extent, 3f, "fence", SurfaceTags.Metal, 0.4f));
         foreach (var x in new[] { -48f, -8f, 32f })
         {
-            e.AddRange(House(x, -42f, 26f, 22f, 10f, "hangar", "hangarRoof", "Metal", yaw: 180f, door: 16f, doorHeight: 7f));
-            e.Add(Low(x + 8f, -48f, 1.4f, 1.4f, 1.3f, "crate", "WoodBox"));
+            e.AddRange(House(x, -42f, 26f, 22f, 10f, "hangar", "hangarRoof", SurfaceTags.Metal, yaw: 180f, door: 16f, doorHeight: 7f));
+            e.Add(Low(x + 8f, -48f, 1.4f, 1.4f, 1.3f, "crate", SurfaceTags.WoodBox));
         }
         e.AddRange(Plane(-48f, -40f, 180f, "plane", "trim", 12f));
         e.AddRange(Plane(32f, -42f, 180f, "plane", "trim", 12f));
         e.AddRange(Plane(4f, 6f, 90f, "plane", "trim", 20f));
-        e.AddRange(Tower(60f, -42f, 16f, "tower", "tower", "glass", "Concrete", size: 7f, yaw: 180f));
+        e.AddRange(Tower(60f, -42f, 16f, "tower", "tower", "glass", SurfaceTags.Concrete, size: 7f, yaw: 180f));
         foreach (var c in LowCover) e.Add(Low(c.X, c.Z, c.W, c.D, c.H, c.Mat, c.Surface, c.Yaw));
         e.AddRange(Truck(-30f, 44f, 90f, "tank", "tank", "tyre"));
         e.AddRange(Truck(40f, -2f, 0f, "tug", "tank", "tyre"));
         // The terminal against the north fence, its glass front, and the windsock.
-        e.Add(Block(-2.5f, 57f, 25f, 5f, 6f, "hangar", "Concrete", name: "Terminal"));
-        e.Add(Box(new Vector3(-2.5f, 3.5f, 54.45f), new Vector3(23f, 2.5f, 0.1f), "glass", "Glass", Decor, name: "TerminalGlass"));
-        e.Add(Cylinder(-66f, 14f, 0.15f, 6f, "fence", "Metal"));
+        e.Add(Block(-2.5f, 57f, 25f, 5f, 6f, "hangar", SurfaceTags.Concrete, name: "Terminal"));
+        e.Add(Box(new Vector3(-2.5f, 3.5f, 54.45f), new Vector3(23f, 2.5f, 0.1f), "glass", SurfaceTags.Glass, Decor, name: "TerminalGlass"));
+        e.Add(Cylinder(-66f, 14f, 0.15f, 6f, "fence", SurfaceTags.Metal));
         e.Add(new MapElement(ElementKind.Cylinder, new Vector3(-64.8f, 5.6f, 14f), new Vector3(0.5f, 2.2f, 0.5f), new Vector3(0f, 0f, 80f),
-            "barrier", "", Decor, "Windsock"));
+            "barrier", SurfaceTags.None, Decor, "Windsock"));
         for (var x = -70f; x <= 70f; x += 14f)
             foreach (var z in new[] { 16.5f, 33.5f })
-                e.Add(Cylinder(x, z, 0.3f, 0.3f, z < 25f ? "stripe" : "barrier", "", 0f, Decor));
+                e.Add(Cylinder(x, z, 0.3f, 0.3f, z < 25f ? "stripe" : "barrier", SurfaceTags.None, 0f, Decor));
         foreach (var x in new[] { -54f, -14f, 26f })
         {
-            e.Add(Low(x, -51f, 3f, 1f, 1.8f, "trim", "Metal"));
-            e.Add(Low(x + 12f, -35f, 2.2f, 1.2f, 1.1f, "tug", "Metal"));
+            e.Add(Low(x, -51f, 3f, 1f, 1.8f, "trim", SurfaceTags.Metal));
+            e.Add(Low(x + 12f, -35f, 2.2f, 1.2f, 1.1f, "tug", SurfaceTags.Metal));
         }
         e.AddRange(Plane(-50f, 46f, 90f, "plane", "barrier", 10f));
         e.AddRange(Truck(-40f, -14f, 90f, "tug", "tank", "tyre"));

@@ -1,5 +1,6 @@
 // AlpineWoodlandDemo: a pine-wooded hillside rising to the north, cabins on two terraces, a stream and a lookout.
 using System.Numerics;
+using Fireline.Data;
 using Fireline.Platform.Math;
 using static Fireline.Content.Pieces;
 
@@ -54,44 +55,44 @@ internal static class AlpineWoodlandLayout
     {
         var e = new List<MapElement>
         {
-            Slab(0f, -48f, 120f, 24f, 0f, "meadow", "Grass", thick: 2f),
-            Slab(0f, -24f, 120f, 12f, 0f, "meadow", "Grass", thick: 2f),
-            Slab(0f, -33f, 120f, 6f, -0.3f, "water", "Water", thick: 1.7f),
-            Ramp(new Vector3(0f, 0f, -18f), new Vector3(0f, Mid, -2f), 120f, "slope", "Grass", 1.2f),
-            Slab(0f, 11f, 120f, 26f, Mid, "meadow", "Grass", thick: Mid + 1f),
-            Ramp(new Vector3(0f, Mid, 24f), new Vector3(0f, Top, 34f), 120f, "slope", "Grass", 1.2f),
-            Slab(0f, 47f, 120f, 26f, Top, "high", "Grass", thick: Top + 1f),
+            Slab(0f, -48f, 120f, 24f, 0f, "meadow", SurfaceTags.Grass, thick: 2f),
+            Slab(0f, -24f, 120f, 12f, 0f, "meadow", SurfaceTags.Grass, thick: 2f),
+            Slab(0f, -33f, 120f, 6f, -0.3f, "water", SurfaceTags.Water, thick: 1.7f),
+            Ramp(new Vector3(0f, 0f, -18f), new Vector3(0f, Mid, -2f), 120f, "slope", SurfaceTags.Grass, 1.2f),
+            Slab(0f, 11f, 120f, 26f, Mid, "meadow", SurfaceTags.Grass, thick: Mid + 1f),
+            Ramp(new Vector3(0f, Mid, 24f), new Vector3(0f, Top, 34f), 120f, "slope", SurfaceTags.Grass, 1.2f),
+            Slab(0f, 47f, 120f, 26f, Top, "high", SurfaceTags.Grass, thick: Top + 1f),
             // A dirt path zig-zags up the hill.
-            Ramp(new Vector3(-10f, 0.03f, -18f), new Vector3(-10f, Mid + 0.03f, -2f), 4f, "path", "Dirt", 0.2f),
-            Ramp(new Vector3(14f, Mid + 0.03f, 24f), new Vector3(14f, Top + 0.03f, 34f), 4f, "path", "Dirt", 0.2f),
-            Slab(2f, 14f, 24f, 4f, Mid + 0.03f, "path", "Dirt", thick: 0.2f),
+            Ramp(new Vector3(-10f, 0.03f, -18f), new Vector3(-10f, Mid + 0.03f, -2f), 4f, "path", SurfaceTags.Dirt, 0.2f),
+            Ramp(new Vector3(14f, Mid + 0.03f, 24f), new Vector3(14f, Top + 0.03f, 34f), 4f, "path", SurfaceTags.Dirt, 0.2f),
+            Slab(2f, 14f, 24f, 4f, Mid + 0.03f, "path", SurfaceTags.Dirt, thick: 0.2f),
             // Footbridges over the stream.
-            Slab(-20f, -33f, 3f, 8f, 0.25f, "plank", "Wood", thick: 0.3f),
-            Slab(26f, -33f, 3f, 8f, 0.25f, "plank", "Wood", thick: 0.3f),
+            Slab(-20f, -33f, 3f, 8f, 0.25f, "plank", SurfaceTags.Wood, thick: 0.3f),
+            Slab(26f, -33f, 3f, 8f, 0.25f, "plank", SurfaceTags.Wood, thick: 0.3f),
             // A rock outcrop on the middle terrace with a climb up its face.
-            Block(-38f, 4f, 8f, 6f, 4f, "cliff", "Stone", baseY: Mid, flags: Cover, name: "Outcrop"),
+            Block(-38f, 4f, 8f, 6f, 4f, "cliff", SurfaceTags.Stone, baseY: Mid, flags: Cover, name: "Outcrop"),
             Ladder(-38f, 0.92f, Mid + 4f, 0f, "log", Mid),
         };
         // Cliffs round the sides and the top; a low stone wall closes the open foot of the hill.
-        e.AddRange(Perimeter(Extent, Top + 4f, "cliff", "Stone", 2f).Skip(1));
-        e.Add(Block(0f, -Extent.Y / 2f - 1f, Extent.X + 4f, 2f, 3f, "rock", "Stone", name: "Perimeter"));
-        e.AddRange(House(-30f, -42f, 8f, 6f, 3f, "log", "roof", "Wood", yaw: 0f, roof: false));
-        e.AddRange(Gable(-30f, -42f, 8f, 6f, 3f, 1.8f, "roof", "Wood", yaw: 90f));
-        e.AddRange(House(30f, -44f, 7f, 6f, 3f, "log", "roof", "Wood", yaw: 20f, roof: false));
-        e.AddRange(Gable(30f, -44f, 7f, 6f, 3f, 1.6f, "roof", "Wood", yaw: 110f));
-        e.AddRange(House(-6f, 6f, 9f, 7f, 3f, "log", "roof", "Wood", yaw: 0f, baseY: Mid));
-        e.AddRange(House(40f, 44f, 8f, 6f, 3f, "log", "roof", "Wood", yaw: 180f, baseY: Top));
-        e.AddRange(House(-24f, 48f, 10f, 7f, 3.2f, "log", "roof", "Wood", yaw: 180f, roof: false, baseY: Top));
-        e.AddRange(Gable(-24f, 48f, 10f, 7f, 3.2f + Top, 2f, "roof", "Wood", yaw: 90f));
+        e.AddRange(Perimeter(Extent, Top + 4f, "cliff", SurfaceTags.Stone, 2f).Skip(1));
+        e.Add(Block(0f, -Extent.Y / 2f - 1f, Extent.X + 4f, 2f, 3f, "rock", SurfaceTags.Stone, name: "Perimeter"));
+        e.AddRange(House(-30f, -42f, 8f, 6f, 3f, "log", "roof", SurfaceTags.Wood, yaw: 0f, roof: false));
+        e.AddRange(Gable(-30f, -42f, 8f, 6f, 3f, 1.8f, "roof", SurfaceTags.Wood, yaw: 90f));
+        e.AddRange(House(30f, -44f, 7f, 6f, 3f, "log", "roof", SurfaceTags.Wood, yaw: 20f, roof: false));
+        e.AddRange(Gable(30f, -44f, 7f, 6f, 3f, 1.6f, "roof", SurfaceTags.Wood, yaw: 110f));
+        e.AddRange(House(-6f, 6f, 9f, 7f, 3f, "log", "roof", SurfaceTags.Wood, yaw: 0f, baseY: Mid));
+        e.AddRange(House(40f, 44f, 8f, 6f, 3f, "log", "roof", SurfaceTags.Wood, yaw: 180f, baseY: Top));
+        e.AddRange(House(-24f, 48f, 10f, 7f, 3.2f, "log", "roof", SurfaceTags.Wood, yaw: 180f, roof: false, baseY: Top));
+        e.AddRange(Gable(-24f, 48f, 10f, 7f, 3.2f + Top, 2f, "roof", SurfaceTags.Wood, yaw: 90f));
         e.AddRange(Tower(4f, 40f, 6f, "log", "plank", "roof", yaw: 180f, baseY: Top));
         foreach (var p in Pines) e.AddRange(Pine(p.X, p.Z, p.H, "bark", p.X > 0 ? "pine" : "pineDark", p.Floor));
         foreach (var r in Rocks)
             e.Add(new MapElement(ElementKind.Box, new Vector3(r.X, r.Floor + r.S * 0.35f, r.Z), new Vector3(r.S * 1.3f, r.S, r.S),
-                new Vector3(8f, r.X * 7f, 6f), "rock", "Stone", Cover, "Rock"));
+                new Vector3(8f, r.X * 7f, 6f), "rock", SurfaceTags.Stone, Cover, "Rock"));
         foreach (var (x, z, f) in new[] { (-10f, -52f, 0f), (12f, -40f, 0f), (30f, 4f, Mid), (-50f, 42f, Top) })
-            e.Add(Lying(new Vector3(x, f + 0.35f, z), 0.7f, 5f, "log", "Wood", x * 3f, ElementFlags.Solid | ElementFlags.Cover));
+            e.Add(Lying(new Vector3(x, f + 0.35f, z), 0.7f, 5f, "log", SurfaceTags.Wood, x * 3f, ElementFlags.Solid | ElementFlags.Cover));
         foreach (var (x1, z1, x2, z2, f) in new[] { (-40f, -48f, -22f, -48f, 0f), (20f, 18f, 30f, 18f, Mid), (-4f, 37f, 10f, 37f, Top) })
-            e.Add(Wall(x1, z1, x2, z2, 1f, 0.2f, "fence", "Wood", f, Cover));
+            e.Add(Wall(x1, z1, x2, z2, 1f, 0.2f, "fence", SurfaceTags.Wood, f, Cover));
 
         return new MapLayout
         {

@@ -1,5 +1,6 @@
 // Desert: a ruined town among dunes, with an oasis of palms, a mud-hut village at each end and a broken tower.
 using System.Numerics;
+using Fireline.Data;
 using Fireline.Platform.Math;
 using static Fireline.Content.Pieces;
 
@@ -75,36 +76,36 @@ internal static class DesertLayout
     {
         var e = new List<MapElement>
         {
-            Slab(0f, 0f, 130f, 130f, 0f, "sand", "Sand", thick: 2f),
-            Slab(0f, 0f, 6f, 130f, 0.03f, "track", "Dirt", thick: 0.1f),
-            Cylinder(-37f, 32f, 13f, 0.3f, "water", "Water", -0.25f, Floor),
+            Slab(0f, 0f, 130f, 130f, 0f, "sand", SurfaceTags.Sand, thick: 2f),
+            Slab(0f, 0f, 6f, 130f, 0.03f, "track", SurfaceTags.Dirt, thick: 0.1f),
+            Cylinder(-37f, 32f, 13f, 0.3f, "water", SurfaceTags.Water, -0.25f, Floor),
             // The broken watchtower: a stone block with a parapet and a ladder up its south face.
-            Block(30f, 28f, 5f, 5f, 7f, "stone", "Stone", name: "Tower"),
+            Block(30f, 28f, 5f, 5f, 7f, "stone", SurfaceTags.Stone, name: "Tower"),
             Ladder(30f, 25.4f, 7f, 0f, "trunk"),
-            Low(30f, 30.3f, 5f, 0.4f, 1f, "stoneDark", "Stone", baseY: 7f),
-            Low(27.7f, 28f, 0.4f, 4.2f, 1f, "stoneDark", "Stone", baseY: 7f),
-            Low(32.3f, 28f, 0.4f, 4.2f, 1f, "stoneDark", "Stone", baseY: 7f),
+            Low(30f, 30.3f, 5f, 0.4f, 1f, "stoneDark", SurfaceTags.Stone, baseY: 7f),
+            Low(27.7f, 28f, 0.4f, 4.2f, 1f, "stoneDark", SurfaceTags.Stone, baseY: 7f),
+            Low(32.3f, 28f, 0.4f, 4.2f, 1f, "stoneDark", SurfaceTags.Stone, baseY: 7f),
             // The arch over the old gate.
-            Block(-4f, -20f, 1.5f, 1.5f, 5f, "stone", "Stone", flags: Cover, name: "Pillar"),
-            Block(4f, -20f, 1.5f, 1.5f, 5f, "stone", "Stone", flags: Cover, name: "Pillar"),
-            Block(0f, -20f, 9.5f, 1.5f, 1.2f, "stone", "Stone", baseY: 5f, name: "Lintel"),
-            Lying(new Vector3(4f, 0.5f, 17f), 1f, 5f, "column", "Stone", 15f, ElementFlags.Solid | ElementFlags.Cover),
-            Lying(new Vector3(12f, 0.5f, 26f), 1f, 4f, "column", "Stone", -30f, ElementFlags.Solid | ElementFlags.Cover),
+            Block(-4f, -20f, 1.5f, 1.5f, 5f, "stone", SurfaceTags.Stone, flags: Cover, name: "Pillar"),
+            Block(4f, -20f, 1.5f, 1.5f, 5f, "stone", SurfaceTags.Stone, flags: Cover, name: "Pillar"),
+            Block(0f, -20f, 9.5f, 1.5f, 1.2f, "stone", SurfaceTags.Stone, baseY: 5f, name: "Lintel"),
+            Lying(new Vector3(4f, 0.5f, 17f), 1f, 5f, "column", SurfaceTags.Stone, 15f, ElementFlags.Solid | ElementFlags.Cover),
+            Lying(new Vector3(12f, 0.5f, 26f), 1f, 4f, "column", SurfaceTags.Stone, -30f, ElementFlags.Solid | ElementFlags.Cover),
         };
-        e.AddRange(Perimeter(Extent, 6f, "cliff", "Stone", 3f));
-        foreach (var r in Ruins) e.Add(Wall(r.X1, r.Z1, r.X2, r.Z2, r.H, 0.8f, r.H > 2f ? "stone" : "stoneDark", "Stone", flags: Cover));
-        foreach (var c in Columns) e.Add(Cylinder(c.X, c.Z, 1f, c.H, "column", "Stone", flags: ElementFlags.Solid | ElementFlags.Cover));
+        e.AddRange(Perimeter(Extent, 6f, "cliff", SurfaceTags.Stone, 3f));
+        foreach (var r in Ruins) e.Add(Wall(r.X1, r.Z1, r.X2, r.Z2, r.H, 0.8f, r.H > 2f ? "stone" : "stoneDark", SurfaceTags.Stone, flags: Cover));
+        foreach (var c in Columns) e.Add(Cylinder(c.X, c.Z, 1f, c.H, "column", SurfaceTags.Stone, flags: ElementFlags.Solid | ElementFlags.Cover));
         foreach (var p in Palms) e.AddRange(Palm(p.X, p.Z, p.H, "trunk", "frond", p.Lean));
-        foreach (var h in Huts) e.AddRange(House(h.X, h.Z, 4f, 4f, 2.6f, "mud", "mudRoof", "Mud_Hut", h.Yaw, 1.2f, 0.35f));
-        foreach (var d in Dunes) e.AddRange(Gable(d.X, d.Z, d.W, d.L, 0f, d.Rise, "dune", "Sand", d.Yaw, Floor));
+        foreach (var h in Huts) e.AddRange(House(h.X, h.Z, 4f, 4f, 2.6f, "mud", "mudRoof", SurfaceTags.MudHut, h.Yaw, 1.2f, 0.35f));
+        foreach (var d in Dunes) e.AddRange(Gable(d.X, d.Z, d.W, d.L, 0f, d.Rise, "dune", SurfaceTags.Sand, d.Yaw, Floor));
         foreach (var b in Boulders)
             e.Add(new MapElement(ElementKind.Box, new Vector3(b.X, b.S * 0.35f, b.Z), new Vector3(b.S * 1.4f, b.S, b.S * 1.1f),
-                new Vector3(6f, b.X * 11f, 8f), "stoneDark", "Rocks", Cover, "Boulder"));
-        e.AddRange(Gable(-44f, -30f, 4f, 6f, 0f, 2.4f, "cloth", "Wood", 20f));
-        e.AddRange(Gable(44f, 30f, 4f, 6f, 0f, 2.4f, "cloth", "Wood", -10f));
+                new Vector3(6f, b.X * 11f, 8f), "stoneDark", SurfaceTags.Rocks, Cover, "Boulder"));
+        e.AddRange(Gable(-44f, -30f, 4f, 6f, 0f, 2.4f, "cloth", SurfaceTags.Wood, 20f));
+        e.AddRange(Gable(44f, 30f, 4f, 6f, 0f, 2.4f, "cloth", SurfaceTags.Wood, -10f));
         e.AddRange(Truck(-12f, -36f, 35f, "rust", "rust", "tyre"));
         foreach (var (x, z) in new[] { (-20f, -30f), (16f, 8f), (-30f, 10f), (26f, 44f), (-50f, -50f), (50f, -50f) })
-            e.Add(Low(x, z, 1.3f, 1.3f, 1.2f, "crate", "WoodBox", x));
+            e.Add(Low(x, z, 1.3f, 1.3f, 1.2f, "crate", SurfaceTags.WoodBox, x));
 
         return new MapLayout
         {

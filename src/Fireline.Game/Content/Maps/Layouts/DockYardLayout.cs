@@ -1,5 +1,6 @@
 // DockYard: a container quay with cranes, a moored ship, a warehouse and the water along the east edge.
 using System.Numerics;
+using Fireline.Data;
 using Fireline.Platform.Math;
 using static Fireline.Content.Pieces;
 
@@ -56,15 +57,15 @@ internal static class DockYardLayout
     // Low cover: x, z, width, depth, height, yaw, colour, surface.
     private static readonly (float X, float Z, float W, float D, float H, float Yaw, string Mat, string Surface)[] LowCover =
     [
-        (-20f, -36f, 3f, 0.6f, 1.1f, 0f, "barrier", "Concrete"), (0f, -34f, 3f, 0.6f, 1.1f, 0f, "barrier", "Concrete"),
-        (18f, -36f, 3f, 0.6f, 1.1f, 0f, "barrier", "Concrete"), (-8f, -17f, 1.4f, 1.4f, 1.3f, 15f, "crate", "WoodBox"),
-        (-2f, -14f, 1.2f, 1.2f, 1.2f, 0f, "crate", "WoodBox"), (24f, -14f, 1.4f, 1.4f, 1.3f, 30f, "crate", "WoodBox"),
-        (-40f, 0f, 1.3f, 1.3f, 1.2f, 10f, "crate", "WoodBox"), (0f, 14f, 3f, 0.6f, 1.1f, 90f, "barrier", "Concrete"),
-        (20f, 2f, 1.2f, 1.2f, 1.2f, 0f, "crate", "WoodBox"), (-18f, 15f, 1.4f, 1.4f, 1.3f, 45f, "crate", "WoodBox"),
-        (-22f, 36f, 3f, 0.6f, 1.1f, 0f, "barrier", "Concrete"), (0f, 36f, 3f, 0.6f, 1.1f, 0f, "barrier", "Concrete"),
-        (20f, 36f, 3f, 0.6f, 1.1f, 0f, "barrier", "Concrete"), (-52f, 10f, 1.3f, 1.3f, 1.2f, 0f, "crate", "WoodBox"),
-        (-46f, -2f, 1.3f, 1.3f, 1.2f, 20f, "crate", "WoodBox"), (-52f, -4f, 2.6f, 1.3f, 1.2f, 0f, "crate", "WoodBox"),
-        (32f, 0f, 1.2f, 1.2f, 1.2f, 0f, "crate", "WoodBox"), (28f, 30f, 1.4f, 1.4f, 1.3f, 10f, "crate", "WoodBox"),
+        (-20f, -36f, 3f, 0.6f, 1.1f, 0f, "barrier", SurfaceTags.Concrete), (0f, -34f, 3f, 0.6f, 1.1f, 0f, "barrier", SurfaceTags.Concrete),
+        (18f, -36f, 3f, 0.6f, 1.1f, 0f, "barrier", SurfaceTags.Concrete), (-8f, -17f, 1.4f, 1.4f, 1.3f, 15f, "crate", SurfaceTags.WoodBox),
+        (-2f, -14f, 1.2f, 1.2f, 1.2f, 0f, "crate", SurfaceTags.WoodBox), (24f, -14f, 1.4f, 1.4f, 1.3f, 30f, "crate", SurfaceTags.WoodBox),
+        (-40f, 0f, 1.3f, 1.3f, 1.2f, 10f, "crate", SurfaceTags.WoodBox), (0f, 14f, 3f, 0.6f, 1.1f, 90f, "barrier", SurfaceTags.Concrete),
+        (20f, 2f, 1.2f, 1.2f, 1.2f, 0f, "crate", SurfaceTags.WoodBox), (-18f, 15f, 1.4f, 1.4f, 1.3f, 45f, "crate", SurfaceTags.WoodBox),
+        (-22f, 36f, 3f, 0.6f, 1.1f, 0f, "barrier", SurfaceTags.Concrete), (0f, 36f, 3f, 0.6f, 1.1f, 0f, "barrier", SurfaceTags.Concrete),
+        (20f, 36f, 3f, 0.6f, 1.1f, 0f, "barrier", SurfaceTags.Concrete), (-52f, 10f, 1.3f, 1.3f, 1.2f, 0f, "crate", SurfaceTags.WoodBox),
+        (-46f, -2f, 1.3f, 1.3f, 1.2f, 20f, "crate", SurfaceTags.WoodBox), (-52f, -4f, 2.6f, 1.3f, 1.2f, 0f, "crate", SurfaceTags.WoodBox),
+        (32f, 0f, 1.2f, 1.2f, 1.2f, 0f, "crate", SurfaceTags.WoodBox), (28f, 30f, 1.4f, 1.4f, 1.3f, 10f, "crate", SurfaceTags.WoodBox),
     ];
 
     private static readonly Vector2 Extent = new(130f, 110f);
@@ -73,39 +74,39 @@ internal static class DockYardLayout
     {
         var e = new List<MapElement>
         {
-            Slab(-12.5f, 0f, 105f, 110f, 0f, "quay", "Concrete", thick: 2f),
-            Slab(52.5f, 0f, 25f, 110f, -1.5f, "water", "Water"),
-            Slab(-12.5f, -40f, 105f, 7f, 0.02f, "asphalt", "RoadDirt", thick: 0.1f),
-            Slab(24f, 0f, 7f, 73f, 0.02f, "asphalt", "RoadDirt", thick: 0.1f),
-            Slab(49f, 0f, 18f, 8f, 0f, "plank", "Wood", thick: 0.4f),
+            Slab(-12.5f, 0f, 105f, 110f, 0f, "quay", SurfaceTags.Concrete, thick: 2f),
+            Slab(52.5f, 0f, 25f, 110f, -1.5f, "water", SurfaceTags.Water),
+            Slab(-12.5f, -40f, 105f, 7f, 0.02f, "asphalt", SurfaceTags.RoadDirt, thick: 0.1f),
+            Slab(24f, 0f, 7f, 73f, 0.02f, "asphalt", SurfaceTags.RoadDirt, thick: 0.1f),
+            Slab(49f, 0f, 18f, 8f, 0f, "plank", SurfaceTags.Wood, thick: 0.4f),
             // The moored ship and its gangway.
-            Block(47f, -26f, 8f, 28f, 5.5f, "hull", "Metal", baseY: -3f),
-            Slab(47f, -26f, 7.6f, 27.6f, 2.6f, "deck", "Metal", thick: 0.1f),
-            Block(47f, -35f, 6f, 5f, 4f, "white", "Metal", baseY: 2.6f),
-            Low(47f, -14f, 2f, 2f, 1.5f, "orange", "Metal", baseY: 2.6f),
-            Ramp(new Vector3(37f, 0f, -22f), new Vector3(43.2f, 2.6f, -22f), 1.6f, "plank", "Wood", 0.2f),
+            Block(47f, -26f, 8f, 28f, 5.5f, "hull", SurfaceTags.Metal, baseY: -3f),
+            Slab(47f, -26f, 7.6f, 27.6f, 2.6f, "deck", SurfaceTags.Metal, thick: 0.1f),
+            Block(47f, -35f, 6f, 5f, 4f, "white", SurfaceTags.Metal, baseY: 2.6f),
+            Low(47f, -14f, 2f, 2f, 1.5f, "orange", SurfaceTags.Metal, baseY: 2.6f),
+            Ramp(new Vector3(37f, 0f, -22f), new Vector3(43.2f, 2.6f, -22f), 1.6f, "plank", SurfaceTags.Wood, 0.2f),
             // Warehouse with a roof ladder, and the gate office.
             Ladder(-48f, 20.35f, 8f, 0f, "pole"),
-            Block(-55f, 42f, 7f, 7f, 8f, "tank", "Metal", flags: Solid, name: "Tank"),
+            Block(-55f, 42f, 7f, 7f, 8f, "tank", SurfaceTags.Metal, flags: Solid, name: "Tank"),
         };
-        e.AddRange(Perimeter(Extent, 3.5f, "fence", "Concrete"));
-        e.AddRange(House(-50f, 5f, 30f, 18f, 8f, "brick", "roof", "Concrete", yaw: -90f, door: 5f));
-        e.AddRange(House(-52f, -44f, 10f, 7f, 3.2f, "white", "roof", "Concrete", yaw: 180f));
+        e.AddRange(Perimeter(Extent, 3.5f, "fence", SurfaceTags.Concrete));
+        e.AddRange(House(-50f, 5f, 30f, 18f, 8f, "brick", "roof", SurfaceTags.Concrete, yaw: -90f, door: 5f));
+        e.AddRange(House(-52f, -44f, 10f, 7f, 3.2f, "white", "roof", SurfaceTags.Concrete, yaw: 180f));
         e.AddRange(Crane(34f, -26f, 14f, "crane", "cab"));
         e.AddRange(Crane(34f, 20f, 14f, "crane", "cab"));
         foreach (var c in Containers) e.Add(Container(c.X, c.Z, c.Yaw, c.Mat, c.Level));
         foreach (var c in LowCover) e.Add(Low(c.X, c.Z, c.W, c.D, c.H, c.Mat, c.Surface, c.Yaw));
-        e.Add(Cylinder(-44f, 44f, 7f, 8f, "tank", "Metal"));
+        e.Add(Cylinder(-44f, 44f, 7f, 8f, "tank", SurfaceTags.Metal));
         // A forklift at the container stacks and a gate barrier by the road.
-        e.Add(Low(-4f, -30f, 1.3f, 2.4f, 1.4f, "crane", "Metal"));
-        e.Add(Block(-4f, -31.6f, 1.2f, 0.8f, 3f, "cab", "Metal", flags: Solid, name: "Mast"));
-        e.Add(Box(new Vector3(-60f, 1.1f, -40f), new Vector3(0.2f, 0.2f, 6f), "red", "", Decor, name: "GateBar"));
-        e.Add(Block(-60f, -43.3f, 0.6f, 0.6f, 1.3f, "barrier", "Concrete", name: "GatePost"));
-        for (var z = -48f; z <= 48f; z += 8f) e.Add(Cylinder(39.4f, z, 0.5f, 0.7f, "bollard", "Metal"));
+        e.Add(Low(-4f, -30f, 1.3f, 2.4f, 1.4f, "crane", SurfaceTags.Metal));
+        e.Add(Block(-4f, -31.6f, 1.2f, 0.8f, 3f, "cab", SurfaceTags.Metal, flags: Solid, name: "Mast"));
+        e.Add(Box(new Vector3(-60f, 1.1f, -40f), new Vector3(0.2f, 0.2f, 6f), "red", SurfaceTags.None, Decor, name: "GateBar"));
+        e.Add(Block(-60f, -43.3f, 0.6f, 0.6f, 1.3f, "barrier", SurfaceTags.Concrete, name: "GatePost"));
+        for (var z = -48f; z <= 48f; z += 8f) e.Add(Cylinder(39.4f, z, 0.5f, 0.7f, "bollard", SurfaceTags.Metal));
         foreach (var (x, z) in new[] { (-40f, -30f), (-2f, -30f), (20f, -20f), (-40f, 30f), (-2f, 32f), (20f, 14f) })
         {
-            e.Add(Cylinder(x, z, 0.3f, 9f, "pole", "Metal"));
-            e.Add(Box(new Vector3(x, 9f, z), new Vector3(1.2f, 0.3f, 0.5f), "white", "", Decor, name: "Lamp"));
+            e.Add(Cylinder(x, z, 0.3f, 9f, "pole", SurfaceTags.Metal));
+            e.Add(Box(new Vector3(x, 9f, z), new Vector3(1.2f, 0.3f, 0.5f), "white", SurfaceTags.None, Decor, name: "Lamp"));
         }
 
         return new MapLayout

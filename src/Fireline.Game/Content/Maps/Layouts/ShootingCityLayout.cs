@@ -1,5 +1,6 @@
 // Shooting_City: a grid of city blocks with streets, parked cars, a park with a fountain, a car park and shops.
 using System.Numerics;
+using Fireline.Data;
 using Fireline.Platform.Math;
 using static Fireline.Content.Pieces;
 
@@ -70,12 +71,12 @@ internal static class ShootingCityLayout
     // Street cover: x, z, width, depth, height, yaw, colour, surface.
     private static readonly (float X, float Z, float W, float D, float H, float Yaw, string Mat, string Surface)[] StreetCover =
     [
-        (0f, -28f, 3f, 0.6f, 1f, 0f, "barrier", "Concrete"), (-36f, -28f, 3f, 0.6f, 1f, 0f, "barrier", "Concrete"),
-        (36f, -20f, 3f, 0.6f, 1f, 90f, "barrier", "Concrete"), (-20f, -17f, 3f, 0.6f, 1f, 0f, "barrier", "Concrete"),
-        (20f, 17f, 3f, 0.6f, 1f, 0f, "barrier", "Concrete"), (0f, 28f, 3f, 0.6f, 1f, 0f, "barrier", "Concrete"),
-        (36f, 28f, 3f, 0.6f, 1f, 0f, "barrier", "Concrete"), (-36f, 12f, 3f, 0.6f, 1f, 90f, "barrier", "Concrete"),
-        (-6f, -23f, 1.8f, 1.1f, 1.3f, 0f, "bin", "Metal"), (30f, -45f, 1.8f, 1.1f, 1.3f, 0f, "bin", "Metal"),
-        (-44f, 23f, 1.8f, 1.1f, 1.3f, 0f, "bin", "Metal"), (44f, -11f, 1.8f, 1.1f, 1.3f, 90f, "bin", "Metal"),
+        (0f, -28f, 3f, 0.6f, 1f, 0f, "barrier", SurfaceTags.Concrete), (-36f, -28f, 3f, 0.6f, 1f, 0f, "barrier", SurfaceTags.Concrete),
+        (36f, -20f, 3f, 0.6f, 1f, 90f, "barrier", SurfaceTags.Concrete), (-20f, -17f, 3f, 0.6f, 1f, 0f, "barrier", SurfaceTags.Concrete),
+        (20f, 17f, 3f, 0.6f, 1f, 0f, "barrier", SurfaceTags.Concrete), (0f, 28f, 3f, 0.6f, 1f, 0f, "barrier", SurfaceTags.Concrete),
+        (36f, 28f, 3f, 0.6f, 1f, 0f, "barrier", SurfaceTags.Concrete), (-36f, 12f, 3f, 0.6f, 1f, 90f, "barrier", SurfaceTags.Concrete),
+        (-6f, -23f, 1.8f, 1.1f, 1.3f, 0f, "bin", SurfaceTags.Metal), (30f, -45f, 1.8f, 1.1f, 1.3f, 0f, "bin", SurfaceTags.Metal),
+        (-44f, 23f, 1.8f, 1.1f, 1.3f, 0f, "bin", SurfaceTags.Metal), (44f, -11f, 1.8f, 1.1f, 1.3f, 90f, "bin", SurfaceTags.Metal),
     ];
 
     private static readonly Vector2 Extent = new(120f, 120f);
@@ -84,41 +85,41 @@ internal static class ShootingCityLayout
     {
         var e = new List<MapElement>
         {
-            Slab(0f, 0f, 120f, 120f, 0f, "asphalt", "Concrete", thick: 2f),
-            Slab(-18f, 0f, 26f, 24f, 0.2f, "grass", "Grass", thick: 0.4f),
-            Slab(18f, 0f, 22f, 20f, 0.17f, "lot", "Concrete", thick: 0.1f),
+            Slab(0f, 0f, 120f, 120f, 0f, "asphalt", SurfaceTags.Concrete, thick: 2f),
+            Slab(-18f, 0f, 26f, 24f, 0.2f, "grass", SurfaceTags.Grass, thick: 0.4f),
+            Slab(18f, 0f, 22f, 20f, 0.17f, "lot", SurfaceTags.Concrete, thick: 0.1f),
             // The park: a fountain, benches and hedges.
-            Cylinder(-18f, 0f, 7f, 0.8f, "stone", "Stone", 0.2f, Cover),
-            Cylinder(-18f, 0f, 6f, 0.1f, "fountain", "Water", 0.95f, Decor),
-            Cylinder(-18f, 0f, 1f, 2.5f, "stone", "Stone", 0.2f),
-            Low(-26f, -6f, 6f, 0.8f, 1f, "leaf", "Grass", baseY: 0.2f),
-            Low(-10f, 6f, 6f, 0.8f, 1f, "leaf", "Grass", baseY: 0.2f),
-            Low(-18f, -8f, 2f, 0.6f, 0.5f, "bark", "Wood", baseY: 0.2f),
-            Low(-18f, 8f, 2f, 0.6f, 0.5f, "bark", "Wood", baseY: 0.2f),
+            Cylinder(-18f, 0f, 7f, 0.8f, "stone", SurfaceTags.Stone, 0.2f, Cover),
+            Cylinder(-18f, 0f, 6f, 0.1f, "fountain", SurfaceTags.Water, 0.95f, Decor),
+            Cylinder(-18f, 0f, 1f, 2.5f, "stone", SurfaceTags.Stone, 0.2f),
+            Low(-26f, -6f, 6f, 0.8f, 1f, "leaf", SurfaceTags.Grass, baseY: 0.2f),
+            Low(-10f, 6f, 6f, 0.8f, 1f, "leaf", SurfaceTags.Grass, baseY: 0.2f),
+            Low(-18f, -8f, 2f, 0.6f, 0.5f, "bark", SurfaceTags.Wood, baseY: 0.2f),
+            Low(-18f, 8f, 2f, 0.6f, 0.5f, "bark", SurfaceTags.Wood, baseY: 0.2f),
             // A ladder up to the low roof by the south street, and the bus.
             Ladder(18f, -23.15f, 6.15f, 0f, "pole", 0.15f),
-            Box(new Vector3(-14f, 1.6f, 17f), new Vector3(11f, 3f, 2.6f), "bus", "Metal", Cover, name: "Bus"),
+            Box(new Vector3(-14f, 1.6f, 17f), new Vector3(11f, 3f, 2.6f), "bus", SurfaceTags.Metal, Cover, name: "Bus"),
         };
-        e.AddRange(Perimeter(Extent, 12f, "b2", "Building", 2f));
-        foreach (var b in Blocks) e.Add(Slab(b.X, b.Z, b.W, b.D, 0.15f, "kerb", "Concrete", thick: 0.3f));
+        e.AddRange(Perimeter(Extent, 12f, "b2", SurfaceTags.Building, 2f));
+        foreach (var b in Blocks) e.Add(Slab(b.X, b.Z, b.W, b.D, 0.15f, "kerb", SurfaceTags.Concrete, thick: 0.3f));
         foreach (var b in Buildings)
         {
-            e.Add(Block(b.X, b.Z, b.W, b.D, b.H, b.Mat, "Building", baseY: 0.15f));
-            e.Add(Block(b.X, b.Z, b.W + 0.4f, b.D + 0.4f, 0.4f, "roof", "Concrete", baseY: b.H + 0.15f, name: "Parapet"));
+            e.Add(Block(b.X, b.Z, b.W, b.D, b.H, b.Mat, SurfaceTags.Building, baseY: 0.15f));
+            e.Add(Block(b.X, b.Z, b.W + 0.4f, b.D + 0.4f, 0.4f, "roof", SurfaceTags.Concrete, baseY: b.H + 0.15f, name: "Parapet"));
         }
-        e.AddRange(House(-24f, -33.5f, 10f, 10f, 4.5f, "shop", "roof", "Concrete", yaw: 180f, door: 3f, baseY: 0.15f));
-        e.AddRange(House(12f, 33.5f, 10f, 10f, 4.5f, "shop", "roof", "Concrete", yaw: 0f, door: 3f, baseY: 0.15f));
-        e.Add(Box(new Vector3(-24f, 3.2f, -27.8f), new Vector3(8f, 0.15f, 1.6f), "awning", "", Decor, name: "Awning"));
-        e.Add(Box(new Vector3(12f, 3.2f, 27.8f), new Vector3(8f, 0.15f, 1.6f), "awning", "", Decor, name: "Awning"));
+        e.AddRange(House(-24f, -33.5f, 10f, 10f, 4.5f, "shop", "roof", SurfaceTags.Concrete, yaw: 180f, door: 3f, baseY: 0.15f));
+        e.AddRange(House(12f, 33.5f, 10f, 10f, 4.5f, "shop", "roof", SurfaceTags.Concrete, yaw: 0f, door: 3f, baseY: 0.15f));
+        e.Add(Box(new Vector3(-24f, 3.2f, -27.8f), new Vector3(8f, 0.15f, 1.6f), "awning", SurfaceTags.None, Decor, name: "Awning"));
+        e.Add(Box(new Vector3(12f, 3.2f, 27.8f), new Vector3(8f, 0.15f, 1.6f), "awning", SurfaceTags.None, Decor, name: "Awning"));
         foreach (var (x, z) in new[] { (-28f, 6f), (-8f, -6f), (-28f, -9f), (-8f, 9f) })
             e.AddRange(Tree(x, z, 6f, "bark", "leaf", 0.2f));
         foreach (var c in Cars) e.AddRange(Car(c.X, c.Z, c.Yaw, c.Mat, "glass", "tyre"));
         foreach (var c in StreetCover) e.Add(Low(c.X, c.Z, c.W, c.D, c.H, c.Mat, c.Surface, c.Yaw));
         foreach (var z in new[] { -50f, -17f, 17f, 50f })
             for (var x = -50f; x <= 50f; x += 20f)
-                e.Add(Box(new Vector3(x, 0.01f, z), new Vector3(6f, 0.02f, 0.25f), "line", "", Decor, name: "Line"));
+                e.Add(Box(new Vector3(x, 0.01f, z), new Vector3(6f, 0.02f, 0.25f), "line", SurfaceTags.None, Decor, name: "Line"));
         foreach (var (x, z) in new[] { (-30f, -45.5f), (30f, -45.5f), (-30f, 45.5f), (30f, 45.5f), (-5.5f, -10f), (5.5f, 10f) })
-            e.Add(Cylinder(x, z, 0.25f, 7f, "pole", "Poll", 0.15f));
+            e.Add(Cylinder(x, z, 0.25f, 7f, "pole", SurfaceTags.Poll, 0.15f));
 
         return new MapLayout
         {

@@ -1,5 +1,6 @@
 // SimpleMilitary: a walled base with barracks, sandbag posts, watchtowers, a bunker and a motor pool.
 using System.Numerics;
+using Fireline.Data;
 using Fireline.Platform.Math;
 using static Fireline.Content.Pieces;
 
@@ -54,50 +55,50 @@ internal static class SimpleMilitaryLayout
     {
         var e = new List<MapElement>
         {
-            Slab(0f, 0f, 120f, 120f, 0f, "dirt", "Dirt", thick: 2f),
-            Slab(0f, 0f, 32f, 32f, 0.03f, "pad", "Concrete", thick: 0.1f),
-            Slab(0f, -44f, 8f, 32f, 0.02f, "road", "RoadDirt", thick: 0.1f),
-            Slab(0f, 44f, 8f, 32f, 0.02f, "road", "RoadDirt", thick: 0.1f),
-            Slab(-44f, -44f, 26f, 20f, 0.02f, "grass", "Grass", thick: 0.1f),
-            Slab(44f, 44f, 26f, 20f, 0.02f, "grass", "Grass", thick: 0.1f),
+            Slab(0f, 0f, 120f, 120f, 0f, "dirt", SurfaceTags.Dirt, thick: 2f),
+            Slab(0f, 0f, 32f, 32f, 0.03f, "pad", SurfaceTags.Concrete, thick: 0.1f),
+            Slab(0f, -44f, 8f, 32f, 0.02f, "road", SurfaceTags.RoadDirt, thick: 0.1f),
+            Slab(0f, 44f, 8f, 32f, 0.02f, "road", SurfaceTags.RoadDirt, thick: 0.1f),
+            Slab(-44f, -44f, 26f, 20f, 0.02f, "grass", SurfaceTags.Grass, thick: 0.1f),
+            Slab(44f, 44f, 26f, 20f, 0.02f, "grass", SurfaceTags.Grass, thick: 0.1f),
             // Flag in the middle of the parade ground.
-            Cylinder(0f, 0f, 0.2f, 10f, "pole", "Metal"),
-            Box(new Vector3(0.9f, 9.2f, 0f), new Vector3(1.6f, 1f, 0.05f), "flag", "", Decor, name: "Flag"),
+            Cylinder(0f, 0f, 0.2f, 10f, "pole", SurfaceTags.Metal),
+            Box(new Vector3(0.9f, 9.2f, 0f), new Vector3(1.6f, 1f, 0.05f), "flag", SurfaceTags.None, Decor, name: "Flag"),
             // The command bunker: a concrete block with a ramp onto its roof.
-            Block(-36f, 0f, 8f, 10f, 2.6f, "bunker", "Concrete", flags: Cover, name: "Bunker"),
-            Ramp(new Vector3(-36f, 0f, -10f), new Vector3(-36f, 2.6f, -5f), 2.5f, "bunker", "Concrete"),
-            Block(44f, 0f, 6f, 6f, 0.3f, "pad", "Concrete", name: "Helipad"),
+            Block(-36f, 0f, 8f, 10f, 2.6f, "bunker", SurfaceTags.Concrete, flags: Cover, name: "Bunker"),
+            Ramp(new Vector3(-36f, 0f, -10f), new Vector3(-36f, 2.6f, -5f), 2.5f, "bunker", SurfaceTags.Concrete),
+            Block(44f, 0f, 6f, 6f, 0.3f, "pad", SurfaceTags.Concrete, name: "Helipad"),
         };
-        e.AddRange(Perimeter(Extent, 3f, "hesco", "Sand", 1.5f));
-        e.AddRange(House(-38f, -24f, 20f, 8f, 3.5f, "barracks", "roof", "Wood", yaw: 90f));
-        e.AddRange(House(38f, -24f, 20f, 8f, 3.5f, "barracks", "roof", "Wood", yaw: -90f));
-        e.AddRange(House(-38f, 26f, 20f, 8f, 3.5f, "barracks", "roof", "Wood", yaw: 90f));
-        e.AddRange(House(26f, 26f, 14f, 10f, 4.5f, "hq", "roof", "Concrete", yaw: -90f, door: 2f));
+        e.AddRange(Perimeter(Extent, 3f, "hesco", SurfaceTags.Sand, 1.5f));
+        e.AddRange(House(-38f, -24f, 20f, 8f, 3.5f, "barracks", "roof", SurfaceTags.Wood, yaw: 90f));
+        e.AddRange(House(38f, -24f, 20f, 8f, 3.5f, "barracks", "roof", SurfaceTags.Wood, yaw: -90f));
+        e.AddRange(House(-38f, 26f, 20f, 8f, 3.5f, "barracks", "roof", SurfaceTags.Wood, yaw: 90f));
+        e.AddRange(House(26f, 26f, 14f, 10f, 4.5f, "hq", "roof", SurfaceTags.Concrete, yaw: -90f, door: 2f));
         e.AddRange(Tower(-54f, -54f, 5f, "wood", "wood", "roof", yaw: 45f));
         e.AddRange(Tower(54f, -54f, 5f, "wood", "wood", "roof", yaw: -45f));
         e.AddRange(Tower(-54f, 54f, 5f, "wood", "wood", "roof", yaw: 135f));
         e.AddRange(Tower(54f, 54f, 5f, "wood", "wood", "roof", yaw: -135f));
-        e.AddRange(Gable(-16f, -50f, 5f, 7f, 0f, 2.6f, "tent", "Wood"));
-        e.AddRange(Gable(16f, -50f, 5f, 7f, 0f, 2.6f, "tent", "Wood"));
-        e.AddRange(Gable(-18f, 50f, 5f, 7f, 0f, 2.6f, "tent", "Wood"));
-        e.AddRange(Gable(18f, 50f, 5f, 7f, 0f, 2.6f, "tent", "Wood"));
-        e.AddRange(Gable(-26f, -50f, 5f, 7f, 0f, 2.6f, "tent", "Wood"));
+        e.AddRange(Gable(-16f, -50f, 5f, 7f, 0f, 2.6f, "tent", SurfaceTags.Wood));
+        e.AddRange(Gable(16f, -50f, 5f, 7f, 0f, 2.6f, "tent", SurfaceTags.Wood));
+        e.AddRange(Gable(-18f, 50f, 5f, 7f, 0f, 2.6f, "tent", SurfaceTags.Wood));
+        e.AddRange(Gable(18f, 50f, 5f, 7f, 0f, 2.6f, "tent", SurfaceTags.Wood));
+        e.AddRange(Gable(-26f, -50f, 5f, 7f, 0f, 2.6f, "tent", SurfaceTags.Wood));
         e.AddRange(Truck(-8f, 36f, -90f, "truck", "truck", "tyre"));
         // The radio mast by the command post.
-        e.Add(Cylinder(34f, 33f, 0.3f, 16f, "pole", "Metal"));
-        e.Add(Low(34f, 36f, 2f, 2f, 2f, "bunker", "Concrete"));
+        e.Add(Cylinder(34f, 33f, 0.3f, 16f, "pole", SurfaceTags.Metal));
+        e.Add(Low(34f, 36f, 2f, 2f, 2f, "bunker", SurfaceTags.Concrete));
         e.AddRange(Truck(36f, 8f, 0f, "truck", "tent", "tyre"));
         e.AddRange(Truck(30f, -10f, 180f, "truck", "truck", "tyre"));
         e.AddRange(Truck(-22f, 40f, 90f, "truck", "tent", "tyre"));
         foreach (var s in Sandbags)
-            e.Add(Low(s.X, s.Z, s.L, 0.9f, 1.1f, "sandbag", "Sand", s.Yaw));
+            e.Add(Low(s.X, s.Z, s.L, 0.9f, 1.1f, "sandbag", SurfaceTags.Sand, s.Yaw));
         foreach (var c in Crates)
-            e.Add(Low(c.X, c.Z, c.S, c.S, c.S, "crate", "WoodBox"));
+            e.Add(Low(c.X, c.Z, c.S, c.S, c.S, "crate", SurfaceTags.WoodBox));
         foreach (var (x, z) in new[] { (46f, -10f), (47f, -11f), (46f, -12f), (-46f, 12f), (-47f, 11f) })
-            e.Add(Cylinder(x, z, 0.6f, 0.9f, "drum", "Metal", flags: Cover));
+            e.Add(Cylinder(x, z, 0.6f, 0.9f, "drum", SurfaceTags.Metal, flags: Cover));
         // Inner hesco lines that split the base into yards.
         foreach (var (x1, z1, x2, z2) in new[] { (-30f, -14f, -30f, 14f), (30f, -40f, 30f, -30f), (-12f, -30f, 12f, -30f), (-12f, 30f, 12f, 30f) })
-            e.Add(Wall(x1, z1, x2, z2, 2.2f, 1.2f, "hesco", "Sand", flags: Cover));
+            e.Add(Wall(x1, z1, x2, z2, 2.2f, 1.2f, "hesco", SurfaceTags.Sand, flags: Cover));
 
         return new MapLayout
         {

@@ -1,8 +1,8 @@
-using Fireline.Match;
+using Fireline.Platform.Data;
 using Fireline.Platform.Core;
 using Fireline.Platform.Hosting;
 
-namespace Fireline.Game.Tests.Match;
+namespace Fireline.Platform.Tests.Data;
 
 public sealed class DateStampTests : IDisposable
 {

@@ -2,7 +2,7 @@
 using System.Globalization;
 using Fireline.Platform.Core;
 
-namespace Fireline.Match;
+namespace Fireline.Platform.Data;
 
 public static class DateStamp
 {

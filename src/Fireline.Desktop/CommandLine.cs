@@ -1,0 +1,67 @@
+using System.Globalization;
+using Fireline.Desktop.Window;
+
+namespace Fireline.Desktop;
+
+/// <summary>The options read from the command line, or why it was refused.</summary>
+internal readonly record struct ParsedCommandLine(DesktopOptions? Options, string? Error);
+
+/// <summary>Reads the window's command line; anything it does not know is refused before a window opens.</summary>
+internal static class CommandLine
+{
+    public const string Usage = "usage: Fireline [--scene NAME] [--frames N [--capture FILE.png]]";
+
+    /// <summary>Exit code of a refused command line.</summary>
+    public const int BadArguments = 2;
+
+    /// <summary>Parses <paramref name="args"/>; a scene must be one of <paramref name="scenes"/> (letter case ignored).</summary>
+    public static ParsedCommandLine Parse(IReadOnlyList<string> args, IReadOnlyList<string> scenes)
+    {
+        string? scene = null, capture = null;
+        var frames = 0;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            var value = i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[i + 1] : null;
+            switch (arg)
+            {
+                case "--scene":
+                    if (value is null) return Refuse("--scene needs a scene name");
+                    scene = scenes.FirstOrDefault(s => string.Equals(s, value, StringComparison.OrdinalIgnoreCase));
+                    if (scene is null) return Refuse($"unknown scene \"{value}\"");
+                    break;
+                case "--frames":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out frames) || frames <= 0)
+                        return Refuse($"--frames needs a whole number above 0{(value is null ? "" : $", not \"{value}\"")}");
+                    break;
+                case "--capture":
+                    if (value is null) return Refuse("--capture needs a file name");
+                    capture = value;
+                    break;
+                default:
+                    return Refuse($"unknown argument \"{arg}\"");
+            }
+            i++;
+        }
+        if (capture is not null)
+        {
+            if (frames == 0) return Refuse("--capture needs --frames N: the picture is the last of N frames");
+            string full;
+            try { full = Path.GetFullPath(capture); }
+            catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+            {
+                return Refuse($"cannot save the capture \"{capture}\": not a file name");
+            }
+            if (Directory.Exists(full)) return Refuse($"cannot save the capture \"{capture}\": it is a folder");
+            var folder = Path.GetDirectoryName(full);
+            if (folder is not null && !Directory.Exists(folder))
+                return Refuse($"cannot save the capture \"{capture}\": there is no folder \"{folder}\"");
+        }
+        return new ParsedCommandLine(new DesktopOptions(scene, frames, capture), null);
+    }
+
+    /// <summary>What to print under a refusal: the scenes there are and the usage.</summary>
+    public static string Help(IReadOnlyList<string> scenes) => $"scenes: {string.Join(", ", scenes)}{Environment.NewLine}{Usage}";
+
+    private static ParsedCommandLine Refuse(string error) => new(null, error);
+}

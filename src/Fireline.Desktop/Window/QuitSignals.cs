@@ -1,0 +1,46 @@
+using System.Runtime.InteropServices;
+
+namespace Fireline.Desktop.Window;
+
+/// <summary>
+/// Turns a request to end the process (SIGTERM at logout or shutdown, SIGHUP, Ctrl+C) into the end of the
+/// window loop, so the runtime is disposed and the preferences are flushed. A second request ends the
+/// process at once.
+/// </summary>
+internal sealed class QuitSignals : IDisposable
+{
+    private readonly List<PosixSignalRegistration> registrations = new();
+    private volatile bool requested;
+
+    public QuitSignals()
+    {
+        foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGHUP, PosixSignal.SIGINT })
+        {
+            try
+            {
+                registrations.Add(PosixSignalRegistration.Create(signal, OnSignal));
+            }
+            catch (PlatformNotSupportedException)
+            {
+                // SIGHUP has no counterpart on Windows; the others do.
+            }
+        }
+    }
+
+    /// <summary>True once a request to end arrived; the loop stops at the end of its frame.</summary>
+    public bool Requested => requested;
+
+    private void OnSignal(PosixSignalContext context)
+    {
+        if (requested) return;
+        requested = true;
+        context.Cancel = true;
+        Console.Error.WriteLine($"{context.Signal}: closing the window and saving the preferences.");
+    }
+
+    public void Dispose()
+    {
+        foreach (var r in registrations) r.Dispose();
+        registrations.Clear();
+    }
+}

@@ -1,0 +1,76 @@
+// Typed preference keys: every stored value is declared once, with its type and the value it reads when
+// missing, in its family's class.
+using Fireline.Platform.Core;
+
+namespace Fireline.Platform.Data;
+
+/// <summary>A named preference value of one type. Families declare keys as static fields.</summary>
+public abstract class PrefKey
+{
+    private protected PrefKey(string name)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        Name = name;
+    }
+
+    /// <summary>The stored name, exactly as written to the preference file.</summary>
+    public string Name { get; }
+
+    /// <summary>The type the value is stored as.</summary>
+    public abstract Type ValueType { get; }
+
+    public bool Has => Preferences.HasKey(Name);
+    public void Delete() => Preferences.DeleteKey(Name);
+    public override string ToString() => Name;
+}
+
+/// <summary>A preference key whose value is a <typeparamref name="T"/>.</summary>
+public abstract class PrefKey<T> : PrefKey where T : notnull
+{
+    private protected PrefKey(string name, T defaultValue) : base(name) => Default = defaultValue;
+
+    /// <summary>What <see cref="Get"/> reads while the key is missing (or holds another type).</summary>
+    public T Default { get; }
+
+    public override Type ValueType => typeof(T);
+
+    /// <summary>The stored value, or <see cref="Default"/> when there is none.</summary>
+    public abstract T Get();
+
+    public abstract void Set(T value);
+
+    /// <summary>The stored value, or <paramref name="fallback"/> when the key was never written.</summary>
+    public T GetOr(T fallback) => Has ? Get() : fallback;
+}
+
+/// <summary>An integer preference value (flags, counters, markers).</summary>
+public sealed class IntKey(string name, int defaultValue = 0) : PrefKey<int>(name, defaultValue)
+{
+    public override int Get() => Preferences.GetInt(Name, Default);
+    public override void Set(int value) => Preferences.SetInt(Name, value);
+
+    /// <summary>Counter update: read (the default when missing), add, write back.</summary>
+    public int Add(int amount = 1)
+    {
+        var v = Get() + amount;
+        Set(v);
+        return v;
+    }
+}
+
+/// <summary>A float preference value.</summary>
+public sealed class FloatKey(string name, float defaultValue = 0f) : PrefKey<float>(name, defaultValue)
+{
+    public override float Get() => Preferences.GetFloat(Name, Default);
+    public override void Set(float value) => Preferences.SetFloat(Name, value);
+}
+
+/// <summary>A string preference value.</summary>
+public sealed class StringKey(string name, string defaultValue = "") : PrefKey<string>(name, defaultValue ?? "")
+{
+    public override string Get() => Preferences.GetString(Name, Default);
+    public override void Set(string value) => Preferences.SetString(Name, value);
+
+    /// <summary>True when the stored text equals <paramref name="text"/> exactly (case-sensitive).</summary>
+    public bool Is(string text) => Get() == text;
+}

@@ -1,0 +1,29 @@
+using Fireline.Platform.Core;
+
+namespace Fireline.Platform.Realtime;
+
+/// <summary>
+/// The enabled views of one runtime by view id. Views join when enabled and leave when disabled or
+/// destroyed; when two hold the same id, the one that joined first answers until it leaves.
+/// </summary>
+public sealed class NetViews : RuntimeSystem
+{
+    private readonly Dictionary<int, List<NetView>> byId = new();
+
+    public static NetViews For(GameRuntime rt) => rt.GetOrAddSystem<NetViews>();
+
+    /// <summary>The view with that id, or null.</summary>
+    public NetView? Find(int viewId) => byId.TryGetValue(viewId, out var views) ? views[0] : null;
+
+    internal void Add(NetView view)
+    {
+        if (!byId.TryGetValue(view.ViewId, out var views)) byId[view.ViewId] = views = new List<NetView>(1);
+        if (!views.Contains(view)) views.Add(view);
+    }
+
+    internal void Remove(NetView view)
+    {
+        if (!byId.TryGetValue(view.ViewId, out var views) || !views.Remove(view)) return;
+        if (views.Count == 0) byId.Remove(view.ViewId);
+    }
+}

@@ -1,0 +1,72 @@
+using Fireline.Desktop.Window;
+
+namespace Fireline.Desktop.Tests;
+
+public sealed class CommandLineTests
+{
+    private static readonly string[] Scenes = ["Start", "DockYard", "Desert", "PhysicsRoom"];
+
+    private static ParsedCommandLine Parse(string line) => CommandLine.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries), Scenes);
+
+    [Theory]
+    [InlineData("", null, 0, null)]
+    [InlineData("--scene desert", "Desert", 0, null)]
+    [InlineData("--scene PhysicsRoom --frames 30", "PhysicsRoom", 30, null)]
+    [InlineData("--frames 5 --capture shot.png", null, 5, "shot.png")]
+    [InlineData("--capture shot.png --frames 5 --scene DockYard", "DockYard", 5, "shot.png")]
+    public void Known_arguments_give_the_options(string line, string? scene, int frames, string? capture)
+    {
+        var parsed = Parse(line);
+        Assert.Null(parsed.Error);
+        Assert.Equal(new DesktopOptions(scene, frames, capture), parsed.Options);
+    }
+
+    [Theory]
+    [InlineData("--scene NoSuchScene", "unknown scene \"NoSuchScene\"")]
+    [InlineData("--bogus", "unknown argument \"--bogus\"")]
+    [InlineData("DockYard", "unknown argument \"DockYard\"")]
+    [InlineData("--scene", "--scene needs a scene name")]
+    [InlineData("--scene --frames 5", "--scene needs a scene name")]
+    [InlineData("--frames", "--frames needs a whole number above 0")]
+    [InlineData("--frames 0", "not \"0\"")]
+    [InlineData("--frames -3", "--frames needs a whole number above 0")]
+    [InlineData("--frames 2.5", "not \"2.5\"")]
+    [InlineData("--frames 99999999999", "not \"99999999999\"")]
+    [InlineData("--capture shot.png", "--capture needs --frames N")]
+    [InlineData("--frames 5 --capture", "--capture needs a file name")]
+    public void A_bad_command_line_is_refused_naming_what_is_wrong(string line, string error)
+    {
+        var parsed = Parse(line);
+        Assert.Null(parsed.Options);
+        Assert.Contains(error, parsed.Error);
+    }
+
+    [Fact]
+    public void A_capture_that_cannot_be_saved_where_asked_is_refused_before_any_frame()
+    {
+        var folder = Directory.CreateTempSubdirectory("fireline-capture-").FullName;
+        try
+        {
+            var missing = Path.Combine(folder, "no-such-folder", "shot.png");
+            Assert.Contains("there is no folder", CommandLine.Parse(["--frames", "5", "--capture", missing], Scenes).Error);
+            Assert.Contains("it is a folder", CommandLine.Parse(["--frames", "5", "--capture", folder], Scenes).Error);
+            var ok = Path.Combine(folder, "shot.png");
+            Assert.Equal(ok, CommandLine.Parse(["--frames", "5", "--capture", ok], Scenes).Options!.Capture);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void The_help_under_a_refusal_lists_every_scene_and_the_usage()
+    {
+        var scenes = ContentCatalog.SceneNames();
+        Assert.Contains("DockYard", scenes);
+        Assert.Contains("PhysicsRoom", scenes);
+        var help = CommandLine.Help(scenes);
+        Assert.All(scenes, s => Assert.Contains(s, help));
+        Assert.Contains(CommandLine.Usage, help);
+    }
+}

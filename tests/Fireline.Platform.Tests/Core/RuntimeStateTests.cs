@@ -1,0 +1,88 @@
+using Fireline.Platform.Animation;
+using Fireline.Platform.Core;
+using Fireline.Platform.Hosting;
+using Fireline.Platform.Physics;
+
+namespace Fireline.Platform.Tests.Core;
+
+public sealed class RuntimeStateTests
+{
+    private sealed class Counter
+    {
+        public int Value = 7;
+    }
+
+    // Notes which runtime the static facades reached while the object was being switched off.
+    private sealed class DisableWitness : Behaviour
+    {
+        public GameRuntime? CurrentAtDisable;
+        public int FrameAtDisable = -1;
+        protected internal override void OnDisable()
+        {
+            CurrentAtDisable = GameRuntime.Current;
+            FrameAtDisable = Time.FrameCount;
+        }
+    }
+
+    [Fact]
+    public void Systems_are_found_by_their_type_one_of_each_per_runtime()
+    {
+        using var host = new HeadlessHost();
+        var rt = host.Runtime;
+        Assert.Null(rt.GetSystem<AnimationSystem>());
+        var animation = rt.GetOrAddSystem<AnimationSystem>();
+        Assert.Same(animation, rt.GetSystem<AnimationSystem>());
+        Assert.Same(animation, rt.GetOrAddSystem<AnimationSystem>());
+        Assert.Throws<InvalidOperationException>(() => rt.AddSystem(new AnimationSystem()));
+        RuntimeSystem asBase = new PhysicsWorld();
+        rt.AddSystem(asBase);
+        Assert.Same(asBase, PhysicsWorld.Current);
+    }
+
+    [Fact]
+    public void Each_runtime_makes_its_own_state_on_first_use_and_keeps_it()
+    {
+        using var first = new HeadlessHost();
+        first.Runtime.State<Counter>().Value = 1;
+        using var second = new HeadlessHost();
+        Assert.Equal(7, second.Runtime.State<Counter>().Value);
+        Assert.Same(second.Runtime.State<Counter>(), second.Runtime.State<Counter>());
+        Assert.Equal(1, first.Runtime.State<Counter>().Value);
+    }
+
+    [Fact]
+    public void A_current_scope_hands_the_facades_back_and_stepping_or_loading_makes_a_runtime_current()
+    {
+        using var host = new HeadlessHost();
+        host.Runtime.Scenes.Register("Arena", _ => new SceneObject("arena"));
+        using var client = new HeadlessHost();
+        Assert.Same(client.Runtime, GameRuntime.Current);
+        using (host.Runtime.MakeCurrent())
+        {
+            Assert.Same(host.Runtime, GameRuntime.Current);
+            using (client.Runtime.MakeCurrent()) Assert.Same(client.Runtime, GameRuntime.Current);
+            Assert.Same(host.Runtime, GameRuntime.Current);
+        }
+        Assert.Same(client.Runtime, GameRuntime.Current);
+        host.Step();
+        Assert.Same(host.Runtime, GameRuntime.Current);
+        client.Step();
+        host.LoadScene("Arena");
+        Assert.Same(host.Runtime, GameRuntime.Current);
+        Assert.NotNull(SceneObject.Find("arena"));
+        Assert.Equal((1, 1), (host.Runtime.Time.FrameCount, client.Runtime.Time.FrameCount));
+    }
+
+    [Fact]
+    public void Disposing_a_runtime_that_is_not_current_ends_its_objects_as_current_then_hands_back_the_other()
+    {
+        var host = new HeadlessHost();
+        var witness = new SceneObject("witness").AddComponent<DisableWitness>();
+        host.StepFrames(3);
+        using var client = new HeadlessHost();
+        host.Dispose();
+        Assert.Same(host.Runtime, witness.CurrentAtDisable);
+        Assert.Equal(3, witness.FrameAtDisable);
+        Assert.Same(client.Runtime, GameRuntime.Current);
+    }
+}
