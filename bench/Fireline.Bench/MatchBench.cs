@@ -6,7 +6,7 @@ using Fireline.Platform.Hosting;
 namespace Fireline.Bench;
 
 /// <summary>A whole bot match headless: map load, then five minutes of game time at 60 frames a second.</summary>
-public sealed class MatchBench : IBenchSuite
+public sealed partial class MatchBench : IBenchSuite
 {
     private static readonly string[] Maps = ["DockYard", "Shooting_City"];
     private const int MatchFrames = 300 * 60;
@@ -34,6 +34,7 @@ public sealed class MatchBench : IBenchSuite
             report.Note($"load {load.Elapsed.TotalMilliseconds:F0} ms; 300 s of game time in {wall.Elapsed.TotalSeconds:F2} s: {300 / wall.Elapsed.TotalSeconds:F0} game seconds per wall second");
             report.Check(m.BytesPerIteration == 0, $"a match frame allocates nothing ({m.BytesPerIteration} B)");
         }
+        PlayerFrames(report);
     }
 
     // An offline team match handed over for the map, loaded, and its first frame run.

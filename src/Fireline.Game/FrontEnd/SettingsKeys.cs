@@ -7,4 +7,8 @@ public static class SettingsKeys
 {
     /// <summary>300: the touch layout with a separate fire button; 200: auto-fire on.</summary>
     public static readonly IntKey AutoFiringButton = new("AutoFiringButton");
+    /// <summary>Look sensitivity while not aiming.</summary>
+    public static readonly FloatKey SENSITIVITY = new("SENSITIVITY");
+    /// <summary>Look sensitivity while aiming.</summary>
+    public static readonly FloatKey AIMING = new("AIMING");
 }

@@ -15,6 +15,10 @@ public sealed class ka_KillFeed : Behaviour
     public void OnAiJoined(string botName, string botTeam)
         => Append(new KillFeed(botName, "Room", "Joined", 777, JoinColor, JoinColor, 5f));
 
+    /// <summary>A kill line (the whole seconds are kept; team colours come with the feed itself).</summary>
+    public void OnKillFeed(string killer, string killed, string how, string team, int gunId, float seconds)
+        => Append(new KillFeed(killer, killed, how, gunId, JoinColor, JoinColor, MathF.Truncate(seconds)));
+
     private void Append(KillFeed line)
     {
         m_KillFeed.Add(line);

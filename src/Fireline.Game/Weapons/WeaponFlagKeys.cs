@@ -6,4 +6,6 @@ namespace Fireline.Weapons;
 public static class WeaponFlagKeys
 {
     public static readonly IntKey Lastm_Current = new("Lastm_Current");
+    /// <summary>How footsteps are shared in a room: 0 played and shown to others, 10 silenced.</summary>
+    public static readonly IntKey SendFootStep = new("SendFootStep");
 }

@@ -95,7 +95,7 @@ public sealed class MapScenesTests : IDisposable
     [Fact]
     public void Overview_camera_flies_with_the_keys()
     {
-        m.HandOver("GG");
+        // No mode handed over: no player takes the view.
         m.Host.LoadScene("DockYard");
         m.Host.Step();
         var cam = Camera.Main!.Transform;

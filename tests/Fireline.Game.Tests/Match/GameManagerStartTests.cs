@@ -214,8 +214,9 @@ public sealed class GameManagerStartTests : IDisposable
     {
         var gm = m.HandOver("GG", scene: scene).Load();
         gm.KillType!.Color = Color.Magenta;
-        gm.KillType.Content = "HEADSHOT";
         m.Host.Step();
+        // After the first frame: the player's spawn clears the banner text.
+        gm.KillType.Content = "HEADSHOT";
         Assert.Equal(new Color(r, g, b, 1f), gm.KillType.Color);
         Assert.Equal(new Color(r, g, b, 1f), MatchHost.DrawnText("HEADSHOT").Color);
     }
@@ -230,8 +231,9 @@ public sealed class GameManagerStartTests : IDisposable
     {
         var gm = m.HandOver("GG", scene: scene).Load();
         gm.KillType!.Color = Color.Magenta;
-        gm.KillType.Content = "HEADSHOT";
         m.Host.Step();
+        // After the first frame: the player's spawn clears the banner text.
+        gm.KillType.Content = "HEADSHOT";
         Assert.Equal(Color.Magenta, MatchHost.DrawnText("HEADSHOT").Color);
     }
 

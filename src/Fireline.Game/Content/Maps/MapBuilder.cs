@@ -1,11 +1,13 @@
 // Turns a map layout into scene objects: geometry with renderers and colliders, then the marker groups.
 using System.Numerics;
 using Fireline.Data;
+using Fireline.Match;
 using Fireline.Platform.Core;
 using Fireline.Platform.Data;
 using Fireline.Platform.Math;
 using Fireline.Platform.Physics;
 using Fireline.Platform.Rendering;
+using Fireline.Player;
 
 namespace Fireline.Content;
 
@@ -101,6 +103,13 @@ public static class MapBuilder
                 var trigger = o.AddComponent<BoxCollider>();
                 trigger.IsTrigger = true;
                 trigger.Size = LadderTriggerScale;
+                o.AddComponent<ka_Ladder>();
+                // The rungs are solid up to the top they lead to (the strip reaches 1 m higher): a climber
+                // pressing forward stays on them, and steps off forward at the top.
+                var h = e.MeshScale.Y;
+                var rungs = o.AddComponent<BoxCollider>();
+                rungs.Size = new Vector3(1f, MathF.Max(h - 1f, 0.1f) / h, 1f);
+                rungs.Center = new Vector3(0f, -0.5f / h, 0f);
                 map.Ladders.Add(o.Transform);
                 map.ColliderCount++;
             }
@@ -119,6 +128,7 @@ public static class MapBuilder
         o.Transform.LocalPosition = new Vector3(0f, FallCatcherDepth, 0f);
         o.Transform.LocalScale = new Vector3(layout.Extent.X + 60f, 2f, layout.Extent.Y + 60f);
         o.AddComponent<BoxCollider>().IsTrigger = true;
+        o.AddComponent<OnTriggerColider>();
         map.KillZones.Add(o.Transform);
         map.ColliderCount++;
     }

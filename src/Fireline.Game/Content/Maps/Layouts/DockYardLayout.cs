@@ -86,7 +86,7 @@ internal static class DockYardLayout
             Low(47f, -14f, 2f, 2f, 1.5f, "orange", SurfaceTags.Metal, baseY: 2.6f),
             Ramp(new Vector3(37f, 0f, -22f), new Vector3(43.2f, 2.6f, -22f), 1.6f, "plank", SurfaceTags.Wood, 0.2f),
             // Warehouse with a roof ladder, and the gate office.
-            Ladder(-48f, 20.1f, 8f, 0f, "pole"),
+            Ladder(-48f, 20.35f, 8f, 0f, "pole"),
             Block(-55f, 42f, 7f, 7f, 8f, "tank", SurfaceTags.Metal, flags: Solid, name: "Tank"),
         };
         e.AddRange(Perimeter(Extent, 3.5f, "fence", SurfaceTags.Concrete));

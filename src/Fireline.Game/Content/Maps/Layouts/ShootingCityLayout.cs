@@ -97,7 +97,7 @@ internal static class ShootingCityLayout
             Low(-18f, -8f, 2f, 0.6f, 0.5f, "bark", SurfaceTags.Wood, baseY: 0.2f),
             Low(-18f, 8f, 2f, 0.6f, 0.5f, "bark", SurfaceTags.Wood, baseY: 0.2f),
             // A ladder up to the low roof by the south street, and the bus.
-            Ladder(18f, -23.4f, 6.15f, 0f, "pole", 0.15f),
+            Ladder(18f, -23.15f, 6.15f, 0f, "pole", 0.15f),
             Box(new Vector3(-14f, 1.6f, 17f), new Vector3(11f, 3f, 2.6f), "bus", SurfaceTags.Metal, Cover, name: "Bus"),
         };
         e.AddRange(Perimeter(Extent, 12f, "b2", SurfaceTags.Building, 2f));

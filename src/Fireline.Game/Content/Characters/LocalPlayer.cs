@@ -1,0 +1,207 @@
+// The local player template and the body it leaves when it dies.
+using System.Numerics;
+using Fireline.Match;
+using Fireline.Platform.Audio;
+using Fireline.Platform.Core;
+using Fireline.Platform.Math;
+using Fireline.Platform.Physics;
+using Fireline.Platform.Rendering;
+using Fireline.Player;
+
+namespace Fireline.Content;
+
+/// <summary>
+/// The local player template (resource "Player"). Others rely on this shape:
+/// <code>
+/// Player                 tag "Player"; CharacterController (height 2, centre at the root, feet 1 below),
+///                        ka_PlayerMovement, ka_PlayerDamageManager, ka_LadderPlayer, LadderTrigger, ka_FootSteps,
+///                        ka_PlayerSettings, OfflinePlayer, PlayerHealth, PerksImplement, ka_DamageIndicator,
+///                        ka_MouseLook (yaw), AudioSource (ambient loop, second-jump sound)
+///   0 CameraHolder       local height 0.7 standing, 0.1 crouched; ka_MouseLook (pitch), ka_HeadBob with its AudioSource
+///       Head             moved by the head bob
+///         HeadTilt       ka_TilHead
+///           Main Camera  tag "MainCamera"; Camera (its own body's layer culled), AudioListener
+///             WeaponHolder  tag "WeaponManager"; ka_DelaySmooth; the guns go here
+///   1 Body               the box soldier (feet at the ground) on layer <see cref="PlayerRig.BodyLayer"/>, with
+///                        box hit boxes tagged "BodyPart" named "{bone}HitBox" under its bones
+///                        (Head, Spine, the four arm and four leg bones)
+///   2 Sounds             FootSteps, HeartBeat and Boost audio sources
+///   3 HealthBar          over the head: child 0 the bar, child 1 the bomb marker (hidden on the local player)
+///   4 PlayerHud          screen canvas: "Health_UI" with its text, "SliderHealth" the health bar
+/// </code>
+/// The root is renamed after "PlayerName" at its first frame. Tuning values are the components' own
+/// defaults; only the template's own data is set here.
+/// </summary>
+public static partial class LocalPlayer
+{
+    public const float CrouchHeight = 0.1f;
+    public const float ControllerRadius = 0.4f;
+    public const string HeadTilt = "HeadTilt";
+    public const string Head = "Head";
+
+    public static void Register(GameRuntime rt)
+    {
+        LayerMask.SetLayerName(PlayerRig.BodyLayer, PlayerRig.BodyLayerName);
+        rt.Resources.RegisterTemplate(PlayerRig.TemplatePath, Build);
+        rt.Resources.RegisterTemplate(PlayerRig.RagdollPath, BuildRagdoll);
+    }
+
+    /// <summary>The hit boxes: bone, box centre and size in the bone's space.</summary>
+    public static readonly IReadOnlyList<(string Bone, Vector3 Centre, Vector3 Size)> HitBoxes =
+    [
+        ("Head", new(0f, 0.17f, 0f), new(0.3f, 0.34f, 0.32f)),
+        ("Spine", new(0f, 0.2f, 0f), new(0.46f, 0.62f, 0.3f)),
+        ("LeftUpperArm", new(0f, -0.15f, 0f), new(0.13f, 0.3f, 0.13f)),
+        ("LeftLowerArm", new(0f, -0.15f, 0f), new(0.12f, 0.32f, 0.12f)),
+        ("RightUpperArm", new(0f, -0.15f, 0f), new(0.13f, 0.3f, 0.13f)),
+        ("RightLowerArm", new(0f, -0.15f, 0f), new(0.12f, 0.32f, 0.12f)),
+        ("LeftUpperLeg", new(0f, -0.225f, 0f), new(0.16f, 0.45f, 0.16f)),
+        ("LeftLowerLeg", new(0f, -0.21f, 0f), new(0.15f, 0.44f, 0.2f)),
+        ("RightUpperLeg", new(0f, -0.225f, 0f), new(0.16f, 0.45f, 0.16f)),
+        ("RightLowerLeg", new(0f, -0.21f, 0f), new(0.15f, 0.44f, 0.2f)),
+    ];
+
+    public static SceneObject Build()
+    {
+        var root = SceneObject.CreateTemplate(PlayerRig.TemplatePath);
+        root.Tag = PlayerRig.PlayerTag;
+        var controller = root.AddComponent<CharacterController>();
+        controller.Radius = ControllerRadius;
+        controller.Height = ka_PlayerMovement.StandingControllerHeight;
+        var ambient = root.AddComponent<AudioSource>();
+        ambient.PlayOnAwake = false;
+
+        var rig = BuildRig(root.Transform);
+        BuildBody(root.Transform);
+        var sounds = BuildSounds(root.Transform);
+        var bar = BuildHealthBar(root.Transform);
+        var hud = BuildHud(root.Transform);
+
+        root.AddComponent<ka_PlayerSettings>();
+        var movement = root.AddComponent<ka_PlayerMovement>();
+        movement.cameraHolder = rig.Holder;
+        movement.crouchHeight = CrouchHeight;
+        movement.BoostSource = sounds.Boost;
+        movement.JumpSound = PlayerSounds.Jump();
+        movement.GroundLayers = PlayerRig.WorldLayers;
+
+        var damage = root.AddComponent<ka_PlayerDamageManager>();
+        damage.GoSounds.Add(InterfaceSounds.Go());
+        damage.HitsSound.AddRange(PlayerSounds.Hits());
+        damage.HeatbeatAudioSource = sounds.HeartBeat;
+        damage.HeartBeatSound = PlayerSounds.HeartBeat();
+        damage.PaintFlash = PaintFlash();
+        damage.Blood = Blood();
+        damage.m_HealthSlider = hud.Slider;
+        damage.m_Ragdoll = Assets.Load(PlayerRig.RagdollPath);
+
+        var climber = root.AddComponent<ka_LadderPlayer>();
+        climber.m_maincamera = rig.Camera;
+        root.AddComponent<LadderTrigger>();
+
+        var steps = root.AddComponent<ka_FootSteps>();
+        steps.InstanceReference = sounds.Steps;
+        steps.GroundLayers = PlayerRig.WorldLayers;
+        steps.m_concreteSounds = PlayerSounds.Footsteps("Concrete");
+        steps.m_dirtSounds = PlayerSounds.Footsteps("Dirt");
+        steps.m_WoodSounds = PlayerSounds.Footsteps("Wood");
+        steps.m_WaterSounds = PlayerSounds.Footsteps("Water");
+        steps.m_GrassSounds = PlayerSounds.Footsteps("Grass");
+        steps.m_RoadDirtSounds = PlayerSounds.Footsteps("RoadDirt");
+        steps.m_SnowSounds = PlayerSounds.Footsteps("Snow");
+        steps.dockyardbg = PlayerSounds.Ambient("DockYard");
+        steps.alpinebg = PlayerSounds.Ambient("AlpineWoodlandDemo");
+        steps.desertbg = PlayerSounds.Ambient("Desert");
+        steps.snowbg = PlayerSounds.Ambient("Shooting_City");
+
+        var offline = root.AddComponent<OfflinePlayer>();
+        offline.Local_DesactiveObjects.Add(bar.Holder);
+        var health = root.AddComponent<PlayerHealth>();
+        health.playerHealth = bar.Bar;
+        health.colors.AddRange(TeamBars());
+        root.AddComponent<PerksImplement>().m_playermovement = movement;
+        root.AddComponent<ka_DamageIndicator>();
+        root.AddComponent<ka_MouseLook>().axes = RotationAxes.MouseX;
+
+        return root;
+    }
+
+    private sealed record Rig(SceneObject Holder, SceneObject Camera);
+
+    private static Rig BuildRig(Transform root)
+    {
+        var holder = new SceneObject(PlayerRig.CameraHolder, root);
+        holder.Transform.LocalPosition = new Vector3(0f, ka_PlayerMovement.StandingViewHeight, 0f);
+        holder.AddComponent<ka_MouseLook>().axes = RotationAxes.MouseY;
+
+        // The bob measures the holder's motion and moves the head under it (moving itself would feed back).
+        var head = new SceneObject(Head, holder.Transform);
+        holder.AddComponent<AudioSource>().PlayOnAwake = false;
+        var bob = holder.AddComponent<ka_HeadBob>();
+        bob.head = head.Transform;
+        bob.jumpSound = PlayerSounds.Jump();
+        bob.landSound = PlayerSounds.Land();
+
+        var tilt = new SceneObject(HeadTilt, head.Transform);
+        tilt.AddComponent<ka_TilHead>();
+
+        var eye = new SceneObject(PlayerRig.MainCamera, tilt.Transform) { Tag = "MainCamera" };
+        var camera = eye.AddComponent<Camera>();
+        camera.NearClip = 0.05f;
+        camera.CullingMask = ~(1 << PlayerRig.BodyLayer);
+        eye.AddComponent<AudioListener>();
+
+        var weapons = new SceneObject(PlayerRig.WeaponHolder, eye.Transform) { Tag = PlayerRig.WeaponHolderTag };
+        weapons.AddComponent<ka_DelaySmooth>();
+        return new Rig(holder, eye);
+    }
+
+    // The box soldier with its feet on the ground, hidden from its own camera, with hit boxes on its bones.
+    private static SceneObject BuildBody(Transform root)
+    {
+        var body = BoxSoldier.Build(root, SoldierLook.Delta, 0);
+        body.Name = "Body";
+        body.Transform.LocalPosition = new Vector3(0f, -ka_PlayerMovement.StandingControllerHeight / 2f, 0f);
+        foreach (var (bone, centre, size) in HitBoxes)
+        {
+            var b = body.Transform.FindDeep(bone)!;
+            var box = new SceneObject(bone + "HitBox", b) { Tag = PlayerRig.BodyPartTag };
+            box.Transform.LocalPosition = centre;
+            box.AddComponent<BoxCollider>().Size = size;
+        }
+        SetLayer(body.Transform, PlayerRig.BodyLayer);
+        return body;
+    }
+
+    private static void SetLayer(Transform t, int layer)
+    {
+        t.Owner.Layer = layer;
+        for (var i = 0; i < t.ChildCount; i++) SetLayer(t.GetChild(i), layer);
+    }
+
+    private sealed record Sounds(AudioSource Steps, AudioSource HeartBeat, AudioSource Boost);
+
+    private static Sounds BuildSounds(Transform root)
+    {
+        var holder = new SceneObject("Sounds", root);
+        AudioSource Source(string name, bool loop)
+        {
+            var s = new SceneObject(name, holder.Transform).AddComponent<AudioSource>();
+            s.PlayOnAwake = false;
+            s.Loop = loop;
+            return s;
+        }
+        return new Sounds(Source("FootSteps", false), Source("HeartBeat", true), Source("Boost", true));
+    }
+
+    /// <summary>The body a dying player leaves: the box soldier lying on its back, with the respawn hand-over.</summary>
+    public static SceneObject BuildRagdoll()
+    {
+        var root = SceneObject.CreateTemplate(PlayerRig.RagdollPath);
+        var body = BoxSoldier.Build(root.Transform, SoldierLook.Delta, 0);
+        body.Transform.LocalPosition = new Vector3(0f, -ka_PlayerMovement.StandingControllerHeight / 2f + 0.15f, 0f);
+        body.Transform.LocalRotation = Rot.Euler(-90f, 0f, 0f);
+        root.AddComponent<ka_Ragdoll>();
+        return root;
+    }
+}

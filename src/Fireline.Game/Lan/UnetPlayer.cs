@@ -1,0 +1,16 @@
+// The LAN player (only the calls the local player's footsteps make so far; LAN play comes with its own work).
+using Fireline.Platform.Core;
+
+namespace Fireline.Lan;
+
+public sealed class UnetPlayer : Behaviour
+{
+    /// <summary>This device's own LAN player.</summary>
+    public bool isLocalPlayer;
+
+    /// <summary>Shares one step with every device, which plays it through the footsteps' LAN entry.</summary>
+    public void FootSteps(string routine, string surface) { }
+
+    /// <summary>The LAN player's own suicide.</summary>
+    public void Suicide() { }
+}

@@ -1,0 +1,42 @@
+// The names and layers of the local player template that other code relies on, and the check that a
+// template has them.
+using Fireline.Platform.Core;
+using Fireline.Platform.Physics;
+using Fireline.Platform.Rendering;
+
+namespace Fireline.Player;
+
+public static class PlayerRig
+{
+    /// <summary>Resource path of the local player template.</summary>
+    public const string TemplatePath = "Player";
+    /// <summary>Resource path of the body a dying player leaves.</summary>
+    public const string RagdollPath = "PlayerRagdoll";
+    public const string PlayerTag = "Player";
+    public const string CameraHolder = "CameraHolder";
+    public const string MainCamera = "Main Camera";
+    public const string WeaponHolder = "WeaponHolder";
+    /// <summary>Tag of the weapon holder, where each gun finds it.</summary>
+    public const string WeaponHolderTag = "WeaponManager";
+    public const string BodyPartTag = "BodyPart";
+    /// <summary>The local player's own third-person body: hidden from its first-person camera, left out of its own ground rays.</summary>
+    public const int BodyLayer = 9;
+    public const string BodyLayerName = "LocalPlayerBody";
+
+    /// <summary>What the player's own rays see: everything they normally would but its own body.</summary>
+    public const int WorldLayers = Physics.DefaultRaycastLayers & ~(1 << BodyLayer);
+
+    /// <summary>The first rig part the template lacks, or null when it has them all.</summary>
+    public static string? Missing(SceneObject? template)
+    {
+        if (template == null) return "the template";
+        if (template!.GetComponent<CharacterController>() == null) return "its character controller";
+        var holder = template.Transform.Find(CameraHolder);
+        if (holder == null) return CameraHolder;
+        var camera = holder!.FindDeep(MainCamera);
+        if (camera == null || camera!.Owner.GetComponent<Camera>() == null) return MainCamera;
+        var weapons = camera.FindDeep(WeaponHolder);
+        if (weapons == null || !weapons!.Owner.CompareTag(WeaponHolderTag)) return WeaponHolder;
+        return null;
+    }
+}

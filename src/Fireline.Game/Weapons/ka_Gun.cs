@@ -1,0 +1,13 @@
+// One first-person weapon of the local player (only the state the player's movement and look read so far;
+// firing, reload and aiming come with the guns).
+using Fireline.Platform.Core;
+
+namespace Fireline.Weapons;
+
+public sealed class ka_Gun : Behaviour
+{
+    public bool isFiring;
+    /// <summary>The gun is aimed down its sights.</summary>
+    public bool isAmed;
+    public bool isReloading;
+}
