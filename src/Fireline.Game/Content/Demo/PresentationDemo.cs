@@ -12,7 +12,6 @@ using Fireline.Platform.Rendering;
 using Fireline.Platform.UI;
 using Color = Fireline.Platform.Math.Color;
 using Rect = Fireline.Platform.Math.Rect;
-using Text = Fireline.Platform.UI.Text;
 
 namespace Fireline.Content.Demo;
 
