@@ -29,7 +29,7 @@ public sealed partial class MatchBench
             gm.ShouldAiMove = true;
             host.StepSeconds(1f);
             var player = SceneObject.FindWithTag(PlayerRig.PlayerTag);
-            report.Check(player != null && SceneObject.FindAllWithTag(MapScenes.EnemyTag).Count == 12, "12 bots and the player are in the match");
+            report.Check(player != null && SceneObject.FindAllWithTag(BotTemplateBuilder.EnemyTag).Count == 12, "12 bots and the player are in the match");
 
             // Walking forward while turning: a circle of about 4 m.
             host.Input.Press(Key.W);

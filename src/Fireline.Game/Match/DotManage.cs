@@ -20,8 +20,10 @@ public sealed class DotManage : Behaviour
     public List<AudioClip> clip = new();
     /// <summary>The indexed sounds of <see cref="AllSound"/>.</summary>
     public List<AudioClip> Clip2 = new();
-    /// <summary>The privacy-policy page (a setting of the build).</summary>
-    public string PolicyAddress = "";
+    /// <summary>The privacy-policy page of a scene that sets none.</summary>
+    public const string DefaultPolicyAddress = "https://fireline.invalid/privacy";
+    /// <summary>The privacy-policy page; a scene's content sets it from the build's settings.</summary>
+    public string PolicyAddress = DefaultPolicyAddress;
 
     /// <summary>The address last asked to be opened in the device's browser.</summary>
     public string? LastOpenedAddress { get; private set; }

@@ -41,6 +41,8 @@ public sealed class MapScenesTests : IDisposable
         Assert.NotNull(Camera.Main);
         Assert.NotNull(Light.Sun);
         Assert.NotNull(DotManage.Instance);
+        DotManage.Instance!.PolicyLink();
+        Assert.Equal([BuildSettings.PolicyAddress], ((Fireline.Platform.Device.RecordingUrlOpener)m.Host.Runtime.UrlOpener).Opened);
 
         // The two sides start at opposite ends of the map.
         var delta = Centre(gm.DeltaSpawnPoint);

@@ -78,7 +78,7 @@ public sealed class MatchCharactersTests : IDisposable
         Assert.NotEmpty(water);
         foreach (var w in water)
         {
-            Assert.Equal(MapScenes.WaterArea, w.GetComponent<NavArea>()!.Area);
+            Assert.Equal(WaterAreas.Area, w.GetComponent<NavArea>()!.Area);
             // Points over the open water (not under a moored hull) are water to everyone but the bots.
             var b = w.GetComponent<Collider>()!.Bounds;
             var open = 0;
@@ -86,9 +86,9 @@ public sealed class MatchCharactersTests : IDisposable
                 for (var fz = 0.1f; fz < 1f; fz += 0.2f)
                 {
                     var at = new Vector3(b.Min.X + fx * b.Size.X, b.Max.Y, b.Min.Z + fz * b.Size.Z);
-                    if (!NavSurface.SamplePosition(at, out var hit, 0.3f) || hit.Area != MapScenes.WaterArea) continue;
+                    if (!NavSurface.SamplePosition(at, out var hit, 0.3f) || hit.Area != WaterAreas.Area) continue;
                     open++;
-                    Assert.False(NavSurface.SamplePosition(at, out _, 0.3f, MapScenes.BotAreas));
+                    Assert.False(NavSurface.SamplePosition(at, out _, 0.3f, WaterAreas.BotAreas));
                 }
             Assert.True(open > 0, $"{w.Name}: no open water on the surface");
         }

@@ -52,7 +52,7 @@ public sealed class MatchHost : IDisposable
         throw new Xunit.Sdk.XunitException($"\"{text}\" is not drawn");
     }
 
-    public static List<SceneObject> Bots() => SceneObject.FindAllWithTag(MapScenes.EnemyTag);
+    public static List<SceneObject> Bots() => SceneObject.FindAllWithTag(BotTemplateBuilder.EnemyTag);
 
     public void Dispose() => Host.Dispose();
 }

@@ -2,277 +2,135 @@
 using System.Numerics;
 using Fireline.Platform.Core;
 using Fireline.Platform.Gui;
-using Fireline.Platform.Localization;
 using Fireline.Platform.Rendering;
 using Fireline.Platform.UI;
+using static Fireline.Content.UiKit;
 using Color = Fireline.Platform.Math.Color;
-using Text = Fireline.Platform.UI.Text;
 
 namespace Fireline.Content.Demo;
 
 public static partial class PresentationDemo
 {
-    private static readonly Color Panel = new(0.07f, 0.08f, 0.1f, 0.82f);
-    private static readonly Color Field = new(0.24f, 0.27f, 0.33f, 1f);
-    private static readonly Color Accent = new(0.3f, 0.62f, 0.95f, 1f);
-    private static readonly Color Ink = new(0.93f, 0.94f, 0.96f, 1f);
-
-    private static SceneObject Ui(string name, Transform parent)
-    {
-        var o = new SceneObject(name, parent);
-        RectTransform.Of(o);
-        return o;
-    }
-
-    private static RectTransform Rt(SceneObject o) => RectTransform.Of(o);
-
-    private static void Place(SceneObject o, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size)
-    {
-        var rt = Rt(o);
-        rt.SetAnchors(anchorMin, anchorMax);
-        rt.Pivot = pivot;
-        rt.AnchoredPosition = position;
-        rt.SizeDelta = size;
-    }
-
-    private static Text Label(SceneObject o, string text, int size, TextAnchor align, Color color)
-    {
-        var t = o.AddComponent<Text>();
-        t.Content = text;
-        t.FontSize = size;
-        t.Alignment = align;
-        t.Color = color;
-        return t;
-    }
-
-    /// <summary>A row of the panel: <paramref name="height"/> units tall, full width.</summary>
-    private static SceneObject Row(Transform panel, string name, float height)
-    {
-        var row = Ui(name, panel);
-        Rt(row).SizeDelta = new Vector2(0, height);
-        row.AddComponent<LayoutElement>().PreferredHeight = height;
-        return row;
-    }
-
-    /// <summary>A child filling the part of its parent between two fractions of its width.</summary>
-    private static SceneObject Cell(Transform parent, string name, float from, float to, float inset = 0f)
-    {
-        var o = Ui(name, parent);
-        Place(o, new Vector2(from, 0), new Vector2(to, 1), new Vector2(0.5f), Vector2.Zero, new Vector2(-2 * inset, -2 * inset));
-        return o;
-    }
-
-    private static Text CellLabel(Transform parent, string text, float from, float to, int size = 15, TextAnchor align = TextAnchor.MiddleLeft)
-        => Label(Cell(parent, "Label", from, to), text, size, align, Ink);
-
     private static void BuildCanvas(DemoDirector director, RenderTexture miniMap)
     {
-        var root = new SceneObject("DemoCanvas");
-        RectTransform.Of(root);
-        root.AddComponent<Canvas>().SortingOrder = 1;
-        var scaler = root.AddComponent<CanvasScaler>();
-        scaler.ReferenceResolution = new Vector2(1280, 720);
-        scaler.MatchWidthOrHeight = 0.5f;
+        var root = ScreenCanvas(null, "DemoCanvas", sortingOrder: 1);
 
-        var panel = Ui("WidgetPanel", root.Transform);
-        Place(panel, new Vector2(0, 0), new Vector2(0, 1), new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(380, -24));
-        panel.AddComponent<Image>().Color = Panel;
-        var layout = panel.AddComponent<VerticalLayoutGroup>();
-        layout.Padding = new RectOffset(12, 12, 10, 10);
-        layout.Spacing = 7;
-        layout.ChildControlWidth = true;
-        layout.ChildControlHeight = true;
-        layout.ChildForceExpandHeight = false;
-        var p = panel.Transform;
+        var panel = Panel(root, "WidgetPanel").Place(Anchor.BottomLeft, Anchor.TopLeft, Anchor.Left, new Vector2(12, 0), new Vector2(380, -24)).Owner;
+        Column(panel, new RectOffset(12, 12, 10, 10), spacing: 7);
 
-        var title = Row(p, "Title", 30);
-        var heading = Label(title, "WIDGETS", 22, TextAnchor.MiddleLeft, Ink);
-        heading.FontStyle = FontStyle.Bold;
-        title.AddComponent<Localize>().Term = "WIDGETS";
-        Label(Cell(title.Transform, "Sub", 0.45f, 1f), "<size=13><color=#9fd3ff>canvas, scaler, layout</color></size>", 13, TextAnchor.MiddleRight, Ink);
+        var title = Row(panel, "Title", 30);
+        Label(title, "Heading", "WIDGETS", UiTheme.Heading).Localized();
+        Label(title, "Sub", "<size=13><color=#9fd3ff>canvas, scaler, layout</color></size>", UiTheme.Body.Sized(13), TextAnchor.MiddleRight).Span(0.45f, 1f);
 
-        Images(p, director);
-        Buttons(p, director);
-        Toggles(p, director);
-        Sliders(p, director);
-        Choices(p, director);
-        ScrollList(p);
-        Grid(p);
-        MiniMapView(root.Transform, miniMap);
-        TouchJump(root.Transform);
+        Images(panel, director);
+        Buttons(panel, director);
+        Toggles(panel, director);
+        Sliders(panel, director);
+        Choices(panel, director);
+        ScrollList(panel);
+        Grid(panel);
+        MiniMapView(root, miniMap);
+        TouchJump(root);
     }
 
-    private static void Images(Transform p, DemoDirector director)
+    private static void Images(SceneObject panel, DemoDirector director)
     {
-        var row = Row(p, "Images", 46);
-        var cool = Cell(row.Transform, "Cooldown", 0f, 0.13f);
-        cool.AddComponent<Image>().Color = Field;
-        var fill = Ui("Fill", cool.Transform);
-        Rt(fill).Stretch(4);
-        var img = fill.AddComponent<Image>();
-        img.Color = Accent;
-        img.Type = ImageType.Filled;
-        img.FillMethod = FillMethod.Radial360;
-        director.Cooldown = img;
-        var badge = Cell(row.Transform, "Badge", 0.16f, 0.32f);
-        badge.AddComponent<Image>().Sprite = Sprite.Create(TextureGen.Label("A1", Color.White, new Color(0.7f, 0.3f, 0.2f), 40, 24));
-        var icons = Cell(row.Transform, "Icons", 0.36f, 1f);
+        var row = Row(panel, "Images", 46);
+        var cool = Image(row, "Cooldown", UiTheme.Field).Span(0f, 0.13f);
+        var fill = Image(cool.Owner, "Fill", UiTheme.Accent).Fill(4);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Radial360;
+        director.Cooldown = fill;
+        Image(row, "Badge", Sprite.Create(TextureGen.Label("A1", Color.White, new Color(0.7f, 0.3f, 0.2f), 40, 24))).Span(0.16f, 0.32f);
+        var icons = Node(row, "Icons").Span(0.36f, 1f);
         var h = icons.AddComponent<HorizontalLayoutGroup>();
         h.Spacing = 6;
         h.ChildAlignment = TextAnchor.MiddleLeft;
         Color[] colours = [new(0.85f, 0.3f, 0.25f), new(0.3f, 0.7f, 0.35f), new(0.3f, 0.5f, 0.9f), new(0.9f, 0.75f, 0.2f)];
         for (var i = 0; i < colours.Length; i++)
         {
-            var icon = Ui("Icon" + (i + 1), icons.Transform);
-            Rt(icon).SizeDelta = new Vector2(46, 40);
-            icon.AddComponent<RawImage>().Texture = TextureGen.Label((i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), Color.White, colours[i], 24, 20);
+            var number = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            Picture(icons, "Icon" + number, TextureGen.Label(number, Color.White, colours[i], 24, 20)).RectTransform.SizeDelta = new Vector2(46, 40);
         }
     }
 
-    private static Button Button(Transform parent, string name, string label, float from, float to)
+    private static void Buttons(SceneObject panel, DemoDirector director)
     {
-        var o = Cell(parent, name, from, to);
-        o.AddComponent<Image>().Color = Field;
-        var b = o.AddComponent<Button>();
-        b.Colors = new ColorBlock(Color.White, new Color(1.5f, 1.5f, 1.6f), new Color(0.7f, 0.8f, 1.4f), new Color(0.6f, 0.6f, 0.6f, 0.5f));
-        Label(Cell(o.Transform, "Text", 0f, 1f), label, 16, TextAnchor.MiddleCenter, Ink);
-        return b;
+        var row = Row(panel, "Buttons", 34);
+        Button(row, "FireButton", "Fire").Span(0f, 0.32f).OnClick.AddPersistent(director, nameof(DemoDirector.Fire));
+        Button(row, "ResetButton", "Reset").Span(0.35f, 0.62f).OnClick.AddPersistent(director, nameof(DemoDirector.ResetShots));
+        director.ShotsLabel = Label(row, "Label", "Shots: 0", UiTheme.Small).Span(0.66f, 1f);
     }
 
-    private static void Buttons(Transform p, DemoDirector director)
+    private static void Toggles(SceneObject panel, DemoDirector director)
     {
-        var row = Row(p, "Buttons", 34);
-        var fire = Button(row.Transform, "FireButton", "Fire", 0f, 0.32f);
-        fire.OnClick.AddPersistent(director, nameof(DemoDirector.Fire));
-        var reset = Button(row.Transform, "ResetButton", "Reset", 0.35f, 0.62f);
-        reset.OnClick.AddPersistent(director, nameof(DemoDirector.ResetShots));
-        director.ShotsLabel = CellLabel(row.Transform, "Shots: 0", 0.66f, 1f);
+        var row = Row(panel, "Toggles", 28);
+        Toggle(row, "CrouchToggle", "Crouch").Span(0f, 0.5f).Localized()
+            .OnValueChanged.AddPersistentDynamic(director, nameof(DemoDirector.SetCrouch));
+        director.AimToggle = Toggle(row, "AimToggle", "Aim").Span(0.5f, 1f);
+        director.AimToggle.OnValueChanged.AddPersistentDynamic(director, nameof(DemoDirector.SetAim));
     }
 
-    private static void Toggles(Transform p, DemoDirector director)
+    private static void Sliders(SceneObject panel, DemoDirector director)
     {
-        var row = Row(p, "Toggles", 28);
-        Toggle(row.Transform, "CrouchToggle", "Crouch", 0f, 0.5f, director, nameof(DemoDirector.SetCrouch), localize: true);
-        director.AimToggle = Toggle(row.Transform, "AimToggle", "Aim", 0.5f, 1f, director, nameof(DemoDirector.SetAim), localize: false);
-    }
-
-    private static Toggle Toggle(Transform parent, string name, string label, float from, float to, DemoDirector director, string method, bool localize)
-    {
-        var o = Cell(parent, name, from, to);
-        var box = Ui("Box", o.Transform);
-        Place(box, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(22, 22));
-        box.AddComponent<Image>().Color = Field;
-        var check = Ui("Check", box.Transform);
-        Rt(check).Stretch(4);
-        var mark = check.AddComponent<Image>();
-        mark.Color = Accent;
-        var t = o.AddComponent<Toggle>();
-        t.TargetGraphic = box.GetComponent<Image>();
-        t.Graphic = mark;
-        t.SetIsOnWithoutNotify(false);
-        t.OnValueChanged.AddPersistentDynamic(director, method);
-        // The whole cell takes the pointer.
-        o.AddComponent<Image>().Color = Color.Clear;
-        var text = Label(Cell(o.Transform, "Label", 0f, 1f), label, 16, TextAnchor.MiddleLeft, Ink);
-        Rt(text.Owner).AnchoredPosition = new Vector2(30, 0);
-        if (localize) text.Owner.AddComponent<Localize>().Term = label;
-        return t;
-    }
-
-    private static void Sliders(Transform p, DemoDirector director)
-    {
-        var row = Row(p, "SpeedRow", 26);
-        var caption = CellLabel(row.Transform, "Walk speed", 0f, 0.34f);
-        caption.Owner.AddComponent<Localize>().Term = "Walk speed";
-        var area = Cell(row.Transform, "Slider", 0.36f, 0.82f, 6);
-        area.AddComponent<Image>().Color = Field;
-        var fill = Ui("Fill", area.Transform);
-        Place(fill, Vector2.Zero, new Vector2(0, 1), new Vector2(0, 0.5f), Vector2.Zero, Vector2.Zero);
-        fill.AddComponent<Image>().Color = Accent;
-        var handle = Ui("Handle", area.Transform);
-        Place(handle, Vector2.Zero, new Vector2(0, 1), new Vector2(0.5f), Vector2.Zero, new Vector2(12, 10));
-        handle.AddComponent<Image>().Color = Ink;
-        var slider = area.AddComponent<Slider>();
-        slider.FillRect = Rt(fill);
-        slider.HandleRect = Rt(handle);
-        slider.MaxValue = 6f;
+        var row = Row(panel, "SpeedRow", 26);
+        Label(row, "Label", "Walk speed", UiTheme.Small).Span(0f, 0.34f).Localized();
+        var slider = Slider(row, "Slider", max: 6f).Span(0.36f, 0.82f, 6);
         slider.SetValueWithoutNotify(director.Speed);
         slider.OnValueChanged.AddPersistentDynamic(director, nameof(DemoDirector.SetSpeed));
         director.SpeedSlider = slider;
-        director.SpeedLabel = CellLabel(row.Transform, "", 0.84f, 1f, 14, TextAnchor.MiddleRight);
+        director.SpeedLabel = Label(row, "Label", "", UiTheme.Small.Sized(14), TextAnchor.MiddleRight).Span(0.84f, 1f);
 
-        var bars = Row(p, "Progress", 18);
-        var track = Cell(bars.Transform, "Scrollbar", 0f, 1f, 2);
-        track.AddComponent<Image>().Color = Field;
-        var knob = Ui("Handle", track.Transform);
-        knob.AddComponent<Image>().Color = new Color(0.6f, 0.65f, 0.72f);
-        var bar = track.AddComponent<Scrollbar>();
-        bar.HandleRect = Rt(knob);
-        bar.Size = 0.25f;
-        director.Progress = bar;
+        var bars = Row(panel, "Progress", 18);
+        director.Progress = Scrollbar(bars, "Scrollbar").Span(0f, 1f, 2);
+        director.Progress.Size = 0.25f;
     }
 
-    private static void Choices(Transform p, DemoDirector director)
+    private static void Choices(SceneObject panel, DemoDirector director)
     {
-        var row = Row(p, "Choices", 32);
-        var dd = Cell(row.Transform, "Gait", 0f, 0.42f);
-        dd.AddComponent<Image>().Color = Field;
-        var dropdown = dd.AddComponent<Dropdown>();
-        dropdown.CaptionText = Label(Cell(dd.Transform, "Caption", 0.04f, 0.85f), "", 16, TextAnchor.MiddleLeft, Ink);
-        Label(Cell(dd.Transform, "Arrow", 0.8f, 1f), "v", 16, TextAnchor.MiddleCenter, Ink);
+        var row = Row(panel, "Choices", 32);
+        var box = Image(row, "Gait", UiTheme.Field).Span(0f, 0.42f).Owner;
+        var dropdown = box.AddComponent<Dropdown>();
+        dropdown.CaptionText = Label(box, "Caption", "").Span(0.04f, 0.85f);
+        Label(box, "Arrow", "v", align: TextAnchor.MiddleCenter).Span(0.8f, 1f);
         dropdown.AddOptions(["Walk", "Run", "Stand"]);
         dropdown.OnValueChanged.AddPersistentDynamic(director, nameof(DemoDirector.SetGait));
         director.Gait = dropdown;
 
-        var f = Cell(row.Transform, "NameField", 0.46f, 1f);
-        f.AddComponent<Image>().Color = new Color(0.03f, 0.04f, 0.05f, 1f);
-        var input = f.AddComponent<InputField>();
-        input.TextComponent = Label(Cell(f.Transform, "Text", 0.03f, 0.97f), "", 16, TextAnchor.MiddleLeft, Ink);
-        var hint = Label(Cell(f.Transform, "Placeholder", 0.03f, 0.97f), "Player name...", 16, TextAnchor.MiddleLeft, new Color(1, 1, 1, 0.35f));
-        input.Placeholder = hint;
+        var field = Image(row, "NameField", new Color(0.03f, 0.04f, 0.05f, 1f)).Span(0.46f, 1f).Owner;
+        var input = field.AddComponent<InputField>();
+        input.TextComponent = Label(field, "Text", "").Span(0.03f, 0.97f);
+        input.Placeholder = Label(field, "Placeholder", "Player name...", UiTheme.Body.Tinted(UiTheme.Hint)).Span(0.03f, 0.97f);
         input.CharacterLimit = 16;
         input.OnValueChanged.AddPersistentDynamic(director, nameof(DemoDirector.SetName));
         input.Text = "Vesk";
     }
 
-    private static void ScrollList(Transform p)
+    private static void ScrollList(SceneObject panel)
     {
-        var row = Row(p, "Feed", 150);
-        var view = Cell(row.Transform, "Viewport", 0f, 0.94f);
-        view.AddComponent<Image>().Color = new Color(0, 0, 0, 0.3f);
+        var row = Row(panel, "Feed", 150);
+        var view = Image(row, "Viewport", new Color(0, 0, 0, 0.3f)).Span(0f, 0.94f).Owner;
         view.AddComponent<RectMask>();
         var scroll = view.AddComponent<ScrollRect>();
         scroll.Horizontal = false;
-        var content = Ui("Content", view.Transform);
-        Place(content, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 10));
-        var list = content.AddComponent<VerticalLayoutGroup>();
-        list.Padding = new RectOffset(4);
-        list.Spacing = 3;
-        list.ChildControlWidth = true;
+        var content = Node(view, "Content").Place(Anchor.TopLeft, Anchor.TopRight, Anchor.Top, Vector2.Zero, new Vector2(0, 10));
+        Column(content, new RectOffset(4), spacing: 3, controlHeight: false);
         content.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        scroll.Content = Rt(content);
+        scroll.Content = RectTransform.Of(content);
         string[] guns = ["AK-47", "M4", "Sniper", "Shotgun", "Knife", "Grenade"];
         for (var i = 0; i < 14; i++)
         {
-            var line = Ui("Line" + i, content.Transform);
-            Rt(line).SizeDelta = new Vector2(0, 22);
-            line.AddComponent<Image>().Color = i % 2 == 0 ? new Color(1, 1, 1, 0.06f) : new Color(1, 1, 1, 0.02f);
+            var line = Image(content, "Line" + i, i % 2 == 0 ? new Color(1, 1, 1, 0.06f) : new Color(1, 1, 1, 0.02f)).Owner;
+            RectTransform.Of(line).SizeDelta = new Vector2(0, 22);
             var killer = i % 3 == 0 ? "<color=#ff8060>Rookie</color>" : "<color=#80c0ff>Vesk</color>";
-            CellLabel(line.Transform, $" {killer} [{guns[i % guns.Length]}] <b>Bot{i + 1}</b>", 0f, 1f, 14);
+            Label(line, "Label", $" {killer} [{guns[i % guns.Length]}] <b>Bot{i + 1}</b>", UiTheme.Small.Sized(14));
         }
-        var track = Cell(row.Transform, "Scrollbar", 0.955f, 1f);
-        track.AddComponent<Image>().Color = Field;
-        var knob = Ui("Handle", track.Transform);
-        knob.AddComponent<Image>().Color = new Color(0.6f, 0.65f, 0.72f);
-        var bar = track.AddComponent<Scrollbar>();
-        bar.HandleRect = Rt(knob);
-        bar.Direction = SliderDirection.BottomToTop;
-        scroll.VerticalScrollbar = bar;
+        scroll.VerticalScrollbar = Scrollbar(row, "Scrollbar", SliderDirection.BottomToTop).Span(0.955f, 1f);
     }
 
-    private static void Grid(Transform p)
+    private static void Grid(SceneObject panel)
     {
-        var row = Row(p, "Grid", 58);
+        var row = Row(panel, "Grid", 58);
         var grid = row.AddComponent<GridLayoutGroup>();
         grid.CellSize = new Vector2(40, 26);
         grid.Spacing = new Vector2(4, 4);
@@ -280,31 +138,24 @@ public static partial class PresentationDemo
         grid.ConstraintCount = 8;
         for (var i = 0; i < 16; i++)
         {
-            var cell = Ui("Cell" + i, row.Transform);
             var hue = i / 16f;
-            cell.AddComponent<Image>().Color = new Color(0.4f + 0.5f * MathF.Abs(MathF.Sin(hue * 6.28f)), 0.4f + 0.4f * hue, 0.9f - 0.5f * hue);
+            Image(row, "Cell" + i, new Color(0.4f + 0.5f * MathF.Abs(MathF.Sin(hue * 6.28f)), 0.4f + 0.4f * hue, 0.9f - 0.5f * hue));
         }
     }
 
-    private static void MiniMapView(Transform root, RenderTexture miniMap)
+    private static void MiniMapView(SceneObject root, RenderTexture miniMap)
     {
-        var frame = Ui("MiniMap", root);
-        Place(frame, new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(-12, -12), new Vector2(216, 236));
-        frame.AddComponent<Image>().Color = Panel;
-        var view = Ui("View", frame.Transform);
-        Place(view, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(-16, 200));
-        view.AddComponent<RawImage>().Texture = miniMap;
-        var cap = Ui("Caption", frame.Transform);
-        Place(cap, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 26));
-        Label(cap, "MINI MAP", 15, TextAnchor.MiddleCenter, Ink).FontStyle = FontStyle.Bold;
+        var frame = Panel(root, "MiniMap").Pin(Anchor.TopRight, new Vector2(-12, -12), new Vector2(216, 236)).Owner;
+        Picture(frame, "View", miniMap).Place(Anchor.BottomLeft, Anchor.BottomRight, Anchor.Bottom, new Vector2(0, 8), new Vector2(-16, 200));
+        Label(frame, "Caption", "MINI MAP", UiTheme.Caption, TextAnchor.MiddleCenter)
+            .Place(Anchor.TopLeft, Anchor.TopRight, Anchor.Top, Vector2.Zero, new Vector2(0, 26));
     }
 
-    private static void TouchJump(Transform root)
+    private static void TouchJump(SceneObject root)
     {
-        var b = Ui("Jump-Button", root);
-        Place(b, new Vector2(1, 0), new Vector2(1, 0), new Vector2(1, 0), new Vector2(-24, 24), new Vector2(96, 96));
-        b.AddComponent<Image>().Sprite = Sprite.Create(TextureGen.Disc(new Color(1, 1, 1, 0.35f), 64));
-        b.AddComponent<TouchButton>().ButtonName = "Jump";
-        Label(Cell(b.Transform, "Text", 0f, 1f), "JUMP", 18, TextAnchor.MiddleCenter, Ink).FontStyle = FontStyle.Bold;
+        var jump = Image(root, "Jump-Button", Sprite.Create(TextureGen.Disc(new Color(1, 1, 1, 0.35f), 64)))
+            .Pin(Anchor.BottomRight, new Vector2(-24, 24), new Vector2(96, 96)).Owner;
+        jump.AddComponent<TouchButton>().ButtonName = "Jump";
+        Label(jump, "Text", "JUMP", UiTheme.Body.Sized(18).Bold(), TextAnchor.MiddleCenter);
     }
 }

@@ -12,7 +12,6 @@ using Fireline.Platform.Rendering;
 using Fireline.Platform.UI;
 using Color = Fireline.Platform.Math.Color;
 using Rect = Fireline.Platform.Math.Rect;
-using Text = Fireline.Platform.UI.Text;
 
 namespace Fireline.Content.Demo;
 
@@ -109,16 +108,11 @@ public static partial class PresentationDemo
         var canvas = tag.AddComponent<Canvas>();
         canvas.RenderMode = RenderMode.WorldSpace;
         RectTransform.Of(tag).SizeDelta = new Vector2(180, 46);
-        var bg = Ui("Back", tag.Transform);
-        Rt(bg).Stretch();
-        bg.AddComponent<Image>().Color = new Color(0, 0, 0, 0.45f);
-        var name = Ui("Name", tag.Transform);
-        Place(name, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -2), new Vector2(-8, 26));
-        director.NameTag = Label(name, "Vesk", 20, TextAnchor.MiddleCenter, Color.White);
-        var bar = Ui("Health", tag.Transform);
-        Place(bar, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 6), new Vector2(-16, 10));
-        var health = bar.AddComponent<Image>();
-        health.Color = new Color(0.3f, 0.9f, 0.35f);
+        UiKit.Image(tag, "Back", new Color(0, 0, 0, 0.45f)).Fill();
+        director.NameTag = UiKit.Label(tag, "Name", "Vesk", UiTheme.Body.Sized(20).Tinted(Color.White), TextAnchor.MiddleCenter)
+            .Place(Anchor.TopLeft, Anchor.TopRight, Anchor.Top, new Vector2(0, -2), new Vector2(-8, 26));
+        var health = UiKit.Image(tag, "Health", new Color(0.3f, 0.9f, 0.35f))
+            .Place(Anchor.BottomLeft, Anchor.BottomRight, Anchor.Bottom, new Vector2(0, 6), new Vector2(-16, 10));
         health.Type = ImageType.Filled;
         health.FillMethod = FillMethod.Horizontal;
         director.Health = health;

@@ -1,7 +1,5 @@
-// What building a map leaves in the scene: its root, marker lists and view settings.
-using System.Numerics;
+// What building a map leaves in the scene: its root and marker lists, beside the layout it was built from.
 using Fireline.Platform.Core;
-using Fireline.Platform.Math;
 
 namespace Fireline.Content;
 
@@ -26,10 +24,6 @@ public sealed class BuiltMap
     public List<Transform> GunPoints { get; } = new();
     /// <summary>Trigger boxes that catch anyone falling off the world.</summary>
     public List<Transform> KillZones { get; } = new();
-    public required Vector3 OverviewCameraPosition { get; init; }
-    public required Quaternion OverviewCameraRotation { get; init; }
-    public required Quaternion SunRotation { get; init; }
-    public required Color SkyColor { get; init; }
     public int RendererCount { get; internal set; }
     public int ColliderCount { get; internal set; }
 }

@@ -30,16 +30,7 @@ public static class MapBuilder
     {
         Validate(layout);
         var root = new SceneObject("Map");
-        var toCentre = layout.OverviewTarget - layout.OverviewCamera;
-        var map = new BuiltMap
-        {
-            Layout = layout,
-            Root = root,
-            OverviewCameraPosition = layout.OverviewCamera,
-            OverviewCameraRotation = Rot.LookRotation(toCentre),
-            SunRotation = Rot.Euler(layout.SunEuler),
-            SkyColor = layout.SkyColor,
-        };
+        var map = new BuiltMap { Layout = layout, Root = root };
         BuildGeometry(layout, root.Transform, map);
         var elements = layout.Elements;
         PlaceMarkers("AllSpawnPoints", "Spawn", layout.AllSpawns, elements, root.Transform, map.AllSpawns);

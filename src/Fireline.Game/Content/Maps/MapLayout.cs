@@ -1,4 +1,4 @@
-// The description of one map: look, geometry rows, marker spots and the overview view.
+// The description of one map: look, geometry rows, marker spots, the overview view and the horizon.
 using System.Numerics;
 using Fireline.Platform.Math;
 
@@ -31,4 +31,6 @@ public sealed record MapLayout
     public required IReadOnlyList<Vector3> GunPoints { get; init; }
     public required Vector3 OverviewCamera { get; init; }
     public required Vector3 OverviewTarget { get; init; }
+    /// <summary>What lies past the edge; green hills unless the layout says otherwise.</summary>
+    public MapHorizon Horizon { get; init; } = new(new Color(0.36f, 0.45f, 0.3f), -0.1f, new Color(0.4f, 0.48f, 0.38f), HorizonShape.Hills);
 }

@@ -123,6 +123,7 @@ internal static class AirPortLayout
             GunPoints = [new(-30f, 0f, -20f), new(0f, 0f, -20f), new(46f, 0f, -20f), new(-66f, 0f, 0f), new(-24f, 0f, 26f), new(40f, 0f, 26f), new(0f, 0f, 40f), new(56f, 0f, 52f)],
             OverviewCamera = new Vector3(-10f, 72f, -80f),
             OverviewTarget = new Vector3(0f, 0f, 2f),
+            Horizon = new MapHorizon(new Color(0.42f, 0.55f, 0.3f), -0.1f, new Color(0.36f, 0.48f, 0.3f), HorizonShape.Hills),
         };
     }
 }

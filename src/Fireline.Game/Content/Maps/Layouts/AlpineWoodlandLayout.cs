@@ -117,6 +117,7 @@ internal static class AlpineWoodlandLayout
             GunPoints = [new(-36f, 0f, -52f), new(0f, 0f, -46f), new(40f, 0f, -26f), new(-30f, 0f, -24f), new(20f, Mid, 4f), new(-50f, Mid, 10f), new(0f, Top, 46f), new(48f, Top, 56f)],
             OverviewCamera = new Vector3(-12f, 42f, -88f),
             OverviewTarget = new Vector3(0f, 4f, -5f),
+            Horizon = new MapHorizon(new Color(0.32f, 0.47f, 0.25f), -0.4f, new Color(0.46f, 0.48f, 0.5f), HorizonShape.Mountains),
         };
     }
 }

@@ -130,6 +130,7 @@ internal static class DesertLayout
             GunPoints = [new(-40f, 0f, -40f), new(10f, 0f, -40f), new(-30f, 0f, -4f), new(18f, 0f, -8f), new(44f, 0f, -24f), new(0f, 0f, 8f), new(-52f, 0f, 30f), new(46f, 0f, 46f)],
             OverviewCamera = new Vector3(-12f, 45f, -95f),
             OverviewTarget = new Vector3(0f, 0f, -8f),
+            Horizon = new MapHorizon(new Color(0.84f, 0.72f, 0.5f), -0.1f, new Color(0.66f, 0.47f, 0.33f), HorizonShape.Mesas),
         };
     }
 }

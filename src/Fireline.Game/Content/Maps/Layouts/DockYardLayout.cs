@@ -132,6 +132,8 @@ internal static class DockYardLayout
             GunPoints = [new(-20f, 0f, -32f), new(10f, 0f, -30f), new(-36f, 0f, -18f), new(0f, 0f, 4f), new(-49f, 0f, 12f), new(12f, 0f, 18f), new(-4f, 0f, 28f), new(46f, 0f, 0f)],
             OverviewCamera = new Vector3(-12f, 42f, -82f),
             OverviewTarget = new Vector3(0f, 0f, -8f),
+            Horizon = new MapHorizon(new Color(0.11f, 0.28f, 0.39f), -1.6f, new Color(0.42f, 0.46f, 0.5f), HorizonShape.Skyline,
+                Shore: new Color(0.5f, 0.5f, 0.48f)),
         };
     }
 }

@@ -144,6 +144,7 @@ internal static class ShootingCityLayout
             GunPoints = [new(-18f, 0f, -50f), new(18f, 0f, -17f), new(-36f, 0f, -20f), new(0f, 0f, -4f), new(36f, 0f, 0f), new(-36f, 0f, 20f), new(18f, 0f, 50f), new(-50f, 0f, 17f)],
             OverviewCamera = new Vector3(-12f, 55f, -88f),
             OverviewTarget = new Vector3(0f, 0f, -5f),
+            Horizon = new MapHorizon(new Color(0.33f, 0.35f, 0.33f), -0.1f, new Color(0.5f, 0.53f, 0.58f), HorizonShape.Skyline),
         };
     }
 }

@@ -123,6 +123,7 @@ internal static class SimpleMilitaryLayout
             GunPoints = [new(-20f, 0f, -30f), new(20f, 0f, -28f), new(-46f, 0f, -30f), new(0f, 0f, -8f), new(-14f, 0f, 12f), new(42f, 0f, -8f), new(-44f, 0f, 40f), new(10f, 0f, 46f)],
             OverviewCamera = new Vector3(-10f, 45f, -88f),
             OverviewTarget = new Vector3(0f, 0f, -8f),
+            Horizon = new MapHorizon(new Color(0.45f, 0.44f, 0.31f), -0.1f, new Color(0.4f, 0.44f, 0.3f), HorizonShape.Hills),
         };
     }
 }
