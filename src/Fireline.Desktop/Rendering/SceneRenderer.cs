@@ -65,6 +65,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Matrix4x4 capsuleBodyOffset = Matrix4x4.CreateTranslation(0, -0.5f, 0);
 
     public int DrawnLastFrame { get; private set; }
+    public int DrawCallsLastFrame { get; private set; }
+    public int TrianglesLastFrame { get; private set; }
 
     /// <summary>Extra 3D drawing inside each screen camera's pass (debug views), in window space.</summary>
     public List<Action<PCamera>> WorldOverlays { get; } = new();
@@ -97,6 +99,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void DrawCameras(int screenWidth, int screenHeight)
     {
         DrawnLastFrame = 0;
+        DrawCallsLastFrame = 0;
+        TrianglesLastFrame = 0;
         var cams = PCamera.AllEnabled;
         for (var i = 0; i < cams.Count; i++)
         {
@@ -263,7 +267,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void Draw(RlMesh mesh, Matrix4x4 world) => Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(world * Mirror));
+    private void Draw(RlMesh mesh, Matrix4x4 world)
+    {
+        DrawCallsLastFrame++;
+        TrianglesLastFrame += mesh.TriangleCount;
+        Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(world * Mirror));
+    }
 
     public Texture2D TextureFor(PTexture tex)
     {
