@@ -44,7 +44,7 @@ internal sealed class DesktopApp : IDisposable
         Raylib.InitWindow(options.Width, options.Height, "Fireline");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.Frames > 0 || options.BenchFrames > 0 ? 0 : 60);
-        renderer = new SceneRenderer();
+        renderer = new SceneRenderer(runtime);
         registerContent(runtime);
         foreach (var s in DesktopHooks.Setup) s(runtime, this);
         var scene = options.Scene ?? defaultScene;

@@ -72,10 +72,6 @@ public sealed partial class GameRuntime : IDisposable
         Scenes = new SceneManager(this);
         Resources = new Resources(this);
         Log.frameSource = () => Time.FrameCount;
-        Rendering.Camera.Reset();
-        Rendering.Light.Reset();
-        Rendering.ScreenText.Reset();
-        Rendering.MeshRenderer.Reset();
         Current = this;
     }
 
