@@ -76,6 +76,7 @@ internal sealed class DesktopApp : IDisposable
             var w = Raylib.GetScreenWidth();
             var h = Raylib.GetScreenHeight();
             renderer.DrawCameras(w, h);
+            bench?.AfterScene();
             DrawScreenTexts();
             foreach (var o in DesktopHooks.Overlays) o(runtime);
             bench?.BeforeSwap();

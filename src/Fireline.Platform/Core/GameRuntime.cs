@@ -46,6 +46,8 @@ public sealed partial class GameRuntime : IDisposable
     public Action<GameRuntime>? GuiPassOverride { get; set; }
 
     private readonly List<RuntimeSystem> systems = new();
+    /// <summary>The rendering system, kept at hand: the static camera and screen facades read it many times a frame.</summary>
+    internal Rendering.RenderingSystem? rendering;
     private readonly BehaviourList updateList = new(), fixedList = new(), lateList = new(), guiList = new();
     private readonly List<Behaviour> startQueue = new();
     private readonly List<EngineObject> destroyQueue = new();

@@ -30,7 +30,7 @@ public sealed class RenderingSystem : RuntimeSystem
     private readonly Dictionary<(BatchKey Key, int X, int Z), StaticBatch> batchByCell = new();
 
     /// <summary>The system of <paramref name="rt"/>, made on first use.</summary>
-    public static RenderingSystem For(GameRuntime rt) => rt.GetOrAddSystem<RenderingSystem>();
+    public static RenderingSystem For(GameRuntime rt) => rt.rendering ??= rt.GetOrAddSystem<RenderingSystem>();
 
     /// <summary>The current runtime's system, or null when no runtime runs.</summary>
     public static RenderingSystem? Current => GameRuntime.Current is { } rt ? For(rt) : null;
