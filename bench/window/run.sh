@@ -17,6 +17,7 @@ maps=("$@")
 ceiling_src=${CEILING_DIR:-/work/shared/bench/raylib-ceiling}
 [ -f "$ceiling_src/Program.cs" ] || { echo "no ceiling sources in $ceiling_src (set CEILING_DIR)" >&2; exit 2; }
 command -v xvfb-run >/dev/null || { echo "xvfb-run is needed (apt-get install xvfb xauth)" >&2; exit 2; }
+command -v python3 >/dev/null || { echo "python3 is needed for the summary" >&2; exit 2; }
 
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
@@ -35,15 +36,16 @@ xvfb-run -a -s "-screen 0 1280x720x24" bash -c '
     done
   done' _ "$work" "$rounds" "$frames" "${maps[@]}" | tee "$work/runs.txt"
 
-python3 - "$work/runs.txt" <<'PY'
-import re, statistics, sys
+python3 - "$work/runs.txt" "${maps[@]}" <<'PY'
+import statistics, sys
 runs = {}
 for line in open(sys.argv[1]):
     f = dict(kv.split("=", 1) for kv in line.split() if "=" in kv)
     name = "ceiling-2000" if line.split()[1] == "RLCEIL" else f["scene"]
     runs.setdefault(name, []).append((float(f["p50_ms"]), float(f["p99_ms"])))
-if "ceiling-2000" not in runs:
-    sys.exit("the ceiling did not run")
+missing = [m for m in ["ceiling-2000"] + sys.argv[2:] if m not in runs]
+if missing:
+    sys.exit("no figures for " + ", ".join(missing))
 ceil = statistics.median(p50 for p50, _ in runs["ceiling-2000"])
 print(f"\n{'':20} {'median ms':>10} {'p99 ms':>8} {'x ceiling':>10} {'p99/median':>11}")
 ok = True

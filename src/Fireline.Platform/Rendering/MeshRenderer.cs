@@ -61,6 +61,7 @@ public sealed class MeshRenderer : Behaviour
         ownsFirst = false;
         listIndex = dynamicIndex = batchIndex = -1;
         batch = null;
+        batchedSlot = null;
         leftBatch = false;
     }
 
@@ -76,7 +77,7 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>True while any camera saw it in the last drawn frame (set by the window).</summary>
     public bool IsVisible { get; set; }
 
-    /// <summary>Enabled renderers on active objects of the current runtime, in no particular order.</summary>
+    /// <summary>Enabled renderers on active objects of the current runtime, in enable order.</summary>
     public static IReadOnlyList<MeshRenderer> AllEnabled => RenderingSystem.Current?.Renderers ?? [];
 
     /// <summary>The static batch this renderer is merged into, or null when it is drawn on its own.</summary>
@@ -89,19 +90,21 @@ public sealed class MeshRenderer : Behaviour
     internal bool leftBatch;
     private int version;
     private int batchedTransform, batchedLayer, batchedVersion, batchedMaterial, batchedMesh;
+    private Material? batchedSlot;
 
     internal void MarkBatched()
     {
         batchedTransform = Transform.Version;
         batchedLayer = Owner.Layer;
         batchedVersion = version;
-        batchedMaterial = materials[0].Version;
+        batchedSlot = materials[0];
+        batchedMaterial = batchedSlot.Version;
         batchedMesh = mesh.Version;
     }
 
     internal bool ChangedSinceBatched
         => Transform.Version != batchedTransform || Owner.Layer != batchedLayer || version != batchedVersion
-            || materials[0].Version != batchedMaterial || mesh.Version != batchedMesh;
+            || !ReferenceEquals(materials[0], batchedSlot) || materials[0].Version != batchedMaterial || mesh.Version != batchedMesh;
 
     /// <summary>World-space box around the mesh as the object stands.</summary>
     public (Vector3 Min, Vector3 Max) WorldBounds()

@@ -46,10 +46,10 @@ public sealed class RenderingSystem : RuntimeSystem
 
     public IReadOnlyList<ScreenText> ScreenTexts => texts;
 
-    /// <summary>Enabled renderers on active objects, in no particular order.</summary>
+    /// <summary>Enabled renderers on active objects, in enable order.</summary>
     public IReadOnlyList<MeshRenderer> Renderers => renderers;
 
-    /// <summary>Enabled renderers that are in no static batch.</summary>
+    /// <summary>Enabled renderers that are in no static batch, in no particular order.</summary>
     public IReadOnlyList<MeshRenderer> DynamicRenderers => dynamic;
 
     /// <summary>Every static batch made since the runtime started; a batch may have lost all its members.</summary>
@@ -93,7 +93,8 @@ public sealed class RenderingSystem : RuntimeSystem
     internal void Remove(MeshRenderer r)
     {
         if (r.listIndex < 0) return;
-        SwapRemove(renderers, r.listIndex, static (m, i) => m.listIndex = i);
+        renderers.RemoveAt(r.listIndex);
+        for (var i = r.listIndex; i < renderers.Count; i++) renderers[i].listIndex = i;
         r.listIndex = -1;
         if (r.batch is not null) LeaveBatch(r, toDynamic: false);
         else RemoveDynamic(r);
@@ -108,19 +109,19 @@ public sealed class RenderingSystem : RuntimeSystem
     private void RemoveDynamic(MeshRenderer r)
     {
         if (r.dynamicIndex < 0) return;
-        SwapRemove(dynamic, r.dynamicIndex, static (m, i) => m.dynamicIndex = i);
+        SwapRemoveDynamic(r.dynamicIndex);
         r.dynamicIndex = -1;
     }
 
-    private static void SwapRemove(List<MeshRenderer> list, int index, Action<MeshRenderer, int> setIndex)
+    private void SwapRemoveDynamic(int index)
     {
-        var last = list.Count - 1;
+        var last = dynamic.Count - 1;
         if (index != last)
         {
-            list[index] = list[last];
-            setIndex(list[index], index);
+            dynamic[index] = dynamic[last];
+            dynamic[index].dynamicIndex = index;
         }
-        list.RemoveAt(last);
+        dynamic.RemoveAt(last);
     }
 
     public override void SceneLoaded(Scenes.Scene scene) => BuildStaticBatches();

@@ -78,6 +78,7 @@ public sealed class StaticBatchTests : IDisposable
         { "its parent moved", r => r.Transform.Parent!.Rotate(Vector3.UnitY, 10f) },
         { "took its own colour", r => r.Material.Color = Color.Green },
         { "its material recoloured", r => r.SharedMaterial.Color = Color.Green },
+        { "had its material slot swapped", r => r.Materials[0] = new Material(Color.Blue) },
         { "changed layer", r => r.Owner.Layer = 3 },
         { "changed mesh", r => r.Mesh = Mesh.Capsule },
         { "disabled", r => r.Enabled = false },
