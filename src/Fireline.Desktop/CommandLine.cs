@@ -9,7 +9,7 @@ internal readonly record struct ParsedCommandLine(DesktopOptions? Options, strin
 /// <summary>Reads the window's command line; anything it does not know is refused before a window opens.</summary>
 internal static class CommandLine
 {
-    public const string Usage = "usage: Fireline [--scene NAME] [--frames N [--capture FILE.png]]";
+    public const string Usage = "usage: Fireline [--scene NAME] [--frames N [--capture FILE.png]] [--bench-frames N]";
 
     /// <summary>Exit code of a refused command line.</summary>
     public const int BadArguments = 2;
@@ -19,6 +19,7 @@ internal static class CommandLine
     {
         string? scene = null, capture = null;
         var frames = 0;
+        var bench = 0;
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
@@ -33,6 +34,10 @@ internal static class CommandLine
                 case "--frames":
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out frames) || frames <= 0)
                         return Refuse($"--frames needs a whole number above 0{(value is null ? "" : $", not \"{value}\"")}");
+                    break;
+                case "--bench-frames":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out bench) || bench <= 0)
+                        return Refuse($"--bench-frames needs a whole number above 0{(value is null ? "" : $", not \"{value}\"")}");
                     break;
                 case "--capture":
                     if (value is null) return Refuse("--capture needs a file name");
@@ -57,7 +62,7 @@ internal static class CommandLine
             if (folder is not null && !Directory.Exists(folder))
                 return Refuse($"cannot save the capture \"{capture}\": there is no folder \"{folder}\"");
         }
-        return new ParsedCommandLine(new DesktopOptions(scene, frames, capture), null);
+        return new ParsedCommandLine(new DesktopOptions(scene, frames, capture, BenchFrames: bench), null);
     }
 
     /// <summary>What to print under a refusal: the scenes there are and the usage.</summary>

@@ -9,7 +9,7 @@ using Raylib_cs;
 namespace Fireline.Desktop.Window;
 
 /// <summary>Options read from the command line (for tools and the CI window check).</summary>
-internal sealed record DesktopOptions(string? Scene, int Frames, string? Capture, int Width = 1280, int Height = 720);
+internal sealed record DesktopOptions(string? Scene, int Frames, string? Capture, int Width = 1280, int Height = 720, int BenchFrames = 0);
 
 /// <summary>The window and its loop: input in, one runtime frame on the real clock, then drawing.</summary>
 internal sealed class DesktopApp : IDisposable
@@ -59,10 +59,11 @@ internal sealed class DesktopApp : IDisposable
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, "Fireline");
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(options.Frames > 0 ? 0 : 60);
-        renderer = new SceneRenderer();
+        Raylib.SetTargetFPS(options.Frames > 0 || options.BenchFrames > 0 ? 0 : 60);
+        renderer = new SceneRenderer(runtime);
         foreach (var s in DesktopHooks.Setup) s(runtime, this);
         runtime.Scenes.LoadNow(scene);
+        var bench = options.BenchFrames > 0 ? new FrameBench(scene, options.BenchFrames) : null;
 
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
@@ -72,11 +73,13 @@ internal sealed class DesktopApp : IDisposable
         var input = runtime.GetOrAddSystem<InputSystem>();
         while (!Raylib.WindowShouldClose() && !quit.Requested)
         {
+            bench?.BeginFrame();
             var now = clock.Elapsed.TotalSeconds;
             // A check run steps the same 60 Hz frames as the tests, so it sees the same game.
-            var dt = options.Frames > 0 ? 1f / 60f : (float)(now - last);
+            var dt = options.Frames > 0 || bench is not null ? 1f / 60f : (float)(now - last);
             last = now;
             runtime.Step(dt);
+            bench?.PlaceCamera();
             if (input.CursorLocked != cursorLocked)
             {
                 cursorLocked = input.CursorLocked;
@@ -87,9 +90,12 @@ internal sealed class DesktopApp : IDisposable
             var w = Raylib.GetScreenWidth();
             var h = Raylib.GetScreenHeight();
             renderer.DrawCameras(w, h);
+            bench?.AfterScene();
             DrawScreenTexts();
             foreach (var o in DesktopHooks.Overlays) o(runtime);
+            bench?.BeforeSwap();
             Raylib.EndDrawing();
+            if (bench is not null && bench.EndFrame(renderer)) break;
 
             frame++;
             if (options.Frames > 0 && frame >= options.Frames)

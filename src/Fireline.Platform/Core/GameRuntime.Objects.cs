@@ -334,7 +334,7 @@ public sealed partial class GameRuntime
 
     internal void UnloadScene(Scene scene)
     {
-        foreach (var s in systems) s.SceneUnloading(scene);
+        for (var i = 0; i < systems.Count; i++) systems[i].SceneUnloading(scene);
         // Objects spawned by the disable and destroy calls land in this scene too: they go in the next pass.
         for (var pass = 0; pass < 16 && scene.roots.Count > 0; pass++)
         {
@@ -371,7 +371,7 @@ public sealed partial class GameRuntime
             if (!o.destroyed && !o.activeInHierarchy && ActiveChain(o)) MarkActive(o);
         foreach (var o in buffer)
             if (!o.destroyed && o.activeInHierarchy) Wake(o);
-        foreach (var s in systems) s.SceneLoaded(scene);
+        for (var i = 0; i < systems.Count; i++) systems[i].SceneLoaded(scene);
     }
 
     // ---------------- finding ----------------

@@ -77,10 +77,6 @@ public sealed partial class GameRuntime : IDisposable
         Scenes = new SceneManager(this);
         Resources = new Resources(this);
         Log.frameSource = () => Time.FrameCount;
-        Rendering.Camera.Reset();
-        Rendering.Light.Reset();
-        Rendering.ScreenText.Reset();
-        Rendering.MeshRenderer.Reset();
         Current = this;
     }
 
@@ -157,7 +153,7 @@ public sealed partial class GameRuntime : IDisposable
         t.DeltaTime = scaled;
         t.TimeAsDouble += scaled;
 
-        foreach (var s in systems) s.EarlyUpdate();
+        for (var i = 0; i < systems.Count; i++) systems[i].EarlyUpdate();
         RunStarts();
 
         t.fixedAccumulator += scaled;
@@ -173,7 +169,7 @@ public sealed partial class GameRuntime : IDisposable
             try
             {
                 fixedList.Run(static b => b.OnFixedStep(), this);
-                foreach (var s in systems) s.FixedStep(fdt);
+                for (var i = 0; i < systems.Count; i++) systems[i].FixedStep(fdt);
                 Routines.Resume(fixedPhase: true, endOfFrame: false);
             }
             finally
@@ -187,9 +183,9 @@ public sealed partial class GameRuntime : IDisposable
         updateList.Run(static b => b.OnUpdate(), this);
         Invocations.Run();
         Routines.Resume(fixedPhase: false, endOfFrame: false);
-        foreach (var s in systems) s.PostUpdate();
+        for (var i = 0; i < systems.Count; i++) systems[i].PostUpdate();
         lateList.Run(static b => b.OnLateUpdate(), this);
-        foreach (var s in systems) s.LateFrame();
+        for (var i = 0; i < systems.Count; i++) systems[i].LateFrame();
         if (GuiPassOverride is null) GuiPass();
         else GuiPassOverride(this);
         EndOfFrame();
@@ -232,7 +228,7 @@ public sealed partial class GameRuntime : IDisposable
         if (Prefs is FilePreferenceStore f) f.Tick(Time.UnscaledTimeAsDouble);
         Scenes.EndOfFrame();
         ProcessDestroyQueue();
-        foreach (var s in systems) s.EndFrame();
+        for (var i = 0; i < systems.Count; i++) systems[i].EndFrame();
     }
 
     private void RunStarts()
@@ -320,7 +316,7 @@ public sealed partial class GameRuntime : IDisposable
         RethrowExceptions = false;
         UnloadScene(Scenes.ActiveScene);
         UnloadScene(persistentScene);
-        foreach (var s in systems) s.Shutdown();
+        for (var i = 0; i < systems.Count; i++) systems[i].Shutdown();
         if (Prefs is IDisposable d) d.Dispose();
         if (Realtime is IDisposable r) r.Dispose();
         disposed = true;

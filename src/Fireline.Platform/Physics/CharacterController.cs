@@ -28,7 +28,7 @@ public readonly record struct ControllerColliderHit(CharacterController Controll
 /// It is a collider too: rays hit it, and it sets off triggers. It ignores the colliders of its own
 /// object and descendants (hit boxes).
 /// </summary>
-public sealed class CharacterController : Collider
+public sealed class CharacterController : Collider, Rendering.IMovingBody
 {
     private float radius = 0.5f, height = 2f, stepOffset = 0.3f, slopeLimit = 45f, skinWidth = 0.08f;
     private readonly List<Collider> candidates = new();

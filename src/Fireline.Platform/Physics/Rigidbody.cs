@@ -38,7 +38,7 @@ public enum RigidbodyConstraints
 /// its descendants (down to another body) are its shape. A kinematic body is moved by its transform only
 /// and pushes dynamic bodies. A body that stays still for half a second sleeps until something touches it.
 /// </summary>
-public sealed class Rigidbody : Behaviour
+public sealed class Rigidbody : Behaviour, Rendering.IMovingBody
 {
     private float mass = 1f;
     private Vector3 velocity, angularVelocity;

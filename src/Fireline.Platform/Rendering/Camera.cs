@@ -9,8 +9,6 @@ public enum CameraClear { SolidColor, Depth, Nothing }
 /// <summary>A view of the scene. Enabled cameras draw in depth order, each into its viewport rect or target texture.</summary>
 public sealed class Camera : Behaviour
 {
-    private static readonly List<Camera> enabled = new();
-
     public float FieldOfView { get; set; } = 60f;
     public float NearClip { get; set; } = 0.1f;
     public float FarClip { get; set; } = 1000f;
@@ -26,44 +24,31 @@ public sealed class Camera : Behaviour
     public int CullingMask { get; set; } = -1;
     public RenderTexture? TargetTexture { get; set; }
 
-    /// <summary>Screen size the window last drew at (the runtime's idea of the screen).</summary>
-    public static Vector2 ScreenSize { get; set; } = new(1280, 720);
-
-    /// <summary>Enabled cameras, lowest depth first, then by enable order.</summary>
-    public static IReadOnlyList<Camera> AllEnabled => enabled;
-
-    /// <summary>The first enabled camera tagged "MainCamera", or the first enabled camera.</summary>
-    public static Camera? Main
+    /// <summary>Screen size the window last drew at, in the current runtime (its default before the first frame).</summary>
+    public static Vector2 ScreenSize
     {
-        get
-        {
-            foreach (var c in enabled) if (c.IsAlive && c.Owner.CompareTag("MainCamera")) return c;
-            foreach (var c in enabled) if (c.IsAlive && c.TargetTexture is null) return c;
-            return null;
-        }
+        get => RenderingSystem.Current?.ScreenSize ?? RenderingSystem.DefaultScreenSize;
+        set => RenderingSystem.For(GameRuntime.Require()).ScreenSize = value;
     }
 
-    internal override void EngineEnable()
-    {
-        var i = enabled.Count;
-        while (i > 0 && enabled[i - 1].Depth > Depth) i--;
-        enabled.Insert(i, this);
-    }
+    /// <summary>The current runtime's enabled cameras, lowest depth first, then by enable order.</summary>
+    public static IReadOnlyList<Camera> AllEnabled => RenderingSystem.Current?.Cameras ?? [];
 
-    internal override void EngineDisable() => enabled.Remove(this);
+    /// <summary>The first enabled camera tagged "MainCamera", or the first enabled camera that draws to the screen.</summary>
+    public static Camera? Main => RenderingSystem.Current?.MainCamera;
 
-    /// <summary>Forgets the cameras and screen size of a runtime that has gone.</summary>
-    internal static void Reset()
-    {
-        enabled.Clear();
-        ScreenSize = new Vector2(1280, 720);
-    }
+    internal override void EngineEnable() => RenderingSystem.For(Owner.runtime!).Add(this);
+    internal override void EngineDisable() => RenderingSystem.For(Owner.runtime!).Remove(this);
+
+    // The screen of this camera's own runtime.
+    private Vector2 Screen => Owner.runtime is { } rt ? RenderingSystem.For(rt).ScreenSize : ScreenSize;
 
     public float Aspect
     {
         get
         {
-            var size = TargetTexture is { } t ? new Vector2(t.Width, t.Height) : new Vector2(ScreenSize.X * Viewport.Width, ScreenSize.Y * Viewport.Height);
+            var screen = Screen;
+            var size = TargetTexture is { } t ? new Vector2(t.Width, t.Height) : new Vector2(screen.X * Viewport.Width, screen.Y * Viewport.Height);
             return size.Y <= 0 ? 1f : size.X / size.Y;
         }
     }
@@ -91,18 +76,20 @@ public sealed class Camera : Behaviour
         var depth = -v.Z;
         if (MathF.Abs(clip.W) < 1e-6f) return new Vector3(0, 0, depth);
         var ndc = new Vector3(clip.X / clip.W, clip.Y / clip.W, 0);
-        var w = ScreenSize.X * Viewport.Width;
-        var h = ScreenSize.Y * Viewport.Height;
-        return new Vector3(ScreenSize.X * Viewport.X + (ndc.X + 1f) * 0.5f * w, ScreenSize.Y * Viewport.Y + (1f - ndc.Y) * 0.5f * h, depth);
+        var screen = Screen;
+        var w = screen.X * Viewport.Width;
+        var h = screen.Y * Viewport.Height;
+        return new Vector3(screen.X * Viewport.X + (ndc.X + 1f) * 0.5f * w, screen.Y * Viewport.Y + (1f - ndc.Y) * 0.5f * h, depth);
     }
 
     /// <summary>A ray from the camera through a screen pixel (origin top-left).</summary>
     public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 screen)
     {
-        var w = ScreenSize.X * Viewport.Width;
-        var h = ScreenSize.Y * Viewport.Height;
-        var nx = ((screen.X - ScreenSize.X * Viewport.X) / w) * 2f - 1f;
-        var ny = 1f - ((screen.Y - ScreenSize.Y * Viewport.Y) / h) * 2f;
+        var size = Screen;
+        var w = size.X * Viewport.Width;
+        var h = size.Y * Viewport.Height;
+        var nx = ((screen.X - size.X * Viewport.X) / w) * 2f - 1f;
+        var ny = 1f - ((screen.Y - size.Y * Viewport.Y) / h) * 2f;
         var t = Transform;
         if (Orthographic)
         {

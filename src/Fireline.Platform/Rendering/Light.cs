@@ -11,14 +11,11 @@ public sealed class Light : Behaviour
     /// <summary>Light that reaches faces turned away from the sun.</summary>
     public Color Ambient { get; set; } = new(0.35f, 0.37f, 0.42f);
 
-    private static readonly List<Light> enabled = new();
+    /// <summary>The current runtime's first enabled light, or none.</summary>
+    public static Light? Sun => RenderingSystem.Current?.Sun;
 
-    /// <summary>The first enabled light, or none.</summary>
-    public static Light? Sun => enabled.Count > 0 ? enabled[0] : null;
-
-    internal override void EngineEnable() => enabled.Add(this);
-    internal override void EngineDisable() => enabled.Remove(this);
-    internal static void Reset() => enabled.Clear();
+    internal override void EngineEnable() => RenderingSystem.For(Owner.runtime!).Add(this);
+    internal override void EngineDisable() => RenderingSystem.For(Owner.runtime!).Remove(this);
 }
 
 /// <summary>Text drawn at a screen position every frame (a simple overlay until the UI layer draws it).</summary>
@@ -29,9 +26,8 @@ public sealed class ScreenText : Behaviour
     public int FontSize { get; set; } = 20;
     public Color Color { get; set; } = Color.White;
 
-    private static readonly List<ScreenText> enabled = new();
-    public static IReadOnlyList<ScreenText> AllEnabled => enabled;
-    internal override void EngineEnable() => enabled.Add(this);
-    internal override void EngineDisable() => enabled.Remove(this);
-    internal static void Reset() => enabled.Clear();
+    /// <summary>The current runtime's enabled screen texts, in enable order.</summary>
+    public static IReadOnlyList<ScreenText> AllEnabled => RenderingSystem.Current?.ScreenTexts ?? [];
+    internal override void EngineEnable() => RenderingSystem.For(Owner.runtime!).Add(this);
+    internal override void EngineDisable() => RenderingSystem.For(Owner.runtime!).Remove(this);
 }

@@ -11,11 +11,18 @@ public sealed class Material
         Name = name;
     }
 
+    private Color color;
+    private Texture? mainTexture;
+    private bool unlit;
+
     public string Name { get; set; }
-    public Color Color { get; set; }
-    public Texture? MainTexture { get; set; }
+    public Color Color { get => color; set { color = value; Version++; } }
+    public Texture? MainTexture { get => mainTexture; set { mainTexture = value; Version++; } }
     /// <summary>Unlit materials ignore the light (sky, markers, effects).</summary>
-    public bool Unlit { get; set; }
+    public bool Unlit { get => unlit; set { unlit = value; Version++; } }
+
+    /// <summary>Changes whenever the colour, main texture or lighting does (merged meshes are rebuilt).</summary>
+    public int Version { get; private set; }
 
     private Dictionary<string, Texture?>? namedTextures;
 

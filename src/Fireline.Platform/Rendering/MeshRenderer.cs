@@ -1,3 +1,4 @@
+using System.Numerics;
 using Fireline.Platform.Core;
 
 namespace Fireline.Platform.Rendering;
@@ -7,7 +8,13 @@ public sealed class MeshRenderer : Behaviour
 {
     private Material[] materials = [new Material(Math.Color.White)];
 
-    public Mesh Mesh { get; set; } = Mesh.Box;
+    private Mesh mesh = Mesh.Box;
+
+    public Mesh Mesh
+    {
+        get => mesh;
+        set { mesh = value ?? Mesh.Box; version++; }
+    }
 
     private bool ownsFirst;
 
@@ -23,6 +30,7 @@ public sealed class MeshRenderer : Behaviour
             {
                 materials[0] = materials[0].Clone();
                 ownsFirst = true;
+                version++;
             }
             return materials[0];
         }
@@ -30,6 +38,7 @@ public sealed class MeshRenderer : Behaviour
         {
             materials[0] = value ?? new Material(Math.Color.White);
             ownsFirst = true;
+            version++;
         }
     }
 
@@ -41,6 +50,7 @@ public sealed class MeshRenderer : Behaviour
         {
             materials[0] = value ?? new Material(Math.Color.White);
             ownsFirst = false;
+            version++;
         }
     }
 
@@ -49,37 +59,71 @@ public sealed class MeshRenderer : Behaviour
         base.ResetForClone();
         // A copy shares its template's materials until it asks for its own.
         ownsFirst = false;
+        listIndex = dynamicIndex = batchIndex = -1;
+        batch = null;
+        batchedSlot = null;
+        leftBatch = false;
     }
 
     /// <summary>Every slot as shared materials; the array may be replaced, truncated or padded (at least one slot is kept).</summary>
     public Material[] Materials
     {
         get => materials;
-        set { materials = value is { Length: > 0 } ? value : [new Material(Math.Color.White)]; ownsFirst = false; }
+        set { materials = value is { Length: > 0 } ? value : [new Material(Math.Color.White)]; ownsFirst = false; version++; }
     }
 
     public bool CastShadows { get; set; } = true;
 
     /// <summary>True while any camera saw it in the last drawn frame (set by the window).</summary>
-    public bool IsVisible { get; internal set; }
+    public bool IsVisible { get; set; }
 
-    private static readonly List<MeshRenderer> enabled = new();
+    /// <summary>Enabled renderers on active objects of the current runtime, in enable order.</summary>
+    public static IReadOnlyList<MeshRenderer> AllEnabled => RenderingSystem.Current?.Renderers ?? [];
 
-    /// <summary>Enabled renderers on active objects, in enable order.</summary>
-    public static IReadOnlyList<MeshRenderer> AllEnabled => enabled;
+    /// <summary>The static batch this renderer is merged into, or null when it is drawn on its own.</summary>
+    public StaticBatch? Batch => batch;
 
-    internal override void EngineEnable() => enabled.Add(this);
+    // Book-keeping of the rendering system: places in its lists, the batch, and what the renderer
+    // looked like when it joined (a change takes it out).
+    internal int listIndex = -1, dynamicIndex = -1, batchIndex = -1;
+    internal StaticBatch? batch;
+    internal bool leftBatch;
+    private int version;
+    private int batchedTransform, batchedLayer, batchedVersion, batchedMaterial, batchedMesh;
+    private Material? batchedSlot;
 
-    internal override void EngineDisable()
+    internal void MarkBatched()
     {
-        var i = enabled.IndexOf(this);
-        if (i < 0) return;
-        // Swap-remove keeps disabling cheap for big scenes; draw order is not meaningful.
-        enabled[i] = enabled[^1];
-        enabled.RemoveAt(enabled.Count - 1);
+        batchedTransform = Transform.Version;
+        batchedLayer = Owner.Layer;
+        batchedVersion = version;
+        batchedSlot = materials[0];
+        batchedMaterial = batchedSlot.Version;
+        batchedMesh = mesh.Version;
     }
 
-    internal static void Reset() => enabled.Clear();
+    internal bool ChangedSinceBatched
+        => Transform.Version != batchedTransform || Owner.Layer != batchedLayer || version != batchedVersion
+            || !ReferenceEquals(materials[0], batchedSlot) || materials[0].Version != batchedMaterial || mesh.Version != batchedMesh;
+
+    /// <summary>World-space box around the mesh as the object stands.</summary>
+    public (Vector3 Min, Vector3 Max) WorldBounds()
+    {
+        var (lo, hi) = mesh.Bounds;
+        var m = Transform.LocalToWorldMatrix;
+        var min = new Vector3(float.PositiveInfinity);
+        var max = new Vector3(float.NegativeInfinity);
+        for (var i = 0; i < 8; i++)
+        {
+            var p = Vector3.Transform(new Vector3((i & 1) == 0 ? lo.X : hi.X, (i & 2) == 0 ? lo.Y : hi.Y, (i & 4) == 0 ? lo.Z : hi.Z), m);
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        return (min, max);
+    }
+
+    internal override void EngineEnable() => RenderingSystem.For(Owner.runtime!).Add(this);
+    internal override void EngineDisable() => RenderingSystem.For(Owner.runtime!).Remove(this);
 
     /// <summary>Makes a renderer for a primitive shape with its own material.</summary>
     public static MeshRenderer Create(SceneObject on, Mesh mesh, Math.Color color)

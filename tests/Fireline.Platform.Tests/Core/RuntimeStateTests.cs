@@ -39,6 +39,27 @@ public sealed class RuntimeStateTests
         Assert.Same(asBase, PhysicsWorld.Current);
     }
 
+    private sealed class LateComer : RuntimeSystem
+    {
+        public int Frames;
+        public override void EndFrame() => Frames++;
+    }
+
+    // A system that asks for another one on its first use (a facade's lazy lookup) does so mid-phase.
+    private sealed class Summoner : RuntimeSystem
+    {
+        public override void EarlyUpdate() => Runtime.GetOrAddSystem<LateComer>();
+    }
+
+    [Fact]
+    public void A_system_added_during_a_phase_joins_that_frame_without_upsetting_the_others()
+    {
+        using var host = new HeadlessHost();
+        host.Runtime.AddSystem(new Summoner());
+        host.StepFrames(2);
+        Assert.Equal(2, host.Runtime.GetSystem<LateComer>()!.Frames);
+    }
+
     [Fact]
     public void Each_runtime_makes_its_own_state_on_first_use_and_keeps_it()
     {

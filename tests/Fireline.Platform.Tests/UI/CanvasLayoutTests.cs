@@ -11,11 +11,7 @@ public sealed class CanvasLayoutTests : IDisposable
 {
     private readonly HeadlessHost host = new();
 
-    public void Dispose()
-    {
-        host.Dispose();
-        SetScreen(1280, 720);
-    }
+    public void Dispose() => host.Dispose();
 
     private static void AssertRect(Rect expected, Rect actual)
     {

@@ -21,7 +21,6 @@ public sealed class WidgetTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        SetScreen(1280, 720);
     }
 
     private sealed class Menu : Behaviour, IPointerEnterHandler, IPointerExitHandler

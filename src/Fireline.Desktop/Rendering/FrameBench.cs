@@ -1,0 +1,129 @@
+using System.Diagnostics;
+using System.Numerics;
+using Fireline.Platform.Core;
+using Fireline.Platform.Math;
+using PCamera = Fireline.Platform.Rendering.Camera;
+
+namespace Fireline.Desktop.Rendering;
+
+/// <summary>
+/// Times whole window frames (game step, drawing and buffer swap) along a fixed camera path, then prints
+/// one line of figures: median, p95 and p99 of the frame, the median of each half of the path and of
+/// each part of the frame, the most draw calls and triangles, and bytes allocated per frame. The first
+/// half of the path circles the scene's opening view around the point it looks at; the second walks a
+/// circle at eye height, looking across it.
+/// </summary>
+internal sealed class FrameBench
+{
+    /// <summary>Frames run on the path before timing starts (scene start, first uploads, compilation).</summary>
+    public const int WarmFrames = 120;
+
+    private readonly string scene;
+    private readonly int frames;
+    private readonly double[] times, steps, scenes, swaps;
+    private long frameStart, stepEnd, scenesEnd, swapStart, allocStart;
+    private int frame = -1, maxDraws, maxTriangles;
+    private bool pathKnown;
+    private Vector3 centre, overviewOffset;
+    private float eyeRadius;
+
+    public FrameBench(string scene, int frames)
+    {
+        this.scene = scene;
+        this.frames = frames;
+        times = new double[frames];
+        steps = new double[frames];
+        scenes = new double[frames];
+        swaps = new double[frames];
+    }
+
+    private int TotalFrames => WarmFrames + frames;
+
+    /// <summary>Call at the start of each frame.</summary>
+    public void BeginFrame()
+    {
+        frame++;
+        if (frame == WarmFrames) allocStart = GC.GetAllocatedBytesForCurrentThread();
+        frameStart = Stopwatch.GetTimestamp();
+    }
+
+    /// <summary>Call after the game step, before drawing: puts the main camera on the path.</summary>
+    public void PlaceCamera()
+    {
+        stepEnd = Stopwatch.GetTimestamp();
+        if (PCamera.Main is not { } cam) return;
+        var t = cam.Transform;
+        if (!pathKnown) LearnPath(t);
+        var step = System.Math.Max(0, frame - WarmFrames);
+        var half = frames / 2;
+        if (step < half)
+        {
+            var a = MathF.Tau * step / System.Math.Max(1, half);
+            var eye = centre + Vector3.Transform(overviewOffset, Quaternion.CreateFromAxisAngle(Vector3.UnitY, a));
+            t.SetPositionAndRotation(eye, Rot.LookRotation(centre - eye));
+        }
+        else
+        {
+            // The raylib ceiling's walk: 0.35 rad/s on a circle, looking at a point further round.
+            const float eyeHeight = 1.7f;
+            var a = (step - half) / 60f * 0.35f;
+            var eye = centre + new Vector3(MathF.Cos(a) * eyeRadius, eyeHeight, MathF.Sin(a) * eyeRadius);
+            var look = centre + new Vector3(MathF.Cos(a + 2.6f) * eyeRadius * 1.4f, eyeHeight - 0.5f, MathF.Sin(a + 2.6f) * eyeRadius * 1.4f);
+            t.SetPositionAndRotation(eye, Rot.LookRotation(look - eye));
+        }
+    }
+
+    private void LearnPath(Transform t)
+    {
+        pathKnown = true;
+        var p = t.Position;
+        var f = t.Forward;
+        // The opening view looks down at the middle of the map: aim at where it meets the ground.
+        var distance = f.Y < -0.05f ? System.Math.Min(-p.Y / f.Y, 300f) : 60f;
+        centre = p + f * distance;
+        overviewOffset = p - centre;
+        eyeRadius = System.Math.Max(8f, new Vector2(overviewOffset.X, overviewOffset.Z).Length() * 0.3f);
+    }
+
+    /// <summary>Call after the cameras' 3D passes.</summary>
+    public void AfterScene() => scenesEnd = Stopwatch.GetTimestamp();
+
+    /// <summary>Call after the frame is drawn, before it is put on screen.</summary>
+    public void BeforeSwap() => swapStart = Stopwatch.GetTimestamp();
+
+    /// <summary>Call after the frame is on screen. Returns true when the run is over (and prints the figures).</summary>
+    public bool EndFrame(SceneRenderer renderer)
+    {
+        if (frame >= WarmFrames)
+        {
+            var i = frame - WarmFrames;
+            var end = Stopwatch.GetTimestamp();
+            times[i] = Stopwatch.GetElapsedTime(frameStart, end).TotalMilliseconds;
+            steps[i] = Stopwatch.GetElapsedTime(frameStart, stepEnd).TotalMilliseconds;
+            scenes[i] = Stopwatch.GetElapsedTime(stepEnd, scenesEnd).TotalMilliseconds;
+            swaps[i] = Stopwatch.GetElapsedTime(swapStart, end).TotalMilliseconds;
+            maxDraws = System.Math.Max(maxDraws, renderer.DrawCallsLastFrame);
+            maxTriangles = System.Math.Max(maxTriangles, renderer.TrianglesLastFrame);
+        }
+        if (frame + 1 < TotalFrames) return false;
+        var alloc = GC.GetAllocatedBytesForCurrentThread() - allocStart;
+        var sorted = Sorted(times);
+        var half = frames / 2;
+        Console.WriteLine($"FRAMEBENCH scene={scene} frames={frames} p50_ms={At(sorted, 0.5):F3} p95_ms={At(sorted, 0.95):F3} " +
+            $"p99_ms={At(sorted, 0.99):F3} max_ms={sorted[^1]:F3} overview_p50_ms={Median(times[..half]):F3} eye_p50_ms={Median(times[half..]):F3} " +
+            $"step_p50_ms={Median(steps):F3} scene_p50_ms={Median(scenes):F3} swap_p50_ms={Median(swaps):F3} " +
+            $"max_draws={maxDraws} max_triangles={maxTriangles} alloc_b_per_frame={alloc / frames}");
+        return true;
+    }
+
+    private static double[] Sorted(double[] v)
+    {
+        var s = (double[])v.Clone();
+        Array.Sort(s);
+        return s;
+    }
+
+    private static double At(double[] sorted, double q) => sorted[System.Math.Min(sorted.Length - 1, (int)(sorted.Length * q))];
+
+    private static double Median(double[] v) => At(Sorted(v), 0.5);
+}
