@@ -5,4 +5,6 @@ namespace Fireline.Match;
 
 public sealed class ka_RoomMenu : Behaviour
 {
+    /// <summary>The local player's loadout class.</summary>
+    public static PlayerClass m_playerclass = PlayerClass.Assault;
 }
