@@ -47,6 +47,7 @@ public sealed partial class ka_Gun
 
     private void RayRound()
     {
+        AimMuzzle();
         var muzzle = Muzzle;
         var r1 = Rng.Range(-maxSpread, maxSpread);
         var r2 = Rng.Range(-maxSpread, maxSpread);
@@ -97,6 +98,30 @@ public sealed partial class ka_Gun
         }
         for (var i = 0; i < struck; i++) struckModels[i] = null;
     }
+
+    // The muzzle turns to what the crosshair rests on, so a round from the hip goes where the player looks.
+    private void AimMuzzle()
+    {
+        if (mainCamera == null || muzzlePoint == null) return;
+        var eye = mainCamera!.Transform;
+        var from = eye.Position;
+        var forward = eye.Forward;
+        var target = from + forward * range;
+        var n = Physics.RaycastNonAlloc(from, forward, rayHits, range);
+        for (var i = 0; i < n; i++)
+        {
+            ref readonly var hit = ref rayHits[i];
+            if (ReferenceEquals(hit.Root, root) || ka_Bullet.IsBodyCapsule(hit.Collider)) continue;
+            target = hit.Point;
+            break;
+        }
+        var muzzle = muzzlePoint!;
+        var dir = target - muzzle.Position;
+        if (Vector3.Dot(dir, forward) > MinAimDistance) muzzle.Rotation = Rot.LookRotation(Vector3.Normalize(dir), eye.Up);
+    }
+
+    // Closer than this the muzzle keeps its own line (it would turn sideways at a wall in its face).
+    private const float MinAimDistance = 0.5f;
 
     private static bool FirstStrike(Transform model, ref int struck)
     {

@@ -59,7 +59,7 @@ public sealed partial class ka_GunManager : Behaviour
         var mode = MatchSetupKeys.GetGameMode.Get();
         if (mode == nameof(GameMode.GG))
         {
-            var similar = StoredGun(MatchSetupKeys.SimilarGunnum, GunCatalog.DefaultMainGun);
+            var similar = StoredGun(MatchSetupKeys.SimilarGunnum, GunCatalog.DefaultMainGun, 0, GunCatalog.Count - 1);
             PlayerEquip.Clear();
             PlayerEquip.Add(Gun(similar));
             m_Current = 0;
@@ -194,16 +194,16 @@ public sealed partial class ka_GunManager : Behaviour
 
     private void ReadEquipped()
     {
-        PrimaryGunIndex = StoredGun(LoadoutKeys.PrimaryGun, GunCatalog.DefaultPistol);
-        SecondaryGunIndex = StoredGun(LoadoutKeys.SecondaryGun, GunCatalog.DefaultMainGun);
+        PrimaryGunIndex = StoredGun(LoadoutKeys.PrimaryGun, GunCatalog.DefaultPistol, 0, GunCatalog.LastId(GunCategory.Pistol));
+        SecondaryGunIndex = StoredGun(LoadoutKeys.SecondaryGun, GunCatalog.DefaultMainGun, GunCatalog.FirstId(GunCategory.Rifle), GunCatalog.Count - 1);
     }
 
-    // A stored id that names no catalogue gun gives the default gun, with one warning.
-    private static int StoredGun(IntKey key, int fallback)
+    // A missing id gives the default gun; one outside the key's range too, with one warning.
+    private static int StoredGun(IntKey key, int fallback, int first, int last)
     {
-        var id = key.Get();
-        if (GunCatalog.IsGun(id)) return id;
-        Log.Warning($"\"{key}\" = {id} is no gun; gun {fallback} instead");
+        var id = key.GetOr(fallback);
+        if (id >= first && id <= last) return id;
+        Log.Warning($"\"{key}\" = {id} is no gun for it; gun {fallback} instead");
         return fallback;
     }
 

@@ -13,10 +13,10 @@ public sealed class MatchHost : IDisposable
 {
     public HeadlessHost Host { get; }
 
-    public MatchHost(int seed = 12345)
+    public MatchHost(int seed = 12345, float frameRate = 60f)
     {
         ResetStatics();
-        Host = new HeadlessHost(seed);
+        Host = new HeadlessHost(seed, frameRate);
         GameContent.Register(Host.Runtime);
     }
 
@@ -68,5 +68,7 @@ public sealed class MatchHost : IDisposable
         RoomService.Reset();
         ka_GameManager.Instance = null;
         DotManage.Instance = null;
+        Fireline.Weapons.ka_GunManager.Instance = null;
+        ka_RoomMenu.m_playerclass = PlayerClass.Assault;
     }
 }
