@@ -62,7 +62,7 @@ public sealed class ShotPools : Behaviour
     {
         private readonly List<PooledObject> all = new(size);
         private readonly Stack<PooledObject> resting = new(size);
-        private readonly Queue<PooledObject> outOrder = new(size);
+        private long handedOut;
 
         public int Copies => all.Count;
 
@@ -76,19 +76,15 @@ public sealed class ShotPools : Behaviour
                 p.Pool = this;
                 all.Add(p);
                 if (parent is not null) copy.Transform.SetParent(parent);
-                p.Out = true;
-                p.Serial++;
-                outOrder.Enqueue(p);
+                HandOut(p);
                 return copy;
             }
             var o = p.Owner;
             if (parent is not null) o.Transform.SetParent(parent, false);
             o.Transform.SetPositionAndRotation(position, rotation);
             if (parent is not null) o.Transform.LocalScale = Divide(template.Transform.LocalScale, parent.LossyScale);
-            p.Out = true;
-            p.Serial++;
+            HandOut(p);
             p.DespawnAt = float.PositiveInfinity;
-            outOrder.Enqueue(p);
             o.SetActive(true);
             return o;
         }
@@ -106,14 +102,18 @@ public sealed class ShotPools : Behaviour
                 if (all.Count < size) return null;
             }
             // Full: the copy out longest comes back first.
-            while (outOrder.Count > 0)
-            {
-                var p = outOrder.Dequeue();
-                if (!p || !p.Out) continue;
-                Rest(p);
-                return p;
-            }
-            return null;
+            PooledObject? oldest = null;
+            foreach (var p in all)
+                if (p && p.Out && (oldest is null || p.OutSince < oldest.OutSince)) oldest = p;
+            if (oldest is not null) Rest(oldest);
+            return oldest;
+        }
+
+        private void HandOut(PooledObject p)
+        {
+            p.Out = true;
+            p.Serial++;
+            p.OutSince = ++handedOut;
         }
 
         public void Return(PooledObject p)
@@ -156,6 +156,7 @@ public sealed class PooledObject : Behaviour
     internal ShotPools.Pool? Pool;
     internal bool Out;
     internal float DespawnAt = float.PositiveInfinity;
+    internal long OutSince;
     /// <summary>Changes each time the copy is handed out, so a holder can tell a recycled copy from its own.</summary>
     public int Serial { get; internal set; }
 

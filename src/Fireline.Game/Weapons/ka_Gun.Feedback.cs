@@ -77,11 +77,12 @@ public sealed partial class ka_Gun
         if (shell == null || ejectPoint == null) return;
         var turn = Transform.Parent?.Rotation ?? Transform.Rotation;
         var o = ShotPools.Spawn(shell!, ejectPoint!.Position, turn);
-        if (o.GetComponent<Rigidbody>() is not { } body) return;
         var a = Rng.Range(-2, 2);
         var b = Rng.Range(-1, 2);
         var c = Rng.Range(-2, 2);
-        body.Velocity = Transform.TransformDirection(new Vector3(-a - 3, b + 3, c + 1));
+        var velocity = Transform.TransformDirection(new Vector3(-a - 3, b + 3, c + 1));
+        if (o.GetComponent<ShellFlight>() is { } flight) flight.Velocity = velocity;
+        else if (o.GetComponent<Rigidbody>() is { } body) body.Velocity = velocity;
     }
 
     // The shot, then after a moment the after-shot sound (a bolt, a pump) on the second source.

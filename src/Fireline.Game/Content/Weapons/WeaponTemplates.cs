@@ -89,7 +89,7 @@ public static class WeaponTemplates
         return root;
     }
 
-    // Cases fly out and fall; they have no collider, so they cost the physics nothing to speak of.
+    // Cases fly out and fall on their own, without a physics body.
     private static SceneObject BuildShell()
     {
         var root = SceneObject.CreateTemplate("Shell");
@@ -98,8 +98,7 @@ public static class WeaponTemplates
         pooled.Lifetime = 0.7f;
         root.Transform.LocalScale = new Vector3(0.012f, 0.012f, 0.035f);
         MeshRenderer.Create(root, Mesh.Box, new Color(0.85f, 0.65f, 0.25f)).CastShadows = false;
-        var body = root.AddComponent<Rigidbody>();
-        body.Mass = 0.01f;
+        root.AddComponent<ShellFlight>();
         return root;
     }
 
