@@ -15,6 +15,7 @@ public sealed partial class ka_Gun
 
     private bool shakeActive;
     private float shakeIntensity;
+    private int shakeStartFrame = -1;
     private float flashHideAt = float.PositiveInfinity;
     private float delayedSoundAt = float.PositiveInfinity;
 
@@ -29,11 +30,13 @@ public sealed partial class ka_Gun
 
     private void Kick() => recoil?.AddRecoil(kickBackAmount);
 
-    // One shake a shot: 14 shaken frames, then the camera settles back to rest.
+    // One shake a shot: 14 shaken frames, then the camera settles back to rest. Each target is a small
+    // turn away from the rest rotation, so a held trigger jitters the view without it wandering off.
     private void StartShake()
     {
         shakeActive = true;
         shakeIntensity = ShakeStart;
+        shakeStartFrame = Time.FrameCount;
         StepShake();
     }
 
@@ -42,8 +45,7 @@ public sealed partial class ka_Gun
         if (shakeIntensity > 0f)
         {
             var a = 2.5f * ShakeIntense;
-            var w = 4.1f * ShakeIntense;
-            CamPosition = new Quaternion(Rng.Range(-a, a), Rng.Range(-a, a), Rng.Range(-a, a), Rng.Range(-w, w));
+            CamPosition = DefaultCamRot * Quaternion.Normalize(new Quaternion(Rng.Range(-a, a), Rng.Range(-a, a), Rng.Range(-a, a), 1f));
             shakeIntensity -= ShakeFade;
             return;
         }

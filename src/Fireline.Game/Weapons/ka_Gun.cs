@@ -227,7 +227,7 @@ public sealed partial class ka_Gun : Behaviour
         if (now >= launchAt) Launch();
         if (now >= flashHideAt) ShowFlash(false);
         if (now >= delayedSoundAt) DelayedSound();
-        if (shakeActive) StepShake();
+        if (shakeActive && shakeStartFrame != Time.FrameCount) StepShake();
     }
 }
 

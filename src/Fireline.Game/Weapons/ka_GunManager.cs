@@ -53,6 +53,8 @@ public sealed partial class ka_GunManager : Behaviour
         if (MatchSetupKeys.GameType.Is(MatchSetupKeys.Lan)) return;
         WeaponFlagKeys.currentMode.Set(MatchSetupKeys.GetGameMode.Get());
         WeaponFlagKeys.Default.Set(WeaponFlagKeys.Reset);
+        // An auto-fire signal left over from an earlier match must not fire the new guns at once.
+        WeaponFlagKeys.hitpoint.Set(WeaponFlagKeys.NothingToFire);
         DamageManager = Transform.Root.Owner.GetComponent<ka_PlayerDamageManager>();
         ApplyUpgrades();
 

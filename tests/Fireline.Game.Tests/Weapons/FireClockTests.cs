@@ -84,6 +84,17 @@ public sealed class FireClockTests
     }
 
     [Fact]
+    public void A_new_loadout_clears_a_stale_auto_fire_signal()
+    {
+        using var rig = new WeaponRig();
+        WeaponFlagKeys.hitpoint.Set(WeaponFlagKeys.FireNow);
+        rig.Spawn();
+        var gun = rig.Gun;
+        rig.Host.StepSeconds(1f);
+        Assert.Equal(gun.bulletsPerClip, gun.bulletsLeft);
+    }
+
+    [Fact]
     public void Auto_fire_signal_fires_without_the_trigger_but_never_from_an_empty_clip()
     {
         using var rig = new WeaponRig().Spawn();
