@@ -67,9 +67,7 @@ public sealed partial class ka_Bullet : Behaviour
         OwnGunID = s.m_weapinID;
         isNetwork = s.isNetwork;
 
-        var r1 = Rng.Range(-maxInaccuracy, maxInaccuracy);
-        var r2 = Rng.Range(-maxInaccuracy, maxInaccuracy);
-        direction = Transform.TransformDirection(new Vector3(r1 * variableInaccuracy, r2 * variableInaccuracy, 1f));
+        direction = ka_BulletInitSettings.Dispersed(Transform, maxInaccuracy, variableInaccuracy);
         newPos = oldPos = Transform.Position;
         velocity = speed * Transform.Forward;
         hitCount = 0;

@@ -51,9 +51,7 @@ public sealed class ka_Grenade : Behaviour
         mName = s.m_weaponname ?? "";
         isNetwork = s.isNetwork;
 
-        var r1 = Rng.Range(-maxInaccuracy, maxInaccuracy);
-        var r2 = Rng.Range(-maxInaccuracy, maxInaccuracy);
-        direction = Transform.TransformDirection(new System.Numerics.Vector3(r1 * variableInaccuracy, r2 * variableInaccuracy, 1f));
+        direction = ka_BulletInitSettings.Dispersed(Transform, maxInaccuracy, variableInaccuracy);
         velocity = Transform.Forward * speed;
         var launch = velocity + direction;
         if (!launch.IsFinite()) launch = System.Numerics.Vector3.Zero;

@@ -27,17 +27,11 @@ public sealed partial class ka_Gun
         var held = Controls.GetButton("Attack") && ready;
         switch (typeOfGun)
         {
-            case weaponType.Shotgun:
-                if (pressed || held || auto) ShotGunFire();
-                break;
             case weaponType.Machinegun:
-                if ((Controls.PointerHeld && ready) || held || auto) MachineGunFire();
+                if ((Controls.PointerHeld && ready) || held || auto) FireOnClock();
                 break;
-            case weaponType.Sniper:
-                if (pressed || held || auto) SniperFire();
-                break;
-            case weaponType.Pistol:
-                if (pressed || held || auto) MachineGunFire();
+            case weaponType.Shotgun or weaponType.Sniper or weaponType.Pistol:
+                if (pressed || held || auto) FireOnClock();
                 break;
             case weaponType.Burst:
                 // One burst at a time, however the trigger is held.
@@ -78,7 +72,9 @@ public sealed partial class ka_Gun
     private const float MinInterval = 0.001f;
     private float Interval => fireRate >= MinInterval ? fireRate : MinInterval;
 
-    private void ShotGunFire()
+    // Shotgun, machine gun, pistol and sniper rifle: every due interval fires one shot (a shotgun's
+    // pellets all at once); never from an empty clip, which reloads when it can instead.
+    private void FireOnClock()
     {
         if (bulletsLeft <= 0)
         {
@@ -86,66 +82,22 @@ public sealed partial class ka_Gun
             return;
         }
         CatchUpClock();
+        var rounds = typeOfGun == weaponType.Shotgun ? Math.Max(1, pelletsPerShot) : 1;
         while (ClockDue && bulletsLeft > 0)
         {
-            for (var i = 0; i < Math.Max(1, pelletsPerShot); i++)
+            for (var i = 0; i < rounds; i++)
             {
                 EmitRound();
                 shotsFired++;
             }
-            StartDelayedSound();
-            StartShake();
-            MuzzleFlash();
-            EjectShell();
-            nextFireTime += Interval;
-            bulletsLeft--;
-            Kick();
-            AutoReloadIfEmpty();
-        }
-    }
-
-    private void MachineGunFire()
-    {
-        if (bulletsLeft <= 0)
-        {
-            if (numberOfClips > 0) reload();
-            return;
-        }
-        CatchUpClock();
-        while (ClockDue && bulletsLeft > 0)
-        {
-            EmitRound();
-            Play(FireSound, 1.5f);
-            shotsFired++;
+            if (typeOfGun is weaponType.Shotgun or weaponType.Sniper) StartDelayedSound();
+            else Play(FireSound, 1.5f);
             bulletsLeft--;
             nextFireTime += Interval;
             EjectShell();
             Kick();
             StartShake();
-            MuzzleFlash();
-            AutoReloadIfEmpty();
-        }
-    }
-
-    private void SniperFire()
-    {
-        if (bulletsLeft <= 0)
-        {
-            if (numberOfClips > 0) reload();
-            return;
-        }
-        CatchUpClock();
-        while (ClockDue && bulletsLeft > 0)
-        {
-            EmitRound();
-            StartDelayedSound();
-            shotsFired++;
-            bulletsLeft--;
-            nextFireTime += Interval;
-            EjectShell();
-            Kick();
-            StartShake();
-            if (!isAmed) MuzzleFlash();
+            if (typeOfGun != weaponType.Sniper || !isAmed) MuzzleFlash();
             AutoReloadIfEmpty();
         }
     }

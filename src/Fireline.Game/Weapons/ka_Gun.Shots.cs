@@ -49,9 +49,7 @@ public sealed partial class ka_Gun
     {
         AimMuzzle();
         var muzzle = Muzzle;
-        var r1 = Rng.Range(-maxSpread, maxSpread);
-        var r2 = Rng.Range(-maxSpread, maxSpread);
-        var dir = muzzle.TransformDirection(new Vector3(r1 * spread, r2 * spread, 1f));
+        var dir = ka_BulletInitSettings.Dispersed(muzzle, maxSpread, spread);
         FillShot();
         var tracer = shotsFired >= roundsPerTracer;
         if (tracer)

@@ -1,6 +1,8 @@
 // Changing the drawn weapon: the timed switch, drawing, hiding, the pickup exchange and survival guns.
 using System.Collections;
 using System.Numerics;
+using Fireline.Match;
+using Fireline.Online;
 using Fireline.Platform.Core;
 
 namespace Fireline.Weapons;
@@ -104,6 +106,29 @@ public sealed partial class ka_GunManager
         m_Current = PlayerEquip.Count - 1;
         HideAll();
         TakeSlot(m_Current);
+    }
+
+    /// <summary>Gun game: scores 0, 5, 10 ... 25 draw slots 0 to 5, while the room plays gun game.</summary>
+    public void GunChangeGunGames(int score)
+    {
+        if (score is >= 0 and <= 25 && score % 5 == 0) DrawGunGameSlot(score / 5);
+    }
+
+    /// <summary>Gun game after a death: scores 0-4, 5-9 ... 25-30 draw slots 0 to 5, while the room plays gun game.</summary>
+    public void PlayerDeadGunChange(int score)
+    {
+        if (score is >= 0 and <= 30) DrawGunGameSlot(Math.Min(score / 5, 5));
+    }
+
+    // The gun of the slot is lowered and drawn again; the gun in hand stays usable until then.
+    private void DrawGunGameSlot(int slot)
+    {
+        if (!(RoomService.RoomProperties.TryGetValue(PropiertiesKeys.GameModeKey, out var mode) && mode as string == nameof(GameMode.GG))) return;
+        var gun = SlotGun(slot);
+        if (gun == null) return;
+        m_Current = slot;
+        StartRoutine(ChangeGun(gun!.Owner, gun.Owner));
+        CurrentGun = gun;
     }
 
     private static void WarnPickup(string text)

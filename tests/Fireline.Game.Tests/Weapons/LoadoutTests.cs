@@ -204,6 +204,25 @@ public sealed class LoadoutTests
         Assert.Equal((0, rig.Gun.maxNumberOfClips), (rig.Gun.bulletsLeft, rig.Gun.numberOfClips));
     }
 
+    // Gun game steps through the loadout by score, only while the room plays gun game.
+    [Theory]
+    [InlineData("GG", 0, 0)]
+    [InlineData("GG", 7, 1)]
+    [InlineData("GG", 29, 5)]
+    [InlineData("GG", 31, 0)]
+    [InlineData("TDM", 12, 0)]
+    public void Gun_game_score_draws_its_slot(string roomMode, int score, int slot)
+    {
+        using var rig = new WeaponRig().Spawn();
+        Fireline.Online.RoomService.RoomProperties[PropiertiesKeys.GameModeKey] = roomMode;
+        rig.Guns.PlayerEquip.Clear();
+        foreach (var id in new[] { 4, 5, 8, 17, 20, 23 }) rig.Guns.PlayerEquip.Add(rig.Guns.AllGuns[id]);
+        rig.Guns.PlayerDeadGunChange(score);
+        rig.Host.StepSeconds(1.1f);
+        Assert.Equal(slot, rig.Guns.m_Current);
+        Assert.Equal(rig.Guns.PlayerEquip[slot]!.GunID, rig.Guns.GetCurrentWeapon()!.GunID);
+    }
+
     [Fact]
     public void Survival_gathers_a_main_gun_then_a_second_and_ignores_a_third()
     {
