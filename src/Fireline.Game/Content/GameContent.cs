@@ -8,6 +8,7 @@ public static class GameContent
     public static void Register(GameRuntime rt)
     {
         StartScene.Register(rt);
+        WeaponTemplates.Register(rt);
         MapScenes.Register(rt);
         LocalPlayer.Register(rt);
         PhysicsRoom.Register(rt);

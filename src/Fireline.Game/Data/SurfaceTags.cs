@@ -25,6 +25,9 @@ public static class SurfaceTags
     public const string Glass = "Glass";
     public const string Building = "Building";
     public const string MudHut = "Mud_Hut";
+    public const string House = "House";
+    public const string Baracks = "Baracks";
+    public const string SendBox = "SendBox";
     public const string BarrierPlastic = "BarrierPlastic";
     public const string Poll = "Poll";
     public const string RunWay = "RunWay";

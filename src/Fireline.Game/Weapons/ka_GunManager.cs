@@ -1,18 +1,246 @@
-// The loadout on the weapon holder (only what the player's components use so far; slots and switching come with the guns).
+// The local player's weapons: every weapon object of the template (AllGuns, by weapon id), the loadout
+// slots built from the equipped guns and the mode, the one weapon drawn, and every way of changing it.
+// Slot layout: 0 the main gun, 1 the pistol, 2-4 grenade, smoke and flash-bang, 5 the knife, 6 the bomb.
+using Fireline.Platform.Data;
+using Fireline.Arsenal;
+using Fireline.Match;
+using Fireline.Platform.Animation;
 using Fireline.Platform.Core;
+using Fireline.Platform.Input;
+using Fireline.Platform.Scenes;
+using Fireline.Player;
 
 namespace Fireline.Weapons;
 
-public sealed class ka_GunManager : Behaviour
+public sealed partial class ka_GunManager : Behaviour
 {
-    /// <summary>The gun of the current slot.</summary>
+    public const int GrenadeId = 26, SmokeId = 27, FlashBangId = 28;
+    /// <summary>Catalogue guns and throwables: the weapon ids of <see cref="AllGuns"/>.</summary>
+    public const int WeaponCount = 29;
+    public const int MainSlot = 0, PistolSlot = 1, GrenadeSlot = 2, SmokeSlot = 3, FlashSlot = 4, BombSlot = 6;
+    /// <summary>Slots a template's loadout has.</summary>
+    public const int SlotCount = 7;
+    /// <summary>Seconds between two medical kits, and between two throwables.</summary>
+    public const float CoolDown = 5f;
+    public const int MedkitHealth = 25;
+
+    /// <summary>The local player's gun manager (of the current runtime).</summary>
+    public static ka_GunManager? Instance { get => GameRuntime.Require().State<Shared>().Instance; set => GameRuntime.Require().State<Shared>().Instance = value; }
+
+    private sealed class Shared
+    {
+        public ka_GunManager? Instance;
+    }
+
+    /// <summary>Every weapon of the player, at the index of its weapon id.</summary>
+    public List<ka_Gun> AllGuns = new();
+    /// <summary>The loadout slots; an empty slot holds nothing to switch to.</summary>
+    public List<ka_Gun?> PlayerEquip = new();
+    public int m_Current;
     public ka_Gun? CurrentGun;
     /// <summary>Spawn-protection effects on the weapon, removed by the damage manager when the protection ends.</summary>
     public List<SceneObject> tmpect = new();
+    public int PrimaryGunIndex, SecondaryGunIndex;
+    public float SwichTime = 1f;
+    public float PickUpTime = 0.4f;
+    public bool CanSwich = true;
+    public Transform? TrowPoint;
+    /// <summary>The first-person hands: bool "Swicht" while a switch runs, int "Reload" for the reload stage.</summary>
+    public Animator? m_HeatAnimator;
+    public ka_PlayerDamageManager? DamageManager;
+    /// <summary>Ends of the medical-kit and the throwable cool-downs.</summary>
+    public float nx1, nx2;
 
-    /// <summary><see cref="CurrentGun"/>, or the first gun under the holder while none is set.</summary>
-    public ka_Gun? GetCurrentWeapon() => CurrentGun ?? GetComponentInChildren<ka_Gun>();
+    public AssaultClass m_AssaultClass = new();
+    public ReconClass m_ReconClass = new();
+    public SupportClass m_SupportClass = new();
+    public EngineerClass m_EngineerClass = new();
 
-    /// <summary>Builds the default loadout of an offline player.</summary>
-    public void OfflinePlayerGun() { }
+    protected override void OnCreate()
+    {
+        if (Instance == null) Instance = this;
+        if (MatchSetupKeys.GameType.Is(MatchSetupKeys.Lan)) return;
+        WeaponFlagKeys.currentMode.Set(MatchSetupKeys.GetGameMode.Get());
+        WeaponFlagKeys.Default.Set(WeaponFlagKeys.Reset);
+        // An auto-fire signal left over from an earlier match must not fire the new guns at once.
+        WeaponFlagKeys.hitpoint.Set(WeaponFlagKeys.NothingToFire);
+        DamageManager = Transform.Root.Owner.GetComponent<ka_PlayerDamageManager>();
+        ApplyUpgrades();
+
+        var mode = MatchSetupKeys.GetGameMode.Get();
+        if (mode == nameof(GameMode.GG))
+        {
+            var similar = StoredGun(MatchSetupKeys.SimilarGunnum, GunCatalog.DefaultMainGun, 0, GunCatalog.Count - 1);
+            PlayerEquip.Clear();
+            PlayerEquip.Add(Gun(similar));
+            m_Current = 0;
+            HideAll();
+            TakeSlot(0);
+            return;
+        }
+        if (mode == nameof(GameMode.SV))
+        {
+            PlayerEquip.Clear();
+            HideAll();
+            return;
+        }
+        ReadEquipped();
+        var last = WeaponFlagKeys.Lastm_Current.Get();
+        m_Current = last is MainSlot or PistolSlot ? last : MainSlot;
+        GetClass();
+        HideAll();
+        TakeSlot(m_Current);
+    }
+
+    protected override void OnEnable() => ka_EventHandler.OnPickUpGun += PickUpGun;
+    protected override void OnDisable() => ka_EventHandler.OnPickUpGun -= PickUpGun;
+
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(Instance, this)) Instance = null;
+    }
+
+    /// <summary>The drawn gun, or the gun of the current slot before one is drawn.</summary>
+    public ka_Gun? GetCurrentWeapon() => CurrentGun != null ? CurrentGun : SlotGun(m_Current);
+
+    /// <summary>The default loadout of an offline player: the equipped guns, slot 0 drawn.</summary>
+    public void OfflinePlayerGun()
+    {
+        ReadEquipped();
+        m_Current = MainSlot;
+        GetClass();
+        HideAll();
+        TakeSlot(MainSlot);
+    }
+
+    /// <summary>Fills the slots by the player's class: for assault the main gun, the pistol and the three throwables.</summary>
+    public void GetClass()
+    {
+        while (PlayerEquip.Count < SlotCount) PlayerEquip.Add(null);
+        switch (ka_RoomMenu.m_playerclass)
+        {
+            case PlayerClass.Assault:
+                PlayerEquip[MainSlot] = Gun(SecondaryGunIndex);
+                PlayerEquip[PistolSlot] = Gun(PrimaryGunIndex);
+                PlayerEquip[GrenadeSlot] = Gun(GrenadeId);
+                PlayerEquip[SmokeSlot] = Gun(SmokeId);
+                PlayerEquip[FlashSlot] = Gun(FlashBangId);
+                break;
+            case PlayerClass.Recon: FillFromRecord(m_ReconClass); break;
+            case PlayerClass.Support: FillFromRecord(m_SupportClass); break;
+            case PlayerClass.Engineer: FillFromRecord(m_EngineerClass); break;
+        }
+    }
+
+    private void FillFromRecord(ClassLoadout record)
+    {
+        PlayerEquip[0] = Gun(record.primary);
+        PlayerEquip[1] = Gun(record.secondary);
+        PlayerEquip[2] = Gun(record.Special);
+        PlayerEquip[3] = Gun(record.Knife);
+    }
+
+    /// <summary>Sets the hands' reload stage (0, 1 or 2).</summary>
+    public void heatReloadAnim(int state)
+    {
+        if (m_HeatAnimator != null && state is >= 0 and <= 2) m_HeatAnimator!.SetInteger("Reload", state);
+    }
+
+    protected override void OnUpdate()
+    {
+        UseMedkit();
+        if (Scenes.Active.Name == "Splash") return;
+
+        if (m_Current != MainSlot && CanSwich && WeaponFlagKeys.Default.Get() == WeaponFlagKeys.ReturnToMain && !SwitchTo(MainSlot)) return;
+
+        // One press toggles the main gun and the pistol, and from any other slot returns to the main gun:
+        // from 0 it runs 0→1, 1→2, 2→1; from c it runs c→0, 0→1, 1→0 (the switches end in start order).
+        var change = Controls.GetButtonDown("GunChange") || Controls.GetAxis("Mouse ScrollWheel") != 0f;
+        if (change && CanSwich && m_Current != MainSlot && !SwitchTo(MainSlot)) return;
+        if (change && CanSwich && m_Current != PistolSlot && !SwitchTo(PistolSlot)) return;
+
+        if (Controls.GetKeyDown(Key.Alpha1) && CanSwich && m_Current != MainSlot && !SwitchTo(MainSlot)) return;
+        if (Controls.GetKeyDown(Key.Alpha2) && CanSwich && m_Current != PistolSlot && !SwitchTo(PistolSlot)) return;
+        if ((Controls.GetButtonDown("Throw Grenade") || Controls.GetKeyDown(Key.Alpha3)) && !Throwable(GrenadeSlot, ConsumableKeys.Grenade, "YOU DON'T HAVE GRENADE")) return;
+        if ((Controls.GetButtonDown("Smoke") || Controls.GetKeyDown(Key.Alpha4)) && !Throwable(SmokeSlot, ConsumableKeys.Smoke, "YOU DON'T HAVE SMOKE")) return;
+        if (Controls.GetButtonDown("Flashbang") && !Throwable(FlashSlot, ConsumableKeys.FlashBang, "YOU DON'T HAVE FLASHBANG")) return;
+        if (Controls.GetButtonDown("BombPlant") && CanSwich && m_Current != BombSlot && !SwitchTo(BombSlot)) return;
+
+        if (change && !SwitchTo((m_Current + 1) % Math.Max(1, PlayerEquip.Count))) return;
+        if (change && !SwitchTo(m_Current == 0 ? PlayerEquip.Count - 1 : m_Current - 1)) return;
+
+        if (m_Current == MainSlot) WeaponFlagKeys.Lastm_Current.Set(MainSlot);
+        else if (m_Current == PistolSlot) WeaponFlagKeys.Lastm_Current.Set(PistolSlot);
+        CurrentGun = SlotGun(m_Current);
+    }
+
+    // A throwable is drawn only with one in stock, at most once per cool-down; false when the slot is missing.
+    private bool Throwable(int slot, IntKey stock, string notice)
+    {
+        if (!CanSwich || m_Current == slot || nx2 > Time.Now) return true;
+        if (stock.Get() > 0)
+        {
+            if (!SwitchTo(slot)) return false;
+            nx2 = Time.Now + CoolDown;
+        }
+        else WeaponNotice.Show(notice);
+        return true;
+    }
+
+    private void UseMedkit()
+    {
+        if (!Controls.GetButtonDown("Medkit") || nx1 > Time.Now) return;
+        var kits = ConsumableKeys.MedicalKit.Get();
+        var dm = DamageManager;
+        if (kits < 1 || dm == null || dm!.health >= dm.maxHealth)
+        {
+            if (kits < 1) WeaponNotice.Show("YOU DON'T HAVE MEDICAL KIT");
+            return;
+        }
+        dm.health = MathF.Min(dm.health + MedkitHealth, dm.maxHealth);
+        dm.AddHealth(dm.health);
+        ConsumableKeys.MedicalKit.Set(kits - 1);
+        nx1 = Time.Now + CoolDown;
+    }
+
+    private void ReadEquipped()
+    {
+        PrimaryGunIndex = StoredGun(LoadoutKeys.PrimaryGun, GunCatalog.DefaultPistol, 0, GunCatalog.LastId(GunCategory.Pistol));
+        SecondaryGunIndex = StoredGun(LoadoutKeys.SecondaryGun, GunCatalog.DefaultMainGun, GunCatalog.FirstId(GunCategory.Rifle), GunCatalog.Count - 1);
+    }
+
+    // A missing id gives the default gun; one outside the key's range too, with one warning.
+    private static int StoredGun(IntKey key, int fallback, int first, int last)
+    {
+        var id = key.GetOr(fallback);
+        if (id >= first && id <= last) return id;
+        Log.Warning($"\"{key}\" = {id} is no gun for it; gun {fallback} instead");
+        return fallback;
+    }
+
+    private ka_Gun? Gun(int id) => id >= 0 && id < AllGuns.Count ? AllGuns[id] : null;
+
+    private ka_Gun? SlotGun(int slot) => slot >= 0 && slot < PlayerEquip.Count ? PlayerEquip[slot] : null;
+
+    // The loadout applies the bought upgrades of every catalogue gun.
+    private void ApplyUpgrades()
+    {
+        foreach (var g in AllGuns)
+            if (g != null && GunCatalog.IsGun(g.GunID)) g.SetGunDamage();
+    }
 }
+
+/// <summary>A class's four weapon ids: slots 0 to 3 of its loadout.</summary>
+[Serializable]
+public class ClassLoadout
+{
+    public int primary;
+    public int secondary = 1;
+    public int Special = 2;
+    public int Knife = 3;
+}
+
+[Serializable] public sealed class AssaultClass : ClassLoadout { }
+[Serializable] public sealed class ReconClass : ClassLoadout { }
+[Serializable] public sealed class SupportClass : ClassLoadout { }
+[Serializable] public sealed class EngineerClass : ClassLoadout { }

@@ -15,6 +15,15 @@ public sealed class Logger
 
     public IReadOnlyList<LogEntry> Entries => entries;
     internal Func<int>? frameSource;
+    private readonly HashSet<string> onceKeys = new(StringComparer.Ordinal);
+
+    /// <summary>Writes <paramref name="message"/> the first time <paramref name="key"/> is seen by this log; later calls are silent.</summary>
+    public bool WriteOnce(string key, LogLevel level, string message)
+    {
+        if (!onceKeys.Add(key)) return false;
+        Write(level, message);
+        return true;
+    }
 
     public void AddSink(Action<LogEntry> sink) => sinks.Add(sink);
 
@@ -42,6 +51,14 @@ public static class Log
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
+
+    /// <summary>A warning written once per <paramref name="key"/> in the current runtime (bad input that may repeat every frame).</summary>
+    public static void WarningOnce(string key, string message)
+    {
+        var rt = GameRuntime.Current;
+        if (rt is not null) rt.Log.WriteOnce(key, LogLevel.Warning, message);
+        else Console.Error.WriteLine($"[{LogLevel.Warning}] {message}");
+    }
 
     public static void Write(LogLevel level, string message)
     {

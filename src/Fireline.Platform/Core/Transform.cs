@@ -49,19 +49,27 @@ public sealed class Transform : Component
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { if (!value.IsFinite()) { Log.Warning($"{Name}: refused non-finite local position"); return; } localPosition = value; Touch(); }
+        set { if (!value.IsFinite()) { Log.Warning($"{Name}: refused non-finite local position"); return; } if (value == localPosition) return; localPosition = value; Touch(); }
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set { localRotation = SafeRotation(value); Touch(); }
+        set
+        {
+            // An unchanged value leaves the version alone, so a still pose keeps its colliders static.
+            if (value == localRotation) return;
+            var q = SafeRotation(value);
+            if (q == localRotation) return;
+            localRotation = q;
+            Touch();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set { if (!value.IsFinite()) return; localScale = value; Touch(); }
+        set { if (!value.IsFinite() || value == localScale) return; localScale = value; Touch(); }
     }
 
     public Vector3 LocalEulerAngles

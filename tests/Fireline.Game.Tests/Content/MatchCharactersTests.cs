@@ -22,8 +22,9 @@ public sealed class MatchCharactersTests : IDisposable
         var chest = o.Transform.Position + new Vector3(0f, 1.3f, 0f);
         var from = chest + o.Transform.Forward * 2.5f;
         Assert.True(Physics.Raycast(from, chest - from, out var hit, 5f));
-        Assert.Same(o, hit.Collider.Owner);
-        Assert.IsType<CapsuleCollider>(hit.Collider);
+        // The body capsule, or one of the hit boxes it holds.
+        Assert.Same(o.Transform, hit.Root);
+        if (hit.Collider.Owner == o) Assert.IsType<CapsuleCollider>(hit.Collider);
     }
 
     [Fact]

@@ -12,9 +12,9 @@ public sealed class MatchHost : IDisposable
 {
     public HeadlessHost Host { get; }
 
-    public MatchHost(int seed = 12345)
+    public MatchHost(int seed = 12345, float frameRate = 60f)
     {
-        Host = new HeadlessHost(seed);
+        Host = new HeadlessHost(seed, frameRate);
         GameContent.Register(Host.Runtime);
     }
 

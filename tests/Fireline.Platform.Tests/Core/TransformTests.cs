@@ -165,4 +165,24 @@ public sealed class TransformTests
         Near(new Vector3(0, 0, -1), t.Position);
         Near(new Vector3(-1, 0, 0), t.Forward);
     }
+
+    // A pose set to what it already is (an animated body standing still) is no change: its colliders
+    // may stay in the static tree.
+    [Fact]
+    public void Setting_the_same_local_values_leaves_the_version_alone()
+    {
+        using var f = new CoreFixture();
+        var parent = TurnedParent();
+        var child = new SceneObject("child", parent).Transform;
+        child.LocalPosition = new Vector3(1, 2, 3);
+        child.LocalRotation = Rot.Euler(10, 20, 30);
+        var v = child.Version;
+        child.LocalPosition = new Vector3(1, 2, 3);
+        child.LocalRotation = child.LocalRotation;
+        child.LocalScale = child.LocalScale;
+        parent.LocalScale = parent.LocalScale;
+        Assert.Equal(v, child.Version);
+        child.LocalRotation = Rot.Euler(10, 20, 31);
+        Assert.NotEqual(v, child.Version);
+    }
 }

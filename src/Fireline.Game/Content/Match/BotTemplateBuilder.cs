@@ -42,6 +42,7 @@ public static class BotTemplateBuilder
         AddBody(root);
         BoxSoldier.Build(root.Transform, delta ? SoldierLook.Delta : SoldierLook.Recon, index % ka_GameManager.FirstReconTemplate);
         SoldierAnimator.Add(root);
+        BotHitBoxes.Add(root, root.GetComponent<HealthScript>()!);
         return root;
     }
 

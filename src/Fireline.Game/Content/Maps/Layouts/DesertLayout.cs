@@ -96,7 +96,7 @@ internal static class DesertLayout
         foreach (var r in Ruins) e.Add(Wall(r.X1, r.Z1, r.X2, r.Z2, r.H, 0.8f, r.H > 2f ? "stone" : "stoneDark", SurfaceTags.Stone, flags: Cover));
         foreach (var c in Columns) e.Add(Cylinder(c.X, c.Z, 1f, c.H, "column", SurfaceTags.Stone, flags: ElementFlags.Solid | ElementFlags.Cover));
         foreach (var p in Palms) e.AddRange(Palm(p.X, p.Z, p.H, "trunk", "frond", p.Lean));
-        foreach (var h in Huts) e.AddRange(House(h.X, h.Z, 4f, 4f, 2.6f, "mud", "mudRoof", SurfaceTags.MudHut, h.Yaw, 1.2f, 0.35f));
+        foreach (var h in Huts) e.AddRange(House(h.X, h.Z, 4f, 4f, 2.6f, "mud", "mudRoof", SurfaceTags.House, h.Yaw, 1.2f, 0.35f));
         foreach (var d in Dunes) e.AddRange(Gable(d.X, d.Z, d.W, d.L, 0f, d.Rise, "dune", SurfaceTags.Sand, d.Yaw, Floor));
         foreach (var b in Boulders)
             e.Add(new MapElement(ElementKind.Box, new Vector3(b.X, b.S * 0.35f, b.Z), new Vector3(b.S * 1.4f, b.S, b.S * 1.1f),

@@ -100,11 +100,11 @@ internal static class ShootingCityLayout
             Ladder(18f, -23.15f, 6.15f, 0f, "pole", 0.15f),
             Box(new Vector3(-14f, 1.6f, 17f), new Vector3(11f, 3f, 2.6f), "bus", SurfaceTags.Metal, Cover, name: "Bus"),
         };
-        e.AddRange(Perimeter(Extent, 12f, "b2", SurfaceTags.Building, 2f));
+        e.AddRange(Perimeter(Extent, 12f, "b2", SurfaceTags.Baracks, 2f));
         foreach (var b in Blocks) e.Add(Slab(b.X, b.Z, b.W, b.D, 0.15f, "kerb", SurfaceTags.Concrete, thick: 0.3f));
         foreach (var b in Buildings)
         {
-            e.Add(Block(b.X, b.Z, b.W, b.D, b.H, b.Mat, SurfaceTags.Building, baseY: 0.15f));
+            e.Add(Block(b.X, b.Z, b.W, b.D, b.H, b.Mat, SurfaceTags.Baracks, baseY: 0.15f));
             e.Add(Block(b.X, b.Z, b.W + 0.4f, b.D + 0.4f, 0.4f, "roof", SurfaceTags.Concrete, baseY: b.H + 0.15f, name: "Parapet"));
         }
         e.AddRange(House(-24f, -33.5f, 10f, 10f, 4.5f, "shop", "roof", SurfaceTags.Concrete, yaw: 180f, door: 3f, baseY: 0.15f));
@@ -119,7 +119,7 @@ internal static class ShootingCityLayout
             for (var x = -50f; x <= 50f; x += 20f)
                 e.Add(Box(new Vector3(x, 0.01f, z), new Vector3(6f, 0.02f, 0.25f), "line", SurfaceTags.None, Decor, name: "Line"));
         foreach (var (x, z) in new[] { (-30f, -45.5f), (30f, -45.5f), (-30f, 45.5f), (30f, 45.5f), (-5.5f, -10f), (5.5f, 10f) })
-            e.Add(Cylinder(x, z, 0.25f, 7f, "pole", SurfaceTags.Poll, 0.15f));
+            e.Add(Cylinder(x, z, 0.25f, 7f, "pole", SurfaceTags.Metal, 0.15f));
 
         return new MapLayout
         {

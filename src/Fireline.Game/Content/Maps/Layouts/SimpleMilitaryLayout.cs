@@ -69,7 +69,7 @@ internal static class SimpleMilitaryLayout
             Ramp(new Vector3(-36f, 0f, -10f), new Vector3(-36f, 2.6f, -5f), 2.5f, "bunker", SurfaceTags.Concrete),
             Block(44f, 0f, 6f, 6f, 0.3f, "pad", SurfaceTags.Concrete, name: "Helipad"),
         };
-        e.AddRange(Perimeter(Extent, 3f, "hesco", SurfaceTags.Sand, 1.5f));
+        e.AddRange(Perimeter(Extent, 3f, "hesco", SurfaceTags.SendBox, 1.5f));
         e.AddRange(House(-38f, -24f, 20f, 8f, 3.5f, "barracks", "roof", SurfaceTags.Wood, yaw: 90f));
         e.AddRange(House(38f, -24f, 20f, 8f, 3.5f, "barracks", "roof", SurfaceTags.Wood, yaw: -90f));
         e.AddRange(House(-38f, 26f, 20f, 8f, 3.5f, "barracks", "roof", SurfaceTags.Wood, yaw: 90f));
@@ -91,14 +91,14 @@ internal static class SimpleMilitaryLayout
         e.AddRange(Truck(30f, -10f, 180f, "truck", "truck", "tyre"));
         e.AddRange(Truck(-22f, 40f, 90f, "truck", "tent", "tyre"));
         foreach (var s in Sandbags)
-            e.Add(Low(s.X, s.Z, s.L, 0.9f, 1.1f, "sandbag", SurfaceTags.Sand, s.Yaw));
+            e.Add(Low(s.X, s.Z, s.L, 0.9f, 1.1f, "sandbag", SurfaceTags.SendBox, s.Yaw));
         foreach (var c in Crates)
             e.Add(Low(c.X, c.Z, c.S, c.S, c.S, "crate", SurfaceTags.WoodBox));
         foreach (var (x, z) in new[] { (46f, -10f), (47f, -11f), (46f, -12f), (-46f, 12f), (-47f, 11f) })
             e.Add(Cylinder(x, z, 0.6f, 0.9f, "drum", SurfaceTags.Metal, flags: Cover));
         // Inner hesco lines that split the base into yards.
         foreach (var (x1, z1, x2, z2) in new[] { (-30f, -14f, -30f, 14f), (30f, -40f, 30f, -30f), (-12f, -30f, 12f, -30f), (-12f, 30f, 12f, 30f) })
-            e.Add(Wall(x1, z1, x2, z2, 2.2f, 1.2f, "hesco", SurfaceTags.Sand, flags: Cover));
+            e.Add(Wall(x1, z1, x2, z2, 2.2f, 1.2f, "hesco", SurfaceTags.SendBox, flags: Cover));
 
         return new MapLayout
         {

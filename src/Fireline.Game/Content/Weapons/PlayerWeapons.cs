@@ -1,0 +1,122 @@
+// Fills a player's weapon holder: the loadout manager and one gun object per weapon id, each with its
+// model, stats, sounds and templates. The player template calls Attach on its weapon holder.
+using System.Numerics;
+using Fireline.Platform.Audio;
+using Fireline.Platform.Core;
+using Fireline.Platform.Math;
+using Fireline.Weapons;
+
+namespace Fireline.Content;
+
+public static class PlayerWeapons
+{
+    public const string WeaponManagerTag = "WeaponManager";
+
+    // Where a gun rests at the hip and where it sits aimed, in the holder's space (the holder sits at the eye).
+    private static readonly Vector3 Hip = new(0.17f, -0.19f, 0.36f);
+
+    private static Vector3 AimFor(GunLook look) => look switch
+    {
+        GunLook.Pistol => new(0f, -0.075f, 0.32f),
+        GunLook.Sniper => new(0f, -0.077f, 0.12f),
+        GunLook.Launcher => new(0.09f, -0.13f, 0.2f),
+        GunLook.Grenade or GunLook.Smoke or GunLook.FlashBang => Hip,
+        GunLook.Plasma => new(0f, -0.085f, 0.28f),
+        _ => new(0f, -0.072f, 0.26f),
+    };
+
+    /// <summary>Guns converge on the crosshair this far ahead.</summary>
+    public const float Convergence = 30f;
+
+    /// <summary>
+    /// Puts <see cref="ka_GunManager"/> on <paramref name="weaponHolder"/> (tagged "WeaponManager") and
+    /// under it one hidden gun object per row of <see cref="GunTable"/>, listed in AllGuns by weapon id;
+    /// the loadout's slots start as main gun, pistol and the three throwables. The holder must sit under
+    /// the player's camera (at its eye), on a root tagged "Player".
+    /// </summary>
+    public static ka_GunManager Attach(SceneObject weaponHolder)
+    {
+        weaponHolder.Tag = WeaponManagerTag;
+        var manager = weaponHolder.GetComponent<ka_GunManager>() ?? weaponHolder.AddComponent<ka_GunManager>();
+        manager.m_ReconClass = new ReconClass { primary = 20, secondary = 0, Special = ka_GunManager.GrenadeId, Knife = ka_GunManager.SmokeId };
+        manager.m_SupportClass = new SupportClass { primary = 11, secondary = 1, Special = ka_GunManager.GrenadeId, Knife = ka_GunManager.SmokeId };
+        manager.m_EngineerClass = new EngineerClass { primary = 17, secondary = 2, Special = ka_GunManager.GrenadeId, Knife = ka_GunManager.SmokeId };
+        manager.AllGuns.Clear();
+        foreach (var row in GunTable.Rows) manager.AllGuns.Add(BuildGun(weaponHolder.Transform, row));
+        manager.PlayerEquip.Clear();
+        foreach (var id in new[] { 4, 0, ka_GunManager.GrenadeId, ka_GunManager.SmokeId, ka_GunManager.FlashBangId })
+            manager.PlayerEquip.Add(manager.AllGuns[id]);
+        while (manager.PlayerEquip.Count < ka_GunManager.SlotCount) manager.PlayerEquip.Add(null);
+        return manager;
+    }
+
+    private static ka_Gun BuildGun(Transform holder, GunStats row)
+    {
+        var o = new SceneObject(row.Name, holder);
+        o.Transform.LocalPosition = Hip;
+        var source = o.AddComponent<AudioSource>();
+        source.PlayOnAwake = false;
+        var gun = o.AddComponent<ka_Gun>();
+        Apply(row, gun);
+
+        var points = GunModels.Build(row.Look, o.Transform);
+        gun.muzzlePoint = points.Muzzle;
+        gun.ejectPoint = points.Eject;
+        gun.muzzleFlash = points.Flash;
+        if (points.Loaded is { } loaded) gun.OnAmmoLauncher.Add(loaded);
+        // The muzzle looks at the crosshair's point ahead, so hip rays meet the aim.
+        var aimAhead = new Vector3(0f, 0f, Convergence) - Hip;
+        gun.muzzlePoint.LocalRotation = Rot.LookRotation(Vector3.Normalize(aimAhead - points.Muzzle.LocalPosition));
+        gun.AimPosition = AimFor(row.Look);
+
+        var sounds = WeaponSounds.For(row.Look);
+        gun.TakeSound = sounds.Take;
+        gun.FireSound = sounds.Fire;
+        gun.ReloadSound = sounds.Reload1;
+        gun.ReloadSound2 = sounds.Reload2;
+        gun.ReloadSound3 = sounds.Reload3;
+        gun.EmptySound = sounds.Empty;
+
+        if (row.Type == weaponType.Launcher) gun.grenade = Assets.Load(WeaponTemplates.ProjectilePath(row.Projectile));
+        else
+        {
+            gun.bullet = Assets.Load(row.Bullet == BulletType.Physical ? WeaponTemplates.PlasmaBolt : WeaponTemplates.Tracer);
+            gun.impactEffect = ImpactEffects.For(ImpactKind.Puff);
+            gun.bulletHole = Assets.Load(WeaponTemplates.RayHole);
+            gun.shell = row.Look == GunLook.Plasma ? null : Assets.Load(WeaponTemplates.Shell);
+        }
+        o.SetActive(false);
+        return gun;
+    }
+
+    /// <summary>Sets a gun's stats from its row.</summary>
+    public static void Apply(GunStats row, ka_Gun gun)
+    {
+        gun.GunID = row.Id;
+        gun.GunName = row.Name;
+        gun.typeOfGun = row.Type;
+        gun.typeOfBullet = row.Bullet;
+        gun.damage = row.Damage;
+        gun.fireRate = row.FireRate;
+        gun.range = row.Range;
+        gun.maxPenetration = row.Penetration;
+        gun.roundsPerTracer = row.RoundsPerTracer;
+        gun.baseSpread = row.BaseSpread;
+        gun.maxSpread = row.MaxSpread;
+        gun.spread = row.BaseSpread;
+        gun.spreadPerSecond = row.SpreadGrowth;
+        gun.decreaseSpreadPerSec = row.SpreadDecay;
+        gun.bulletsPerClip = row.Clip;
+        gun.numberOfClips = row.Clips;
+        gun.maxNumberOfClips = row.MaxClips;
+        gun.reloadTime = row.ReloadTime;
+        gun.bulletSpeed = row.BulletSpeed;
+        gun.impactForce = row.ImpactForce;
+        gun.kickBackAmount = row.Kick;
+        gun.AimFog = row.AimFov;
+        gun.pelletsPerShot = row.Pellets;
+        gun.roundsPerBurst = row.BurstRounds;
+        gun.lagBetweenShots = row.BurstLag;
+        gun.DelayFire = row.DelayFire;
+    }
+}

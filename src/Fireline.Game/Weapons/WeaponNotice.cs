@@ -1,0 +1,15 @@
+// Notices to the player ("YOU DON'T HAVE GRENADE") on the match controller's centre line.
+using Fireline.Match;
+using Fireline.Platform.Core;
+
+namespace Fireline.Weapons;
+
+public static class WeaponNotice
+{
+    public static void Show(string text)
+    {
+        var gm = ka_GameManager.Instance;
+        if (gm != null && gm!.KillType != null) gm.KillType!.Content = text;
+        else Log.Info(text);
+    }
+}
