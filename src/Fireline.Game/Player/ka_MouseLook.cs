@@ -14,7 +14,7 @@ namespace Fireline.Player;
 
 public enum RotationAxes { MouseXAndY = 0, MouseX = 1, MouseY = 2 }
 
-public sealed class ka_MouseLook : Behaviour
+public sealed class ka_MouseLook : Behaviour, IRecoilReceiver
 {
     public const float TutorialSensitivity = 0.5f;
 
@@ -36,6 +36,14 @@ public sealed class ka_MouseLook : Behaviour
     public Quaternion originalRotation = Quaternion.Identity;
 
     private Camera? camera;
+
+    /// <summary>A gun's kick: the pitch look takes it; the yaw-only look hands it to the pitch look below it.</summary>
+    public void AddRecoil(float amount)
+    {
+        if (axes != RotationAxes.MouseX || !float.IsFinite(amount)) { if (float.IsFinite(amount)) offsetY += amount; return; }
+        foreach (var look in GetComponentsInChildren<ka_MouseLook>(true))
+            if (look != this && look.axes != RotationAxes.MouseX) { look.offsetY += amount; return; }
+    }
 
     protected override void OnStart()
     {

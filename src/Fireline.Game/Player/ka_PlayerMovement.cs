@@ -5,6 +5,7 @@ using System.Numerics;
 using Fireline.Arsenal;
 using Fireline.FrontEnd;
 using Fireline.Match;
+using Fireline.Weapons;
 using Fireline.Platform.Audio;
 using Fireline.Platform.Core;
 using Fireline.Platform.Input;
@@ -14,7 +15,7 @@ using Fireline.Platform.UI;
 
 namespace Fireline.Player;
 
-public sealed partial class ka_PlayerMovement : Behaviour
+public sealed partial class ka_PlayerMovement : Behaviour, IWeaponCarrier
 {
     /// <summary>Free height above the feet that standing up needs.</summary>
     public const float StandClearance = 1.6f;
@@ -83,6 +84,10 @@ public sealed partial class ka_PlayerMovement : Behaviour
     public bool canRun = true;
     /// <summary>Sprinting on the ground.</summary>
     public bool running;
+
+    bool IWeaponCarrier.RunHeld => run;
+    bool IWeaponCarrier.Running => running;
+    bool IWeaponCarrier.OnLadder => m_OnLadder;
     public float distanceToObstacle;
     public Vector3 vel;
     public float velMagnitude;

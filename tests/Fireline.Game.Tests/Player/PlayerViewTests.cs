@@ -69,8 +69,11 @@ public sealed class PlayerViewTests : IDisposable
         look.axes = RotationAxes.MouseXAndY;
         look.isPlayer = false;
         room.Host.Step();
-        Camera.Main!.FieldOfView = fov;
-        look.cmra = Camera.Main.Owner;
+        // A lens of its own: the player's gun eases the main camera's view back to its default.
+        var lens = new SceneObject("Lens").AddComponent<Camera>();
+        lens.Enabled = false;
+        lens.FieldOfView = fov;
+        look.cmra = lens.Owner;
         room.Input.SetAxis("Mouse X", 10f);
         room.Host.Step();
         Assert.Equal(degrees, look.rotationX, 3);

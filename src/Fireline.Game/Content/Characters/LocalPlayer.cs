@@ -153,6 +153,7 @@ public static partial class LocalPlayer
 
         var weapons = new SceneObject(PlayerRig.WeaponHolder, eye.Transform) { Tag = PlayerRig.WeaponHolderTag };
         weapons.AddComponent<ka_DelaySmooth>();
+        PlayerWeapons.Attach(weapons);
         return new Rig(holder, eye);
     }
 
@@ -170,6 +171,7 @@ public static partial class LocalPlayer
             box.AddComponent<BoxCollider>().Size = size;
         }
         SetLayer(body.Transform, PlayerRig.BodyLayer);
+        PlayerHitBoxes.Attach(body);
         return body;
     }
 
