@@ -70,7 +70,7 @@ internal sealed class DesktopApp : IDisposable
         var exit = 0;
         var cursorLocked = false;
         var input = runtime.GetOrAddSystem<InputSystem>();
-        while (!Raylib.WindowShouldClose() && !quit.Requested)
+        while (!Raylib.WindowShouldClose() && !quit.Requested && !runtime.QuitRequested)
         {
             var now = clock.Elapsed.TotalSeconds;
             // A check run steps the same 60 Hz frames as the tests, so it sees the same game.
