@@ -41,8 +41,8 @@ internal static class SplashLayout
     private static void Stage()
     {
         var sun = new SceneObject("Sun");
-        sun.AddComponent<Light>().Intensity = 1.15f;
-        sun.Transform.Rotation = Rot.Euler(35f, 150f, 0f);
+        sun.AddComponent<Light>().Intensity = 1.3f;
+        sun.Transform.Rotation = Rot.Euler(40f, -25f, 0f);
 
         var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
         var c = cam.AddComponent<Camera>();
@@ -56,7 +56,7 @@ internal static class SplashLayout
         MeshRenderer.Create(floor, Mesh.Cylinder, new Color(0.2f, 0.23f, 0.18f));
         floor.Transform.LocalScale = new Vector3(2.6f, 0.05f, 2.6f);
         var wall = new SceneObject("Wall");
-        MeshRenderer.Create(wall, Mesh.Box, new Color(0.16f, 0.19f, 0.15f)).Material.MainTexture = MenuArt.Background;
+        MeshRenderer.Create(wall, Mesh.Box, new Color(0.45f, 0.5f, 0.4f)).Material.MainTexture = MenuArt.Background;
         wall.Transform.Position = new Vector3(0f, 2f, 3.5f);
         wall.Transform.LocalScale = new Vector3(14f, 6f, 0.2f);
 
