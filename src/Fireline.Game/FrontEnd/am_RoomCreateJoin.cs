@@ -84,17 +84,20 @@ public sealed class am_RoomCreateJoin : Behaviour
         }
     }
 
+    private string? cutReported;
+
     /// <summary>
     /// The nickname followed by "'s Room", without control characters and cut to fit the field
-    /// (a cut is logged once).
+    /// (a cut is logged once per name).
     /// </summary>
-    public static string RoomName(string playerName, int limit)
+    public string RoomName(string playerName, int limit)
     {
         var clean = new string(Array.FindAll((playerName ?? "").ToCharArray(), c => !char.IsControl(c)));
         var room = limit <= RoomSuffix.Length ? int.MaxValue : limit - RoomSuffix.Length;
         if (clean.Length > room)
         {
-            Log.Warning($"The player name of {clean.Length} characters is cut to {room} for the room name");
+            if (cutReported != playerName) Log.Warning($"The player name of {clean.Length} characters is cut to {room} for the room name");
+            cutReported = playerName;
             clean = clean[..room];
         }
         return clean + RoomSuffix;
