@@ -17,6 +17,7 @@ public sealed class TimeManager : Behaviour
 
     /// <summary>The time service's address (its "GetTime.php"); empty: offline.</summary>
     public string _url = "";
+    public float TimeoutSeconds = 10f;
     public string _timeData = "";
     public string _currentDate = "", _currentTime = "", _currentDay = "";
 
@@ -35,7 +36,7 @@ public sealed class TimeManager : Behaviour
 
     private IEnumerator getTime()
     {
-        var request = Web.Get(_url, 10f, MaxReply);
+        var request = Web.Get(_url, TimeoutSeconds, MaxReply);
         yield return request;
         Take(request.Error is null && request.Status is >= 200 and <= 298 ? request.Text : "");
         StopRoutine("getTime");

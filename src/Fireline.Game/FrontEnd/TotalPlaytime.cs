@@ -18,7 +18,7 @@ public sealed class TotalPlaytime : Behaviour
     /// <summary>The total after the last recount, in seconds.</summary>
     public int lastSessiontime;
     private float countedFrom;
-    private int written = -1;
+    private int written;
 
     protected override void OnCreate()
     {
@@ -32,7 +32,11 @@ public sealed class TotalPlaytime : Behaviour
         DontDestroyOnLoad(Transform.Root.Owner);
     }
 
-    protected override void OnStart() => Recount();
+    protected override void OnStart()
+    {
+        countedFrom = Time.RealtimeSinceStartup;
+        Recount();
+    }
 
     /// <summary>Adds the seconds not yet counted (last run's included) to the total and formats it into "MTotal_Play".</summary>
     public void Recount()
@@ -41,14 +45,15 @@ public sealed class TotalPlaytime : Behaviour
         lastSessiontime = (int)System.Math.Clamp(total, 0, int.MaxValue);
         ProfileKeys.TotalPlayedTime.Set(lastSessiontime);
         ProfileKeys.CurrentSession.Set(0);
+        // The whole seconds just added are behind the counter now; the part of a second goes on.
+        if (written > 0) countedFrom += written;
         written = 0;
-        countedFrom = Time.RealtimeSinceStartup;
         ProfileKeys.MTotal_Play.Set(Format(lastSessiontime));
     }
 
     protected override void OnUpdate()
     {
-        var s = (int)MathF.Round(Time.RealtimeSinceStartup - countedFrom);
+        var s = (int)MathF.Floor(Time.RealtimeSinceStartup - countedFrom + 1e-4f);
         if (s == written) return;
         written = s;
         ProfileKeys.CurrentSession.Set(s);

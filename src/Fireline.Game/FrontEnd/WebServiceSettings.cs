@@ -12,6 +12,8 @@ public sealed class WebServiceSettings
     public string InternetCheckMarker = "";
     /// <summary>The web time service ("GetTime.php"); empty: no time, the headshot gate stays shut.</summary>
     public string TimeServiceAddress = "";
+    /// <summary>Seconds either request may take before it counts as failed.</summary>
+    public float TimeoutSeconds = 10f;
 
     public static WebServiceSettings For(GameRuntime rt) => rt.State<WebServiceSettings>();
 }

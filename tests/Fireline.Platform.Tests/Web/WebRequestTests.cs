@@ -30,7 +30,7 @@ public sealed class WebRequestTests : IDisposable
     [InlineData(500, "")]
     public void A_reply_gives_its_status_and_body(int status, string body)
     {
-        using var server = LoopbackServer.Answering(status, body);
+        using var server = LoopbackWebServer.Answering(status, body);
         var r = Fetch(server.Url);
         Assert.Null(r.Error);
         Assert.Equal(status, r.Status);
@@ -40,7 +40,7 @@ public sealed class WebRequestTests : IDisposable
     [Fact]
     public void Only_the_start_of_a_long_body_is_kept()
     {
-        using var server = LoopbackServer.Answering(200, new string('x', 70) + "MARKER" + new string('y', 5000));
+        using var server = LoopbackWebServer.Answering(200, new string('x', 70) + "MARKER" + new string('y', 5000));
         var r = Fetch(server.Url, maxChars: 80);
         Assert.Equal(80, r.Text.Length);
         Assert.Contains("MARKER", r.Text, StringComparison.Ordinal);
@@ -54,7 +54,7 @@ public sealed class WebRequestTests : IDisposable
     [InlineData("")]
     public void A_malformed_or_cut_reply_is_a_failure_not_an_exception(string raw)
     {
-        using var server = new LoopbackServer(raw);
+        using var server = new LoopbackWebServer(raw);
         var r = Fetch(server.Url);
         Assert.NotNull(r.Error);
         Assert.Equal(0, r.Status);
@@ -64,7 +64,7 @@ public sealed class WebRequestTests : IDisposable
     [Fact]
     public void A_server_that_never_answers_times_out()
     {
-        using var server = new LoopbackServer(null);
+        using var server = new LoopbackWebServer(null);
         var r = Fetch(server.Url, timeout: 0.3f);
         Assert.StartsWith("timed out", r.Error, StringComparison.Ordinal);
         Assert.Equal(0, r.Status);
@@ -73,7 +73,7 @@ public sealed class WebRequestTests : IDisposable
     [Fact]
     public void A_refused_connection_is_a_failure()
     {
-        var r = Fetch(LoopbackServer.ClosedPortUrl());
+        var r = Fetch(LoopbackWebServer.ClosedPortUrl());
         Assert.NotNull(r.Error);
         Assert.Equal(0, r.Status);
     }
@@ -97,7 +97,7 @@ public sealed class WebRequestTests : IDisposable
     [Fact]
     public void A_result_is_applied_on_the_main_thread_at_the_next_frame()
     {
-        using var server = LoopbackServer.Answering(200, "hi");
+        using var server = LoopbackWebServer.Answering(200, "hi");
         string? seen = null;
         var r = Client.Get(server.Url).Then(x => seen = x.Text);
         Assert.True(Client.WaitForPending(TimeSpan.FromSeconds(20)));

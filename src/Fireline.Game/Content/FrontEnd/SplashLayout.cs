@@ -81,8 +81,11 @@ internal static class SplashLayout
             "TIP: KEEP MOVING, BOTS AIM WHERE YOU STOOD",
         ];
         var web = WebServiceSettings.For(GameRuntime.Require());
-        o.AddComponent<TimeManager>()._url = web.TimeServiceAddress;
+        var time = o.AddComponent<TimeManager>();
+        time._url = web.TimeServiceAddress;
+        time.TimeoutSeconds = web.TimeoutSeconds;
         var check = o.AddComponent<CheckInternet>();
+        check.TimeoutSeconds = web.TimeoutSeconds;
         check.Address = web.InternetCheckAddress;
         check.Marker = web.InternetCheckMarker;
         o.AddComponent<iCheck>();

@@ -2,13 +2,13 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Fireline.Platform.Tests.Web;
+namespace Fireline.Platform.Hosting;
 
 /// <summary>
-/// A one-address web server on 127.0.0.1 for the web tests: every connection gets the same raw reply
-/// after its request headers, or no reply at all (held open until the server is disposed).
+/// A web server on 127.0.0.1 for tests and tools: every connection gets the same raw reply after its
+/// request headers, or no reply at all (held open until the server is disposed).
 /// </summary>
-internal sealed class LoopbackServer : IDisposable
+public sealed class LoopbackWebServer : IDisposable
 {
     private readonly TcpListener listener = new(IPAddress.Loopback, 0);
     private readonly CancellationTokenSource stop = new();
@@ -16,7 +16,7 @@ internal sealed class LoopbackServer : IDisposable
     private readonly byte[]? reply;
 
     /// <summary>A server answering with <paramref name="rawReply"/>, or never answering when null.</summary>
-    public LoopbackServer(string? rawReply)
+    public LoopbackWebServer(string? rawReply)
     {
         reply = rawReply is null ? null : Encoding.UTF8.GetBytes(rawReply);
         listener.Start();
@@ -24,9 +24,10 @@ internal sealed class LoopbackServer : IDisposable
     }
 
     /// <summary>A well-formed reply with that status and body.</summary>
-    public static LoopbackServer Answering(int status, string body) =>
+    public static LoopbackWebServer Answering(int status, string body) =>
         new($"HTTP/1.1 {status} Whatever\r\nContent-Type: text/plain; charset=utf-8\r\nContent-Length: {Encoding.UTF8.GetByteCount(body)}\r\nConnection: close\r\n\r\n{body}");
 
+    /// <summary>The server's address (any path gets the same reply).</summary>
     public string Url => $"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}/GetTime.php";
 
     /// <summary>An address on loopback where nothing listens.</summary>
