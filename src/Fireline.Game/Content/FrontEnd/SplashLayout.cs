@@ -55,10 +55,6 @@ internal static class SplashLayout
         var floor = new SceneObject("Floor");
         MeshRenderer.Create(floor, Mesh.Cylinder, new Color(0.2f, 0.23f, 0.18f));
         floor.Transform.LocalScale = new Vector3(2.6f, 0.05f, 2.6f);
-        var wall = new SceneObject("Wall");
-        MeshRenderer.Create(wall, Mesh.Box, new Color(0.45f, 0.5f, 0.4f)).Material.MainTexture = MenuArt.Background;
-        wall.Transform.Position = new Vector3(0f, 2f, 3.5f);
-        wall.Transform.LocalScale = new Vector3(14f, 6f, 0.2f);
 
         var turntable = new SceneObject("Turntable");
         turntable.Transform.Rotation = Rot.Euler(0f, 200f, 0f);
