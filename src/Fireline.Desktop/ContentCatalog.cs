@@ -8,14 +8,13 @@ internal static class ContentCatalog
     public static void Register(GameRuntime rt) => Fireline.Content.GameContent.Register(rt);
 
     /// <summary>
-    /// Registers the content, then picks the scene to open: the one asked for, else the map handed over
-    /// (which can only be looked up once the scenes are registered).
+    /// Registers the content, then picks the scene to open: the one asked for (a map gets a default
+    /// hand-over when none was made), else the boot scene that leads to the menu.
     /// </summary>
     public static string Prepare(GameRuntime rt, string? requested)
     {
         Register(rt);
-        var handedOver = Fireline.Content.GameContent.FirstScene(rt); // also hands over a default match
-        return requested ?? handedOver;
+        return requested is null ? Fireline.Content.GameContent.FirstScene(rt) : Fireline.Content.GameContent.SceneAskedFor(rt, requested);
     }
 
     /// <summary>

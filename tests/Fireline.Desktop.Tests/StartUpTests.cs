@@ -8,18 +8,20 @@ namespace Fireline.Desktop.Tests;
 public sealed class StartUpTests
 {
     [Theory]
-    [InlineData("", null, "DockYard")]
-    [InlineData("Desert", null, "Desert")]
-    [InlineData("Shooting_City", null, "Shooting_City")]
-    [InlineData("PhysicsRoom", null, "DockYard")]
-    [InlineData("Desert", "PresentationDemo", "PresentationDemo")]
-    public void The_window_opens_the_scene_asked_for_else_the_map_handed_over(string handedOver, string? requested, string expected)
+    [InlineData("", null, "Boot", "")]
+    [InlineData("Desert", null, "Boot", "")]
+    [InlineData("", "Desert", "Desert", "TDM")]
+    [InlineData("Desert", "Shooting_City", "Shooting_City", "TDM")]
+    [InlineData("Desert", "PresentationDemo", "PresentationDemo", "")]
+    [InlineData("", "Splash", "Splash", "")]
+    public void The_window_boots_into_the_menu_unless_a_scene_is_asked_for(string handedOver, string? requested, string expected, string mode)
     {
         using var host = new HeadlessHost();
         MatchSetupKeys.GetScene.Set(handedOver);
         var scene = ContentCatalog.Prepare(host.Runtime, requested);
         Assert.Equal(expected, scene);
         Assert.True(host.Runtime.Scenes.Exists(scene));
+        Assert.Equal(mode, MatchSetupKeys.GetGameMode.Get()); // a map opened directly gets a match handed over
     }
 
     [Fact]

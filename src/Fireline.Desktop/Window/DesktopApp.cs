@@ -71,7 +71,7 @@ internal sealed class DesktopApp : IDisposable
         var exit = 0;
         var cursorLocked = false;
         var input = runtime.GetOrAddSystem<InputSystem>();
-        while (!Raylib.WindowShouldClose() && !quit.Requested)
+        while (!Raylib.WindowShouldClose() && !quit.Requested && !runtime.QuitRequested)
         {
             bench?.BeginFrame();
             var now = clock.Elapsed.TotalSeconds;

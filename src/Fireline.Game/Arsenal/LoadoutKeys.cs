@@ -1,4 +1,4 @@
-// The equipped guns the match's loadout reads, as catalogue ids.
+// The equipped guns the match's loadout reads, as catalogue ids, and their skins.
 using Fireline.Platform.Data;
 using Fireline.Match;
 
@@ -10,4 +10,6 @@ public static class LoadoutKeys
     public static readonly IntKey PrimaryGun = new("PrimaryGun");
     /// <summary>The main gun, ids 4 to 25 (the loadout's slot 0).</summary>
     public static readonly IntKey SecondaryGun = new("SecondaryGun");
+    public static readonly IntKey PrimaryGunTex = new("PrimaryGunTex");
+    public static readonly IntKey SecondaryGunTex = new("SecondaryGunTex");
 }

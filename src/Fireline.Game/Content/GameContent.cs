@@ -7,6 +7,7 @@ public static class GameContent
 {
     public static void Register(GameRuntime rt)
     {
+        FrontEnd.FrontEndScenes.Register(rt);
         StartScene.Register(rt);
         WeaponTemplates.Register(rt);
         MapScenes.Register(rt);
@@ -17,6 +18,13 @@ public static class GameContent
         ZombieTemplateBuilder.Register(rt);
     }
 
-    /// <summary>The scene to open at start-up until the front end exists.</summary>
-    public static string FirstScene(GameRuntime rt) => MapScenes.FirstScene(rt);
+    /// <summary>The scene a start opens: the boot bar, which leads through the start-up switch to the menu.</summary>
+    public static string FirstScene(GameRuntime rt) => Fireline.FrontEnd.MenuScenes.Boot;
+
+    /// <summary>
+    /// The scene to open when one is asked for by name: a map opened directly gets the default hand-over
+    /// when the menus have made none.
+    /// </summary>
+    public static string SceneAskedFor(GameRuntime rt, string requested) =>
+        MapScenes.IsMap(requested) ? MapScenes.FirstScene(rt, requested) : requested;
 }

@@ -1,4 +1,4 @@
-// Character and outfit keys the match reads (the ones used so far).
+// Character and outfit keys: the health the match reads and the equipped accessories (item 0 is none).
 using Fireline.Platform.Data;
 
 namespace Fireline.FrontEnd;
@@ -7,4 +7,7 @@ public static class OutfitKeys
 {
     /// <summary>The player's starting and maximum health: 100 + the chosen character's bonus (first run 120).</summary>
     public static readonly IntKey CharacterHealth = new("CharacterHealth");
+    public static readonly IntKey Mask_Equipped = new("Mask_Equipped");
+    public static readonly IntKey Hat_Equipped = new("Hat_Equipped");
+    public static readonly IntKey Goggles_Equipped = new("Goggles_Equipped");
 }

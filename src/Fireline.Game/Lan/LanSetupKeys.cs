@@ -1,10 +1,20 @@
-// The LAN lobby's hand-over to the map scene (the keys used so far).
+// The LAN match's set-up, written by the menus.
 using Fireline.Platform.Data;
 
 namespace Fireline.Lan;
 
 public static class LanSetupKeys
 {
-    /// <summary>The map scene of a LAN match.</summary>
+    /// <summary>The LAN match's game-mode name.</summary>
+    public static readonly StringKey unetgamemode = new("unetgamemode");
     public static readonly StringKey unetmapname = new("unetmapname");
+    public static readonly IntKey unetroomtime = new("unetroomtime");
+
+    /// <summary>The defaults the menu writes at every visit: free-for-all on "DockYard", room time 3.</summary>
+    public static void WriteDefaults()
+    {
+        unetgamemode.Set("FFA");
+        unetmapname.Set("DockYard");
+        unetroomtime.Set(3);
+    }
 }

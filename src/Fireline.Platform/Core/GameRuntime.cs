@@ -45,6 +45,12 @@ public sealed partial class GameRuntime : IDisposable
     /// <summary>When true (tests), an exception thrown by a behaviour is rethrown out of <see cref="Step"/>; otherwise it is logged.</summary>
     public bool RethrowExceptions { get; set; }
 
+    /// <summary>Set when the game asked to end (its quit button); the window closes after the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the game after this frame.</summary>
+    public void RequestQuit() => QuitRequested = true;
+
     /// <summary>When set, replaces the immediate-mode pass of <see cref="Step"/> (the window runs it while drawing).</summary>
     public Action<GameRuntime>? GuiPassOverride { get; set; }
 

@@ -46,7 +46,7 @@ public sealed class HostDeviceInfo : IDeviceInfo
             {
                 "fr" => "French", "de" => "German", "es" => "Spanish", "it" => "Italian", "pt" => "Portuguese",
                 "ru" => "Russian", "ja" => "Japanese", "ko" => "Korean", "zh" => "Chinese", "ar" => "Arabic",
-                "tr" => "Turkish", "hi" => "Hindi", "id" => "Indonesian", "th" => "Thai", "vi" => "Vietnamese",
+                "tr" => "Turkish", "hi" => "Hindi", "pl" => "Polish", "id" => "Indonesian", "th" => "Thai", "vi" => "Vietnamese",
                 _ => "English",
             };
         }

@@ -23,6 +23,7 @@ public sealed class LocalizationSystem : RuntimeSystem
     };
 
     private readonly List<Language> languages = [English];
+    private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Dictionary<string, string>> tables = new(StringComparer.OrdinalIgnoreCase) { [English.Code] = new(StringComparer.Ordinal) };
 
     public static LocalizationSystem For(GameRuntime rt) => rt.GetOrAddSystem<LocalizationSystem>();
@@ -90,6 +91,12 @@ public sealed class LocalizationSystem : RuntimeSystem
         if (tables.TryGetValue(Current.Code, out var t) && t.TryGetValue(term, out var s)) { translation = s; return true; }
         if (tables[English.Code].TryGetValue(term, out s)) { translation = s; return true; }
         return false;
+    }
+
+    /// <summary>Writes one warning per term that no table holds (a text showing it keeps what it shows).</summary>
+    public void ReportMissing(string term)
+    {
+        if (reportedMissing.Add(term)) Runtime.Log.Write(LogLevel.Warning, $"No translation holds the term \"{Device.WebAddress.Printable(term)}\"");
     }
 
     /// <summary>The translation of the term, or the term itself when no table holds it.</summary>

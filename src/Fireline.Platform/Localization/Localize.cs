@@ -5,7 +5,8 @@ namespace Fireline.Platform.Localization;
 
 /// <summary>
 /// Shows a term's translation in the text on the same object. Where no table holds the term, the text
-/// keeps what it shows. The text follows language changes while this component is enabled.
+/// keeps what it shows, and the runtime's log says so once per term. The text follows language changes
+/// while this component is enabled.
 /// </summary>
 public sealed class Localize : Behaviour
 {
@@ -30,7 +31,9 @@ public sealed class Localize : Behaviour
         if (text is null) return;
         var rt = Owner.runtime ?? GameRuntime.Current;
         if (rt is null) return;
-        if (LocalizationSystem.For(rt).TryTranslate(term, out var s)) text.Content = s;
+        var loc = LocalizationSystem.For(rt);
+        if (loc.TryTranslate(term, out var s)) text.Content = s;
+        else loc.ReportMissing(term);
     }
 
     protected internal override void OnEnable()

@@ -9,6 +9,12 @@ public interface IRoomClient
     /// <summary>Connected to the service (false: offline bot matches).</summary>
     bool IsConnected { get; }
 
+    /// <summary>Where the connection stands (connected or disconnected unless the client says more).</summary>
+    ClientState State => IsConnected ? ClientState.Connected : ClientState.Disconnected;
+
+    /// <summary>The last round trip to the service in milliseconds (0 without a connection).</summary>
+    int Ping => 0;
+
     /// <summary>This client is the room's master.</summary>
     bool IsMasterClient { get; }
 
@@ -25,3 +31,6 @@ public interface IRoomClient
     /// <summary>The player with that id among the room's players, or null.</summary>
     NetPlayer? PlayerById(int id);
 }
+
+/// <summary>The states of a connection to the service that the menus show.</summary>
+public enum ClientState { Disconnected, Connecting, InitializingApplication, Connected, Disconnecting }

@@ -7,6 +7,17 @@ namespace Fireline.Platform.Realtime;
 public sealed class OfflineRoomClient : IRoomClient
 {
     public bool IsConnected { get; set; }
+
+    /// <summary>Follows <see cref="IsConnected"/> until set.</summary>
+    public ClientState State
+    {
+        get => state ?? (IsConnected ? ClientState.Connected : ClientState.Disconnected);
+        set => state = value;
+    }
+
+    public int Ping { get; set; }
+
+    private ClientState? state;
     public bool IsMasterClient { get; set; }
     public NetPlayer? LocalPlayer { get; set; }
     public List<NetPlayer> Players { get; } = new();

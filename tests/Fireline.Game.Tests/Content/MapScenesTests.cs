@@ -68,17 +68,17 @@ public sealed class MapScenesTests : IDisposable
     public void Start_up_opens_the_handed_over_map_or_the_dock(string stored, string expected)
     {
         MatchSetupKeys.GetScene.Set(stored);
-        Assert.Equal(expected, GameContent.FirstScene(m.Host.Runtime));
+        Assert.Equal(expected, MapScenes.FirstScene(m.Host.Runtime));
     }
 
     [Fact]
     public void Start_up_hands_over_an_offline_team_match_only_when_no_mode_was_handed_over()
     {
-        GameContent.FirstScene(m.Host.Runtime);
+        MapScenes.FirstScene(m.Host.Runtime);
         Assert.Equal(("TDM", 1), (MatchSetupKeys.GetGameMode.Get(), MatchSetupKeys.OfflineMatch.Get()));
         MatchSetupKeys.GetGameMode.Set("ZB");
         MatchSetupKeys.OfflineMatch.Set(0);
-        GameContent.FirstScene(m.Host.Runtime);
+        MapScenes.FirstScene(m.Host.Runtime);
         Assert.Equal(("ZB", 0), (MatchSetupKeys.GetGameMode.Get(), MatchSetupKeys.OfflineMatch.Get()));
     }
 

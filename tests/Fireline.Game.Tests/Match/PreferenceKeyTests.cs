@@ -95,12 +95,12 @@ public sealed class PreferenceKeyTests : IDisposable
     }
 
     // Stored names that differ from the member declaring them, and the keys that are not integers.
-    private static readonly Dictionary<string, string> Renamed = new() { ["FlashBang"] = "Flash Bang", ["MedicalKit"] = "Medical Kit" };
+    private static readonly Dictionary<string, string> Renamed = new() { ["FlashBang"] = "Flash Bang", ["MedicalKit"] = "Medical Kit", ["Hrs12"] = "12Hrs" };
 
     private static readonly HashSet<string> Strings =
-        ["PlayerName", "GameType", "GetScene", "GetGameMode", "GetTeam", "GameMode", "CurrentModeForStore", "MAPNAME", "BGwinner"];
+        ["PlayerName", "GameType", "GetScene", "GetGameMode", "GetTeam", "GameMode", "CurrentModeForStore", "MAPNAME", "BGwinner", "MTotal_Play", "unetgamemode", "unetmapname"];
 
-    private static readonly HashSet<string> Floats = ["volumen", "sensitive"];
+    private static readonly HashSet<string> Floats = ["volumen", "sensitive", "SOUND", "MUSIC", "SENSITIVITY", "AIMING", "SensitivityFillAmount", "firsttime"];
 
     // Every key declared anywhere in the game, so a new family is checked as soon as it exists.
     private static List<StaticValues.Found<PrefKey>> GameKeys() => StaticValues.Of<PrefKey>(typeof(WalletKeys).Assembly.GetTypes());

@@ -22,6 +22,8 @@ public sealed class LocalizationTests
         var localize = label.Owner.AddComponent<Localize>();
         localize.Term = "Rifle gun";
         Assert.Equal("Rifle Gun", label.Content); // no table holds the term: the text stays
+        label.Owner.AddComponent<Localize>().Term = "Rifle gun";
+        Assert.Equal(1, host.Runtime.Log.Count(LogLevel.Warning)); // said once per term
 
         localize.Term = "EQUIP";
         Assert.Equal("EQUIP", label.Content);

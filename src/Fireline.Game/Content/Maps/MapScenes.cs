@@ -18,20 +18,23 @@ public static class MapScenes
             rt.Scenes.Register(layout.SceneName, _ => Build(layout));
     }
 
+    /// <summary>Whether <paramref name="name"/> is one of the map scenes (letter case ignored).</summary>
+    public static bool IsMap(string? name) => Names.Any(n => string.Equals(n, name, StringComparison.OrdinalIgnoreCase));
+
     /// <summary>
-    /// The scene a start opens until the menus exist: the hand-over's map when it is one of ours, else the
-    /// dock. With no mode handed over yet it hands over an offline team match, as the menu would.
+    /// A map opened without the menus: the one asked for (else the hand-over's map when it is one of
+    /// ours, else the dock). With no mode handed over yet it hands over an offline team match, as the
+    /// menu would.
     /// </summary>
-    public static string FirstScene(GameRuntime rt)
+    public static string FirstScene(GameRuntime rt, string? requested = null)
     {
         if (!MatchSetupKeys.GetGameMode.Has)
         {
             MatchSetupKeys.GetGameMode.Set(nameof(GameMode.TDM));
             MatchSetupKeys.OfflineMatch.Set(1);
         }
-        var wanted = MatchSetupKeys.GetScene.Get();
-        var isMap = Names.Any(n => string.Equals(n, wanted, StringComparison.OrdinalIgnoreCase));
-        return isMap && rt.Scenes.Exists(wanted) ? wanted : DockYard;
+        var wanted = requested ?? MatchSetupKeys.GetScene.Get();
+        return IsMap(wanted) && rt.Scenes.Exists(wanted) ? wanted : DockYard;
     }
 
     private static void Build(MapLayout layout)

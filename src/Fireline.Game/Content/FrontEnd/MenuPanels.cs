@@ -1,0 +1,105 @@
+// The menu's smaller panels: the panels of screens that are not built yet, the quick-match notice,
+// the exit confirmation, the message pop-up and the loading screen of a match.
+using Fireline.FrontEnd;
+using Fireline.Online;
+using Fireline.Platform.Core;
+using Fireline.Platform.Rendering;
+using Fireline.Platform.UI;
+using static Fireline.Content.FrontEnd.MenuKit;
+using Color = Fireline.Platform.Math.Color;
+
+namespace Fireline.Content.FrontEnd;
+
+/// <summary>The exit confirmation's "yes": the game ends after the frame.</summary>
+public sealed class ExitConfirm : Behaviour
+{
+    public void Quit() => GameRuntime.Require().RequestQuit();
+}
+
+internal static class MenuPanels
+{
+    public const string NotYet = "NOT AVAILABLE YET";
+
+    /// <summary>Every panel of a later screen: its title and a note that it is not available yet.</summary>
+    public static void Unavailable(AllCanvasManage m)
+    {
+        m.ShopCanvas = Panel("ShopCanvas", "SHOP", m);
+        m.WeaponCanvas = Panel("WeaponCanvas", "ARSENAL", m, nameof(AllCanvasManage.Wepone_Back));
+        m.ProfileCanvas = Panel("ProfileCanvas", "CHARACTER", m);
+        m.CoinAndDiamondCanvas = Panel("CoinAndDiamondCanvas", "STORE", m, nameof(AllCanvasManage.Back_Animation));
+        m.DailyBonusCanvas = Panel("DailyBonusCanvas", "DAILY BONUS", m, nameof(AllCanvasManage.Daily_Bounce_Back));
+        m.DailyChallengesCanvas = Panel("DailyChallengesCanvas", "DAILY CHALLENGES", m, nameof(AllCanvasManage.Daily_Challenge_Back));
+        m.AchivementCanvas = Panel("AchivementCanvas", "ACHIEVEMENTS", m, nameof(AllCanvasManage.Achiv_Back));
+        m.CratesCanvas = Panel("CratesCanvas", "CRATES", m);
+        m.NewAndNotificationCanvas = Panel("NewAndNotificationCanvas", "NEWS", m, nameof(AllCanvasManage.NEw_Back_Animation));
+        m.FirendListCanvas = Panel("FirendListCanvas", "FRIENDS", m);
+        m.CreateAndJoinCanvasLan = Panel("CreateAndJoinCanvasLan", "LAN PLAY", m);
+    }
+
+    /// <summary>The notice a quick-match tile opens (quick matches need the online lobby).</summary>
+    public static SceneObject QuickMatch(AllCanvasManage m)
+    {
+        var canvas = Canvas("QuickMatchCanvas", 25, modal: true, active: false);
+        var win = Window(canvas, "QUICK MATCH", 700, 320);
+        Label(At("Note", win.Transform, 20, 90, 660, 90), NotYet, 26, TextAnchor.MiddleCenter, Dim, term: NotYet, bold: true);
+        Back(Button("Back", win.Transform, 240, 220, 220, 64, "BACK", canvas, nameof(SceneObject.SetActive), 22, argument: false));
+        return canvas;
+    }
+
+    private static SceneObject Panel(string name, string title, AllCanvasManage m, string back = nameof(AllCanvasManage.BackButton))
+    {
+        var canvas = Canvas(name, 40, modal: true, active: false);
+        var win = Window(canvas, title, 700, 320);
+        Label(At("Note", win.Transform, 20, 90, 660, 90), NotYet, 26, TextAnchor.MiddleCenter, Dim, term: NotYet, bold: true);
+        Back(Button("Back", win.Transform, 240, 220, 220, 64, "BACK", m, back, 22));
+        return canvas;
+    }
+
+    public static void Exit(AllCanvasManage m)
+    {
+        var canvas = Canvas("ExitCanvasCanvas", 60, modal: true, active: false);
+        m.ExitCanvasCanvas = canvas;
+        var win = Window(canvas, "EXIT", 600, 300);
+        Label(At("Question", win.Transform, 20, 80, 560, 80), "QUIT THE GAME?", 28, TextAnchor.MiddleCenter, Ink, term: "QUIT THE GAME?", bold: true);
+        var quit = canvas.AddComponent<ExitConfirm>();
+        Button("Yes", win.Transform, 60, 200, 220, 64, "YES", quit, nameof(ExitConfirm.Quit), 22, Accent);
+        Back(Button("Back", win.Transform, 320, 200, 220, 64, "NO", m, nameof(AllCanvasManage.BackButton), 22));
+    }
+
+    public static void Popup(tryAgain holder)
+    {
+        var canvas = Canvas("TryAgainCanvas", 90, modal: true, active: false);
+        var win = Window(canvas, "MESSAGE", 700, 300);
+        holder.tryagain = canvas;
+        var text = Label(At("Message", win.Transform, 30, 76, 640, 110), "", 24, TextAnchor.MiddleCenter, Ink, bold: true);
+        text.WordWrap = true;
+        text.SupportRichText = false;
+        holder.tryagaintext = text;
+        Back(Button("Back", win.Transform, 240, 210, 220, 64, "OK", holder, nameof(tryAgain.Close), 22, Accent));
+    }
+
+    /// <summary>The screen a match loads behind: the map's picture, a tip, a bar and a spinner.</summary>
+    public static void MatchLoading(Photon_Menu_Connection lobby)
+    {
+        var canvas = Canvas("MatchLoadingCanvas", 100, modal: true, active: false);
+        lobby.loadingScreen = canvas;
+        Box(Fill("Ground", canvas.Transform), new Color(0.03f, 0.04f, 0.03f, 1f));
+        var pic = Centre("MapPicture", canvas.Transform, 768, 432, 0, -40);
+        lobby.mapPicture = Box(pic, Color.White);
+        var track = At("Track", canvas.Transform, 240, 600, 800, 16);
+        Box(track, Field);
+        var fill = Box(Fill("Fill", track.Transform, 2), Accent);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        var loader = canvas.AddComponent<LoadingScript>();
+        loader.image = fill;
+        var loading = Label(At("Loading", canvas.Transform, 240, 560, 400, 36), "Loading.", 22, TextAnchor.MiddleLeft, Ink, bold: true);
+        loading.Owner.AddComponent<LoadingTextAnimation>().loadingText = loading;
+        lobby.tipText = Label(At("Tip", canvas.Transform, 140, 636, 1000, 40), "", 18, TextAnchor.MiddleCenter, Dim);
+        var spinner = At("Spinner", canvas.Transform, 1000, 552, 40, 40);
+        spinner.AddComponent<Image>().Sprite = Sprite.Create(TextureGen.Disc(Accent, 32));
+        At("Notch", spinner.Transform, 16, 0, 8, 14).AddComponent<Image>().Color = Ink;
+        spinner.AddComponent<CircleLoading>();
+    }
+}

@@ -1,0 +1,213 @@
+// The main-menu scene "Splash": the soldier on its turntable, the manager object with the menu's
+// services, the header and main screen, and every panel (each its own layout file).
+using System.Numerics;
+using Fireline.FrontEnd;
+using Fireline.Match;
+using Fireline.Online;
+using Fireline.Platform.Animation;
+using Fireline.Platform.Audio;
+using Fireline.Platform.Core;
+using Fireline.Platform.Math;
+using Fireline.Platform.Rendering;
+using Fireline.Platform.UI;
+using static Fireline.Content.FrontEnd.MenuKit;
+using Color = Fireline.Platform.Math.Color;
+using Text = Fireline.Platform.UI.Text;
+
+namespace Fireline.Content.FrontEnd;
+
+internal static class SplashLayout
+{
+    public static void Build()
+    {
+        Stage();
+        var services = Services();
+        var m = services.GetComponent<AllCanvasManage>()!;
+
+        NoInternetBanner();
+        Header(m);
+        MainScreen(m);
+        BattlePanelLayout.Build(m);
+        CreateRoomLayout.Build(m, services);
+        SettingsLayout.Build(m, services.GetComponent<SettingScript>()!);
+        MenuPanels.Unavailable(m);
+        MenuPanels.Exit(m);
+        MenuPanels.Popup(services.GetComponent<tryAgain>()!);
+        MenuPanels.MatchLoading(services.GetComponent<Photon_Menu_Connection>()!);
+        MenuKeyboard.Build();
+    }
+
+    // The soldier on a turntable in front of a wall, lit from the front left.
+    private static void Stage()
+    {
+        var sun = new SceneObject("Sun");
+        sun.AddComponent<Light>().Intensity = 1.3f;
+        sun.Transform.Rotation = Rot.Euler(40f, -25f, 0f);
+
+        var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        var c = cam.AddComponent<Camera>();
+        c.BackgroundColor = new Color(0.07f, 0.09f, 0.07f);
+        c.FieldOfView = 40f;
+        cam.Transform.Position = new Vector3(0f, 1.25f, -5.2f);
+        cam.Transform.LookAt(new Vector3(0f, 1.0f, 0f));
+        cam.AddComponent<AudioListener>();
+
+        var floor = new SceneObject("Floor");
+        MeshRenderer.Create(floor, Mesh.Cylinder, new Color(0.2f, 0.23f, 0.18f));
+        floor.Transform.LocalScale = new Vector3(2.6f, 0.05f, 2.6f);
+
+        var turntable = new SceneObject("Turntable");
+        turntable.Transform.Rotation = Rot.Euler(0f, 200f, 0f);
+        turntable.AddComponent<gunRotation>().degreesPerSecond = 12f;
+        turntable.AddComponent<swipe2>();
+        var soldier = BoxSoldier.Build(turntable.Transform, SoldierLook.Delta, 0);
+        SoldierAnimator.Add(soldier);
+    }
+
+    // The always-active object with the menu's managers, so each is published before anything runs.
+    private static SceneObject Services()
+    {
+        var o = new SceneObject("MenuManager");
+        var m = o.AddComponent<AllCanvasManage>();
+        o.AddComponent<Photon_Menu_Connection>().Tips =
+        [
+            "TIP: HEADSHOTS COUNT DOUBLE IN THE END-OF-MATCH BONUS",
+            "TIP: CROUCH BEHIND COVER TO RELOAD SAFELY",
+            "TIP: TEAM DEATH MATCH OPENS AFTER 5 SURVIVAL MATCHES",
+            "TIP: KEEP MOVING, BOTS AIM WHERE YOU STOOD",
+        ];
+        var web = WebServiceSettings.For(GameRuntime.Require());
+        var time = o.AddComponent<TimeManager>();
+        time._url = web.TimeServiceAddress;
+        time.TimeoutSeconds = web.TimeoutSeconds;
+        var check = o.AddComponent<CheckInternet>();
+        check.TimeoutSeconds = web.TimeoutSeconds;
+        check.Address = web.InternetCheckAddress;
+        check.Marker = web.InternetCheckMarker;
+        o.AddComponent<iCheck>();
+        o.AddComponent<am_RoomCreateJoin>();
+        o.AddComponent<SettingScript>();
+        o.AddComponent<tryAgain>();
+
+        var dot = new SceneObject("DotManage");
+        var dm = dot.AddComponent<DotManage>();
+        dm.play = dot.AddComponent<AudioSource>();
+        dm.play.PlayOnAwake = false;
+        dm.clip = InterfaceSounds.Controls();
+        dm.Clip2 = InterfaceSounds.Effects();
+
+        var music = new SceneObject("MenuMusic");
+        var source = music.AddComponent<AudioSource>();
+        source.Loop = true;
+        source.PlayOnAwake = false;
+        var script = music.AddComponent<SoundScript>();
+        script.play = source;
+        script.clip = MenuAudio.Music();
+
+        var settings = o.GetComponent<SettingScript>()!;
+        settings.music = music;
+        settings.Sound = dot;
+
+        FrontEndScenes.SoundManager();
+        FrontEndScenes.PlayTime();
+        return o;
+    }
+
+    private static void NoInternetBanner()
+    {
+        var banner = Canvas(CheckInternet.PanelName, 70);
+        var strip = At("Strip", banner.Transform, 440, 664, 400, 40);
+        Box(strip, new Color(0.55f, 0.12f, 0.1f, 0.92f)).RaycastTarget = false;
+        Caption(strip.Transform, "NO INTERNET CONNECTION", 18, bold: true);
+    }
+
+    private static void Header(AllCanvasManage m)
+    {
+        var header = Canvas("HeaderCanvas", 10);
+        m.HeaderCanvas = header;
+        var bar = At("Bar", header.Transform, 0, 0, 1280, 64);
+        Box(bar, new Color(0.05f, 0.06f, 0.05f, 0.9f));
+        Label(At("Title", bar.Transform, 24, 0, 260, 64), "FIRELINE", 34, TextAnchor.MiddleLeft, Accent, bold: true);
+
+        m.connectedvalue = Label(At("State", bar.Transform, 290, 8, 220, 26), "Disconnected", 16, TextAnchor.MiddleLeft, Dim, term: "Disconnected");
+        Label(At("PingCaption", bar.Transform, 290, 32, 60, 24), "PING", 14, TextAnchor.MiddleLeft, Dim, term: "PING");
+        m.pingvalue = Label(At("Ping", bar.Transform, 346, 32, 120, 24), "", 14, TextAnchor.MiddleLeft);
+
+        Wallet(bar.Transform, 720, MenuArt.Coin, "Coins", m, isCoin: true);
+        Wallet(bar.Transform, 900, MenuArt.Diamond, "Diamonds", m, isCoin: false);
+        m.Setting = Button("SettingButton", bar.Transform, 1090, 10, 170, 44, "SETTINGS", m, nameof(AllCanvasManage.SettingMethod), 18).Owner;
+    }
+
+    private static void Wallet(Transform bar, float x, Sprite icon, string name, AllCanvasManage m, bool isCoin)
+    {
+        var w = At(name, bar, x, 12, 160, 40);
+        Box(w, Field);
+        var i = At("Icon", w.Transform, 6, 4, 32, 32).AddComponent<Image>();
+        i.Sprite = icon;
+        var value = Label(At("Value", w.Transform, 46, 0, 108, 40), "0", 20, TextAnchor.MiddleLeft, bold: true);
+        if (isCoin) m.Total_Coin = value;
+        else m.Total_Diamond = value;
+    }
+
+    private static void MainScreen(AllCanvasManage m)
+    {
+        var main = Canvas("MainScreenCanvas", 5);
+        m.MainScreenCanvas = main;
+        var t = main.Transform;
+
+        // The battle button glows behind its face.
+        var glow = At("BattleGlow", t, 30, 90, 300, 130).AddComponent<RawImage>();
+        glow.Texture = TextureGen.SoftDot(64);
+        glow.RaycastTarget = false;
+        glow.Owner.AddComponent<image_open_close>();
+        var battle = Button("BattleButton", t, 40, 100, 280, 110, "BATTLE", m, nameof(AllCanvasManage.OnBattleCanvasClick), 40, Accent);
+        battle.OnClick.AddPersistent(m, nameof(AllCanvasManage.GettimeAndDate));
+
+        (string Term, string Method)[] left =
+        [
+            ("ARSENAL", nameof(AllCanvasManage.ArsenalCanvasMethod)),
+            ("CHARACTER", nameof(AllCanvasManage.ProfileCanvasMethod)),
+            ("SHOP", nameof(AllCanvasManage.ShopCanvasMethod)),
+            ("STORE", nameof(AllCanvasManage.CoinCanvasMethod)),
+        ];
+        for (var i = 0; i < left.Length; i++)
+            Button(left[i].Term + "Button", t, 40, 230 + i * 66, 280, 56, left[i].Term, m, left[i].Method);
+
+        (string Term, string Method)[] right =
+        [
+            ("DAILY BONUS", nameof(AllCanvasManage.DailyBonusanvasMethod)),
+            ("DAILY CHALLENGES", nameof(AllCanvasManage.DailyChallengesCanvasMethod)),
+            ("ACHIEVEMENTS", nameof(AllCanvasManage.AchivementCanvasMethod)),
+            ("CRATES", nameof(AllCanvasManage.CratesCanvasMethod)),
+            ("NEWS", nameof(AllCanvasManage.NewsAndNotificationCanvasMethod)),
+            ("FRIENDS", nameof(AllCanvasManage.PlayWithFriends)),
+        ];
+        for (var i = 0; i < right.Length; i++)
+            Button(right[i].Term.Replace(' ', '_') + "Button", t, 960, 100 + i * 66, 280, 56, right[i].Term, m, right[i].Method);
+
+        Label(At("PlayTimeCaption", t, 40, 630, 280, 24), "PLAY TIME", 16, TextAnchor.MiddleLeft, Dim, term: "PLAY TIME");
+        m.TotalPlay_Time_Text = Label(At("PlayTime", t, 40, 654, 280, 28), "", 20, TextAnchor.MiddleLeft, bold: true);
+        m.Exit = Button("ExitButton", t, 1100, 640, 140, 50, "EXIT", m, nameof(AllCanvasManage.ExitMethod)).Owner;
+
+        Lights(t);
+    }
+
+    // Three bars that light from the left and four from the right, in turn, under the soldier.
+    private static void Lights(Transform t)
+    {
+        var strip = At("Lights", t, 440, 606, 400, 10);
+        var seq = strip.AddComponent<BgAnimation>();
+        for (var i = 0; i < 3; i++) seq.H.Add(Light(strip.Transform, "H" + i, i * 66));
+        for (var i = 0; i < 4; i++) seq.V.Add(Light(strip.Transform, "V" + i, 360 - i * 50));
+        var a = strip.AddComponent<Animation>();
+        a.Clip = new AnimationClip("Start", 0.05f).Event(0f, nameof(BgAnimation.MoveAnimation));
+    }
+
+    private static SceneObject Light(Transform parent, string name, float x)
+    {
+        var o = At(name, parent, x, 0, 40, 6);
+        Box(o, Accent).RaycastTarget = false;
+        o.SetActive(false);
+        return o;
+    }
+}

@@ -1,0 +1,148 @@
+using System.Collections.Concurrent;
+using System.Net;
+using System.Text;
+using Fireline.Platform.Core;
+using Fireline.Platform.Device;
+
+namespace Fireline.Platform.Web;
+
+/// <summary>
+/// Web GETs of a runtime. A request runs on the thread pool (HttpClient, no redirects followed, a
+/// time-out per request); its result waits in a queue and is applied on the main thread at the start
+/// of the next frame, so nothing blocks a frame and game code only ever sees finished requests there.
+/// An empty address, or one that is not a plain http or https address, fails at once as "offline"
+/// without touching the network.
+/// </summary>
+public sealed class WebClientSystem : RuntimeSystem
+{
+    /// <summary>What a request may take unless the caller says otherwise.</summary>
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(10);
+
+    /// <summary>Characters of a body kept unless the caller asks for fewer; the rest is never read.</summary>
+    public const int DefaultMaxChars = 16 * 1024;
+
+    /// <summary>The error of a request that had no address to go to.</summary>
+    public const string Offline = "offline";
+
+    private readonly ConcurrentQueue<(WebRequest Request, int Status, string Text, string? Error)> finished = new();
+    private readonly CancellationTokenSource stopping = new();
+    private readonly List<Task> running = new();
+    private HttpClient? client;
+
+    public static WebClientSystem For(GameRuntime rt) => rt.GetOrAddSystem<WebClientSystem>();
+
+    /// <summary>Requests sent and not yet applied.</summary>
+    public int Pending { get; private set; }
+
+    /// <summary>Starts a GET of <paramref name="url"/>; the result is applied on a later frame.</summary>
+    public WebRequest Get(string? url, TimeSpan? timeout = null, int maxChars = DefaultMaxChars)
+    {
+        var request = new WebRequest(url ?? "");
+        if (string.IsNullOrEmpty(url))
+        {
+            request.Finish(0, "", Offline);
+            return request;
+        }
+        if (!WebAddress.IsOpenable(url))
+        {
+            request.Finish(0, "", $"{Offline}: not a web address");
+            return request;
+        }
+        client ??= new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false }) { Timeout = Timeout.InfiniteTimeSpan };
+        Pending++;
+        var limit = timeout ?? DefaultTimeout;
+        var http = client;
+        var token = stopping.Token;
+        lock (running)
+        {
+            running.RemoveAll(t => t.IsCompleted);
+            running.Add(Task.Run(() => Fetch(http, request, limit, System.Math.Max(0, maxChars), token)));
+        }
+        return request;
+    }
+
+    private async Task Fetch(HttpClient http, WebRequest request, TimeSpan limit, int maxChars, CancellationToken stop)
+    {
+        int status = 0;
+        var text = "";
+        string? error = null;
+        using var cts = CancellationTokenSource.CreateLinkedTokenSource(stop);
+        cts.CancelAfter(limit);
+        try
+        {
+            using var message = new HttpRequestMessage(HttpMethod.Get, request.Url);
+            using var reply = await http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
+            status = (int)reply.StatusCode;
+            await using var body = await reply.Content.ReadAsStreamAsync(cts.Token).ConfigureAwait(false);
+            text = await ReadStart(body, maxChars, cts.Token).ConfigureAwait(false);
+        }
+        catch (OperationCanceledException)
+        {
+            error = stop.IsCancellationRequested ? "stopped" : $"timed out after {limit.TotalSeconds:0.###} s";
+            text = "";
+        }
+        catch (Exception e) when (e is HttpRequestException or IOException or InvalidOperationException or WebException or DecoderFallbackException)
+        {
+            // Refused, unreachable, a reply that is not HTTP, a cut connection: no reply.
+            error = e.Message;
+            text = "";
+        }
+        if (error is not null) status = 0;
+        finished.Enqueue((request, status, text, error));
+    }
+
+    /// <summary>The first <paramref name="maxChars"/> characters of the body (UTF-8 unless it says otherwise).</summary>
+    private static async Task<string> ReadStart(Stream body, int maxChars, CancellationToken token)
+    {
+        if (maxChars == 0) return "";
+        using var reader = new StreamReader(body, Encoding.UTF8, detectEncodingFromByteOrderMarks: true, bufferSize: 1024, leaveOpen: true);
+        var buffer = new char[System.Math.Min(maxChars, 4096)];
+        var sb = new StringBuilder();
+        while (sb.Length < maxChars)
+        {
+            var n = await reader.ReadAsync(buffer.AsMemory(0, System.Math.Min(buffer.Length, maxChars - sb.Length)), token).ConfigureAwait(false);
+            if (n == 0) break;
+            sb.Append(buffer, 0, n);
+        }
+        return sb.ToString();
+    }
+
+    /// <summary>Applies the requests that finished since the last frame (on the main thread).</summary>
+    public override void EarlyUpdate() => Apply();
+
+    private void Apply()
+    {
+        while (finished.TryDequeue(out var f))
+        {
+            Pending--;
+            f.Request.Finish(f.Status, f.Text, f.Error);
+        }
+    }
+
+    /// <summary>
+    /// Blocks until every request sent so far has its reply or failure (tests and tools; the game never
+    /// calls it). The results are still applied at the start of the next frame. False when
+    /// <paramref name="limit"/> ran out first.
+    /// </summary>
+    public bool WaitForPending(TimeSpan limit)
+    {
+        Task[] tasks;
+        lock (running) tasks = running.ToArray();
+        return Task.WaitAll(tasks, limit);
+    }
+
+    public override void Shutdown()
+    {
+        stopping.Cancel();
+        client?.Dispose();
+        client = null;
+    }
+}
+
+/// <summary>Web GETs on the current runtime.</summary>
+public static class Web
+{
+    /// <summary>Starts a GET; an empty address fails at once as offline. See <see cref="WebClientSystem.Get"/>.</summary>
+    public static WebRequest Get(string? url, float timeoutSeconds = 10f, int maxChars = WebClientSystem.DefaultMaxChars)
+        => WebClientSystem.For(GameRuntime.Require()).Get(url, TimeSpan.FromSeconds(timeoutSeconds), maxChars);
+}
