@@ -467,6 +467,7 @@ public abstract partial class RoomClient : IRoomClient, IDisposable
     {
         runtime = rt;
         rt.GetOrAddSystem<RoomPump>();
+        rt.GetOrAddSystem<NetViews>();
     }
 
     /// <summary>Start of the frame: moments of the last frame's operations, then what arrived.</summary>
