@@ -15,6 +15,9 @@ public sealed class NetViews : RuntimeSystem
     /// <summary>The view with that id, or null.</summary>
     public NetView? Find(int viewId) => byId.TryGetValue(viewId, out var views) ? views[0] : null;
 
+    /// <summary>Ids that have an enabled view.</summary>
+    public int Count => byId.Count;
+
     /// <summary>Every enabled view (the first of each id) into <paramref name="into"/>, cleared first.</summary>
     internal void CopyTo(List<NetView> into)
     {

@@ -95,6 +95,14 @@ public sealed class NetworkRoomClient : RoomClient, ILinkReceiver
 
     protected override void FlushOutgoing() => link.Flush();
 
+    /// <summary>Handles one frame at once, as the pump would (fuzzing).</summary>
+    internal void Take(ReadOnlySpan<byte> frame)
+    {
+        Stats.FramesIn++;
+        if (frame.Length == 0 || frame.Length > WireLimits.MaxFrameBytes || !Handle(frame)) Stats.Malformed++;
+        DeliverMoments();
+    }
+
     protected override void Tick()
     {
         var now = Now;

@@ -564,6 +564,23 @@ public abstract partial class RoomClient : IRoomClient, IDisposable
         }
     }
 
+    /// <summary>A digest of the room as this client holds it (state, players, properties, objects, views), for tests.</summary>
+    internal int Digest()
+    {
+        var h = new HashCode();
+        h.Add(detailedState); h.Add(masterId); h.Add(CurrentRoom?.Name); h.Add(roomList.Count); h.Add(DispatchPaused);
+        h.Add(localPlayer?.Id); h.Add(localPlayer?.Name);
+        foreach (var p in players)
+        {
+            h.Add(p.Id); h.Add(p.Name); h.Add(p.IsActive);
+            foreach (var (k, v) in p.CustomProperties) { h.Add(k); h.Add(v); }
+        }
+        foreach (var (k, v) in roomProperties) { h.Add(k); h.Add(v); }
+        h.Add(created.Count);
+        if (runtime is not null) { h.Add(runtime.ObjectCount); h.Add(NetViews.For(runtime).Count); }
+        return h.ToHashCode();
+    }
+
     public virtual void Dispose()
     {
         if (State is ConnectionState.Connected or ConnectionState.Connecting && !OfflineMode) CloseConnection();

@@ -271,24 +271,28 @@ public sealed partial class RoomServerCore
 
     // ---------------- checks ----------------
 
-    /// <summary>A digest of everything the server holds (sessions, rooms, players, properties, objects, replay), for tests.</summary>
-    internal int Digest()
+    /// <summary>A digest of what the server holds (sessions, rooms, players, properties, objects, replay), or of one room.</summary>
+    internal int Digest(string? roomName = null)
     {
         var h = new HashCode();
-        h.Add(sessions.Count);
-        foreach (var s in sessions.Values.OrderBy(x => x.Id))
+        if (roomName is null)
         {
-            h.Add(s.Id); h.Add(s.Hello); h.Add(s.App); h.Add(s.Name); h.Add(s.InLobby); h.Add(s.Room?.Name);
+            h.Add(sessions.Count);
+            foreach (var s in sessions.Values)
+            {
+                h.Add(s.Id); h.Add(s.Hello); h.Add(s.App); h.Add(s.Name); h.Add(s.InLobby); h.Add(s.Room?.Name);
+            }
         }
-        foreach (var room in rooms.Values.OrderBy(x => x.Name, StringComparer.Ordinal))
+        foreach (var room in rooms.Values)
         {
+            if (roomName is not null && room.Name != roomName) continue;
             h.Add(room.Name); h.Add(room.Master); h.Add(room.Open); h.Add(room.MaxPlayers);
             foreach (var a in room.Actors)
             {
                 h.Add(a.Number); h.Add(a.Name);
-                foreach (var (k, v) in a.Props.OrderBy(x => x.Key, StringComparer.Ordinal)) { h.Add(k); h.Add(Describe(v)); }
+                foreach (var (k, v) in a.Props) { h.Add(k); h.Add(Describe(v)); }
             }
-            foreach (var (k, v) in room.Props.OrderBy(x => x.Key, StringComparer.Ordinal)) { h.Add(k); h.Add(Describe(v)); }
+            foreach (var (k, v) in room.Props) { h.Add(k); h.Add(Describe(v)); }
             h.Add(room.Objects.Count);
             foreach (var e in room.Buffer) { h.Add(e.Kind); h.Add(e.View); h.Add(e.Frame.Length); }
         }
