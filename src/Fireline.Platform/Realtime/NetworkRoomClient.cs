@@ -24,6 +24,8 @@ public sealed class NetworkRoomClient : RoomClient, ILinkReceiver
 
     public NetworkRoomClient(IRoomLink link, RoomSettings? settings = null) : base(settings) => this.link = link;
 
+    internal IRoomLink Link => link;
+
     /// <summary>This client's session on the server (0 before the server's welcome).</summary>
     public int SessionId { get; private set; }
 
