@@ -140,6 +140,8 @@ internal static class FuzzHarness
                 for (var i = 0; i < count; i++)
                 {
                     var frame = fuzz.Next();
+                    // A refused hello is well formed and ends the connection; the rest of the run would test little.
+                    if (frame.Length > 1 && frame[0] == (byte)ServerOp.OpFailed && frame[1] == (byte)ClientOp.Hello) continue;
                     var before = guest.Digest();
                     var malformed = guest.Stats.Malformed;
                     try
@@ -157,7 +159,7 @@ internal static class FuzzHarness
                         violations++;
                         first ??= $"malformed frame {i} ({Convert.ToHexString(frame)}) changed the client";
                     }
-                    if ((i & 255) == 0) hosts[1].Step();
+                    if ((i & 255) == 0) Step(1);
                 }
             // Still serving: the server's frames (its answers to pings at least) keep arriving and are taken.
             var framesIn = guest.Stats.FramesIn;
