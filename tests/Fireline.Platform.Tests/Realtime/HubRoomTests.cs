@@ -49,6 +49,33 @@ public sealed class HubRoomTests : IDisposable
         Assert.Equal((1, 2), (host.Client.LocalPlayer!.Id, guest.Client.LocalPlayer!.Id));
     }
 
+    [Theory]
+    [InlineData("jp", true)]
+    [InlineData("mars", false)]
+    public void A_region_of_the_settings_leads_to_the_settings_server(string region, bool known)
+    {
+        var p = room.Add("P");
+        Assert.Equal(known, p.Client.ConnectToRegion(region));
+        room.Step(5);
+        Assert.Equal(known, p.Client.InLobby);
+        Assert.Equal(known ? region : null, p.Client.CurrentRegion);
+    }
+
+    [Fact]
+    public void A_call_to_the_master_runs_on_the_master_alone()
+    {
+        var host = room.Join("Host");
+        var a = room.Join("A");
+        var b = room.Join("B");
+        var view = a.Spawn(Vector3.Zero).GetComponent<NetView>()!;
+        room.Step(2);
+        using (a.Current()) view.Rpc("Note", RpcTarget.MasterClient, "to the master");
+        room.Step(2);
+        Assert.Equal(["to the master"], host.CopyOf(view.ViewId)!.Heard);
+        Assert.Empty(a.CopyOf(view.ViewId)!.Heard);
+        Assert.Empty(b.CopyOf(view.ViewId)!.Heard);
+    }
+
     [Fact]
     public void Moments_reach_enabled_behaviours_on_active_objects_only()
     {

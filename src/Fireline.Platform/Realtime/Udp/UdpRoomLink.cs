@@ -28,6 +28,7 @@ public sealed class UdpRoomLink : IRoomLink, ILiteNetEventListener
         Close();
         pendingDown.Clear();
         if (!TryParse(address, out var ip) || port is <= 0 or > 65535) return false;
+        QuietNetLog.Install();
         manager = new LiteNetManager(this)
         {
             IPv6Enabled = ip.AddressFamily == AddressFamily.InterNetworkV6,

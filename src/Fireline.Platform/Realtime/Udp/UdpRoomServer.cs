@@ -25,6 +25,7 @@ public sealed class UdpRoomServer : IServerSink, ILiteNetEventListener, IDisposa
 
     public UdpRoomServer(int port = RoomSettings.DefaultPort, IPAddress? address = null)
     {
+        QuietNetLog.Install();
         this.address = address ?? IPAddress.Loopback;
         Port = port;
         Core = new RoomServerCore(this);
