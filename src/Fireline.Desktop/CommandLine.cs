@@ -9,7 +9,8 @@ internal readonly record struct ParsedCommandLine(DesktopOptions? Options, strin
 /// <summary>Reads the window's command line; anything it does not know is refused before a window opens.</summary>
 internal static class CommandLine
 {
-    public const string Usage = "usage: Fireline [--scene NAME] [--frames N [--capture FILE.png]] [--bench-frames N]";
+    public const string Usage = "usage: Fireline [--scene NAME] [--frames N [--capture FILE.png]] [--bench-frames N] [--room-address ADDRESS] [--port N]\n"
+        + "       Fireline --room-server [--port N]";
 
     /// <summary>Exit code of a refused command line.</summary>
     public const int BadArguments = 2;
@@ -17,9 +18,11 @@ internal static class CommandLine
     /// <summary>Parses <paramref name="args"/>; a scene must be one of <paramref name="scenes"/> (letter case ignored).</summary>
     public static ParsedCommandLine Parse(IReadOnlyList<string> args, IReadOnlyList<string> scenes)
     {
-        string? scene = null, capture = null;
+        string? scene = null, capture = null, roomAddress = null;
         var frames = 0;
         var bench = 0;
+        var roomServer = false;
+        int? port = null;
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
@@ -43,10 +46,28 @@ internal static class CommandLine
                     if (value is null) return Refuse("--capture needs a file name");
                     capture = value;
                     break;
+                case "--room-server":
+                    roomServer = true;
+                    continue;
+                case "--port":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var p) || p is < 1 or > 65535)
+                        return Refuse($"--port needs a port number from 1 to 65535{(value is null ? "" : $", not \"{value}\"")}");
+                    port = p;
+                    break;
+                case "--room-address":
+                    if (value is null || !IsAddress(value)) return Refuse($"--room-address needs an IP address or localhost{(value is null ? "" : $", not \"{value}\"")}");
+                    roomAddress = value;
+                    break;
                 default:
                     return Refuse($"unknown argument \"{arg}\"");
             }
             i++;
+        }
+        if (roomServer)
+        {
+            if (scene is not null || frames > 0 || capture is not null || roomAddress is not null)
+                return Refuse("--room-server opens no window: only --port goes with it");
+            return new ParsedCommandLine(new DesktopOptions(null, 0, null, RoomServer: true, Port: port), null);
         }
         if (capture is not null)
         {
@@ -62,11 +83,14 @@ internal static class CommandLine
             if (folder is not null && !Directory.Exists(folder))
                 return Refuse($"cannot save the capture \"{capture}\": there is no folder \"{folder}\"");
         }
-        return new ParsedCommandLine(new DesktopOptions(scene, frames, capture, BenchFrames: bench), null);
+        return new ParsedCommandLine(new DesktopOptions(scene, frames, capture, BenchFrames: bench, Port: port, RoomAddress: roomAddress), null);
     }
 
     /// <summary>What to print under a refusal: the scenes there are and the usage.</summary>
     public static string Help(IReadOnlyList<string> scenes) => $"scenes: {string.Join(", ", scenes)}{Environment.NewLine}{Usage}";
+
+    private static bool IsAddress(string value)
+        => string.Equals(value, "localhost", StringComparison.OrdinalIgnoreCase) || System.Net.IPAddress.TryParse(value, out _);
 
     private static ParsedCommandLine Refuse(string error) => new(null, error);
 }

@@ -15,6 +15,7 @@ internal static class Program
             Console.Error.WriteLine(CommandLine.Help(scenes));
             return CommandLine.BadArguments;
         }
+        if (options.RoomServer) return RoomServerHost.Run(options.Port ?? Platform.Realtime.RoomSettings.DefaultPort);
         Presentation.PresentationLayer.Install();
         using var app = new DesktopApp(options);
         DesktopHooks.Setup.Add(Rendering.PhysicsDebugView.Install);

@@ -34,11 +34,28 @@ public sealed class CommandLineTests
     [InlineData("--frames 99999999999", "not \"99999999999\"")]
     [InlineData("--capture shot.png", "--capture needs --frames N")]
     [InlineData("--frames 5 --capture", "--capture needs a file name")]
+    [InlineData("--port 0", "--port needs a port number from 1 to 65535, not \"0\"")]
+    [InlineData("--port 70000", "not \"70000\"")]
+    [InlineData("--port", "--port needs a port number")]
+    [InlineData("--room-address rooms.example", "--room-address needs an IP address or localhost, not \"rooms.example\"")]
+    [InlineData("--room-server --scene DockYard", "--room-server opens no window")]
+    [InlineData("--room-address 127.0.0.1 --room-server", "--room-server opens no window")]
     public void A_bad_command_line_is_refused_naming_what_is_wrong(string line, string error)
     {
         var parsed = Parse(line);
         Assert.Null(parsed.Options);
         Assert.Contains(error, parsed.Error);
+    }
+
+    [Theory]
+    [InlineData("--room-server", true, null, null)]
+    [InlineData("--room-server --port 6000", true, 6000, null)]
+    [InlineData("--port 7000 --room-address 127.0.0.1", false, 7000, "127.0.0.1")]
+    [InlineData("--room-address localhost --scene desert", false, null, "localhost")]
+    public void The_room_server_and_the_room_address_are_read(string line, bool server, int? port, string? address)
+    {
+        var options = Parse(line).Options!;
+        Assert.Equal((server, port, address), (options.RoomServer, options.Port, options.RoomAddress));
     }
 
     [Fact]

@@ -3,13 +3,16 @@ using Fireline.Desktop.Rendering;
 using Fireline.Platform.Core;
 using Fireline.Platform.Input;
 using Fireline.Platform.Prefs;
+using Fireline.Platform.Realtime;
+using Fireline.Platform.Realtime.Udp;
 using Fireline.Platform.Rendering;
 using Raylib_cs;
 
 namespace Fireline.Desktop.Window;
 
 /// <summary>Options read from the command line (for tools and the CI window check).</summary>
-internal sealed record DesktopOptions(string? Scene, int Frames, string? Capture, int Width = 1280, int Height = 720, int BenchFrames = 0);
+internal sealed record DesktopOptions(string? Scene, int Frames, string? Capture, int Width = 1280, int Height = 720,
+    int BenchFrames = 0, bool RoomServer = false, int? Port = null, string? RoomAddress = null);
 
 /// <summary>The window and its loop: input in, one runtime frame on the real clock, then drawing.</summary>
 internal sealed class DesktopApp : IDisposable
@@ -31,6 +34,9 @@ internal sealed class DesktopApp : IDisposable
         input.Source = new EscapeFreesCursor(new RaylibInput(), input);
         runtime.UrlOpener = new SystemUrlOpener();
         runtime.ScreenCapture = new RaylibScreenCapture();
+        var room = new RoomSettings { Port = options.Port ?? RoomSettings.DefaultPort };
+        if (options.RoomAddress is { } address) room.ServerAddress = address;
+        runtime.Realtime = UdpRoomLink.CreateClient(room);
         Console.WriteLine($"Preferences: {path}");
     }
 

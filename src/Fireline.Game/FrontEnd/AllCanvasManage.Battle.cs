@@ -32,7 +32,7 @@ public sealed partial class AllCanvasManage
 
     public static readonly Color Green = new(0f, 1f, 0f), Yellow = new(1f, 0.92f, 0.016f), Red = new(1f, 0f, 0f);
 
-    private ClientState? shownState;
+    private ConnectionState? shownState;
     private int shownPing = -1;
 
     private void StartBattle() => ShowConnection();
@@ -44,24 +44,24 @@ public sealed partial class AllCanvasManage
     {
         var client = GameRuntime.Require().Realtime;
         var state = client.State;
-        var p = state == ClientState.Connected ? client.Ping : -1;
+        var p = state == ConnectionState.Connected ? client.PingMs : -1;
         if (state == shownState && p == shownPing) return;
         shownState = state;
         shownPing = p;
         switch (state)
         {
-            case ClientState.Connecting:
+            case ConnectionState.Connecting:
                 StateTexts("Connecting...", null);
                 break;
-            case ClientState.InitializingApplication:
+            case ConnectionState.InitializingApplication:
                 StateTexts("InitializingApplication", Yellow);
                 break;
-            case ClientState.Connected:
+            case ConnectionState.Connected:
                 StateTexts("Connected", Green);
                 ping = p;
                 PingTexts(ping.ToString(CultureInfo.InvariantCulture), PingColour(ping));
                 break;
-            case ClientState.Disconnected:
+            case ConnectionState.Disconnected:
                 StateTexts("Disconnected", Red);
                 PingTexts(DisconnectedPing, Red);
                 break;

@@ -1,4 +1,4 @@
-// The game's front to the hosted multiplayer service: the current runtime's room client and views.
+// The game's front to the room service: the current runtime's room client and views.
 using Fireline.Platform.Core;
 using Fireline.Platform.Realtime;
 
@@ -6,7 +6,8 @@ namespace Fireline.Online;
 
 public static class RoomService
 {
-    private static IRoomClient Client => GameRuntime.Require().Realtime;
+    /// <summary>The current runtime's room client, for everything the shortcuts below leave out.</summary>
+    public static IRoomClient Client => GameRuntime.Require().Realtime;
 
     /// <summary>The client is connected to the service (false: offline bot matches).</summary>
     public static bool IsConnected => Client.IsConnected;
@@ -26,6 +27,9 @@ public static class RoomService
 
     /// <summary>The player with that id among the room's players, or null.</summary>
     public static NetPlayer? PlayerById(int id) => Client.PlayerById(id);
+
+    /// <summary>The room's "name" property when it has one, else null (a missing value is no error).</summary>
+    public static object? RoomProperty(string name) => Client.RoomProperties.TryGetValue(name, out var v) ? v : null;
 
     /// <summary>The enabled view with that id, or null.</summary>
     public static NetView? FindView(int viewId) => NetViews.For(GameRuntime.Require()).Find(viewId);

@@ -105,6 +105,17 @@ public sealed partial class GameRuntime
 
     internal int RootIndex(SceneObject o) => o.scene?.roots.IndexOf(o) ?? 0;
 
+    /// <summary>Every enabled behaviour on an active object into <paramref name="into"/>, in creation order.</summary>
+    internal void CollectEnabledBehaviours(List<Behaviour> into)
+    {
+        foreach (var o in allObjects)
+        {
+            if (o.destroyed || !o.activeInHierarchy) continue;
+            foreach (var c in o.components)
+                if (c is Behaviour { isEnabledActive: true } b) into.Add(b);
+        }
+    }
+
     // ---------------- activation ----------------
 
     internal void RefreshActive(SceneObject o)

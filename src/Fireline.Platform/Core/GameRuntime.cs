@@ -33,8 +33,16 @@ public sealed partial class GameRuntime : IDisposable
     public IDeviceInfo DeviceInfo { get; set; }
     /// <summary>Opens web addresses; records them without opening anything unless the host installs a real one.</summary>
     public IUrlOpener UrlOpener { get; set; } = new RecordingUrlOpener();
-    /// <summary>The hosted multiplayer room service; offline (no room, switches set directly) unless the host installs another.</summary>
-    public IRoomClient Realtime { get; set; } = new OfflineRoomClient();
+    /// <summary>The room service's client; offline (a room of one, switches settable) unless the host installs another.</summary>
+    public IRoomClient Realtime
+    {
+        get => realtime;
+        set
+        {
+            realtime = value;
+            if (value is RoomClient c) c.AttachTo(this);
+        }
+    }
     /// <summary>Reads the window's last frame; null when headless.</summary>
     public Rendering.IScreenCapture? ScreenCapture { get; set; }
     public SceneManager Scenes { get; }
@@ -54,6 +62,7 @@ public sealed partial class GameRuntime : IDisposable
     /// <summary>When set, replaces the immediate-mode pass of <see cref="Step"/> (the window runs it while drawing).</summary>
     public Action<GameRuntime>? GuiPassOverride { get; set; }
 
+    private IRoomClient realtime = null!;
     private readonly List<RuntimeSystem> systems = new();
     private RuntimeSystem?[] systemTable = new RuntimeSystem?[16];
     private object?[] stateTable = new object?[16];
@@ -83,6 +92,7 @@ public sealed partial class GameRuntime : IDisposable
         Scenes = new SceneManager(this);
         Resources = new Resources(this);
         Log.frameSource = () => Time.FrameCount;
+        Realtime = new OfflineRoomClient();
         Current = this;
     }
 

@@ -15,6 +15,16 @@ public sealed class NetViews : RuntimeSystem
     /// <summary>The view with that id, or null.</summary>
     public NetView? Find(int viewId) => byId.TryGetValue(viewId, out var views) ? views[0] : null;
 
+    /// <summary>Ids that have an enabled view.</summary>
+    public int Count => byId.Count;
+
+    /// <summary>Every enabled view (the first of each id) into <paramref name="into"/>, cleared first.</summary>
+    internal void CopyTo(List<NetView> into)
+    {
+        into.Clear();
+        foreach (var views in byId.Values) into.Add(views[0]);
+    }
+
     internal void Add(NetView view)
     {
         if (!byId.TryGetValue(view.ViewId, out var views)) byId[view.ViewId] = views = new List<NetView>(1);

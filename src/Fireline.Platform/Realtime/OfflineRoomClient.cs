@@ -1,37 +1,41 @@
 namespace Fireline.Platform.Realtime;
 
 /// <summary>
-/// No service behind it: the offline game and tests set the connection, players and room properties
-/// directly, and a property change applies at once.
+/// No service behind it: offline mode always on. A connect reaches its own server at once, create and
+/// join make a room of one with this device as master, calls to all or to the master run here.
+/// Tests and the offline game may also set the connection, players and room properties directly
+/// (a scripted room): then a property change applies at once, for any player.
 /// </summary>
-public sealed class OfflineRoomClient : IRoomClient
+public sealed class OfflineRoomClient : RoomClient, IRoomClient
 {
-    public bool IsConnected { get; set; }
+    public OfflineRoomClient(RoomSettings? settings = null) : base(settings) { }
 
-    /// <summary>Follows <see cref="IsConnected"/> until set.</summary>
-    public ClientState State
+    public override bool OfflineMode { get => true; set { } }
+
+    /// <summary>Scripted: connected and in a room as set, without any moment.</summary>
+    public new bool IsConnected
     {
-        get => state ?? (IsConnected ? ClientState.Connected : ClientState.Disconnected);
-        set => state = value;
+        get => base.IsConnected;
+        set => scriptedConnected = value;
     }
 
-    public int Ping { get; set; }
-
-    private ClientState? state;
-    public bool IsMasterClient { get; set; }
-    public NetPlayer? LocalPlayer { get; set; }
-    public List<NetPlayer> Players { get; } = new();
-    public Dictionary<string, object> RoomProperties { get; } = new();
-
-    IReadOnlyList<NetPlayer> IRoomClient.Players => Players;
-    IReadOnlyDictionary<string, object> IRoomClient.RoomProperties => RoomProperties;
-
-    public void SetPlayerProperty(NetPlayer player, string key, object value) => player.CustomProperties[key] = value;
-
-    public NetPlayer? PlayerById(int id)
+    /// <summary>Scripted: this device is the room's master.</summary>
+    public new bool IsMasterClient
     {
-        foreach (var p in Players)
-            if (p.Id == id) return p;
-        return null;
+        get => base.IsMasterClient;
+        set => scriptedMaster = value;
     }
+
+    public new NetPlayer? LocalPlayer
+    {
+        get => localPlayer;
+        set
+        {
+            localPlayer = value;
+            if (value is not null) value.IsLocal = true;
+        }
+    }
+
+    public new List<NetPlayer> Players => players;
+    public new Dictionary<string, object> RoomProperties => roomProperties;
 }

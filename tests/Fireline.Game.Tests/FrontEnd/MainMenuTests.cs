@@ -120,23 +120,29 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Theory]
-    [InlineData(ClientState.Connected, 120, "CONNECTED", "120", "Green")]
-    [InlineData(ClientState.Connected, 121, "CONNECTED", "121", "Yellow")]
-    [InlineData(ClientState.Connected, 299, "CONNECTED", "299", "Yellow")]
-    [InlineData(ClientState.Connected, 300, "CONNECTED", "300", "Red")]
-    [InlineData(ClientState.Disconnected, 40, "OFFLINE", "968", "Red")]
-    public void The_connection_and_ping_show_in_their_colours(ClientState state, int ping, string text, string pingText, string colour)
+    [InlineData(ConnectionState.Connected, 120, "CONNECTED", "120", "Green")]
+    [InlineData(ConnectionState.Connected, 121, "CONNECTED", "121", "Yellow")]
+    [InlineData(ConnectionState.Connected, 299, "CONNECTED", "299", "Yellow")]
+    [InlineData(ConnectionState.Connected, 300, "CONNECTED", "300", "Red")]
+    [InlineData(ConnectionState.Disconnected, 40, "OFFLINE", "968", "Red")]
+    public void The_connection_and_ping_show_in_their_colours(ConnectionState state, int ping, string text, string pingText, string colour)
     {
         var m = menu.OpenMenu();
         var client = (OfflineRoomClient)menu.Runtime.Realtime;
-        client.State = state;
-        client.Ping = ping;
+        if (state == ConnectionState.Connected) client.IsConnected = true;
+        else
+        {
+            // A client that has been connected once; a new one reads as still starting.
+            client.ConnectUsingSettings();
+            client.Disconnect();
+        }
+        client.PingOverride = ping;
         menu.Host.Step();
         var expected = colour switch { "Green" => AllCanvasManage.Green, "Yellow" => AllCanvasManage.Yellow, _ => AllCanvasManage.Red };
         Assert.Equal(text, m.connectedvalue!.Content);
         Assert.Equal(text, m.BattleCanvasconnectedvalue!.Content);
         Assert.Equal((pingText, expected), (m.pingvalue!.Content, m.pingvalue.Color));
-        Assert.Equal(expected, AllCanvasManage.PingColour(state == ClientState.Connected ? ping : 300));
+        Assert.Equal(expected, AllCanvasManage.PingColour(state == ConnectionState.Connected ? ping : 300));
     }
 
     [Theory]

@@ -1,0 +1,246 @@
+using Fireline.Platform.Core;
+using Fireline.Platform.Realtime.Server;
+
+namespace Fireline.Platform.Realtime.Hub;
+
+/// <summary>How a hub link carries frames: delay, jitter (which reorders unreliable frames) and loss.</summary>
+public sealed class LinkConditions
+{
+    /// <summary>Seconds each way.</summary>
+    public double Delay { get; set; }
+    /// <summary>Up to this many seconds more for each unreliable frame, so they overtake each other.</summary>
+    public double Jitter { get; set; }
+    /// <summary>Share of unreliable frames lost; a reliable frame is instead late by a resend (two delays more).</summary>
+    public double DropRate { get; set; }
+
+    public LinkConditions Copy() => new() { Delay = Delay, Jitter = Jitter, DropRate = DropRate };
+}
+
+/// <summary>
+/// The room server and its clients in one process, for tests and benchmarks: each client (usually in
+/// its own runtime) talks to the server over a <see cref="HubLink"/> with settable delay, jitter and
+/// loss on the hub's own clock. <see cref="Advance"/> moves the clock and hands due frames to the
+/// server; each client takes its due frames in its runtime's pump.
+/// </summary>
+public sealed class InProcessHub : IServerSink
+{
+    private readonly List<HubLink> links = new();
+    private readonly Dictionary<int, HubLink> bySession = new();
+    internal readonly Stack<byte[]> pool = new();
+    internal readonly RandomSource random;
+
+    public InProcessHub(int seed = 1)
+    {
+        random = new RandomSource(seed);
+        Server = new RoomServerCore(this);
+    }
+
+    public RoomServerCore Server { get; }
+    public double Now { get; private set; }
+
+    /// <summary>Conditions given to links made from now on.</summary>
+    public LinkConditions Conditions { get; set; } = new();
+
+    /// <summary>Seconds a cut link stays silent before both ends count it as gone.</summary>
+    public double Timeout { get; set; } = 5.0;
+
+    /// <summary>A client whose link leads to this hub.</summary>
+    public NetworkRoomClient CreateClient(RoomSettings? settings = null) => new(CreateLink(), settings);
+
+    public HubLink CreateLink()
+    {
+        var link = new HubLink(this, Conditions.Copy());
+        links.Add(link);
+        return link;
+    }
+
+    /// <summary>Moves the hub's clock by <paramref name="seconds"/> and hands the server what is due.</summary>
+    public void Advance(double seconds)
+    {
+        Now += System.Math.Max(0, seconds);
+        Server.Tick(Now);
+        foreach (var link in links) link.DeliverToServer();
+        Server.Tick(Now);
+    }
+
+    internal void Opened(HubLink link, int session)
+    {
+        if (session != 0) bySession[session] = link;
+    }
+
+    internal void Closed(int session)
+    {
+        if (session == 0) return;
+        bySession.Remove(session);
+        Server.Disconnect(session);
+    }
+
+    void IServerSink.Send(int session, ReadOnlySpan<byte> frame, bool reliable)
+    {
+        if (bySession.TryGetValue(session, out var link)) link.QueueToClient(frame, reliable);
+    }
+
+    internal byte[] Rent(int n)
+    {
+        var b = pool.Count > 0 ? pool.Pop() : new byte[System.Math.Max(256, n)];
+        return b.Length >= n ? b : new byte[System.Math.Max(n, b.Length * 2)];
+    }
+}
+
+/// <summary>One client's link to the hub; tests change its conditions, cut it or push raw frames into its client.</summary>
+public sealed class HubLink : IRoomLink
+{
+    private readonly InProcessHub hub;
+    private readonly List<Item> toServer = new(), toClient = new();
+    private int session;
+    private long sequence;
+    private double lastHeard;
+    private double lastReliableToServer, lastReliableToClient;
+
+    private struct Item
+    {
+        public double Due;
+        public long Seq;
+        public byte Kind; // 0 frame, 1 up, 2 down
+        public bool Reliable;
+        public DisconnectCause Cause;
+        public byte[]? Buffer;
+        public int Length;
+    }
+
+    internal HubLink(InProcessHub hub, LinkConditions conditions)
+    {
+        this.hub = hub;
+        Conditions = conditions;
+    }
+
+    public LinkConditions Conditions { get; set; }
+
+    /// <summary>While cut, nothing gets through; reliable frames wait for the link to come back, until the hub's time-out ends it.</summary>
+    public bool IsCut { get; private set; }
+
+    public bool IsOpen => session != 0;
+
+    public int Session => session;
+
+    public void Cut()
+    {
+        IsCut = true;
+        lastHeard = hub.Now;
+    }
+
+    public void Restore() => IsCut = false;
+
+    public bool Open(string address, int port)
+    {
+        Close();
+        session = hub.Server.Connect();
+        hub.Opened(this, session);
+        lastHeard = hub.Now;
+        if (session == 0) Enqueue(toClient, 2, default, reliable: true, DisconnectCause.ServerFull);
+        else Enqueue(toClient, 1, default, reliable: true, DisconnectCause.None);
+        return true;
+    }
+
+    public void Close()
+    {
+        hub.Closed(session);
+        session = 0;
+        Clear(toServer);
+        Clear(toClient);
+    }
+
+    public void Send(ReadOnlySpan<byte> frame, bool reliable)
+    {
+        if (session != 0) Enqueue(toServer, 0, frame, reliable, DisconnectCause.None);
+    }
+
+    public void Flush() { }
+
+    /// <summary>Hands the client a frame as if the server had sent it (fuzzing).</summary>
+    public void Inject(ReadOnlySpan<byte> frame) => Enqueue(toClient, 0, frame, reliable: true, DisconnectCause.None, delay: 0);
+
+    public void Receive(ILinkReceiver receiver)
+    {
+        CheckTimeout();
+        var now = hub.Now;
+        while (toClient.Count > 0 && toClient[0].Due <= now && (!IsCut || toClient[0].Kind != 0))
+        {
+            var item = toClient[0];
+            toClient.RemoveAt(0);
+            switch (item.Kind)
+            {
+                case 1: receiver.LinkUp(); break;
+                case 2: receiver.LinkDown(item.Cause); break;
+                default: receiver.LinkFrame(item.Buffer.AsSpan(0, item.Length)); break;
+            }
+            if (item.Buffer is not null) hub.pool.Push(item.Buffer);
+        }
+    }
+
+    internal void DeliverToServer()
+    {
+        CheckTimeout();
+        if (IsCut) return;
+        var now = hub.Now;
+        while (toServer.Count > 0 && toServer[0].Due <= now)
+        {
+            var item = toServer[0];
+            toServer.RemoveAt(0);
+            if (session != 0) hub.Server.Receive(session, item.Buffer.AsSpan(0, item.Length), item.Reliable);
+            hub.pool.Push(item.Buffer!);
+        }
+    }
+
+    internal void QueueToClient(ReadOnlySpan<byte> frame, bool reliable) => Enqueue(toClient, 0, frame, reliable, DisconnectCause.None);
+
+    private void CheckTimeout()
+    {
+        if (!IsCut || session == 0 || hub.Now - lastHeard < hub.Timeout) return;
+        hub.Closed(session);
+        session = 0;
+        Clear(toServer);
+        Clear(toClient);
+        IsCut = false;
+        Enqueue(toClient, 2, default, reliable: true, DisconnectCause.Timeout, delay: 0);
+    }
+
+    private void Enqueue(List<Item> queue, byte kind, ReadOnlySpan<byte> frame, bool reliable, DisconnectCause cause, double? delay = null)
+    {
+        var c = Conditions;
+        var due = hub.Now + (delay ?? c.Delay);
+        if (kind == 0 && IsCut && !reliable) return;
+        if (kind == 0 && !reliable)
+        {
+            if (c.DropRate > 0 && hub.random.NextDouble() < c.DropRate) return;
+            if (c.Jitter > 0) due += hub.random.NextDouble() * c.Jitter;
+        }
+        else
+        {
+            if (kind == 0 && c.DropRate > 0 && hub.random.NextDouble() < c.DropRate) due += 2 * c.Delay;
+            // Reliable frames keep their order.
+            ref var last = ref ReferenceEquals(queue, toServer) ? ref lastReliableToServer : ref lastReliableToClient;
+            if (due < last) due = last;
+            last = due;
+        }
+        byte[]? buffer = null;
+        if (kind == 0)
+        {
+            buffer = hub.Rent(frame.Length);
+            frame.CopyTo(buffer);
+        }
+        var item = new Item { Due = due, Seq = ++sequence, Kind = kind, Reliable = reliable, Cause = cause, Buffer = buffer, Length = frame.Length };
+        var at = queue.Count;
+        while (at > 0 && queue[at - 1].Due > due) at--;
+        queue.Insert(at, item);
+    }
+
+    private void Clear(List<Item> queue)
+    {
+        foreach (var item in queue)
+            if (item.Buffer is not null) hub.pool.Push(item.Buffer);
+        queue.Clear();
+    }
+
+    public void Dispose() => Close();
+}
