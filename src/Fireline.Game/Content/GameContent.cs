@@ -12,6 +12,7 @@ public static class GameContent
         WeaponTemplates.Register(rt);
         MapScenes.Register(rt);
         LocalPlayer.Register(rt);
+        NetworkPlayer.Register(rt);
         PhysicsRoom.Register(rt);
         Demo.PresentationDemo.Register(rt);
         BotTemplateBuilder.Register(rt);

@@ -5,6 +5,9 @@ namespace Fireline.FrontEnd;
 
 public static class OutfitKeys
 {
+    public static readonly IntKey PlayerTexture = new("PlayerTexture");
+    /// <summary>The chosen character's name.</summary>
+    public static readonly StringKey Player_Name = new("Player_Name");
     /// <summary>The player's starting and maximum health: 100 + the chosen character's bonus (first run 120).</summary>
     public static readonly IntKey CharacterHealth = new("CharacterHealth");
     public static readonly IntKey Mask_Equipped = new("Mask_Equipped");

@@ -1,4 +1,4 @@
-// The LAN player (only the calls the local player's footsteps make so far; LAN play comes with its own work).
+// The LAN player (only the calls the local player's footsteps and shot relay make so far; LAN play comes with its own work).
 using Fireline.Platform.Core;
 
 namespace Fireline.Lan;
@@ -13,4 +13,7 @@ public sealed class UnetPlayer : Behaviour
 
     /// <summary>The LAN player's own suicide.</summary>
     public void Suicide() { }
+
+    /// <summary>Carries one round of the local player's gun to its copies on the local network.</summary>
+    public void IsFire(string m_type, float m_spread) { }
 }

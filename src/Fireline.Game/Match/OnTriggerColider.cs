@@ -7,5 +7,5 @@ namespace Fireline.Match;
 
 public sealed class OnTriggerColider : Behaviour
 {
-    protected override void OnTriggerEnter(Collider other) => other.Transform.Root.Owner.GetComponent<ka_PlayerDamageManager>()?.Suicide();
+    protected override void OnTriggerEnter(Collider other) => other.Transform.Root.Owner.GetComponent<IPlayerHealth>()?.Suicide();
 }

@@ -1,11 +1,12 @@
-// Base of the match components that take part in a shared room: caches the local team and the room's mode.
+// Base of the match components that take part in a shared room: caches the local team and the room's mode,
+// and hears the room client's moments through overridable operations.
 using Fireline.Online;
 using Fireline.Platform.Core;
 using Fireline.Platform.Realtime;
 
 namespace Fireline.Match;
 
-public abstract class ka_PhotonHelper : Behaviour
+public abstract class ka_PhotonHelper : Behaviour, IConnectionCallbacks, ILobbyCallbacks, IMatchmakingCallbacks, IInRoomCallbacks, IRoomEventCallback
 {
     /// <summary>The local network player's "Team" property, cached at creation.</summary>
     public string? myTeam = "";
@@ -75,4 +76,27 @@ public abstract class ka_PhotonHelper : Behaviour
             if (p.GetString(PropiertiesKeys.TeamKey) == team) list.Add(p);
         return list;
     }
+
+    // ---- the room client's moments; a derived class overrides what it needs ----
+
+    public virtual void OnConnectedToMaster() { }
+    public virtual void OnFailedToConnect(DisconnectCause cause) { }
+    public virtual void OnConnectionLost(DisconnectCause cause) { }
+    public virtual void OnDisconnected(DisconnectCause cause) { }
+    public virtual void OnJoinedLobby() { }
+    public virtual void OnLeftLobby() { }
+    public virtual void OnRoomListReceived(int roomCount) { }
+    public virtual void OnRoomListUpdated(int roomCount) { }
+    public virtual void OnCreatedRoom() { }
+    public virtual void OnCreateRoomFailed(short code, string message) { }
+    public virtual void OnJoinedRoom() { }
+    public virtual void OnJoinRoomFailed(short code, string message) { }
+    public virtual void OnJoinRandomFailed(short code, string message) { }
+    public virtual void OnLeftRoom() { }
+    public virtual void OnPlayerEnteredRoom(NetPlayer player) { }
+    public virtual void OnPlayerLeftRoom(NetPlayer player) { }
+    public virtual void OnRoomPropertiesUpdate(IReadOnlyDictionary<string, object?> changed) { }
+    public virtual void OnPlayerPropertiesUpdate(NetPlayer player, IReadOnlyDictionary<string, object?> changed) { }
+    public virtual void OnMasterClientSwitched(NetPlayer newMaster) { }
+    public virtual void OnEvent(NetEvent e) { }
 }

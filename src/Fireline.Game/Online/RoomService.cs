@@ -1,6 +1,8 @@
 // The game's front to the room service: the current runtime's room client and views.
+using System.Numerics;
 using Fireline.Platform.Core;
 using Fireline.Platform.Realtime;
+using Fireline.Player;
 
 namespace Fireline.Online;
 
@@ -33,4 +35,32 @@ public static class RoomService
 
     /// <summary>The enabled view with that id, or null.</summary>
     public static NetView? FindView(int viewId) => NetViews.For(GameRuntime.Require()).Find(viewId);
+
+    /// <summary>This device is in a room of the service: players are made through the room.</summary>
+    public static bool InSharedRoom => Client.InRoom;
+
+    /// <summary>
+    /// The local player: in a shared room the networked player made through the room (on every device,
+    /// owned here); otherwise a copy of <paramref name="localTemplate"/>. Before a networked player is
+    /// made, the local player's "Team" in the room follows the side it spawns for.
+    /// </summary>
+    public static SceneObject? InstantiatePlayer(SceneObject localTemplate, Vector3 position, Quaternion rotation)
+    {
+        if (!InSharedRoom) return EngineObject.Instantiate(localTemplate, position, rotation);
+        if (LocalPlayer is { } me)
+        {
+            var team = Match.MatchSetupKeys.GetTeam.Get();
+            if (me.GetString(Match.PropiertiesKeys.TeamKey) != team) SetPlayerProperty(me, Match.PropiertiesKeys.TeamKey, team);
+        }
+        return Client.Instantiate(PlayerRig.NetworkTemplatePath, position, rotation);
+    }
+
+    /// <summary>Removes an object: on every device when the room made it, here otherwise.</summary>
+    public static void Destroy(SceneObject? obj)
+    {
+        if (obj == null) return;
+        var view = obj!.GetComponent<NetView>();
+        if (view != null && view!.IsNetworkCreated && InSharedRoom) Client.Destroy(obj);
+        else EngineObject.Destroy(obj);
+    }
 }

@@ -21,13 +21,13 @@ public sealed class PlayerHealth : Behaviour
     public List<Sprite> colors = new();
 
     private ka_PlayerSettings? settings;
-    private ka_PlayerDamageManager? damage;
+    private IPlayerHealth? damage;
     private Image? bar;
 
     protected override void OnStart()
     {
         settings = GetComponent<ka_PlayerSettings>();
-        damage = Transform.Root.Owner.GetComponent<ka_PlayerDamageManager>();
+        damage = Transform.Root.Owner.GetComponent<IPlayerHealth>();
         bar = playerHealth == null ? null : playerHealth!.GetComponent<Image>();
     }
 

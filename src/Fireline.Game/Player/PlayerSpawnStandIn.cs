@@ -4,6 +4,7 @@
 using System.Numerics;
 using Fireline.FrontEnd;
 using Fireline.Match;
+using Fireline.Online;
 using Fireline.Platform.Core;
 using Fireline.Platform.Input;
 using Fireline.Platform.Math;
@@ -83,8 +84,8 @@ public sealed class PlayerSpawnStandIn : Behaviour
         }
         SetRoomCamera(false);
         MatchSetupKeys.GetTeam.Set(side.ToString());
-        if (g.OurPlayer != null) Destroy(g.OurPlayer);
-        g.OurPlayer = Instantiate(g.Player_Team_1!, at, Quaternion.Identity);
+        if (g.OurPlayer != null) RoomService.Destroy(g.OurPlayer);
+        g.OurPlayer = RoomService.InstantiatePlayer(g.Player_Team_1!, at, Quaternion.Identity);
         ka_UtilityHelper.LockCursor(true);
         ka_EventHandler.OnPlayerSpawn();
     }

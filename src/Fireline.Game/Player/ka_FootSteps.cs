@@ -131,7 +131,7 @@ public sealed class ka_FootSteps : Behaviour
             return;
         }
         var scene = MatchSetupKeys.GetScene.Get();
-        if (scene == "DOCKYARD" || scene == "DockYard") GetComponent<ka_PlayerDamageManager>()?.Suicide();
+        if (scene == "DOCKYARD" || scene == "DockYard") GetComponent<IPlayerHealth>()?.Suicide();
     }
 
     /// <summary>LAN entry: every device plays the step a LAN player sent.</summary>

@@ -13,7 +13,7 @@ using Fireline.Weapons;
 
 namespace Fireline.Player;
 
-public sealed partial class ka_PlayerDamageManager : Behaviour
+public sealed partial class ka_PlayerDamageManager : Behaviour, IPlayerHealth
 {
     /// <summary>Weapon name of fall damage.</summary>
     public const string FallDownWeapon = "FallDown";
@@ -46,6 +46,12 @@ public sealed partial class ka_PlayerDamageManager : Behaviour
     public MeshRenderer? MyMeshRenderer;
 
     private ka_DamageIndicator? indicator;
+
+    float IPlayerHealth.health { get => health; set => health = value; }
+    float IPlayerHealth.maxHealth { get => maxHealth; set => maxHealth = value; }
+    bool IPlayerHealth.dead => dead;
+    bool IPlayerHealth.DamageEnabled { get => DamageEnabled; set => DamageEnabled = value; }
+    bool IPlayerHealth.ShouldDamageEnabled => ShouldDamageEnabled;
 
     protected override void OnCreate()
     {

@@ -57,7 +57,7 @@ public sealed partial class ka_PlayerMovement : Behaviour, IWeaponCarrier
     public int GroundLayers = Physics.DefaultRaycastLayers;
 
     // ---- run-time state ----
-    public ka_PlayerDamageManager? pdm;
+    public IPlayerHealth? pdm;
     public ka_LadderPlayer? m_PlayerLadder;
     public CharacterController? controller;
     public Transform? myTransform;
@@ -100,7 +100,7 @@ public sealed partial class ka_PlayerMovement : Behaviour, IWeaponCarrier
     protected override void OnCreate()
     {
         if (TutorialKeys.InTutorial) return;
-        pdm = GetComponent<ka_PlayerDamageManager>();
+        pdm = GetComponent<IPlayerHealth>();
         m_PlayerLadder = GetComponent<ka_LadderPlayer>();
     }
 

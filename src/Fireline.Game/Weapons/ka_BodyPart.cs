@@ -10,7 +10,7 @@ public sealed class ka_BodyPart : Behaviour
 {
     /// <summary>Multiplies the damage of every hit (a head box of 2 doubles it).</summary>
     public float multiplier = 1f;
-    public ka_PlayerDamageManager? HealtScript;
+    public IPlayerHealth? HealtScript;
     /// <summary>A head box: its hits are headshots.</summary>
     public bool TakeHeatShot;
 

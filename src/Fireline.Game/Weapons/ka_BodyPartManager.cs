@@ -84,7 +84,7 @@ public sealed class ka_BodyPartManager : Behaviour
             Log.Error("Hitbox List is emty, get hitbox before");
             return;
         }
-        var manager = Transform.Root.Owner.GetComponent<ka_PlayerDamageManager>();
+        var manager = Transform.Root.Owner.GetComponent<IPlayerHealth>();
         foreach (var part in HitBoxs)
         {
             if (part.m_Collider is null) continue;

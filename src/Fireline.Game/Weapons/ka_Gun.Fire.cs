@@ -88,6 +88,7 @@ public sealed partial class ka_Gun
             for (var i = 0; i < rounds; i++)
             {
                 EmitRound();
+                Relay(spread);
                 shotsFired++;
             }
             if (typeOfGun is weaponType.Shotgun or weaponType.Sniper) StartDelayedSound();
@@ -108,6 +109,7 @@ public sealed partial class ka_Gun
         while (ClockDue)
         {
             EmitRound();
+            Relay(0f);
             Play(FireSound, 1.5f);
             nextFireTime += Interval;
             Kick();
@@ -151,6 +153,7 @@ public sealed partial class ka_Gun
         EjectShell();
         StartShake();
         MuzzleFlash();
+        Relay(spread);
         Play(FireSound, 1f);
         burstRoundsLeft--;
         nextBurstRoundAt = Time.Now + lagBetweenShots;
@@ -190,6 +193,7 @@ public sealed partial class ka_Gun
         Projectile();
         bulletsLeft--;
         Kick();
+        Relay(spread);
         Play(FireSound, 1f);
         StartShake();
         WeaponFlagKeys.Default.Set(WeaponFlagKeys.ReturnToMain);
@@ -216,4 +220,20 @@ public sealed partial class ka_Gun
         if (TypeFireText != null) s_TypeFire = label;
         Play(ReloadSound, 1f);
     }
+
+    // The other devices replay each round by its weapon type's name; a pistol's as a machine gun's.
+    private void Relay(float s)
+    {
+        if (Sync != null) Sync!.Firing(RelayName(typeOfGun), s);
+    }
+
+    public static string RelayName(weaponType t) => t switch
+    {
+        weaponType.Shotgun => nameof(weaponType.Shotgun),
+        weaponType.Sniper => nameof(weaponType.Sniper),
+        weaponType.Burst => nameof(weaponType.Burst),
+        weaponType.Launcher => nameof(weaponType.Launcher),
+        weaponType.Knife => nameof(weaponType.Knife),
+        _ => nameof(weaponType.Machinegun),
+    };
 }

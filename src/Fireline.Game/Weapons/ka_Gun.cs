@@ -74,6 +74,8 @@ public sealed partial class ka_Gun : Behaviour
     public bool LanRespawn, isRegistered;
     /// <summary>"Firing", "Aimed", "Reloading", "Running" or "Idle".</summary>
     public string WeaponState = "Idle";
+    /// <summary>The shot relay on the weapon holder, or none.</summary>
+    public ka_SyncWeapon? Sync;
 
     // Collaborators, found when the gun is created (see docs/architecture.md, "The weapons").
     private Transform root = null!;
@@ -98,6 +100,7 @@ public sealed partial class ka_Gun : Behaviour
         carrier = root.Owner.GetComponent<IWeaponCarrier>();
         recoil = root.Owner.GetComponentInChildren<IRecoilReceiver>(true);
         source = GetComponent<AudioSource>();
+        Sync = GetComponentInParent<ka_SyncWeapon>();
         DefaultSpreat = baseSpread;
         DefaultMaxSpread = maxSpread;
     }
@@ -168,6 +171,7 @@ public sealed partial class ka_Gun : Behaviour
             cam.LocalRotation = Quaternion.Normalize(Quaternion.Lerp(cam.LocalRotation, CamPosition, Math.Clamp(Time.DeltaTime * ShakeSmooth, 0f, 1f)));
         }
         WeaponState = StateName();
+        if (Sync != null && Sync!.m_sync != null) Sync.m_sync!.WeaponState = WeaponState;
         // 60 frames a second give the configured per-frame steps.
         var frames = Time.DeltaTime * 60f;
         spread += isFiring ? spreadPerSecond * frames : -decreaseSpreadPerSec * frames;

@@ -47,7 +47,7 @@ public sealed partial class ka_GunManager : Behaviour
     public Transform? TrowPoint;
     /// <summary>The first-person hands: bool "Swicht" while a switch runs, int "Reload" for the reload stage.</summary>
     public Animator? m_HeatAnimator;
-    public ka_PlayerDamageManager? DamageManager;
+    public IPlayerHealth? DamageManager;
     /// <summary>Ends of the medical-kit and the throwable cool-downs.</summary>
     public float nx1, nx2;
 
@@ -64,7 +64,7 @@ public sealed partial class ka_GunManager : Behaviour
         WeaponFlagKeys.Default.Set(WeaponFlagKeys.Reset);
         // An auto-fire signal left over from an earlier match must not fire the new guns at once.
         WeaponFlagKeys.hitpoint.Set(WeaponFlagKeys.NothingToFire);
-        DamageManager = Transform.Root.Owner.GetComponent<ka_PlayerDamageManager>();
+        DamageManager = Transform.Root.Owner.GetComponent<IPlayerHealth>();
         ApplyUpgrades();
 
         var mode = MatchSetupKeys.GetGameMode.Get();

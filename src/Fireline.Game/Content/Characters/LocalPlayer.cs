@@ -21,7 +21,7 @@ namespace Fireline.Content;
 ///       Head             moved by the head bob
 ///         HeadTilt       ka_TilHead
 ///           Main Camera  tag "MainCamera"; Camera (its own body's layer culled), AudioListener
-///             WeaponHolder  tag "WeaponManager"; ka_DelaySmooth; the guns go here
+///             WeaponHolder  tag "WeaponManager"; ka_DelaySmooth, ka_SyncWeapon; the guns go here
 ///   1 Body               the box soldier (feet at the ground) on layer <see cref="PlayerRig.BodyLayer"/>, with
 ///                        box hit boxes tagged "BodyPart" named "{bone}HitBox" under its bones
 ///                        (Head, Spine, the four arm and four leg bones)
@@ -153,6 +153,7 @@ public static partial class LocalPlayer
 
         var weapons = new SceneObject(PlayerRig.WeaponHolder, eye.Transform) { Tag = PlayerRig.WeaponHolderTag };
         weapons.AddComponent<ka_DelaySmooth>();
+        weapons.AddComponent<Weapons.ka_SyncWeapon>();
         PlayerWeapons.Attach(weapons);
         return new Rig(holder, eye);
     }

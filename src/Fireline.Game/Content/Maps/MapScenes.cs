@@ -49,5 +49,6 @@ public static class MapScenes
         var gm = MatchControllerBuilder.Build(map, camera);
         MatchCanvasBuilder.Build(gm);
         InterfaceSoundsBuilder.Build();
+        PickUpManagerBuilder.Build();
     }
 }

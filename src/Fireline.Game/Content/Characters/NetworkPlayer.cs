@@ -1,0 +1,134 @@
+// The player of a shared room (resource and room template "Player/Network"): the local player template
+// with a view, the replication and the networked damage manager, remote guns in the body's hand, and
+// the set-up lists that make a copy of another device's player a third-person soldier.
+using Fireline.FrontEnd;
+using Fireline.Platform.Animation;
+using Fireline.Platform.Core;
+using Fireline.Platform.Math;
+using Fireline.Platform.Rendering;
+using Fireline.Platform.Realtime;
+using Fireline.Player;
+using Fireline.Weapons;
+using Color = Fireline.Platform.Math.Color;
+
+namespace Fireline.Content;
+
+/// <summary>
+/// On top of <see cref="LocalPlayer"/>: the root carries a <see cref="NetView"/> observing
+/// <see cref="ka_PlayerSync"/>, and <see cref="ka_PlayerDamageManager_KN"/> in place of the offline damage
+/// manager (the hit boxes point at it). "Body" gets the soldier's animator, <see cref="ka_PlayerAnimations"/>,
+/// <see cref="ka_UpperAnimations"/>, <see cref="Kel_PlayerEquipment"/> and, in its rifle hand, one hidden
+/// <see cref="ka_NetworkGun"/> per weapon id. The owner's copy drops the body's animation and the bar over
+/// its head; another device's copy drops movement, look, ladders, footsteps, perks and the damage arrow,
+/// hides the camera rig and the head-up display, and puts its body on the world layer.
+/// </summary>
+public static class NetworkPlayer
+{
+    public const string HeadTargetName = "HeadLookTarget";
+    public const string GunHandName = "Rifle";
+    public const string HudName = "PlayerHud";
+
+    public static void Register(GameRuntime rt)
+    {
+        rt.Resources.RegisterTemplate(PlayerRig.NetworkTemplatePath, Build);
+        RegisterRoomTemplates(rt.Realtime);
+    }
+
+    /// <summary>What the room may create of the game's: a client that joins rooms needs it before it joins.</summary>
+    public static void RegisterRoomTemplates(IRoomClient client) => client.Templates.Register(PlayerRig.NetworkTemplatePath);
+
+    public static SceneObject Build()
+    {
+        var root = LocalPlayer.Build();
+        var holder = root.Transform.Find(PlayerRig.CameraHolder)!;
+        var camera = holder.FindDeep(PlayerRig.MainCamera)!;
+        var weapons = camera.FindDeep(PlayerRig.WeaponHolder)!;
+        var body = root.Transform.Find("Body")!.Owner;
+        var guns = weapons.Owner.GetComponent<ka_GunManager>()!;
+
+        SwapDamageManager(root);
+        var view = root.AddComponent<NetView>();
+        var sync = root.AddComponent<ka_PlayerSync>();
+        view.ObservedComponents.Add(sync);
+        sync.GManager = guns;
+        sync.HeatTarget = new SceneObject(HeadTargetName, camera).Transform;
+
+        var animator = SoldierAnimator.Add(body);
+        var poser = body.GetComponent<BoxSoldierPoser>()!;
+        sync.m_PlayerAnimation = body.AddComponent<ka_PlayerAnimations>();
+        sync.m_Upper = body.AddComponent<ka_UpperAnimations>();
+        body.AddComponent<Kel_PlayerEquipment>();
+        AddRemoteGuns(body, guns, sync);
+
+        var settings = root.GetComponent<ka_PlayerSettings>()!;
+        settings.Local_DisabledScripts.AddRange([sync.m_PlayerAnimation, sync.m_Upper, poser, animator]);
+        settings.Local_DesactiveObjects.Add(root.Transform.GetChild(PlayerHealth.MarkerHolderIndex).Owner);
+        foreach (var c in root.GetComponents<Component>())
+            if (c is ka_PlayerMovement or ka_LadderPlayer or LadderTrigger or ka_FootSteps or PerksImplement or ka_DamageIndicator or ka_MouseLook)
+                settings.Remote_DisabledScripts.Add(c);
+        settings.Remote_DesactiveObjects.Add(holder.Owner);
+        settings.Remote_DesactiveObjects.Add(root.Transform.Find(HudName)!.Owner);
+        settings.m_SendMessage.Add(new SendMessageEntry { m_script = sync, m_method = nameof(ka_PlayerSync.ShowRemoteBody) });
+        return root;
+    }
+
+    // The offline damage manager and its set-up give way to the networked one, with the same sounds and pictures.
+    private static void SwapDamageManager(SceneObject root)
+    {
+        var old = root.GetComponent<ka_PlayerDamageManager>()!;
+        var kn = root.AddComponent<ka_PlayerDamageManager_KN>();
+        kn.HitsSound.AddRange(old.HitsSound);
+        kn.PaintFlash = old.PaintFlash;
+        kn.Blood = old.Blood;
+        kn.m_HealthSlider = old.m_HealthSlider;
+        kn.m_Ragdoll = old.m_Ragdoll;
+        kn.HitMark = HitMark();
+        foreach (var box in root.GetComponentsInChildren<ka_BodyPart>(true)) box.HealtScript = kn;
+        EngineObject.DestroyImmediate(old);
+        var offline = root.GetComponent<OfflinePlayer>();
+        if (offline != null) EngineObject.DestroyImmediate(offline);
+    }
+
+    // The shooter's hit marker: four white ticks round the centre.
+    private static Texture2D HitMark()
+    {
+        const int n = 26;
+        var t = new Texture2D(n, n) { Name = "HitMark" };
+        for (var y = 0; y < n; y++)
+            for (var x = 0; x < n; x++)
+            {
+                var dx = Math.Abs(x - 12.5f);
+                var dy = Math.Abs(y - 12.5f);
+                var tick = Math.Abs(dx - dy) < 1.2f && dx is > 4f and < 12f;
+                t.SetPixel(x, y, tick ? Color.White : Color.White.WithAlpha(0f));
+            }
+        return t;
+    }
+
+    // One third-person model per weapon id in the body's rifle hand, each replaying its first-person gun.
+    private static void AddRemoteGuns(SceneObject body, ka_GunManager guns, ka_PlayerSync sync)
+    {
+        var hand = body.Transform.FindDeep(GunHandName)!;
+        for (var i = 0; i < hand.ChildCount; i++) hand.GetChild(i).Owner.SetActive(false);
+        foreach (var gun in guns.AllGuns)
+        {
+            var o = new SceneObject(gun.GunName, hand);
+            o.AddComponent<Platform.Audio.AudioSource>().PlayOnAwake = false;
+            var net = o.AddComponent<ka_NetworkGun>();
+            var points = GunModels.Build(GunTable.Rows[gun.GunID].Look, o.Transform);
+            net.IsGun = gun;
+            net.WeaponID = gun.GunID;
+            net.m_weaponType = gun.typeOfGun;
+            net.FirePoint = points.Muzzle;
+            net.m_bullet = gun.bullet ?? gun.grenade;
+            if (points.Flash is { } flash)
+            {
+                flash.Enabled = true;
+                flash.Owner.SetActive(false);
+                net.m_muzzleFlash = flash.Owner;
+            }
+            o.SetActive(false);
+            sync.NetworkGuns.Add(net);
+        }
+    }
+}

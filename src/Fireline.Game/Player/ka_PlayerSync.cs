@@ -1,0 +1,407 @@
+// Replicates one player between the devices of a shared room. The owner writes the player's stream and
+// sends its named calls; every other device reads the stream into its copy, moves the copy toward it,
+// drives its animation, shows its current gun, applies the friend-or-foe rule of the room's mode and
+// replays its shots. What a peer sends is held against the room: the copy keeps its owner's name and
+// the team the room gives that player, and values out of their bounds are refused.
+using System.Collections;
+using System.Numerics;
+using Fireline.FrontEnd;
+using Fireline.Match;
+using Fireline.Online;
+using Fireline.Platform.Core;
+using Fireline.Platform.Physics;
+using Fireline.Platform.Realtime;
+using Fireline.Weapons;
+
+namespace Fireline.Player;
+
+public sealed class ka_PlayerSync : ka_PhotonHelper, INetObserved
+{
+    /// <summary>Health and shield values a peer may send.</summary>
+    public const float MaxNetHealth = 500f;
+    /// <summary>Spread values a replayed shot may carry.</summary>
+    public const float MaxNetSpread = 100f;
+    /// <summary>Replayed rounds a copy shows per second at most (a shotgun shot is ten).</summary>
+    public const int MaxReplaysPerSecond = 60;
+    public const float CustomizerRetrySeconds = 2f;
+
+    public string RemoteTeam = "";
+    /// <summary>Owner side: the upper-body weapon state the drawn gun writes.</summary>
+    public string WeaponState = "Idle";
+    /// <summary>The head-look target: where the owner looks from and to.</summary>
+    public Transform? HeatTarget;
+    public float SmoothingDelay = 8f;
+    public List<ka_NetworkGun> NetworkGuns = new();
+    public TransformSyncSettings m_PositionModel = new();
+    public TransformSyncSettings m_RotationModel = new();
+    public TransformSyncSettings m_ScaleModel = new() { Enabled = false };
+    public PositionSync? m_PositionControl;
+    public RotationSync? m_RotationControl;
+    public ScaleSync? m_ScaleControl;
+    public bool m_ReceivedNetworkUpdate;
+    public ka_GunManager? GManager;
+    public ka_PlayerAnimations? m_PlayerAnimation;
+    public ka_UpperAnimations? m_Upper;
+    public ka_PlayerMovement? Controller;
+    public SceneObject? CurrenGun;
+    public ka_PlayerSettings? Settings;
+    public IPlayerHealth? PDM;
+    /// <summary>The team-mate collider notice has been given.</summary>
+    public bool SendInfo;
+    public Kel_PlayerEquipment? m_PlayerEquipment;
+    /// <summary>Not used.</summary>
+    public int health;
+    public Vector3 HeadPos;
+    public Quaternion HeadRot = Quaternion.Identity;
+    public int m_state;
+    public bool m_grounded;
+    public string RemotePlayerName = "";
+    public int CurNetGun;
+
+    /// <summary>Stream values and calls from the owner that the room's facts refused.</summary>
+    public int RefusedClaims { get; private set; }
+
+    private NetView? view;
+    private CharacterController? capsule;
+    private ka_MiniMapItem? icon;
+    private ka_BodyPartManager? bodyParts;
+    private string? pendingCustomizer;
+    private bool customizerWaiting;
+    private int replaysThisSecond;
+    private float replayWindowEnds;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        view = GetComponent<NetView>();
+        m_PlayerEquipment = GetComponentInChildren<Kel_PlayerEquipment>(true);
+        if (!isConnected)
+        {
+            Destroy(this);
+            return;
+        }
+        if (!isMine && HeatTarget != null && !HeatTarget!.Owner.ActiveSelf) HeatTarget.Owner.SetActive(true);
+        m_PositionControl = new PositionSync(m_PositionModel);
+        m_RotationControl = new RotationSync(m_RotationModel);
+        m_ScaleControl = new ScaleSync(m_ScaleModel);
+        Controller = GetComponent<ka_PlayerMovement>();
+        Settings = GetComponent<ka_PlayerSettings>();
+        PDM = GetComponent<IPlayerHealth>();
+        capsule = GetComponent<CharacterController>();
+        icon = GetComponent<ka_MiniMapItem>();
+        bodyParts = GetComponentInChildren<ka_BodyPartManager>(true);
+        // A copy answers to its owner's name in the room from the start.
+        if (!isMine && view?.OwnerPlayer is { } owner) Owner.Name = owner.Name;
+    }
+
+    protected override void OnEnable()
+    {
+        if (view == null || !isMine) return;
+        ChangeTex(OutfitKeys.PlayerTexture.Get(), OutfitKeys.Player_Name.Get(), OutfitKeys.Mask_Equipped.Get(),
+            OutfitKeys.Hat_Equipped.Get(), OutfitKeys.Goggles_Equipped.Get());
+    }
+
+    // ---------------- the owner's calls ----------------
+
+    /// <summary>Tells the other devices what this player wears (kept for players who join later).</summary>
+    public void ChangeTex(int PlayerTexture, string PlayerName, int Mask_No, int Hat_No, int Goggles_no)
+        => view?.Rpc("Changetex3rd", RpcTarget.OthersBuffered, PlayerTexture, PlayerName ?? "", Mask_No, Hat_No, Goggles_no, view.ViewId);
+
+    /// <summary>A gun taken from the ground goes on every other device too.</summary>
+    public void DGun(string gname, Vector3 pos) => view?.Rpc("DestroyGun", RpcTarget.OthersBuffered, gname ?? "", pos);
+
+    /// <summary>One round of the local player's gun, replayed by the other devices.</summary>
+    public void IsFire(string m_type, float t_spread) => view?.Rpc("FireSync", RpcTarget.Others, m_type ?? "", t_spread);
+
+    /// <summary>The shield perk's health, shown on the other devices' copies.</summary>
+    public void ShieldHealth(float Addshield)
+    {
+        if (isMine) view?.Rpc("HealthShield", RpcTarget.OthersBuffered, Addshield);
+    }
+
+    public void ShieldHealthStart(float Addshield) => view?.Rpc("HealthShieldStart", RpcTarget.OthersBuffered, Addshield);
+
+    /// <summary>Passes the owner's speed and turn speed to the position synchroniser.</summary>
+    public void SetSynchronizedValues(Vector3 speed, float turnSpeed) => m_PositionControl?.SetSynchronizedValues(speed, turnSpeed);
+
+    /// <summary>Copies each remote gun's id and type from its first-person gun.</summary>
+    public void GetIds()
+    {
+        foreach (var g in NetworkGuns)
+        {
+            if (g == null || g.IsGun == null) continue;
+            g.WeaponID = g.IsGun!.GunID;
+            g.m_weaponType = g.IsGun.typeOfGun;
+        }
+    }
+
+    // ---------------- the receivers ----------------
+
+    [RemoteCall(Buffering = CallBuffering.Latest)]
+    public void Changetex3rd(int PlayerTexture, string PlayerName, int Mask_No, int Hat_No, int Goggles_no, int viewid, NetCallInfo info)
+    {
+        if (viewid != view?.ViewId || !Kel_PlayerEquipment.Wearable(PlayerTexture, Mask_No, Hat_No, Goggles_no) || PlayerName.Length > MaxNameLength)
+        {
+            Refused("outfit", $"outfit {PlayerTexture}/{Mask_No}/{Hat_No}/{Goggles_no} for view {viewid}");
+            return;
+        }
+        m_PlayerEquipment?.ChangeClothes(PlayerTexture, PlayerName, Mask_No, Hat_No, Goggles_no, viewid);
+    }
+
+    /// <summary>Removes the named pickup lying at that point.</summary>
+    [RemoteCall]
+    public void DestroyGun(string gname, Vector3 pos, NetCallInfo info)
+    {
+        foreach (var o in SceneObject.FindAllWithTag(ka_PickGunManager.PickUpTag))
+            if (o.Name == gname && Vector3.DistanceSquared(o.Transform.Position, pos) < 1e-10f) Destroy(o);
+    }
+
+    [RemoteCall]
+    public void FireSync(string m_type, float m_spread)
+    {
+        if (!float.IsFinite(m_spread) || m_spread < 0f || m_spread > MaxNetSpread) { Refused("spread", $"shot spread {m_spread}"); return; }
+        if (!TakeReplay()) return;
+        if (CurrenGun != null && CurrenGun!.GetComponent<ka_NetworkGun>() is { } gun)
+        {
+            switch (m_type)
+            {
+                case "Machinegun" or "Shotgun" or "Sniper" or "Burst": gun.Fire(m_spread); break;
+                case "Launcher": gun.GrenadeFire(m_spread); break;
+                case "Knife": gun.KnifeFire(); break;
+            }
+            m_Upper?.Fire();
+        }
+        if (icon != null) icon!.IconOn = true;
+    }
+
+    // A peer that sends rounds faster than any gun fires has its extra rounds dropped.
+    private bool TakeReplay()
+    {
+        var now = Time.Now;
+        if (now >= replayWindowEnds)
+        {
+            replayWindowEnds = now + 1f;
+            replaysThisSecond = 0;
+        }
+        return ++replaysThisSecond <= MaxReplaysPerSecond;
+    }
+
+    [RemoteCall(Buffering = CallBuffering.Latest)]
+    public void HealthShield(float t_amount)
+    {
+        if (!HealthInBounds(t_amount) || PDM is null) return;
+        PDM.health = t_amount;
+        PDM.ShowHealthP();
+    }
+
+    [RemoteCall(Buffering = CallBuffering.Latest)]
+    public void HealthShieldStart(float t_amount)
+    {
+        if (!HealthInBounds(t_amount) || PDM is null) return;
+        PDM.maxHealth = t_amount;
+        PDM.health = t_amount;
+    }
+
+    private bool HealthInBounds(float v)
+    {
+        if (float.IsFinite(v) && v >= 0f && v <= MaxNetHealth) return true;
+        Refused("health", $"health {v}");
+        return false;
+    }
+
+    /// <summary>Fits the owner's attachments to the copy's gun once it shows one (the latest call waits for it).</summary>
+    [RemoteCall(Buffering = CallBuffering.Latest)]
+    public void SyncCustomizer(string info, string p)
+    {
+        Log.Info(" Reiver");
+        if (CurrenGun == null)
+        {
+            pendingCustomizer = info;
+            pendingFor = p;
+            if (!customizerWaiting) StartRoutine(RetryCustomizer());
+            return;
+        }
+        if (p != Owner.Name) return;
+        CurrenGun!.GetComponent<ka_NetworkGun>()?.ReadCustomizer(info);
+        Log.Info("To ngUN");
+    }
+
+    private string pendingFor = "";
+
+    // One waiting routine per copy, whatever number of calls arrive: it hands over the latest.
+    private IEnumerator RetryCustomizer()
+    {
+        customizerWaiting = true;
+        while (CurrenGun == null) yield return new WaitSeconds(CustomizerRetrySeconds);
+        customizerWaiting = false;
+        if (pendingCustomizer is { } info)
+        {
+            pendingCustomizer = null;
+            SyncCustomizer(info, pendingFor);
+        }
+    }
+
+    // ---------------- the stream ----------------
+
+    public void OnNetSerialize(NetStream stream, NetCallInfo info)
+    {
+        if (stream.IsWriting)
+        {
+            WriteStream(stream, info);
+            return;
+        }
+        if (!m_PositionControl!.Serialize(stream, Transform.LocalPosition, info)) return;
+        if (!m_RotationControl!.Serialize(stream, Transform.LocalRotation, info)) return;
+        if (!m_ScaleControl!.Serialize(stream, Transform.LocalScale, info)) return;
+        var owner = info.Sender;
+        if (!stream.TryRead(out string name)) return;
+        RemotePlayerName = ClaimedName(name, owner);
+        if (!stream.TryRead(out Vector3 headPos)) return;
+        HeadPos = headPos;
+        if (!stream.TryRead(out Quaternion headRot)) return;
+        HeadRot = headRot;
+        if (!stream.TryRead(out int state)) return;
+        m_state = state is 0 or 1 ? state : 0;
+        if (!stream.TryRead(out bool grounded)) return;
+        m_grounded = grounded;
+        if (!stream.TryRead(out int gun)) return;
+        CurNetGun = gun;
+        if (!stream.TryRead(out string team)) return;
+        RemoteTeam = ClaimedTeam(team, owner);
+        if (!stream.TryRead(out string weaponState)) return;
+        WeaponState = KnownState(weaponState);
+        m_ReceivedNetworkUpdate = true;
+        if (m_Upper != null) m_Upper!.m_state = WeaponState;
+    }
+
+    private void WriteStream(NetStream stream, NetCallInfo info)
+    {
+        var t = Transform;
+        m_PositionControl!.Serialize(stream, t.LocalPosition, info);
+        m_RotationControl!.Serialize(stream, t.LocalRotation, info);
+        m_ScaleControl!.Serialize(stream, t.LocalScale, info);
+        stream.Write(Owner.Name);
+        var head = HeatTarget ?? t;
+        stream.Write(head.Position);
+        stream.Write(head.Rotation);
+        stream.Write(Controller == null ? 0 : Controller!.state);
+        stream.Write(Controller == null || Controller!.grounded);
+        var gun = GManager == null ? null : GManager!.CurrentGun;
+        stream.Write(gun == null ? -1 : gun!.GunID);
+        stream.Write(TeamName(Settings == null ? Team.All : Settings!.m_Team));
+        stream.Write(WeaponState);
+    }
+
+    public const int MaxNameLength = 32;
+
+    // The copy keeps the name its owner has in the room: a peer cannot take the local player's or another's.
+    private string ClaimedName(string claimed, NetPlayer? owner)
+    {
+        if (owner is null || claimed == owner.Name) return claimed;
+        Refused("name", $"name \"{Clip(claimed)}\" for {owner}");
+        return owner.Name;
+    }
+
+    // The team is the one the room gives the owner; a stream that claims another is not believed.
+    private string ClaimedTeam(string claimed, NetPlayer? owner)
+    {
+        var assigned = owner?.GetString(PropiertiesKeys.TeamKey) ?? nameof(Team.All);
+        if (claimed == assigned) return claimed;
+        Refused("team", $"team \"{Clip(claimed)}\" for {owner}, who plays for {assigned}");
+        return TeamName(TeamOf(assigned));
+    }
+
+    private static string KnownState(string s) => s is "Firing" or "Aimed" or "Reloading" or "Running" or "Idle" ? s : "Idle";
+
+    private static string Clip(string s) => s.Length <= MaxNameLength ? s : s[..MaxNameLength];
+
+    public static string TeamName(Team t) => t switch { Team.Delta => nameof(Team.Delta), Team.Recon => nameof(Team.Recon), _ => nameof(Team.All) };
+
+    public static Team TeamOf(string? name) => name == nameof(Team.Recon) ? Team.Recon : name == nameof(Team.Delta) ? Team.Delta : Team.All;
+
+    private void Refused(string kind, string what)
+    {
+        RefusedClaims++;
+        Log.WarningOnce("ka_PlayerSync." + kind, $"{Owner.Name}: {what} refused");
+    }
+
+    // ---------------- a copy's frame ----------------
+
+    protected override void OnUpdate()
+    {
+        if (view == null || isMine || !isConnected) return;
+        var t = Transform;
+        var dt = Time.DeltaTime;
+        if (m_ReceivedNetworkUpdate)
+        {
+            if (m_PositionModel.Enabled) t.LocalPosition = m_PositionControl!.Update(t.LocalPosition, dt);
+            if (m_RotationModel.Enabled) t.LocalRotation = m_RotationControl!.Update(t.LocalRotation, dt);
+            if (m_ScaleModel.Enabled) t.LocalScale = m_ScaleControl!.Update(t.LocalScale, dt);
+        }
+        if (Settings != null) Settings!.m_Team = TeamOf(RemoteTeam);
+        if (HeatTarget != null)
+        {
+            HeatTarget!.Position = Vector3.Lerp(HeatTarget.Position, HeadPos, Math.Clamp(dt * SmoothingDelay, 0f, 1f));
+            HeatTarget.Rotation = HeadRot;
+        }
+        if (m_PlayerAnimation != null)
+        {
+            m_PlayerAnimation!.state = m_state;
+            m_PlayerAnimation.grounded = m_grounded;
+        }
+        if (RemotePlayerName.Length > 0 && Owner.Name != RemotePlayerName) Owner.Name = RemotePlayerName;
+        FriendOrFoe();
+        ShowGun();
+    }
+
+    /// <summary>Whether this copy is an enemy, a team-mate, or left as it is, by the room's mode.</summary>
+    public static bool? IsEnemy(GameMode mode, string remoteTeam, string? localTeam) => mode switch
+    {
+        GameMode.FFA or GameMode.GG or GameMode.HS or GameMode.SV => true,
+        GameMode.TDM or GameMode.BG or GameMode.PVP => remoteTeam != localTeam,
+        _ => null,
+    };
+
+    private void FriendOrFoe()
+    {
+        if (PDM is null) return;
+        var enemy = IsEnemy(mGameMode, RemoteTeam, RoomService.LocalPlayer?.GetString(PropiertiesKeys.TeamKey));
+        if (enemy is null) return;
+        if (enemy.Value)
+        {
+            PDM.DamageEnabled = PDM.ShouldDamageEnabled;
+            return;
+        }
+        PDM.DamageEnabled = false;
+        if (capsule != null && capsule!.Enabled) capsule.Enabled = false;
+        if (SendInfo) return;
+        SendInfo = true;
+        bodyParts?.IgnorePlayerCollider();
+    }
+
+    private void ShowGun()
+    {
+        SceneObject? shown = null;
+        foreach (var g in NetworkGuns)
+        {
+            if (g == null) continue;
+            var on = g.WeaponID == CurNetGun;
+            if (g.Owner.ActiveSelf != on) g.Owner.SetActive(on);
+            if (on) shown = g.Owner;
+        }
+        if (shown != null) CurrenGun = shown;
+    }
+
+    /// <summary>Message of a remote copy's set-up: its body is drawn and hit like any other model.</summary>
+    public void ShowRemoteBody()
+    {
+        if (m_PlayerAnimation == null) return;
+        SetLayer(m_PlayerAnimation!.Transform, 0);
+    }
+
+    private static void SetLayer(Transform t, int layer)
+    {
+        t.Owner.Layer = layer;
+        for (var i = 0; i < t.ChildCount; i++) SetLayer(t.GetChild(i), layer);
+    }
+}
