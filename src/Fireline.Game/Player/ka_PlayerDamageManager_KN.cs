@@ -87,6 +87,9 @@ public sealed class ka_PlayerDamageManager_KN : ka_PhotonHelper, IPlayerHealth
     {
         base.OnCreate();
         view = GetComponent<NetView>();
+        // Set here, not at the first frame: the replay of a late joiner hands a copy its owner's health
+        // before that frame.
+        health = maxHealth;
     }
 
     protected override void OnStart()
@@ -105,7 +108,6 @@ public sealed class ka_PlayerDamageManager_KN : ka_PhotonHelper, IPlayerHealth
             m_HealthSlider ??= Named(SliderName)?.GetComponent<Slider>();
             indicator = GetComponent<ka_DamageIndicator>();
         }
-        health = maxHealth;
         localPlayer = mine;
         if (m_damageEffect != null && damageEffectTransform == null) damageEffectTransform = Transform;
         if (m_HealthSlider != null) m_HealthSlider!.MaxValue = maxHealth;

@@ -163,6 +163,8 @@ public sealed class ka_PlayerSync : ka_PhotonHelper, INetObserved
         if (!TakeReplay()) return;
         if (CurrenGun != null && CurrenGun!.GetComponent<ka_NetworkGun>() is { } gun)
         {
+            // The copy's arms do not follow the owner's aim, so the round leaves the muzzle where the owner looks.
+            if (gun.FirePoint != null && HeatTarget != null) gun.FirePoint!.Rotation = HeatTarget!.Rotation;
             switch (m_type)
             {
                 case "Machinegun" or "Shotgun" or "Sniper" or "Burst": gun.Fire(m_spread); break;

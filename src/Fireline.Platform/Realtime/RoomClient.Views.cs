@@ -10,6 +10,11 @@ public abstract partial class RoomClient
     private readonly List<NetView> viewScratch = new();
     private double nextSerialize;
     private int refusalLogs;
+    // Calls made while this device creates an object (by its creation and enable calls) wait for the
+    // creation to be sent, so no device hears of a view before it has it.
+    private List<HeldCall>? heldCalls;
+
+    private readonly record struct HeldCall(int ViewId, string Method, RpcTarget Target, CallBuffering Buffering, object?[] Args);
 
     /// <summary>This device acts for the view: the local player owns it, or its owner is not in the room and this device is the master.</summary>
     public bool IsMine(NetView view)
@@ -51,7 +56,8 @@ public abstract partial class RoomClient
             return;
         }
         var shared = InRoom && !OfflineMode && !scriptedConnected;
-        if (shared && !SendCall(view.ViewId, method, target, mark.Buffering, args)) return;
+        if (shared && heldCalls is not null) heldCalls.Add(new HeldCall(view.ViewId, method, target, mark.Buffering, args));
+        else if (shared && !SendCall(view.ViewId, method, target, mark.Buffering, args)) return;
         var here = target is RpcTarget.All or RpcTarget.AllBuffered || target == RpcTarget.MasterClient && (IsMasterClient || !shared);
         if (here) Invoke(view, method, args, new NetCallInfo(sender, ServerTime, view));
     }
@@ -179,10 +185,22 @@ public abstract partial class RoomClient
             if (next >= (owner + 1) * WireLimits.ViewIdsPerPlayer) break;
             ids.Add(next++);
         }
-        var obj = Create(source, template, ids.ToArray(), owner, position, rotation, out var claimed);
+        var outer = heldCalls;
+        heldCalls = new List<HeldCall>();
+        SceneObject? obj;
+        int[] claimed;
+        List<HeldCall> held;
+        try { obj = Create(source, template, ids.ToArray(), owner, position, rotation, out claimed); }
+        finally { (held, heldCalls) = (heldCalls, outer); }
         if (obj is null) return null;
         var info = new NetCallInfo(localPlayer, ServerTime, null);
-        if (!OfflineMode && !scriptedConnected) SendCreate(template, position, rotation, group, claimed);
+        if (!OfflineMode && !scriptedConnected)
+        {
+            SendCreate(template, position, rotation, group, claimed);
+            foreach (var c in held)
+                if (outer is not null) outer.Add(c);
+                else SendCall(c.ViewId, c.Method, c.Target, c.Buffering, c.Args);
+        }
         Announce(obj, new NetCreation(template, position, rotation, group, info));
         return obj;
     }

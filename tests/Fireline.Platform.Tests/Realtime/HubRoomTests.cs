@@ -162,6 +162,52 @@ public sealed class HubRoomTests : IDisposable
         Assert.Equal((100f, 0), (later.CopyOf(view.ViewId)!.Health, later.CopyOf(view.ViewId)!.Heard.Count));
     }
 
+    /// <summary>Greets the room from its enable call, as an object being created does.</summary>
+    private sealed class Greeter : Behaviour
+    {
+        protected internal override void OnEnable()
+        {
+            var view = GetComponent<NetView>()!;
+            if (view.IsMine) view.Rpc("Note", RpcTarget.OthersBuffered, "made");
+        }
+    }
+
+    [Fact]
+    public void Calls_an_object_makes_while_it_is_created_reach_the_devices_after_the_object_itself()
+    {
+        const string template = "Net/Greeter";
+        void Prepare(Peer p)
+        {
+            p.Runtime.Resources.RegisterTemplate(template, static () =>
+            {
+                var t = SceneObject.CreateTemplate("Greeter");
+                t.AddComponent<NetView>();
+                t.AddComponent<Soldier>();
+                t.AddComponent<Greeter>();
+                return t;
+            });
+            p.Client.Templates.Register(template);
+        }
+        var host = room.Join("Host");
+        var guest = room.Join("Guest");
+        Prepare(host);
+        Prepare(guest);
+        int id;
+        using (host.Current()) id = host.Client.Instantiate(template, Vector3.Zero, Quaternion.Identity)!.GetComponent<NetView>()!.ViewId;
+        room.Step(2);
+        Assert.Equal(["made"], guest.CopyOf(id)!.Heard);
+        Assert.Equal(0, guest.Client.Stats.MissingViews);
+
+        var late = room.Add("Late");
+        Prepare(late);
+        late.Client.ConnectUsingSettings();
+        Assert.True(room.StepUntil(() => late.Client.InLobby));
+        late.Client.JoinRoom("Arena");
+        Assert.True(room.StepUntil(() => late.CopyOf(id) is not null));
+        room.Step();
+        Assert.Equal(["made"], late.CopyOf(id)!.Heard);
+    }
+
     [Fact]
     public void A_view_keeps_at_most_its_bound_of_buffered_calls_the_oldest_going_first()
     {
