@@ -60,7 +60,7 @@ public sealed class ka_NetworkGun : Behaviour
     {
         if (IsGun != null)
         {
-            if (m_bullet != null && Spawn() is { } o && o.GetComponent<ka_Bullet>() is { } b)
+            if (m_bullet != null && m_bullet!.GetComponent<ka_Bullet>() != null && Spawn().GetComponent<ka_Bullet>() is { } b)
             {
                 b.Shooter = Transform.Root;
                 b.SetUp(Record(m_spread));
@@ -81,10 +81,9 @@ public sealed class ka_NetworkGun : Behaviour
     public void GrenadeFire(float s)
     {
         if (IsGun == null) return;
-        if (m_bullet != null)
+        if (m_bullet != null && m_bullet!.GetComponent<ka_Grenade>() != null)
         {
-            var o = Spawn();
-            if (o?.GetComponent<ka_Grenade>() is { } g)
+            if (Spawn().GetComponent<ka_Grenade>() is { } g)
             {
                 g.Thrower = Transform.Root;
                 g.SetUp(Record(s));
@@ -121,7 +120,7 @@ public sealed class ka_NetworkGun : Behaviour
             if (m?.model != null) m.model!.SetActive(m.ID == id);
     }
 
-    private SceneObject? Spawn()
+    private SceneObject Spawn()
     {
         var at = FirePoint ?? Transform;
         return m_bullet!.GetComponent<PooledObject>() != null

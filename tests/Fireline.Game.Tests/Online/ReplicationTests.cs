@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fireline.Content;
+using Fireline.Game.Tests.Player;
 using Fireline.Match;
 using Fireline.Platform.Core;
 using Fireline.Platform.Physics;
@@ -59,6 +60,102 @@ public sealed class ReplicationTests
             Assert.Equal(0, d.Player.GetComponent<ka_PlayerSync>()!.RefusedClaims);
             Assert.Equal("", d.Complaints);
         }
+    }
+
+    [Theory]
+    [InlineData("Machinegun", 4, "tracer")]
+    [InlineData("Shotgun", 17, "tracer")]
+    [InlineData("Sniper", 20, "tracer")]
+    [InlineData("Burst", 6, "tracer")]
+    [InlineData("Launcher", 23, "projectile")]
+    [InlineData("Launcher", 4, "sound")]
+    [InlineData("Knife", 4, "sound")]
+    [InlineData("Pistol", 0, "nothing")]
+    [InlineData("Laser", 4, "nothing")]
+    public void A_relayed_round_is_replayed_on_the_copy_by_its_weapon_type(string type, int shown, string replay)
+    {
+        using var room = new SharedRoom();
+        var devices = room.Players(2);
+        var (a, b) = (devices[0], devices[1]);
+        using (a.Current())
+        {
+            var guns = a.Player!.GetComponentInChildren<ka_GunManager>()!;
+            guns.PlayerEquip[guns.m_Current] = guns.AllGuns[shown];
+        }
+        room.StepSeconds(0.5f);
+        using (a.Current()) a.Player!.GetComponent<ka_PlayerSync>()!.IsFire(type, 0.1f);
+        room.Step(3);
+        var copy = b.Of<ka_PlayerSync>(a);
+        var sound = copy.CurrenGun!.GetComponent<Fireline.Platform.Audio.AudioSource>()!.IsPlaying;
+        var tracers = b.Runtime.AllObjects.Count(o => o.GetComponent<ka_Bullet>() is { isNetwork: true });
+        var projectiles = b.Runtime.AllObjects.Count(o => o.GetComponent<ka_Grenade>() is { isNetwork: true });
+        Assert.Equal(replay, (tracers, projectiles, sound) switch
+        {
+            (1, 0, true) => "tracer",
+            (0, 1, true) => "projectile",
+            (0, 0, true) => "sound",
+            (0, 0, false) => "nothing",
+            _ => $"{tracers} tracers, {projectiles} projectiles, sound {sound}",
+        });
+        Assert.True(copy.GetComponent<ka_MiniMapItem>()!.IconOn);
+    }
+
+    [Fact]
+    public void A_shotgun_shot_relays_each_pellet_and_an_offline_gun_relays_nothing()
+    {
+        using var room = new SharedRoom();
+        var devices = room.Players(2);
+        var (a, b) = (devices[0], devices[1]);
+        ka_Gun gun;
+        using (a.Current())
+        {
+            var guns = a.Player!.GetComponentInChildren<ka_GunManager>()!;
+            guns.HideAll();
+            gun = guns.AllGuns[17];
+            guns.PlayerEquip[guns.m_Current] = gun;
+            guns.TakeWeapon(gun.Owner);
+        }
+        room.Step();
+        Assert.NotNull(gun.Sync);
+        a.Host.Input.HoldButton("Attack");
+        room.Step();
+        a.Host.Input.ReleaseButton("Attack");
+        room.Step(2);
+        Assert.Equal(gun.pelletsPerShot, b.Runtime.AllObjects.Count(o => o.GetComponent<ka_Bullet>() is { isNetwork: true }));
+
+        // The same gun in a match without a room: its relay has nothing to relay to.
+        using var solo = new PlayerRoom().Build();
+        var sync = solo.Player.GetComponentInChildren<ka_SyncWeapon>()!;
+        Assert.Null(sync.m_sync);
+        sync.Firing("Shotgun", 0.2f);
+        Assert.Equal(0, solo.Warnings);
+    }
+
+    [Fact]
+    public void A_cut_link_catches_up_when_it_comes_back_and_a_player_lost_for_good_leaves_every_device()
+    {
+        using var room = new SharedRoom();
+        var devices = room.Players(3);
+        var (a, b, c) = (devices[0], devices[1], devices[2]);
+        b.Link.Cut();
+        using (b.Current()) b.Player!.Transform.Position = new Vector3(20f, 1.05f, 20f);
+        using (a.Current()) a.Of<ka_PlayerDamageManager_KN>(b).GetDamage(new ka_OnDamageInfo { mDamage = 25f, mFrom = "P0", mWeapon = "AK47", mWeaponID = 4 });
+        room.StepSeconds(2f);
+        Assert.Equal(100f, b.Player!.GetComponent<ka_PlayerDamageManager_KN>()!.health);
+        b.Link.Restore();
+        room.StepSeconds(1.5f);
+        Assert.Equal(75f, b.Player!.GetComponent<ka_PlayerDamageManager_KN>()!.health);
+        foreach (var d in new[] { a, c })
+        {
+            Assert.Equal(75f, d.Of<ka_PlayerDamageManager_KN>(b).health);
+            Assert.Equal(new Vector3(20f, 1.05f, 20f), d.CopyOf(b)!.Transform.Position, new Vec3Near(0.05f));
+        }
+
+        c.Link.Cut();
+        room.StepSeconds((float)room.Hub.Timeout + 1f);
+        Assert.Null(a.CopyOf(c));
+        Assert.Null(b.CopyOf(c));
+        Assert.NotNull(a.CopyOf(b));
     }
 }
 

@@ -16,7 +16,7 @@ namespace Fireline.Content;
 /// <summary>
 /// On top of <see cref="LocalPlayer"/>: the root carries a <see cref="NetView"/> observing
 /// <see cref="ka_PlayerSync"/>, and <see cref="ka_PlayerDamageManager_KN"/> in place of the offline damage
-/// manager (the hit boxes point at it). "Body" gets the soldier's animator, <see cref="ka_PlayerAnimations"/>,
+/// manager (the hit boxes point at it), and a <see cref="ka_MiniMapItem"/> that a replayed shot lights. "Body" gets the soldier's animator, <see cref="ka_PlayerAnimations"/>,
 /// <see cref="ka_UpperAnimations"/>, <see cref="Kel_PlayerEquipment"/> and, in its rifle hand, one hidden
 /// <see cref="ka_NetworkGun"/> per weapon id. The owner's copy drops the body's animation and the bar over
 /// its head; another device's copy drops movement, look, ladders, footsteps, perks and the damage arrow,
@@ -50,6 +50,7 @@ public static class NetworkPlayer
         var view = root.AddComponent<NetView>();
         var sync = root.AddComponent<ka_PlayerSync>();
         view.ObservedComponents.Add(sync);
+        root.AddComponent<ka_MiniMapItem>();
         sync.GManager = guns;
         sync.HeatTarget = new SceneObject(HeadTargetName, camera).Transform;
 
