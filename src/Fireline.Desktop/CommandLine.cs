@@ -9,7 +9,7 @@ internal readonly record struct ParsedCommandLine(DesktopOptions? Options, strin
 /// <summary>Reads the window's command line; anything it does not know is refused before a window opens.</summary>
 internal static class CommandLine
 {
-    public const string Usage = "usage: Fireline [--scene NAME] [--frames N [--capture FILE.png]] [--bench-frames N] [--room-address ADDRESS] [--port N]\n"
+    public const string Usage = "usage: Fireline [--scene NAME] [--frames N [--capture FILE.png]] [--bench-frames N] [--room-address ADDRESS] [--port N] [--join-room ROOM]\n"
         + "       Fireline --room-server [--port N]";
 
     /// <summary>Exit code of a refused command line.</summary>
@@ -18,7 +18,7 @@ internal static class CommandLine
     /// <summary>Parses <paramref name="args"/>; a scene must be one of <paramref name="scenes"/> (letter case ignored).</summary>
     public static ParsedCommandLine Parse(IReadOnlyList<string> args, IReadOnlyList<string> scenes)
     {
-        string? scene = null, capture = null, roomAddress = null;
+        string? scene = null, capture = null, roomAddress = null, joinRoom = null;
         var frames = 0;
         var bench = 0;
         var roomServer = false;
@@ -58,6 +58,11 @@ internal static class CommandLine
                     if (value is null || !IsAddress(value)) return Refuse($"--room-address needs an IP address or localhost{(value is null ? "" : $", not \"{value}\"")}");
                     roomAddress = value;
                     break;
+                case "--join-room":
+                    if (!Platform.Realtime.Wire.NameRules.IsClean(value, Platform.Realtime.Wire.WireLimits.MaxRoomNameLength))
+                        return Refuse($"--join-room needs a room name of 1 to {Platform.Realtime.Wire.WireLimits.MaxRoomNameLength} characters");
+                    joinRoom = value;
+                    break;
                 default:
                     return Refuse($"unknown argument \"{arg}\"");
             }
@@ -65,7 +70,7 @@ internal static class CommandLine
         }
         if (roomServer)
         {
-            if (scene is not null || frames > 0 || capture is not null || roomAddress is not null)
+            if (scene is not null || frames > 0 || capture is not null || roomAddress is not null || joinRoom is not null)
                 return Refuse("--room-server opens no window: only --port goes with it");
             return new ParsedCommandLine(new DesktopOptions(null, 0, null, RoomServer: true, Port: port), null);
         }
@@ -83,7 +88,8 @@ internal static class CommandLine
             if (folder is not null && !Directory.Exists(folder))
                 return Refuse($"cannot save the capture \"{capture}\": there is no folder \"{folder}\"");
         }
-        return new ParsedCommandLine(new DesktopOptions(scene, frames, capture, BenchFrames: bench, Port: port, RoomAddress: roomAddress), null);
+        if (joinRoom is not null && bench > 0) return Refuse("--join-room and --bench-frames do not go together");
+        return new ParsedCommandLine(new DesktopOptions(scene, frames, capture, BenchFrames: bench, Port: port, RoomAddress: roomAddress, JoinRoom: joinRoom), null);
     }
 
     /// <summary>What to print under a refusal: the scenes there are and the usage.</summary>

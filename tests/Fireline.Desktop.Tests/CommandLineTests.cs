@@ -40,6 +40,8 @@ public sealed class CommandLineTests
     [InlineData("--room-address rooms.example", "--room-address needs an IP address or localhost, not \"rooms.example\"")]
     [InlineData("--room-server --scene DockYard", "--room-server opens no window")]
     [InlineData("--room-address 127.0.0.1 --room-server", "--room-server opens no window")]
+    [InlineData("--join-room", "--join-room needs a room name of 1 to 64 characters")]
+    [InlineData("--room-server --join-room Arena", "--room-server opens no window")]
     public void A_bad_command_line_is_refused_naming_what_is_wrong(string line, string error)
     {
         var parsed = Parse(line);
@@ -48,14 +50,15 @@ public sealed class CommandLineTests
     }
 
     [Theory]
-    [InlineData("--room-server", true, null, null)]
-    [InlineData("--room-server --port 6000", true, 6000, null)]
-    [InlineData("--port 7000 --room-address 127.0.0.1", false, 7000, "127.0.0.1")]
-    [InlineData("--room-address localhost --scene desert", false, null, "localhost")]
-    public void The_room_server_and_the_room_address_are_read(string line, bool server, int? port, string? address)
+    [InlineData("--room-server", true, null, null, null)]
+    [InlineData("--room-server --port 6000", true, 6000, null, null)]
+    [InlineData("--port 7000 --room-address 127.0.0.1", false, 7000, "127.0.0.1", null)]
+    [InlineData("--room-address localhost --scene desert", false, null, "localhost", null)]
+    [InlineData("--join-room Arena --scene desert --port 6000", false, 6000, null, "Arena")]
+    public void The_room_server_the_room_address_and_the_room_to_join_are_read(string line, bool server, int? port, string? address, string? room = null)
     {
         var options = Parse(line).Options!;
-        Assert.Equal((server, port, address), (options.RoomServer, options.Port, options.RoomAddress));
+        Assert.Equal((server, port, address, room), (options.RoomServer, options.Port, options.RoomAddress, options.JoinRoom));
     }
 
     [Fact]

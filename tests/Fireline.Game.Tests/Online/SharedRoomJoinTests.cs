@@ -1,0 +1,75 @@
+using Fireline.Content;
+using Fireline.FrontEnd;
+using Fireline.Match;
+using Fireline.Platform.Core;
+using Fireline.Platform.Hosting;
+using Fireline.Platform.Realtime;
+using Fireline.Platform.Realtime.Hub;
+using Fireline.Player;
+
+namespace Fireline.Game.Tests.Online;
+
+/// <summary>Two games told to play in one room by name, as two windows are from their command lines.</summary>
+public sealed class SharedRoomJoinTests : IDisposable
+{
+    private readonly InProcessHub hub = new(seed: 3);
+    private readonly List<HeadlessHost> hosts = new();
+
+    public void Dispose()
+    {
+        foreach (var h in hosts) h.Dispose();
+    }
+
+    private HeadlessHost Window(string name, string map)
+    {
+        var host = new HeadlessHost(seed: hosts.Count + 1);
+        var client = hub.CreateClient();
+        host.Runtime.Realtime = client;
+        client.LocalPlayerName = name;
+        GameContent.Register(host.Runtime);
+        PlayerNameKey.PlayerName.Set(name);
+        host.LoadScene(SharedRoomScene.Prepare(host.Runtime, "Duel", map));
+        hosts.Add(host);
+        return host;
+    }
+
+    private void Step(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            hub.Advance(1 / 60.0);
+            foreach (var h in hosts) h.Step();
+        }
+    }
+
+    private static List<SceneObject> Soldiers(HeadlessHost h)
+    {
+        using var _ = h.Runtime.MakeCurrent();
+        return [.. h.Runtime.AllObjects.Where(o => o.GetComponent<ka_PlayerSync>() != null && !o.GetComponent<NetView>()!.IsSceneView)];
+    }
+
+    [Fact]
+    public void The_first_makes_the_room_on_its_map_the_second_joins_it_and_each_sees_the_others_soldier_where_it_is()
+    {
+        var first = Window("Host", "Desert");
+        Step(30);
+        var second = Window("Guest", "DockYard");
+        for (var i = 0; i < 600 && (Soldiers(first).Count < 2 || Soldiers(second).Count < 2); i++) Step(1);
+        Step(60);
+
+        foreach (var h in new[] { first, second })
+        {
+            Assert.Equal("Desert", h.Runtime.Scenes.ActiveScene.Name);
+            Assert.Equal(MatchSetupKeys.Online, h.Runtime.Prefs.GetString("GameType", ""));
+            var soldiers = Soldiers(h);
+            Assert.Equal(2, soldiers.Count);
+            var mine = soldiers.Single(s => s.CompareTag("Player"));
+            var theirs = soldiers.Single(s => s.CompareTag("Remote"));
+            var other = (h == first ? second : first);
+            var original = Soldiers(other).Single(s => s.CompareTag("Player"));
+            Assert.Equal(original.Name, theirs.Name);
+            Assert.Equal(original.Transform.Position, theirs.Transform.Position, new Vec3Near(0.05f));
+            Assert.NotEqual(mine.Name, theirs.Name);
+        }
+    }
+}
