@@ -17,6 +17,8 @@ public static class GameContent
         PhysicsRoom.Register(rt);
         Demo.PresentationDemo.Register(rt);
         rt.Resources.RegisterTemplate(ka_GameManager.ZombieResource, BuildZombieTemplate);
+        SplashStandIn.Register(rt);
+        MatchScreensBuilder.Register(rt);
     }
 
     /// <summary>The scene to open at start-up until the front end exists.</summary>

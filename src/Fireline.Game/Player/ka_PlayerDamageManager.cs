@@ -4,7 +4,7 @@ using Fireline.Platform.Core;
 
 namespace Fireline.Player;
 
-public sealed class ka_PlayerDamageManager : Behaviour
+public sealed partial class ka_PlayerDamageManager : Behaviour
 {
     /// <summary>The go sounds; the first one plays when a zombie match is released.</summary>
     public List<AudioClip> GoSounds = new();

@@ -137,6 +137,7 @@ public static partial class MapScenes
 
         gm.m_RoomCamera = camera;
         BuildMatchInterface(go.Transform, gm);
+        MatchScreensBuilder.Build(gm);
         BuildInterfaceSounds();
         return gm;
     }

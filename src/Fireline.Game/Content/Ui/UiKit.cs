@@ -1,0 +1,154 @@
+// The widgets every screen is made of, in the theme's look. Each makes a child object of the given parent
+// and returns its main component; the placement calls of UiLayout then put it on the screen.
+using System.Numerics;
+using Fireline.Platform.Core;
+using Fireline.Platform.Gui;
+using Fireline.Platform.Localization;
+using Fireline.Platform.Rendering;
+using Fireline.Platform.UI;
+using Color = Fireline.Platform.Math.Color;
+using Text = Fireline.Platform.UI.Text;
+
+namespace Fireline.Content;
+
+public static class UiKit
+{
+    /// <summary>An empty element: an object with a rect transform.</summary>
+    public static SceneObject Node(SceneObject? parent, string name)
+    {
+        var o = new SceneObject(name, parent?.Transform);
+        RectTransform.Of(o);
+        return o;
+    }
+
+    /// <summary>A screen canvas scaled from the theme's reference size; higher orders draw on top.</summary>
+    public static SceneObject ScreenCanvas(SceneObject? parent, string name, int sortingOrder = 0)
+    {
+        var o = Node(parent, name);
+        o.AddComponent<Canvas>().SortingOrder = sortingOrder;
+        var scaler = o.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = UiTheme.ReferenceSize;
+        scaler.MatchWidthOrHeight = UiTheme.MatchWidthOrHeight;
+        return o;
+    }
+
+    /// <summary>A row of a column <paramref name="height"/> units tall, as wide as the column.</summary>
+    public static SceneObject Row(SceneObject column, string name, float height)
+    {
+        var row = Node(column, name);
+        RectTransform.Of(row).SizeDelta = new Vector2(0, height);
+        row.AddComponent<LayoutElement>().PreferredHeight = height;
+        return row;
+    }
+
+    /// <summary>Stacks the object's children top down, each as wide as the column.</summary>
+    public static VerticalLayoutGroup Column(SceneObject o, RectOffset padding, float spacing, bool controlHeight = true)
+    {
+        var layout = o.AddComponent<VerticalLayoutGroup>();
+        layout.Padding = padding;
+        layout.Spacing = spacing;
+        layout.ChildControlWidth = true;
+        layout.ChildControlHeight = controlHeight;
+        if (controlHeight) layout.ChildForceExpandHeight = false;
+        return layout;
+    }
+
+    /// <summary>The dark, slightly see-through back of a group of controls.</summary>
+    public static Image Panel(SceneObject parent, string name) => Image(parent, name, UiTheme.Panel);
+
+    public static Image Image(SceneObject parent, string name, Color colour)
+    {
+        var image = Node(parent, name).AddComponent<Image>();
+        image.Color = colour;
+        return image;
+    }
+
+    public static Image Image(SceneObject parent, string name, Sprite sprite)
+    {
+        var image = Node(parent, name).AddComponent<Image>();
+        image.Sprite = sprite;
+        return image;
+    }
+
+    /// <summary>A texture shown as it is (a render target, a generated picture).</summary>
+    public static RawImage Picture(SceneObject parent, string name, Texture texture)
+    {
+        var image = Node(parent, name).AddComponent<RawImage>();
+        image.Texture = texture;
+        return image;
+    }
+
+    /// <summary>A text filling its parent, in the body style unless another is given.</summary>
+    public static Text Label(SceneObject parent, string name, string text, TextStyle? style = null, TextAnchor align = TextAnchor.MiddleLeft)
+    {
+        var s = style ?? UiTheme.Body;
+        var t = Node(parent, name).AddComponent<Text>();
+        t.Content = text;
+        t.FontSize = s.Size;
+        t.FontStyle = s.Weight;
+        t.Color = s.Colour;
+        t.Alignment = align;
+        return t.Fill();
+    }
+
+    /// <summary>A field-coloured button with its label centred on it.</summary>
+    public static Button Button(SceneObject parent, string name, string label, TextStyle? style = null)
+    {
+        var o = Node(parent, name);
+        o.AddComponent<Image>().Color = UiTheme.Field;
+        var b = o.AddComponent<Button>();
+        b.Colors = UiTheme.ButtonTints;
+        Label(o, "Text", label, style, TextAnchor.MiddleCenter);
+        return b;
+    }
+
+    /// <summary>A check box at the left with its label beside it; the whole element takes the pointer.</summary>
+    public static Toggle Toggle(SceneObject parent, string name, string label, bool on = false)
+    {
+        var o = Node(parent, name);
+        var box = Image(o, "Box", UiTheme.Field).Pin(Anchor.Left, Vector2.Zero, new Vector2(22, 22));
+        var mark = Image(box.Owner, "Check", UiTheme.Accent).Fill(4);
+        var t = o.AddComponent<Toggle>();
+        t.TargetGraphic = box;
+        t.Graphic = mark;
+        t.SetIsOnWithoutNotify(on);
+        o.AddComponent<Image>().Color = Color.Clear;
+        Label(o, "Label", label).RectTransform.AnchoredPosition = new Vector2(30, 0);
+        return t;
+    }
+
+    /// <summary>A horizontal slider from 0 to <paramref name="max"/>: a field track, an accent fill and a light handle.</summary>
+    public static Slider Slider(SceneObject parent, string name, float max)
+    {
+        var o = Node(parent, name);
+        o.AddComponent<Image>().Color = UiTheme.Field;
+        var fill = Image(o, "Fill", UiTheme.Accent).Place(Vector2.Zero, new Vector2(0, 1), new Vector2(0, 0.5f), Vector2.Zero, Vector2.Zero);
+        var handle = Image(o, "Handle", UiTheme.Ink).Place(Vector2.Zero, new Vector2(0, 1), new Vector2(0.5f), Vector2.Zero, new Vector2(12, 10));
+        var slider = o.AddComponent<Slider>();
+        slider.FillRect = fill.RectTransform;
+        slider.HandleRect = handle.RectTransform;
+        slider.MaxValue = max;
+        return slider;
+    }
+
+    /// <summary>A track with a handle: a scroll bar, or a progress bar the code moves.</summary>
+    public static Scrollbar Scrollbar(SceneObject parent, string name, SliderDirection direction = SliderDirection.LeftToRight)
+    {
+        var o = Node(parent, name);
+        o.AddComponent<Image>().Color = UiTheme.Field;
+        var knob = Image(o, "Handle", UiTheme.Knob);
+        var bar = o.AddComponent<Scrollbar>();
+        bar.HandleRect = knob.RectTransform;
+        bar.Direction = direction;
+        return bar;
+    }
+
+    /// <summary>Translates the text, or the label of a control, by <paramref name="term"/> (its own words when none).</summary>
+    public static T Localized<T>(this T c, string? term = null) where T : Component
+    {
+        var text = c as Text ?? c.GetComponentInChildren<Text>(true)
+            ?? throw new InvalidOperationException($"\"{c.Owner.Name}\" has no text to translate");
+        text.Owner.AddComponent<Localize>().Term = term ?? text.Content;
+        return c;
+    }
+}

@@ -1,0 +1,55 @@
+// The look every screen shares: reference size, colours, text styles and control tints.
+using System.Numerics;
+using Fireline.Platform.Rendering;
+using Fireline.Platform.UI;
+using Color = Fireline.Platform.Math.Color;
+
+namespace Fireline.Content;
+
+/// <summary>How a label is set: size, weight and colour.</summary>
+public readonly record struct TextStyle(int Size, FontStyle Weight, Color Colour)
+{
+    public TextStyle Sized(int size) => this with { Size = size };
+    public TextStyle Bold() => this with { Weight = FontStyle.Bold };
+    public TextStyle Tinted(Color colour) => this with { Colour = colour };
+}
+
+public static class UiTheme
+{
+    /// <summary>Screens are laid out for this size and scaled to the window, width and height weighed alike.</summary>
+    public static readonly Vector2 ReferenceSize = new(1280, 720);
+    public const float MatchWidthOrHeight = 0.5f;
+
+    public static readonly Color Panel = new(0.07f, 0.08f, 0.1f, 0.82f);
+    public static readonly Color Field = new(0.24f, 0.27f, 0.33f, 1f);
+    public static readonly Color Accent = new(0.3f, 0.62f, 0.95f, 1f);
+    public static readonly Color Ink = new(0.93f, 0.94f, 0.96f, 1f);
+    public static readonly Color Knob = new(0.6f, 0.65f, 0.72f);
+    public static readonly Color Hint = new(1f, 1f, 1f, 0.35f);
+
+    public static readonly TextStyle Body = new(16, FontStyle.Normal, Ink);
+    public static readonly TextStyle Small = new(15, FontStyle.Normal, Ink);
+    public static readonly TextStyle Heading = new(22, FontStyle.Bold, Ink);
+    public static readonly TextStyle Caption = new(15, FontStyle.Bold, Ink);
+    /// <summary>The big centre lines of a match (countdown, kill banners); their colour is set as they show.</summary>
+    public static readonly TextStyle Banner = new(32, FontStyle.Bold, Color.White);
+    /// <summary>Counters in a corner of the match screen.</summary>
+    public static readonly TextStyle Counter = new(22, FontStyle.Bold, Color.White);
+
+    /// <summary>Button tints over white: brighter under the pointer, blue while pressed, faded when off.</summary>
+    public static readonly ColorBlock ButtonTints = new(Color.White, new Color(1.5f, 1.5f, 1.6f), new Color(0.7f, 0.8f, 1.4f), new Color(0.6f, 0.6f, 0.6f, 0.5f));
+}
+
+/// <summary>The nine anchor points of a parent rectangle (y up).</summary>
+public static class Anchor
+{
+    public static readonly Vector2 TopLeft = new(0f, 1f);
+    public static readonly Vector2 Top = new(0.5f, 1f);
+    public static readonly Vector2 TopRight = new(1f, 1f);
+    public static readonly Vector2 Left = new(0f, 0.5f);
+    public static readonly Vector2 Centre = new(0.5f, 0.5f);
+    public static readonly Vector2 Right = new(1f, 0.5f);
+    public static readonly Vector2 BottomLeft = new(0f, 0f);
+    public static readonly Vector2 Bottom = new(0.5f, 0f);
+    public static readonly Vector2 BottomRight = new(1f, 0f);
+}
