@@ -9,6 +9,31 @@ namespace Fireline.Game.Tests.Match;
 
 internal static class MatchScript
 {
+    /// <summary>Hands over a match (tutorial done, a plain player name), loads it and steps its first frame.</summary>
+    public static ka_GameManager Start(MatchHost m, string mode, int roomTime = 300, int offline = 1)
+    {
+        m.HandOver(mode, offline);
+        Fireline.Match.MatchSetupKeys.GetRoomTime.Set(roomTime);
+        Fireline.FrontEnd.TutorialKeys.OrvoDemoDataUse.Set(10);
+        Fireline.Match.PlayerNameKey.PlayerName.Set("PLAYER7");
+        var gm = m.Load();
+        m.Host.Step();
+        return gm;
+    }
+
+    /// <summary>Starts a match and joins a side through the room menu, then waits out the countdown.</summary>
+    public static ka_GameManager Joined(MatchHost m, string mode, Team team = Team.Delta, int roomTime = 300)
+    {
+        var gm = Start(m, mode, roomTime);
+        m.Host.StepSeconds(0.5f);
+        var menu = gm.GetComponent<ka_RoomMenu>()!;
+        if (team == Team.Delta) menu.Detla();
+        else if (team == Team.Recon) menu.Alpha();
+        else menu.JoinIn();
+        m.Host.StepSeconds(4.2f);
+        return gm;
+    }
+
     /// <summary>The bot package's hand-off of a bot killed by the local player.</summary>
     public static void PlayerKillsBot(ka_GameManager gm, SceneObject bot, string weapon = "AK47", int weaponId = 4, bool headshot = false)
     {
