@@ -33,11 +33,13 @@ public static class MatchHandOver
         return t;
     }
 
-    /// <summary>Logs once when the stored mode is not one the match plays; it then plays as free-for-all without bots.</summary>
-    public static void CheckMode(string stored)
+    /// <summary>A stored mode the match does not play becomes free-for-all for the whole match, with one log line.</summary>
+    public static void CheckMode()
     {
+        var stored = MatchSetupKeys.GetGameMode.Get();
         if (GameModeNames.IsPlayed(stored)) return;
-        Log.Warning($"Unknown match mode \"{RichText.Escape(Cut(stored))}\"; the match plays as {GameMode.FFA} without bots");
+        Log.Warning($"Unknown match mode \"{RichText.Escape(Cut(stored))}\"; the match plays as {GameMode.FFA}");
+        MatchSetupKeys.GetGameMode.Set(nameof(GameMode.FFA));
     }
 
     /// <summary>The side stored in "GetTeam", or the mode's default side (logged) when it names none.</summary>

@@ -18,9 +18,9 @@ public sealed class GameManagerStartTests : IDisposable
     [Theory]
     [InlineData("FFA", GameMode.FFA, true)]
     [InlineData("TDM", GameMode.TDM, true)]
-    [InlineData("CTF", GameMode.FFA, false)]
-    [InlineData("", GameMode.FFA, false)]
-    [InlineData("ffa", GameMode.FFA, false)]
+    [InlineData("CTF", GameMode.FFA, true)] // a mode the match does not play becomes free-for-all
+    [InlineData("", GameMode.FFA, true)]
+    [InlineData("ffa", GameMode.FFA, true)]
     [InlineData("GG", GameMode.GG, false)]
     [InlineData("HS", GameMode.HS, false)]
     [InlineData("SV", GameMode.SV, false)]
