@@ -34,6 +34,7 @@ public sealed class MatchBench : IBenchSuite
             report.Note($"load {load.Elapsed.TotalMilliseconds:F0} ms; 300 s of game time in {wall.Elapsed.TotalSeconds:F2} s: {300 / wall.Elapsed.TotalSeconds:F0} game seconds per wall second");
             report.Check(m.BytesPerIteration == 0, $"a match frame allocates nothing ({m.BytesPerIteration} B)");
         }
+        MatchFlowBench.Run(report);
     }
 
     // An offline team match handed over for the map, loaded, and its first frame run.
