@@ -110,7 +110,9 @@ public sealed class PauseAlert : Behaviour
         MatchFlagKeys.Resume.Set(1);
         DotManage.Instance?.DotSound();
         var gm = ka_GameManager.Instance;
-        if (gm != null && gm!.hide != null) gm.hide!.SetActive(true);
+        if (gm == null) return;
+        if (gm!.hide != null) gm.hide!.SetActive(true);
+        gm.BackToPlay();
     }
 
     /// <summary>The local player kills itself: in a bot match through the match controller, in a shared room through its networked damage manager.</summary>
@@ -192,30 +194,33 @@ public sealed class PauseAlert : Behaviour
 
     public void Staticjoystick()
     {
-        if (q == 0) ShowLayout(Joystick_Static);
-        else if (q == 1) ShowLayout(Joystick_StaticandSprint);
+        ShowFor(q, Joystick_Static, Joystick_StaticandSprint);
         w = 0;
     }
 
     public void NonStaticjoystick()
     {
-        if (q == 0) ShowLayout(Joystick_Dynamic);
-        else if (q == 1) ShowLayout(Joystick_DynamicandSprint);
+        ShowFor(q, Joystick_Dynamic, Joystick_DynamicandSprint);
         w = 1;
     }
 
     public void SprintDisable()
     {
-        if (w == 0) ShowLayout(Joystick_Static);
-        else if (w == 1) ShowLayout(Joystick_Dynamic);
+        ShowFor(w, Joystick_Static, Joystick_Dynamic);
         q = 0;
     }
 
     public void SprintEnable()
     {
-        if (w == 0) ShowLayout(Joystick_StaticandSprint);
-        else if (w == 1) ShowLayout(Joystick_DynamicandSprint);
+        ShowFor(w, Joystick_StaticandSprint, Joystick_DynamicandSprint);
         q = 1;
+    }
+
+    // The layout for the other setting's 0 or 1; any other value changes nothing.
+    private void ShowFor(int other, SceneObject? whenOff, SceneObject? whenOn)
+    {
+        if (other == 0) ShowLayout(whenOff);
+        else if (other == 1) ShowLayout(whenOn);
     }
 
     private void ShowLayout(SceneObject? shown)

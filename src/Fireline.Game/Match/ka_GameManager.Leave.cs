@@ -22,13 +22,19 @@ public sealed partial class ka_GameManager
         if (pauseCanvas != null) pauseCanvas!.SetActive(false);
         MatchFlagKeys.Resume.Set(1);
         DotManage.Instance?.DotSound();
+        BackToPlay();
+    }
+
+    /// <summary>
+    /// After the pause menu: a player in the round gets the locked cursor and the scoreboard button back
+    /// (the pause key also counts as the room menu's "Pause", which frees the cursor and closes the peek).
+    /// </summary>
+    public void BackToPlay()
+    {
         var menu = Menu;
-        if (menu != null && menu!.isPlaying && !RoundFinished)
-        {
-            // The pause key also counts as the room menu's "Pause"; playing again re-opens the peek scoreboard.
-            menu.showMenu = false;
-            ka_UtilityHelper.LockCursor(true);
-        }
+        if (menu == null || !menu!.isPlaying || RoundFinished) return;
+        menu.showMenu = false;
+        ka_UtilityHelper.LockCursor(true);
     }
 
     /// <summary>The pause menu's suicide: the local player kills itself; the third time in a match it is no longer alive.</summary>

@@ -184,7 +184,8 @@ public class ka_KillFeed : Behaviour
     {
         var text = row.Transform.GetChild(child).Owner.GetComponent<Text>();
         if (text == null) return;
-        text!.Content = MatchHandOver.Shown(name);
+        // An empty name stays empty (the victim of a suicide line).
+        text!.Content = name.Length == 0 ? "" : MatchHandOver.Shown(name);
         text.Color = colour;
     }
 

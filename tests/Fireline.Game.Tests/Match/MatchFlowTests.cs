@@ -100,12 +100,7 @@ public sealed class MatchFlowTests : IDisposable
         Assert.Equal(1, CareerStatKeys.TotalMatch.Get());
 
         // The round ends once, at 60 s: Delta 2 against Recon 1.
-        Assert.True(m.Host.StepUntil(() => roundEnds > 0, 60f));
-        Assert.Equal(60f, firstRoundEndAt, 0.05f);
-        m.Host.StepSeconds(15f);
-        Assert.Equal(1, roundEnds);
-        var menu = gm.GetComponent<ka_RoomMenu>()!;
-        Assert.True(menu.WinningCanvas!.Enabled);
+        RoundEndsOnceAtSixtySeconds(gm);
         Assert.True(gm.RoundFinished);
         Assert.False(gm.ShouldAiMove);
         Assert.Equal(1, WinningBonus.Instance!.CountScoreCalls);
@@ -115,6 +110,18 @@ public sealed class MatchFlowTests : IDisposable
         Assert.Equal((2, 1), (MatchScoreKeys.Team1Score.Get(), MatchScoreKeys.Team2Score.Get()));
         Assert.Equal(1, MatchScoreKeys.MyDeltaRank.Get());
         Assert.Equal(MatchScript.BotsOf("Delta").Count + 1, MatchScoreKeys.TotalDeltaPlayer.Get());
+    }
+
+    // The round end comes once, at 60 s, and leaves the round-end board up past the finishing step.
+    private ka_RoomMenu RoundEndsOnceAtSixtySeconds(ka_GameManager gm)
+    {
+        Assert.True(m.Host.StepUntil(() => roundEnds > 0, 60f));
+        Assert.Equal(60f, firstRoundEndAt, 0.05f);
+        m.Host.StepSeconds(12f);
+        Assert.Equal(1, roundEnds);
+        var menu = gm.GetComponent<ka_RoomMenu>()!;
+        Assert.True(menu.WinningCanvas!.Enabled);
+        return menu;
     }
 
     private static ka_Ragdoll? FindRagdoll() => EngineObject.FindObjectOfType<ka_Ragdoll>();
@@ -138,12 +145,7 @@ public sealed class MatchFlowTests : IDisposable
         Assert.Equal(13f, Until(() => gm.LocalPlayer != null, died), 0.05f);
         Assert.Equal("All", MatchSetupKeys.GetTeam.Get());
 
-        Assert.True(m.Host.StepUntil(() => roundEnds > 0, 60f));
-        Assert.Equal(60f, firstRoundEndAt, 0.05f);
-        m.Host.StepSeconds(11f);
-        Assert.Equal(1, roundEnds);
-        var menu = gm.GetComponent<ka_RoomMenu>()!;
-        Assert.True(menu.WinningCanvas!.Enabled);
+        var menu = RoundEndsOnceAtSixtySeconds(gm);
         Assert.Equal(("PLAYER7", ka_RoomMenu.PlayerId), (menu.PlayerStar, menu.PlayerStarId));
         Assert.Equal((1, MatchHost.Bots().Count + 1), (MatchScoreKeys.MyRank.Get(), MatchScoreKeys.TotalPlayer.Get()));
         Assert.Equal((1, 1, 1), (CareerStatKeys.TotalWins.Get(), CareerStatKeys.FreeForAll.Get(), CareerStatKeys.FFAMatchPlayed.Get()));

@@ -69,13 +69,16 @@ public sealed class PauseAlertTests : IDisposable
     }
 
     [Fact]
-    public void Pause_opens_the_menu_and_resume_gives_play_back_with_the_scoreboard_button()
+    public void The_pause_key_opens_the_menu_with_the_cursor_free_and_resume_gives_play_back_with_the_scoreboard_button()
     {
         var gm = MatchScript.Joined(m, "TDM");
         var menu = gm.GetComponent<ka_RoomMenu>()!;
-        Press("PauseMenu");
+        m.Host.Input.Press(Key.P); // "PauseMenu" and the room menu's "Pause"
+        m.Host.Step();
+        m.Host.Input.Release(Key.P);
+        m.Host.Step();
         Assert.True(gm.pauseCanvas!.ActiveSelf);
-        Assert.False(gm.hide!.ActiveSelf);
+        Assert.False(gm.hide!.ActiveSelf || Controls.CursorLocked);
         Assert.True(MatchScript.Click("ResumeButton"));
         Assert.False(gm.pauseCanvas!.ActiveSelf);
         Assert.True(gm.hide!.ActiveSelf && Controls.CursorLocked);

@@ -95,31 +95,31 @@ public sealed class KillFeedTests : IDisposable
         Assert.Equal(teamColours ? (killer, killed) : (green, green), (line.m_KillerColor, line.m_KilledColor));
     }
 
-    [Theory]
-    [InlineData("", "PLAYER")]
-    [InlineData("<size=90><color=red>BIG</color></size>", "<\u200Bsize=90><\u200Bcolor=")]
-    public void Names_from_outside_are_shown_safely_and_logged_once(string name, string shown)
+    [Fact]
+    public void Names_with_markup_are_shown_as_written_and_logged_once_and_an_empty_victim_stays_empty()
     {
         var feed = Feed();
-        feed.OnKillFeed(name, "V", "Killed [AK47]", "Delta", 4, 30f);
+        feed.OnKillFeed("<size=90><color=red>BIG</color></size>", "", "Has committed suicide", "Delta", 77, 20f);
         feed.ManualGui();
         feed.ManualGui();
-        Assert.StartsWith(shown, Name(feed.A!, 0));
+        Assert.Equal(("<\u200Bsize=90><\u200Bcolor=", ""), (Name(feed.A!, 0), Name(feed.A!, 2)));
         Assert.Equal(1, m.Host.Runtime.Log.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.StartsWith("The name")));
     }
 
-    [Fact]
-    public void A_ten_thousand_character_name_is_cut_on_the_feed_and_the_boards()
+    [Theory]
+    [InlineData(10_000, MatchHandOver.MaxNameLength)]
+    [InlineData(0, 6)]
+    public void A_long_name_is_cut_on_the_feed_and_the_boards_and_an_empty_one_shows_a_default(int length, int shown)
     {
         var gm = MatchScript.Start(m, "HS");
-        var name = new string('W', 10_000);
+        var name = new string('W', length);
         Fireline.Match.PlayerNameKey.PlayerName.Set(name);
         MatchSetupKeys.GetTeam.Set("All");
         var feed = gm.GetComponent<ka_KillFeed>()!;
         feed.OnKillFeed(name, "V", "Killed [AK47]", "All", 4, 30f);
         feed.ManualGui();
-        Assert.Equal(MatchHandOver.MaxNameLength, Name(feed.A!, 0).Length);
+        Assert.Equal(Math.Min(length, MatchHandOver.MaxNameLength), Name(feed.A!, 0).Length);
         var row = gm.GetComponent<ka_RoomMenu>()!.CacheRoomList.Single(r => r.ActiveSelf);
-        Assert.Equal(MatchHandOver.MaxNameLength, row.Transform.GetChild(1).Owner.GetComponent<Text>()!.Content.Length);
+        Assert.Equal(shown, row.Transform.GetChild(1).Owner.GetComponent<Text>()!.Content.Length);
     }
 }

@@ -64,11 +64,11 @@ public static class MatchHudBuilder
         {
             var y = -20f - i * (FeedRowHeight + 4f) - (i == 4 ? 8f : 0f);
             var row = Node(hud, "KillFeedRow" + (char)('A' + i)).Pin(Anchor.TopRight, new Vector2(-16f, y), new Vector2(380f, FeedRowHeight));
-            Label(row, "Killer", "", UiTheme.Small.Bold(), TextAnchor.MiddleRight).Span(0f, 0.42f);
+            Label(row, "Killer", "", UiTheme.Small.Bold(), TextAnchor.MiddleRight).Span(0f, 0.38f);
             // The feed sets the icon's size and pivot per gun; from this anchor the pivots of its table centre it.
             Picture(row, "Icon", null!).At(Anchor.Centre, new Vector2(100f, 0f), new Vector2(48f, 15f));
-            Label(row, "Killed", "", UiTheme.Small.Bold(), TextAnchor.MiddleLeft).Span(0.58f, 1f);
-            Label(row, "Joined", "joined", UiTheme.Small.Tinted(UiTheme.Hint with { A = 0.8f }), TextAnchor.MiddleCenter).Span(0.42f, 0.58f);
+            Label(row, "Killed", "", UiTheme.Small.Bold(), TextAnchor.MiddleLeft).Span(0.62f, 1f);
+            Label(row, "Joined", "joined", UiTheme.Small.Tinted(UiTheme.Hint with { A = 0.8f }), TextAnchor.MiddleCenter).Span(0.38f, 0.62f);
             Image(row, "Filled", new Color(0f, 0f, 0f, 0.35f)).Place(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, 2f));
             rows[i] = row;
         }
