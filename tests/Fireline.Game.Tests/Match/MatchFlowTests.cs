@@ -167,7 +167,7 @@ public sealed class MatchFlowTests : IDisposable
     {
         m.HandOver(mode, scene: map);
         TutorialKeys.OrvoDemoDataUse.Set(10);
-        m.Host.FrameTime = 1f / 30f;
+        m.Host.FrameTime = 1f / 10f; // long frames: the clocks and fixed steps keep up, five minutes go faster
         var gm = m.Load(map);
         m.Host.StepSeconds(300f);
         var errors = m.Host.Runtime.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToList();
