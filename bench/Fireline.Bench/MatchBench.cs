@@ -36,6 +36,7 @@ public sealed partial class MatchBench : IBenchSuite
         }
         PlayerFrames(report);
         GunfightBench.Run(report);
+        MatchFlowBench.Run(report);
     }
 
     // An offline team match handed over for the map, loaded, and its first frame run.

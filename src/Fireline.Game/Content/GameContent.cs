@@ -16,6 +16,7 @@ public static class GameContent
         Demo.PresentationDemo.Register(rt);
         BotTemplateBuilder.Register(rt);
         ZombieTemplateBuilder.Register(rt);
+        MatchScreensBuilder.Register(rt);
     }
 
     /// <summary>The scene a start opens: the boot bar, which leads through the start-up switch to the menu.</summary>

@@ -10,8 +10,6 @@ public static class PlayerRig
 {
     /// <summary>Resource path of the local player template.</summary>
     public const string TemplatePath = "Player";
-    /// <summary>Resource path of the body a dying player leaves.</summary>
-    public const string RagdollPath = "PlayerRagdoll";
     public const string PlayerTag = "Player";
     public const string CameraHolder = "CameraHolder";
     public const string MainCamera = "Main Camera";

@@ -97,7 +97,7 @@ public sealed class MapScenesTests : IDisposable
     [Fact]
     public void Overview_camera_flies_with_the_keys()
     {
-        // No mode handed over: no player takes the view.
+        m.HandOver("BG"); // no automatic join: the overview camera stays until a side is picked
         m.Host.LoadScene("DockYard");
         m.Host.Step();
         var cam = Camera.Main!.Transform;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Brennock;
 using Fireline.Content;
 using Fireline.Match;
+using Fireline.Online;
 using Fireline.Platform.Core;
 using Fireline.Platform.Math;
 using Fireline.Player;
@@ -17,9 +18,9 @@ public sealed class GameManagerStartTests : IDisposable
     [Theory]
     [InlineData("FFA", GameMode.FFA, true)]
     [InlineData("TDM", GameMode.TDM, true)]
-    [InlineData("CTF", GameMode.FFA, false)]
-    [InlineData("", GameMode.FFA, false)]
-    [InlineData("ffa", GameMode.FFA, false)]
+    [InlineData("CTF", GameMode.FFA, true)] // a mode the match does not play becomes free-for-all
+    [InlineData("", GameMode.FFA, true)]
+    [InlineData("ffa", GameMode.FFA, true)]
     [InlineData("GG", GameMode.GG, false)]
     [InlineData("HS", GameMode.HS, false)]
     [InlineData("SV", GameMode.SV, false)]
@@ -38,6 +39,7 @@ public sealed class GameManagerStartTests : IDisposable
     public void Team_batch_online_joins_one_bot_a_second_alternating_Delta_and_Recon()
     {
         var gm = m.HandOver("TDM", offline: 0).Load();
+        ((Fireline.Platform.Realtime.OfflineRoomClient)m.Host.Runtime.Realtime).IsConnected = true; // a match from the online screens leaves without the connection
         m.Host.Step();
         var first = Time.Now;
         var joinTimes = new List<float>();
@@ -124,7 +126,9 @@ public sealed class GameManagerStartTests : IDisposable
         var feed = gm.GetComponent<ka_KillFeed>()!;
         Assert.Equal(4, feed.m_KillFeed.Count);
         var last = feed.m_KillFeed[^1];
-        Assert.Equal((gm.AiPlayers[n - 1]!.Name, "Room", "Joined", 777, 5f), (last.m_Killer, last.m_Killed, last.m_HowKill, last.m_GunID, last.m_Timer));
+        Assert.Equal((gm.AiPlayers[n - 1]!.Name, "Room", "Joined", 777), (last.m_Killer, last.m_Killed, last.m_HowKill, last.m_GunID));
+        Assert.InRange(last.m_Timer, 4.9f, 5f); // 5 s, counting down since the join
+
     }
 
     [Fact]

@@ -22,6 +22,7 @@ public sealed class ZombieStartTests : IDisposable
     public ZombieStartTests()
     {
         gm = m.HandOver("ZB").Load();
+        gm.firstJoin = false; // these tests place the player themselves; no automatic join
         m.Host.Step();
         // The player spawn comes with the spawn work; a stand-in carrying the go sound will do here.
         player = new SceneObject("PLAYER1") { Tag = "Player" };

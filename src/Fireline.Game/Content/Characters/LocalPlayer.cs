@@ -43,7 +43,6 @@ public static partial class LocalPlayer
     {
         LayerMask.SetLayerName(PlayerRig.BodyLayer, PlayerRig.BodyLayerName);
         rt.Resources.RegisterTemplate(PlayerRig.TemplatePath, Build);
-        rt.Resources.RegisterTemplate(PlayerRig.RagdollPath, BuildRagdoll);
     }
 
     /// <summary>The hit boxes: bone, box centre and size in the bone's space.</summary>
@@ -93,7 +92,8 @@ public static partial class LocalPlayer
         damage.PaintFlash = PaintFlash();
         damage.Blood = Blood();
         damage.m_HealthSlider = hud.Slider;
-        damage.m_Ragdoll = Assets.Load(PlayerRig.RagdollPath);
+        damage.m_Ragdoll = Assets.Load(RagdollTemplateBuilder.Path);
+        damage.KillsStreaks.AddRange(MatchSounds.KillStreaks());
 
         var climber = root.AddComponent<ka_LadderPlayer>();
         climber.m_maincamera = rig.Camera;
@@ -196,14 +196,4 @@ public static partial class LocalPlayer
         return new Sounds(Source("FootSteps", false), Source("HeartBeat", true), Source("Boost", true));
     }
 
-    /// <summary>The body a dying player leaves: the box soldier lying on its back, with the respawn hand-over.</summary>
-    public static SceneObject BuildRagdoll()
-    {
-        var root = SceneObject.CreateTemplate(PlayerRig.RagdollPath);
-        var body = BoxSoldier.Build(root.Transform, SoldierLook.Delta, 0);
-        body.Transform.LocalPosition = new Vector3(0f, -ka_PlayerMovement.StandingControllerHeight / 2f + 0.15f, 0f);
-        body.Transform.LocalRotation = Rot.Euler(-90f, 0f, 0f);
-        root.AddComponent<ka_Ragdoll>();
-        return root;
-    }
 }

@@ -48,6 +48,7 @@ public static class MapScenes
         var camera = FlyCameraBuilder.Build(layout);
         var gm = MatchControllerBuilder.Build(map, camera);
         MatchCanvasBuilder.Build(gm);
+        MatchScreensBuilder.Build(gm);
         InterfaceSoundsBuilder.Build();
     }
 }

@@ -43,6 +43,7 @@ public static class BotTemplateBuilder
         BoxSoldier.Build(root.Transform, delta ? SoldierLook.Delta : SoldierLook.Recon, index % ka_GameManager.FirstReconTemplate);
         SoldierAnimator.Add(root);
         BotHitBoxes.Add(root, root.GetComponent<HealthScript>()!);
+        FollowCameraBuilder.Attach(root);
         return root;
     }
 
