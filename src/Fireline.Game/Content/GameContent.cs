@@ -13,6 +13,7 @@ public static class GameContent
     public static void Register(GameRuntime rt)
     {
         StartScene.Register(rt);
+        BotContent.Register(rt);
         MapScenes.Register(rt);
         PhysicsRoom.Register(rt);
         Demo.PresentationDemo.Register(rt);

@@ -15,6 +15,9 @@ public sealed class ka_KillFeed : Behaviour
     public void OnAiJoined(string botName, string botTeam)
         => Append(new KillFeed(botName, "Room", "Joined", 777, JoinColor, JoinColor, 5f));
 
+    /// <summary>Posts a kill line.</summary>
+    public void OnKill(KillFeed line) => Append(line);
+
     private void Append(KillFeed line)
     {
         m_KillFeed.Add(line);

@@ -35,8 +35,8 @@ public static partial class MapScenes
         body.Center = new System.Numerics.Vector3(0f, 0.9f, 0f);
         body.Height = 1.8f;
         body.Radius = 0.35f;
-        BoxSoldier.Build(root.Transform, delta ? SoldierLook.Delta : SoldierLook.Recon, index % ka_GameManager.FirstReconTemplate);
-        SoldierAnimator.Add(root);
+        var soldier = BoxSoldier.Build(root.Transform, delta ? SoldierLook.Delta : SoldierLook.Recon, index % ka_GameManager.FirstReconTemplate);
+        BotTemplates.Equip(root, soldier, index);
         return root;
     }
 }

@@ -69,7 +69,9 @@ public static partial class MapScenes
     {
         // Asking for navigation now builds the walkable surface as the load ends, not when the first bot walks.
         NavWorld.For(GameRuntime.Require());
-        WireMatch(BuildMap(sceneName));
+        var map = BuildMap(sceneName);
+        WireMatch(map);
+        BotMapContent.Add(sceneName, map);
     }
 
     private static MatchMap BuildMap(string sceneName)
