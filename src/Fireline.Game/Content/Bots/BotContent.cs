@@ -54,6 +54,8 @@ public static class BotContent
         streak.Transform.LocalScale = new Vector3(0.025f, 0.025f, 1.2f);
         MeshRenderer.Create(streak, Mesh.Box, new Color(1f, 0.9f, 0.5f)).Material.Unlit = true;
         var s = b.AddComponent<BulletScript>();
+        // A bot's bullet reaches its target in 0.04 s: a quarter second covers six times that distance.
+        s.maxLifeTime = 0.25f;
         s.hitEffect = Assets.Load(ImpactPath);
         s.headshoteffect = Assets.Load(HeadshotImpactPath);
         return b;

@@ -71,6 +71,7 @@ public static class BotMapContent
         MakeCoverNodes(root, elements);
         var registryObject = new SceneObject(ControllerScript.ControllerTag);
         var registry = registryObject.AddComponent<ControllerScript>();
+        Prewarm(registryObject.GetComponent<BotPool>() ?? registryObject.AddComponent<BotPool>());
         var data = For(scene);
         var group = new SceneObject("BotPoints", root).Transform;
         if (data is not null)
@@ -84,6 +85,18 @@ public static class BotMapContent
         var made = AddLadderLinks(elements, links) + AddVaultLinks(elements, links) + AddLeapLinks(elements, links);
         if (made == 0) Log.Info($"{scene}: no navigation links for the bots");
         return registry;
+    }
+
+    // Enough bullets, puffs, grenades and blasts for a busy fight of twelve bots.
+    private static void Prewarm(BotPool pool)
+    {
+        pool.Prewarm(Assets.Load(BotContent.BulletPath), 64);
+        pool.Prewarm(Assets.Load(BotContent.ImpactPath), 48);
+        pool.Prewarm(Assets.Load(BotContent.HeadshotImpactPath), 12);
+        pool.Prewarm(Assets.Load(BotContent.BloodPath), 4);
+        foreach (var path in (ReadOnlySpan<string>)[BotContent.GrenadePath, BotContent.SmokeGrenadePath, BotContent.FlashGrenadePath,
+                     BotContent.BlastPath, BotContent.SmokePath, BotContent.FlashPath, BotContent.BarrelBlastPath])
+            pool.Prewarm(Assets.Load(path), 4);
     }
 
     private static Transform[] Points(Transform parent, string name, Vector3[] spots, IReadOnlyList<MapElement> elements)

@@ -127,6 +127,8 @@ public static class BotTemplates
         agent.canParkour = kind.CanParkour;
         agent.canMelee = kind.CanMelee;
         agent.navmeshInterfaceClass = nav;
+        // Fallen bodies of a busy match go sooner than the package's minute.
+        agent.timeUntilBodyIsDestroyedAfterDeath = 12f;
 
         var (team, enemy) = TeamIds(template);
         senses.myTeamID = team;
@@ -138,6 +140,8 @@ public static class BotTemplates
         senses.canAcceptDynamicObjectRequests = true;
 
         health.canStagger = kind.CanStagger;
+        // The box soldier falls as a whole: many jointed bodies at once cost a busy match more than it shows.
+        health.useDeathAnimation = true;
         // A sniper in cover keeps its lean; the others duck and come back up.
         cover.maxRayDist = 15f;
 
@@ -235,6 +239,8 @@ public static class BotTemplates
         gun.reloadSound = BotSounds.Reload;
         gun.audioSource = Source(root, "Gun");
         gun.soundRadius = 30f;
+        // The box soldier's arms swing the rifle about: a target up to 20 degrees off the barrel is still aimed at.
+        gun.maxFiringAngle = 40f;
 
         var flash = new SceneObject("MuzzleFlash", muzzle0);
         MeshRenderer.Create(flash, Mesh.Box, new Color(1f, 0.85f, 0.3f)).Material.Unlit = true;

@@ -50,6 +50,7 @@ public sealed class AiData : Behaviour
 
     protected override void OnStart()
     {
+        BotMatch.Placements++;
         InstanceReference ??= GetComponent<AudioSource>();
         Ainame = Owner.Name;
         ts = GetComponent<TargetScript>();

@@ -166,6 +166,8 @@ public sealed class BaseScript : Behaviour
             return;
         }
         layerMask = registry!.layerMask;
+        // The episodes a fight needs are made now, at the bot's arrival, not in the middle of it.
+        foreach (var t in EpisodeTypes) Prepare(t);
         if (patrolNodes.Length == 0) patrolNodes = registry.patrolNodes;
         if (gunScript is null) ControllerScript.WarnOnce("gun", "A bot template without a gun: its bots do not fire");
         cycling = true;
@@ -305,6 +307,18 @@ public sealed class BaseScript : Behaviour
     }
 
     public T Add<T>() where T : CustomAIBehaviour => (T)Add(typeof(T));
+
+    private static readonly Type[] EpisodeTypes =
+        [typeof(Dodge), typeof(Stagger), typeof(ThrowGrenade), typeof(InvestigateSound), typeof(RunAwayFromGrenade), typeof(DynamicObject), typeof(Parkour)];
+
+    // An ended behaviour of the type, ready for reuse.
+    private void Prepare(Type type)
+    {
+        foreach (var b in spare) if (b.GetType() == type) return;
+        var made = (CustomAIBehaviour)Owner.AddComponent(type);
+        made.released = true;
+        spare.Add(made);
+    }
 
     /// <summary>Called by a behaviour that ended: it leaves its slot and waits to be reused.</summary>
     internal void Release(CustomAIBehaviour b)

@@ -58,6 +58,9 @@ public static class BotMatch
         }
     }
 
+    /// <summary>Bot deaths and placements since the process started (the benchmarks tell busy frames by them).</summary>
+    public static int Deaths, Placements;
+
     public static string Mode => MatchSetupKeys.GetGameMode.Get();
     public static bool IsZombieMode => MatchSetupKeys.GetGameMode.Is(nameof(GameMode.ZB));
 

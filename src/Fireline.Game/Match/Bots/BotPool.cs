@@ -40,7 +40,7 @@ public sealed class BotPool : Behaviour
 
     public static BotPool? Current => ControllerScript.currentController is { } c && c ? c.Pool : null;
 
-    protected override void OnCreate() => shelf = new SceneObject("Pooled", Transform).Transform;
+    private Transform Shelf => shelf ??= new SceneObject("Pooled", Transform).Transform;
 
     /// <summary>A ready copy of the template at the pose (under the parent when given), active.</summary>
     public static SceneObject Take(SceneObject template, Vector3 position, Quaternion rotation, Transform? parent = null)
@@ -78,6 +78,15 @@ public sealed class BotPool : Behaviour
         return o;
     }
 
+    /// <summary>Makes copies ahead, so a busy match does not make them mid-fight.</summary>
+    public void Prewarm(SceneObject? template, int count)
+    {
+        if (template is null || !template) return;
+        var made = new SceneObject[count];
+        for (var i = 0; i < count; i++) made[i] = TakeCopy(template, Vector3.Zero, Quaternion.Identity, Shelf);
+        foreach (var o in made) Shelve(o, o.GetComponent<PooledObject>()!);
+    }
+
     /// <summary>Puts a copy away now or after <paramref name="delay"/> seconds; objects from elsewhere are destroyed.</summary>
     public static void Return(SceneObject o, float delay = 0f)
     {
@@ -97,7 +106,7 @@ public sealed class BotPool : Behaviour
         if (!o || !mark.inUse) return;
         mark.inUse = false;
         o.SetActive(false);
-        o.Transform.SetParent(shelf, false);
+        o.Transform.SetParent(Shelf, false);
         if (!free.TryGetValue(mark.template!, out var stack)) free[mark.template!] = stack = new Stack<SceneObject>(8);
         stack.Push(o);
     }

@@ -43,6 +43,22 @@ public static class BotRagdoll
             joint.Anchor = System.Numerics.Vector3.Zero;
             joint.ConnectedBody = parent.Owner.GetComponent<Rigidbody>();
         }
+        body.Owner.AddComponent<RagdollSettle>();
         return bodies;
+    }
+}
+
+/// <summary>A fallen body lies still after a few seconds: its bodies and joints go, its boxes stay where they lie.</summary>
+public sealed class RagdollSettle : Behaviour
+{
+    public const float SettleTime = 4f;
+    private float left = SettleTime;
+
+    protected override void OnUpdate()
+    {
+        if ((left -= Time.DeltaTime) > 0f) return;
+        Enabled = false;
+        foreach (var j in Owner.GetComponentsInChildren<Joint>(true)) Destroy(j);
+        foreach (var b in Owner.GetComponentsInChildren<Rigidbody>(true)) Destroy(b);
     }
 }

@@ -43,6 +43,7 @@ public sealed class BulletScript : Behaviour
 
     private float life;
     private bool flying;
+    private Transform? shooterRoot, shooterBody;
     private readonly ka_OnDamageInfo record = new();
 
     protected override void OnEnable()
@@ -57,6 +58,8 @@ public sealed class BulletScript : Behaviour
     {
         shooter = from;
         Playername = from is { } f && f ? f.Name : "";
+        shooterRoot = from is { } r && r ? r.Transform.Root : null;
+        shooterBody = from is { } b && b && b.GetComponent<AnimationScript>()?.myAIBodyTransform is { } body && body ? body : null;
         speed = shotSpeed;
         damage = shotDamage;
         gunname = weapon;
@@ -138,8 +141,9 @@ public sealed class BulletScript : Behaviour
     {
         if (shooter is not { } s || !s) return false;
         var root = c.Transform.Root;
-        if (ReferenceEquals(root, s.Transform.Root)) return true;
-        return c.Owner.GetComponentInParent<HitBox>() is { myScript: { } hs } && hs && ReferenceEquals(hs.Owner, s);
+        if (ReferenceEquals(root, shooterRoot ?? s.Transform.Root) || ReferenceEquals(root, shooterBody)) return true;
+        // A ragdoll's bones leave the body's hierarchy: their hit boxes still name the shooter's health.
+        return c.Owner.GetComponent<HitBox>() is { myScript: { } hs } && hs && ReferenceEquals(hs.Owner, s);
     }
 
     protected override void OnCollisionEnter(Collision collision) => End(0f);

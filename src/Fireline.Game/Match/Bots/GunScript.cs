@@ -11,6 +11,8 @@ using Fireline.Player;
 
 namespace Brennock;
 
+// Fires after the aim has turned the upper body for the frame.
+[ExecutionOrder(30)]
 public sealed class GunScript : Behaviour
 {
     /// <summary>Every bot bullet takes this long to reach its target.</summary>

@@ -168,7 +168,8 @@ public sealed class HealthScript : Behaviour
         Enabled = true;
         if (animator is not null) animator.Enabled = true;
         IsDead = false;
-        if (ScoreCan is { } can && can) can.SetActive(true);
+        // The popups' canvas is laid out only while a popup shows.
+        if (ScoreCan is { } can && can) can.SetActive(false);
         foreach (var b in rigidbodies) if (b is not null && b) b.IsKinematic = true;
         for (var i = 0; i < 7; i++) if (PopupText(i) is { } t) t.Content = "";
     }
@@ -186,11 +187,19 @@ public sealed class HealthScript : Behaviour
             shields = Mathf.Clamp(shields + shieldRegenRate * dt, 0f, maxShields);
             if (shields >= maxShields && myAIBaseScript is not null) myAIBaseScript.shouldFireFromCover = true;
         }
+        if (!popupShown) return;
+        var showing = false;
         for (var i = 0; i < popupLeft.Length; i++)
         {
-            if (popupLeft[i] < 0f || (popupLeft[i] -= dt) >= 0f) continue;
+            if (popupLeft[i] < 0f) continue;
+            if ((popupLeft[i] -= dt) >= 0f) { showing = true; continue; }
             popupLeft[i] = -1f;
             if (PopupText(i) is { } t) t.Content = "";
+        }
+        if (!showing && ScoreCan is { } can && can)
+        {
+            popupShown = false;
+            can.SetActive(false);
         }
     }
 
@@ -275,6 +284,8 @@ public sealed class HealthScript : Behaviour
 
     // ---- the score popup ----
 
+    private bool popupShown;
+
     private Text? PopupText(int i)
     {
         if (ScoreCan is not { } can || !can || i >= can.Transform.ChildCount) return null;
@@ -293,6 +304,8 @@ public sealed class HealthScript : Behaviour
     private void ScorePopup(float damage, bool ishead)
     {
         if (ScoreCan is not { } can || !can) return;
+        can.SetActive(true);
+        popupShown = true;
         if (SceneObject.FindWithTag("Player") is { } player)
         {
             var away = can.Transform.Position - player.Transform.Position;
@@ -320,6 +333,7 @@ public sealed class HealthScript : Behaviour
     {
         if (IsDead) return;
         IsDead = true;
+        BotMatch.Deaths++;
         var data = Record;
         if (ishead && Isplayer) CountChallenges(Wid);
         if (Enabled) FallDown();

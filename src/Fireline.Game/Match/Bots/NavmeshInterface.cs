@@ -1,6 +1,7 @@
 // The bot's path follower over the engine's navigation agent; it measures its own velocity.
 using System.Numerics;
 using Fireline.Platform.Core;
+using Fireline.Platform.Math;
 using Fireline.Platform.Navigation;
 
 namespace Brennock;
@@ -43,9 +44,12 @@ public class NavmeshInterface : Behaviour
 
     private bool Live => agent is { } a && a && a.IsActiveAndEnabled;
 
+    /// <summary>Goes to the point, snapped onto the walkable surface; a point off it is dropped quietly.</summary>
     public virtual void SetDestination(Vector3 v)
     {
-        if (Live) agent!.SetDestination(v);
+        if (!Live || !v.IsFinite()) return;
+        if (!NavSurface.IsBuilt || !NavSurface.SamplePosition(v, out var hit, agent!.DestinationReach, agent.AreaMask)) return;
+        agent.SetDestination(hit.Position);
     }
 
     /// <summary>Arrived: enabled, no path pending and the rest of the path within the stopping distance.</summary>
