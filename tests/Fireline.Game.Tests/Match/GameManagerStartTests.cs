@@ -37,6 +37,8 @@ public sealed class GameManagerStartTests : IDisposable
     [Fact]
     public void Team_batch_online_joins_one_bot_a_second_alternating_Delta_and_Recon()
     {
+        // Held, so that no bot falls before its records are read.
+        Brennock.BotMatch.ReleaseWithoutCountdown = -1f;
         var gm = m.HandOver("TDM", offline: 0).Load();
         m.Host.Step();
         var first = Time.Now;

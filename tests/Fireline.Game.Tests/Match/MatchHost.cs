@@ -68,5 +68,6 @@ public sealed class MatchHost : IDisposable
         RoomService.Reset();
         ka_GameManager.Instance = null;
         DotManage.Instance = null;
+        Brennock.BotMatch.ReleaseWithoutCountdown = Brennock.BotMatch.DefaultRelease;
     }
 }

@@ -133,9 +133,10 @@ public static class BotContent
         MeshRenderer.Create(box, Mesh.Box, new Color(0.58f, 0.44f, 0.26f));
         var col = c.AddComponent<BoxCollider>();
         col.Center = new Vector3(0f, 0.5f, 0f);
+        // The body wakes when a bot pushes; until then the crate stands as the map does.
         var body = c.AddComponent<Rigidbody>();
         body.Mass = 30f;
-        body.IsKinematic = true;
+        body.Enabled = false;
         // The bot stands on the spot, faces the crate and sends the spot "UseDynamicObject".
         var spot = new SceneObject("UseSpot", c.Transform);
         spot.Transform.LocalPosition = new Vector3(0f, 0f, -1.3f);

@@ -285,8 +285,8 @@ public sealed class AnimationScript : Behaviour
         StepMelee(body, dt);
 
         var staggered = agent.isStaggered;
-        if (!onLink && !staggered) body.Position = Transform.Position + bodyOffset;
-        else if (isVLerping) StepBlend(body, dt);
+        var follow = !onLink && !staggered;
+        if (!follow && isVLerping) StepBlend(body, dt);
 
         var vel = navi?.GetDesiredVelocity() ?? Vector3.Zero;
         var flatVel = Flat(vel);
@@ -303,7 +303,10 @@ public sealed class AnimationScript : Behaviour
         anim.SetFloat(BotAnimParams.Speed, speed, animationDampTime, dt);
         anim.SetBool(BotAnimParams.Crouch, anim.GetBool(BotAnimParams.Crouching) || anim.GetBool(BotAnimParams.Cover));
         anim.SetBool(BotAnimParams.Aim, agent.engaging && !sprinting);
-        StepGesture(body, dt);
+        // Position and turn in one move: each move of the body restamps its whole tree.
+        var rotation = StepGesture(dt);
+        if (follow) body.SetPositionAndRotation(Transform.Position + bodyOffset, rotation);
+        else body.Rotation = rotation;
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
@@ -461,7 +464,7 @@ public sealed class AnimationScript : Behaviour
         gesture = gestureLength = time;
     }
 
-    private void StepGesture(Transform body, float dt)
+    private Quaternion StepGesture(float dt)
     {
         var w = 0f;
         if (gesture > 0f)
@@ -471,7 +474,7 @@ public sealed class AnimationScript : Behaviour
             var t = 1f - Mathf.Clamp01(gesture / gestureLength);
             w = t < 0.2f ? t / 0.2f : (1f - t) / 0.8f;
         }
-        body.Rotation = w > 0f ? yaw * Rot.Euler(gesturePitch * w, 0f, gestureRoll * w) : yaw;
+        return w > 0f ? yaw * Rot.Euler(gesturePitch * w, 0f, gestureRoll * w) : yaw;
     }
 
     /// <summary>The direction the body faces, level.</summary>

@@ -37,7 +37,9 @@ public static class BotMatch
     /// Seconds after the map loads at which an offline team or free-for-all match lets its bots move while
     /// nothing else sets the match controller's <c>ShouldAiMove</c>; negative leaves it to the match flow.
     /// </summary>
-    public static float ReleaseWithoutCountdown = 4f;
+    public static float ReleaseWithoutCountdown = DefaultRelease;
+
+    public const float DefaultRelease = 4f;
 
     /// <summary>The bots may notice, move and fire: the controller's flag, or true with no controller.</summary>
     public static bool AiMayMove

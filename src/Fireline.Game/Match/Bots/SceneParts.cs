@@ -165,6 +165,7 @@ public sealed class DynamicObjectAddForceScript : Behaviour
     {
         if (rigidBodyToAddForceTo is { } body && body)
         {
+            body.Enabled = true;
             body.IsKinematic = false;
             body.AddForce(Transform.TransformDirection(relativeVectorToAddForceIn) * forceToAdd, ForceMode.Impulse);
             if (shouldResetKinematic) kinematicTimer = timeUntilIsKinematicAgain;
