@@ -169,7 +169,11 @@ public sealed class BaseScript : Behaviour
         // The episodes a fight needs are made now, at the bot's arrival, not in the middle of it.
         foreach (var t in EpisodeTypes) Prepare(t);
         if (patrolNodes.Length == 0) patrolNodes = registry.patrolNodes;
-        if (gunScript is null) ControllerScript.WarnOnce("gun", "A bot template without a gun: its bots do not fire");
+        if (gunScript == null)
+        {
+            gunScript = null;
+            ControllerScript.WarnOnce("gun", "A bot template without a gun: its bots do not fire");
+        }
         cycling = true;
         cycleTimer = 0f;
 
