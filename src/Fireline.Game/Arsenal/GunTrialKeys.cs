@@ -10,4 +10,6 @@ public static class GunTrialKeys
     /// <summary>The player's own gun, restored after a try-out.</summary>
     public static readonly IntKey PermenantGun = new("PermenantGun");
     public static readonly IntKey taketrialsecondrygun = new("taketrialsecondrygun");
+
+    public const int TrialRunning = 10;
 }

@@ -10,6 +10,7 @@ public static class GameContent
         FrontEnd.FrontEndScenes.Register(rt);
         StartScene.Register(rt);
         WeaponTemplates.Register(rt);
+        BotContent.Register(rt);
         MapScenes.Register(rt);
         LocalPlayer.Register(rt);
         PhysicsRoom.Register(rt);

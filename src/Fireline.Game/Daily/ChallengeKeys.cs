@@ -42,4 +42,13 @@ public static class ChallengeKeys
     public static readonly IntKey SE5 = new("SE5");
     public static readonly IntKey SE6 = new("SE6");
     public static readonly IntKey SEDone = new("SEDone");
+    /// <summary>The bot-kill challenges of the tiers: 10 = picked today.</summary>
+    public static readonly IntKey SE4 = new("SE4");
+    public static readonly IntKey SE9 = new("SE9");
+    public static readonly IntKey E5 = new("E5");
+    public static readonly IntKey E6 = new("E6");
+    public static readonly IntKey E7 = new("E7");
+
+    public const int TierActive = 100;
+    public const int PickedToday = 10;
 }

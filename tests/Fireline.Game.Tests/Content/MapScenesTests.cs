@@ -91,7 +91,7 @@ public sealed class MapScenesTests : IDisposable
         var bots = MatchHost.Bots();
         Assert.InRange(bots.Count, 9, 11);
         Assert.All(bots, b => Assert.True(b.ActiveInHierarchy));
-        Assert.All(bots, b => Assert.NotNull(b.Transform.FindDeep("Head")));
+        Assert.All(bots, b => Assert.NotNull(b.GetComponent<Brennock.AnimationScript>()!.myAIBodyTransform!.FindDeep("Head")));
     }
 
     [Fact]

@@ -24,11 +24,13 @@ public sealed class AllMapsSmokeTests
     {
         using var m = new MatchHost();
         m.HandOver(mode, offline: 1, scene: map);
-        m.Load(map);
+        var gm = m.Load(map);
         m.Host.StepSeconds(12f);
 
         var errors = m.Host.Runtime.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToList();
         Assert.Empty(errors);
-        Assert.InRange(MatchHost.Bots().Count(b => b.Name != "" && !b.Name.StartsWith("Zombie", StringComparison.Ordinal)), minBots, maxBots);
+        // The bots fight from the release on: some may be down, waiting to come back.
+        Assert.InRange(gm.AiToSpawn, minBots, maxBots);
+        Assert.InRange(MatchHost.Bots().Count(b => b.Name != "" && !b.Name.StartsWith("Zombie", StringComparison.Ordinal)), minBots == 0 ? 0 : minBots - 4, maxBots);
     }
 }

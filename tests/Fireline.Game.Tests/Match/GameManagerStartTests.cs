@@ -38,17 +38,22 @@ public sealed class GameManagerStartTests : IDisposable
     [Fact]
     public void Team_batch_online_joins_one_bot_a_second_alternating_Delta_and_Recon()
     {
+        // Held, so that no bot falls before its records are read.
+        Brennock.BotMatch.ReleaseWithoutCountdown = -1f;
         var gm = m.HandOver("TDM", offline: 0).Load();
         ((Fireline.Platform.Realtime.OfflineRoomClient)m.Host.Runtime.Realtime).IsConnected = true; // a match from the online screens leaves without the connection
         m.Host.Step();
         var first = Time.Now;
         var joinTimes = new List<float>();
+        var joinedAt = new Dictionary<SceneObject, Vector3>();
         var seen = 0;
         while (Time.Now - first < 14f)
         {
             m.Host.Step();
-            var n = MatchHost.Bots().Count;
-            for (; seen < n; seen++) joinTimes.Add(Time.Now - first);
+            var bots = MatchHost.Bots();
+            for (; seen < bots.Count; seen++) joinTimes.Add(Time.Now - first);
+            // Where each bot stood when it joined (the bots are released to move later).
+            foreach (var b in bots) joinedAt.TryAdd(b, b.Transform.Position);
         }
 
         var count = gm.AiToSpawn;
@@ -66,7 +71,7 @@ public sealed class GameManagerStartTests : IDisposable
             Assert.Equal(team, bot.GetComponent<HealthScript>()!.Teamname);
             Assert.Equal(700 + i, data.AiId);
             Assert.InRange(data.MyPlayerNum, delta ? 0 : 7, delta ? 6 : 13);
-            AssertNearOneOf(delta ? gm.DeltaSpawnPoint : gm.ReconSpawnPoint, bot.Transform.Position);
+            AssertNearOneOf(delta ? gm.DeltaSpawnPoint : gm.ReconSpawnPoint, joinedAt[bot]);
             Assert.Equal(1f, bot.GetComponent<TargetScript>()!.targetPriority); // not set for team bots
             Assert.Equal("Enemy", bot.Tag);
         }
@@ -106,12 +111,13 @@ public sealed class GameManagerStartTests : IDisposable
         }
     }
 
-    // Scattered flat within a marker's space, at its height.
+    // Scattered flat within a marker's space, at its height; the bot's agent stands it on the walkable
+    // surface, which keeps clear of walls by the agent's radius.
     private static void AssertNearOneOf(List<ka_SpawnPoint> points, Vector3 p)
         => Assert.Contains(points, s =>
         {
             var at = s.Transform.Position;
-            return at.Y == p.Y && Vector2.Distance(new(at.X, at.Z), new(p.X, p.Z)) <= s.SpawnSpace + 1e-3f;
+            return MathF.Abs(at.Y - p.Y) < 0.3f && Vector2.Distance(new(at.X, at.Z), new(p.X, p.Z)) <= s.SpawnSpace + 0.6f;
         });
 
     [Fact]

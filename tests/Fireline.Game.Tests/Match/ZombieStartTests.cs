@@ -55,7 +55,8 @@ public sealed class ZombieStartTests : IDisposable
         {
             var bot = gm.AiPlayers[i]!;
             var expected = PlayerAt + new Vector3(5f * MathF.Cos(60f * i), 0f, 5f * MathF.Sin(60f * i));
-            Assert.True(Vector3.Distance(expected, bot.Transform.Position) < 1e-3f);
+            // Placed there; its agent stands it on the walkable surface nearby.
+            Assert.True(Vector3.Distance(expected, bot.Transform.Position) < 1f, $"{bot.Transform.Position} for {expected}");
             var data = bot.GetComponent<AiData>()!;
             Assert.Equal(("All", 700 + i), (data.AiTeam, data.AiId));
             Assert.InRange(data.MyPlayerNum, 7, 13);

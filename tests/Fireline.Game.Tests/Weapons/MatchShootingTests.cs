@@ -55,7 +55,7 @@ public sealed class MatchShootingTests
         rig.Host.StepSeconds(AiData.ProtectionTime + 0.1f);
         bot.GetComponentInChildren<HitBox>()!.Damage(500f, "Tester", 4, "AK47", false, true);
         Assert.True(bot.GetComponent<HealthScript>()!.IsDead);
-        rig.Host.StepSeconds(HealthScript.BodyLife + 0.1f);
+        rig.Host.StepSeconds(2.1f); // the agent goes 2 s after its death; its body stays longer
         Assert.False(bot.IsAlive);
     }
 

@@ -50,5 +50,6 @@ public static class MapScenes
         MatchCanvasBuilder.Build(gm);
         MatchScreensBuilder.Build(gm);
         InterfaceSoundsBuilder.Build();
+        BotMapContent.Add(layout.SceneName, map);
     }
 }
