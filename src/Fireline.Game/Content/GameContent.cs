@@ -15,6 +15,7 @@ public static class GameContent
         StartScene.Register(rt);
         MapScenes.Register(rt);
         LocalPlayer.Register(rt);
+        Hud.MiniMapHud.Register(rt);
         PhysicsRoom.Register(rt);
         Demo.PresentationDemo.Register(rt);
         rt.Resources.RegisterTemplate(ka_GameManager.ZombieResource, BuildZombieTemplate);

@@ -11,4 +11,6 @@ public static class SettingsKeys
     public static readonly FloatKey SENSITIVITY = new("SENSITIVITY");
     /// <summary>Look sensitivity while aiming.</summary>
     public static readonly FloatKey AIMING = new("AIMING");
+    /// <summary>The mini map's zoom: its camera's view height.</summary>
+    public static readonly FloatKey MinimapCameraHeight = new("MinimapCameraHeight");
 }

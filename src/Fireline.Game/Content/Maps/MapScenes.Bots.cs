@@ -37,6 +37,7 @@ public static partial class MapScenes
         body.Radius = 0.35f;
         BoxSoldier.Build(root.Transform, delta ? SoldierLook.Delta : SoldierLook.Recon, index % ka_GameManager.FirstReconTemplate);
         SoldierAnimator.Add(root);
+        Hud.CharacterMarks.AddToBot(root);
         return root;
     }
 }

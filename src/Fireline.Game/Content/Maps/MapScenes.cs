@@ -1,6 +1,7 @@
 // The map scenes: each builds its map, the "GameManager" object with its companions, the spawn lists,
 // the zombie checkpoints, the bot templates, an overview camera and the sun.
 using System.Numerics;
+using Fireline.Content.Hud;
 using Fireline.Match;
 using Fireline.Platform.Audio;
 using Fireline.Platform.Core;
@@ -71,7 +72,7 @@ public static partial class MapScenes
     {
         // Asking for navigation now builds the walkable surface as the load ends, not when the first bot walks.
         NavWorld.For(GameRuntime.Require());
-        WireMatch(BuildMap(sceneName));
+        WireMatch(BuildMap(sceneName), sceneName);
     }
 
     private static MatchMap BuildMap(string sceneName)
@@ -97,7 +98,7 @@ public static partial class MapScenes
     }
 
     /// <summary>Fills a built map with everything a match needs and returns its controller.</summary>
-    public static ka_GameManager WireMatch(MatchMap map)
+    public static ka_GameManager WireMatch(MatchMap map, string levelName = "")
     {
         var sun = new SceneObject("Directional Light");
         sun.AddComponent<Light>();
@@ -106,6 +107,7 @@ public static partial class MapScenes
         var overview = new SceneObject("Overview Camera") { Tag = "MainCamera" };
         var camera = overview.AddComponent<Camera>();
         camera.BackgroundColor = map.SkyColor;
+        camera.CullingMask = ~(1 << MiniMapHud.Layer);
         overview.Transform.SetPositionAndRotation(map.OverviewCameraPosition, map.OverviewCameraRotation);
         overview.AddComponent<FlyCamera>();
         overview.AddComponent<AudioListener>();
@@ -138,6 +140,8 @@ public static partial class MapScenes
 
         gm.m_RoomCamera = camera;
         BuildMatchInterface(go.Transform, gm);
+        MiniMapHud.Build(map, gm, levelName);
+        MatchHud.BuildMarkers(gm);
         BuildInterfaceSounds();
         return gm;
     }
@@ -169,7 +173,7 @@ public static partial class MapScenes
         return cp;
     }
 
-    // The match canvas: the centre banner and the zombie checkpoint count with its flag; the other play
+    // The match canvas: the centre banner, the crosshair and the zombie checkpoint count with its flag; the other play
     // controls are plain objects the controller shows and hides.
     private static void BuildMatchInterface(Transform parent, ka_GameManager gm)
     {
@@ -196,9 +200,7 @@ public static partial class MapScenes
         gm.bombImage = Hidden(ui.Transform, "bombImage");
         gm.KillZoneUI = Hidden(ui.Transform, "KillZoneUI");
 
-        var minimapCanvas = UiObject("MinimapCanvas", ui.Transform);
-        gm.MinimapCanvas = minimapCanvas.AddComponent<Canvas>();
-        gm.minimap = new SceneObject("MiniMap", minimapCanvas.Transform).AddComponent<ka_MiniMap>();
+        MatchHud.BuildCrosshair(canvas, gm);
         gm.suicide = UiObject("suicide", ui.Transform).AddComponent<Canvas>();
     }
 
