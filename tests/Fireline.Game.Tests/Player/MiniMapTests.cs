@@ -222,15 +222,20 @@ public sealed class MiniMapTests : IDisposable
         var hide = room.Player.GetComponent<HideinMinimap>()!;
         var button = new SceneObject("HideButton");
         hide.button1 = button;
+        // The player's own icon, as others see it.
+        var item = room.Player.AddComponent<ka_MiniMapItem>();
+        room.Host.Step();
         room.Host.Input.HoldButton(HideinMinimap.ButtonName);
         room.Host.Step();
         room.Host.Input.ReleaseButton(HideinMinimap.ButtonName);
         room.Host.Step();
         Assert.True(hide.IsHidden);
         Assert.False(button.ActiveSelf);
+        Assert.False(item.cacheItem!.ActiveSelf);
         room.Host.StepSeconds(20.1f);
         Assert.False(hide.IsHidden);
         Assert.True(button.ActiveSelf);
+        Assert.True(item.cacheItem.ActiveSelf);
 
         room.Host.Input.HoldButton(HideinMinimap.ButtonName);
         room.Host.Step();
