@@ -38,7 +38,7 @@ public sealed class GunChanges : Behaviour
     /// <summary>Guns that keep their own hip pose, and take no aim pose.</summary>
     private static bool FixedPose(int id) => id is >= 1 and <= 5 or >= 12 and <= 16 or >= 18 and <= 26;
 
-    /// <summary>Guns that take the aim pose (gun 26 is aimed but, as specified for it, never taken back).</summary>
+    /// <summary>Guns that take the aim pose (gun 26 takes it but keeps it: it has no hip pose to go back to).</summary>
     public static bool TakesAimPose(int id) => !(id is >= 1 and <= 5 or 12 or >= 14 and <= 16 or >= 18 and <= 25);
 
     public static bool ShowsAimButton(int id) => id is not (1 or 2 or 3 or 4 or 12 or 14 or 15 or 16 or 17 or 18 or 19 or 23 or 24 or 25);
