@@ -13,6 +13,7 @@ public static class GameContent
         BotContent.Register(rt);
         MapScenes.Register(rt);
         LocalPlayer.Register(rt);
+        Hud.MiniMapHud.Register(rt);
         PhysicsRoom.Register(rt);
         Demo.PresentationDemo.Register(rt);
         BotTemplateBuilder.Register(rt);

@@ -46,4 +46,6 @@ public static class SettingsKeys
         foreach (var (k, _) in SliderValues) k.Set(k.Default);
         GraphicQuality.Set(deviceMemoryMB >= LowQualityBelowMB ? 2 : 0);
     }
+    /// <summary>The mini map's zoom: its camera's view height.</summary>
+    public static readonly FloatKey MinimapCameraHeight = new("MinimapCameraHeight");
 }

@@ -1,6 +1,6 @@
 // Until the match flow spawns the player through the room menu: a map started with a mode handed over
-// puts the player at a spawn point of its side, gives the view back to the room camera while the player
-// is dead, and brings the player back when the match controller asks for the respawn.
+// puts the player at a spawn point of its side with the mini map on, gives the view back to the room
+// camera while the player is dead, and brings the player back when the match controller asks for the respawn.
 using System.Numerics;
 using Fireline.FrontEnd;
 using Fireline.Match;
@@ -85,8 +85,20 @@ public sealed class PlayerSpawnStandIn : Behaviour
         MatchSetupKeys.GetTeam.Set(side.ToString());
         if (g.OurPlayer != null) Destroy(g.OurPlayer);
         g.OurPlayer = Instantiate(g.Player_Team_1!, at, Quaternion.Identity);
+        MiniMapOn(g);
         ka_UtilityHelper.LockCursor(true);
         ka_EventHandler.OnPlayerSpawn();
+    }
+
+    // The mini map comes on with the player.
+    private static void MiniMapOn(ka_GameManager g)
+    {
+        if (g.MinimapCanvas != null)
+        {
+            g.MinimapCanvas!.Transform.Root.Owner.SetActive(true);
+            g.MinimapCanvas.Enabled = true;
+        }
+        if (g.minimap != null) g.minimap!.Enabled = true;
     }
 
     private void SetRoomCamera(bool on)

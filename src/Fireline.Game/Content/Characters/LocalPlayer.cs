@@ -1,5 +1,6 @@
 // The local player template and the body it leaves when it dies.
 using System.Numerics;
+using Fireline.Content.Hud;
 using Fireline.Match;
 using Fireline.Platform.Audio;
 using Fireline.Platform.Core;
@@ -15,16 +16,17 @@ namespace Fireline.Content;
 /// <code>
 /// Player                 tag "Player"; CharacterController (height 2, centre at the root, feet 1 below),
 ///                        ka_PlayerMovement, ka_PlayerDamageManager, ka_LadderPlayer, LadderTrigger, ka_FootSteps,
-///                        ka_PlayerSettings, OfflinePlayer, PlayerHealth, PerksImplement, ka_DamageIndicator,
+///                        ka_PlayerSettings, OfflinePlayer, PlayerHealth, PerksImplement, ka_DamageIndicator, HideinMinimap,
 ///                        ka_MouseLook (yaw), AudioSource (ambient loop, second-jump sound)
 ///   0 CameraHolder       local height 0.7 standing, 0.1 crouched; ka_MouseLook (pitch), ka_HeadBob with its AudioSource
 ///       Head             moved by the head bob
 ///         HeadTilt       ka_TilHead
 ///           Main Camera  tag "MainCamera"; Camera (its own body's layer culled), AudioListener
 ///             WeaponHolder  tag "WeaponManager"; ka_DelaySmooth; the guns go here
+///             LookTarget    20 m ahead: what the body's head looks at
 ///   1 Body               the box soldier (feet at the ground) on layer <see cref="PlayerRig.BodyLayer"/>, with
 ///                        box hit boxes tagged "BodyPart" named "{bone}HitBox" under its bones
-///                        (Head, Spine, the four arm and four leg bones)
+///                        (Head, Spine, the four arm and four leg bones); its body clips and ka_PlayerAnimations
 ///   2 Sounds             FootSteps, HeartBeat and Boost audio sources
 ///   3 HealthBar          over the head: child 0 the bar, child 1 the bomb marker (hidden on the local player)
 ///   4 PlayerHud          screen canvas: "Health_UI" with its text, "SliderHealth" the health bar
@@ -38,6 +40,8 @@ public static partial class LocalPlayer
     public const float ControllerRadius = 0.4f;
     public const string HeadTilt = "HeadTilt";
     public const string Head = "Head";
+    /// <summary>A point ahead of the eye that the body's head turns toward.</summary>
+    public const string LookTarget = "LookTarget";
 
     public static void Register(GameRuntime rt)
     {
@@ -71,7 +75,8 @@ public static partial class LocalPlayer
         ambient.PlayOnAwake = false;
 
         var rig = BuildRig(root.Transform);
-        BuildBody(root.Transform);
+        var body = BuildBody(root.Transform);
+        SoldierClips.AddBodyAnimation(body, rig.Camera.Transform.Find(LookTarget));
         var sounds = BuildSounds(root.Transform);
         var bar = BuildHealthBar(root.Transform);
         var hud = BuildHud(root.Transform);
@@ -120,7 +125,8 @@ public static partial class LocalPlayer
         health.playerHealth = bar.Bar;
         health.colors.AddRange(TeamBars());
         root.AddComponent<PerksImplement>().m_playermovement = movement;
-        root.AddComponent<ka_DamageIndicator>();
+        root.AddComponent<ka_DamageIndicator>().damageIndicatorTexture = HudIcons.DamageArrow();
+        root.AddComponent<HideinMinimap>();
         root.AddComponent<ka_MouseLook>().axes = RotationAxes.MouseX;
 
         return root;
@@ -148,12 +154,13 @@ public static partial class LocalPlayer
         var eye = new SceneObject(PlayerRig.MainCamera, tilt.Transform) { Tag = "MainCamera" };
         var camera = eye.AddComponent<Camera>();
         camera.NearClip = 0.05f;
-        camera.CullingMask = ~(1 << PlayerRig.BodyLayer);
+        camera.CullingMask = ~(1 << PlayerRig.BodyLayer | 1 << MiniMapHud.Layer);
         eye.AddComponent<AudioListener>();
 
         var weapons = new SceneObject(PlayerRig.WeaponHolder, eye.Transform) { Tag = PlayerRig.WeaponHolderTag };
         weapons.AddComponent<ka_DelaySmooth>();
         PlayerWeapons.Attach(weapons);
+        new SceneObject(LookTarget, eye.Transform).Transform.LocalPosition = new Vector3(0f, 0f, 20f);
         return new Rig(holder, eye);
     }
 

@@ -49,6 +49,8 @@ public static class MapScenes
         var gm = MatchControllerBuilder.Build(map, camera);
         MatchCanvasBuilder.Build(gm);
         MatchScreensBuilder.Build(gm);
+        Hud.MiniMapHud.Build(map.Root, gm, layout.SceneName);
+        Hud.MatchHud.BuildMarkers(gm);
         InterfaceSoundsBuilder.Build();
         BotMapContent.Add(layout.SceneName, map);
     }

@@ -43,6 +43,7 @@ public static class BotTemplateBuilder
         var soldier = BoxSoldier.Build(root.Transform, delta ? SoldierLook.Delta : SoldierLook.Recon, index % ka_GameManager.FirstReconTemplate);
         BotTemplates.Equip(root, soldier, index);
         FollowCameraBuilder.Attach(root);
+        Hud.CharacterMarks.AddToBot(root);
         return root;
     }
 
