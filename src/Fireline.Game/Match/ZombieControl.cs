@@ -183,8 +183,9 @@ public sealed class ZombieControl : Behaviour
         var to = Mytarget!.Position - Transform.Position;
         var flat = new Vector3(to.X, 0f, to.Z);
         if (Model != null && flat.LengthSquared() > 1e-6f) Model!.Rotation = Rot.LookRotation(flat);
+        // Measured on the ground: the player's root is at its middle, a bot's at its feet.
         if (MyAnimator != null && MyAgent != null)
-            MyAnimator!.SetBool("Attack", to.Length() <= MyAgent!.StoppingDistance + AttackReach);
+            MyAnimator!.SetBool("Attack", flat.Length() <= MyAgent!.StoppingDistance + AttackReach);
     }
 
     /// <summary>
