@@ -35,6 +35,7 @@ public sealed partial class MatchBench : IBenchSuite
             report.Check(m.BytesPerIteration == 0, $"a match frame allocates nothing ({m.BytesPerIteration} B)");
         }
         PlayerFrames(report);
+        ZombieMatch(report);
     }
 
     // An offline team match handed over for the map, loaded, and its first frame run.

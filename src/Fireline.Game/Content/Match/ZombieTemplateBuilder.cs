@@ -29,16 +29,15 @@ public static class ZombieTemplateBuilder
     public static readonly IReadOnlyList<(string Bone, string Name, Vector3 Centre, Vector3 Size, float Multiplier)> HitBoxes =
     [
         ("Head", "Bind_Head", new(0f, 0.17f, 0f), new(0.3f, 0.34f, 0.32f), HeadMultiplier),
-        ("Spine", "Bind_Spine", new(0f, 0.22f, 0f), new(0.46f, 0.56f, 0.3f), 1f),
-        ("Hips", "Bind_Hips", new(0f, 0f, 0f), new(0.38f, 0.22f, 0.24f), 1f),
+        // The body from the pelvis to the shoulders.
+        ("Spine", "Bind_Spine", new(0f, 0.17f, 0f), new(0.46f, 0.72f, 0.3f), 1f),
         ("LeftUpperArm", "Bind_LeftArm", new(0f, -0.15f, 0f), new(0.13f, 0.3f, 0.13f), 1f),
         ("LeftLowerArm", ZombieHitbox.LeftForeArm, new(0f, -0.2f, 0f), new(0.14f, 0.44f, 0.14f), 1f),
         ("RightUpperArm", "Bind_RightArm", new(0f, -0.15f, 0f), new(0.13f, 0.3f, 0.13f), 1f),
         ("RightLowerArm", ZombieHitbox.RightForeArm, new(0f, -0.2f, 0f), new(0.14f, 0.44f, 0.14f), 1f),
-        ("LeftUpperLeg", "Bind_LeftUpLeg", new(0f, -0.225f, 0f), new(0.16f, 0.45f, 0.16f), 1f),
-        ("LeftLowerLeg", "Bind_LeftLeg", new(0f, -0.21f, 0f), new(0.15f, 0.42f, 0.2f), 1f),
-        ("RightUpperLeg", "Bind_RightUpLeg", new(0f, -0.225f, 0f), new(0.16f, 0.45f, 0.16f), 1f),
-        ("RightLowerLeg", "Bind_RightLeg", new(0f, -0.21f, 0f), new(0.15f, 0.42f, 0.2f), 1f),
+        // Each leg, hip to heel, in one box along the thigh.
+        ("LeftUpperLeg", "Bind_LeftLeg", new(0f, -0.43f, 0f), new(0.17f, 0.86f, 0.2f), 1f),
+        ("RightUpperLeg", "Bind_RightLeg", new(0f, -0.43f, 0f), new(0.17f, 0.86f, 0.2f), 1f),
     ];
 
     public static void Register(GameRuntime rt) => rt.Resources.RegisterTemplate(ka_GameManager.ZombieResource, Build);
