@@ -38,6 +38,7 @@ public sealed partial class MatchBench : IBenchSuite
         GunfightBench.Run(report);
         MatchFlowBench.Run(report);
         HudShare(report);
+        ZombieMatch(report);
     }
 
     // An offline match (a team match unless said) handed over for the map, loaded, and its first frame run.

@@ -17,6 +17,7 @@ public sealed class PlayerSpawnStandIn : Behaviour
 
     private ka_GameManager? gm;
     private bool roomCameraBack = true;
+    private bool spawnedBefore;
 
     protected override void OnStart()
     {
@@ -65,6 +66,11 @@ public sealed class PlayerSpawnStandIn : Behaviour
             Team.Recon => g.ReconSpawnPoint,
             _ => g.AllSpawnPoints,
         };
+        if (zombies && points.Count == 0 && g.AllSpawnPoints.Count > 0)
+        {
+            Log.Warning("No zombie-mode spawn points: the player starts at a spawn point of everyone's side");
+            points = g.AllSpawnPoints;
+        }
         if (points.Count == 0)
         {
             Log.Warning($"No spawn points for {side}: the player is not placed");
@@ -84,10 +90,13 @@ public sealed class PlayerSpawnStandIn : Behaviour
         SetRoomCamera(false);
         MatchSetupKeys.GetTeam.Set(side.ToString());
         if (g.OurPlayer != null) Destroy(g.OurPlayer);
+        var first = !spawnedBefore;
         g.OurPlayer = Instantiate(g.Player_Team_1!, at, Quaternion.Identity);
-        MiniMapOn(g);
+        spawnedBefore = true;
         ka_UtilityHelper.LockCursor(true);
         ka_EventHandler.OnPlayerSpawn();
+        // The zombie mode's allies come with the first spawn and release the match.
+        if (zombies && first) g.OnZBCall();
     }
 
     // The mini map comes on with the player.

@@ -80,7 +80,12 @@ public sealed class MatchCharactersTests : IDisposable
         Assert.Equal("Zombie", z.Tag);
         Assert.All(BoxSoldier.BoneNames, b => Assert.NotNull(z.Transform.FindDeep(b)));
         Assert.False(z.Transform.FindDeep("Rifle")!.Owner.ActiveInHierarchy);
-        AssertBodyTakesShots(z);
+        // The shot lands on a hit box of the zombie, which passes it on to the zombie.
+        var chest = z.Transform.Position + new Vector3(0f, 1.3f, 0f);
+        var from = chest + z.Transform.Forward * 2.5f;
+        Assert.True(Physics.Raycast(from, chest - from, out var hit, 5f));
+        Assert.Same(z, hit.Collider.Transform.Root.Owner);
+        Assert.Same(z.GetComponent<ZombieControl>(), hit.Collider.Owner.GetComponent<ZombieHitbox>()!.myZombie);
     }
 
     [Theory]

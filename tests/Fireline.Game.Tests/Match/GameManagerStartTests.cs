@@ -26,7 +26,7 @@ public sealed class GameManagerStartTests : IDisposable
     [InlineData("SV", GameMode.SV, false)]
     [InlineData("BG", GameMode.BG, false)]
     [InlineData("PVP", GameMode.PVP, false)]
-    [InlineData("ZB", GameMode.ZB, false)]
+    [InlineData("ZB", GameMode.ZB, true)] // the four allies come with the player's spawn
     public void Mode_is_decoded_at_creation_and_only_FFA_and_TDM_start_bots(string stored, GameMode decoded, bool bots)
     {
         var gm = m.HandOver(stored).Load();

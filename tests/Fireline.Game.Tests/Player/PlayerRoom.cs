@@ -6,6 +6,7 @@ using Fireline.Match;
 using Fireline.Platform.Core;
 using Fireline.Platform.Hosting;
 using Fireline.Platform.Input;
+using Fireline.Platform.Navigation;
 using Fireline.Platform.Physics;
 using Fireline.Player;
 
@@ -20,6 +21,7 @@ public sealed class PlayerRoom : IDisposable
     public const string PlayerName = "Tester";
     private readonly MatchHost m = new();
     private readonly List<Action> extras = new();
+    private bool navigable;
 
     public HeadlessHost Host => m.Host;
     public ScriptedInput Input => m.Host.Input;
@@ -52,11 +54,19 @@ public sealed class PlayerRoom : IDisposable
         return this;
     }
 
+    /// <summary>The room gets a walkable surface, built as its load ends.</summary>
+    public PlayerRoom Navigable()
+    {
+        navigable = true;
+        return this;
+    }
+
     /// <summary>Builds the room, places the player and lets it settle on the floor.</summary>
     public PlayerRoom Build()
     {
         Host.Runtime.Scenes.Register("PlayerRoom", _ =>
         {
+            if (navigable) NavWorld.For(GameRuntime.Require());
             Box("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(80f, 1f, 80f), FloorTag, false);
             var go = new SceneObject("GameManager") { Tag = ka_GameManager.GameManagerTag };
             Gm = go.AddComponent<ka_GameManager>();

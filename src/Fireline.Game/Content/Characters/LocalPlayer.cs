@@ -124,7 +124,10 @@ public static partial class LocalPlayer
         var health = root.AddComponent<PlayerHealth>();
         health.playerHealth = bar.Bar;
         health.colors.AddRange(TeamBars());
-        root.AddComponent<PerksImplement>().m_playermovement = movement;
+        var perks = root.AddComponent<PerksImplement>();
+        perks.m_playermovement = movement;
+        perks.m_PlayerDamageManager = damage;
+        perks.Weapons = rig.Camera.Transform.Find(PlayerRig.WeaponHolder)!.Owner;
         root.AddComponent<ka_DamageIndicator>().damageIndicatorTexture = HudIcons.DamageArrow();
         root.AddComponent<HideinMinimap>();
         root.AddComponent<ka_MouseLook>().axes = RotationAxes.MouseX;
