@@ -9,6 +9,7 @@ public static class GameContent
     {
         StartScene.Register(rt);
         WeaponTemplates.Register(rt);
+        PickupTemplates.Register(rt);
         MapScenes.Register(rt);
         LocalPlayer.Register(rt);
         PhysicsRoom.Register(rt);

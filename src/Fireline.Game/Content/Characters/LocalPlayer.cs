@@ -122,6 +122,7 @@ public static partial class LocalPlayer
         root.AddComponent<PerksImplement>().m_playermovement = movement;
         root.AddComponent<ka_DamageIndicator>();
         root.AddComponent<ka_MouseLook>().axes = RotationAxes.MouseX;
+        ClassKits.Attach(rig.Camera, hud.Slider.Transform.Parent!.Owner);
 
         return root;
     }
