@@ -20,14 +20,16 @@ namespace Fireline.Content;
 ///   0 CameraHolder       local height 0.7 standing, 0.1 crouched; ka_MouseLook (pitch), ka_HeadBob with its AudioSource
 ///       Head             moved by the head bob
 ///         HeadTilt       ka_TilHead
-///           Main Camera  tag "MainCamera"; Camera (its own body's layer culled), AudioListener
+///           Main Camera  tag "MainCamera"; Camera (its own body's layer culled), AudioListener, ka_InstanceEventKit
 ///             WeaponHolder  tag "WeaponManager"; ka_DelaySmooth; the guns go here
+///             KitThrowPoint where thrown class kits start
 ///   1 Body               the box soldier (feet at the ground) on layer <see cref="PlayerRig.BodyLayer"/>, with
 ///                        box hit boxes tagged "BodyPart" named "{bone}HitBox" under its bones
 ///                        (Head, Spine, the four arm and four leg bones)
 ///   2 Sounds             FootSteps, HeartBeat and Boost audio sources
 ///   3 HealthBar          over the head: child 0 the bar, child 1 the bomb marker (hidden on the local player)
-///   4 PlayerHud          screen canvas: "Health_UI" with its text, "SliderHealth" the health bar
+///   4 PlayerHud          screen canvas: "Health_UI" with its text, "SliderHealth" the health bar,
+///                        "KitIcon" and "KitAmount" the class kits left
 /// </code>
 /// The root is renamed after "PlayerName" at its first frame. Tuning values are the components' own
 /// defaults; only the template's own data is set here.

@@ -13,7 +13,7 @@ public static class GunPickupSpots
 {
     private static readonly Lazy<Table<GunPickupSpot>> all = new(() => Table.Of<GunPickupSpot>("GunPickups",
     [
-        new("DockYard", 6, new(0f, 0f, -37.5f), 80f, "behind the south barrier"),
+        new("DockYard", 10, new(0f, 0f, -37.5f), 80f, "behind the south barrier"),
         new("DockYard", 5, new(0f, 0f, 37.5f), 260f, "behind the north barrier"),
         new("DockYard", 17, new(-50f, 0f, 2f), 30f, "in the warehouse"),
         new("DockYard", 21, new(47f, 2.6f, -28f), 90f, "on the ship's deck"),

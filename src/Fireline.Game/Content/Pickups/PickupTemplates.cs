@@ -18,7 +18,7 @@ public static class PickupTemplates
     public static string GunPath(int gunId) => "Pickups/Gun/" + gunId;
 
     /// <summary>The trigger round a lying gun: a player this near can take it.</summary>
-    public static readonly Vector3 TriggerSize = new(1.6f, 1.8f, 1.6f);
+    public static readonly Vector3 TriggerSize = new(2.4f, 2f, 2.4f);
 
     private const float PalletHeight = 0.08f;
 
