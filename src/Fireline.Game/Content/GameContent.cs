@@ -11,6 +11,7 @@ public static class GameContent
         StartScene.Register(rt);
         WeaponTemplates.Register(rt);
         BotContent.Register(rt);
+        PickupTemplates.Register(rt);
         MapScenes.Register(rt);
         LocalPlayer.Register(rt);
         Hud.MiniMapHud.Register(rt);

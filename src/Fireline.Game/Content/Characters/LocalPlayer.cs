@@ -21,15 +21,17 @@ namespace Fireline.Content;
 ///   0 CameraHolder       local height 0.7 standing, 0.1 crouched; ka_MouseLook (pitch), ka_HeadBob with its AudioSource
 ///       Head             moved by the head bob
 ///         HeadTilt       ka_TilHead
-///           Main Camera  tag "MainCamera"; Camera (its own body's layer culled), AudioListener
+///           Main Camera  tag "MainCamera"; Camera (its own body's layer culled), AudioListener, ka_InstanceEventKit
 ///             WeaponHolder  tag "WeaponManager"; ka_DelaySmooth; the guns go here
 ///             LookTarget    20 m ahead: what the body's head looks at
+///             KitThrowPoint where thrown class kits start
 ///   1 Body               the box soldier (feet at the ground) on layer <see cref="PlayerRig.BodyLayer"/>, with
 ///                        box hit boxes tagged "BodyPart" named "{bone}HitBox" under its bones
 ///                        (Head, Spine, the four arm and four leg bones); its body clips and ka_PlayerAnimations
 ///   2 Sounds             FootSteps, HeartBeat and Boost audio sources
 ///   3 HealthBar          over the head: child 0 the bar, child 1 the bomb marker (hidden on the local player)
-///   4 PlayerHud          screen canvas: "Health_UI" with its text, "SliderHealth" the health bar
+///   4 PlayerHud          screen canvas: "Health_UI" with its text, "SliderHealth" the health bar,
+///                        "KitIcon" and "KitAmount" the class kits left
 /// </code>
 /// The root is renamed after "PlayerName" at its first frame. Tuning values are the components' own
 /// defaults; only the template's own data is set here.
@@ -131,6 +133,7 @@ public static partial class LocalPlayer
         root.AddComponent<ka_DamageIndicator>().damageIndicatorTexture = HudIcons.DamageArrow();
         root.AddComponent<HideinMinimap>();
         root.AddComponent<ka_MouseLook>().axes = RotationAxes.MouseX;
+        ClassKits.Attach(rig.Camera, hud.Slider.Transform.Parent!.Owner);
 
         return root;
     }

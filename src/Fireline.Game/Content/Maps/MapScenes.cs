@@ -43,6 +43,7 @@ public static class MapScenes
         NavWorld.For(GameRuntime.Require());
         var map = MapBuilder.Build(layout);
         WaterAreas.Mark(map.Root.Transform);
+        GunPickupBuilder.Build(map);
         HorizonBuilder.Build(layout, map.Root.Transform);
         SunBuilder.Build(layout);
         var camera = FlyCameraBuilder.Build(layout);
