@@ -79,11 +79,12 @@ public sealed class MatchShootingTests
     public void Killed_bot_goes_after_its_body_time()
     {
         using var rig = new WeaponRig(mode: "FFA").Spawn();
+        new SceneObject("AI Controller").AddComponent<ControllerScript>(); // the registry a map scene has
         var bot = Bot(9, new Vector3(0f, 0f, 6f));
         rig.Host.StepSeconds(AiData.ProtectionTime + 0.1f);
         bot.GetComponent<AnimationScript>()!.myAIBodyTransform!.Owner.GetComponentInChildren<HitBox>()!.Damage(500f, "Tester", 4, "AK47", false, true);
         Assert.True(bot.GetComponent<HealthScript>()!.IsDead);
-        rig.Host.StepSeconds(2.1f); // the agent goes 2 s after its death; its body stays longer
+        rig.Host.StepSeconds(3f); // the agent goes 2 s after its death is handled; its body stays longer
         Assert.False(bot.IsAlive);
     }
 
