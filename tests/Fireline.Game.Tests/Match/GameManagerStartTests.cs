@@ -39,7 +39,6 @@ public sealed class GameManagerStartTests : IDisposable
     public void Team_batch_online_joins_one_bot_a_second_alternating_Delta_and_Recon()
     {
         // Held, so that no bot falls before its records are read.
-        Brennock.BotMatch.ReleaseWithoutCountdown = -1f;
         var gm = m.HandOver("TDM", offline: 0).Load();
         ((Fireline.Platform.Realtime.OfflineRoomClient)m.Host.Runtime.Realtime).IsConnected = true; // a match from the online screens leaves without the connection
         m.Host.Step();

@@ -2,7 +2,7 @@
 // scoreboard entry and the footsteps by ground surface.
 using System.Numerics;
 using Brennock;
-using Fireline.Levels;
+using Fireline.Progression;
 using Fireline.Platform.Audio;
 using Fireline.Platform.Core;
 using Fireline.Platform.Physics;

@@ -33,14 +33,6 @@ public static class BotLayers
 /// <summary>The match controller as the bots see it.</summary>
 public static class BotMatch
 {
-    /// <summary>
-    /// Seconds after the map loads at which an offline team or free-for-all match lets its bots move while
-    /// nothing else sets the match controller's <c>ShouldAiMove</c>; negative leaves it to the match flow.
-    /// </summary>
-    public static float ReleaseWithoutCountdown = DefaultRelease;
-
-    public const float DefaultRelease = 4f;
-
     /// <summary>The bots may notice, move and fire: the controller's flag, or true with no controller.</summary>
     public static bool AiMayMove
     {
@@ -61,7 +53,13 @@ public static class BotMatch
     }
 
     /// <summary>Bot deaths and placements since the process started (the benchmarks tell busy frames by them).</summary>
-    public static int Deaths, Placements;
+    public static int Deaths { get => GameRuntime.Require().State<Counts>().Deaths; set => GameRuntime.Require().State<Counts>().Deaths = value; }
+    public static int Placements { get => GameRuntime.Require().State<Counts>().Placements; set => GameRuntime.Require().State<Counts>().Placements = value; }
+
+    private sealed class Counts
+    {
+        public int Deaths, Placements;
+    }
 
     public static string Mode => MatchSetupKeys.GetGameMode.Get();
     public static bool IsZombieMode => MatchSetupKeys.GetGameMode.Is(nameof(GameMode.ZB));

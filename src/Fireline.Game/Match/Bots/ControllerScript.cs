@@ -21,9 +21,15 @@ public sealed class ControllerScript : Behaviour
     public const string ControllerTag = "AI Controller";
 
     /// <summary>The registry of the loaded map; none once its scene is gone.</summary>
-    public static ControllerScript? currentController;
+    public static ControllerScript? currentController { get => GameRuntime.Require().State<Loaded>().Controller; set => GameRuntime.Require().State<Loaded>().Controller = value; }
     /// <summary>The performance mode of the loaded map.</summary>
-    public static bool pMode;
+    public static bool pMode { get => GameRuntime.Require().State<Loaded>().PerformanceMode; set => GameRuntime.Require().State<Loaded>().PerformanceMode = value; }
+
+    private sealed class Loaded
+    {
+        public ControllerScript? Controller;
+        public bool PerformanceMode;
+    }
 
     public List<CoverNodeScript> coverNodeScripts = new();
     public List<Target> currentTargets = new();
@@ -39,7 +45,6 @@ public sealed class ControllerScript : Behaviour
     public Transform[] patrolNodes = [];
     public float maximumtDistForParkour = 3f;
 
-    private bool released;
     private readonly HashSet<string> warned = new(StringComparer.Ordinal);
 
     /// <summary>Logs a configuration fault of the map's bots once per scene (every time with no registry).</summary>
@@ -70,16 +75,6 @@ public sealed class ControllerScript : Behaviour
     protected override void OnStart()
     {
         if (coverNodeScripts.Count == 0) Log.Warning("No cover nodes on this map; bots use dynamic cover only");
-    }
-
-    protected override void OnUpdate()
-    {
-        if (!released && BotMatch.ReleaseWithoutCountdown >= 0f && Time.TimeSinceLevelLoad >= BotMatch.ReleaseWithoutCountdown)
-        {
-            released = true;
-            var gm = ka_GameManager.Instance;
-            if (gm != null && (gm!.GetGameMode is GameMode.TDM or GameMode.FFA)) gm.ShouldAiMove = true;
-        }
     }
 
     protected override void OnDestroyed()

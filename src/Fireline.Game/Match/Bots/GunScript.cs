@@ -2,7 +2,7 @@
 // in 0.04 s, reloads with an 11-in-21 swap to the other weapon, gun sounds other bots hear, and the odd
 // grenade.
 using System.Numerics;
-using Fireline.Levels;
+using Fireline.Progression;
 using Fireline.Platform.Audio;
 using Fireline.Platform.Core;
 using Fireline.Platform.Math;

@@ -2,7 +2,7 @@
 // player sees over a bot he hits, the ragdoll or death animation, and the kill hand-off.
 using System.Numerics;
 using Fireline.Daily;
-using Fireline.Levels;
+using Fireline.Progression;
 using Fireline.Match;
 using Fireline.Platform.Animation;
 using Fireline.Platform.Core;

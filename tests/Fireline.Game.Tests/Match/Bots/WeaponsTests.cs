@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brennock;
 using Fireline.Content;
-using Fireline.Levels;
+using Fireline.Progression;
 using Fireline.Match;
 using Fireline.Platform.Core;
 using Fireline.Platform.Math;
