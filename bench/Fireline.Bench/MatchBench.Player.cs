@@ -22,10 +22,13 @@ public sealed partial class MatchBench
             MatchSetupKeys.OfflineMatch.Set(1);
             MatchSetupKeys.GetScene.Set(map);
             MatchSetupKeys.GetGameMode.Set("GG");
+            FrontEnd.TutorialKeys.OrvoDemoDataUse.Set(10);
+            FrontEnd.OutfitKeys.CharacterHealth.Set(DefaultSet.FirstRunHealth);
             host.LoadScene(map);
             host.Step();
             var gm = ka_GameManager.Instance!;
             gm.StartRoutine(gm.OnPlayerTDM(12, 0f, 0f));
+            gm.GetComponent<ka_RoomMenu>()!.JoinIn();
             gm.ShouldAiMove = true;
             host.StepSeconds(1f);
             var player = SceneObject.FindWithTag(PlayerRig.PlayerTag);
