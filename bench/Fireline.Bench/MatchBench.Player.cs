@@ -32,6 +32,7 @@ public sealed partial class MatchBench
         var host = StartMatch(map, "GG");
         var gm = ka_GameManager.Instance!;
         gm.StartRoutine(gm.OnPlayerTDM(12, 0f, 0f));
+        gm.GetComponent<ka_RoomMenu>()!.JoinIn();
         gm.ShouldAiMove = true;
         host.StepSeconds(1f);
         var player = SceneObject.FindWithTag(PlayerRig.PlayerTag);

@@ -55,6 +55,7 @@ public static class MatchFlowBench
         MatchSetupKeys.GetGameMode.Set("TDM");
         MatchSetupKeys.GetRoomTime.Set((int)RoundSeconds);
         TutorialKeys.OrvoDemoDataUse.Set(10);
+        OutfitKeys.CharacterHealth.Set(DefaultSet.FirstRunHealth);
         PlayerNameKey.PlayerName.Set("PLAYER7");
         host.LoadScene(MapScenes.DockYard);
         gm = ka_UtilityHelper.GetGameManager!;

@@ -1,5 +1,6 @@
 // The first-run defaults of the menu scene: while "firsttime" is 0 it writes the starting state of a fresh
-// installation once, in order; on every start it clears "gunGame". It is the one writer of these values.
+// installation once, in order (the settings through their own first-run write); on every start it clears
+// "gunGame".
 using Fireline.Arsenal;
 using Fireline.FrontEnd;
 using Fireline.Platform.Core;
@@ -11,8 +12,8 @@ namespace Fireline.Match;
 
 public sealed class DefaultSet : Behaviour
 {
-    /// <summary>System memory from which the first run picks the high quality level.</summary>
-    public const int HighQualityMemoryMB = 2048;
+    /// <summary>The character health of a fresh installation.</summary>
+    public const int FirstRunHealth = 120;
 
     public DateTime CurrentDate;
     public bool tempshare;
@@ -29,12 +30,8 @@ public sealed class DefaultSet : Behaviour
 
     private void WriteFirstRun()
     {
-        SettingsKeys.SENSITIVITY.Set(1.5f);
-        SettingsKeys.MUSIC.Set(0.5f);
-        SettingsKeys.SOUND.Set(0.5f);
-        SettingsKeys.AIMING.Set(1.5f);
-        SettingsKeys.SensitivityFillAmount.Set(0.8f);
-        TutorialKeys.OrvoDemoDataUse.Set(10);
+        SettingsKeys.WriteFirstRun(DeviceState.Info.SystemMemoryMB);
+        TutorialKeys.OrvoDemoDataUse.Set(TutorialKeys.TutorialDone);
         WalletKeys.Total_Coin.Set(0);
         WalletKeys.Total_Diamond.Set(0);
         PlayerLevelKeys.CurrentXp.Set(10);
@@ -51,7 +48,7 @@ public sealed class DefaultSet : Behaviour
         OutfitKeys.PlayerNumber.Set(0);
         OutfitKeys.PlayerTexture.Set(0);
         OutfitKeys.Player_Name.Set("Army");
-        OutfitKeys.CharacterHealth.Set(120);
+        OutfitKeys.CharacterHealth.Set(FirstRunHealth);
 
         var today = DeviceState.Now.Day;
         day = CachedTexts.Number(today);
@@ -71,7 +68,7 @@ public sealed class DefaultSet : Behaviour
         for (var n = 0; n < OutfitKeys.AccessoriesPerKind; n++) OutfitKeys.HatIsPurchased(n).Set(Owned(n));
         for (var n = 0; n < OutfitKeys.AccessoriesPerKind; n++) OutfitKeys.GogglesIsPurchased(n).Set(Owned(n));
 
-        PlayerNameKey.PlayerName.Set("PLAYER" + Rng.Range(0, 99999));
+        PlayerNameKey.PlayerName.Set(NumberedName());
 
         if (WeaponUpdateManager.Instance != null) WeaponUpdateManager.Instance!.DefaultDamageSet();
         else Log.Warning("No arsenal in this scene: the first-level gun stats are not written");
@@ -80,13 +77,15 @@ public sealed class DefaultSet : Behaviour
         ExitReminderKeys.Day.Set("TODAY");
         ExitReminderKeys.Time.Set(3);
 
-        var quality = DeviceState.Info.SystemMemoryMB >= HighQualityMemoryMB ? 2 : 0;
-        SettingsKeys.GraphicQuality.Set(quality);
-        QualitySettings.Current.Level = quality;
+        // The settings' first run chose the quality level from the memory; the engine takes it now.
+        QualitySettings.Current.Level = SettingsKeys.GraphicQuality.Get();
 
         if (AllCanvasManage.Instance != null) AllCanvasManage.Instance!.AutoFireOn();
         else Log.Warning("No main menu in this scene: auto-fire is not switched on");
     }
+
+    /// <summary>A fresh installation's nickname: "PLAYER" and a number below 99999.</summary>
+    public static string NumberedName() => "PLAYER" + Rng.Range(0, 99999);
 
     private static int Owned(int n) => n == 0 ? (int)LockState.Owned : (int)LockState.Locked;
 

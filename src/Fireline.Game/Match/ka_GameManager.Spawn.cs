@@ -7,6 +7,7 @@ using Fireline.Platform.Animation;
 using Fireline.Platform.Audio;
 using Fireline.Platform.Core;
 using Fireline.Platform.Input;
+using Fireline.Platform.Math;
 using Fireline.Platform.UI;
 using Fireline.Player;
 using Text = Fireline.Platform.UI.Text;
@@ -37,7 +38,6 @@ public sealed partial class ka_GameManager
     private ka_RoomMenu? roomMenu;
     private ka_RoundTime? roundTime;
     private readonly List<SceneObject> enemyScratch = new();
-    private bool playerTemplateMissingLogged;
 
     private ka_RoomMenu? Menu => roomMenu != null ? roomMenu : roomMenu = GetComponent<ka_RoomMenu>();
     private ka_RoundTime? Clock => roundTime != null ? roundTime : roundTime = GetComponent<ka_RoundTime>();
@@ -45,9 +45,16 @@ public sealed partial class ka_GameManager
     /// <summary>The round clock has run its round end.</summary>
     public bool RoundFinished => Clock != null && Clock!.isFinish;
 
-    /// <summary>Spawns the local player for <paramref name="t_team"/> at a spawn point of its side.</summary>
+    /// <summary>
+    /// Spawns the local player for <paramref name="t_team"/> at a spawn point of its side. A template
+    /// without its rig, or a side without spawn points, is refused with one log line: the player stays as
+    /// it was and the match runs on.
+    /// </summary>
     public void SpawnPlayer(Team t_team)
     {
+        var zombies = t_team == Team.All && MatchSetupKeys.GetGameMode.Get() == nameof(GameMode.ZB);
+        if (SpawnPlace(t_team, zombies) is not { } at) return;
+
         if (m_RoomCamera != null)
         {
             m_RoomCamera!.Owner.SetActive(false);
@@ -62,29 +69,44 @@ public sealed partial class ka_GameManager
         if (MinimapCanvas != null) MinimapCanvas!.Owner.SetActive(true);
 
         if (OurPlayer != null) Destroy(OurPlayer!);
-        OurPlayer = null;
-        if (Player_Team_1 == null)
-        {
-            if (!playerTemplateMissingLogged) Log.Warning("The match has no player template; nobody spawns");
-            playerTemplateMissingLogged = true;
-        }
-        else if (t_team == Team.All && MatchSetupKeys.GetGameMode.Get() == nameof(GameMode.ZB))
-        {
-            var at = ZbSpawnPoint.Count > 0 ? ZbSpawnPoint[Rng.Range(0, ZbSpawnPoint.Count)].Transform.Position : GetSpawn(AllSpawnPoints);
-            OurPlayer = EngineObject.Instantiate(Player_Team_1!, at, Quaternion.Identity);
-            StartRoutine(OnPlayerZB(4, 1f, 0.5f));
-        }
-        else
-        {
-            var list = t_team switch { Team.Delta => DeltaSpawnPoint, Team.Recon => ReconSpawnPoint, _ => AllSpawnPoints };
-            OurPlayer = EngineObject.Instantiate(Player_Team_1!, GetSpawn(list), Quaternion.Identity);
-            if (menu != null && !menu!.onlyone) InvokeRepeating(nameof(WaitingPlayerCountDown), 1f, 1f);
-        }
+        OurPlayer = EngineObject.Instantiate(Player_Team_1!, at, Quaternion.Identity);
+        if (zombies) StartRoutine(OnPlayerZB(4, 1f, 0.5f));
+        else if (menu != null && !menu!.onlyone) InvokeRepeating(nameof(WaitingPlayerCountDown), 1f, 1f);
 
         MinimapOn();
         StartRoutine(ka_RoomMenu.FadeOut(1f));
         ka_UtilityHelper.LockCursor(true);
         ka_EventHandler.OnPlayerSpawn();
+    }
+
+    // Where the player goes: a zombie spawn point (any spawn point when the map has none) in zombie mode,
+    // else near a spawn point of the side; null, with one log line, when it cannot be placed.
+    private Vector3? SpawnPlace(Team team, bool zombies)
+    {
+        if (Player_Team_1 == null)
+        {
+            Log.Warning("The match has no player template: the player is not placed");
+            return null;
+        }
+        if (PlayerRig.Missing(Player_Team_1) is { } missing)
+        {
+            Log.Warning($"The player template lacks {missing}: the player is not placed");
+            return null;
+        }
+        var list = zombies && ZbSpawnPoint.Count > 0 ? ZbSpawnPoint
+            : team switch { Team.Delta => DeltaSpawnPoint, Team.Recon => ReconSpawnPoint, _ => AllSpawnPoints };
+        if (list.Count == 0)
+        {
+            Log.Warning($"No spawn points for {team}: the player is not placed");
+            return null;
+        }
+        var at = list == ZbSpawnPoint ? list[Rng.Range(0, list.Count)].Transform.Position : GetSpawn(list);
+        if (!at.IsFinite())
+        {
+            Log.Warning($"Spawn point {at} refused: the player is not placed");
+            return null;
+        }
+        return at;
     }
 
     /// <summary>One tick of the start countdown: "3", "2", "1", then the match is released.</summary>

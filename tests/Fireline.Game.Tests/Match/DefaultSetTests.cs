@@ -60,13 +60,14 @@ public sealed class DefaultSetTests : IDisposable
     [Theory]
     [InlineData(100f)]
     [InlineData(10000f)]
-    public void A_later_start_writes_only_the_gun_game_flag(float firstTime)
+    public void A_later_start_writes_none_of_the_first_run_values_but_the_gun_game_flag(float firstTime)
     {
         SettingsKeys.firsttime.Set(firstTime);
         MatchFlagKeys.gunGame.Set(7);
         StartMenu();
         Assert.Equal(0, MatchFlagKeys.gunGame.Get());
-        Assert.False(PlayerNameKey.PlayerName.Has || TutorialKeys.OrvoDemoDataUse.Has || GunLockKeys.GunIsLocked(0).Has);
+        // The menu itself marks the tutorial done at every start, so that key tells nothing here.
+        Assert.False(PlayerNameKey.PlayerName.Has || WalletKeys.Total_Coin.Has || SettingsKeys.SOUND.Has || GunLockKeys.GunIsLocked(0).Has);
         Assert.Equal(firstTime, SettingsKeys.firsttime.Get());
     }
 

@@ -9,14 +9,18 @@ namespace Fireline.Game.Tests.Match;
 
 internal static class MatchScript
 {
-    /// <summary>Hands over a match (tutorial done, a plain player name), loads it and steps its first frame.</summary>
-    public static ka_GameManager Start(MatchHost m, string mode, int roomTime = 300, int offline = 1)
+    /// <summary>
+    /// Hands over a match to a store past the menus' first run (tutorial done, its health, a plain player
+    /// name), loads it and steps its first frame.
+    /// </summary>
+    public static ka_GameManager Start(MatchHost m, string mode, int roomTime = 300, int offline = 1, string scene = "DockYard", string gameType = "Online")
     {
-        m.HandOver(mode, offline);
+        m.HandOver(mode, offline, scene, gameType);
         Fireline.Match.MatchSetupKeys.GetRoomTime.Set(roomTime);
         Fireline.FrontEnd.TutorialKeys.OrvoDemoDataUse.Set(10);
+        Fireline.FrontEnd.OutfitKeys.CharacterHealth.Set(DefaultSet.FirstRunHealth);
         Fireline.Match.PlayerNameKey.PlayerName.Set("PLAYER7");
-        var gm = m.Load();
+        var gm = m.Load(scene);
         m.Host.Step();
         return gm;
     }
@@ -26,12 +30,18 @@ internal static class MatchScript
     {
         var gm = Start(m, mode, roomTime);
         m.Host.StepSeconds(0.5f);
+        Join(gm, team);
+        m.Host.StepSeconds(4.2f);
+        return gm;
+    }
+
+    /// <summary>Presses the room menu's join for <paramref name="team"/>, as the team-pick board's buttons do.</summary>
+    public static void Join(ka_GameManager gm, Team team)
+    {
         var menu = gm.GetComponent<ka_RoomMenu>()!;
         if (team == Team.Delta) menu.Detla();
         else if (team == Team.Recon) menu.Alpha();
         else menu.JoinIn();
-        m.Host.StepSeconds(4.2f);
-        return gm;
     }
 
     /// <summary>The bot package's hand-off of a bot killed by the local player.</summary>

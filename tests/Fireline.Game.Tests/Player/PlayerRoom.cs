@@ -13,8 +13,9 @@ using Fireline.Player;
 namespace Fireline.Game.Tests.Player;
 
 /// <summary>
-/// A flat concrete room with a match controller and the local player template standing at the origin,
-/// facing +Z, after the tutorial; a test adds its own boxes before the room is built.
+/// A flat concrete room with a match controller of an offline free-for-all (no bot templates) whose one
+/// spawn point is <see cref="Start"/>; the local player joins through the room menu and stands there,
+/// facing +Z, after the tutorial. A test adds its own boxes before the room is built.
 /// </summary>
 public sealed class PlayerRoom : IDisposable
 {
@@ -38,6 +39,8 @@ public sealed class PlayerRoom : IDisposable
         PlayerNameKey.PlayerName.Set(PlayerName);
         SettingsKeys.SENSITIVITY.Set(1.5f);
         MatchSetupKeys.GetScene.Set(scene);
+        MatchSetupKeys.GetGameMode.Set(nameof(GameMode.FFA));
+        MatchSetupKeys.OfflineMatch.Set(1);
         FloorTag = floor;
     }
 
@@ -61,7 +64,7 @@ public sealed class PlayerRoom : IDisposable
         return this;
     }
 
-    /// <summary>Builds the room, places the player and lets it settle on the floor.</summary>
+    /// <summary>Builds the room, joins the player and lets it settle on the floor.</summary>
     public PlayerRoom Build()
     {
         Host.Runtime.Scenes.Register("PlayerRoom", _ =>
@@ -72,10 +75,18 @@ public sealed class PlayerRoom : IDisposable
             Gm = go.AddComponent<ka_GameManager>();
             go.AddComponent<ka_KillFeed>();
             go.AddComponent<ka_RoomMenu>();
+            Gm.Player_Team_1 = Assets.Load(PlayerRig.TemplatePath);
+            var spawn = new SceneObject("SpawnPoint");
+            spawn.Transform.Position = Start;
+            var point = spawn.AddComponent<ka_SpawnPoint>();
+            point.SpawnSpace = 0f;
+            Gm.AllSpawnPoints.Add(point);
             foreach (var e in extras) e();
-            Player = EngineObject.Instantiate(Assets.Load(PlayerRig.TemplatePath)!, Start, Quaternion.Identity);
         });
         Host.LoadScene("PlayerRoom");
+        Host.Step();
+        Gm.GetComponent<ka_RoomMenu>()!.JoinIn();
+        Player = Gm.OurPlayer!;
         Host.StepSeconds(0.5f);
         return this;
     }

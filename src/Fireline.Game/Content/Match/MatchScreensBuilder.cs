@@ -1,7 +1,9 @@
 // Everything of the match flow a map scene gets on its "GameManager" object: the display, the boards,
 // the pause menu, the touch-controls canvas, the go sounds and the local player's template.
+using Fireline.Content.FrontEnd;
 using Fireline.Match;
 using Fireline.Platform.Core;
+using Fireline.Platform.Localization;
 using Fireline.Platform.UI;
 using static Fireline.Content.UiKit;
 
@@ -9,10 +11,18 @@ namespace Fireline.Content;
 
 public static class MatchScreensBuilder
 {
-    /// <summary>The templates the match flow creates: the local player (a stand-in until the player's own) and its ragdoll.</summary>
+    /// <summary>The English texts of the terms the match's boards and pause menu show.</summary>
+    public static readonly string[] Terms =
+    [
+        "CHOOSE YOUR SIDE", "JOIN DELTA", "JOIN RECON", "JOIN MATCH", "YOU WERE KILLED", "RESPAWN NOW", "ROUND OVER", "LEAVE",
+        "LOADING", "PAUSED", "RESUME", "SUICIDE", "MAIN MENU", "LOOK", "AIM", "YOU HAVE COMMITTED SUICIDE",
+    ];
+
+    /// <summary>The player's ragdoll template and the screens' terms.</summary>
     public static void Register(GameRuntime rt)
     {
         RagdollTemplateBuilder.Register(rt);
+        MenuTerms.AddChecked(rt, LocalizationSystem.English.Name, Terms.Select(t => (t, t)));
     }
 
     public static void Build(ka_GameManager gm)

@@ -1,5 +1,4 @@
-// Where the match finds the local player's template: the one place to change when the player's own
-// template takes over the path.
+// Where the match finds the local player's template: the player's own, under its resource path.
 namespace Fireline.Content;
 
 public static class PlayerTemplates
