@@ -36,17 +36,20 @@ public sealed partial class MatchBench : IBenchSuite
         }
         PlayerFrames(report);
         GunfightBench.Run(report);
+        MatchFlowBench.Run(report);
+        HudShare(report);
+        ZombieMatch(report);
     }
 
-    // An offline team match handed over for the map, loaded, and its first frame run.
-    private static HeadlessHost StartMatch(string map)
+    // An offline match (a team match unless said) handed over for the map, loaded, and its first frame run.
+    private static HeadlessHost StartMatch(string map, string mode = "TDM")
     {
         var host = new HeadlessHost();
         GameContent.Register(host.Runtime);
         MatchSetupKeys.GameType.Set("Online");
         MatchSetupKeys.OfflineMatch.Set(1);
         MatchSetupKeys.GetScene.Set(map);
-        MatchSetupKeys.GetGameMode.Set("TDM");
+        MatchSetupKeys.GetGameMode.Set(mode);
         MatchSetupKeys.GetRoomTime.Set(300);
         host.LoadScene(map);
         host.Step();

@@ -7,4 +7,9 @@ public static class GunTrialKeys
 {
     /// <summary>10 while the weapon try-out scene runs.</summary>
     public static readonly IntKey TakeTrialDemoData = new("TakeTrialDemoData");
+    /// <summary>The player's own gun, restored after a try-out.</summary>
+    public static readonly IntKey PermenantGun = new("PermenantGun");
+    public static readonly IntKey taketrialsecondrygun = new("taketrialsecondrygun");
+
+    public const int TrialRunning = 10;
 }

@@ -10,13 +10,17 @@ public static class GameContent
         FrontEnd.FrontEndScenes.Register(rt);
         StartScene.Register(rt);
         WeaponTemplates.Register(rt);
+        BotContent.Register(rt);
+        PickupTemplates.Register(rt);
         MapScenes.Register(rt);
         LocalPlayer.Register(rt);
         NetworkPlayer.Register(rt);
+        Hud.MiniMapHud.Register(rt);
         PhysicsRoom.Register(rt);
         Demo.PresentationDemo.Register(rt);
         BotTemplateBuilder.Register(rt);
         ZombieTemplateBuilder.Register(rt);
+        MatchScreensBuilder.Register(rt);
     }
 
     /// <summary>The scene a start opens: the boot bar, which leads through the start-up switch to the menu.</summary>

@@ -5,6 +5,11 @@ namespace Fireline.FrontEnd;
 
 public static class OutfitKeys
 {
+    public const int Characters = 21;
+    /// <summary>Masks, hats and goggles each come in this many.</summary>
+    public const int AccessoriesPerKind = 12;
+
+    public static readonly IntKey PlayerNumber = new("PlayerNumber");
     public static readonly IntKey PlayerTexture = new("PlayerTexture");
     /// <summary>The chosen character's name.</summary>
     public static readonly StringKey Player_Name = new("Player_Name");
@@ -13,4 +18,22 @@ public static class OutfitKeys
     public static readonly IntKey Mask_Equipped = new("Mask_Equipped");
     public static readonly IntKey Hat_Equipped = new("Hat_Equipped");
     public static readonly IntKey Goggles_Equipped = new("Goggles_Equipped");
+
+    private static readonly IntKey[] characterLocks = Numbered("Character", "IsLocked", Characters);
+    private static readonly IntKey[] masks = Numbered("Mask", "IsPurchased", AccessoriesPerKind);
+    private static readonly IntKey[] hats = Numbered("Hat", "IsPurchased", AccessoriesPerKind);
+    private static readonly IntKey[] goggles = Numbered("Goggles", "IsPurchased", AccessoriesPerKind);
+
+    /// <summary>"Character" + n + "IsLocked", a <c>LockState</c>.</summary>
+    public static IntKey CharacterIsLocked(int n) => characterLocks[n];
+    public static IntKey MaskIsPurchased(int n) => masks[n];
+    public static IntKey HatIsPurchased(int n) => hats[n];
+    public static IntKey GogglesIsPurchased(int n) => goggles[n];
+
+    internal static IntKey[] Numbered(string stem, string suffix, int count)
+    {
+        var keys = new IntKey[count];
+        for (var i = 0; i < count; i++) keys[i] = new IntKey(stem + i + suffix);
+        return keys;
+    }
 }

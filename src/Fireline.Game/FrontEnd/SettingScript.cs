@@ -44,7 +44,7 @@ public sealed class SettingScript : Behaviour
     protected override void OnStart()
     {
         if (Instance == null) Instance = this;
-        foreach (var k in SettingsKeys.UnitValues) Repair(k);
+        foreach (var (k, max) in SettingsKeys.SliderValues) Repair(k, max);
         Show(SettingsKeys.SensitivityFillAmount.Get(), m_Sensitivity, m_SensitivityHandle, m_SensitivityValue);
         Show(SettingsKeys.MUSIC.Get(), m_Music, m_MusicHandle, m_MusicValue);
         Show(SettingsKeys.SOUND.Get(), m_Sound, m_SoundHandle, m_SoundValue);
@@ -64,14 +64,14 @@ public sealed class SettingScript : Behaviour
         soundSource = Sound?.GetComponent<AudioSource>();
     }
 
-    /// <summary>A stored 0..1 value outside its range (or not a number) is set back into it, with one log line.</summary>
-    private static void Repair(FloatKey key)
+    /// <summary>A stored slider value outside its range (or not a number) is set back into it, with one log line.</summary>
+    private static void Repair(FloatKey key, float max)
     {
         if (!key.Has) return;
         var v = key.Get();
-        if (v is >= 0f and <= 1f) return;
-        var fixedValue = float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : key.Default;
-        Log.Warning($"Stored {key.Name} {v.ToString(CultureInfo.InvariantCulture)} is outside 0..1; set to {fixedValue.ToString(CultureInfo.InvariantCulture)}");
+        if (v >= 0f && v <= max) return;
+        var fixedValue = float.IsFinite(v) ? Math.Clamp(v, 0f, max) : key.Default;
+        Log.Warning($"Stored {key.Name} {v.ToString(CultureInfo.InvariantCulture)} is outside 0..{max.ToString(CultureInfo.InvariantCulture)}; set to {fixedValue.ToString(CultureInfo.InvariantCulture)}");
         key.Set(fixedValue);
     }
 

@@ -14,21 +14,27 @@ public static class SettingsKeys
     public static readonly FloatKey SOUND = new("SOUND", 0.5f);
     /// <summary>Music volume, 0..1.</summary>
     public static readonly FloatKey MUSIC = new("MUSIC", 0.5f);
-    /// <summary>Look sensitivity, the bar's value 0..1.</summary>
-    public static readonly FloatKey SENSITIVITY = new("SENSITIVITY", 0.8f);
-    /// <summary>Look sensitivity while aiming, 0..1.</summary>
-    public static readonly FloatKey AIMING = new("AIMING", 0.5f);
-    /// <summary>Fill of the sensitivity bar, 0..1 (the same value as <see cref="SENSITIVITY"/>).</summary>
+    /// <summary>Look sensitivity while not aiming, 0..2 (first run 1.5).</summary>
+    public static readonly FloatKey SENSITIVITY = new("SENSITIVITY", 1.5f);
+    /// <summary>Look sensitivity while aiming, 0..2 (first run 1.5).</summary>
+    public static readonly FloatKey AIMING = new("AIMING", 1.5f);
+    /// <summary>Fill of the settings screen's sensitivity bar, 0..1.</summary>
     public static readonly FloatKey SensitivityFillAmount = new("SensitivityFillAmount", 0.8f);
     /// <summary>0 low, 1 medium, 2 high.</summary>
     public static readonly IntKey GraphicQuality = new("GraphicQuality", 2);
     /// <summary>Index into the settings screen's language table; missing means 0 (English).</summary>
     public static readonly IntKey LanguageSelected = new("LanguageSelected");
-    /// <summary>First-run marker of the match defaults: 0 pending, 100 done, other non-zero values also done.</summary>
+    /// <summary>First-run marker of the match defaults: 0 pending, 100 done (10000 after a cloud restore); always a float.</summary>
     public static readonly FloatKey firsttime = new("firsttime");
+    /// <summary>The day of the month of the first run; nothing reads it.</summary>
+    public static readonly IntKey FirstDay = new("FirstDay");
 
-    /// <summary>The 0..1 values and their keys, as the sliders show them.</summary>
-    public static readonly FloatKey[] UnitValues = [SOUND, MUSIC, SENSITIVITY, AIMING, SensitivityFillAmount];
+    /// <summary>The highest look sensitivity the sliders offer (the first run's 1.5 sits inside it).</summary>
+    public const float MaxLookSensitivity = 2f;
+
+    /// <summary>The slider values and their keys with the range each slider shows.</summary>
+    public static readonly (FloatKey Key, float Max)[] SliderValues =
+        [(SOUND, 1f), (MUSIC, 1f), (SENSITIVITY, MaxLookSensitivity), (AIMING, MaxLookSensitivity), (SensitivityFillAmount, 1f)];
 
     /// <summary>Memory below which a first run starts on the low quality level.</summary>
     public const int LowQualityBelowMB = 2048;
@@ -37,7 +43,9 @@ public static class SettingsKeys
     public static void WriteFirstRun(int deviceMemoryMB)
     {
         AutoFiringButton.Set(AutoFireNotChosen);
-        foreach (var k in UnitValues) k.Set(k.Default);
+        foreach (var (k, _) in SliderValues) k.Set(k.Default);
         GraphicQuality.Set(deviceMemoryMB >= LowQualityBelowMB ? 2 : 0);
     }
+    /// <summary>The mini map's zoom: its camera's view height.</summary>
+    public static readonly FloatKey MinimapCameraHeight = new("MinimapCameraHeight");
 }

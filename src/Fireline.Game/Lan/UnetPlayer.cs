@@ -7,6 +7,12 @@ public sealed class UnetPlayer : Behaviour
 {
     /// <summary>This device's own LAN player.</summary>
     public bool isLocalPlayer;
+    /// <summary>"Alpha", "Delta", or another word in free-for-all.</summary>
+    public string MyTeam = "";
+    /// <summary>The network instance id.</summary>
+    public int NetId;
+    /// <summary>The name-and-score canvas over the character.</summary>
+    public SceneObject? ScoreCan;
 
     /// <summary>Shares one step with every device, which plays it through the footsteps' LAN entry.</summary>
     public void FootSteps(string routine, string surface) { }

@@ -28,4 +28,12 @@ public static class GameModeNames
             if (stored == m.ToString()) return m;
         return GameMode.FFA;
     }
+
+    /// <summary>Whether <paramref name="stored"/> names a mode the match decodes (CTF is not one).</summary>
+    public static bool IsPlayed(string? stored)
+    {
+        foreach (var m in decodeOrder)
+            if (stored == m.ToString()) return true;
+        return false;
+    }
 }

@@ -101,6 +101,14 @@ public sealed partial class ka_GameManager
             cp.SetActive(false);
         }
 
+        if (CheckPoints.Count == 0)
+        {
+            // Nothing to lead to: the zombies still come, and the round runs on its clock.
+            Log.Warning("No zombie checkpoints on this map: the zombies come without them");
+            SpawnZombies();
+            return;
+        }
+
         if (UsedPoints.Count == CheckPoints.Count)
         {
             CareerStatKeys.TotalWins.Add(1);
@@ -130,12 +138,12 @@ public sealed partial class ka_GameManager
         if (template == null) return;
         var centre = PlayerPosition;
         var yaw = OurPlayer == null ? 0f : OurPlayer!.Transform.EulerAngles.Y;
-        for (var i = 0; i < ZombiesPerCheckpoint; i++)
+        // Names no zombie in the scene carries yet, "Z0" to "Z9" for a first wave.
+        foreach (var name in ZombieControl.FreeNames(ZombiesPerCheckpoint))
         {
             var theta = Rng.Range(yaw - 45f, yaw + 45f) * (MathF.PI / 180f);
             var at = new Vector3(centre.X + 35f * MathF.Cos(theta), centre.Y, centre.Z + 35f * MathF.Sin(theta));
-            var z = EngineObject.Instantiate(template!, at, Quaternion.Identity);
-            z.Name = "Z" + i;
+            EngineObject.Instantiate(template!, at, Quaternion.Identity).Name = name;
         }
     }
 

@@ -86,6 +86,7 @@ public sealed partial class ka_GameManager : Behaviour
             Transform.Root.Owner.SetActive(false);
         }
 
+        MatchHandOver.CheckMode();
         GetGameMode = GameModeNames.Decode(MatchSetupKeys.GetGameMode.Get());
         firstJoin = true;
         MatchFlagKeys.spawn.Set(0);

@@ -1,4 +1,4 @@
-// One kill-feed line: two names, how, the icon id, two colours and the seconds left.
+// One kill-feed line: two names, how, the icon id, two colours and the seconds left. A plain value.
 using Fireline.Platform.Math;
 
 namespace Fireline.Player;

@@ -12,8 +12,6 @@ public static class PlayerRig
     public const string TemplatePath = "Player";
     /// <summary>Resource path (and room template name) of the player of a shared room.</summary>
     public const string NetworkTemplatePath = "Player/Network";
-    /// <summary>Resource path of the body a dying player leaves.</summary>
-    public const string RagdollPath = "PlayerRagdoll";
     public const string PlayerTag = "Player";
     public const string CameraHolder = "CameraHolder";
     public const string MainCamera = "Main Camera";

@@ -46,6 +46,7 @@ public sealed class ka_PlayerSync : ka_PhotonHelper, INetObserved
     public SceneObject? CurrenGun;
     public ka_PlayerSettings? Settings;
     public IPlayerHealth? PDM;
+    public ka_DrawName? DrawName;
     /// <summary>The team-mate collider notice has been given.</summary>
     public bool SendInfo;
     public Kel_PlayerEquipment? m_PlayerEquipment;
@@ -90,6 +91,7 @@ public sealed class ka_PlayerSync : ka_PhotonHelper, INetObserved
         capsule = GetComponent<CharacterController>();
         icon = GetComponent<ka_MiniMapItem>();
         bodyParts = GetComponentInChildren<ka_BodyPartManager>(true);
+        DrawName = GetComponentInChildren<ka_DrawName>(true);
         // A copy answers to its owner's name in the room from the start.
         if (!isMine && view?.OwnerPlayer is { } owner) Owner.Name = owner.Name;
     }
@@ -171,7 +173,6 @@ public sealed class ka_PlayerSync : ka_PhotonHelper, INetObserved
                 case "Launcher": gun.GrenadeFire(m_spread); break;
                 case "Knife": gun.KnifeFire(); break;
             }
-            m_Upper?.Fire();
         }
         if (icon != null) icon!.IconOn = true;
     }
@@ -369,6 +370,7 @@ public sealed class ka_PlayerSync : ka_PhotonHelper, INetObserved
         if (PDM is null) return;
         var enemy = IsEnemy(mGameMode, RemoteTeam, RoomService.LocalPlayer?.GetString(PropiertiesKeys.TeamKey));
         if (enemy is null) return;
+        if (DrawName != null && !DrawName!.Enabled) DrawName.Enabled = true;
         if (enemy.Value)
         {
             PDM.DamageEnabled = PDM.ShouldDamageEnabled;

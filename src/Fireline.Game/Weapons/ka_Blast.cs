@@ -58,6 +58,11 @@ public sealed class ka_Blast : Behaviour
     private void HurtBots()
     {
         var mode = MatchSetupKeys.GetGameMode.Get();
+        if (mode == nameof(GameMode.ZB))
+        {
+            HurtZombies();
+            return;
+        }
         if (mode != nameof(GameMode.FFA) && mode != nameof(GameMode.TDM)) return;
         var byBot = Ainame.Length > 0;
         var thrower = byBot ? SceneObject.Find(Ainame) : null;
@@ -74,6 +79,20 @@ public sealed class ka_Blast : Behaviour
             if (mode == nameof(GameMode.TDM) && bot.GetComponent<AiData>()?.AiTeam == throwerTeam) continue;
             if (bot.Transform.Root.Owner.GetComponent<HealthScript>() is not { } health) continue;
             health.Damage(DamageAt(explosionDamage, explosionRadius, d), attacker, false, weaponId, WeaponName, byBot, !byBot);
+        }
+    }
+
+    // Zombie mode: every zombie within reach takes the blast by its distance, credited to the player.
+    private void HurtZombies()
+    {
+        var centre = Transform.Position;
+        var attacker = PlayerNameKey.PlayerName.Get();
+        foreach (var z in SceneObject.FindAllWithTag("Zombie"))
+        {
+            if (z.GetComponent<ZombieControl>() is not { } zombie) continue;
+            var d = Vector3.Distance(centre, z.Transform.Position);
+            if (d > explosionRadius) continue;
+            zombie.ZDamage(DamageAt(explosionDamage, explosionRadius, d), attacker, false, WeaponID, WeaponName, false, true);
         }
     }
 

@@ -30,6 +30,11 @@ public sealed partial class ka_Bullet
             BotHit(box, hit);
             return;
         }
+        if (hit.Collider.Owner.GetComponent<ZombieHitbox>() is { } zombie)
+        {
+            ZombieHit(zombie, hit);
+            return;
+        }
         var target = hit.Object;
         var tag = target.Tag;
         if (tag == SurfaceTable.BodyPart)
@@ -98,6 +103,20 @@ public sealed partial class ka_Bullet
             box.Damage(damage, Playername, OwnGunID, GunName, IsAI, IsPlayer);
             var blood = box.damageMultiplyer > 3f ? HeadbloodParticle : bloodParticle;
             if (blood != null) ShotPools.Spawn(blood!, hit.Point, UpAlong(hit.Normal));
+        }
+        HitSound(hit.Point);
+        ShotPools.Despawn(Owner);
+    }
+
+    // A zombie's hit box: any shooter's bullet hurts it; the bullet ends there.
+    private void ZombieHit(ZombieHitbox box, in RaycastHit hit)
+    {
+        type = HitType.BODY;
+        removed = true;
+        if (!isNetwork && Playername.Length > 0)
+        {
+            box.Damage(damage, Playername, OwnGunID, GunName, IsAI, IsPlayer);
+            if (bloodParticle != null) ShotPools.Spawn(bloodParticle!, hit.Point, UpAlong(hit.Normal));
         }
         HitSound(hit.Point);
         ShotPools.Despawn(Owner);

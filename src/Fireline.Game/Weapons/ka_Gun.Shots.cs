@@ -85,6 +85,11 @@ public sealed partial class ka_Gun
                 if (FirstStrike(model, ref struck)) RayHitsBot(box, hit);
                 continue;
             }
+            if (hit.Collider.Owner.GetComponent<ZombieHitbox>() is { } zombie)
+            {
+                if (FirstStrike(hit.Root, ref struck)) zombie.Damage(damage, root.Owner.Name, GunID, GunName, false, true);
+                continue;
+            }
             if (target.CompareTag(SurfaceTable.BodyPart))
             {
                 if (target.GetComponent<ka_BodyPart>() is { } part && FirstStrike(hit.Root, ref struck))

@@ -99,7 +99,12 @@ public sealed class AudioSource : Behaviour
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
         if (clip is null || !IsActiveAndEnabled) return;
-        OneShots.Add(new Voice { Clip = clip, Position = pitch < 0 ? clip.Length : 0, VolumeScale = Mathf.Clamp01(volumeScale), OneShot = true });
+        var v = AudioSystem.For(Owner.runtime!).TakeVoice();
+        v.Clip = clip;
+        v.Position = pitch < 0 ? clip.Length : 0;
+        v.VolumeScale = Mathf.Clamp01(volumeScale);
+        v.OneShot = true;
+        OneShots.Add(v);
         Register();
     }
 
@@ -132,6 +137,7 @@ public sealed class AudioSource : Behaviour
     protected internal override void OnDisable()
     {
         Stop();
+        if (IsAttached && Owner.runtime is { } rt) foreach (var v in OneShots) AudioSystem.For(rt).GiveBack(v);
         OneShots.Clear();
     }
 }

@@ -52,6 +52,12 @@ public sealed class AudioSystem : RuntimeSystem
         }
     }
 
+    // Finished one-shots, kept for the next ones.
+    private readonly Stack<Voice> spare = new();
+
+    internal Voice TakeVoice() => spare.Count > 0 ? spare.Pop() : new Voice();
+    internal void GiveBack(Voice v) => spare.Push(v);
+
     internal void Track(AudioSource s)
     {
         if (!active.Contains(s)) active.Add(s);
@@ -75,7 +81,11 @@ public sealed class AudioSystem : RuntimeSystem
             var rate = dt * s.Pitch;
             if (s.MainPlaying && !s.Paused && !Move(s.Main, rate, s.Loop)) s.MainPlaying = false;
             for (var k = s.OneShots.Count - 1; k >= 0; k--)
-                if (!Move(s.OneShots[k], rate, false)) s.OneShots.RemoveAt(k);
+                if (!Move(s.OneShots[k], rate, false))
+                {
+                    spare.Push(s.OneShots[k]);
+                    s.OneShots.RemoveAt(k);
+                }
             if (!s.MainPlaying && s.OneShots.Count == 0) active.RemoveAt(i);
         }
     }

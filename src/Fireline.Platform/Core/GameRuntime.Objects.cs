@@ -435,9 +435,15 @@ public sealed partial class GameRuntime
     internal List<SceneObject> FindAllByTag(string tag)
     {
         var result = new List<SceneObject>();
+        FindAllByTag(tag, result);
+        return result;
+    }
+
+    internal void FindAllByTag(string tag, List<SceneObject> result)
+    {
+        result.Clear();
         if (byTag.TryGetValue(tag, out var list))
             foreach (var o in list) if (o.activeInHierarchy && !o.destroyed) result.Add(o);
-        return result;
     }
 
     internal SceneObject? FindByPath(string path)

@@ -210,6 +210,9 @@ public sealed class SceneObject : EngineObject
     /// <summary>All active objects with this tag, in creation order.</summary>
     public static List<SceneObject> FindAllWithTag(string tag) => GameRuntime.Require().FindAllByTag(tag);
 
+    /// <summary>Fills <paramref name="results"/> (cleared first) with the active objects with this tag, allocating nothing once it is big enough.</summary>
+    public static void FindAllWithTag(string tag, List<SceneObject> results) => GameRuntime.Require().FindAllByTag(tag, results);
+
     /// <summary>An active object by hierarchy path "Root/Child/Grandchild" (a leading '/' is allowed); <see cref="Transform.Find"/> also sees inactive children.</summary>
     public static SceneObject? FindByPath(string path) => GameRuntime.Require().FindByPath(path);
 }

@@ -240,8 +240,12 @@ public sealed class Transform : Component
         Touch();
     }
 
+    /// <summary>Changes whenever any transform gets another parent (colliders look up their rigid body again then).</summary>
+    internal static int HierarchyEpoch;
+
     internal void SetParentRaw(Transform? newParent)
     {
+        HierarchyEpoch++;
         parent?.children.Remove(this);
         parent = newParent;
         newParent?.children.Add(this);

@@ -94,11 +94,11 @@ public sealed class NavAgent : Behaviour
     /// <summary>Sets where to go; snapped onto the surface. Refused (false, one log line) when disabled, not a number, or off the surface.</summary>
     public bool SetDestination(Vector3 target)
     {
-        if (!IsActiveAndEnabled) { Warn(1, $"SetDestination on the disabled agent '{Name}' ignored"); return false; }
-        if (!target.IsFinite()) { Warn(2, $"Destination {target} of agent '{Name}' refused"); return false; }
+        if (!IsActiveAndEnabled) { if (Unwarned(1)) Warn(1, $"SetDestination on the disabled agent '{Name}' ignored"); return false; }
+        if (!target.IsFinite()) { if (Unwarned(2)) Warn(2, $"Destination {target} of agent '{Name}' refused"); return false; }
         if (!World.SamplePosition(target, out var hit, DestinationReach, AreaMask))
         {
-            Warn(4, $"Destination {target} of agent '{Name}' is off the walkable surface; refused");
+            if (Unwarned(4)) Warn(4, $"Destination {target} of agent '{Name}' is off the walkable surface; refused");
             return false;
         }
         target = hit.Position;
@@ -123,7 +123,7 @@ public sealed class NavAgent : Behaviour
     {
         if (!target.IsFinite() || !World.SamplePosition(target, out var hit, 2f, AreaMask))
         {
-            Warn(8, $"Warp of agent '{Name}' to {target} refused: off the walkable surface");
+            if (Unwarned(8)) Warn(8, $"Warp of agent '{Name}' to {target} refused: off the walkable surface");
             return false;
         }
         ResetPath();
@@ -150,6 +150,9 @@ public sealed class NavAgent : Behaviour
     }
 
     private NavWorld World => world ??= NavWorld.For(Owner.runtime!);
+
+    // Messages are only formatted the first time.
+    private bool Unwarned(int kind) => (warned & kind) == 0;
 
     private void Warn(int kind, string message)
     {
@@ -198,7 +201,7 @@ public sealed class NavAgent : Behaviour
             Place(hit.Position);
             onMesh = true;
         }
-        else Warn(16, $"Agent '{Name}' at {p} is not on the walkable surface");
+        else if (Unwarned(16)) Warn(16, $"Agent '{Name}' at {p} is not on the walkable surface");
     }
 
     private void Place(Vector3 p)
@@ -230,7 +233,7 @@ public sealed class NavAgent : Behaviour
             next = 1;
             onLink = false;
             CurrentLink = null;
-            if (!hasPath) Warn(32, $"Agent '{Name}' found no path to {destination}");
+            if (!hasPath && Unwarned(32)) Warn(32, $"Agent '{Name}' found no path to {destination}");
         }
         var old = position;
         if (!hasPath || IsStopped || next >= path.corners.Count)

@@ -15,8 +15,9 @@ public enum NavPathStatus
 /// <summary>A path over the walkable surface: its corners, and which legs cross links.</summary>
 public sealed class NavPath
 {
-    internal readonly List<Vector3> corners = new();
-    internal readonly List<int> links = new();
+    // Room for the corners of a long path from the start, so following paths allocates nothing.
+    internal readonly List<Vector3> corners = new(64);
+    internal readonly List<int> links = new(64);
 
     public NavPathStatus Status { get; internal set; } = NavPathStatus.Invalid;
 

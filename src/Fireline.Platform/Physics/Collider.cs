@@ -35,12 +35,13 @@ public abstract partial class Collider : Behaviour
         get
         {
             if (world is null) return FindBody();
-            var v = Transform.Version;
-            if (bodyEpoch != world.bodyEpoch || bodyTransform != v)
+            // The owner only changes with a body coming or going or a change of parents, not with movement.
+            var h = Transform.HierarchyEpoch;
+            if (bodyEpoch != world.bodyEpoch || bodyTransform != h)
             {
                 body = FindBody();
                 bodyEpoch = world.bodyEpoch;
-                bodyTransform = v;
+                bodyTransform = h;
             }
             return body;
         }

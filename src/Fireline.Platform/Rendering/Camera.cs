@@ -82,6 +82,16 @@ public sealed class Camera : Behaviour
         return new Vector3(screen.X * Viewport.X + (ndc.X + 1f) * 0.5f * w, screen.Y * Viewport.Y + (1f - ndc.Y) * 0.5f * h, depth);
     }
 
+    /// <summary>World point to the camera's own view: 0..1 from left to right and from bottom to top; Z is the distance in front (negative behind).</summary>
+    public Vector3 WorldToViewportPoint(Vector3 world)
+    {
+        var v = Vector4.Transform(new Vector4(Mirror(world), 1f), MirrorView(default));
+        var clip = Vector4.Transform(v, ProjectionMatrix);
+        var depth = -v.Z;
+        if (MathF.Abs(clip.W) < 1e-6f) return new Vector3(0.5f, 0.5f, depth);
+        return new Vector3((clip.X / clip.W + 1f) * 0.5f, (clip.Y / clip.W + 1f) * 0.5f, depth);
+    }
+
     /// <summary>A ray from the camera through a screen pixel (origin top-left).</summary>
     public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 screen)
     {

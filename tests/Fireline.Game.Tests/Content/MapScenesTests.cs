@@ -91,13 +91,13 @@ public sealed class MapScenesTests : IDisposable
         var bots = MatchHost.Bots();
         Assert.InRange(bots.Count, 9, 11);
         Assert.All(bots, b => Assert.True(b.ActiveInHierarchy));
-        Assert.All(bots, b => Assert.NotNull(b.Transform.FindDeep("Head")));
+        Assert.All(bots, b => Assert.NotNull(b.GetComponent<Brennock.AnimationScript>()!.myAIBodyTransform!.FindDeep("Head")));
     }
 
     [Fact]
     public void Overview_camera_flies_with_the_keys()
     {
-        // No mode handed over: no player takes the view.
+        m.HandOver("BG"); // no automatic join: the overview camera stays until a side is picked
         m.Host.LoadScene("DockYard");
         m.Host.Step();
         var cam = Camera.Main!.Transform;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brennock;
 using Fireline.Content;
 using Fireline.Game.Tests.Match;
 using Fireline.Match;
@@ -14,7 +15,9 @@ public sealed class MatchCharactersTests : IDisposable
     private readonly MatchHost m = new();
     public void Dispose() => m.Dispose();
 
-    private static Quaternion Leg(SceneObject bot) => bot.Transform.FindDeep("LeftUpperLeg")!.LocalRotation;
+    private static Transform Body(SceneObject bot) => bot.GetComponent<AnimationScript>()!.myAIBodyTransform!;
+
+    private static Quaternion Leg(SceneObject bot) => Body(bot).FindDeep("LeftUpperLeg")!.LocalRotation;
 
     // A shot from a few metres in front, at chest height, hits the body of the object itself.
     private static void AssertBodyTakesShots(SceneObject o)
@@ -28,7 +31,7 @@ public sealed class MatchCharactersTests : IDisposable
     }
 
     [Fact]
-    public void Bots_stand_at_ease_with_their_own_animators_and_take_shots_on_their_bodies()
+    public void Bots_stand_at_ease_with_their_own_animators_and_take_shots_on_their_hit_boxes()
     {
         m.HandOver("TDM", offline: 1);
         m.Host.LoadScene("DockYard");
@@ -38,18 +41,32 @@ public sealed class MatchCharactersTests : IDisposable
         var rest = Leg(bots[1]);
         foreach (var bot in bots)
         {
-            Assert.Same(SoldierAnimator.Controller, bot.GetComponent<Animator>()!.Controller);
-            Assert.NotNull(bot.GetComponent<BoxSoldierPoser>());
-            AssertBodyTakesShots(bot);
+            var body = Body(bot);
+            Assert.Null(body.Parent);
+            Assert.Equal("AiEnemy", body.Owner.Tag);
+            Assert.Same(BotAnimator.Controller, body.Owner.GetComponent<Animator>()!.Controller);
+            Assert.NotNull(body.Owner.GetComponent<BoxSoldierPoser>());
+            // A shot at the chest meets the spine's hit box (on the bullets' layers), which leads to the bot's health.
+            var spine = body.FindDeep("Spine")!;
+            var chest = spine.Position + new Vector3(0f, 0.25f, 0f);
+            var from = chest + body.Forward * 0.6f;
+            Assert.True(spine.Owner.GetComponent<BoxCollider>()!.Raycast(from, chest - from, out _, 5f));
+            Assert.Same(bot.GetComponent<HealthScript>(), spine.Owner.GetComponent<HitBox>()!.myScript);
+            Assert.True(Physics.Raycast(from, chest - from, out var hit, 5f, BotLayers.Bullet));
+            Assert.NotNull(hit.Collider.Owner.GetComponent<HitBox>());
         }
 
         // Walking one bot moves its legs only; the others keep their idle pose.
-        bots[0].GetComponent<Animator>()!.SetFloat("Speed", 3f);
-        m.Host.StepSeconds(0.3f);
+        var walker = Body(bots[0]).Owner.GetComponent<Animator>()!;
+        for (var f = 0; f < 18; f++)
+        {
+            walker.SetFloat("Speed", 3f);
+            m.Host.Step();
+        }
         Assert.NotEqual(rest, Leg(bots[0]));
-        Assert.True(bots[0].GetComponent<BoxSoldierPoser>()!.Phase > 0f);
+        Assert.True(Body(bots[0]).Owner.GetComponent<BoxSoldierPoser>()!.Phase > 0f);
         Assert.Equal(rest, Leg(bots[1]));
-        Assert.Equal(0f, bots[1].GetComponent<BoxSoldierPoser>()!.Phase);
+        Assert.Equal(0f, Body(bots[1]).Owner.GetComponent<BoxSoldierPoser>()!.Phase);
     }
 
     [Fact]
@@ -63,7 +80,12 @@ public sealed class MatchCharactersTests : IDisposable
         Assert.Equal("Zombie", z.Tag);
         Assert.All(BoxSoldier.BoneNames, b => Assert.NotNull(z.Transform.FindDeep(b)));
         Assert.False(z.Transform.FindDeep("Rifle")!.Owner.ActiveInHierarchy);
-        AssertBodyTakesShots(z);
+        // The shot lands on a hit box of the zombie, which passes it on to the zombie.
+        var chest = z.Transform.Position + new Vector3(0f, 1.3f, 0f);
+        var from = chest + z.Transform.Forward * 2.5f;
+        Assert.True(Physics.Raycast(from, chest - from, out var hit, 5f));
+        Assert.Same(z, hit.Collider.Transform.Root.Owner);
+        Assert.Same(z.GetComponent<ZombieControl>(), hit.Collider.Owner.GetComponent<ZombieHitbox>()!.myZombie);
     }
 
     [Theory]

@@ -33,8 +33,8 @@ public sealed class BootChainTests : IDisposable
         if (!firstRun) return;
         Assert.Equal(SettingsKeys.AutoFireNotChosen, SettingsKeys.AutoFiringButton.Get());
         Assert.Equal(12, SettingsKeys.LanguageSelected.Get()); // the device language is kept for the settings screen
-        foreach (var k in SettingsKeys.UnitValues) Assert.InRange(k.Get(), 0f, 1f);
-        Assert.Equal(SettingsKeys.SENSITIVITY.Get(), SettingsKeys.SensitivityFillAmount.Get());
+        foreach (var (k, max) in SettingsKeys.SliderValues) Assert.InRange(k.Get(), 0f, max);
+        Assert.Equal((1.5f, 0.8f), (SettingsKeys.SENSITIVITY.Get(), SettingsKeys.SensitivityFillAmount.Get()));
     }
 
     [Fact]

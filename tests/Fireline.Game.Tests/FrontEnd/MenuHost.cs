@@ -6,14 +6,21 @@ using Fireline.Platform.UI;
 
 namespace Fireline.Game.Tests.FrontEnd;
 
-/// <summary>A headless runtime with the game's content, opened on the menu or the boot chain.</summary>
+/// <summary>
+/// A headless runtime with the game's content, opened on the menu or the boot chain. Its store is past the
+/// menu's first run, so what a test stores before opening the menu is what the menu finds.
+/// </summary>
 public sealed class MenuHost : IDisposable
 {
     public HeadlessHost Host { get; } = new();
     public GameRuntime Runtime => Host.Runtime;
     public UiSystem Ui => UiSystem.For(Runtime);
 
-    public MenuHost() => GameContent.Register(Runtime);
+    public MenuHost()
+    {
+        GameContent.Register(Runtime);
+        SettingsKeys.firsttime.Set(100f);
+    }
 
     /// <summary>Loads the menu and steps past its first frame.</summary>
     public AllCanvasManage OpenMenu()

@@ -85,12 +85,12 @@ public sealed class SettingsAndSoundTests : IDisposable
 
     [Theory]
     [InlineData("SOUND", 10f, 1f)]
-    [InlineData("SENSITIVITY", 24f, 1f)]
+    [InlineData("SENSITIVITY", 24f, 2f)]
     [InlineData("MUSIC", -3f, 0f)]
-    [InlineData("AIMING", float.NaN, 0.5f)]
+    [InlineData("AIMING", float.NaN, 1.5f)] // not a number: the first-run value
     public void A_stored_value_outside_its_bar_is_set_back_into_range_with_one_log_line(string key, float stored, float repaired)
     {
-        var k = Array.Find(SettingsKeys.UnitValues, x => x.Name == key)!;
+        var k = Array.Find(SettingsKeys.SliderValues, x => x.Key.Name == key).Key;
         k.Set(stored);
         OpenSettings();
         menu.Host.StepFrames(3);

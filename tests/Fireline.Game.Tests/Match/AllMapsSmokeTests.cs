@@ -3,7 +3,7 @@ using Fireline.Platform.Core;
 
 namespace Fireline.Game.Tests.Match;
 
-/// <summary>Every map with every mode that starts bots runs its first seconds without an error.</summary>
+/// <summary>Every map with every mode that starts bots runs its first seconds without an error, every shown term translated.</summary>
 public sealed class AllMapsSmokeTests
 {
     public static TheoryData<string, string, int, int> Cases()
@@ -24,11 +24,14 @@ public sealed class AllMapsSmokeTests
     {
         using var m = new MatchHost();
         m.HandOver(mode, offline: 1, scene: map);
-        m.Load(map);
+        var gm = m.Load(map);
         m.Host.StepSeconds(12f);
 
         var errors = m.Host.Runtime.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToList();
         Assert.Empty(errors);
-        Assert.InRange(MatchHost.Bots().Count(b => b.Name != "" && !b.Name.StartsWith("Zombie", StringComparison.Ordinal)), minBots, maxBots);
+        Assert.DoesNotContain(m.Host.Runtime.Log.Entries, e => e.Message.StartsWith("No translation holds", StringComparison.Ordinal));
+        // The bots fight from the release on: some may be down, waiting to come back.
+        Assert.InRange(gm.AiToSpawn, minBots, maxBots);
+        Assert.InRange(MatchHost.Bots().Count(b => b.Name != "" && !b.Name.StartsWith("Zombie", StringComparison.Ordinal)), minBots == 0 ? 0 : minBots - 4, maxBots);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Brennock;
 using Fireline.Content;
 using Fireline.Match;
+using Fireline.Online;
 using Fireline.Platform.Core;
 using Fireline.Platform.Math;
 using Fireline.Player;
@@ -17,15 +18,15 @@ public sealed class GameManagerStartTests : IDisposable
     [Theory]
     [InlineData("FFA", GameMode.FFA, true)]
     [InlineData("TDM", GameMode.TDM, true)]
-    [InlineData("CTF", GameMode.FFA, false)]
-    [InlineData("", GameMode.FFA, false)]
-    [InlineData("ffa", GameMode.FFA, false)]
+    [InlineData("CTF", GameMode.FFA, true)] // a mode the match does not play becomes free-for-all
+    [InlineData("", GameMode.FFA, true)]
+    [InlineData("ffa", GameMode.FFA, true)]
     [InlineData("GG", GameMode.GG, false)]
     [InlineData("HS", GameMode.HS, false)]
     [InlineData("SV", GameMode.SV, false)]
     [InlineData("BG", GameMode.BG, false)]
     [InlineData("PVP", GameMode.PVP, false)]
-    [InlineData("ZB", GameMode.ZB, false)]
+    [InlineData("ZB", GameMode.ZB, true)] // the four allies come with the player's spawn
     public void Mode_is_decoded_at_creation_and_only_FFA_and_TDM_start_bots(string stored, GameMode decoded, bool bots)
     {
         var gm = m.HandOver(stored).Load();
@@ -37,16 +38,21 @@ public sealed class GameManagerStartTests : IDisposable
     [Fact]
     public void Team_batch_online_joins_one_bot_a_second_alternating_Delta_and_Recon()
     {
+        // Held, so that no bot falls before its records are read.
         var gm = m.HandOver("TDM", offline: 0).Load();
+        ((Fireline.Platform.Realtime.OfflineRoomClient)m.Host.Runtime.Realtime).IsConnected = true; // a match from the online screens leaves without the connection
         m.Host.Step();
         var first = Time.Now;
         var joinTimes = new List<float>();
+        var joinedAt = new Dictionary<SceneObject, Vector3>();
         var seen = 0;
         while (Time.Now - first < 14f)
         {
             m.Host.Step();
-            var n = MatchHost.Bots().Count;
-            for (; seen < n; seen++) joinTimes.Add(Time.Now - first);
+            var bots = MatchHost.Bots();
+            for (; seen < bots.Count; seen++) joinTimes.Add(Time.Now - first);
+            // Where each bot stood when it joined (the bots are released to move later).
+            foreach (var b in bots) joinedAt.TryAdd(b, b.Transform.Position);
         }
 
         var count = gm.AiToSpawn;
@@ -64,7 +70,7 @@ public sealed class GameManagerStartTests : IDisposable
             Assert.Equal(team, bot.GetComponent<HealthScript>()!.Teamname);
             Assert.Equal(700 + i, data.AiId);
             Assert.InRange(data.MyPlayerNum, delta ? 0 : 7, delta ? 6 : 13);
-            AssertNearOneOf(delta ? gm.DeltaSpawnPoint : gm.ReconSpawnPoint, bot.Transform.Position);
+            AssertNearOneOf(delta ? gm.DeltaSpawnPoint : gm.ReconSpawnPoint, joinedAt[bot]);
             Assert.Equal(1f, bot.GetComponent<TargetScript>()!.targetPriority); // not set for team bots
             Assert.Equal("Enemy", bot.Tag);
         }
@@ -104,12 +110,13 @@ public sealed class GameManagerStartTests : IDisposable
         }
     }
 
-    // Scattered flat within a marker's space, at its height.
+    // Scattered flat within a marker's space, at its height; the bot's agent stands it on the walkable
+    // surface, which keeps clear of walls by the agent's radius.
     private static void AssertNearOneOf(List<ka_SpawnPoint> points, Vector3 p)
         => Assert.Contains(points, s =>
         {
             var at = s.Transform.Position;
-            return at.Y == p.Y && Vector2.Distance(new(at.X, at.Z), new(p.X, p.Z)) <= s.SpawnSpace + 1e-3f;
+            return MathF.Abs(at.Y - p.Y) < 0.3f && Vector2.Distance(new(at.X, at.Z), new(p.X, p.Z)) <= s.SpawnSpace + 0.6f;
         });
 
     [Fact]
@@ -124,7 +131,9 @@ public sealed class GameManagerStartTests : IDisposable
         var feed = gm.GetComponent<ka_KillFeed>()!;
         Assert.Equal(4, feed.m_KillFeed.Count);
         var last = feed.m_KillFeed[^1];
-        Assert.Equal((gm.AiPlayers[n - 1]!.Name, "Room", "Joined", 777, 5f), (last.m_Killer, last.m_Killed, last.m_HowKill, last.m_GunID, last.m_Timer));
+        Assert.Equal((gm.AiPlayers[n - 1]!.Name, "Room", "Joined", 777), (last.m_Killer, last.m_Killed, last.m_HowKill, last.m_GunID));
+        Assert.InRange(last.m_Timer, 4.9f, 5f); // 5 s, counting down since the join
+
     }
 
     [Fact]

@@ -22,8 +22,8 @@ public sealed class ZombieStartTests : IDisposable
     public ZombieStartTests()
     {
         gm = m.HandOver("ZB").Load();
+        gm.firstJoin = false; // these tests place the player themselves; no automatic join
         m.Host.Step();
-        // The player spawn comes with the spawn work; a stand-in carrying the go sound will do here.
         player = new SceneObject("PLAYER1") { Tag = "Player" };
         player.Transform.SetPositionAndRotation(PlayerAt, Rot.Euler(0f, PlayerYaw, 0f));
         player.AddComponent<ka_PlayerDamageManager>().GoSounds.Add(InterfaceSounds.Go());
@@ -54,7 +54,8 @@ public sealed class ZombieStartTests : IDisposable
         {
             var bot = gm.AiPlayers[i]!;
             var expected = PlayerAt + new Vector3(5f * MathF.Cos(60f * i), 0f, 5f * MathF.Sin(60f * i));
-            Assert.True(Vector3.Distance(expected, bot.Transform.Position) < 1e-3f);
+            // Placed there; its agent stands it on the walkable surface nearby.
+            Assert.True(Vector3.Distance(expected, bot.Transform.Position) < 1f, $"{bot.Transform.Position} for {expected}");
             var data = bot.GetComponent<AiData>()!;
             Assert.Equal(("All", 700 + i), (data.AiTeam, data.AiId));
             Assert.InRange(data.MyPlayerNum, 7, 13);
@@ -133,6 +134,10 @@ public sealed class ZombieStartTests : IDisposable
     [Fact]
     public void Each_opening_sends_ten_zombies_from_ahead_of_the_player()
     {
+        // Where they are placed, before their agents take them to the walkable surface.
+        var template = Assets.Load(ka_GameManager.ZombieResource)!;
+        template.GetComponent<Fireline.Platform.Navigation.NavAgent>()!.Enabled = false;
+        template.GetComponent<ZombieControl>()!.Enabled = false;
         gm.NewCheckPointStart();
         m.Host.Step();
         var zombies = SceneObject.FindAllWithTag("Zombie");

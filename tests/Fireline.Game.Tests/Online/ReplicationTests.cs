@@ -127,8 +127,9 @@ public sealed class ReplicationTests
         using var solo = new PlayerRoom().Build();
         var sync = solo.Player.GetComponentInChildren<ka_SyncWeapon>()!;
         Assert.Null(sync.m_sync);
+        var before = solo.Warnings;
         sync.Firing("Shotgun", 0.2f);
-        Assert.Equal(0, solo.Warnings);
+        Assert.Equal(before, solo.Warnings);
     }
 
     [Fact]

@@ -102,6 +102,8 @@ public sealed class SharedRoom : IDisposable
         PlayerNameKey.PlayerName.Set(name);
         SettingsKeys.SENSITIVITY.Set(1.5f);
         MatchSetupKeys.GameType.Set(MatchSetupKeys.Online);
+        // A mode the match controller knows and fills with no bots of its own; the room's mode rules the players.
+        MatchSetupKeys.GetGameMode.Set(nameof(GameMode.PVP));
         host.Runtime.Resources.RegisterTemplate(PickupTemplate, () =>
         {
             var t = SceneObject.CreateTemplate("SniperPickup");

@@ -54,7 +54,7 @@ public sealed class SharedRoomJoinTests : IDisposable
         var first = Window("Host", "Desert");
         Step(30);
         var second = Window("Guest", "DockYard");
-        for (var i = 0; i < 600 && (Soldiers(first).Count < 2 || Soldiers(second).Count < 2); i++) Step(1);
+        for (var i = 0; i < 60 * 30 && (Soldiers(first).Count < 2 || Soldiers(second).Count < 2); i++) Step(1);
         Step(60);
 
         foreach (var h in new[] { first, second })

@@ -108,7 +108,7 @@ public sealed class PlayerDamageTests : IDisposable
     [Fact]
     public void Death_by_a_bot_credits_it_counts_drops_the_body_and_hands_over_in_order()
     {
-        var bot = new SceneObject("Vesk");
+        var bot = new SceneObject("Vesk") { Tag = ka_GameManager.EnemyTag };
         bot.AddComponent<BaseScript>();
         var data = bot.AddComponent<AiData>();
         data.AiTeam = "Recon";

@@ -6,20 +6,23 @@ using Fireline.Match;
 using Fireline.Platform.Core;
 using Fireline.Platform.Hosting;
 using Fireline.Platform.Input;
+using Fireline.Platform.Navigation;
 using Fireline.Platform.Physics;
 using Fireline.Player;
 
 namespace Fireline.Game.Tests.Player;
 
 /// <summary>
-/// A flat concrete room with a match controller and the local player template standing at the origin,
-/// facing +Z, after the tutorial; a test adds its own boxes before the room is built.
+/// A flat concrete room with a match controller of an offline free-for-all (no bot templates) whose one
+/// spawn point is <see cref="Start"/>; the local player joins through the room menu and stands there,
+/// facing +Z, after the tutorial. A test adds its own boxes before the room is built.
 /// </summary>
 public sealed class PlayerRoom : IDisposable
 {
     public const string PlayerName = "Tester";
     private readonly MatchHost m = new();
     private readonly List<Action> extras = new();
+    private bool navigable;
 
     public HeadlessHost Host => m.Host;
     public ScriptedInput Input => m.Host.Input;
@@ -36,6 +39,8 @@ public sealed class PlayerRoom : IDisposable
         PlayerNameKey.PlayerName.Set(PlayerName);
         SettingsKeys.SENSITIVITY.Set(1.5f);
         MatchSetupKeys.GetScene.Set(scene);
+        MatchSetupKeys.GetGameMode.Set(nameof(GameMode.FFA));
+        MatchSetupKeys.OfflineMatch.Set(1);
         FloorTag = floor;
     }
 
@@ -52,20 +57,36 @@ public sealed class PlayerRoom : IDisposable
         return this;
     }
 
-    /// <summary>Builds the room, places the player and lets it settle on the floor.</summary>
+    /// <summary>The room gets a walkable surface, built as its load ends.</summary>
+    public PlayerRoom Navigable()
+    {
+        navigable = true;
+        return this;
+    }
+
+    /// <summary>Builds the room, joins the player and lets it settle on the floor.</summary>
     public PlayerRoom Build()
     {
         Host.Runtime.Scenes.Register("PlayerRoom", _ =>
         {
+            if (navigable) NavWorld.For(GameRuntime.Require());
             Box("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(80f, 1f, 80f), FloorTag, false);
             var go = new SceneObject("GameManager") { Tag = ka_GameManager.GameManagerTag };
             Gm = go.AddComponent<ka_GameManager>();
             go.AddComponent<ka_KillFeed>();
             go.AddComponent<ka_RoomMenu>();
+            Gm.Player_Team_1 = Assets.Load(PlayerRig.TemplatePath);
+            var spawn = new SceneObject("SpawnPoint");
+            spawn.Transform.Position = Start;
+            var point = spawn.AddComponent<ka_SpawnPoint>();
+            point.SpawnSpace = 0f;
+            Gm.AllSpawnPoints.Add(point);
             foreach (var e in extras) e();
-            Player = EngineObject.Instantiate(Assets.Load(PlayerRig.TemplatePath)!, Start, Quaternion.Identity);
         });
         Host.LoadScene("PlayerRoom");
+        Host.Step();
+        Gm.GetComponent<ka_RoomMenu>()!.JoinIn();
+        Player = Gm.OurPlayer!;
         Host.StepSeconds(0.5f);
         return this;
     }

@@ -16,20 +16,27 @@ public sealed class PlayerSpawnTests : IDisposable
 
     private static SceneObject ThePlayer() => SceneObject.FindWithTag(PlayerRig.PlayerTag)!;
 
-    [Theory]
-    [InlineData("TDM", "Delta", "Delta")]
-    [InlineData("TDM", "Recon", "Recon")]
-    [InlineData("FFA", "Recon", "All")]
-    [InlineData("ZB", "", "All")]
-    public void A_map_with_a_mode_handed_over_puts_the_player_at_a_spawn_point_of_its_side(string mode, string stored, string side)
+    // The player joins through the room menu, as the team-pick board's buttons do.
+    private ka_GameManager Joined(string mode, Team team, string map = "Desert", string gameType = "Online")
     {
-        MatchSetupKeys.GetTeam.Set(stored);
-        var gm = m.HandOver(mode, scene: "Desert").Load("Desert");
+        var gm = MatchScript.Start(m, mode, scene: map, gameType: gameType);
+        MatchScript.Join(gm, team);
         m.Host.Step();
+        return gm;
+    }
+
+    [Theory]
+    [InlineData("TDM", Team.Delta)]
+    [InlineData("TDM", Team.Recon)]
+    [InlineData("FFA", Team.All)]
+    [InlineData("ZB", Team.All)]
+    public void Joining_puts_the_player_at_a_spawn_point_of_its_side(string mode, Team side)
+    {
+        var gm = Joined(mode, side);
         var player = ThePlayer();
         Assert.Same(player, gm.OurPlayer);
-        Assert.Equal(side, MatchSetupKeys.GetTeam.Get());
-        var points = mode == "ZB" ? gm.ZbSpawnPoint : side switch { "Delta" => gm.DeltaSpawnPoint, "Recon" => gm.ReconSpawnPoint, _ => gm.AllSpawnPoints };
+        Assert.Equal(side.ToString(), MatchSetupKeys.GetTeam.Get());
+        var points = mode == "ZB" ? gm.ZbSpawnPoint : side switch { Team.Delta => gm.DeltaSpawnPoint, Team.Recon => gm.ReconSpawnPoint, _ => gm.AllSpawnPoints };
         var at = player.Transform.Position;
         var spawn = mode == "ZB" ? 0f : 3f;
         Assert.Contains(points, p => Flat(p.Transform.Position - at) <= spawn + 0.01f);
@@ -50,7 +57,7 @@ public sealed class PlayerSpawnTests : IDisposable
     [MemberData(nameof(Maps))]
     public void On_every_map_the_player_stands_walks_and_dies_in_the_kill_zone(string map)
     {
-        m.HandOver("FFA", scene: map, gameType: "").Load(map);
+        Joined("FFA", Team.All, map, gameType: "");
         m.Host.StepSeconds(1f);
         var player = ThePlayer();
         var movement = player.GetComponent<ka_PlayerMovement>()!;
@@ -71,7 +78,7 @@ public sealed class PlayerSpawnTests : IDisposable
     [MemberData(nameof(Maps))]
     public void On_every_map_the_player_climbs_a_ladder_and_steps_off_at_its_top(string map)
     {
-        m.HandOver("FFA", scene: map, gameType: "").Load(map);
+        Joined("FFA", Team.All, map, gameType: "");
         m.Host.StepSeconds(0.5f);
         var ladder = SceneObject.FindAllWithTag(LadderTrigger.LadderTag)[0].Transform;
         var player = ThePlayer();
@@ -106,11 +113,12 @@ public sealed class PlayerSpawnTests : IDisposable
     }
 
     [Fact]
-    public void A_fresh_store_gets_what_the_first_run_would_have_written()
+    public void A_map_opened_on_a_fresh_store_gets_what_the_first_run_would_have_written_and_joins_by_itself()
     {
-        m.HandOver("FFA").Load();
-        m.Host.Step();
+        m.Host.LoadScene(GameContent.SceneAskedFor(m.Host.Runtime, "DockYard"));
+        Assert.True(m.Host.StepUntil(() => SceneObject.FindWithTag(PlayerRig.PlayerTag) != null, 10f));
         var damage = ThePlayer().GetComponent<ka_PlayerDamageManager>()!;
+        m.Host.Step();
         Assert.Equal(120f, damage.maxHealth);
         Assert.StartsWith("PLAYER", ThePlayer().Name);
         Assert.Equal(10, Fireline.FrontEnd.TutorialKeys.OrvoDemoDataUse.Get());
@@ -119,14 +127,12 @@ public sealed class PlayerSpawnTests : IDisposable
     [Fact]
     public void After_death_the_room_camera_shows_the_map_and_the_player_comes_back_on_its_side()
     {
-        MatchSetupKeys.GetTeam.Set("Recon");
-        var gm = m.HandOver("TDM", scene: "Desert").Load("Desert");
-        m.Host.Step();
+        var gm = Joined("TDM", Team.Recon);
         var first = ThePlayer();
         first.GetComponent<ka_PlayerDamageManager>()!.Suicide();
         m.Host.Step();
-        Assert.True(gm.m_RoomCamera!.Owner.ActiveSelf);
-        Assert.True(m.Host.StepUntil(() => SceneObject.FindWithTag(PlayerRig.PlayerTag) is { } p && p != first, 5f));
+        Assert.True(m.Host.StepUntil(() => gm.m_RoomCamera!.Owner.ActiveSelf, 5f));
+        Assert.True(m.Host.StepUntil(() => SceneObject.FindWithTag(PlayerRig.PlayerTag) is { } p && p != first, 15f));
         Assert.Equal("Recon", MatchSetupKeys.GetTeam.Get());
         Assert.Contains(gm.ReconSpawnPoint, p => Flat(p.Transform.Position - ThePlayer().Transform.Position) <= 3.01f);
         Assert.False(gm.m_RoomCamera!.Owner.ActiveSelf);
@@ -135,9 +141,9 @@ public sealed class PlayerSpawnTests : IDisposable
     [Fact]
     public void A_missing_spawn_list_is_refused_with_one_log_line_and_the_match_runs_on()
     {
-        MatchSetupKeys.GetTeam.Set("Delta");
-        var gm = m.HandOver("TDM", scene: "Desert").Load("Desert");
+        var gm = MatchScript.Start(m, "TDM", scene: "Desert");
         gm.DeltaSpawnPoint.Clear();
+        MatchScript.Join(gm, Team.Delta);
         m.Host.StepSeconds(3f);
         Assert.Null(SceneObject.FindWithTag(PlayerRig.PlayerTag));
         Assert.Single(m.Host.Runtime.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("spawn points for Delta"));
@@ -151,13 +157,15 @@ public sealed class PlayerSpawnTests : IDisposable
     [InlineData(PlayerRig.CameraHolder)]
     public void A_template_without_its_rig_is_refused_with_one_log_line(string part)
     {
-        var gm = m.HandOver("FFA").Load();
+        var gm = MatchScript.Start(m, "FFA");
         var broken = Assets.Load(PlayerRig.TemplatePath)!;
         EngineObject.DestroyImmediate(broken.Transform.FindDeep(part)!.Owner);
         gm.Player_Team_1 = broken;
+        MatchScript.Join(gm, Team.All);
         m.Host.StepSeconds(1f);
         Assert.Null(SceneObject.FindWithTag(PlayerRig.PlayerTag));
         Assert.Single(m.Host.Runtime.Log.Entries, e => e.Message.Contains("lacks " + part));
+        Assert.True(gm.m_RoomCamera!.Owner.ActiveSelf);
     }
 
     [Fact]

@@ -19,7 +19,12 @@ public sealed class MatchShootingTests
         return bot;
     }
 
-    private static Vector3 Bone(SceneObject bot, string bone, Vector3 offset) => bot.Transform.FindDeep(bone)!.TransformPoint(offset);
+    // The middle of a bot's hit box on one bone of its body (the body stands apart from the agent).
+    private static Vector3 BoxCentre(SceneObject bot, string bone)
+    {
+        var b = bot.GetComponent<AnimationScript>()!.myAIBodyTransform!.FindDeep(bone)!;
+        return b.TransformPoint(b.Owner.GetComponent<Fireline.Platform.Physics.BoxCollider>()!.Center);
+    }
 
     // A pistol round where the player aims: the head box doubles it, a body box takes it as it is, and a
     // wall in between stops it. The first seconds after a bot is placed it takes nothing.
@@ -38,8 +43,7 @@ public sealed class MatchShootingTests
         rig.Exact();
         gun.roundsPerTracer = 1000;
         rig.Host.Step();
-        var centre = BotHitBoxes.Boxes.First(b => b.Bone == bone).Centre;
-        rig.LookAt(Bone(bot, bone, centre));
+        rig.LookAt(BoxCentre(bot, bone));
         rig.Pull();
         Assert.Equal(100f, health.health);
         rig.Host.StepSeconds(AiData.ProtectionTime);
@@ -47,15 +51,40 @@ public sealed class MatchShootingTests
         Assert.Equal(100f - times * gun.damage, health.health, 3);
     }
 
+    // Zombie mode: a ray round reaches a zombie's hit box and a blast reaches every zombie in its reach.
+    [Fact]
+    public void Gunfire_and_a_blast_hurt_a_zombie()
+    {
+        using var rig = new WeaponRig(mode: "ZB").Spawn();
+        var z = EngineObject.Instantiate(Assets.Load(ka_GameManager.ZombieResource)!, new Vector3(0f, 0f, 10f), Rot.LookRotation(Vec.Back));
+        var zombie = z.GetComponent<ZombieControl>()!;
+        zombie.Enabled = false; // it stands still to be aimed at
+        var gun = rig.Draw(0);
+        rig.Exact();
+        rig.Host.Step();
+        var before = zombie.ZHealth;
+        rig.LookAt(z.GetComponentInChildren<ZombieHitbox>()!.Transform.Position);
+        rig.Pull();
+        Assert.True(zombie.ZHealth < before);
+        var afterShot = zombie.ZHealth;
+        var blast = new SceneObject("Blast").AddComponent<ka_Blast>();
+        blast.explosionRadius = 8f;
+        blast.explosionDamage = 5f;
+        blast.Transform.Position = z.Transform.Position + new Vector3(0f, 0f, 2f);
+        rig.Host.Step();
+        Assert.True(zombie.ZHealth < afterShot);
+    }
+
     [Fact]
     public void Killed_bot_goes_after_its_body_time()
     {
         using var rig = new WeaponRig(mode: "FFA").Spawn();
+        new SceneObject("AI Controller").AddComponent<ControllerScript>(); // the registry a map scene has
         var bot = Bot(9, new Vector3(0f, 0f, 6f));
         rig.Host.StepSeconds(AiData.ProtectionTime + 0.1f);
-        bot.GetComponentInChildren<HitBox>()!.Damage(500f, "Tester", 4, "AK47", false, true);
+        bot.GetComponent<AnimationScript>()!.myAIBodyTransform!.Owner.GetComponentInChildren<HitBox>()!.Damage(500f, "Tester", 4, "AK47", false, true);
         Assert.True(bot.GetComponent<HealthScript>()!.IsDead);
-        rig.Host.StepSeconds(HealthScript.BodyLife + 0.1f);
+        rig.Host.StepSeconds(3f); // the agent goes 2 s after its death is handled; its body stays longer
         Assert.False(bot.IsAlive);
     }
 

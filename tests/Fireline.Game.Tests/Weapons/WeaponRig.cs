@@ -119,7 +119,7 @@ public sealed class WeaponRig : IDisposable
 
     private static void Box(SceneObject root, string name, Vector3 local, float multiplier, HealthScript h)
     {
-        var o = new SceneObject(name, root.Transform) { Tag = BotHitBoxes.Tag };
+        var o = new SceneObject(name, root.Transform) { Tag = AnimationScript.BodyTag };
         o.Transform.LocalPosition = local;
         o.AddComponent<BoxCollider>().Size = new Vector3(1f, 1f, 0.3f);
         var box = o.AddComponent<HitBox>();

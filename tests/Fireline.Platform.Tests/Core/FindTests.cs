@@ -37,6 +37,11 @@ public sealed class FindTests
         Assert.True(a.CompareTag("Player"));
         new SceneObject("d") { Tag = "Enemy" }.SetActive(false);
         Assert.Equal([b, c], SceneObject.FindAllWithTag("Enemy"));
+
+        // Into a list of the caller's: emptied first, filled the same.
+        var into = new List<SceneObject> { a };
+        SceneObject.FindAllWithTag("Enemy", into);
+        Assert.Equal([b, c], into);
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 // The local player template and the body it leaves when it dies.
 using System.Numerics;
+using Fireline.Content.Hud;
 using Fireline.Match;
 using Fireline.Platform.Audio;
 using Fireline.Platform.Core;
@@ -15,19 +16,22 @@ namespace Fireline.Content;
 /// <code>
 /// Player                 tag "Player"; CharacterController (height 2, centre at the root, feet 1 below),
 ///                        ka_PlayerMovement, ka_PlayerDamageManager, ka_LadderPlayer, LadderTrigger, ka_FootSteps,
-///                        ka_PlayerSettings, OfflinePlayer, PlayerHealth, PerksImplement, ka_DamageIndicator,
+///                        ka_PlayerSettings, OfflinePlayer, PlayerHealth, PerksImplement, ka_DamageIndicator, HideinMinimap,
 ///                        ka_MouseLook (yaw), AudioSource (ambient loop, second-jump sound)
 ///   0 CameraHolder       local height 0.7 standing, 0.1 crouched; ka_MouseLook (pitch), ka_HeadBob with its AudioSource
 ///       Head             moved by the head bob
 ///         HeadTilt       ka_TilHead
-///           Main Camera  tag "MainCamera"; Camera (its own body's layer culled), AudioListener
+///           Main Camera  tag "MainCamera"; Camera (its own body's layer culled), AudioListener, ka_InstanceEventKit
 ///             WeaponHolder  tag "WeaponManager"; ka_DelaySmooth, ka_SyncWeapon; the guns go here
+///             LookTarget    20 m ahead: what the body's head looks at
+///             KitThrowPoint where thrown class kits start
 ///   1 Body               the box soldier (feet at the ground) on layer <see cref="PlayerRig.BodyLayer"/>, with
 ///                        box hit boxes tagged "BodyPart" named "{bone}HitBox" under its bones
-///                        (Head, Spine, the four arm and four leg bones)
+///                        (Head, Spine, the four arm and four leg bones); its body clips and ka_PlayerAnimations
 ///   2 Sounds             FootSteps, HeartBeat and Boost audio sources
 ///   3 HealthBar          over the head: child 0 the bar, child 1 the bomb marker (hidden on the local player)
-///   4 PlayerHud          screen canvas: "Health_UI" with its text, "SliderHealth" the health bar
+///   4 PlayerHud          screen canvas: "Health_UI" with its text, "SliderHealth" the health bar,
+///                        "KitIcon" and "KitAmount" the class kits left
 /// </code>
 /// The root is renamed after "PlayerName" at its first frame. Tuning values are the components' own
 /// defaults; only the template's own data is set here.
@@ -38,12 +42,13 @@ public static partial class LocalPlayer
     public const float ControllerRadius = 0.4f;
     public const string HeadTilt = "HeadTilt";
     public const string Head = "Head";
+    /// <summary>A point ahead of the eye that the body's head turns toward.</summary>
+    public const string LookTarget = "LookTarget";
 
     public static void Register(GameRuntime rt)
     {
         LayerMask.SetLayerName(PlayerRig.BodyLayer, PlayerRig.BodyLayerName);
         rt.Resources.RegisterTemplate(PlayerRig.TemplatePath, Build);
-        rt.Resources.RegisterTemplate(PlayerRig.RagdollPath, BuildRagdoll);
     }
 
     /// <summary>The hit boxes: bone, box centre and size in the bone's space.</summary>
@@ -72,7 +77,8 @@ public static partial class LocalPlayer
         ambient.PlayOnAwake = false;
 
         var rig = BuildRig(root.Transform);
-        BuildBody(root.Transform);
+        var body = BuildBody(root.Transform);
+        SoldierClips.AddBodyAnimation(body, rig.Camera.Transform.Find(LookTarget));
         var sounds = BuildSounds(root.Transform);
         var bar = BuildHealthBar(root.Transform);
         var hud = BuildHud(root.Transform);
@@ -93,7 +99,8 @@ public static partial class LocalPlayer
         damage.PaintFlash = PaintFlash();
         damage.Blood = Blood();
         damage.m_HealthSlider = hud.Slider;
-        damage.m_Ragdoll = Assets.Load(PlayerRig.RagdollPath);
+        damage.m_Ragdoll = Assets.Load(RagdollTemplateBuilder.Path);
+        damage.KillsStreaks.AddRange(MatchSounds.KillStreaks());
 
         var climber = root.AddComponent<ka_LadderPlayer>();
         climber.m_maincamera = rig.Camera;
@@ -119,9 +126,14 @@ public static partial class LocalPlayer
         var health = root.AddComponent<PlayerHealth>();
         health.playerHealth = bar.Bar;
         health.colors.AddRange(TeamBars());
-        root.AddComponent<PerksImplement>().m_playermovement = movement;
-        root.AddComponent<ka_DamageIndicator>();
+        var perks = root.AddComponent<PerksImplement>();
+        perks.m_playermovement = movement;
+        perks.m_PlayerDamageManager = damage;
+        perks.Weapons = rig.Camera.Transform.Find(PlayerRig.WeaponHolder)!.Owner;
+        root.AddComponent<ka_DamageIndicator>().damageIndicatorTexture = HudIcons.DamageArrow();
+        root.AddComponent<HideinMinimap>();
         root.AddComponent<ka_MouseLook>().axes = RotationAxes.MouseX;
+        ClassKits.Attach(rig.Camera, hud.Slider.Transform.Parent!.Owner);
 
         return root;
     }
@@ -148,13 +160,14 @@ public static partial class LocalPlayer
         var eye = new SceneObject(PlayerRig.MainCamera, tilt.Transform) { Tag = "MainCamera" };
         var camera = eye.AddComponent<Camera>();
         camera.NearClip = 0.05f;
-        camera.CullingMask = ~(1 << PlayerRig.BodyLayer);
+        camera.CullingMask = ~(1 << PlayerRig.BodyLayer | 1 << MiniMapHud.Layer);
         eye.AddComponent<AudioListener>();
 
         var weapons = new SceneObject(PlayerRig.WeaponHolder, eye.Transform) { Tag = PlayerRig.WeaponHolderTag };
         weapons.AddComponent<ka_DelaySmooth>();
         weapons.AddComponent<Weapons.ka_SyncWeapon>();
         PlayerWeapons.Attach(weapons);
+        new SceneObject(LookTarget, eye.Transform).Transform.LocalPosition = new Vector3(0f, 0f, 20f);
         return new Rig(holder, eye);
     }
 
@@ -197,14 +210,4 @@ public static partial class LocalPlayer
         return new Sounds(Source("FootSteps", false), Source("HeartBeat", true), Source("Boost", true));
     }
 
-    /// <summary>The body a dying player leaves: the box soldier lying on its back, with the respawn hand-over.</summary>
-    public static SceneObject BuildRagdoll()
-    {
-        var root = SceneObject.CreateTemplate(PlayerRig.RagdollPath);
-        var body = BoxSoldier.Build(root.Transform, SoldierLook.Delta, 0);
-        body.Transform.LocalPosition = new Vector3(0f, -ka_PlayerMovement.StandingControllerHeight / 2f + 0.15f, 0f);
-        body.Transform.LocalRotation = Rot.Euler(-90f, 0f, 0f);
-        root.AddComponent<ka_Ragdoll>();
-        return root;
-    }
 }

@@ -2,7 +2,6 @@
 // with a view, the replication and the networked damage manager, remote guns in the body's hand, and
 // the set-up lists that make a copy of another device's player a third-person soldier.
 using Fireline.FrontEnd;
-using Fireline.Platform.Animation;
 using Fireline.Platform.Core;
 using Fireline.Platform.Math;
 using Fireline.Platform.Rendering;
@@ -24,7 +23,6 @@ namespace Fireline.Content;
 /// </summary>
 public static class NetworkPlayer
 {
-    public const string HeadTargetName = "HeadLookTarget";
     public const string GunHandName = "Rifle";
     public const string HudName = "PlayerHud";
 
@@ -52,17 +50,17 @@ public static class NetworkPlayer
         view.ObservedComponents.Add(sync);
         root.AddComponent<ka_MiniMapItem>();
         sync.GManager = guns;
-        sync.HeatTarget = new SceneObject(HeadTargetName, camera).Transform;
-
-        var animator = SoldierAnimator.Add(body);
-        var poser = body.GetComponent<BoxSoldierPoser>()!;
-        sync.m_PlayerAnimation = body.AddComponent<ka_PlayerAnimations>();
+        // A copy closes the gap to each update at a rate, whatever speed the updates showed.
+        sync.m_PositionModel = new TransformSyncSettings { Interpolation = SyncInterpolation.Lerp, LerpRate = 12f };
+        sync.m_RotationModel = new TransformSyncSettings { Interpolation = SyncInterpolation.Lerp, LerpRate = 15f };
+        // The body's head follows the look target: on a copy it goes where the owner looks.
+        sync.HeatTarget = camera.Find(LocalPlayer.LookTarget);
+        sync.m_PlayerAnimation = body.GetComponent<ka_PlayerAnimations>();
         sync.m_Upper = body.AddComponent<ka_UpperAnimations>();
         body.AddComponent<Kel_PlayerEquipment>();
         AddRemoteGuns(body, guns, sync);
 
         var settings = root.GetComponent<ka_PlayerSettings>()!;
-        settings.Local_DisabledScripts.AddRange([sync.m_PlayerAnimation, sync.m_Upper, poser, animator]);
         settings.Local_DesactiveObjects.Add(root.Transform.GetChild(PlayerHealth.MarkerHolderIndex).Owner);
         foreach (var c in root.GetComponents<Component>())
             if (c is ka_PlayerMovement or ka_LadderPlayer or LadderTrigger or ka_FootSteps or PerksImplement or ka_DamageIndicator or ka_MouseLook)

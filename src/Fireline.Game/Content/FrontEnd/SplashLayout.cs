@@ -88,6 +88,9 @@ internal static class SplashLayout
         o.AddComponent<am_RoomCreateJoin>();
         o.AddComponent<SettingScript>();
         o.AddComponent<tryAgain>();
+        // The match's first-run defaults, after the panel manager so auto-fire reaches it.
+        o.AddComponent<Fireline.Arsenal.WeaponUpdateManager>();
+        o.AddComponent<Fireline.Match.DefaultSet>();
 
         var dot = new SceneObject("DotManage");
         var dm = dot.AddComponent<DotManage>();

@@ -1,4 +1,5 @@
 // The map scenes: each builds its map from the layout, the world around it, and everything a match needs.
+using Fireline.FrontEnd;
 using Fireline.Match;
 using Fireline.Platform.Core;
 using Fireline.Platform.Navigation;
@@ -24,7 +25,7 @@ public static class MapScenes
     /// <summary>
     /// A map opened without the menus: the one asked for (else the hand-over's map when it is one of
     /// ours, else the dock). With no mode handed over yet it hands over an offline team match, as the
-    /// menu would.
+    /// menu would; a store the menus' first run has not reached gets the values a match reads from it.
     /// </summary>
     public static string FirstScene(GameRuntime rt, string? requested = null)
     {
@@ -33,6 +34,9 @@ public static class MapScenes
             MatchSetupKeys.GetGameMode.Set(nameof(GameMode.TDM));
             MatchSetupKeys.OfflineMatch.Set(1);
         }
+        if (!TutorialKeys.OrvoDemoDataUse.Has) TutorialKeys.OrvoDemoDataUse.Set(TutorialKeys.TutorialDone);
+        if (!OutfitKeys.CharacterHealth.Has) OutfitKeys.CharacterHealth.Set(DefaultSet.FirstRunHealth);
+        if (!PlayerNameKey.PlayerName.Has) PlayerNameKey.PlayerName.Set(DefaultSet.NumberedName());
         var wanted = requested ?? MatchSetupKeys.GetScene.Get();
         return IsMap(wanted) && rt.Scenes.Exists(wanted) ? wanted : DockYard;
     }
@@ -43,12 +47,17 @@ public static class MapScenes
         NavWorld.For(GameRuntime.Require());
         var map = MapBuilder.Build(layout);
         WaterAreas.Mark(map.Root.Transform);
+        GunPickupBuilder.Build(map);
         HorizonBuilder.Build(layout, map.Root.Transform);
         SunBuilder.Build(layout);
         var camera = FlyCameraBuilder.Build(layout);
         var gm = MatchControllerBuilder.Build(map, camera);
         MatchCanvasBuilder.Build(gm);
+        MatchScreensBuilder.Build(gm);
+        Hud.MiniMapHud.Build(map.Root, gm, layout.SceneName);
+        Hud.MatchHud.BuildMarkers(gm);
         InterfaceSoundsBuilder.Build();
+        BotMapContent.Add(layout.SceneName, map);
         PickUpManagerBuilder.Build();
     }
 }

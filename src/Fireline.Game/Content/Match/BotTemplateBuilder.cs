@@ -40,9 +40,10 @@ public static class BotTemplateBuilder
         root.AddComponent<TargetScript>();
         root.AddComponent<HealthScript>();
         AddBody(root);
-        BoxSoldier.Build(root.Transform, delta ? SoldierLook.Delta : SoldierLook.Recon, index % ka_GameManager.FirstReconTemplate);
-        SoldierAnimator.Add(root);
-        BotHitBoxes.Add(root, root.GetComponent<HealthScript>()!);
+        var soldier = BoxSoldier.Build(root.Transform, delta ? SoldierLook.Delta : SoldierLook.Recon, index % ka_GameManager.FirstReconTemplate);
+        BotTemplates.Equip(root, soldier, index);
+        FollowCameraBuilder.Attach(root);
+        Hud.CharacterMarks.AddToBot(root);
         return root;
     }
 

@@ -13,6 +13,7 @@ public static class FlyCameraBuilder
     {
         var o = new SceneObject("Overview Camera") { Tag = "MainCamera" };
         var camera = o.AddComponent<Camera>();
+        camera.CullingMask = ~(1 << Hud.MiniMapHud.Layer);
         camera.BackgroundColor = layout.SkyColor;
         o.Transform.SetPositionAndRotation(layout.OverviewCamera, Rot.LookRotation(layout.OverviewTarget - layout.OverviewCamera));
         o.AddComponent<FlyCamera>();

@@ -21,6 +21,7 @@ public static class MatchCanvasBuilder
         gm.ZbCpCount = Label(canvas, "ZbCpCount", "", UiTheme.Counter).At(Anchor.TopRight, new Vector2(-130f, -36f), new Vector2(200f, 32f));
         gm.ZbCpImage = Image(canvas, "ZbCpImage", CheckpointBuilder.FlagColour).At(Anchor.TopRight, new Vector2(-250f, -36f), new Vector2(28f, 28f));
         gm.ZbCpImage.Owner.SetActive(false);
+        Hud.MatchHud.BuildCrosshair(canvas, gm);
 
         gm.FireButton = new SceneObject("FireButton", ui.Transform);
         gm.OldGunchangebtn.Add(new SceneObject("OldGunchangebtn0", ui.Transform));
@@ -31,9 +32,6 @@ public static class MatchCanvasBuilder
         gm.bombImage = Hidden(ui, "bombImage");
         gm.KillZoneUI = Hidden(ui, "KillZoneUI");
 
-        var minimap = Node(ui, "MinimapCanvas");
-        gm.MinimapCanvas = minimap.AddComponent<Canvas>();
-        gm.minimap = new SceneObject("MiniMap", minimap.Transform).AddComponent<ka_MiniMap>();
         gm.suicide = Node(ui, "suicide").AddComponent<Canvas>();
     }
 

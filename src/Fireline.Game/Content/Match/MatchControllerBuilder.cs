@@ -19,7 +19,6 @@ public static class MatchControllerBuilder
         go.AddComponent<ka_SettingPropiertis>();
         go.AddComponent<ka_KillFeed>();
         go.AddComponent<AudioSource>().PlayOnAwake = false;
-        go.AddComponent<PlayerSpawnStandIn>();
 
         AddSpawnPoints(map.AllSpawns, Team.All, gm.AllSpawnPoints);
         AddSpawnPoints(map.DeltaSpawns, Team.Delta, gm.DeltaSpawnPoint);

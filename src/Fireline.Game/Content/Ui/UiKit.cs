@@ -92,18 +92,18 @@ public static class UiKit
     }
 
     /// <summary>A field-coloured button with its label centred on it.</summary>
-    public static Button Button(SceneObject parent, string name, string label)
+    public static Button Button(SceneObject parent, string name, string label, TextStyle? style = null)
     {
         var o = Node(parent, name);
         o.AddComponent<Image>().Color = UiTheme.Field;
         var b = o.AddComponent<Button>();
         b.Colors = UiTheme.ButtonTints;
-        Label(o, "Text", label, align: TextAnchor.MiddleCenter);
+        Label(o, "Text", label, style, TextAnchor.MiddleCenter);
         return b;
     }
 
     /// <summary>A check box at the left with its label beside it; the whole element takes the pointer.</summary>
-    public static Toggle Toggle(SceneObject parent, string name, string label)
+    public static Toggle Toggle(SceneObject parent, string name, string label, bool on = false)
     {
         var o = Node(parent, name);
         var box = Image(o, "Box", UiTheme.Field).Pin(Anchor.Left, Vector2.Zero, new Vector2(22, 22));
@@ -111,7 +111,7 @@ public static class UiKit
         var t = o.AddComponent<Toggle>();
         t.TargetGraphic = box;
         t.Graphic = mark;
-        t.SetIsOnWithoutNotify(false);
+        t.SetIsOnWithoutNotify(on);
         o.AddComponent<Image>().Color = Color.Clear;
         Label(o, "Label", label).RectTransform.AnchoredPosition = new Vector2(30, 0);
         return t;

@@ -1,0 +1,258 @@
+// The behaviours of a bot with an enemy: charge, cover, skirmish and the sniper's ring.
+using System.Numerics;
+using Fireline.Platform.Core;
+using Fireline.Platform.Math;
+using Fireline.Platform.Physics;
+
+namespace Brennock;
+
+/// <summary>Runs at the target and holds once close with a clear line (the berserker).</summary>
+public sealed class ChargeTarget : CustomAIBehaviour
+{
+    public float minDistToTargetIfNotInCover;
+
+    public override void Initiate()
+    {
+        base.Initiate();
+        minDistToTargetIfNotInCover = baseScript!.minDistToTargetIfNotInCover * baseScript.minDistToTargetIfNotInCover;
+    }
+
+    public override void AICycle()
+    {
+        if (baseScript!.keyTransform is { } key && key) targetVector = key.Position;
+        else if (HasTarget) targetVector = HoldOrCharge(this, minDistToTargetIfNotInCover);
+    }
+
+    /// <summary>The bot's own position when it is close to the target with a clear line, else the target's.</summary>
+    internal static Vector3 HoldOrCharge(CustomAIBehaviour b, float holdDistSquared)
+    {
+        var agent = b.baseScript!;
+        var target = agent.targetTransform!;
+        var at = target.Position;
+        var me = b.myTransform!.Position;
+        if (Vector3.DistanceSquared(me, at) <= holdDistSquared && BotMatch.Clear(agent.GetEyePos, at, b.layerMask, target)) return me;
+        return at;
+    }
+}
+
+/// <summary>Takes cover against the target, fires from the firing point and moves on after a while (the tactical bot).</summary>
+public sealed class Cover : CustomAIBehaviour
+{
+    public float maxTimeInCover = 10f, minTimeInCover = 5f;
+    public bool foundDynamicCover;
+    public float minDistToTargetIfNotInCover = 5f;
+    public float maxTimeTilNoCoverCharge = 3f;
+    public float timeTilNoCoverCharge;
+
+    private bool leaveTimerOn;
+    private float leaveTimeLeft, leaveTick;
+
+    public override void Initiate()
+    {
+        base.Initiate();
+        maxTimeInCover = baseScript!.maxTimeInCover;
+        minTimeInCover = baseScript.minTimeInCover;
+        minDistToTargetIfNotInCover = baseScript.minDistToTargetIfNotInCover * baseScript.minDistToTargetIfNotInCover;
+        timeTilNoCoverCharge = maxTimeTilNoCoverCharge;
+        leaveTimerOn = false;
+    }
+
+    public override void EachFrame()
+    {
+        if (!baseScript!.HaveCover()) timeTilNoCoverCharge -= Time.DeltaTime;
+    }
+
+    public override void AICycle()
+    {
+        var agent = baseScript!;
+        if (coverFinderScript is null)
+        {
+            NoCoverFindDest();
+            return;
+        }
+        if (agent.HaveCover())
+        {
+            var firing = !agent.useAdvancedCover && gunScript is not null && gunScript.IsFiring() && agent.shouldFireFromCover;
+            targetVector = firing ? agent.currentCoverNodeFiringPos : agent.currentCoverNodePos;
+            if (navI!.PathPartial())
+            {
+                LeaveCover();
+                return;
+            }
+            if (agent.inCover) return;
+            if (navI.ReachedDestination())
+            {
+                agent.inCover = true;
+                SetTimeToLeaveCover(Rng.Range(minTimeInCover, maxTimeInCover));
+            }
+            return;
+        }
+        if (!HasTarget)
+        {
+            NoCoverFindDest();
+            return;
+        }
+        var found = coverFinderScript.FindCover(agent.targetTransform!, agent.keyTransform);
+        if (found.foundCover)
+        {
+            SetCover(found.hidingPosition, found.firingPosition, found.isDynamicCover, found.coverNodeScript);
+            if (soundScript is not null) soundScript.PlayCoverAudio();
+        }
+        else NoCoverFindDest();
+    }
+
+    private void NoCoverFindDest()
+    {
+        if (!HasTarget || timeTilNoCoverCharge >= 0f) return;
+        targetVector = ChargeTarget.HoldOrCharge(this, minDistToTargetIfNotInCover);
+    }
+
+    public void SetCover(Vector3 hiding, Vector3 firing, bool dynamic, CoverNodeScript? node)
+    {
+        var agent = baseScript!;
+        timeTilNoCoverCharge = maxTimeTilNoCoverCharge;
+        agent.currentCoverNodePos = hiding;
+        agent.currentCoverNodeFiringPos = firing;
+        navI!.SetStoppingDistance(0f);
+        targetVector = hiding;
+        if (dynamic)
+        {
+            agent.foundDynamicCover = foundDynamicCover = true;
+            ControllerScript.currentController?.AddACoverSpot(firing);
+        }
+        else if (node is not null)
+        {
+            agent.currentCoverNodeScript = node;
+            node.setOccupied(true);
+            if (agent.useAdvancedCover && node.isAdvancedCover && animationScript is not null) animationScript.StartAdvancedCover(node);
+        }
+    }
+
+    public void LeaveCover()
+    {
+        var agent = baseScript!;
+        if (agent.currentCoverNodeScript is { } node && node)
+        {
+            node.setOccupied(false);
+            agent.currentCoverNodeScript = null;
+        }
+        else if (agent.foundDynamicCover) ControllerScript.currentController?.RemoveACoverSpot(agent.currentCoverNodeFiringPos);
+        agent.currentCoverNodeScript = null;
+        agent.inCover = false;
+        agent.SetOrigStoppingDistance();
+        agent.foundDynamicCover = foundDynamicCover = false;
+        if (!agent.shouldFireFromCover && coverFinderScript is not null) coverFinderScript.lastCoverPos = new Vector3(100000f, 100000f, 100000f);
+        if (agent.useAdvancedCover && animationScript is not null) animationScript.EndAdvancedCover();
+        leaveTimerOn = false;
+    }
+
+    /// <summary>Leaves cover after <paramref name="t"/> seconds in it (four times slower while not yet there), or at once when it is no longer safe.</summary>
+    public void SetTimeToLeaveCover(float t)
+    {
+        leaveTimerOn = true;
+        leaveTimeLeft = t;
+        leaveTick = 1f;
+    }
+
+    public override void RoutineStep(float dt)
+    {
+        if (!leaveTimerOn) return;
+        if ((leaveTick -= dt) > 0f) return;
+        leaveTick += 1f;
+        var agent = baseScript!;
+        if (!agent.HaveCover())
+        {
+            leaveTimerOn = false;
+            return;
+        }
+        leaveTimeLeft -= agent.inCover ? 1f : 0.25f;
+        if (leaveTimeLeft <= 0f)
+        {
+            LeaveCover();
+            return;
+        }
+        if (agent.targetTransform is not { } target || !target) return;
+        var at = target.Position;
+        if (agent.currentCoverNodeScript is { } node && node)
+        {
+            if (!node.CheckForSafety(at)) LeaveCover();
+        }
+        else if (agent.foundDynamicCover && BotMatch.Clear(agent.currentCoverNodePos + CoverFinderScript.EyeLift, at, layerMask, target)) LeaveCover();
+    }
+
+    protected internal override void OnKilled()
+    {
+        if (baseScript is { } agent && agent.HaveCover()) LeaveCover();
+    }
+}
+
+/// <summary>Moves between points 7 to 20 units round the target, waiting a little at each.</summary>
+public sealed class Skirmish : CustomAIBehaviour
+{
+    public float minDistFromTarget = 7f, maxDistFromTarget = 20f;
+    public bool canCrossBehindTarget = true;
+    public float maxTimeToWaitAtEachPoint = 3f;
+    public bool haveADestTarget;
+    public int framesUntilCanReachObject;
+    public float timeLeftAtThisPoint;
+
+    public override void Initiate()
+    {
+        base.Initiate();
+        minDistFromTarget = baseScript!.minSkirmishDistFromTarget;
+        maxDistFromTarget = baseScript.maxSkirmishDistFromTarget;
+        canCrossBehindTarget = baseScript.canCrossBehindTarget;
+        maxTimeToWaitAtEachPoint = baseScript.maxTimeToWaitAtEachSkirmishPoint;
+        haveADestTarget = false;
+        framesUntilCanReachObject = 0;
+        timeLeftAtThisPoint = 0f;
+    }
+
+    public override void AICycle()
+    {
+        var agent = baseScript!;
+        if (haveADestTarget)
+        {
+            if (framesUntilCanReachObject < 0 && navI!.ReachedDestination() && !agent.usingDynamicObject)
+            {
+                haveADestTarget = false;
+                timeLeftAtThisPoint = maxTimeToWaitAtEachPoint * Rng.Value;
+            }
+        }
+        else if (timeLeftAtThisPoint <= 0f && HasTarget) targetVector = GetNewDestTarget(agent.targetTransform!);
+        framesUntilCanReachObject--;
+        timeLeftAtThisPoint -= agent.cycleTime;
+    }
+
+    /// <summary>A point round the target, cut back to what stands in the way.</summary>
+    public Vector3 GetNewDestTarget(Transform target)
+    {
+        var at = target.Position;
+        var dir = new Vector3(Rng.Value - 0.5f, 0f, Rng.Value - 0.5f);
+        if (!canCrossBehindTarget && Vector3.Dot(dir, at - Position) > 0f) dir = -dir;
+        dir = dir.Normalized();
+        var point = at + dir * Rng.Range(minDistFromTarget, maxDistFromTarget);
+        if (point == Vector3.Zero) return at;
+        framesUntilCanReachObject = 5;
+        haveADestTarget = true;
+        var lift = new Vector3(0f, baseScript!.dodgingClearHeight, 0f);
+        return Physics.Linecast(at, point + lift, out var hit, layerMask) ? hit.Point : point;
+    }
+
+    public override void OnEndBehaviour() => haveADestTarget = false;
+}
+
+/// <summary>Keeps to a ring of 2 round the key transform (the sniper).</summary>
+public sealed class SniperT : CustomAIBehaviour
+{
+    public override void AICycle()
+    {
+        var a = Rng.Range(0, 360) * Mathf.Deg2Rad;
+        if (baseScript!.keyTransform is { } key && key)
+        {
+            var at = key.Position;
+            targetVector = new Vector3(at.X + 2f * MathF.Cos(a), at.Y, at.Z + 2f * MathF.Sin(a));
+        }
+        navI!.SetAutoTraverseLinks(false);
+    }
+}

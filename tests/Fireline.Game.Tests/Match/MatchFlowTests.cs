@@ -1,0 +1,177 @@
+using Fireline.Content;
+using Fireline.FrontEnd;
+using Fireline.Match;
+using Fireline.Platform.Core;
+using Fireline.Player;
+using Fireline.Progression;
+
+namespace Fireline.Game.Tests.Match;
+
+/// <summary>Whole offline matches headless: join, countdown, a kill each way, respawn and the round end.</summary>
+public sealed class MatchFlowTests : IDisposable
+{
+    private readonly MatchHost m = new();
+    private int roundEnds;
+    private float firstRoundEndAt = -1f;
+
+    public void Dispose()
+    {
+        ka_EventHandler.OnRoundEnd -= CountRoundEnd;
+        m.Dispose();
+    }
+
+    private void CountRoundEnd()
+    {
+        if (roundEnds++ == 0) firstRoundEndAt = Time.TimeSinceLevelLoad;
+    }
+
+    private ka_GameManager Start(string mode)
+    {
+        m.HandOver(mode);
+        MatchSetupKeys.GetRoomTime.Set(60);
+        TutorialKeys.OrvoDemoDataUse.Set(10);
+        PlayerNameKey.PlayerName.Set("PLAYER7");
+        var gm = m.Load();
+        ka_EventHandler.OnRoundEnd += CountRoundEnd;
+        m.Host.StepSeconds(2f); // the bots are in
+        return gm;
+    }
+
+    // Steps until the centre text reads <paramref name="text"/>; the time since <paramref name="from"/>.
+    private float Until(Func<bool> what, float from, float max = 20f)
+    {
+        Assert.True(m.Host.StepUntil(what, max));
+        return Time.Now - from;
+    }
+
+    [Fact]
+    public void Team_match_from_the_side_pick_to_the_round_end()
+    {
+        var gm = Start("TDM");
+        var text = gm.GetComponent<ka_RoundTime>()!.DisplayEndTime!;
+        Assert.True(AllCanvasManage1.Instance!.ScoreBoardCanvas!.Enabled);
+
+        // Delta through the room menu's button; the countdown releases the match 4 s later.
+        Assert.True(MatchScript.Click("DeltaJoinButton"));
+        var joined = Time.Now;
+        Assert.False(AllCanvasManage1.Instance!.ScoreBoardCanvas!.Enabled);
+        Assert.Equal("Delta", MatchSetupKeys.GetTeam.Get());
+        Assert.Equal(1, CareerStatKeys.TotalMatch.Get());
+        Assert.Equal(1f, Until(() => text.Content == "3", joined), 0.05f);
+        Assert.Equal(2f, Until(() => text.Content == "2", joined), 0.05f);
+        Assert.Equal(3f, Until(() => text.Content == "1", joined), 0.05f);
+        Assert.False(gm.ShouldAiMove);
+        Assert.Equal(4f, Until(() => gm.ShouldAiMove, joined), 0.05f);
+        Assert.Equal("", text.Content);
+
+        // Two Recon bots shot: credited to the player, and back 5 s later with their counters.
+        var recon = MatchScript.BotsOf("Recon");
+        var victim = recon[0];
+        var (victimName, victimId) = (victim.Name, victim.GetComponent<AiData>()!.AiId);
+        MatchScript.PlayerKillsBot(gm, victim);
+        var feed = gm.GetComponent<ka_KillFeed>()!;
+        Assert.Equal(("PLAYER7", victimName, "Killed [AK47]", 4), (feed.m_KillFeed[^1].m_Killer, feed.m_KillFeed[^1].m_Killed, feed.m_KillFeed[^1].m_HowKill, feed.m_KillFeed[^1].m_GunID));
+        MatchScript.PlayerKillsBot(gm, recon[1], "M16_Rifle", 6, headshot: true);
+        Assert.Equal((1, 1, 2, 1), (MatchScoreKeys.CurrentKill.Get(), MatchScoreKeys.CurrentHeadshot.Get(), CareerStatKeys.TotalKill.Get(), KillCounterKeys.AK47KILL.Get()));
+        var killedAt = Time.Now;
+        m.Host.Step();
+        Assert.Null(gm.FindBot(victimName));
+        Assert.Equal(5f, Until(() => gm.FindBot(victimName) != null, killedAt), 0.05f);
+        var back = gm.FindBot(victimName)!.GetComponent<AiData>()!;
+        Assert.Equal((victimId, 1, "Recon"), (back.AiId, back.AiDeath, back.AiTeam));
+
+        // A Recon bot kills the player: the bot is credited, the body falls, the respawn screen opens at
+        // 3 s and the player is back on Delta 10 s later, without a countdown.
+        var killer = MatchScript.BotsOf("Recon")[0];
+        MatchScript.BotKillsPlayer(gm, killer);
+        var died = Time.Now;
+        Assert.Equal(1, killer.GetComponent<AiData>()!.AiKill);
+        Assert.Equal((killer.Name, "PLAYER7", ColorKeys.ReconColor), (feed.m_KillFeed[^1].m_Killer, feed.m_KillFeed[^1].m_Killed, feed.m_KillFeed[^1].m_KillerColor));
+        Assert.Equal("PLAYER7", FindRagdoll()!.Name);
+        Assert.Equal(1, MatchScoreKeys.CurrentDeath.Get());
+        var respawn = AllCanvasManage1.Instance!.respwanCanvas!;
+        Assert.Equal(3f, Until(() => respawn.Enabled, died), 0.05f);
+        Assert.Null(FindRagdoll());
+        Assert.Null(gm.LocalPlayer);
+        Assert.Equal(13f, Until(() => gm.LocalPlayer != null, died), 0.05f);
+        Assert.False(respawn.Enabled);
+        m.Host.StepSeconds(1.5f);
+        Assert.Equal("", text.Content);
+        Assert.Equal(1, CareerStatKeys.TotalMatch.Get());
+
+        // The round ends once, at 60 s: Delta 2 against Recon 1.
+        RoundEndsOnceAtSixtySeconds(gm);
+        Assert.True(gm.RoundFinished);
+        Assert.False(gm.ShouldAiMove);
+        Assert.Equal(1, WinningBonus.Instance!.CountScoreCalls);
+        var settings = gm.GetComponent<ka_SettingPropiertis>()!;
+        Assert.Equal(("DELTA", "WINNER", ""), (settings.FinalRoundText, settings.BlueWinner!.Content, settings.RedWinner!.Content));
+        Assert.Equal((1, 0, 1, 1), (CareerStatKeys.TotalWins.Get(), CareerStatKeys.TotalLoss.Get(), CareerStatKeys.TeamDeatcMatchWin.Get(), CareerStatKeys.TDMMatchPlayed.Get()));
+        Assert.Equal((2, 1), (MatchScoreKeys.Team1Score.Get(), MatchScoreKeys.Team2Score.Get()));
+        Assert.Equal(1, MatchScoreKeys.MyDeltaRank.Get());
+        Assert.Equal(MatchScript.BotsOf("Delta").Count + 1, MatchScoreKeys.TotalDeltaPlayer.Get());
+    }
+
+    // The round end comes once, at 60 s, and leaves the round-end board up past the finishing step.
+    private ka_RoomMenu RoundEndsOnceAtSixtySeconds(ka_GameManager gm)
+    {
+        Assert.True(m.Host.StepUntil(() => roundEnds > 0, 60f));
+        Assert.Equal(60f, firstRoundEndAt, 0.05f);
+        m.Host.StepSeconds(12f);
+        Assert.Equal(1, roundEnds);
+        var menu = gm.GetComponent<ka_RoomMenu>()!;
+        Assert.True(menu.WinningCanvas!.Enabled);
+        return menu;
+    }
+
+    private static ka_Ragdoll? FindRagdoll() => EngineObject.FindObjectOfType<ka_Ragdoll>();
+
+    [Fact]
+    public void Free_for_all_from_the_join_to_the_rank_keys()
+    {
+        var gm = Start("FFA");
+        Assert.True(MatchScript.Click("JoinMatchButton"));
+        Assert.Equal("All", MatchSetupKeys.GetTeam.Get());
+        m.Host.StepSeconds(4.5f);
+        Assert.True(gm.ShouldAiMove);
+
+        var bots = MatchHost.Bots();
+        MatchScript.PlayerKillsBot(gm, bots[0]);
+        MatchScript.PlayerKillsBot(gm, bots[1]);
+        MatchScript.BotKillsPlayer(gm, bots[2]);
+        var died = Time.Now;
+        m.Host.StepSeconds(0.2f);
+        Assert.Null(gm.LocalPlayer);
+        Assert.Equal(13f, Until(() => gm.LocalPlayer != null, died), 0.05f);
+        Assert.Equal("All", MatchSetupKeys.GetTeam.Get());
+
+        var menu = RoundEndsOnceAtSixtySeconds(gm);
+        Assert.Equal(("PLAYER7", ka_RoomMenu.PlayerId), (menu.PlayerStar, menu.PlayerStarId));
+        Assert.Equal((1, MatchHost.Bots().Count + 1), (MatchScoreKeys.MyRank.Get(), MatchScoreKeys.TotalPlayer.Get()));
+        Assert.Equal((1, 1, 1), (CareerStatKeys.TotalWins.Get(), CareerStatKeys.FreeForAll.Get(), CareerStatKeys.FFAMatchPlayed.Get()));
+        Assert.Equal(1, WinningBonus.Instance!.CountScoreCalls);
+    }
+
+    public static TheoryData<string, string> EveryModeOnEveryMap()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var map in MapScenes.Names)
+            foreach (var mode in Enum.GetNames<GameMode>())
+                data.Add(map, mode);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(EveryModeOnEveryMap))]
+    public void Five_minutes_of_every_mode_on_every_map_log_no_error(string map, string mode)
+    {
+        m.HandOver(mode, scene: map);
+        TutorialKeys.OrvoDemoDataUse.Set(10);
+        m.Host.FrameTime = 1f / 10f; // long frames: the clocks and fixed steps keep up, five minutes go faster
+        var gm = m.Load(map);
+        m.Host.StepSeconds(300f);
+        var errors = m.Host.Runtime.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToList();
+        Assert.Empty(errors);
+        Assert.True(gm.RoundFinished);
+    }
+}
