@@ -24,6 +24,9 @@ public sealed class SharedRoomJoin : Behaviour, IConnectionCallbacks, ILobbyCall
     protected override void OnStart()
     {
         var client = RoomService.Client;
+        // The room knows the player by the name the match uses.
+        if (!PlayerNameKey.PlayerName.Has) PlayerNameKey.PlayerName.Set("PLAYER" + Rng.Range(0, 99999));
+        if (string.IsNullOrEmpty(client.LocalPlayerName)) client.LocalPlayerName = PlayerNameKey.PlayerName.Get();
         Show($"Connecting to the room server for \"{RoomName}\"...");
         if (client.InRoom) OnJoinedRoom();
         else if (client.InLobby) OnJoinedLobby();
