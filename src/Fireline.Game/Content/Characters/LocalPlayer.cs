@@ -20,14 +20,16 @@ namespace Fireline.Content;
 ///   0 CameraHolder       local height 0.7 standing, 0.1 crouched; ka_MouseLook (pitch), ka_HeadBob with its AudioSource
 ///       Head             moved by the head bob
 ///         HeadTilt       ka_TilHead
-///           Main Camera  tag "MainCamera"; Camera (its own body's layer culled), AudioListener
-///             WeaponHolder  tag "WeaponManager"; ka_DelaySmooth; the guns go here
+///           Main Camera  tag "MainCamera"; Camera (its own body's layer culled), AudioListener, RayCastTeatHit
+///             WeaponHolder  tag "WeaponManager"; ka_DelaySmooth; the guns go here (PlayerWeapons)
 ///   1 Body               the box soldier (feet at the ground) on layer <see cref="PlayerRig.BodyLayer"/>, with
 ///                        box hit boxes tagged "BodyPart" named "{bone}HitBox" under its bones
-///                        (Head, Spine, the four arm and four leg bones)
+///                        (Head, Spine, the four arm and four leg bones); its weapon poses (Animation,
+///                        ka_UpperAnimations, SoldierWeaponClips)
 ///   2 Sounds             FootSteps, HeartBeat and Boost audio sources
 ///   3 HealthBar          over the head: child 0 the bar, child 1 the bomb marker (hidden on the local player)
 ///   4 PlayerHud          screen canvas: "Health_UI" with its text, "SliderHealth" the health bar
+///   5 WeaponHud          screen canvas: "Ammo" with the ammunition counter (WeaponHud)
 /// </code>
 /// The root is renamed after "PlayerName" at its first frame. Tuning values are the components' own
 /// defaults; only the template's own data is set here.
@@ -76,6 +78,7 @@ public static partial class LocalPlayer
         var sounds = BuildSounds(root.Transform);
         var bar = BuildHealthBar(root.Transform);
         var hud = BuildHud(root.Transform);
+        WeaponHud.Build(root.Transform, rig.Guns);
 
         root.AddComponent<ka_PlayerSettings>();
         var movement = root.AddComponent<ka_PlayerMovement>();
@@ -126,7 +129,7 @@ public static partial class LocalPlayer
         return root;
     }
 
-    private sealed record Rig(SceneObject Holder, SceneObject Camera);
+    private sealed record Rig(SceneObject Holder, SceneObject Camera, Fireline.Weapons.ka_GunManager Guns);
 
     private static Rig BuildRig(Transform root)
     {
@@ -150,11 +153,11 @@ public static partial class LocalPlayer
         camera.NearClip = 0.05f;
         camera.CullingMask = ~(1 << PlayerRig.BodyLayer);
         eye.AddComponent<AudioListener>();
+        eye.AddComponent<Fireline.Weapons.RayCastTeatHit>();
 
         var weapons = new SceneObject(PlayerRig.WeaponHolder, eye.Transform) { Tag = PlayerRig.WeaponHolderTag };
         weapons.AddComponent<ka_DelaySmooth>();
-        PlayerWeapons.Attach(weapons);
-        return new Rig(holder, eye);
+        return new Rig(holder, eye, PlayerWeapons.Attach(weapons));
     }
 
     // The box soldier with its feet on the ground, hidden from its own camera, with hit boxes on its bones.
@@ -172,6 +175,7 @@ public static partial class LocalPlayer
         }
         SetLayer(body.Transform, PlayerRig.BodyLayer);
         PlayerHitBoxes.Attach(body);
+        SoldierWeaponClips.Attach(body);
         return body;
     }
 

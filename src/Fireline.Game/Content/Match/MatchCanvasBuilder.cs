@@ -21,6 +21,7 @@ public static class MatchCanvasBuilder
         gm.ZbCpCount = Label(canvas, "ZbCpCount", "", UiTheme.Counter).At(Anchor.TopRight, new Vector2(-130f, -36f), new Vector2(200f, 32f));
         gm.ZbCpImage = Image(canvas, "ZbCpImage", CheckpointBuilder.FlagColour).At(Anchor.TopRight, new Vector2(-250f, -36f), new Vector2(28f, 28f));
         gm.ZbCpImage.Owner.SetActive(false);
+        ConsumableHud.Build(canvas);
 
         gm.FireButton = new SceneObject("FireButton", ui.Transform);
         gm.OldGunchangebtn.Add(new SceneObject("OldGunchangebtn0", ui.Transform));
