@@ -69,12 +69,19 @@ public sealed class ka_UpperAnimations : Behaviour
 
     private PAnimation? Clips => m_Animation ??= GetComponent<PAnimation>() ?? GetComponentInChildren<PAnimation>(true);
 
+    // The fade starts when the choice changes, or again when a clip played once has ended: a fade
+    // begun anew every frame would never finish.
     protected override void OnUpdate()
     {
         if (!m_Update || Clips is not { } anim) return;
         var clip = ClipFor(m_state, m_WeaponType);
-        if (State(anim, clip) is not null) anim.CrossFade(clip, FadeLength);
+        if (State(anim, clip) is not { } s) return;
+        if (clip == playing && s.Enabled) return;
+        playing = clip;
+        anim.CrossFade(clip, FadeLength);
     }
+
+    private string? playing;
 
     /// <summary>The clip of a weapon state and weapon type; states are compared exactly.</summary>
     public string ClipFor(string state, weaponType type)

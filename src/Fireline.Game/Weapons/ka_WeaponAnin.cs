@@ -42,20 +42,38 @@ public sealed class ka_WeaponAnin : Behaviour
     private bool managerSought;
     private readonly HashSet<string> missingLogged = new(StringComparer.Ordinal);
 
-    protected override void OnCreate()
+    protected override void OnCreate() => SetUp();
+
+    // The gun may call in before this model's own creation call (its enable runs first): set up on first use.
+    private void SetUp()
     {
-        var a = Clips;
+        if (setUp) return;
+        setUp = true;
+        var a = Anim ??= GetComponent<PAnimation>();
         if (a != null) a!.WrapMode = WrapMode.Once;
         DrawSpeed = HideSpeed = gunId is >= 4 and <= 25 ? 1.5f : 1f;
     }
 
-    private PAnimation? Clips => Anim ??= GetComponent<PAnimation>();
+    private bool setUp;
+
+    private PAnimation? Clips
+    {
+        get
+        {
+            SetUp();
+            return Anim;
+        }
+    }
 
     public void Fire() => PlayFrom0(FireName, FireSpeed);
 
     public void AimFire() => PlayFrom0(FireName, AimFireSpeed);
 
-    public void DrawWeapon() => PlayFrom0(DrawName, DrawSpeed);
+    public void DrawWeapon()
+    {
+        SetUp();
+        PlayFrom0(DrawName, DrawSpeed);
+    }
 
     /// <summary>Puts the gun away, except in the first-run tutorial and the weapon try-out.</summary>
     public void HideWeapon()
