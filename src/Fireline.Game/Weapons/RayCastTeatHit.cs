@@ -26,8 +26,8 @@ public sealed class RayCastTeatHit : Behaviour
     /// <summary>Game time of the next button hit on a light bot.</summary>
     public float next;
 
-    private const int MaxHits = 16;
-    private readonly RaycastHit[] hits = new RaycastHit[MaxHits];
+    // The player's own parts the ray may start among, passed over one by one.
+    private const int MaxOwnHits = 8;
     private bool hasHit;
     private ka_Gun? watched;
     private int watchedShots;
@@ -83,12 +83,13 @@ public sealed class RayCastTeatHit : Behaviour
     private bool Cast()
     {
         var root = Transform.Root;
-        var n = Physics.RaycastNonAlloc(Transform.Position, Transform.Forward, hits);
-        for (var i = 0; i < n; i++)
+        var origin = Transform.Position;
+        var forward = Transform.Forward;
+        for (var i = 0; i < MaxOwnHits; i++)
         {
-            if (ReferenceEquals(hits[i].Root, root)) continue;
-            hit = hits[i];
-            return true;
+            if (!Physics.Raycast(origin, forward, out hit)) return false;
+            if (!ReferenceEquals(hit.Root, root)) return true;
+            origin = hit.Point + forward * 0.001f;
         }
         return false;
     }

@@ -1,6 +1,6 @@
-// The first-person weapon bob: a figure-eight of the bob object while the player walks, runs or
-// stands, with amplitude, speed and follow speed by the movement state. The drawn gun sets the
-// amplitude while it aims.
+// The first-person weapon bob of the local player: a figure-eight of the bob object while the player
+// walks, runs or stands, with amplitude, speed and follow speed by the movement state. The drawn gun
+// sets the amplitude while it aims. On any other carrier (a copy of another player) it keeps still.
 using System.Numerics;
 using Fireline.Platform.Core;
 using Fireline.Player;
@@ -41,6 +41,8 @@ public sealed class ka_GunBob : Behaviour
         tempIdleSpeed = idleBobbingSpeed;
         bobbingSpeed = idleBobbingSpeed;
         BobbingAmount = bobbingAmount * 0.2f;
+        // Moving the bob restamps every weapon under it: only the player who looks through it pays for that.
+        if (!player.Owner.CompareTag(PlayerRig.PlayerTag)) Enabled = false;
     }
 
     protected override void OnUpdate()

@@ -93,10 +93,11 @@ public sealed class ka_WeaponAnin : Behaviour
         {
             if (ReloadTime > 0f && float.IsFinite(ReloadTime))
             {
-                Anim!.Stop(ReloadName);
+                // From its start, as a stopped clip would be.
+                s.Time = 0f;
                 s.WrapMode = WrapMode.Once;
                 s.Speed = s.Length / ReloadTime;
-                Anim.Play(ReloadName);
+                Anim!.Play(ReloadName);
             }
             else if (missingLogged.Add("reload time")) Log.Warning($"Gun {gunId}: a reload time of {ReloadTime} s plays no reload clip");
         }

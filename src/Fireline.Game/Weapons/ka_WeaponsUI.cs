@@ -39,6 +39,9 @@ public sealed class ka_WeaponsUI : Behaviour
     private int shownBullets = int.MinValue, shownClips = int.MinValue;
     private bool shownKnife;
     private string combined = "", bulletsText = "", clipsText = "";
+    // The texts of counts met before: a gun emptying its clip again and again makes no new ones.
+    private readonly Dictionary<long, string> combinedTexts = new();
+    private readonly Dictionary<int, string> bulletTexts = new(), clipTexts = new();
     private GuiStyle? noticeStyle;
 
     protected override void OnCreate()
@@ -153,12 +156,15 @@ public sealed class ka_WeaponsUI : Behaviour
     private void Refresh(int bullets, int clips, bool knife)
     {
         if (bullets == shownBullets && clips == shownClips && knife == shownKnife) return;
+        if (AmmoTextUI == null && (Bullets == null || TotalBullets == null)) return;
         shownBullets = bullets;
         shownClips = clips;
         shownKnife = knife;
-        combined = knife ? KnifeText : CombinedText(bullets, clips);
-        bulletsText = ka_UtilityHelper.GetDoubleChar(bullets);
-        clipsText = clips.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var key = ((long)bullets << 32) | (uint)clips;
+        if (knife) combined = KnifeText;
+        else if (!combinedTexts.TryGetValue(key, out combined!)) combinedTexts[key] = combined = CombinedText(bullets, clips);
+        if (!bulletTexts.TryGetValue(bullets, out bulletsText!)) bulletTexts[bullets] = bulletsText = ka_UtilityHelper.GetDoubleChar(bullets);
+        if (!clipTexts.TryGetValue(clips, out clipsText!)) clipTexts[clips] = clipsText = clips.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     // With a knife in hand the separate counters keep their last texts.

@@ -223,10 +223,10 @@ public sealed class GunAnimationTests
         Assert.Same(twin.FirePoint2, gun.muzzlePoint);
     }
 
-    private static (ka_GunBob Bob, ka_PlayerMovement Motor, HeadlessHostScope Host) BobRig()
+    private static (ka_GunBob Bob, ka_PlayerMovement Motor, HeadlessHostScope Host) BobRig(string tag = PlayerRig.PlayerTag)
     {
         var scope = new HeadlessHostScope();
-        var root = new SceneObject("Player");
+        var root = new SceneObject("Player") { Tag = tag };
         root.AddComponent<CharacterController>();
         var motor = root.AddComponent<ka_PlayerMovement>();
         motor.Enabled = false;
@@ -267,6 +267,16 @@ public sealed class GunAnimationTests
         motor.grounded = false;
         host.Host.StepSeconds(10f);
         Assert.True(bob.Transform.LocalPosition.Length() < 0.0005f);
+    }
+
+    [Fact]
+    public void Another_players_copy_keeps_its_weapons_still()
+    {
+        var (bob, motor, host) = BobRig("Remote");
+        using var _ = host;
+        motor.velMagnitude = 3f;
+        host.Host.StepSeconds(1f);
+        Assert.Equal(Vector3.Zero, bob.Transform.LocalPosition);
     }
 
     [Fact]

@@ -16,7 +16,7 @@ public static class ConsumableHud
     /// <summary>Zoom bar: its top takes this many degrees off the scope's 50; it starts at the rifles' own zoom.</summary>
     public const float MaxZoom = 36f, StartZoom = 30f;
 
-    private static readonly Color Shade = new(0f, 0f, 0f, 0.55f);
+    private static readonly Color Dim = new(0.3f, 0.3f, 0.3f, 0.8f);
 
     // Fill order of the panel, with the keys that use each.
     private static readonly (WeaponHudArt.Consumable Kind, string Key)[] Buttons =
@@ -34,11 +34,12 @@ public static class ConsumableHud
         {
             var (kind, key) = Buttons[i];
             var icon = Sprite.Create(WeaponHudArt.Icon(kind, key));
+            // The icon dimmed below, and over it the part that is ready.
             var button = Image(panel, kind.ToString(), icon).Pin(Anchor.BottomLeft, new Vector2(i * 76f, 0f), new Vector2(64f, 64f));
-            // The fill darkens the part of the icon that is not ready yet.
-            var back = Image(button.Owner, "Wait", Shade).Fill();
-            back.Sprite = Sprite.Create(TextureGen.Disc(Color.White, 64, "WaitDisc"));
+            button.Color = Dim;
+            button.RaycastTarget = false;
             var fill = Image(button.Owner, "Fill", icon).Fill();
+            fill.RaycastTarget = false;
             fill.Type = ImageType.Filled;
             fill.FillMethod = FillMethod.Radial360;
             fill.FillAmount = 1f;
@@ -50,8 +51,9 @@ public static class ConsumableHud
         Node(scope, "Hint").Fill();
         for (var id = 20; id <= 22; id++)
         {
-            var reticle = Picture(scope, "Reticle" + id, WeaponHudArt.Reticle(id)).At(Anchor.Centre, Vector2.Zero, new Vector2(600f, 600f)).Owner;
-            reticle.SetActive(false);
+            var reticle = Picture(scope, "Reticle" + id, WeaponHudArt.Reticle(id)).At(Anchor.Centre, Vector2.Zero, new Vector2(600f, 600f));
+            reticle.RaycastTarget = false;
+            reticle.Owner.SetActive(false);
         }
         var slider = Slider(scope, SliderName, MaxZoom).At(Anchor.Bottom, new Vector2(0f, 110f), new Vector2(300f, 14f));
         slider.Value = StartZoom;

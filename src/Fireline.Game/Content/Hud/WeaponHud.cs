@@ -18,7 +18,9 @@ public static class WeaponHud
     public static SceneObject Build(Transform root, ka_GunManager manager)
     {
         var canvas = ScreenCanvas(root.Owner, CanvasName, sortingOrder: 2);
-        var ammo = Image(canvas, AmmoName, Back).Pin(Anchor.BottomRight, new Vector2(-36f, 36f), new Vector2(190f, 64f)).Owner;
+        var back = Image(canvas, AmmoName, Back).Pin(Anchor.BottomRight, new Vector2(-36f, 36f), new Vector2(190f, 64f));
+        back.RaycastTarget = false;
+        var ammo = back.Owner;
         var counter = Label(ammo, CounterName, "", UiTheme.Counter.Sized(40), TextAnchor.MiddleCenter);
         counter.WordWrap = false;
         if (manager.GetComponent<ka_WeaponsUI>() is { } ui) ui.AmmoTextUI = counter;
