@@ -59,6 +59,14 @@ public sealed class itemsWait : Behaviour
         if (ReferenceEquals(Instance, this)) Instance = null;
     }
 
+    // A button without its fill shows no cool-down; the others work on.
+    protected override void OnStart()
+    {
+        var missing = 0;
+        for (var i = 0; i < FillImage.Length; i++) if (FillImage[i] == null) missing++;
+        if (missing > 0) Log.Warning($"{Owner.Name}: {missing} of the {FillImage.Length} consumable buttons have no fill; they show no cool-down");
+    }
+
     protected override void OnUpdate()
     {
         var now = Time.Now;

@@ -270,6 +270,23 @@ public sealed class WeaponHudTests
         Assert.Equal(0f, fill.FillAmount);
     }
 
+    [Fact]
+    public void A_button_without_its_fill_leaves_the_others_working_with_one_log_line()
+    {
+        using var rig = Rig();
+        ConsumableKeys.Grenade.Set(3);
+        var items = Panel(rig);
+        items.FillImage[itemsWait.SmokeFill] = null;
+        items.FillImage[itemsWait.MedkitFill] = null;
+        rig.Host.Step();
+        Press(rig, "Smoke");
+        Press(rig, "Medkit");
+        rig.Host.StepSeconds(6f);
+        Press(rig, "Throw Grenade");
+        Assert.True(items.grenadeRunning);
+        Assert.Single(rig.Host.Runtime.Log.Entries, e => e.Message.Contains("consumable buttons have no fill"));
+    }
+
     // The zoom bar takes whole degrees off 50, and only in the scope view.
     [Theory]
     [InlineData(0f, 50f)]
