@@ -21,6 +21,7 @@ public sealed class RealtimeBench : IBenchSuite
     public void Run(BenchReport report)
     {
         foreach (var rate in new[] { 10, 20 }) HubRoom(report, 8, rate);
+        SharedRoomPlayersBench.Run(report, 8, new RoomSettings().SerializationRate);
         LoopbackServer(report, 16, 20, seconds: 6);
         Fuzz(report, 1_000_000);
     }

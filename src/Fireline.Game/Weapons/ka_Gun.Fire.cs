@@ -91,8 +91,17 @@ public sealed partial class ka_Gun
                 Relay(spread);
                 shotsFired++;
             }
-            if (typeOfGun is weaponType.Shotgun or weaponType.Sniper) StartDelayedSound();
-            else Play(FireSound, 1.5f);
+            if (typeOfGun is weaponType.Shotgun or weaponType.Sniper)
+            {
+                StartDelayedSound();
+                m_Anim?.Fire();
+            }
+            else
+            {
+                FireClip();
+                Play(FireSound, 1.5f);
+            }
+            ShotCount++;
             bulletsLeft--;
             nextFireTime += Interval;
             EjectShell();
@@ -110,7 +119,9 @@ public sealed partial class ka_Gun
         {
             EmitRound();
             Relay(0f);
+            FireClip();
             Play(FireSound, 1.5f);
+            ShotCount++;
             nextFireTime += Interval;
             Kick();
             StartShake();
@@ -154,7 +165,9 @@ public sealed partial class ka_Gun
         StartShake();
         MuzzleFlash();
         Relay(spread);
+        m_Anim?.Fire();
         Play(FireSound, 1f);
+        ShotCount++;
         burstRoundsLeft--;
         nextBurstRoundAt = Time.Now + lagBetweenShots;
     }
@@ -183,6 +196,7 @@ public sealed partial class ka_Gun
         CatchUpClock();
         if (!ClockDue) return;
         nextFireTime += Interval;
+        m_Anim?.Fire();
         launchAt = Time.Now + DelayFire;
     }
 
@@ -191,6 +205,7 @@ public sealed partial class ka_Gun
         launchAt = float.PositiveInfinity;
         if (bulletsLeft <= 0) return;
         Projectile();
+        ShotCount++;
         bulletsLeft--;
         Kick();
         Relay(spread);
@@ -200,6 +215,14 @@ public sealed partial class ka_Gun
         isFiring = false;
         if (IsThrowable) TakeOneFromStock();
         else AutoReloadIfEmpty();
+    }
+
+    // Aimed shots have their own clip.
+    private void FireClip()
+    {
+        if (m_Anim == null) return;
+        if (isAmed) m_Anim!.AimFire();
+        else m_Anim!.Fire();
     }
 
     private void AutoReloadIfEmpty()

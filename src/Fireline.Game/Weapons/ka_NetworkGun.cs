@@ -21,7 +21,7 @@ public sealed class ka_NetworkGun : Behaviour
     /// <summary>The same weapon's first-person gun: its id, type, spread, speed and sound.</summary>
     public ka_Gun? IsGun;
     public weaponType m_weaponType = weaponType.Machinegun;
-    public Player.ka_UpperAnimations? m_upper;
+    public ka_UpperAnimations? m_upper;
     /// <summary>An attachment string has been applied.</summary>
     public bool recive;
     public ListCustomizer m_Customizer = new();
@@ -35,7 +35,7 @@ public sealed class ka_NetworkGun : Behaviour
     {
         source = GetComponent<AudioSource>();
         if (source != null) source!.PlayOnAwake = false;
-        m_upper = Transform.Root.Owner.GetComponentInChildren<Player.ka_UpperAnimations>(true);
+        m_upper = Transform.Root.Owner.GetComponentInChildren<ka_UpperAnimations>(true);
         if (IsGun == null)
         {
             Log.Error("This NetworkGun No have reference of GUN");

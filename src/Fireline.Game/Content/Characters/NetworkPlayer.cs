@@ -14,12 +14,13 @@ namespace Fireline.Content;
 
 /// <summary>
 /// On top of <see cref="LocalPlayer"/>: the root carries a <see cref="NetView"/> observing
-/// <see cref="ka_PlayerSync"/>, and <see cref="ka_PlayerDamageManager_KN"/> in place of the offline damage
-/// manager (the hit boxes point at it), and a <see cref="ka_MiniMapItem"/> that a replayed shot lights. "Body" gets the soldier's animator, <see cref="ka_PlayerAnimations"/>,
-/// <see cref="ka_UpperAnimations"/>, <see cref="Kel_PlayerEquipment"/> and, in its rifle hand, one hidden
-/// <see cref="ka_NetworkGun"/> per weapon id. The owner's copy drops the body's animation and the bar over
-/// its head; another device's copy drops movement, look, ladders, footsteps, perks and the damage arrow,
-/// hides the camera rig and the head-up display, and puts its body on the world layer.
+/// <see cref="ka_PlayerSync"/>, <see cref="ka_PlayerDamageManager_KN"/> in place of the offline damage
+/// manager (the hit boxes point at it) and a <see cref="ka_MiniMapItem"/> that a replayed shot lights; the
+/// look target under the camera is the head-look target the stream carries. "Body" gets
+/// <see cref="Kel_PlayerEquipment"/> and, in its rifle hand, one hidden <see cref="ka_NetworkGun"/> per
+/// weapon id. The owner's copy drops the bar over its head; another device's copy drops movement, look,
+/// ladders, footsteps, perks and the damage arrow, hides the camera rig and the head-up display, and puts
+/// its body on the world layer.
 /// </summary>
 public static class NetworkPlayer
 {
@@ -56,7 +57,7 @@ public static class NetworkPlayer
         // The body's head follows the look target: on a copy it goes where the owner looks.
         sync.HeatTarget = camera.Find(LocalPlayer.LookTarget);
         sync.m_PlayerAnimation = body.GetComponent<ka_PlayerAnimations>();
-        sync.m_Upper = body.AddComponent<ka_UpperAnimations>();
+        sync.m_Upper = body.GetComponent<ka_UpperAnimations>();
         body.AddComponent<Kel_PlayerEquipment>();
         AddRemoteGuns(body, guns, sync);
 
