@@ -1,3 +1,4 @@
+using Fireline.Content;
 using Fireline.Arsenal;
 using Fireline.Platform.Core;
 using Fireline.Platform.Input;
@@ -14,7 +15,7 @@ public sealed class PerkTests : IDisposable
     {
         // The holder's guns 0 to 4 with clips of 30 + id, and the knife's animation.
         var template = Assets.Load(PlayerRig.TemplatePath)!;
-        var holder = template.Transform.FindDeep(PlayerRig.WeaponHolder)!;
+        var holder = template.Transform.FindDeep(PlayerRig.WeaponHolder)!.Find(PlayerWeapons.BobName)!;
         for (var i = 0; i < 5; i++)
         {
             var gun = holder.GetChild(i).Owner.GetComponent<ka_Gun>()!;
@@ -29,7 +30,7 @@ public sealed class PerkTests : IDisposable
 
     public void Dispose() => room.Dispose();
 
-    private ka_Gun Gun(int id) => room.Player.Transform.FindDeep(PlayerRig.WeaponHolder)!.GetChild(id).Owner.GetComponent<ka_Gun>()!;
+    private ka_Gun Gun(int id) => room.Player.Transform.FindDeep(PlayerRig.WeaponHolder)!.Find(PlayerWeapons.BobName)!.GetChild(id).Owner.GetComponent<ka_Gun>()!;
 
     private (int Clip, int Left)[] Clips() => [.. Enumerable.Range(0, 5).Select(i => (Gun(i).bulletsPerClip, Gun(i).bulletsLeft))];
 

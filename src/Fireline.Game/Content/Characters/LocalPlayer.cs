@@ -132,7 +132,8 @@ public static partial class LocalPlayer
         var perks = root.AddComponent<PerksImplement>();
         perks.m_playermovement = movement;
         perks.m_PlayerDamageManager = damage;
-        perks.Weapons = rig.Camera.Transform.Find(PlayerRig.WeaponHolder)!.Owner;
+        // The guns hang under the weapon bob, in weapon-id order.
+        perks.Weapons = rig.Camera.Transform.Find(PlayerRig.WeaponHolder)!.Find(PlayerWeapons.BobName)!.Owner;
         root.AddComponent<ka_DamageIndicator>().damageIndicatorTexture = HudIcons.DamageArrow();
         root.AddComponent<HideinMinimap>();
         root.AddComponent<ka_MouseLook>().axes = RotationAxes.MouseX;
