@@ -49,7 +49,7 @@ public static class RoomService
         if (!InSharedRoom) return EngineObject.Instantiate(localTemplate, position, rotation);
         if (LocalPlayer is { } me)
         {
-            var team = Match.MatchSetupKeys.GetTeam.Get();
+            var team = ka_PlayerSync.TeamName(ka_PlayerSync.TeamOf(Match.MatchSetupKeys.GetTeam.Get()));
             if (me.GetString(Match.PropiertiesKeys.TeamKey) != team) SetPlayerProperty(me, Match.PropiertiesKeys.TeamKey, team);
         }
         return Client.Instantiate(PlayerRig.NetworkTemplatePath, position, rotation);

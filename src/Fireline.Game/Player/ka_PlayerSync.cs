@@ -144,7 +144,7 @@ public sealed class ka_PlayerSync : ka_PhotonHelper, INetObserved
     {
         if (viewid != view?.ViewId || !Kel_PlayerEquipment.Wearable(PlayerTexture, Mask_No, Hat_No, Goggles_no) || PlayerName.Length > MaxNameLength)
         {
-            Refused("outfit", $"outfit {PlayerTexture}/{Mask_No}/{Hat_No}/{Goggles_no} for view {viewid}");
+            if (Refused(RefusalKind.Outfit)) Log.Warning($"{Owner.Name}: outfit {PlayerTexture}/{Mask_No}/{Hat_No}/{Goggles_no} for view {viewid} refused");
             return;
         }
         m_PlayerEquipment?.ChangeClothes(PlayerTexture, PlayerName, Mask_No, Hat_No, Goggles_no, viewid);
@@ -161,7 +161,11 @@ public sealed class ka_PlayerSync : ka_PhotonHelper, INetObserved
     [RemoteCall]
     public void FireSync(string m_type, float m_spread)
     {
-        if (!float.IsFinite(m_spread) || m_spread < 0f || m_spread > MaxNetSpread) { Refused("spread", $"shot spread {m_spread}"); return; }
+        if (!float.IsFinite(m_spread) || m_spread < 0f || m_spread > MaxNetSpread)
+        {
+            if (Refused(RefusalKind.Spread)) Log.Warning($"{Owner.Name}: shot spread {m_spread} refused");
+            return;
+        }
         if (!TakeReplay()) return;
         if (CurrenGun != null && CurrenGun!.GetComponent<ka_NetworkGun>() is { } gun)
         {
@@ -208,7 +212,7 @@ public sealed class ka_PlayerSync : ka_PhotonHelper, INetObserved
     private bool HealthInBounds(float v)
     {
         if (float.IsFinite(v) && v >= 0f && v <= MaxNetHealth) return true;
-        Refused("health", $"health {v}");
+        if (Refused(RefusalKind.Health)) Log.Warning($"{Owner.Name}: health {v} refused");
         return false;
     }
 
@@ -301,7 +305,7 @@ public sealed class ka_PlayerSync : ka_PhotonHelper, INetObserved
     private string ClaimedName(string claimed, NetPlayer? owner)
     {
         if (owner is null || claimed == owner.Name) return claimed;
-        Refused("name", $"name \"{Clip(claimed)}\" for {owner}");
+        if (Refused(RefusalKind.Name)) Log.Warning($"{Owner.Name}: name \"{Clip(claimed)}\" for {owner} refused");
         return owner.Name;
     }
 
@@ -310,7 +314,7 @@ public sealed class ka_PlayerSync : ka_PhotonHelper, INetObserved
     {
         var assigned = owner?.GetString(PropiertiesKeys.TeamKey) ?? nameof(Team.All);
         if (claimed == assigned) return claimed;
-        Refused("team", $"team \"{Clip(claimed)}\" for {owner}, who plays for {assigned}");
+        if (Refused(RefusalKind.Team)) Log.Warning($"{Owner.Name}: team \"{Clip(claimed)}\" for {owner}, who plays for {assigned}, refused");
         return TeamName(TeamOf(assigned));
     }
 
@@ -322,11 +326,19 @@ public sealed class ka_PlayerSync : ka_PhotonHelper, INetObserved
 
     public static Team TeamOf(string? name) => name == nameof(Team.Recon) ? Team.Recon : name == nameof(Team.Delta) ? Team.Delta : Team.All;
 
-    private void Refused(string kind, string what)
+    // Counted every time, told once per kind: a peer that keeps claiming costs no text per update.
+    private bool Refused(RefusalKind kind)
     {
         RefusedClaims++;
-        Log.WarningOnce("ka_PlayerSync." + kind, $"{Owner.Name}: {what} refused");
+        if ((toldRefusals & kind) != 0) return false;
+        toldRefusals |= kind;
+        return true;
     }
+
+    private RefusalKind toldRefusals;
+
+    [Flags]
+    private enum RefusalKind { Outfit = 1, Spread = 2, Health = 4, Name = 8, Team = 16 }
 
     // ---------------- a copy's frame ----------------
 
