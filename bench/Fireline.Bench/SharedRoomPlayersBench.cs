@@ -14,9 +14,10 @@ namespace Fireline.Bench;
 
 /// <summary>
 /// The game's own players in a shared room on the in-process hub: each device spawns the room player and
-/// walks it in a circle, and shows every other device's player as a copy. Timed once with the players'
-/// streams on and once with them off, so the replication's own share of a frame shows apart from the
-/// players' movement, animation and guns.
+/// walks it in a circle, and shows every other device's player as a copy. Timed whole, then with the
+/// copies' animation off, then with the streams off too, so the replication's own share of a frame (the
+/// streams, the copies' interpolation and friend-or-foe) shows apart from the players' own frame and the
+/// copies' animation.
 /// </summary>
 internal static class SharedRoomPlayersBench
 {
@@ -94,10 +95,19 @@ internal static class SharedRoomPlayersBench
         report.Check(copies == devices * (devices - 1), $"every device shows the {devices - 1} others ({copies} copies streamed)");
 
         var on = report.Measure($"shared room, {devices} devices with their players streaming at {rate} Hz, one frame", Frame, warmup: 600, samples: 1200);
+        // The copies' third-person body and weapon animation is the animation's cost, not the room's.
+        var animations = new List<Behaviour>();
+        foreach (var h in hosts)
+            foreach (var o in h.Runtime.AllObjects)
+                if (o.CompareTag("Remote"))
+                    foreach (var b in o.GetComponentsInChildren<Behaviour>(true))
+                        if (b is ka_PlayerAnimations or Weapons.ka_UpperAnimations or Platform.Animation.Animation) animations.Add(b);
+        foreach (var b in animations) b.Enabled = false;
+        var still = report.Measure($"the same room, the copies' animation off, one frame", Frame, warmup: 300, samples: 1200);
         foreach (var v in views) v.Synchronization = ViewSynchronization.Off;
-        var off = report.Measure($"the same room with the streams off, one frame", Frame, warmup: 300, samples: 1200);
-        var share = (on.MedianMs - off.MedianMs) / devices;
-        report.Note($"{on.MedianMs / devices:F4} ms per device per frame in all; the replication's share {share:F4} ms per device");
+        var off = report.Measure($"the same room with the streams off too, one frame", Frame, warmup: 300, samples: 1200);
+        var share = (still.MedianMs - off.MedianMs) / devices;
+        report.Note($"{on.MedianMs / devices:F4} ms per device per frame in all, {(on.MedianMs - still.MedianMs) / devices:F4} ms of it the copies' animation; the replication's share {share:F4} ms per device");
         report.Check(share <= 0.3, $"the replication costs at most 0.3 ms per device per frame ({share:F4} ms)");
         report.Check(on.BytesPerIteration == 0, $"a frame of the room allocates nothing ({on.BytesPerIteration} B)");
         foreach (var h in hosts) h.Dispose();

@@ -347,17 +347,13 @@ public sealed class ka_PlayerSync : ka_PhotonHelper, INetObserved
         if (view == null || isMine || !isConnected) return;
         var t = Transform;
         var dt = Time.DeltaTime;
-        if (m_ReceivedNetworkUpdate)
-        {
-            if (m_PositionModel.Enabled) t.LocalPosition = m_PositionControl!.Update(t.LocalPosition, dt);
-            if (m_RotationModel.Enabled) t.LocalRotation = m_RotationControl!.Update(t.LocalRotation, dt);
-            if (m_ScaleModel.Enabled) t.LocalScale = m_ScaleControl!.Update(t.LocalScale, dt);
-        }
+        if (m_ReceivedNetworkUpdate) FollowStream(t, dt);
         if (Settings != null) Settings!.m_Team = TeamOf(RemoteTeam);
         if (HeatTarget != null)
         {
-            HeatTarget!.Position = Vector3.Lerp(HeatTarget.Position, HeadPos, Math.Clamp(dt * SmoothingDelay, 0f, 1f));
-            HeatTarget.Rotation = HeadRot;
+            var head = Close(Vector3.Lerp(HeatTarget!.Position, HeadPos, Math.Clamp(dt * SmoothingDelay, 0f, 1f)), HeadPos);
+            if (head != HeatTarget.Position) HeatTarget.Position = head;
+            if (HeadRot != HeatTarget.Rotation) HeatTarget.Rotation = HeadRot;
         }
         if (m_PlayerAnimation != null)
         {
@@ -368,6 +364,28 @@ public sealed class ka_PlayerSync : ka_PhotonHelper, INetObserved
         FriendOrFoe();
         ShowGun();
     }
+
+    // The copy moves toward the streamed pose in one change of its transform a frame, and not at all
+    // once it is there: moving a copy touches every object under it.
+    private void FollowStream(Transform t, float dt)
+    {
+        var pos = t.LocalPosition;
+        var rot = t.LocalRotation;
+        if (m_PositionModel.Enabled) pos = Close(m_PositionControl!.Update(pos, dt), m_PositionControl.NetworkValue);
+        if (m_RotationModel.Enabled)
+        {
+            rot = m_RotationControl!.Update(rot, dt);
+            if (MathF.Abs(Quaternion.Dot(rot, m_RotationControl.NetworkValue)) > 0.9999999f) rot = m_RotationControl.NetworkValue;
+        }
+        if (pos != t.LocalPosition || rot != t.LocalRotation) t.SetLocalPositionAndRotation(pos, rot);
+        if (m_ScaleModel.Enabled)
+        {
+            var scale = Close(m_ScaleControl!.Update(t.LocalScale, dt), m_ScaleControl.NetworkValue);
+            if (scale != t.LocalScale) t.LocalScale = scale;
+        }
+    }
+
+    private static Vector3 Close(Vector3 v, Vector3 target) => Vector3.DistanceSquared(v, target) < 1e-8f ? target : v;
 
     /// <summary>Whether this copy is an enemy, a team-mate, or left as it is, by the room's mode.</summary>
     public static bool? IsEnemy(GameMode mode, string remoteTeam, string? localTeam) => mode switch

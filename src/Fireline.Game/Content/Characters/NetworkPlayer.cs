@@ -105,7 +105,8 @@ public static class NetworkPlayer
         return t;
     }
 
-    // One third-person model per weapon id in the body's rifle hand, each replaying its first-person gun.
+    // One entry per weapon id in the body's rifle hand, each replaying its first-person gun; an entry
+    // builds its model the first time it is shown, so a copy carries no models it never shows.
     private static void AddRemoteGuns(SceneObject body, ka_GunManager guns, ka_PlayerSync sync)
     {
         var hand = body.Transform.FindDeep(GunHandName)!;
@@ -114,19 +115,12 @@ public static class NetworkPlayer
         {
             var o = new SceneObject(gun.GunName, hand);
             o.AddComponent<Platform.Audio.AudioSource>().PlayOnAwake = false;
+            o.AddComponent<RemoteGunModel>().Look = GunTable.Rows[gun.GunID].Look;
             var net = o.AddComponent<ka_NetworkGun>();
-            var points = GunModels.Build(GunTable.Rows[gun.GunID].Look, o.Transform);
             net.IsGun = gun;
             net.WeaponID = gun.GunID;
             net.m_weaponType = gun.typeOfGun;
-            net.FirePoint = points.Muzzle;
             net.m_bullet = gun.bullet ?? gun.grenade;
-            if (points.Flash is { } flash)
-            {
-                flash.Enabled = true;
-                flash.Owner.SetActive(false);
-                net.m_muzzleFlash = flash.Owner;
-            }
             o.SetActive(false);
             sync.NetworkGuns.Add(net);
         }
