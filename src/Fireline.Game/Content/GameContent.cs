@@ -15,6 +15,8 @@ public static class GameContent
         Demo.PresentationDemo.Register(rt);
         BotTemplateBuilder.Register(rt);
         ZombieTemplateBuilder.Register(rt);
+        CustomizerScene.Register(rt);
+        ClassScreen.Register(rt);
     }
 
     /// <summary>The scene to open at start-up until the front end exists.</summary>

@@ -17,6 +17,8 @@ public sealed class CustomizerHud : Behaviour
     public const float ShownGunHeight = 45f, OtherGunHeight = 35f;
     /// <summary>Rows of a module list and the gap from the list to "Close", in canvas units.</summary>
     public const float ListRow = 30f, ListTop = 95f, CloseGap = 25f;
+    /// <summary>How far below its button a description starts, in canvas units.</summary>
+    public const float InfoGap = 15f;
 
     public ka_CManager? Manager;
     public Canvas? Canvas;
@@ -29,6 +31,8 @@ public sealed class CustomizerHud : Behaviour
     /// <summary>The description labels of the four groups, in the order of <see cref="ModuleGroup"/>.</summary>
     public List<Text> InfoLabels = new();
     public List<RectTransform> GunButtons = new();
+    /// <summary>The gun each button shows, by index.</summary>
+    public List<string> GunButtonGuns = new();
 
     private ka_Customizer? bound;
     private readonly int[] infoShownId = [-1, -1, -1, -1];
@@ -88,7 +92,7 @@ public sealed class CustomizerHud : Behaviour
         {
             var b = ModuleButtons[i];
             SetActive(b.Owner, i < list.Count);
-            if (i < list.Count) SetText(b.GetComponentInChildren<Text>(), list[i].name);
+            if (i < list.Count) SetText(b.GetComponentInChildren<Text>(true), list[i].name);
         }
         if (CloseButton != null) CloseButton!.AnchoredPosition = new Vector2(CloseButton.AnchoredPosition.X, -(ListTop + ListRow * Math.Min(list.Count, ModuleButtons.Count) + CloseGap));
     }
@@ -108,7 +112,7 @@ public sealed class CustomizerHud : Behaviour
                 var p = cam!.WorldToScreenPoint(button!.Position);
                 var screen = Camera.ScreenSize;
                 visible = p.Z > 0f && p.X >= 0f && p.Y >= 0f && p.X <= screen.X && p.Y <= screen.Y;
-                if (visible) label.RectTransform.AnchoredPosition = Canvas!.ScreenToCanvas(new Vector2(p.X, p.Y));
+                if (visible) label.RectTransform.AnchoredPosition = Canvas!.ScreenToCanvas(new Vector2(p.X, p.Y)) - new Vector2(0f, InfoGap);
             }
             SetActive(label.Owner, visible);
             if (!visible) continue;
@@ -128,9 +132,10 @@ public sealed class CustomizerHud : Behaviour
 
     private void GunHeights(ka_Customizer c)
     {
-        foreach (var b in GunButtons)
+        for (var i = 0; i < GunButtons.Count && i < GunButtonGuns.Count; i++)
         {
-            var h = b.Owner.Name == c.Name ? ShownGunHeight : OtherGunHeight;
+            var b = GunButtons[i];
+            var h = GunButtonGuns[i] == c.Name ? ShownGunHeight : OtherGunHeight;
             if (b.SizeDelta.Y != h) b.SizeDelta = new Vector2(b.SizeDelta.X, h);
         }
     }

@@ -14,6 +14,8 @@ namespace Fireline.Weapons;
 public sealed class ka_Customizer : Behaviour
 {
     public const string MenuClosed = "Menu";
+    /// <summary>The child of a module button whose renderer shows its caption.</summary>
+    public const string CaptionName = "Text";
     public const float PitchLimit = 40f;
     /// <summary>Module buttons at rest and under the pointer.</summary>
     public static readonly Vector3 ButtonScale = new(0.05f, 0.05f, 0.01f), HoveredScale = new(0.08f, 0.08f, 0.01f);
@@ -108,8 +110,7 @@ public sealed class ka_Customizer : Behaviour
         if (Physics.Raycast(origin, dir, out var hit))
         {
             var t = hit.Collider.Transform;
-            var caption = t.Find("Text");
-            if (caption == null) return;
+            if (Caption(t) == null) return;
             if (Button.ActiveButton != null && Button.ActiveButton != t) Shrink(Button.ActiveButton!);
             Button.ActiveButton = t;
             t.LocalScale = HoveredScale;
@@ -128,8 +129,16 @@ public sealed class ka_Customizer : Behaviour
 
     private static void ShowCaption(Transform b, bool on)
     {
-        var r = b.Find("Text")?.Owner.GetComponent<MeshRenderer>();
+        var r = Caption(b)?.Owner.GetComponent<MeshRenderer>();
         if (r != null && r!.Enabled != on) r.Enabled = on;
+    }
+
+    /// <summary>A button's child named "Text", or null.</summary>
+    public static Transform? Caption(Transform b)
+    {
+        for (var i = 0; i < b.ChildCount; i++)
+            if (b.GetChild(i).Owner.Name == CaptionName) return b.GetChild(i);
+        return null;
     }
 
     private void Rotate()

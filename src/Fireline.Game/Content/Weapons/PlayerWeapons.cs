@@ -35,17 +35,29 @@ public static class PlayerWeapons
     /// classes' defaults. Guns with modules read their saved attachments. The holder must sit under the
     /// player's camera (at its eye), on a root tagged "Player".
     /// </summary>
-    public static ka_GunManager Attach(SceneObject weaponHolder)
+    public static ka_GunManager Attach(SceneObject weaponHolder) => Attach<ka_GunManager>(weaponHolder);
+
+    /// <summary>
+    /// As <see cref="Attach(SceneObject)"/> with another loadout manager in its place; a class-based one
+    /// starts with the four slots of the assault defaults.
+    /// </summary>
+    public static T Attach<T>(SceneObject weaponHolder) where T : GunLoadout, new()
     {
         weaponHolder.Tag = WeaponManagerTag;
-        var manager = weaponHolder.GetComponent<ka_GunManager>() ?? weaponHolder.AddComponent<ka_GunManager>();
+        var manager = weaponHolder.GetComponent<T>() ?? weaponHolder.AddComponent<T>();
         foreach (var c in ClassLoadouts.Classes) ClassLoadouts.Defaults(c).CopyTo(manager.Record(c));
         manager.AllGuns.Clear();
         foreach (var row in GunTable.Rows) manager.AllGuns.Add(BuildGun(weaponHolder.Transform, row));
         manager.PlayerEquip.Clear();
-        foreach (var id in new[] { 4, 0, ka_GunManager.GrenadeId, ka_GunManager.SmokeId, ka_GunManager.FlashBangId })
-            manager.PlayerEquip.Add(manager.AllGuns[id]);
-        while (manager.PlayerEquip.Count < ka_GunManager.SlotCount) manager.PlayerEquip.Add(null);
+        if (manager is ka_GunManager)
+        {
+            foreach (var id in new[] { 4, 0, ka_GunManager.GrenadeId, ka_GunManager.SmokeId, ka_GunManager.FlashBangId })
+                manager.PlayerEquip.Add(manager.AllGuns[id]);
+            while (manager.PlayerEquip.Count < ka_GunManager.SlotCount) manager.PlayerEquip.Add(null);
+            return manager;
+        }
+        var d = manager.m_AssaultClass;
+        foreach (var id in new[] { d.primary, d.secondary, d.Special, d.Knife }) manager.PlayerEquip.Add(manager.AllGuns[id]);
         return manager;
     }
 
