@@ -81,7 +81,7 @@ public static partial class CustomizerScene
         cam.BackgroundColor = Background;
         cam.NearClip = 0.02f;
         cam.FieldOfView = 40f;
-        eye.Transform.Position = new Vector3(length * 0.95f + 0.05f, 0.1f + length * 0.08f, 0f);
+        eye.Transform.Position = new Vector3(length * 1.05f + 0.05f, 0.1f + length * 0.08f, 0f);
         eye.Transform.LookAt(new Vector3(0f, -0.02f, 0f));
         eye.AddComponent<AudioListener>();
         return c;
@@ -98,15 +98,31 @@ public static partial class CustomizerScene
         r.CastShadows = false;
         r.Enabled = false;
         b.AddComponent<SphereCollider>();
-        var caption = new SceneObject("Text", b.Transform);
-        caption.Transform.LocalPosition = new Vector3(0f, 1.4f, 0f);
-        caption.Transform.LocalScale = new Vector3(4f, 1f, 0.05f);
+        // The caption sits on the side away from the gun; its picture is turned half round, as the face meets the camera.
+        var caption = new SceneObject(ka_Customizer.CaptionName, b.Transform);
+        var below = group is ModuleGroup.Barrel or ModuleGroup.Feeder;
+        caption.Transform.LocalPosition = new Vector3(0f, below ? -1.3f : 1.3f, 0f);
+        caption.Transform.LocalScale = new Vector3(3.2f, 0.8f, 0.05f);
         var t = MeshRenderer.Create(caption, Mesh.Box, Color.White);
-        t.SharedMaterial.MainTexture = TextureGen.Label(group.ToString(), CaptionInk, CaptionGround, 96, 24, name: group + "Caption");
+        t.SharedMaterial.MainTexture = Turned(TextureGen.Label(group.ToString(), CaptionInk, CaptionGround, 96, 24, name: group + "Caption"));
         t.SharedMaterial.Unlit = true;
         t.CastShadows = false;
         t.Enabled = false;
         return b.Transform;
+    }
+
+    private static Texture2D Turned(Texture2D t)
+    {
+        var n = t.Width * t.Height;
+        for (var i = 0; i < n / 2; i++)
+        {
+            var (x, y) = (i % t.Width, i / t.Width);
+            var (ox, oy) = (t.Width - 1 - x, t.Height - 1 - y);
+            var a = t.GetPixel(x, y);
+            t.SetPixel(x, y, t.GetPixel(ox, oy));
+            t.SetPixel(ox, oy, a);
+        }
+        return t;
     }
 
     // Dark towards the edges, clear in the middle.

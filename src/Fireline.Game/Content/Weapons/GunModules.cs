@@ -189,8 +189,8 @@ public static class GunModules
         return
         [
             Box(new(0f, (a.FrontBaseY + top) / 2f, a.FrontZ), new(0.01f, top - a.FrontBaseY, 0.01f), Steel),
-            Box(new(-0.008f, a.TopY + rearH / 2f, a.RearZ), new(0.006f, rearH, 0.008f), Steel),
-            Box(new(0.008f, a.TopY + rearH / 2f, a.RearZ), new(0.006f, rearH, 0.008f), Steel),
+            Box(new(-0.006f, a.TopY + rearH / 2f, a.RearZ), new(0.004f, rearH, 0.006f), Steel),
+            Box(new(0.006f, a.TopY + rearH / 2f, a.RearZ), new(0.004f, rearH, 0.006f), Steel),
         ];
     }
 
