@@ -102,34 +102,71 @@ public static class GunModules
         {
             if (row.Look != look) continue;
             var o = new SceneObject(row.Group.ToString() + row.Id, set.Holder(row.Group));
-            foreach (var p in row.Parts) Piece(o.Transform, p);
+            // One mesh a module (and one for its glowing dot), so a gun carries few objects.
+            if (MeshOf(row, glows: false) is { } body) Renderer(o, body, unlit: false);
+            if (MeshOf(row, glows: true) is { } dot) Renderer(new SceneObject("Glow", o.Transform), dot, unlit: true);
             o.SetActive(row.Id == 0);
             lists.Group(row.Group).Add(new infomodule { name = row.Name, info = row.Info, ID = row.Id, model = o });
         }
         return set;
     }
 
-    private static void Piece(Transform parent, ModulePart p)
+    private static void Renderer(SceneObject o, Mesh mesh, bool unlit)
     {
-        var o = new SceneObject(p.Shape.ToString(), parent);
-        o.Transform.LocalPosition = p.Centre;
-        Mesh mesh;
-        if (p.Shape == PartShape.Cylinder)
-        {
-            // The unit cylinder stands along Y, 2 high: laid along Z, or along X when turned.
-            o.Transform.LocalRotation = p.TurnZ != 0f ? Rot.Euler(0f, 0f, p.TurnZ) : Rot.Euler(90f, 0f, 0f);
-            o.Transform.LocalScale = new Vector3(p.Size.X, p.Size.Z / 2f, p.Size.X);
-            mesh = Mesh.Cylinder;
-        }
-        else
-        {
-            o.Transform.LocalRotation = Rot.Euler(p.TiltX, 0f, p.TurnZ);
-            o.Transform.LocalScale = p.Size;
-            mesh = Mesh.Box;
-        }
-        var r = MeshRenderer.Create(o, mesh, p.Colour);
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        // The colours are the vertices'.
+        r.SharedMaterial = new Material(Color.White, mesh.Name) { Unlit = unlit };
         r.CastShadows = false;
-        if (p.Glows) r.SharedMaterial.Unlit = true;
+    }
+
+    /// <summary>Segments round a module's cylinders.</summary>
+    public const int CylinderSegments = 12;
+
+    // The module's pieces as one mesh in the model's space, made once a runtime; null when it has none.
+    private static Mesh? MeshOf(GunModule row, bool glows)
+    {
+        var resources = GameRuntime.Require().Resources;
+        var path = $"GunModules/{row.Look}/{row.Group}{row.Id}{(glows ? "Glow" : "")}";
+        if (!resources.Has(path)) resources.Register<object>(path, () => BuildMesh(row, glows) ?? (object)path);
+        return resources.Load<object>(path) as Mesh;
+    }
+
+    private static Mesh? BuildMesh(GunModule row, bool glows)
+    {
+        var vertices = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var colours = new List<Color>();
+        foreach (var p in row.Parts)
+        {
+            if (p.Glows != glows) continue;
+            Quaternion turn;
+            Vector3 scale;
+            PrimitiveShape shape;
+            if (p.Shape == PartShape.Cylinder)
+            {
+                // The unit cylinder stands along Y, 2 high: laid along Z, or along X when turned.
+                turn = p.TurnZ != 0f ? Rot.Euler(0f, 0f, p.TurnZ) : Rot.Euler(90f, 0f, 0f);
+                scale = new Vector3(p.Size.X, p.Size.Z / 2f, p.Size.X);
+                shape = PrimitiveShape.Cylinder;
+            }
+            else
+            {
+                turn = Rot.Euler(p.TiltX, 0f, p.TurnZ);
+                scale = p.Size;
+                shape = PrimitiveShape.Box;
+            }
+            foreach (var v in PrimitiveGeometry.Get(shape, CylinderSegments, scale))
+            {
+                vertices.Add(p.Centre + Vector3.Transform(v.Position * scale, turn));
+                normals.Add(Vector3.Normalize(Vector3.Transform(v.Normal / scale, turn)));
+                colours.Add(p.Colour);
+            }
+        }
+        if (vertices.Count == 0) return null;
+        var triangles = new int[vertices.Count];
+        for (var i = 0; i < triangles.Length; i++) triangles[i] = i;
+        return new Mesh($"{row.Look}{row.Group}{row.Id}", [.. vertices], triangles, [.. normals], [.. colours]);
     }
 
     // ---- the rows ----
