@@ -21,7 +21,7 @@ public sealed class PerkTests : IDisposable
             gun.bulletsPerClip = gun.bulletsLeft = 30 + i;
         }
         var anims = new SceneObject("WeaponAnims", template.Transform);
-        new SceneObject("Knife", anims.Transform).AddComponent<ka_WeaponAnin>();
+        new SceneObject("KnifeAnim", anims.Transform).AddComponent<ka_WeaponAnin>();
         template.GetComponent<PerksImplement>()!.m_weaponAnim = anims;
         LoadoutKeys.PrimaryGun.Set(0);
         LoadoutKeys.SecondaryGun.Set(4);
@@ -54,7 +54,7 @@ public sealed class PerkTests : IDisposable
         var damage = room.Damage;
         Assert.Equal((health, health), (damage.health, damage.maxHealth));
         Assert.Equal(health, damage.m_HealthSlider!.MaxValue);
-        var anim = room.Player.Transform.FindDeep("Knife")!.Owner.GetComponent<ka_WeaponAnin>()!;
+        var anim = room.Player.Transform.FindDeep("KnifeAnim")!.Owner.GetComponent<ka_WeaponAnin>()!;
         Assert.Equal((knifeSpeed, knifeSpeed), (anim.FireSpeed, anim.AimFireSpeed));
         Assert.Equal(warnings, PerkWarnings);
     }

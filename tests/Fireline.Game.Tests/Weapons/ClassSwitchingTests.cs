@@ -207,6 +207,8 @@ public sealed class ClassSwitchingTests
         Assert.True(UiSystem.For(rig.Host.Runtime).Click("ReconButton"));
         rig.M.Load("DockYard");
         rig.Host.Step();
+        Fireline.Game.Tests.Match.MatchScript.Join(ka_GameManager.Instance!, Team.Delta);
+        rig.Host.Step();
         var guns = ka_GunManager.Instance!;
         Assert.True(guns.ClassLayout);
         Assert.Equal(new[] { 20, 0, Grenade, Knife }, Slots(guns));
