@@ -46,6 +46,8 @@ public static class GunfightBench
             bot.GetComponent<HealthScript>()!.health = 1e9f;
             Shooter(bot, bot.Transform.Position, other[i / 2 % other.Count], Automatics[i]);
         }
+        // Every gun fires at will: the map's own player's aim probe would clear the signal when it sees no foe.
+        foreach (var probe in EngineObject.FindObjectsOfType<RayCastTeatHit>()) probe.Enabled = false;
         WeaponFlagKeys.hitpoint.Set(WeaponFlagKeys.FireNow);
 
         host.StepSeconds(60f); // pools full, every gun through its reloads, the code at its final tier

@@ -12,6 +12,9 @@ public static class TutorialKeys
     public static readonly IntKey textdisplaydemodata = new("textdisplaydemodata");
     public const int LastStep = 75;
 
+    /// <summary>10 once the tutorial has shown the ammunition counters.</summary>
+    public static readonly IntKey bulletdatadisplay = new("bulletdatadisplay");
+
     /// <summary>The first-run tutorial is still running.</summary>
     public static bool InTutorial => OrvoDemoDataUse.Get() == 0;
 }

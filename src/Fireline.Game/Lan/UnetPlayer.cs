@@ -13,6 +13,7 @@ public sealed class UnetPlayer : Behaviour
     public int NetId;
     /// <summary>The name-and-score canvas over the character.</summary>
     public SceneObject? ScoreCan;
+    public float health = 100f, maxHealth = 100f;
 
     /// <summary>Shares one step with every device, which plays it through the footsteps' LAN entry.</summary>
     public void FootSteps(string routine, string surface) { }

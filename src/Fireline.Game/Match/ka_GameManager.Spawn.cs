@@ -70,7 +70,7 @@ public sealed partial class ka_GameManager
 
         if (OurPlayer != null) Destroy(OurPlayer!);
         OurPlayer = EngineObject.Instantiate(Player_Team_1!, at, Quaternion.Identity);
-        if (zombies) StartRoutine(OnPlayerZB(4, 1f, 0.5f));
+        if (zombies) StartZombieAllies();
         else if (menu != null && !menu!.onlyone) InvokeRepeating(nameof(WaitingPlayerCountDown), 1f, 1f);
 
         MinimapOn();
@@ -92,6 +92,11 @@ public sealed partial class ka_GameManager
         {
             Log.Warning($"The player template lacks {missing}: the player is not placed");
             return null;
+        }
+        if (zombies && ZbSpawnPoint.Count == 0 && !zbFallbackSaid)
+        {
+            Log.Warning("No zombie-mode spawn points on this map: the player starts at one of everyone's");
+            zbFallbackSaid = true;
         }
         var list = zombies && ZbSpawnPoint.Count > 0 ? ZbSpawnPoint
             : team switch { Team.Delta => DeltaSpawnPoint, Team.Recon => ReconSpawnPoint, _ => AllSpawnPoints };

@@ -24,6 +24,18 @@ public sealed partial class ka_GameManager
     /// <summary>Starts the zombie-mode allies: 4 bots, 1 s first wait, 0.5 s apart.</summary>
     public void OnZBCall() => StartRoutine(OnPlayerZB(4, 1f, 0.5f));
 
+    private bool zbAlliesStarted;
+    private bool zbFallbackSaid;
+
+    // The allies and the checkpoint run start with the first zombie-mode spawn only: a later spawn
+    // would bring four more allies and open a second checkpoint.
+    private void StartZombieAllies()
+    {
+        if (zbAlliesStarted) return;
+        zbAlliesStarted = true;
+        OnZBCall();
+    }
+
     public IEnumerator OnPlayerZB(int CntAiP, float tm, float interval)
     {
         yield return new WaitSeconds(tm);

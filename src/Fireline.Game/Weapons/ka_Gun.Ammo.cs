@@ -28,6 +28,8 @@ public sealed partial class ka_Gun
     public bool useSmooth = true;
     public bool isAmed;
     public bool CanAim;
+    /// <summary>The weapon bob's amplitude while aimed, and at rest (read from the bob at the first frame).</summary>
+    public float AimSway = 0.01f, DefaultSway;
 
     /// <summary>The pause after the last reload sound.</summary>
     public const float ReloadTail = 0.65f;
@@ -56,6 +58,7 @@ public sealed partial class ka_Gun
         if (isReloading) return;
         if (numberOfClips > 0)
         {
+            m_Anim?.Reload(reloadTime);
             if (!SoundReloadByAnim) StartReloadSounds();
             isReloading = true;
             numberOfClips--;
@@ -180,6 +183,12 @@ public sealed partial class ka_Gun
         {
             CurrentPos = AimPosition;
             CurrentFog = AimFog;
+            if (GunBob != null)
+            {
+                GunBob!.Transform.LocalPosition = Vector3.Zero;
+                GunBob.bobbingAmount = AimSway;
+            }
+            Poses?.Aimed();
             if (typeOfGun == weaponType.Sniper) baseSpread = maxSpread = 0.01f;
             else
             {
@@ -191,6 +200,8 @@ public sealed partial class ka_Gun
         {
             CurrentPos = DefaultPos;
             CurrentFog = DefaultFog;
+            if (GunBob != null) GunBob!.bobbingAmount = DefaultSway;
+            Poses?.NotAimed();
             baseSpread = DefaultSpreat;
             maxSpread = DefaultMaxSpread;
         }

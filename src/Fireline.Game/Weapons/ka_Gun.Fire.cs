@@ -90,8 +90,17 @@ public sealed partial class ka_Gun
                 EmitRound();
                 shotsFired++;
             }
-            if (typeOfGun is weaponType.Shotgun or weaponType.Sniper) StartDelayedSound();
-            else Play(FireSound, 1.5f);
+            if (typeOfGun is weaponType.Shotgun or weaponType.Sniper)
+            {
+                StartDelayedSound();
+                m_Anim?.Fire();
+            }
+            else
+            {
+                FireClip();
+                Play(FireSound, 1.5f);
+            }
+            ShotCount++;
             bulletsLeft--;
             nextFireTime += Interval;
             EjectShell();
@@ -108,7 +117,9 @@ public sealed partial class ka_Gun
         while (ClockDue)
         {
             EmitRound();
+            FireClip();
             Play(FireSound, 1.5f);
+            ShotCount++;
             nextFireTime += Interval;
             Kick();
             StartShake();
@@ -151,7 +162,9 @@ public sealed partial class ka_Gun
         EjectShell();
         StartShake();
         MuzzleFlash();
+        m_Anim?.Fire();
         Play(FireSound, 1f);
+        ShotCount++;
         burstRoundsLeft--;
         nextBurstRoundAt = Time.Now + lagBetweenShots;
     }
@@ -180,6 +193,7 @@ public sealed partial class ka_Gun
         CatchUpClock();
         if (!ClockDue) return;
         nextFireTime += Interval;
+        m_Anim?.Fire();
         launchAt = Time.Now + DelayFire;
     }
 
@@ -188,6 +202,7 @@ public sealed partial class ka_Gun
         launchAt = float.PositiveInfinity;
         if (bulletsLeft <= 0) return;
         Projectile();
+        ShotCount++;
         bulletsLeft--;
         Kick();
         Play(FireSound, 1f);
@@ -196,6 +211,14 @@ public sealed partial class ka_Gun
         isFiring = false;
         if (IsThrowable) TakeOneFromStock();
         else AutoReloadIfEmpty();
+    }
+
+    // Aimed shots have their own clip.
+    private void FireClip()
+    {
+        if (m_Anim == null) return;
+        if (isAmed) m_Anim!.AimFire();
+        else m_Anim!.Fire();
     }
 
     private void AutoReloadIfEmpty()

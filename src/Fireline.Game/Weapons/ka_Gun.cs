@@ -74,6 +74,13 @@ public sealed partial class ka_Gun : Behaviour
     public bool LanRespawn, isRegistered;
     /// <summary>"Firing", "Aimed", "Reloading", "Running" or "Idle".</summary>
     public string WeaponState = "Idle";
+    /// <summary>Shots taken since the gun was made: one per trigger shot (a shotgun's pellets count once), throw or swing.</summary>
+    public int ShotCount;
+
+    /// <summary>The gun model's clips, the player's weapon bob and the model's aim and hip poses (each optional).</summary>
+    public ka_WeaponAnin? m_Anim;
+    public ka_GunBob? GunBob;
+    public GunChanges? Poses;
 
     // Collaborators, found when the gun is created (see docs/architecture.md, "The weapons").
     private Transform root = null!;
@@ -98,6 +105,9 @@ public sealed partial class ka_Gun : Behaviour
         carrier = root.Owner.GetComponent<IWeaponCarrier>();
         recoil = root.Owner.GetComponentInChildren<IRecoilReceiver>(true);
         source = GetComponent<AudioSource>();
+        m_Anim = GetComponentInChildren<ka_WeaponAnin>(true);
+        GunBob = root.Owner.GetComponentInChildren<ka_GunBob>(true);
+        Poses = GetComponent<GunChanges>();
         DefaultSpreat = baseSpread;
         DefaultMaxSpread = maxSpread;
     }
@@ -105,6 +115,7 @@ public sealed partial class ka_Gun : Behaviour
     protected override void OnEnable()
     {
         Play(TakeSound, 1f);
+        m_Anim?.DrawWeapon();
         CanFire = true;
         CanAim = true;
         ka_EventHandler.OnKitAmmo += OnPickUpAmmo;
@@ -127,6 +138,7 @@ public sealed partial class ka_Gun : Behaviour
         }
         CamPosition = DefaultCamRot;
         CurrentFog = DefaultFog;
+        if (GunBob != null) DefaultSway = GunBob!.bobbingAmount;
         CanAim = true;
         ShowFlash(false);
         if (GunName == PistolName) AutoReload = true;
@@ -191,6 +203,7 @@ public sealed partial class ka_Gun : Behaviour
     /// <summary>Lowers the gun before the loadout hides it: no firing or aiming, its timing stopped.</summary>
     public void DisableWeapon()
     {
+        m_Anim?.HideWeapon();
         CanAim = false;
         CanFire = false;
         StopTimers();

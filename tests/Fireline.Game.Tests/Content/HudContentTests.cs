@@ -2,6 +2,7 @@ using System.Numerics;
 using Fireline.Content;
 using Fireline.Content.Hud;
 using Fireline.Game.Tests.Match;
+using Fireline.Match;
 using Fireline.Platform.Core;
 using Fireline.Platform.Rendering;
 using Fireline.Platform.UI;
@@ -21,8 +22,13 @@ public sealed class HudContentTests : IDisposable
     public void A_match_has_its_mini_map_on_with_the_player_seeing_only_the_picture_layer()
     {
         var gm = m.HandOver("TDM").Load();
-        m.Host.StepSeconds(1f);
+        m.Host.Step();
         var map = gm.minimap!;
+        // The team pick shows no map; the player's spawn switches it on.
+        Assert.False(map.Enabled);
+        Assert.False(gm.MinimapCanvas!.Enabled);
+        gm.GetComponent<ka_RoomMenu>()!.Detla();
+        m.Host.StepSeconds(1f);
         Assert.True(map.Enabled);
         Assert.True(gm.MinimapCanvas!.Enabled);
         var camera = map.MMCamera!;

@@ -31,6 +31,9 @@ public sealed class GameManagerStartTests : IDisposable
     {
         var gm = m.HandOver(stored).Load();
         Assert.Equal(decoded, gm.GetGameMode);
+        m.Host.Step();
+        // The zombie-mode allies come with the player, who joins everyone's side at once.
+        if (decoded == GameMode.ZB) MatchScript.Join(gm, Team.All);
         m.Host.StepSeconds(2f);
         Assert.Equal(bots, MatchHost.Bots().Count > 0);
     }

@@ -50,6 +50,8 @@ public sealed class MatchFlowTests : IDisposable
         var gm = Start("TDM");
         var text = gm.GetComponent<ka_RoundTime>()!.DisplayEndTime!;
         Assert.True(AllCanvasManage1.Instance!.ScoreBoardCanvas!.Enabled);
+        // Counted before the fighting: at the round end a bot may be down, waiting for its return.
+        var deltaBots = MatchScript.BotsOf("Delta").Count;
 
         // Delta through the room menu's button; the countdown releases the match 4 s later.
         Assert.True(MatchScript.Click("DeltaJoinButton"));
@@ -99,17 +101,22 @@ public sealed class MatchFlowTests : IDisposable
         Assert.Equal("", text.Content);
         Assert.Equal(1, CareerStatKeys.TotalMatch.Get());
 
-        // The round ends once, at 60 s: Delta 2 against Recon 1.
-        RoundEndsOnceAtSixtySeconds(gm);
+        // The round ends once, at 60 s. The bots fight on their own, so the scores hold the scripted kills
+        // and theirs: each side's score is its kills, and the result follows the scores.
+        var menu = RoundEndsOnceAtSixtySeconds(gm);
         Assert.True(gm.RoundFinished);
         Assert.False(gm.ShouldAiMove);
         Assert.Equal(1, WinningBonus.Instance!.CountScoreCalls);
+        var (deltaScore, reconScore) = (MatchScoreKeys.Team1Score.Get(), MatchScoreKeys.Team2Score.Get());
+        Assert.True(deltaScore >= 2 && reconScore >= 1, $"Delta {deltaScore}, Recon {reconScore}");
+        Assert.Equal((menu.deltaList.Values.Sum(d => d.Kill), menu.alphaList.Values.Sum(d => d.Kill)), (deltaScore, reconScore));
         var settings = gm.GetComponent<ka_SettingPropiertis>()!;
-        Assert.Equal(("DELTA", "WINNER", ""), (settings.FinalRoundText, settings.BlueWinner!.Content, settings.RedWinner!.Content));
-        Assert.Equal((1, 0, 1, 1), (CareerStatKeys.TotalWins.Get(), CareerStatKeys.TotalLoss.Get(), CareerStatKeys.TeamDeatcMatchWin.Get(), CareerStatKeys.TDMMatchPlayed.Get()));
-        Assert.Equal((2, 1), (MatchScoreKeys.Team1Score.Get(), MatchScoreKeys.Team2Score.Get()));
-        Assert.Equal(1, MatchScoreKeys.MyDeltaRank.Get());
-        Assert.Equal(MatchScript.BotsOf("Delta").Count + 1, MatchScoreKeys.TotalDeltaPlayer.Get());
+        var result = deltaScore > reconScore ? ("DELTA", "WINNER", "") : reconScore > deltaScore ? ("ALPHA", "", "WINNER") : ("NO ONE", "", "");
+        Assert.Equal(result, (settings.FinalRoundText, settings.BlueWinner!.Content, settings.RedWinner!.Content));
+        var (won, lost) = (deltaScore > reconScore ? 1 : 0, reconScore > deltaScore ? 1 : 0);
+        Assert.Equal((won, lost, won, 1), (CareerStatKeys.TotalWins.Get(), CareerStatKeys.TotalLoss.Get(), CareerStatKeys.TeamDeatcMatchWin.Get(), CareerStatKeys.TDMMatchPlayed.Get()));
+        Assert.InRange(MatchScoreKeys.MyDeltaRank.Get(), 1, menu.deltaList.Count);
+        Assert.Equal(deltaBots + 1, MatchScoreKeys.TotalDeltaPlayer.Get());
     }
 
     // The round end comes once, at 60 s, and leaves the round-end board up past the finishing step.
@@ -130,6 +137,7 @@ public sealed class MatchFlowTests : IDisposable
     public void Free_for_all_from_the_join_to_the_rank_keys()
     {
         var gm = Start("FFA");
+        var roster = MatchHost.Bots().Count; // before the fighting, with no bot down
         Assert.True(MatchScript.Click("JoinMatchButton"));
         Assert.Equal("All", MatchSetupKeys.GetTeam.Get());
         m.Host.StepSeconds(4.5f);
@@ -145,10 +153,15 @@ public sealed class MatchFlowTests : IDisposable
         Assert.Equal(13f, Until(() => gm.LocalPlayer != null, died), 0.05f);
         Assert.Equal("All", MatchSetupKeys.GetTeam.Get());
 
+        // The bots fight on their own: the star is whoever tops the kills (the first listed on a tie), the
+        // player's rank is its place among them, and the win is counted only for the player as the star.
         var menu = RoundEndsOnceAtSixtySeconds(gm);
-        Assert.Equal(("PLAYER7", ka_RoomMenu.PlayerId), (menu.PlayerStar, menu.PlayerStarId));
-        Assert.Equal((1, MatchHost.Bots().Count + 1), (MatchScoreKeys.MyRank.Get(), MatchScoreKeys.TotalPlayer.Get()));
-        Assert.Equal((1, 1, 1), (CareerStatKeys.TotalWins.Get(), CareerStatKeys.FreeForAll.Get(), CareerStatKeys.FFAMatchPlayed.Get()));
+        var ranking = menu.AllList.OrderByDescending(e => e.Value.Kill).Select(e => e.Key).ToList();
+        Assert.True(menu.AllList[ka_RoomMenu.PlayerId].Kill >= 2);
+        Assert.Equal((menu.AllList[ranking[0]].PlayerName, ranking[0]), (menu.PlayerStar, menu.PlayerStarId));
+        Assert.Equal((ranking.IndexOf(ka_RoomMenu.PlayerId) + 1, roster + 1), (MatchScoreKeys.MyRank.Get(), MatchScoreKeys.TotalPlayer.Get()));
+        var won = ranking[0] == ka_RoomMenu.PlayerId ? 1 : 0;
+        Assert.Equal((won, won, 1), (CareerStatKeys.TotalWins.Get(), CareerStatKeys.FreeForAll.Get(), CareerStatKeys.FFAMatchPlayed.Get()));
         Assert.Equal(1, WinningBonus.Instance!.CountScoreCalls);
     }
 

@@ -5,7 +5,7 @@ using Fireline.Player;
 
 namespace Fireline.Game.Tests.Match;
 
-// A whole zombie match on a map: the spawn brings the allies, the release sends the zombies.
+// A whole zombie match on a map: the player joins everyone's side, the spawn brings the allies, the release sends the zombies.
 public sealed class ZombieMatchTests : IDisposable
 {
     private readonly MatchHost m = new();
@@ -14,8 +14,10 @@ public sealed class ZombieMatchTests : IDisposable
     private ka_GameManager Release(Action<ka_GameManager>? before = null)
     {
         CareerStatKeys.ZombieMatchPlayed.Set(10);
-        var gm = m.HandOver("ZB").Load();
+        // A store past the menus' first run, as a match from the menus finds it.
+        var gm = MatchScript.Start(m, "ZB");
         before?.Invoke(gm);
+        MatchScript.Join(gm, Team.All);
         Assert.True(m.Host.StepUntil(() => gm.ShouldAiMove, 10f));
         return gm;
     }
@@ -27,8 +29,8 @@ public sealed class ZombieMatchTests : IDisposable
     {
         var gm = Release();
         Assert.Equal(4, MatchHost.Bots().Count);
-        var before = ZombieRoom.Zombies().Count;
-        Assert.InRange(before, 8, 10); // the odd one lands off the walkable surface and is taken away
+        var first = ZombieRoom.Zombies();
+        Assert.InRange(first.Count, 8, 10); // the odd one lands off the walkable surface and is taken away
 
         var open = gm.UsedPoints[^1];
         var player = gm.OurPlayer!;
@@ -39,7 +41,8 @@ public sealed class ZombieMatchTests : IDisposable
         Assert.True(gm.UsedPoints[^1].ActiveSelf);
         var dots = DotManage.Instance!;
         Assert.Same(dots.Clip2[5], dots.play!.Clip);
-        Assert.True(ZombieRoom.Zombies().Count > before + 5);
+        // A new wave comes (some of it lands off the walkable surface, and the allies shoot).
+        Assert.Contains(ZombieRoom.Zombies(), z => !first.Contains(z));
 
         var damage = player.GetComponent<ka_PlayerDamageManager>()!;
         var start = damage.health;
@@ -51,6 +54,9 @@ public sealed class ZombieMatchTests : IDisposable
     public void A_map_without_checkpoints_says_so_once_and_its_zombies_still_come()
     {
         var gm = Release(g => g.CheckPoints.Clear());
+        // A player the zombies cannot bring down, so only the missing checkpoints could end the round.
+        var damage = gm.OurPlayer!.GetComponent<ka_PlayerDamageManager>()!;
+        damage.maxHealth = damage.health = 1e6f;
         m.Host.StepSeconds(20f);
         Assert.Equal(1, Warnings("No zombie checkpoints"));
         Assert.NotEmpty(ZombieRoom.Zombies());

@@ -226,6 +226,14 @@ public sealed class ZombieTests : IDisposable
     [Fact]
     public void A_forearm_strikes_a_bot_body_through_its_hit_box_with_the_hand()
     {
+        var ahead = new SceneObject("Ahead");
+        ahead.Transform.Position = new Vector3(5f, 0f, 20f);
+        var z = r.StillZombie(new Vector3(5f, 0f, 5f));
+        z.Owner.GetComponent<Fireline.Content.ZombiePoser>()!.Enabled = false;
+        z.Mytarget = ahead.Transform;
+        // Turned away from the player it first chose, before anything is in its reach.
+        r.Host.Step();
+
         var bot = new SceneObject("Rambo");
         var health = bot.AddComponent<HealthScript>();
         bot.AddComponent<AiData>().ShouldDamageEnabled = true;
@@ -235,11 +243,6 @@ public sealed class ZombieTests : IDisposable
         body.AddComponent<BoxCollider>().Size = new Vector3(0.12f, 0.3f, 0.2f);
         body.AddComponent<Rigidbody>().IsKinematic = true;
         body.AddComponent<HitBox>().myScript = health;
-        var ahead = new SceneObject("Ahead");
-        ahead.Transform.Position = new Vector3(5f, 0f, 20f);
-        var z = r.StillZombie(new Vector3(5f, 0f, 5f));
-        z.Owner.GetComponent<Fireline.Content.ZombiePoser>()!.Enabled = false;
-        z.Mytarget = ahead.Transform;
 
         r.Host.StepSeconds(1f);
 

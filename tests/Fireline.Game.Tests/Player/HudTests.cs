@@ -23,7 +23,11 @@ public sealed class HudTests : IDisposable
     {
         room.Gm.OurPlayer = room.Player;
         var holder = room.Player.Transform.FindDeep(PlayerRig.WeaponHolder)!;
+        // The spawned player's own loadout gives way to the guns of the test, switched by hand.
+        foreach (var own in holder.Owner.GetComponentsInChildren<ka_Gun>(true)) EngineObject.DestroyImmediate(own.Owner);
+        EngineObject.DestroyImmediate(holder.Owner.GetComponent<ka_GunManager>());
         var guns = holder.Owner.AddComponent<ka_GunManager>();
+        guns.Enabled = false;
         foreach (var id in ids)
         {
             var gun = new SceneObject("Gun" + id, holder).AddComponent<ka_Gun>();

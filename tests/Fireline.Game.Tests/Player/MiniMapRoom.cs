@@ -14,8 +14,9 @@ using Color = Fireline.Platform.Math.Color;
 namespace Fireline.Game.Tests.Player;
 
 /// <summary>
-/// A flat 100 m yard with a match controller, the mini-map set of the match scenes (switched on) and the
-/// local player of team Delta at the origin facing +Z; bots are added where a test wants them.
+/// A flat 100 m yard with a match controller of an offline team match, the mini-map set of the match
+/// scenes and the local player, who picks its side on the room menu (the spawn switches the mini map on)
+/// and stands at the origin facing +Z; bots are added where a test wants them.
 /// </summary>
 public sealed class MiniMapRoom : IDisposable
 {
@@ -29,8 +30,13 @@ public sealed class MiniMapRoom : IDisposable
     public ka_MiniMap Map => Gm.minimap!;
     public Vector3 Start = new(0f, 1.05f, 0f);
 
+    private readonly string team;
+
     public MiniMapRoom(string team = "Delta", string scene = "Desert")
     {
+        this.team = team;
+        MatchSetupKeys.GetGameMode.Set(nameof(GameMode.TDM));
+        MatchSetupKeys.OfflineMatch.Set(1);
         TutorialKeys.OrvoDemoDataUse.Set(10);
         PlayerNameKey.PlayerName.Set("Tester");
         MatchSetupKeys.GameType.Set(MatchSetupKeys.Online);
@@ -61,12 +67,29 @@ public sealed class MiniMapRoom : IDisposable
             go.AddComponent<ka_RoomMenu>();
             var none = new List<Transform>();
             MiniMapHud.Build(root, Gm, SceneName);
+            Gm.Player_Team_1 = Assets.Load(PlayerRig.TemplatePath);
+            var spawn = new SceneObject("SpawnPoint");
+            spawn.Transform.Position = Start;
+            var point = spawn.AddComponent<ka_SpawnPoint>();
+            point.SpawnSpace = 0f;
+            (team == "Recon" ? Gm.ReconSpawnPoint : Gm.DeltaSpawnPoint).Add(point);
             foreach (var e in extras) e();
-            if (withPlayer) Player = EngineObject.Instantiate(Assets.Load(PlayerRig.TemplatePath)!, Start, Quaternion.Identity);
         });
         Host.LoadScene(SceneName);
-        Map.Enabled = true;
-        Gm.MinimapCanvas!.Enabled = true;
+        Host.Step();
+        if (withPlayer)
+        {
+            // The player's side is picked on the room menu; the spawn switches the mini map on.
+            var menu = Gm.GetComponent<ka_RoomMenu>()!;
+            if (team == "Recon") menu.Alpha();
+            else menu.Detla();
+            Player = Gm.OurPlayer!;
+        }
+        else
+        {
+            Map.Enabled = true;
+            Gm.MinimapCanvas!.Enabled = true;
+        }
         Host.StepSeconds(1f);
         return this;
     }

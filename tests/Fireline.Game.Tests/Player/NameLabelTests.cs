@@ -197,6 +197,8 @@ public sealed class NameLabelTests : IDisposable
     [Fact]
     public void A_pickup_floats_up_and_back_down()
     {
+        // Offline, so the match does not leave for the menu after 5 s without a connection.
+        MatchSetupKeys.OfflineMatch.Set(1);
         room.Build();
         var pickup = new SceneObject("Pickup");
         pickup.Transform.Position = new Vector3(3f, 1f, 3f);

@@ -1,4 +1,5 @@
 using Fireline.Arsenal;
+using Fireline.Content;
 using Fireline.Platform.Core;
 using Fireline.Platform.Input;
 using Fireline.Player;
@@ -12,12 +13,12 @@ public sealed class PerkTests : IDisposable
 
     public PerkTests()
     {
-        // Guns 0 to 4 under the weapon holder, clips of 30 + id, and the knife's animation.
+        // The holder's guns 0 to 4 with clips of 30 + id, and the knife's animation.
         var template = Assets.Load(PlayerRig.TemplatePath)!;
-        var holder = template.Transform.FindDeep(PlayerRig.WeaponHolder)!;
+        var holder = Guns(template);
         for (var i = 0; i < 5; i++)
         {
-            var gun = new SceneObject("Gun" + i, holder).AddComponent<ka_Gun>();
+            var gun = holder.GetChild(i).Owner.GetComponent<ka_Gun>()!;
             gun.bulletsPerClip = gun.bulletsLeft = 30 + i;
         }
         var anims = new SceneObject("WeaponAnims", template.Transform);
@@ -29,7 +30,10 @@ public sealed class PerkTests : IDisposable
 
     public void Dispose() => room.Dispose();
 
-    private ka_Gun Gun(int id) => room.Player.Transform.FindDeep("Gun" + id)!.Owner.GetComponent<ka_Gun>()!;
+    // The guns, by id, under the holder's weapon bob.
+    private static Transform Guns(SceneObject player) => player.Transform.FindDeep(PlayerRig.WeaponHolder)!.Find(PlayerWeapons.BobName)!;
+
+    private ka_Gun Gun(int id) => Guns(room.Player).GetChild(id).Owner.GetComponent<ka_Gun>()!;
 
     private (int Clip, int Left)[] Clips() => [.. Enumerable.Range(0, 5).Select(i => (Gun(i).bulletsPerClip, Gun(i).bulletsLeft))];
 

@@ -124,7 +124,8 @@ public sealed class MatchShootingTests
         using var rig = new WeaponRig(m).Spawn(spawn);
         var holder = rig.Camera.Transform.Parent!;
         holder.LocalRotation = Rot.Euler(8f, 0f, 0f);
-        WeaponFlagKeys.hitpoint.Set(WeaponFlagKeys.FireNow);
+        // The trigger held: the map's own player's aim probe owns the auto-fire flag.
+        m.Host.Input.HoldButton("Attack");
         var fired = 0;
         for (var f = 0; f < 360; f++)
         {

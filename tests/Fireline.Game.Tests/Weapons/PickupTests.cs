@@ -242,8 +242,8 @@ public sealed class PickupTests
     public void In_a_match_the_player_takes_a_map_gun_with_E()
     {
         using var m = new MatchHost();
-        var gm = m.HandOver("TDM").Load();
-        m.Host.StepUntil(() => gm.OurPlayer != null, 2f);
+        var gm = MatchScript.Start(m, "TDM");
+        MatchScript.Join(gm, Team.Delta);
         var player = gm.OurPlayer!;
         var guns = player.GetComponentInChildren<ka_GunManager>()!;
         var pickup = EngineObject.FindObjectsOfType<ka_GunPickUp>().First(p => p.Gun_ID == 17);

@@ -119,7 +119,6 @@ public static class BotTemplates
         navAgent.AreaMask = WaterAreas.BotAreas;
         navAgent.Acceleration = 20f;
         navAgent.AngularSpeed = 360f;
-        root.AddComponent<ka_MiniMapItem>();
 
         agent.myAIType = kind.Combat;
         agent.myIdleBehaviour = kind.Idle;

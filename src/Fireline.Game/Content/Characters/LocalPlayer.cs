@@ -21,17 +21,19 @@ namespace Fireline.Content;
 ///   0 CameraHolder       local height 0.7 standing, 0.1 crouched; ka_MouseLook (pitch), ka_HeadBob with its AudioSource
 ///       Head             moved by the head bob
 ///         HeadTilt       ka_TilHead
-///           Main Camera  tag "MainCamera"; Camera (its own body's layer culled), AudioListener, ka_InstanceEventKit
+///           Main Camera  tag "MainCamera"; Camera (its own body's layer culled), AudioListener, ka_InstanceEventKit, RayCastTeatHit
 ///             WeaponHolder  tag "WeaponManager"; ka_DelaySmooth; the guns go here
 ///             LookTarget    20 m ahead: what the body's head looks at
 ///             KitThrowPoint where thrown class kits start
 ///   1 Body               the box soldier (feet at the ground) on layer <see cref="PlayerRig.BodyLayer"/>, with
 ///                        box hit boxes tagged "BodyPart" named "{bone}HitBox" under its bones
-///                        (Head, Spine, the four arm and four leg bones); its body clips and ka_PlayerAnimations
+///                        (Head, Spine, the four arm and four leg bones); its body clips and ka_PlayerAnimations, its weapon poses (Animation,
+///                        ka_UpperAnimations, SoldierWeaponClips)
 ///   2 Sounds             FootSteps, HeartBeat and Boost audio sources
 ///   3 HealthBar          over the head: child 0 the bar, child 1 the bomb marker (hidden on the local player)
 ///   4 PlayerHud          screen canvas: "Health_UI" with its text, "SliderHealth" the health bar,
 ///                        "KitIcon" and "KitAmount" the class kits left
+///   5 WeaponHud          screen canvas: "Ammo" with the ammunition counter (WeaponHud)
 /// </code>
 /// The root is renamed after "PlayerName" at its first frame. Tuning values are the components' own
 /// defaults; only the template's own data is set here.
@@ -82,6 +84,7 @@ public static partial class LocalPlayer
         var sounds = BuildSounds(root.Transform);
         var bar = BuildHealthBar(root.Transform);
         var hud = BuildHud(root.Transform);
+        WeaponHud.Build(root.Transform, rig.Guns);
 
         root.AddComponent<ka_PlayerSettings>();
         var movement = root.AddComponent<ka_PlayerMovement>();
@@ -129,7 +132,9 @@ public static partial class LocalPlayer
         var perks = root.AddComponent<PerksImplement>();
         perks.m_playermovement = movement;
         perks.m_PlayerDamageManager = damage;
-        perks.Weapons = rig.Camera.Transform.Find(PlayerRig.WeaponHolder)!.Owner;
+        // The guns, by id, are the weapon bob's children.
+        var holder = rig.Camera.Transform.Find(PlayerRig.WeaponHolder)!;
+        perks.Weapons = (holder.Find(PlayerWeapons.BobName) ?? holder).Owner;
         root.AddComponent<ka_DamageIndicator>().damageIndicatorTexture = HudIcons.DamageArrow();
         root.AddComponent<HideinMinimap>();
         root.AddComponent<ka_MouseLook>().axes = RotationAxes.MouseX;
@@ -138,7 +143,7 @@ public static partial class LocalPlayer
         return root;
     }
 
-    private sealed record Rig(SceneObject Holder, SceneObject Camera);
+    private sealed record Rig(SceneObject Holder, SceneObject Camera, Fireline.Weapons.ka_GunManager Guns);
 
     private static Rig BuildRig(Transform root)
     {
@@ -162,12 +167,13 @@ public static partial class LocalPlayer
         camera.NearClip = 0.05f;
         camera.CullingMask = ~(1 << PlayerRig.BodyLayer | 1 << MiniMapHud.Layer);
         eye.AddComponent<AudioListener>();
+        eye.AddComponent<Fireline.Weapons.RayCastTeatHit>();
 
         var weapons = new SceneObject(PlayerRig.WeaponHolder, eye.Transform) { Tag = PlayerRig.WeaponHolderTag };
         weapons.AddComponent<ka_DelaySmooth>();
-        PlayerWeapons.Attach(weapons);
+        var guns = PlayerWeapons.Attach(weapons);
         new SceneObject(LookTarget, eye.Transform).Transform.LocalPosition = new Vector3(0f, 0f, 20f);
-        return new Rig(holder, eye);
+        return new Rig(holder, eye, guns);
     }
 
     // The box soldier with its feet on the ground, hidden from its own camera, with hit boxes on its bones.
@@ -185,6 +191,7 @@ public static partial class LocalPlayer
         }
         SetLayer(body.Transform, PlayerRig.BodyLayer);
         PlayerHitBoxes.Attach(body);
+        SoldierWeaponClips.Attach(body);
         return body;
     }
 

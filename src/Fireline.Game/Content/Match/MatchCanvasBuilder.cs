@@ -22,6 +22,7 @@ public static class MatchCanvasBuilder
         gm.ZbCpImage = Image(canvas, "ZbCpImage", CheckpointBuilder.FlagColour).At(Anchor.TopRight, new Vector2(-250f, -36f), new Vector2(28f, 28f));
         gm.ZbCpImage.Owner.SetActive(false);
         Hud.MatchHud.BuildCrosshair(canvas, gm);
+        ConsumableHud.Build(canvas);
 
         gm.FireButton = new SceneObject("FireButton", ui.Transform);
         gm.OldGunchangebtn.Add(new SceneObject("OldGunchangebtn0", ui.Transform));

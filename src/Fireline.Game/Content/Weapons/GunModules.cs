@@ -90,13 +90,15 @@ public static class GunModules
 
     /// <summary>
     /// Puts the four group holders under a model with one hidden object per module of the look, module 0
-    /// of each shown; null for a look without modules.
+    /// of each shown; null for a look without modules. The feeders go under the model's "Magazine" pivot
+    /// when it has one, so the reload clips move them.
     /// </summary>
     public static GunModuleSet? Attach(GunLook look, Transform model)
     {
         if (!Carries(look)) return null;
         var lists = new ListCustomizer();
-        Transform Holder(ModuleGroup g) => new SceneObject(g.ToString(), model).Transform;
+        var magazine = model.Find("Magazine") ?? model;
+        Transform Holder(ModuleGroup g) => new SceneObject(g.ToString(), g == ModuleGroup.Feeder ? magazine : model).Transform;
         var set = new GunModuleSet(lists, Holder(ModuleGroup.Barrel), Holder(ModuleGroup.Optics), Holder(ModuleGroup.Feeder), Holder(ModuleGroup.Cylinder));
         foreach (var row in Rows)
         {

@@ -1,9 +1,12 @@
-// Fills a player's weapon holder: the loadout manager and one gun object per weapon id, each with its
-// model, stats, sounds and templates. The player template calls Attach on its weapon holder.
+// Fills a player's weapon holder: the loadout manager, the ammunition counters, the weapon bob and one
+// gun object per weapon id, each with its model, clips, stats, sounds and templates. The player
+// template calls Attach on its weapon holder.
 using System.Numerics;
 using Fireline.Platform.Audio;
 using Fireline.Platform.Core;
 using Fireline.Platform.Math;
+using Fireline.Platform.Rendering;
+using Fireline.Player;
 using Fireline.Weapons;
 
 namespace Fireline.Content;
@@ -28,12 +31,25 @@ public static class PlayerWeapons
     /// <summary>Guns converge on the crosshair this far ahead.</summary>
     public const float Convergence = 30f;
 
+    public const string BobName = "GunBob", SwayName = "Sway", PoseName = "Pose";
+
+    // The sprint pose: lowered and turned across the body (reloading, less so).
+    private static readonly Vector3 SprintAt = new(-0.04f, -0.07f, -0.04f), SprintTurn = new(18f, -38f, 12f);
+    private static readonly Vector3 SprintReloadAt = new(-0.02f, -0.05f, -0.02f), SprintReloadTurn = new(10f, -20f, 8f);
+    // Guns with an aim pose of their own pull the model in to the shoulder.
+    private static readonly Vector3 ShoulderIn = new(0f, 0f, -0.015f);
+
+    /// <summary>The full-screen picture of the scoped guns (resource path).</summary>
+    public const string ScopePicture = "Hud/Scope";
+
     /// <summary>
-    /// Puts <see cref="ka_GunManager"/> on <paramref name="weaponHolder"/> (tagged "WeaponManager") and
-    /// under it one hidden gun object per row of <see cref="GunTable"/>, listed in AllGuns by weapon id;
-    /// the loadout's slots start as main gun, pistol and the three throwables, the class records as the
-    /// classes' defaults. Guns with modules read their saved attachments. The holder must sit under the
-    /// player's camera (at its eye), on a root tagged "Player".
+    /// Puts <see cref="ka_GunManager"/> and <see cref="ka_WeaponsUI"/> on <paramref name="weaponHolder"/>
+    /// (tagged "WeaponManager"), the weapon bob "GunBob" under it and under that one hidden gun object per
+    /// row of <see cref="GunTable"/>, listed in AllGuns by weapon id; the loadout's slots start as main
+    /// gun, pistol and the three throwables, the class records as the classes' defaults. A gun object holds
+    /// "Sway" (the sprint pose) > "Pose" (the aim and hip poses) > "Model" (the clips); guns with modules
+    /// read their saved attachments. The holder must sit under the player's camera (at its eye), on a root
+    /// tagged "Player".
     /// </summary>
     public static ka_GunManager Attach(SceneObject weaponHolder) => Attach<ka_GunManager>(weaponHolder);
 
@@ -45,9 +61,13 @@ public static class PlayerWeapons
     {
         weaponHolder.Tag = WeaponManagerTag;
         var manager = weaponHolder.GetComponent<T>() ?? weaponHolder.AddComponent<T>();
+        if (weaponHolder.GetComponent<ka_WeaponsUI>() is null) weaponHolder.AddComponent<ka_WeaponsUI>();
+        var bob = new SceneObject(BobName, weaponHolder.Transform);
+        bob.AddComponent<ka_GunBob>();
+        var camera = weaponHolder.GetComponentInParent<Camera>();
         foreach (var c in ClassLoadouts.Classes) ClassLoadouts.Defaults(c).CopyTo(manager.Record(c));
         manager.AllGuns.Clear();
-        foreach (var row in GunTable.Rows) manager.AllGuns.Add(BuildGun(weaponHolder.Transform, row));
+        foreach (var row in GunTable.Rows) manager.AllGuns.Add(BuildGun(bob.Transform, row, camera));
         manager.PlayerEquip.Clear();
         if (manager is ka_GunManager)
         {
@@ -61,7 +81,7 @@ public static class PlayerWeapons
         return manager;
     }
 
-    private static ka_Gun BuildGun(Transform holder, GunStats row)
+    private static ka_Gun BuildGun(Transform holder, GunStats row, Camera? camera)
     {
         var o = new SceneObject(row.Name, holder);
         o.Transform.LocalPosition = Hip;
@@ -70,16 +90,29 @@ public static class PlayerWeapons
         var gun = o.AddComponent<ka_Gun>();
         Apply(row, gun);
 
-        var points = GunModels.Build(row.Look, o.Transform);
+        var sway = new SceneObject(SwayName, o.Transform);
+        var movements = sway.AddComponent<ka_WeaponMovements>();
+        (movements.moveTo, movements.rotateTo) = (SprintAt, SprintTurn);
+        (movements.moveToReload, movements.rotateToReload) = (SprintReloadAt, SprintReloadTurn);
+        var pose = new SceneObject(PoseName, sway.Transform);
+        var variant = GunModels.VariantOf(row.Id);
+        var points = GunModels.Build(row.Look, pose.Transform, variant);
+        var model = pose.Transform.Find("Model")!.Owner;
+        GunClips.Attach(model, row.Id, row.Look, points, variant);
+
         gun.muzzlePoint = points.Muzzle;
         gun.ejectPoint = points.Eject;
         gun.muzzleFlash = points.Flash;
         if (points.Loaded is { } loaded) gun.OnAmmoLauncher.Add(loaded);
         if (points.Modules is { } modules) o.AddComponent<ka_ReadCustom>().Customizer = modules.Lists;
-        // The muzzle looks at the crosshair's point ahead, so hip rays meet the aim.
-        var aimAhead = new Vector3(0f, 0f, Convergence) - Hip;
-        gun.muzzlePoint.LocalRotation = Rot.LookRotation(Vector3.Normalize(aimAhead - points.Muzzle.LocalPosition));
+        AimAtConvergence(o.Transform, points.Muzzle);
+        if (points.Muzzle2 is { } second) AimAtConvergence(o.Transform, second);
         gun.AimPosition = AimFor(row.Look);
+
+        var poses = o.AddComponent<GunChanges>();
+        poses.ChildObject = pose.Transform;
+        poses.ChildAimpos = ShoulderIn;
+        Effects(o, row, points, model, pose, camera);
 
         var sounds = WeaponSounds.For(row.Look);
         gun.TakeSound = sounds.Take;
@@ -99,6 +132,36 @@ public static class PlayerWeapons
         }
         o.SetActive(false);
         return gun;
+    }
+
+    // The muzzle looks at the crosshair's point ahead, so hip rays meet the aim.
+    private static void AimAtConvergence(Transform gun, Transform muzzle)
+    {
+        var aimAhead = new Vector3(0f, 0f, Convergence) - Hip;
+        var at = gun.InverseTransformPoint(muzzle.Position);
+        muzzle.LocalRotation = Rot.LookRotation(Vector3.Normalize(aimAhead - at));
+    }
+
+    // What some models add: the scoped rifles' scope and scope view, the two barrels, the rocket leaving the tube.
+    private static void Effects(SceneObject o, GunStats row, GunModelPoints points, SceneObject model, SceneObject pose, Camera? camera)
+    {
+        if (row.Id is 20 or 21 or 22)
+        {
+            var scope = o.AddComponent<ka_SniperScope>();
+            scope.Scope = Assets.Load<Texture>(ScopePicture);
+            scope.OnScopeDisable.Add(model);
+            var view = o.AddComponent<ad_SniperScope>();
+            view.ScopeObject[0] = pose;
+            view.MainCamera = camera;
+        }
+        if (points.Muzzle2 is { } second)
+        {
+            var twin = o.AddComponent<WeaponFireCustom>();
+            (twin.FirePoint1, twin.muzzleFlash1) = (points.Muzzle, points.Flash);
+            (twin.FirePoint2, twin.muzzleFlash2) = (second, points.Flash2);
+        }
+        if (row.Look == GunLook.Launcher && points.Loaded is { } loaded)
+            o.AddComponent<RocketReload>().Rocket = loaded.Transform.Find("Warhead")?.Owner;
     }
 
     /// <summary>Sets a gun's stats from its row.</summary>

@@ -19,7 +19,7 @@ public static class WeaponTemplates
     public static string ProjectilePath(ProjectileKind kind) => "Weapons/Projectile/" + kind;
     public static string BlastPath(ProjectileKind kind) => "Weapons/Blast/" + kind;
 
-    /// <summary>Registers the sounds, the impact bursts and every template here.</summary>
+    /// <summary>Registers the sounds, the impact bursts, the scope pictures and every template here.</summary>
     public static void Register(GameRuntime rt)
     {
         WeaponSounds.Register(rt);
@@ -29,6 +29,9 @@ public static class WeaponTemplates
         rt.Resources.RegisterTemplate(BulletHole, () => Decal("BulletHole", Color.White, 128));
         rt.Resources.RegisterTemplate(RayHole, () => Decal("RayHole", new Color(0.08f, 0.08f, 0.08f), 96));
         rt.Resources.RegisterTemplate(Shell, BuildShell);
+        rt.Resources.Register<Texture>(PlayerWeapons.ScopePicture, WeaponHudArt.Scope);
+        rt.Resources.Register<Texture>(ScopeCamera.NormalTexture, () => TextureGen.Gradient(new Color(0.2f, 0.3f, 0.35f), new Color(0.05f, 0.08f, 0.1f), 32, 32, name: ScopeCamera.NormalTexture));
+        rt.Resources.Register<Texture>(ScopeCamera.AimTexture, () => new RenderTexture(256, 256) { Name = ScopeCamera.AimTexture });
         foreach (var kind in Enum.GetValues<ProjectileKind>())
         {
             if (kind == ProjectileKind.None) continue;

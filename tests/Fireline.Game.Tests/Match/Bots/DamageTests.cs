@@ -89,8 +89,12 @@ public sealed class DamageTests : IDisposable
     private ka_GameManager Controller(string mode)
     {
         MatchSetupKeys.GetGameMode.Set(mode);
+        // Offline: a match without its connection leaves for the menu after 5 s.
+        MatchSetupKeys.OfflineMatch.Set(1);
         var go = new SceneObject("GameManager");
         var gm = go.AddComponent<ka_GameManager>();
+        // The match settings give the kill feed the mode its colours go by.
+        go.AddComponent<ka_SettingPropiertis>();
         go.AddComponent<ka_KillFeed>();
         go.AddComponent<ka_RoomMenu>();
         range.M.Host.Step();
