@@ -21,6 +21,8 @@ public static class GameContent
         BotTemplateBuilder.Register(rt);
         ZombieTemplateBuilder.Register(rt);
         MatchScreensBuilder.Register(rt);
+        CustomizerScene.Register(rt);
+        ClassScreen.Register(rt);
     }
 
     /// <summary>The scene a start opens: the boot bar, which leads through the start-up switch to the menu.</summary>

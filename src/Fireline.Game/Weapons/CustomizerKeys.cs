@@ -15,7 +15,7 @@ public static class CustomizerKeys
 
     /// <summary>
     /// The stored set of a weapon; null when the key is missing or the text is not four integers joined
-    /// by "-" (a malformed text is logged once and treated as missing, so the weapon keeps its modules).
+    /// by "-" (a malformed text is logged once per weapon and treated as missing, so the weapon keeps its modules).
     /// </summary>
     public static AttachmentSet? ReadAttachments(string weaponObject)
     {
@@ -23,7 +23,8 @@ public static class CustomizerKeys
         if (!key.Has) return null;
         var text = key.Get();
         if (AttachmentSet.TryParse(text, out var set)) return set;
-        Log.Warning($"Attachments of \"{weaponObject}\" are not four ids: \"{text}\"; the default modules stay");
+        var shown = text.Length > AttachmentSet.MaxText ? text[..AttachmentSet.MaxText] + "..." : text;
+        Log.WarningOnce("Attachments." + weaponObject, $"Attachments of \"{weaponObject}\" are not four ids: \"{shown}\"; the default modules stay");
         return null;
     }
 }
@@ -31,13 +32,16 @@ public static class CustomizerKeys
 /// <summary>The barrel, optic, cylinder and feeder module ids of one weapon.</summary>
 public readonly record struct AttachmentSet(int Barrel, int Optic, int Cylinder, int Feeder)
 {
+    /// <summary>Longer texts are refused unread: four ids never need more.</summary>
+    public const int MaxText = 64;
+
     public override string ToString() => $"{Barrel}-{Optic}-{Cylinder}-{Feeder}";
 
     /// <summary>Exactly four decimal integers joined by "-", in the order barrel, optic, cylinder, feeder.</summary>
     public static bool TryParse(string? text, out AttachmentSet set)
     {
         set = default;
-        if (string.IsNullOrEmpty(text)) return false;
+        if (string.IsNullOrEmpty(text) || text.Length > MaxText) return false;
         var parts = text.Split('-');
         if (parts.Length != 4) return false;
         Span<int> ids = stackalloc int[4];

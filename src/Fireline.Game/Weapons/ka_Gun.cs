@@ -1,5 +1,5 @@
 // One first-person weapon of the local player: its data, its life cycle and its per-frame chain. The
-// loadout (ka_GunManager) keeps one shown; the shown gun reads the controls, fires on its fire clock
+// loadout (a GunLoadout) keeps one shown; the shown gun reads the controls, fires on its fire clock
 // (ka_Gun.Fire.cs), resolves its rounds (ka_Gun.Shots.cs), reloads and aims (ka_Gun.Ammo.cs) and gives
 // its feedback (ka_Gun.Feedback.cs).
 using System.Numerics;
@@ -13,11 +13,11 @@ namespace Fireline.Weapons;
 
 public sealed partial class ka_Gun : Behaviour
 {
-    public const string GrenadeName = "Grenade", SmokeName = "Smoke", FlashBangName = "FlashBang", PistolName = "Pistol";
+    public const string GrenadeName = "Grenade", SmokeName = "Smoke", FlashBangName = "FlashBang", PistolName = "Pistol", KnifeName = "Knife";
 
     public weaponType typeOfGun = weaponType.Machinegun;
     public BulletType typeOfBullet = BulletType.Raycast;
-    /// <summary>The weapon id: catalogue ids 0-25 for guns, 26-28 for the throwables.</summary>
+    /// <summary>The weapon id: catalogue ids 0-25 for guns, 26-28 for the throwables, 29 the knife.</summary>
     public int GunID;
     public string GunName = "";
 
@@ -86,7 +86,7 @@ public sealed partial class ka_Gun : Behaviour
 
     // Collaborators, found when the gun is created (see docs/architecture.md, "The weapons").
     private Transform root = null!;
-    private ka_GunManager? manager;
+    private GunLoadout? manager;
     private Camera? mainCamera;
     private IWeaponCarrier? carrier;
     private IRecoilReceiver? recoil;
@@ -102,7 +102,7 @@ public sealed partial class ka_Gun : Behaviour
     {
         WeaponFlagKeys.Default.Set(WeaponFlagKeys.Reset);
         root = Transform.Root;
-        manager = GetComponentInParent<ka_GunManager>();
+        manager = GetComponentInParent<GunLoadout>();
         mainCamera = GetComponentInParent<Camera>();
         carrier = root.Owner.GetComponent<IWeaponCarrier>();
         recoil = root.Owner.GetComponentInChildren<IRecoilReceiver>(true);

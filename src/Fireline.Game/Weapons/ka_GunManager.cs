@@ -4,7 +4,6 @@
 using Fireline.Platform.Data;
 using Fireline.Arsenal;
 using Fireline.Match;
-using Fireline.Platform.Animation;
 using Fireline.Platform.Core;
 using Fireline.Platform.Input;
 using Fireline.Platform.Scenes;
@@ -12,11 +11,11 @@ using Fireline.Player;
 
 namespace Fireline.Weapons;
 
-public sealed partial class ka_GunManager : Behaviour
+public sealed partial class ka_GunManager : GunLoadout
 {
-    public const int GrenadeId = 26, SmokeId = 27, FlashBangId = 28;
-    /// <summary>Catalogue guns and throwables: the weapon ids of <see cref="AllGuns"/>.</summary>
-    public const int WeaponCount = 29;
+    public const int GrenadeId = 26, SmokeId = 27, FlashBangId = 28, KnifeId = 29;
+    /// <summary>Catalogue guns, the throwables and the knife: the weapon ids of <see cref="GunLoadout.AllGuns"/>.</summary>
+    public const int WeaponCount = 30;
     public const int MainSlot = 0, PistolSlot = 1, GrenadeSlot = 2, SmokeSlot = 3, FlashSlot = 4, BombSlot = 6;
     /// <summary>Slots a template's loadout has.</summary>
     public const int SlotCount = 7;
@@ -32,29 +31,14 @@ public sealed partial class ka_GunManager : Behaviour
         public ka_GunManager? Instance;
     }
 
-    /// <summary>Every weapon of the player, at the index of its weapon id.</summary>
-    public List<ka_Gun> AllGuns = new();
-    /// <summary>The loadout slots; an empty slot holds nothing to switch to.</summary>
-    public List<ka_Gun?> PlayerEquip = new();
-    public int m_Current;
-    public ka_Gun? CurrentGun;
     /// <summary>Spawn-protection effects on the weapon, removed by the damage manager when the protection ends.</summary>
     public List<SceneObject> tmpect = new();
     public int PrimaryGunIndex, SecondaryGunIndex;
-    public float SwichTime = 1f;
-    public float PickUpTime = 0.4f;
-    public bool CanSwich = true;
-    public Transform? TrowPoint;
-    /// <summary>The first-person hands: bool "Swicht" while a switch runs, int "Reload" for the reload stage.</summary>
-    public Animator? m_HeatAnimator;
     public IPlayerHealth? DamageManager;
     /// <summary>Ends of the medical-kit and the throwable cool-downs.</summary>
     public float nx1, nx2;
-
-    public AssaultClass m_AssaultClass = new();
-    public ReconClass m_ReconClass = new();
-    public SupportClass m_SupportClass = new();
-    public EngineerClass m_EngineerClass = new();
+    /// <summary>The slots came from the class holder: the keys 1 to 4 and the wheel then switch as the class keys do.</summary>
+    public bool ClassLayout;
 
     protected override void OnCreate()
     {
@@ -100,9 +84,6 @@ public sealed partial class ka_GunManager : Behaviour
         if (ReferenceEquals(Instance, this)) Instance = null;
     }
 
-    /// <summary>The drawn gun, or the gun of the current slot before one is drawn.</summary>
-    public ka_Gun? GetCurrentWeapon() => CurrentGun != null ? CurrentGun : SlotGun(m_Current);
-
     /// <summary>The default loadout of an offline player: the equipped guns, slot 0 drawn.</summary>
     public void OfflinePlayerGun()
     {
@@ -113,10 +94,19 @@ public sealed partial class ka_GunManager : Behaviour
         TakeSlot(MainSlot);
     }
 
-    /// <summary>Fills the slots by the player's class: for assault the main gun, the pistol and the three throwables.</summary>
+    /// <summary>
+    /// Fills the slots by the player's class: from the class holder when it exists (slots 0 to 3); without it
+    /// for assault the main gun, the pistol and the three throwables, for the other classes their records.
+    /// </summary>
     public void GetClass()
     {
         while (PlayerEquip.Count < SlotCount) PlayerEquip.Add(null);
+        ClassLayout = ReadClassHolder();
+        if (ClassLayout)
+        {
+            FillClassSlots(Record(ka_RoomMenu.m_playerclass));
+            return;
+        }
         switch (ka_RoomMenu.m_playerclass)
         {
             case PlayerClass.Assault:
@@ -126,24 +116,10 @@ public sealed partial class ka_GunManager : Behaviour
                 PlayerEquip[SmokeSlot] = Gun(SmokeId);
                 PlayerEquip[FlashSlot] = Gun(FlashBangId);
                 break;
-            case PlayerClass.Recon: FillFromRecord(m_ReconClass); break;
-            case PlayerClass.Support: FillFromRecord(m_SupportClass); break;
-            case PlayerClass.Engineer: FillFromRecord(m_EngineerClass); break;
+            case PlayerClass.Recon: FillClassSlots(m_ReconClass); break;
+            case PlayerClass.Support: FillClassSlots(m_SupportClass); break;
+            case PlayerClass.Engineer: FillClassSlots(m_EngineerClass); break;
         }
-    }
-
-    private void FillFromRecord(ClassLoadout record)
-    {
-        PlayerEquip[0] = Gun(record.primary);
-        PlayerEquip[1] = Gun(record.secondary);
-        PlayerEquip[2] = Gun(record.Special);
-        PlayerEquip[3] = Gun(record.Knife);
-    }
-
-    /// <summary>Sets the hands' reload stage (0, 1 or 2).</summary>
-    public void heatReloadAnim(int state)
-    {
-        if (m_HeatAnimator != null && state is >= 0 and <= 2) m_HeatAnimator!.SetInteger("Reload", state);
     }
 
     protected override void OnUpdate()
@@ -154,20 +130,23 @@ public sealed partial class ka_GunManager : Behaviour
         if (m_Current != MainSlot && CanSwich && WeaponFlagKeys.Default.Get() == WeaponFlagKeys.ReturnToMain && !SwitchTo(MainSlot)) return;
 
         // One press toggles the main gun and the pistol, and from any other slot returns to the main gun:
-        // from 0 it runs 0→1, 1→2, 2→1; from c it runs c→0, 0→1, 1→0 (the switches end in start order).
-        var change = Controls.GetButtonDown("GunChange") || Controls.GetAxis("Mouse ScrollWheel") != 0f;
+        // from 0 it runs 0→1, 1→2, 2→1; from c it runs c→0, 0→1, 1→0 (only the last draws its weapon).
+        // With a class layout the keys 1 to 4 and the wheel are the class keys.
+        var keys = !ClassLayout;
+        var change = Controls.GetButtonDown("GunChange") || (keys && Controls.GetAxis("Mouse ScrollWheel") != 0f);
         if (change && CanSwich && m_Current != MainSlot && !SwitchTo(MainSlot)) return;
         if (change && CanSwich && m_Current != PistolSlot && !SwitchTo(PistolSlot)) return;
 
-        if (Controls.GetKeyDown(Key.Alpha1) && CanSwich && m_Current != MainSlot && !SwitchTo(MainSlot)) return;
-        if (Controls.GetKeyDown(Key.Alpha2) && CanSwich && m_Current != PistolSlot && !SwitchTo(PistolSlot)) return;
-        if ((Controls.GetButtonDown("Throw Grenade") || Controls.GetKeyDown(Key.Alpha3)) && !Throwable(GrenadeSlot, ConsumableKeys.Grenade, "YOU DON'T HAVE GRENADE")) return;
-        if ((Controls.GetButtonDown("Smoke") || Controls.GetKeyDown(Key.Alpha4)) && !Throwable(SmokeSlot, ConsumableKeys.Smoke, "YOU DON'T HAVE SMOKE")) return;
+        if (keys && Controls.GetKeyDown(Key.Alpha1) && CanSwich && m_Current != MainSlot && !SwitchTo(MainSlot)) return;
+        if (keys && Controls.GetKeyDown(Key.Alpha2) && CanSwich && m_Current != PistolSlot && !SwitchTo(PistolSlot)) return;
+        if ((Controls.GetButtonDown("Throw Grenade") || (keys && Controls.GetKeyDown(Key.Alpha3))) && !Throwable(GrenadeSlot, ConsumableKeys.Grenade, "YOU DON'T HAVE GRENADE")) return;
+        if ((Controls.GetButtonDown("Smoke") || (keys && Controls.GetKeyDown(Key.Alpha4))) && !Throwable(SmokeSlot, ConsumableKeys.Smoke, "YOU DON'T HAVE SMOKE")) return;
         if (Controls.GetButtonDown("Flashbang") && !Throwable(FlashSlot, ConsumableKeys.FlashBang, "YOU DON'T HAVE FLASHBANG")) return;
         if (Controls.GetButtonDown("BombPlant") && CanSwich && m_Current != BombSlot && !SwitchTo(BombSlot)) return;
 
         if (change && !SwitchTo((m_Current + 1) % Math.Max(1, PlayerEquip.Count))) return;
         if (change && !SwitchTo(m_Current == 0 ? PlayerEquip.Count - 1 : m_Current - 1)) return;
+        if (ClassLayout) ClassSwitching(ClassSlots);
 
         if (m_Current == MainSlot) WeaponFlagKeys.Lastm_Current.Set(MainSlot);
         else if (m_Current == PistolSlot) WeaponFlagKeys.Lastm_Current.Set(PistolSlot);
@@ -218,10 +197,6 @@ public sealed partial class ka_GunManager : Behaviour
         return fallback;
     }
 
-    private ka_Gun? Gun(int id) => id >= 0 && id < AllGuns.Count ? AllGuns[id] : null;
-
-    private ka_Gun? SlotGun(int slot) => slot >= 0 && slot < PlayerEquip.Count ? PlayerEquip[slot] : null;
-
     // The loadout applies the bought upgrades of every catalogue gun.
     private void ApplyUpgrades()
     {
@@ -229,18 +204,3 @@ public sealed partial class ka_GunManager : Behaviour
             if (g != null && GunCatalog.IsGun(g.GunID)) g.SetGunDamage();
     }
 }
-
-/// <summary>A class's four weapon ids: slots 0 to 3 of its loadout.</summary>
-[Serializable]
-public class ClassLoadout
-{
-    public int primary;
-    public int secondary = 1;
-    public int Special = 2;
-    public int Knife = 3;
-}
-
-[Serializable] public sealed class AssaultClass : ClassLoadout { }
-[Serializable] public sealed class ReconClass : ClassLoadout { }
-[Serializable] public sealed class SupportClass : ClassLoadout { }
-[Serializable] public sealed class EngineerClass : ClassLoadout { }

@@ -191,13 +191,23 @@ public sealed class EventBusTests : IDisposable
         var clips = new List<int>();
         void Ammo(int c) => clips.Add(c);
         ka_EventHandler.OnKitAmmo += Ammo;
-        var a = new SceneObject("A").AddComponent<ka_GunManager_CC>();
-        new SceneObject("B").AddComponent<ka_GunManager_CC>();
+        var a = Carrying(new SceneObject("A").AddComponent<ka_GunManager_CC>());
+        Carrying(new SceneObject("B").AddComponent<ka_GunManager_CC>());
         host.Step();
         ka_EventHandler.ePickUpGun(new ka_OnPickUpInfo());
         Assert.Equal([3, 3], clips);
         a.Owner.SetActive(false);
         ka_EventHandler.ePickUpGun(new ka_OnPickUpInfo());
         Assert.Equal([3, 3, 3], clips);
+    }
+
+    // A loadout carrying weapon 0, so a pickup of it is ammunition.
+    private static ka_GunManager_CC Carrying(ka_GunManager_CC m)
+    {
+        var gun = new SceneObject("Gun", m.Transform);
+        gun.SetActive(false);
+        m.AllGuns.Add(gun.AddComponent<ka_Gun>());
+        m.PlayerEquip[0] = m.AllGuns[0];
+        return m;
     }
 }

@@ -95,7 +95,12 @@ public sealed class PreferenceKeyTests : IDisposable
     }
 
     // Stored names that differ from the member declaring them, and the keys that are not integers.
-    private static readonly Dictionary<string, string> Renamed = new() { ["FlashBang"] = "Flash Bang", ["MedicalKit"] = "Medical Kit", ["Hrs12"] = "12Hrs" };
+    private static readonly Dictionary<string, string> Renamed = new()
+    {
+        ["FlashBang"] = "Flash Bang", ["MedicalKit"] = "Medical Kit", ["Hrs12"] = "12Hrs",
+        ["PrimaryIDSupport"] = "PrimaryIDSupport ", ["SecundaryIDSupport"] = "SecundaryIDSupport ",
+        ["KnifeIDSupport"] = "KnifeIDSupport ", ["GrenadeIDSupport"] = "GrenadeIDSupport ",
+    };
 
     private static readonly HashSet<string> Strings =
         ["PlayerName", "GameType", "GetScene", "GetGameMode", "GetTeam", "GameMode", "CurrentModeForStore", "MAPNAME", "BGwinner", "MTotal_Play", "unetgamemode", "unetmapname"];

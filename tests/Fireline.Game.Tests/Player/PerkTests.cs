@@ -1,5 +1,5 @@
-using Fireline.Content;
 using Fireline.Arsenal;
+using Fireline.Content;
 using Fireline.Platform.Core;
 using Fireline.Platform.Input;
 using Fireline.Player;
@@ -15,14 +15,14 @@ public sealed class PerkTests : IDisposable
     {
         // The holder's guns 0 to 4 with clips of 30 + id, and the knife's animation.
         var template = Assets.Load(PlayerRig.TemplatePath)!;
-        var holder = template.Transform.FindDeep(PlayerRig.WeaponHolder)!.Find(PlayerWeapons.BobName)!;
+        var holder = Guns(template);
         for (var i = 0; i < 5; i++)
         {
             var gun = holder.GetChild(i).Owner.GetComponent<ka_Gun>()!;
             gun.bulletsPerClip = gun.bulletsLeft = 30 + i;
         }
         var anims = new SceneObject("WeaponAnims", template.Transform);
-        new SceneObject("Knife", anims.Transform).AddComponent<ka_WeaponAnin>();
+        new SceneObject("KnifeAnim", anims.Transform).AddComponent<ka_WeaponAnin>();
         template.GetComponent<PerksImplement>()!.m_weaponAnim = anims;
         LoadoutKeys.PrimaryGun.Set(0);
         LoadoutKeys.SecondaryGun.Set(4);
@@ -30,7 +30,10 @@ public sealed class PerkTests : IDisposable
 
     public void Dispose() => room.Dispose();
 
-    private ka_Gun Gun(int id) => room.Player.Transform.FindDeep(PlayerRig.WeaponHolder)!.Find(PlayerWeapons.BobName)!.GetChild(id).Owner.GetComponent<ka_Gun>()!;
+    // The guns, by id, under the holder's weapon bob.
+    private static Transform Guns(SceneObject player) => player.Transform.FindDeep(PlayerRig.WeaponHolder)!.Find(PlayerWeapons.BobName)!;
+
+    private ka_Gun Gun(int id) => Guns(room.Player).GetChild(id).Owner.GetComponent<ka_Gun>()!;
 
     private (int Clip, int Left)[] Clips() => [.. Enumerable.Range(0, 5).Select(i => (Gun(i).bulletsPerClip, Gun(i).bulletsLeft))];
 
@@ -55,7 +58,7 @@ public sealed class PerkTests : IDisposable
         var damage = room.Damage;
         Assert.Equal((health, health), (damage.health, damage.maxHealth));
         Assert.Equal(health, damage.m_HealthSlider!.MaxValue);
-        var anim = room.Player.Transform.FindDeep("Knife")!.Owner.GetComponent<ka_WeaponAnin>()!;
+        var anim = room.Player.Transform.FindDeep("KnifeAnim")!.Owner.GetComponent<ka_WeaponAnin>()!;
         Assert.Equal((knifeSpeed, knifeSpeed), (anim.FireSpeed, anim.AimFireSpeed));
         Assert.Equal(warnings, PerkWarnings);
     }

@@ -13,13 +13,13 @@ public sealed class LoadoutTests
     private static int[] Shown(ka_GunManager g) => g.AllGuns.Where(x => x.Owner.ActiveSelf).Select(x => x.GunID).ToArray();
 
     [Fact]
-    public void AllGuns_holds_the_catalogue_in_its_order_then_the_three_throwables()
+    public void AllGuns_holds_the_catalogue_in_its_order_then_the_three_throwables_and_the_knife()
     {
         using var rig = new WeaponRig().Spawn();
         var ids = rig.Guns.AllGuns.Select(g => g.GunID).ToArray();
-        Assert.Equal(Enumerable.Range(0, 29), ids);
+        Assert.Equal(Enumerable.Range(0, 30), ids);
         Assert.Equal(GunCatalog.Guns.Select(c => c.CodeName), rig.Guns.AllGuns.Take(26).Select(g => g.GunName));
-        Assert.Equal(new[] { "Grenade", "Smoke", "FlashBang" }, rig.Guns.AllGuns.Skip(26).Select(g => g.GunName));
+        Assert.Equal(new[] { "Grenade", "Smoke", "FlashBang", "Knife" }, rig.Guns.AllGuns.Skip(26).Select(g => g.GunName));
     }
 
     // The loadout by mode: gun game a single gun, survival nothing, otherwise the equipped guns with the

@@ -9,7 +9,7 @@ public sealed class WeaponDataTests
 {
     [Fact]
     public void Gun_table_is_whole_and_every_catalogue_gun_shows_its_category()
-        => Assert.Equal(29, GunTable.Rows.Count);
+        => Assert.Equal(30, GunTable.Rows.Count);
 
     // A row that could not make a working gun is refused, naming the row and the field.
     [Theory]

@@ -24,6 +24,8 @@ public sealed class WeaponRig : IDisposable
     public HeadlessHost Host => M.Host;
     public SceneObject Player { get; private set; } = null!;
     public ka_GunManager Guns { get; private set; } = null!;
+    /// <summary>The loadout manager the template carries (<see cref="Guns"/> when it is the main one).</summary>
+    public GunLoadout Loadout { get; private set; } = null!;
     public Camera Camera { get; private set; } = null!;
 
     private readonly bool ownsHost = true;
@@ -47,9 +49,10 @@ public sealed class WeaponRig : IDisposable
 
     /// <summary>
     /// Places the player at <paramref name="at"/> looking along <paramref name="forward"/> (+Z by default);
-    /// <paramref name="dress"/> may add components to the template's root first.
+    /// <paramref name="dress"/> may add components to the template's root first; <paramref name="attach"/>
+    /// puts another loadout manager in place of the main one.
     /// </summary>
-    public WeaponRig Spawn(Vector3 at = default, Vector3? forward = null, Action<SceneObject>? dress = null)
+    public WeaponRig Spawn(Vector3 at = default, Vector3? forward = null, Action<SceneObject>? dress = null, Func<SceneObject, GunLoadout>? attach = null)
     {
         // The damage manager reads the outfit's health at its first frame.
         if (!Fireline.FrontEnd.OutfitKeys.CharacterHealth.Has) Fireline.FrontEnd.OutfitKeys.CharacterHealth.Set(120);
@@ -65,17 +68,20 @@ public sealed class WeaponRig : IDisposable
         holder.Transform.LocalPosition = new Vector3(0f, EyeHeight, 0f);
         var cam = new SceneObject("Main Camera", holder.Transform) { Tag = "MainCamera" };
         cam.AddComponent<Camera>().FieldOfView = 60f;
-        PlayerWeapons.Attach(new SceneObject("WeaponHolder", cam.Transform));
+        var weapons = new SceneObject("WeaponHolder", cam.Transform);
+        if (attach != null) attach(weapons);
+        else PlayerWeapons.Attach(weapons);
         Player = EngineObject.Instantiate(template, at, Rot.LookRotation(forward ?? Vec.Forward));
         Player.Name = "Tester";
-        Guns = Player.GetComponentInChildren<ka_GunManager>()!;
+        Loadout = Player.GetComponentInChildren<GunLoadout>()!;
+        Guns = (Loadout as ka_GunManager)!;
         Camera = Player.GetComponentInChildren<Camera>()!;
         return this;
     }
 
     public Vector3 Eye => Camera.Transform.Position;
 
-    public ka_Gun Gun => Guns.GetCurrentWeapon()!;
+    public ka_Gun Gun => Loadout.GetCurrentWeapon()!;
 
     /// <summary>Makes the drawn gun exact: no spread and no camera shake.</summary>
     public ka_Gun Exact()

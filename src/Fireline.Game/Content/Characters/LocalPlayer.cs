@@ -132,8 +132,9 @@ public static partial class LocalPlayer
         var perks = root.AddComponent<PerksImplement>();
         perks.m_playermovement = movement;
         perks.m_PlayerDamageManager = damage;
-        // The guns hang under the weapon bob, in weapon-id order.
-        perks.Weapons = rig.Camera.Transform.Find(PlayerRig.WeaponHolder)!.Find(PlayerWeapons.BobName)!.Owner;
+        // The guns, by id, are the weapon bob's children.
+        var holder = rig.Camera.Transform.Find(PlayerRig.WeaponHolder)!;
+        perks.Weapons = (holder.Find(PlayerWeapons.BobName) ?? holder).Owner;
         root.AddComponent<ka_DamageIndicator>().damageIndicatorTexture = HudIcons.DamageArrow();
         root.AddComponent<HideinMinimap>();
         root.AddComponent<ka_MouseLook>().axes = RotationAxes.MouseX;

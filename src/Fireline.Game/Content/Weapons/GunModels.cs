@@ -8,11 +8,11 @@ using Color = Fireline.Platform.Math.Color;
 namespace Fireline.Content;
 
 /// <summary>
-/// The points a built model gives its gun: the muzzle, the ejection port, the flash and a launcher's
-/// loaded round (its "Warhead" child is what leaves the tube); a revolver's cartridges, chamber 0 first;
-/// a two-barrel gun's second muzzle and flash.
+/// The points a built model gives its gun: the muzzle, the ejection port, the flash, a launcher's loaded
+/// round (its "Warhead" child is what leaves the tube) and the modules it carries; a revolver's
+/// cartridges, chamber 0 first; a two-barrel gun's second muzzle and flash.
 /// </summary>
-public sealed record GunModelPoints(Transform Muzzle, Transform? Eject, MeshRenderer? Flash, SceneObject? Loaded)
+public sealed record GunModelPoints(Transform Muzzle, Transform? Eject, MeshRenderer? Flash, SceneObject? Loaded, GunModuleSet? Modules = null)
 {
     public IReadOnlyList<SceneObject> Cartridges { get; init; } = [];
     public Transform? Muzzle2 { get; init; }
@@ -33,32 +33,40 @@ public static class GunModels
 
     public const int Chambers = 6;
 
+    /// <summary>
+    /// The model of a look (or variant) under <paramref name="gun"/>; barrels, sights and magazines of
+    /// standard looks with modules are modules. The variants build their own parts.
+    /// </summary>
     public static GunModelPoints Build(GunLook look, Transform gun, GunVariant variant = GunVariant.Standard)
     {
         var m = new SceneObject("Model", gun).Transform;
         if (variant == GunVariant.Revolver) return Revolver(m);
         if (variant == GunVariant.TwinBarrel) return TwinPlasma(m);
+        var points = Body(look, m);
+        return GunModules.Attach(look, m) is { } modules ? points with { Modules = modules } : points;
+    }
+
+    // The stock parts of a look; where it carries modules, the magazine is a "Magazine" pivot the
+    // feeder modules go under, so the reload clips move them.
+    private static GunModelPoints Body(GunLook look, Transform m)
+    {
         switch (look)
         {
             case GunLook.Pistol:
                 Box(Pivot(m, "Slide", Vector3.Zero), "SlideMesh", new(0f, 0.035f, 0.02f), new(0.035f, 0.04f, 0.17f), Steel);
                 Box(m, "Frame", new(0f, 0.005f, 0.015f), new(0.03f, 0.025f, 0.14f), Polymer);
                 Box(m, "Grip", new(0f, -0.045f, -0.04f), new(0.03f, 0.09f, 0.04f), Polymer, Rot.Euler(-15f, 0f, 0f));
-                Cyl(m, "Barrel", new(0f, 0.04f, 0.115f), 0.014f, 0.03f, Steel);
                 return Points(m, new(0f, 0.04f, 0.135f), new(0.02f, 0.04f, 0.03f), 0.06f);
             case GunLook.Rifle:
                 Box(m, "Receiver", new(0f, 0f, 0.05f), new(0.05f, 0.07f, 0.3f), Steel);
-                Cyl(m, "Barrel", new(0f, 0.02f, 0.42f), 0.02f, 0.42f, Steel);
                 Box(m, "Handguard", new(0f, 0.005f, 0.27f), new(0.056f, 0.05f, 0.18f), Wood);
                 Box(m, "Stock", new(0f, -0.02f, -0.22f), new(0.04f, 0.07f, 0.25f), Wood);
-                Box(Pivot(m, "Magazine", Vector3.Zero), "MagazineMesh", new(0f, -0.09f, 0.1f), new(0.035f, 0.14f, 0.06f), Steel, Rot.Euler(15f, 0f, 0f));
+                Pivot(m, "Magazine", Vector3.Zero);
                 Box(m, "Grip", new(0f, -0.07f, -0.04f), new(0.03f, 0.08f, 0.035f), Polymer, Rot.Euler(-15f, 0f, 0f));
-                Box(m, "Sight", new(0f, 0.05f, 0.38f), new(0.01f, 0.03f, 0.01f), Steel);
                 return Points(m, new(0f, 0.02f, 0.64f), new(0.03f, 0.02f, 0.08f), 0.1f);
             case GunLook.Smg:
                 Box(m, "Receiver", new(0f, 0f, 0.03f), new(0.045f, 0.06f, 0.22f), Polymer);
-                Cyl(m, "Barrel", new(0f, 0.015f, 0.2f), 0.018f, 0.14f, Steel);
-                Box(Pivot(m, "Magazine", Vector3.Zero), "MagazineMesh", new(0f, -0.1f, 0.07f), new(0.03f, 0.16f, 0.04f), Steel);
+                Pivot(m, "Magazine", Vector3.Zero);
                 Box(m, "Stock", new(0f, 0f, -0.16f), new(0.02f, 0.04f, 0.16f), Steel);
                 Box(m, "Grip", new(0f, -0.065f, -0.03f), new(0.03f, 0.08f, 0.035f), Polymer, Rot.Euler(-12f, 0f, 0f));
                 return Points(m, new(0f, 0.015f, 0.28f), new(0.025f, 0.015f, 0.05f), 0.08f);
@@ -72,18 +80,13 @@ public static class GunModels
                 return Points(m, new(0f, 0f, 0.37f), null, 0.1f);
             case GunLook.ShotGun:
                 Box(m, "Receiver", new(0f, 0f, 0.04f), new(0.05f, 0.065f, 0.26f), Steel);
-                Cyl(m, "Barrel", new(0f, 0.02f, 0.42f), 0.028f, 0.52f, Steel);
-                Cyl(m, "Tube", new(0f, -0.015f, 0.36f), 0.024f, 0.42f, Steel);
                 Box(Pivot(m, "Pump", Vector3.Zero), "PumpMesh", new(0f, -0.015f, 0.3f), new(0.05f, 0.045f, 0.14f), Wood);
                 Box(m, "Stock", new(0f, -0.025f, -0.22f), new(0.045f, 0.08f, 0.26f), Wood);
                 return Points(m, new(0f, 0.02f, 0.69f), new(0.03f, 0.01f, 0.06f), 0.12f);
             case GunLook.Sniper:
                 Box(m, "Receiver", new(0f, 0f, 0.05f), new(0.05f, 0.06f, 0.3f), Olive);
-                Cyl(m, "Barrel", new(0f, 0.015f, 0.47f), 0.022f, 0.62f, Steel);
-                Cyl(m, "Scope", new(0f, 0.075f, 0.06f), 0.045f, 0.28f, Steel);
-                Cyl(m, "ScopeBell", new(0f, 0.075f, 0.2f), 0.06f, 0.05f, Steel);
                 Box(m, "Stock", new(0f, -0.02f, -0.25f), new(0.045f, 0.09f, 0.3f), Olive);
-                Box(Pivot(m, "Magazine", Vector3.Zero), "MagazineMesh", new(0f, -0.055f, 0.08f), new(0.03f, 0.06f, 0.06f), Steel);
+                Pivot(m, "Magazine", Vector3.Zero);
                 Box(m, "BipodL", new(-0.025f, -0.06f, 0.55f), new(0.008f, 0.12f, 0.008f), Steel, Rot.Euler(0f, 0f, 15f));
                 Box(m, "BipodR", new(0.025f, -0.06f, 0.55f), new(0.008f, 0.12f, 0.008f), Steel, Rot.Euler(0f, 0f, -15f));
                 return Points(m, new(0f, 0.015f, 0.79f), new(0.03f, 0.02f, 0.08f), 0.12f);
@@ -99,6 +102,12 @@ public static class GunModels
                 var p = Points(m, new(0f, 0.03f, 0.7f), null, 0.16f);
                 return p with { Loaded = loaded.Owner };
             }
+            case GunLook.Knife:
+                Box(m, "Handle", new(0f, -0.01f, -0.03f), new(0.025f, 0.03f, 0.11f), Polymer);
+                Box(m, "Guard", new(0f, 0f, 0.03f), new(0.03f, 0.05f, 0.01f), Steel);
+                Box(m, "Blade", new(0f, 0.005f, 0.11f), new(0.004f, 0.028f, 0.15f), Shell);
+                Box(m, "Spine", new(0f, 0.019f, 0.1f), new(0.006f, 0.004f, 0.13f), Steel);
+                return new GunModelPoints(Point(m, "Muzzle", new(0f, 0.005f, 0.19f)), null, null, null);
             default:
             {
                 var colour = look switch { GunLook.Grenade => new Color(0.25f, 0.32f, 0.18f), GunLook.Smoke => new Color(0.55f, 0.55f, 0.55f), _ => new Color(0.8f, 0.8f, 0.78f) };

@@ -1,5 +1,5 @@
 // The stats of every weapon the player carries, one typed row per weapon id (the 26 catalogue guns,
-// then the grenade, the smoke and the flash-bang), checked when first read. Damage, clip and reload
+// then the grenade, the smoke, the flash-bang and the knife), checked when first read. Damage, clip and reload
 // time are each gun's first upgrade level.
 using Fireline.Arsenal;
 using Fireline.Weapons;
@@ -7,7 +7,7 @@ using Fireline.Weapons;
 namespace Fireline.Content;
 
 /// <summary>What a weapon looks and sounds like.</summary>
-public enum GunLook { Pistol, Rifle, Smg, Plasma, ShotGun, Sniper, Launcher, Grenade, Smoke, FlashBang }
+public enum GunLook { Pistol, Rifle, Smg, Plasma, ShotGun, Sniper, Launcher, Grenade, Smoke, FlashBang, Knife }
 
 /// <summary>What a launcher or a throwable sends off.</summary>
 public enum ProjectileKind { None, Rocket, LauncherGrenade, Grenade, Smoke, FlashBang }
@@ -63,6 +63,7 @@ public static class GunTable
         new(26, ka_Gun.GrenadeName, GunLook.Grenade, Launcher, Bolt, 150f, 1f,   50,  1f, 1,     0.02f, 0.04f, 0f,    0.01f, 1, 0, 0, 1f,    16f,  100, 2f,   60f, Projectile: ProjectileKind.Grenade),
         new(27, ka_Gun.SmokeName, GunLook.Smoke,  Launcher,  Bolt,  0f,   1f,    50,  1f, 1,     0.02f, 0.04f, 0f,    0.01f, 1, 0, 0, 1f,    16f,  100, 2f,   60f, Projectile: ProjectileKind.Smoke),
         new(28, ka_Gun.FlashBangName, GunLook.FlashBang, Launcher, Bolt, 0f, 1f, 50,  1f, 1,     0.02f, 0.04f, 0f,    0.01f, 1, 0, 0, 1f,    16f,  100, 2f,   60f, Projectile: ProjectileKind.FlashBang),
+        new(29, ka_Gun.KnifeName, GunLook.Knife,  weaponType.Knife, Ray, 55f, 0.6f, 2,  1f, 1,     0f,    0f,    0f,    0f,    1, 0, 0, 1f,    100f, 20,  0.6f, 60f),
     ];
 
     private static readonly ProjectileStats[] projectiles =

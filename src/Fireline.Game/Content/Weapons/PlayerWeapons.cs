@@ -23,7 +23,7 @@ public static class PlayerWeapons
         GunLook.Pistol => new(0f, -0.075f, 0.32f),
         GunLook.Sniper => new(0f, -0.077f, 0.12f),
         GunLook.Launcher => new(0.09f, -0.13f, 0.2f),
-        GunLook.Grenade or GunLook.Smoke or GunLook.FlashBang => Hip,
+        GunLook.Grenade or GunLook.Smoke or GunLook.FlashBang or GunLook.Knife => Hip,
         GunLook.Plasma => new(0f, -0.085f, 0.28f),
         _ => new(0f, -0.072f, 0.26f),
     };
@@ -46,27 +46,38 @@ public static class PlayerWeapons
     /// Puts <see cref="ka_GunManager"/> and <see cref="ka_WeaponsUI"/> on <paramref name="weaponHolder"/>
     /// (tagged "WeaponManager"), the weapon bob "GunBob" under it and under that one hidden gun object per
     /// row of <see cref="GunTable"/>, listed in AllGuns by weapon id; the loadout's slots start as main
-    /// gun, pistol and the three throwables. A gun object holds "Sway" (the sprint pose) > "Pose" (the aim
-    /// and hip poses) > "Model" (the clips). The holder must sit under the player's camera (at its eye),
-    /// on a root tagged "Player".
+    /// gun, pistol and the three throwables, the class records as the classes' defaults. A gun object holds
+    /// "Sway" (the sprint pose) > "Pose" (the aim and hip poses) > "Model" (the clips); guns with modules
+    /// read their saved attachments. The holder must sit under the player's camera (at its eye), on a root
+    /// tagged "Player".
     /// </summary>
-    public static ka_GunManager Attach(SceneObject weaponHolder)
+    public static ka_GunManager Attach(SceneObject weaponHolder) => Attach<ka_GunManager>(weaponHolder);
+
+    /// <summary>
+    /// As <see cref="Attach(SceneObject)"/> with another loadout manager in its place; a class-based one
+    /// starts with the four slots of the assault defaults.
+    /// </summary>
+    public static T Attach<T>(SceneObject weaponHolder) where T : GunLoadout, new()
     {
         weaponHolder.Tag = WeaponManagerTag;
-        var manager = weaponHolder.GetComponent<ka_GunManager>() ?? weaponHolder.AddComponent<ka_GunManager>();
+        var manager = weaponHolder.GetComponent<T>() ?? weaponHolder.AddComponent<T>();
         if (weaponHolder.GetComponent<ka_WeaponsUI>() is null) weaponHolder.AddComponent<ka_WeaponsUI>();
         var bob = new SceneObject(BobName, weaponHolder.Transform);
         bob.AddComponent<ka_GunBob>();
         var camera = weaponHolder.GetComponentInParent<Camera>();
-        manager.m_ReconClass = new ReconClass { primary = 20, secondary = 0, Special = ka_GunManager.GrenadeId, Knife = ka_GunManager.SmokeId };
-        manager.m_SupportClass = new SupportClass { primary = 11, secondary = 1, Special = ka_GunManager.GrenadeId, Knife = ka_GunManager.SmokeId };
-        manager.m_EngineerClass = new EngineerClass { primary = 17, secondary = 2, Special = ka_GunManager.GrenadeId, Knife = ka_GunManager.SmokeId };
+        foreach (var c in ClassLoadouts.Classes) ClassLoadouts.Defaults(c).CopyTo(manager.Record(c));
         manager.AllGuns.Clear();
         foreach (var row in GunTable.Rows) manager.AllGuns.Add(BuildGun(bob.Transform, row, camera));
         manager.PlayerEquip.Clear();
-        foreach (var id in new[] { 4, 0, ka_GunManager.GrenadeId, ka_GunManager.SmokeId, ka_GunManager.FlashBangId })
-            manager.PlayerEquip.Add(manager.AllGuns[id]);
-        while (manager.PlayerEquip.Count < ka_GunManager.SlotCount) manager.PlayerEquip.Add(null);
+        if (manager is ka_GunManager)
+        {
+            foreach (var id in new[] { 4, 0, ka_GunManager.GrenadeId, ka_GunManager.SmokeId, ka_GunManager.FlashBangId })
+                manager.PlayerEquip.Add(manager.AllGuns[id]);
+            while (manager.PlayerEquip.Count < ka_GunManager.SlotCount) manager.PlayerEquip.Add(null);
+            return manager;
+        }
+        var d = manager.m_AssaultClass;
+        foreach (var id in new[] { d.primary, d.secondary, d.Special, d.Knife }) manager.PlayerEquip.Add(manager.AllGuns[id]);
         return manager;
     }
 
@@ -93,6 +104,7 @@ public static class PlayerWeapons
         gun.ejectPoint = points.Eject;
         gun.muzzleFlash = points.Flash;
         if (points.Loaded is { } loaded) gun.OnAmmoLauncher.Add(loaded);
+        if (points.Modules is { } modules) o.AddComponent<ka_ReadCustom>().Customizer = modules.Lists;
         AimAtConvergence(o.Transform, points.Muzzle);
         if (points.Muzzle2 is { } second) AimAtConvergence(o.Transform, second);
         gun.AimPosition = AimFor(row.Look);
