@@ -1,13 +1,15 @@
 // A gun lying on the map. Disarmed for its first seconds; then the local player standing in its trigger
 // takes it with E (the "PickUp" button), or in survival by touch while carrying at most one gun.
-// In an offline match the pickup hands the gun to the local loadout itself and goes; shared rooms and
-// LAN matches announce it to every copy instead, which is their own work.
+// In an offline match the pickup hands the gun to the local loadout itself and goes; in a shared room it
+// tells the pickup manager, which takes it off every device and hands it to the taker's loadout; LAN
+// matches announce it to every copy, which is their own work.
 using System.Collections;
 using Fireline.Match;
 using Fireline.Online;
 using Fireline.Platform.Core;
 using Fireline.Platform.Input;
 using Fireline.Platform.Physics;
+using Fireline.Platform.Realtime;
 
 namespace Fireline.Weapons;
 
@@ -29,6 +31,8 @@ public sealed class ka_GunPickUp : ka_PhotonHelper
     public float DestroyIn = 15f;
     /// <summary>The local player stands inside the trigger.</summary>
     public bool Into;
+    /// <summary>The shared room's pickup manager, found once the pickup is armed.</summary>
+    public ka_PickGunManager? PUM;
     public m_Info Info = new();
 
     /// <summary>The clips left and the rounds in the clip of the gun as it lies here.</summary>
@@ -57,10 +61,13 @@ public sealed class ka_GunPickUp : ka_PhotonHelper
         yield return new WaitSeconds(ArmDelay);
         PickupOnCollide = true;
         Enabled = true;
+        if (Shared) PUM = SceneObject.Find(ka_PickGunManager.ObjectName)?.GetComponent<ka_PickGunManager>();
     }
 
     /// <summary>Shared rooms and LAN matches announce pickups to every copy; everything else is an offline match.</summary>
     private static bool Offline => !MatchSetupKeys.GameType.Is(MatchSetupKeys.Lan) && !RoomService.IsConnected;
+
+    private static bool Shared => !MatchSetupKeys.GameType.Is(MatchSetupKeys.Lan) && RoomService.IsConnected && RoomService.InSharedRoom;
 
     protected override void OnTriggerEnter(Collider c) => Touch(c);
 
@@ -77,7 +84,9 @@ public sealed class ka_GunPickUp : ka_PhotonHelper
 
     private void Touch(Collider c)
     {
-        if (!Offline || !PickupOnCollide || SentPickup || !c.CompareTag(PlayerTag)) return;
+        if (!Offline && !Shared || !PickupOnCollide || SentPickup || !c.CompareTag(PlayerTag)) return;
+        // In a shared room only the local player's own copy takes guns.
+        if (Shared && c.Transform.Root.Owner.GetComponent<NetView>() is not { IsMine: true }) return;
         Into = true;
         var guns = c.GetComponentInChildren<ka_GunManager>();
         if (mGameMode != GameMode.SV || guns == null || guns!.PlayerEquip.Count > 1) return;
@@ -95,7 +104,15 @@ public sealed class ka_GunPickUp : ka_PhotonHelper
     /// <summary>The local player takes this gun: the loadout exchanges its drawn gun for it.</summary>
     public void Pickup()
     {
-        if (SentPickup || !Offline) return;
+        if (SentPickup) return;
+        if (Shared)
+        {
+            SentPickup = true;
+            if (PUM != null) PUM!.SendPickUp(Owner.Name, Gun_ID, Info);
+            SentPickup = false;
+            return;
+        }
+        if (!Offline) return;
         var guns = ka_GunManager.Instance;
         if (guns == null || !Gives(guns!)) return;
         SentPickup = true;

@@ -1,6 +1,7 @@
 // Guns on the ground in a shared room: a gun a player throws down appears on every device, and a gun a
 // player takes goes from every device while only the taker's loadout gets it. Both travel as calls on
 // the manager's view of the room; what a peer sends is checked before anything is placed or removed.
+// Outside a shared room a thrown gun is simply placed here.
 using System.Numerics;
 using Fireline.Match;
 using Fireline.Online;
@@ -10,7 +11,7 @@ using Fireline.Platform.Realtime;
 
 namespace Fireline.Weapons;
 
-public sealed class ka_PickGunManager : Behaviour
+public sealed class ka_PickGunManager : Behaviour, IGunDrop
 {
     public const string ObjectName = "PickUpManager";
     /// <summary>Tag of the guns lying on the map.</summary>
@@ -40,10 +41,12 @@ public sealed class ka_PickGunManager : Behaviour
     /// <summary>The local player throws its old gun down at <paramref name="point"/>: it appears on every device.</summary>
     public void TrownGun(int id, Vector3 point, int[] info)
     {
-        var name = RoomService.LocalPlayer?.Name ?? "";
+        var shared = RoomService.InSharedRoom;
+        var name = shared ? RoomService.LocalPlayer?.Name ?? "" : PlayerNameKey.PlayerName.Get();
         var prefix = name + Rng.Range(0, MaxSuffix + 1);
         var data = new[] { info.Length > 0 ? info[0] : 0, info.Length > 1 ? info[1] : 0, ka_GameManager.m_view };
-        Send("TrowGunRPC", id, point, prefix, data);
+        if (shared) Send("TrowGunRPC", id, point, prefix, data);
+        else Place(id, point, prefix, data);
     }
 
     /// <summary>The local player takes the pickup named <paramref name="name"/>: it goes on every device.</summary>
@@ -65,6 +68,11 @@ public sealed class ka_PickGunManager : Behaviour
             Refuse($"thrown gun {id} at {point} named \"{Clip(prefix)}\"");
             return;
         }
+        Place(id, point, prefix, info);
+    }
+
+    private void Place(int id, Vector3 point, string prefix, int[] info)
+    {
         ka_GunPickUp? template = null;
         foreach (var g in Guns)
             if (g != null && g.Gun_ID == id) template = g;

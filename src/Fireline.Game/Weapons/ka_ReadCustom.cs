@@ -52,10 +52,12 @@ public sealed class ka_ReadCustom : Behaviour
         if (applied) RendererModule();
     }
 
-    // Others see the same modules through the player's view; the room client carries no remote calls
-    // yet, so the set stays on this device.
+    // Others see the same modules through the player's view: the set goes to every other device, the
+    // latest one kept for players who join later.
     private void Share()
     {
         if (view == null) GameRuntime.Require().Log.WriteOnce("ka_ReadCustom.NoView", LogLevel.Info, "The player has no NetView: its attachments are not shared");
+        else if (Online.RoomService.InSharedRoom && view!.IsMine && Online.RoomService.LocalPlayer is { } me)
+            view.Rpc("SyncCustomizer", RpcTarget.OthersBuffered, new AttachmentSet(BarrelID, OpticID, CylinderID, FeederID).ToString(), me.Name);
     }
 }

@@ -18,8 +18,6 @@ public sealed class RoomStateTests
         shooter.Of<ka_PlayerDamageManager_KN>(victim).GetDamage(new ka_OnDamageInfo { mDamage = damage, mFrom = shooter.Name, mWeapon = "AK47", mWeaponID = 4 });
     }
 
-    private static NetView ViewOf(Device d) => d.Player!.GetComponent<NetView>()!;
-
     [Fact]
     public void A_late_joiner_sees_the_current_state_from_the_replay()
     {
@@ -32,6 +30,8 @@ public sealed class RoomStateTests
             OutfitKeys.Player_Name.Set("Swat");
             OutfitKeys.Mask_Equipped.Set(3);
             OutfitKeys.Goggles_Equipped.Set(2);
+            // The attachments saved for the rifle in hand go to the others when it is drawn.
+            CustomizerKeys.Attachments("AK47").Set("3-0-1-2");
         }
         a.Spawn(new Vector3(0f, 1.05f, 0f));
         b.Spawn(new Vector3(8f, 1.05f, 4f));
@@ -45,7 +45,6 @@ public sealed class RoomStateTests
         using (a.Current())
         {
             SceneObject.Find(ka_PickGunManager.ObjectName)!.GetComponent<ka_PickGunManager>()!.TrownGun(SharedRoom.PickupGun, new Vector3(2f, 0.2f, 3f), [2, 15]);
-            ViewOf(a).Rpc("SyncCustomizer", RpcTarget.OthersBuffered, "3-0-1-2", "Alpha");
         }
         room.StepSeconds(1f);
 
@@ -56,10 +55,12 @@ public sealed class RoomStateTests
         Assert.Equal(150f, c.Of<ka_PlayerDamageManager_KN>(a).health);
         var outfit = c.CopyOf(a)!.GetComponentInChildren<Kel_PlayerEquipment>(true)!;
         Assert.Equal((5, "Swat", 3, 0, 2), (outfit.PlayerTexture, outfit.PlayerName, outfit.Mask_No, outfit.Hat_No, outfit.Goggles_no));
-        // The attachments came before the copy showed a gun: they wait for it.
+        // The attachments came before the copy showed a gun: they waited for it, and show on its model.
         var shown = c.Of<ka_PlayerSync>(a).CurrenGun!.GetComponent<ka_NetworkGun>()!;
         Assert.True(shown.recive);
         Assert.Equal((3, 0, 1, 2), (shown.BarrelID, shown.OpticID, shown.CylinderID, shown.FeederID));
+        Assert.NotEmpty(shown.m_Customizer.Barrel);
+        Assert.All(shown.m_Customizer.Barrel, m => Assert.Equal(m.ID == 3, m.model!.ActiveSelf));
         using (c.Current())
         {
             var thrown = SceneObject.FindAllWithTag(ka_PickGunManager.PickUpTag).Single();
@@ -146,10 +147,13 @@ public sealed class RoomStateTests
         using (b.Current()) name = SceneObject.FindAllWithTag(ka_PickGunManager.PickUpTag).Single().Name;
         using (a.Current()) Assert.NotNull(SceneObject.Find(name));
 
+        // Armed after its first seconds, the gun goes to whoever takes it (through the room's manager).
+        room.StepSeconds(ka_GunPickUp.ArmDelay);
         using (b.Current())
         {
             var pickup = SceneObject.Find(name)!.GetComponent<ka_GunPickUp>()!;
-            Manager(b).SendPickUp(name, pickup.Gun_ID, pickup.Info);
+            Assert.Same(Manager(b), pickup.PUM);
+            pickup.Pickup();
         }
         room.StepSeconds(1f);
         var bGuns = b.Player!.GetComponentInChildren<ka_GunManager>()!;
@@ -165,7 +169,7 @@ public sealed class RoomStateTests
             }
 
         // A gun id the manager has no pickup for places nothing.
-        using (a.Current()) Manager(a).TrownGun(7, new Vector3(3f, 0.2f, 5f), [3, 20]);
+        using (a.Current()) Manager(a).TrownGun(ka_GunManager.GrenadeId, new Vector3(3f, 0.2f, 5f), [3, 20]);
         room.StepSeconds(0.5f);
         Assert.True(b.Complaints.Contains("Please attach the gun into list"), b.Complaints);
     }

@@ -14,6 +14,7 @@ public sealed class RemoteGunModel : Behaviour
         var points = GunModels.Build(Look, Transform);
         if (GetComponent<ka_NetworkGun>() is not { } net) return;
         net.FirePoint = points.Muzzle;
+        if (points.Modules is { } modules) net.m_Customizer = modules.Lists;
         if (points.Flash is not { } flash) return;
         flash.Enabled = true;
         flash.Owner.SetActive(false);

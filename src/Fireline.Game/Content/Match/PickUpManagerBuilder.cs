@@ -1,4 +1,5 @@
-// The shared room's gun pickup manager of a map scene, on a view of the room.
+// The gun pickup manager of a map scene, on a view of the room: the pickup of every catalogue gun.
+using Fireline.Arsenal;
 using Fireline.Platform.Core;
 using Fireline.Platform.Realtime;
 using Fireline.Weapons;
@@ -14,6 +15,9 @@ public static class PickUpManagerBuilder
     {
         var o = new SceneObject(ka_PickGunManager.ObjectName);
         o.AddComponent<NetView>().ViewId = ViewId;
-        return o.AddComponent<ka_PickGunManager>();
+        var manager = o.AddComponent<ka_PickGunManager>();
+        foreach (var gun in GunCatalog.Guns)
+            if (Assets.Load(PickupTemplates.GunPath(gun.Id))?.GetComponent<ka_GunPickUp>() is { } pickup) manager.Guns.Add(pickup);
+        return manager;
     }
 }
