@@ -67,6 +67,7 @@ public sealed class ka_PlayerSync : ka_PhotonHelper, INetObserved
     private ka_MiniMapItem? icon;
     private ka_BodyPartManager? bodyParts;
     private string? pendingCustomizer;
+    private string pendingFor = "";
     private bool customizerWaiting;
     private int replaysThisSecond;
     private float replayWindowEnds;
@@ -232,8 +233,6 @@ public sealed class ka_PlayerSync : ka_PhotonHelper, INetObserved
         CurrenGun!.GetComponent<ka_NetworkGun>()?.ReadCustomizer(info);
         Log.Info("To ngUN");
     }
-
-    private string pendingFor = "";
 
     // One waiting routine per copy, whatever number of calls arrive: it hands over the latest.
     private IEnumerator RetryCustomizer()
