@@ -108,6 +108,7 @@ internal static class SharedRoomPlayersBench
         var off = report.Measure($"the same room with the streams off too, one frame", Frame, warmup: 300, samples: 1200);
         var share = (still.MedianMs - off.MedianMs) / devices;
         report.Note($"{on.MedianMs / devices:F4} ms per device per frame in all, {(on.MedianMs - still.MedianMs) / devices:F4} ms of it the copies' animation; the replication's share {share:F4} ms per device");
+        report.Check(on.MedianMs / devices <= 0.3, $"the whole room costs at most 0.3 ms per device per frame ({on.MedianMs / devices:F4} ms)");
         report.Check(share <= 0.3, $"the replication costs at most 0.3 ms per device per frame ({share:F4} ms)");
         report.Check(on.BytesPerIteration == 0, $"a frame of the room allocates nothing ({on.BytesPerIteration} B)");
         foreach (var h in hosts) h.Dispose();

@@ -93,8 +93,23 @@ public sealed class ka_PlayerSync : ka_PhotonHelper, INetObserved
         icon = GetComponent<ka_MiniMapItem>();
         bodyParts = GetComponentInChildren<ka_BodyPartManager>(true);
         DrawName = GetComponentInChildren<ka_DrawName>(true);
+        if (isMine) return;
         // A copy answers to its owner's name in the room from the start.
-        if (!isMine && view?.OwnerPlayer is { } owner) Owner.Name = owner.Name;
+        if (view?.OwnerPlayer is { } owner) Owner.Name = owner.Name;
+        // The first-person rig stays off on a copy (its guns still tell the remote guns what they fire);
+        // out of the copy's tree, moving the copy does not touch its hundreds of objects every frame.
+        if (Transform.Find(PlayerRig.CameraHolder) is { } rig && !rig.Owner.ActiveSelf)
+        {
+            detachedRig = rig;
+            rig.SetParent(null, true);
+        }
+    }
+
+    private Transform? detachedRig;
+
+    protected override void OnDestroyed()
+    {
+        if (detachedRig != null) Destroy(detachedRig!.Owner);
     }
 
     protected override void OnEnable()

@@ -49,7 +49,7 @@ public sealed class ReplicationTests
                 Assert.Equal(new[] { 20 + i }, sync.NetworkGuns.Where(g => g.Owner.ActiveSelf).Select(g => g.WeaponID));
                 // A copy is a third-person soldier: no movement or camera rig of its own, its body on the world layer.
                 Assert.Null(copy.GetComponent<ka_PlayerMovement>());
-                Assert.False(copy.Transform.Find(PlayerRig.CameraHolder)!.Owner.ActiveSelf);
+                Assert.Null(copy.Transform.Find(PlayerRig.CameraHolder));
                 Assert.Equal(0, copy.Transform.Find("Body")!.Owner.Layer);
             }
         foreach (var d in devices)

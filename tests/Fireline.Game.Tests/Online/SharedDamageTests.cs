@@ -87,6 +87,8 @@ public sealed class SharedDamageTests
             Assert.Equal(("Alpha", "Bravo", "HeatShot! [PK380]", 76), (line.m_Killer, line.m_Killed, line.m_HowKill, line.m_GunID));
         }
         using (b.Current()) Assert.False(ka_GameManager.isAlive);
+        // The copy went whole, its first-person rig with it: the shooter's own is the one left.
+        Assert.Single(a.Runtime.AllObjects, o => o.Name == PlayerRig.CameraHolder && o.IsAlive);
     }
 
     [Theory]
