@@ -84,6 +84,8 @@ public sealed class SharedRoom : IDisposable
     public InProcessHub Hub { get; } = new(seed: 7);
     public List<Device> Devices { get; } = new();
     public string Mode { get; }
+    /// <summary>More of the scene, built on every device after the floor and the managers.</summary>
+    public Action? Extras { get; init; }
     private int seed;
 
     public SharedRoom(string mode = "FFA") => Mode = mode;
@@ -111,7 +113,11 @@ public sealed class SharedRoom : IDisposable
             t.AddComponent<ka_GunPickUp>().Gun_ID = PickupGun;
             return t;
         });
-        host.Runtime.Scenes.Register(Scene, _ => BuildScene());
+        host.Runtime.Scenes.Register(Scene, _ =>
+        {
+            BuildScene();
+            Extras?.Invoke();
+        });
         host.LoadScene(Scene);
         var d = new Device(name, host, client, link);
         Devices.Add(d);
