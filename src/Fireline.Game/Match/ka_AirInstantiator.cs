@@ -1,6 +1,7 @@
 // Air drops: a called drop starts on every device, a carrier gliding from here to the point where it
-// leaves its kit. Each drop names its kit after the caller's room number and the caller's own count,
-// so the kit has one name in the whole room and one taking removes it everywhere.
+// leaves its kit. In a shared room the caller asks the master, and the master places the drop; each
+// drop names its kit after the caller's room number and the caller's count, so the kit has one name in
+// the whole room and one taking removes it everywhere.
 using System.Numerics;
 using Fireline.Online;
 using Fireline.Platform.Audio;
@@ -21,11 +22,13 @@ public sealed class ka_AirInstantiator : Behaviour
     public SceneObject? m_Instance;
     public float m_SpeedIntance = 2.5f;
 
-    /// <summary>Calls refused: a point off the map, no kit of that kind, or a drop already made.</summary>
+    /// <summary>Calls refused: a point off the map, no kit of that kind, too many drops, one already made, a request to a device that is not the master.</summary>
     public int Refused { get; private set; }
 
     private NetView? view;
     private int called;
+    // On the master: the drops each player has asked for.
+    private readonly Dictionary<int, int> calls = new();
     private readonly HashSet<(int Caller, int Number)> made = new();
 
     protected override void OnCreate() => view = GetComponent<NetView>();
@@ -37,21 +40,43 @@ public sealed class ka_AirInstantiator : Behaviour
     /// <summary>A kit thrown here called a drop to <paramref name="point"/>.</summary>
     public void SendNewPoint(Vector3 point, int type)
     {
-        var number = called++;
-        if (view != null && RoomService.InSharedRoom) view!.Rpc(nameof(SyncKitCall), RpcTarget.All, point, type, number);
-        else Drop(point, type, 0, number);
+        if (view != null && RoomService.InSharedRoom) view!.Rpc(nameof(KitCallRequest), RpcTarget.MasterClient, point, type);
+        else Drop(point, type, 0, called++);
     }
 
+    /// <summary>On the master: a player asks for a drop; the master places it for everyone.</summary>
     [RemoteCall(CallFrom.Anyone)]
-    public void SyncKitCall(Vector3 point, int type, int number, NetCallInfo call) => Drop(point, type, call.SenderId, number);
+    public void KitCallRequest(Vector3 point, int type, NetCallInfo call)
+    {
+        var caller = call.SenderId;
+        calls.TryGetValue(caller, out var number);
+        if (!RoomService.IsMasterClient || !Fits(point, type, number))
+        {
+            Refuse($"Air drop asked by #{caller} to {point} (kind {type})");
+            return;
+        }
+        calls[caller] = number + 1;
+        view!.Rpc(nameof(SyncKitCall), RpcTarget.All, point, type, caller, number);
+    }
+
+    [RemoteCall(CallFrom.Master)]
+    public void SyncKitCall(Vector3 point, int type, int caller, int number) => Drop(point, type, caller, number);
+
+    private static bool Fits(Vector3 point, int type, int number) =>
+        point.IsFinite() && MathF.Abs(point.X) <= MaxPlace && MathF.Abs(point.Y) <= MaxPlace && MathF.Abs(point.Z) <= MaxPlace
+        && type is 0 or 1 && number is >= 0 and < MaxDrops;
+
+    private void Refuse(string what)
+    {
+        Refused++;
+        Log.WarningOnce("ka_AirInstantiator.Refused", what + " refused");
+    }
 
     private void Drop(Vector3 point, int type, int caller, int number)
     {
-        if (!point.IsFinite() || MathF.Abs(point.X) > MaxPlace || MathF.Abs(point.Y) > MaxPlace || MathF.Abs(point.Z) > MaxPlace
-            || type is not (0 or 1) || number is < 0 or >= MaxDrops || !made.Add((caller, number)))
+        if (!Fits(point, type, number) || caller < 0 || !made.Add((caller, number)))
         {
-            Refused++;
-            Log.WarningOnce("ka_AirInstantiator.Refused", $"Air drop {number} of #{caller} to {point} (kind {type}) refused");
+            Refuse($"Air drop {number} of #{caller} to {point} (kind {type})");
             return;
         }
         if (m_Instance == null) return;

@@ -200,7 +200,9 @@ public sealed class ka_FlagInfo : ka_FlagBase
     public void IncreaseScore()
     {
         var key = LocalTeam == nameof(Team.Recon) ? PropiertiesKeys.Team2Score : PropiertiesKeys.Team1Score;
-        if (RoomService.RoomProperty(key) is int score) RoomService.Client.SetRoomProperty(key, score + 1);
+        // A room that has no count yet starts it, so the first capture counts.
+        var score = RoomService.RoomProperty(key) is int n ? n : 0;
+        RoomService.Client.SetRoomProperty(key, score + 1);
         if (RoomService.LocalPlayer is { } me) PlayerProperties.PostScore(me, Rng.Range(ScoreFrom, ScoreTo));
     }
 

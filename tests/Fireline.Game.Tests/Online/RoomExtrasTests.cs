@@ -194,8 +194,6 @@ public sealed class RoomExtrasTests
         using var room = Room("CTF");
         var devices = room.Players(3, i => i == 1 ? "Recon" : "Delta");
         var (a, r, c) = (devices[0], devices[1], devices[2]);
-        using (a.Current()) a.Client.SetRoomProperty(PropiertiesKeys.Team2Score, 0);
-        room.StepSeconds(0.2f);
         ka_FlagInfo Flag(Device d, Team t) => On<ka_FlagInfo>(d, t == Team.Delta ? RoomExtrasBuilder.DeltaFlagView : RoomExtrasBuilder.ReconFlagView);
 
         // A Delta player at his own flag at home changes nothing; the Recon player takes it.
@@ -344,9 +342,11 @@ public sealed class RoomExtrasTests
     [InlineData("remove the match controller by name")]
     [InlineData("remove a placed kit by name")]
     [InlineData("remove a kit named by a number")]
-    [InlineData("drop to a point off the map")]
-    [InlineData("drop a kit of no kind")]
+    [InlineData("ask for a drop to a point off the map")]
+    [InlineData("ask for a drop of a kit of no kind")]
+    [InlineData("drop a kit, not being the master")]
     [InlineData("drop under a number out of range")]
+    [InlineData("drop a kit already dropped")]
     [InlineData("take a flag for another's player")]
     [InlineData("take a flag for a view that is not there")]
     [InlineData("return a flag, not being the master")]
@@ -364,13 +364,19 @@ public sealed class RoomExtrasTests
         var (a, b, m) = (devices[0], devices[1], devices[2]);
         DropCrate(room, a);
         var crateView = Crate(a)!.GetComponent<NetView>()!.ViewId;
+        if (forged == "drop a kit already dropped")
+        {
+            using (b.Current()) ka_EventHandler.KitAirEvent(new Vector3(-10f, 0f, 10f), 1);
+            room.StepSeconds(4f);
+        }
         var before = devices.Select(State).ToList();
         var refusals = devices.Select(Refusals).ToList();
         const int items = RoomExtrasBuilder.ItemManagerView, air = RoomExtrasBuilder.AirDropView, flag = RoomExtrasBuilder.DeltaFlagView;
 
         var (from, receivers) = forged switch
         {
-            "choose crate guns out of their ranges" or "drop survival guns of no byte array" => (a, new[] { b, m }),
+            "choose crate guns out of their ranges" or "drop survival guns of no byte array" or "drop under a number out of range" or "drop a kit already dropped" => (a, new[] { b, m }),
+            "ask for a drop to a point off the map" or "ask for a drop of a kit of no kind" => (m, new[] { a }),
             _ => (m, new[] { a, b }),
         };
         Action send = forged switch
@@ -380,9 +386,11 @@ public sealed class RoomExtrasTests
             "remove the match controller by name" => () => from.Forge(room.Hub, items, "DestroyGOSync", RpcTarget.Others, "GameManager"),
             "remove a placed kit by name" => () => from.Forge(room.Hub, items, "DestroyGOSync", RpcTarget.Others, "PlacedKit 0"),
             "remove a kit named by a number" => () => from.Forge(room.Hub, items, "DestroyGOSync", RpcTarget.Others, 7),
-            "drop to a point off the map" => () => from.Forge(room.Hub, air, "SyncKitCall", RpcTarget.Others, new Vector3(1e6f, 0f, 0f), 0, 0),
-            "drop a kit of no kind" => () => from.Forge(room.Hub, air, "SyncKitCall", RpcTarget.Others, Vector3.Zero, 5, 0),
-            "drop under a number out of range" => () => from.Forge(room.Hub, air, "SyncKitCall", RpcTarget.Others, Vector3.Zero, 0, ka_AirInstantiator.MaxDrops),
+            "ask for a drop to a point off the map" => () => from.Forge(room.Hub, air, "KitCallRequest", RpcTarget.MasterClient, new Vector3(1e6f, 0f, 0f), 0),
+            "ask for a drop of a kit of no kind" => () => from.Forge(room.Hub, air, "KitCallRequest", RpcTarget.MasterClient, Vector3.Zero, 5),
+            "drop a kit, not being the master" => () => from.Forge(room.Hub, air, "SyncKitCall", RpcTarget.Others, Vector3.Zero, 0, m.Client.LocalPlayer!.Id, 0),
+            "drop under a number out of range" => () => from.Forge(room.Hub, air, "SyncKitCall", RpcTarget.Others, Vector3.Zero, 0, b.Client.LocalPlayer!.Id, ka_AirInstantiator.MaxDrops),
+            "drop a kit already dropped" => () => from.Forge(room.Hub, air, "SyncKitCall", RpcTarget.Others, Vector3.Zero, 1, b.Client.LocalPlayer!.Id, 0),
             "take a flag for another's player" => () => from.Forge(room.Hub, flag, "OnPickup", RpcTarget.Others, b.ViewId),
             "take a flag for a view that is not there" => () => from.Forge(room.Hub, flag, "OnPickup", RpcTarget.Others, 98765),
             "return a flag, not being the master" => () => from.Forge(room.Hub, flag, "OnReturn", RpcTarget.Others),
