@@ -309,6 +309,17 @@ public sealed class RoomExtrasTests
         using (b.Current()) Crate(b)!.SendMessage("hhh");
         room.StepSeconds(0.3f);
         Assert.All(devices, d => Assert.Equal(2, Pickups(d).Count));
+
+        // The next crate takes the place of the old one; the guns it let out stay.
+        var old = Crate(a)!.GetComponent<NetView>()!.ViewId;
+        using (a.Current()) On<WoodBoxMove>(a, RoomExtrasBuilder.CrateDropperView).DP();
+        Assert.True(room.StepUntil(() => devices.All(d => Crate(d)?.GetComponent<NetView>()!.ViewId is { } v && v != old), 8f));
+        foreach (var d in devices)
+            using (d.Current())
+            {
+                Assert.Single(SceneObject.FindAllWithTag(WoodBoxCol.CrateTag));
+                Assert.Equal(2, Pickups(d).Count);
+            }
     }
 
     // What the room's extras hold on a device, to compare before and after a peer's bad calls.
