@@ -87,6 +87,28 @@ public sealed class RoomExtrasTests
     }
 
     [Fact]
+    public void A_survival_gun_gathered_by_touch_goes_from_every_device()
+    {
+        using var room = Room("SV");
+        var devices = room.Players(2);
+        var (a, b) = (devices[0], devices[1]);
+        var guns = a.Player!.GetComponentInChildren<ka_GunManager>()!;
+        // A survival player starts with nothing in hand.
+        using (a.Current()) guns.PlayerEquip.Clear();
+        room.StepSeconds(ka_GunPickUp.ArmDelay);
+        Vector3 at;
+        using (a.Current()) at = SceneObject.Find("SVGun 0-0")!.Transform.Position;
+        MoveTo(a, at);
+        room.StepSeconds(0.5f);
+        Assert.Same(guns.AllGuns[RoomExtrasBuilder.SurvivalGuns[0]], guns.PlayerEquip.Single());
+        Assert.All(devices, d => Assert.DoesNotContain(Pickups(d), p => p.Name == "SVGun 0-0"));
+        Assert.All(devices, d => Assert.Equal(GunPoints - 1, Pickups(d).Count));
+        var late = room.Join("Late");
+        room.StepSeconds(0.5f);
+        Assert.Equal(GunPoints - 1, Pickups(late).Count);
+    }
+
+    [Fact]
     public void Survival_stays_off_in_other_modes()
     {
         using var room = Room("FFA");
@@ -344,6 +366,7 @@ public sealed class RoomExtrasTests
         n += On<ka_FlagInfo>(d, RoomExtrasBuilder.DeltaFlagView).Refused + On<ka_FlagInfo>(d, RoomExtrasBuilder.ReconFlagView).Refused;
         n += Crate(d)?.GetComponent<WoodBoxCol>()!.Refused ?? 0;
         n += SceneObject.Find("SurvivalMode")!.GetComponent<SurvivalMode>()!.Refused;
+        n += On<ka_PickGunManager>(d, PickUpManagerBuilder.ViewId).Refused;
         return n;
     }
 
@@ -368,6 +391,8 @@ public sealed class RoomExtrasTests
     [InlineData("call a crate, not being the master")]
     [InlineData("drop survival guns, not being the master")]
     [InlineData("drop survival guns of no byte array")]
+    [InlineData("gather the match controller as a survival gun")]
+    [InlineData("gather a survival gun as another gun")]
     public void A_peers_forged_or_malformed_call_is_dropped_and_counted_and_changes_nothing(string forged)
     {
         using var room = Room("SV");
@@ -412,6 +437,8 @@ public sealed class RoomExtrasTests
             "call a crate, not being the master" => () => from.Forge(room.Hub, RoomExtrasBuilder.CrateDropperView, "DP", RpcTarget.Others),
             "drop survival guns, not being the master" => () => { using (from.Current()) from.Client.RaiseEvent(SurvivalMode.DropEvent, new byte[] { 1, 2, 3 }); },
             "drop survival guns of no byte array" => () => { using (from.Current()) from.Client.RaiseEvent(SurvivalMode.DropEvent, new[] { 1, 2, 3 }); },
+            "gather the match controller as a survival gun" => () => from.Forge(room.Hub, PickUpManagerBuilder.ViewId, "Gathered", RpcTarget.Others, "GameManager", 0),
+            "gather a survival gun as another gun" => () => from.Forge(room.Hub, PickUpManagerBuilder.ViewId, "Gathered", RpcTarget.Others, "SVGun 0-0", 25),
             _ => throw new ArgumentException(forged),
         };
         send();
