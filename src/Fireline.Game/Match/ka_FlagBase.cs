@@ -32,7 +32,7 @@ public abstract class ka_FlagBase : Behaviour
     protected bool InRoom => View != null && RoomService.InSharedRoom;
 
     /// <summary>The taking on every device: only the sender's own player takes a flag, and only when the flag allows it.</summary>
-    [RemoteCall(CallFrom.Anyone)]
+    [RemoteCall(CallFrom.Anyone, Buffering = CallBuffering.Latest)]
     public void OnPickup(int viewId, NetCallInfo call)
     {
         var view = RoomService.FindView(viewId);

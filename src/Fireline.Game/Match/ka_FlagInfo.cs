@@ -1,6 +1,7 @@
 // A capture-the-flag flag: at home, carried by a player of the other side, or lying where its carrier
 // fell until it goes home. Carrying it to one's own flag at home captures it for the side. The master
-// drops and returns flags; the carrier's device captures.
+// drops and returns flags; the carrier's device captures. The room keeps the latest call of each kind,
+// which replayed in order gives a later joiner the flag as it is.
 using System.Numerics;
 using Fireline.Online;
 using Fireline.Platform.Core;
@@ -150,7 +151,7 @@ public sealed class ka_FlagInfo : ka_FlagBase
         else View!.Rpc(nameof(OnCapture), RpcTarget.AllBuffered);
     }
 
-    [RemoteCall(CallFrom.Master)]
+    [RemoteCall(CallFrom.Master, Buffering = CallBuffering.Latest)]
     public void OnDrop(Vector3 position)
     {
         if (!position.IsFinite() || MathF.Abs(position.X) > MaxPlace || MathF.Abs(position.Y) > MaxPlace || MathF.Abs(position.Z) > MaxPlace)
@@ -164,7 +165,7 @@ public sealed class ka_FlagInfo : ka_FlagBase
         m_ReturnTimer = ReturnTime;
     }
 
-    [RemoteCall(CallFrom.Master)]
+    [RemoteCall(CallFrom.Master, Buffering = CallBuffering.Latest)]
     public void OnReturn()
     {
         m_CarryingPlayer = null;
@@ -174,7 +175,7 @@ public sealed class ka_FlagInfo : ka_FlagBase
     }
 
     /// <summary>The capture on every device: only the carrier's owner sends it.</summary>
-    [RemoteCall(CallFrom.Anyone)]
+    [RemoteCall(CallFrom.Anyone, Buffering = CallBuffering.Latest)]
     public void OnCapture(NetCallInfo call)
     {
         if (m_CarryingPlayer == null || call.Sender is null || m_CarryingPlayer!.GetComponent<NetView>()?.OwnerId != call.Sender.Id)

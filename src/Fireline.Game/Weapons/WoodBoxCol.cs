@@ -104,7 +104,7 @@ public sealed class WoodBoxCol : Behaviour
     /// Opens the crate. The crate had landed where the shot came from; a copy where it still hangs
     /// lets it fall and opens it when it lands.
     /// </summary>
-    [RemoteCall(CallFrom.Anyone)]
+    [RemoteCall(CallFrom.Anyone, Buffering = CallBuffering.Latest)]
     public void OpenBox()
     {
         if (isLanded) Open();

@@ -271,8 +271,13 @@ public sealed class RoomExtrasTests
         using (a.Current()) a.Of<ka_PlayerDamageManager_KN>(r).GetDamage(new ka_OnDamageInfo { mDamage = 300f, mFrom = a.Name, mWeapon = "AK47", mWeaponID = 4 });
         room.StepSeconds(1f);
         Assert.All(devices, d => Assert.False(On<ka_FlagInfo>(d, RoomExtrasBuilder.DeltaFlagView).IsHome));
+        // A later joiner sees it lying where the others do.
+        var late = room.Join("Late");
+        room.StepSeconds(0.5f);
+        Assert.Equal(On<ka_FlagInfo>(a, RoomExtrasBuilder.DeltaFlagView).Transform.Position, On<ka_FlagInfo>(late, RoomExtrasBuilder.DeltaFlagView).Transform.Position);
+        Assert.Null(On<ka_FlagInfo>(late, RoomExtrasBuilder.DeltaFlagView).m_CarryingPlayer);
         room.StepSeconds(15f);
-        Assert.All(devices, d => Assert.True(On<ka_FlagInfo>(d, RoomExtrasBuilder.DeltaFlagView).IsHome));
+        Assert.All(room.Devices, d => Assert.True(On<ka_FlagInfo>(d, RoomExtrasBuilder.DeltaFlagView).IsHome));
     }
 
     [Fact]
