@@ -19,6 +19,7 @@ public static class MatchControllerBuilder
         go.AddComponent<ka_SettingPropiertis>();
         go.AddComponent<ka_KillFeed>();
         go.AddComponent<AudioSource>().PlayOnAwake = false;
+        go.AddComponent<SimpleBotPlacer>().Template = SimpleBotTemplate.Path;
 
         AddSpawnPoints(map.AllSpawns, Team.All, gm.AllSpawnPoints);
         AddSpawnPoints(map.DeltaSpawns, Team.Delta, gm.DeltaSpawnPoint);
