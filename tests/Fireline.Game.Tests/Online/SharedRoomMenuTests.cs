@@ -208,4 +208,29 @@ public sealed class SharedRoomMenuTests
             if (i < 3) using (a.Current()) SceneObject.Find("GameManager")!.GetComponent<ka_GameManager>()!.SpawnPlayer(Team.All);
         }
     }
+
+    [Fact]
+    public void A_map_in_a_shared_room_shows_this_menu_in_place_of_the_canvas_pick_and_the_master_places_the_light_bot()
+    {
+        using var room = new SharedRoom("FFA");
+        var a = room.Join("Alpha");
+        var b = room.Join("Bravo");
+        foreach (var d in room.Devices)
+            using (d.Current()) MatchSetupKeys.GetGameMode.Set("FFA");
+        foreach (var d in room.Devices) d.Host.LoadScene("DockYard");
+        // Past the canvas pick's own ten seconds: nobody joined without the menu.
+        room.StepSeconds(12f);
+        foreach (var d in room.Devices)
+            using (d.Current())
+            {
+                var menu = SceneObject.FindObjectOfType<ka_RoomMenu_CC>()!;
+                Assert.True(menu.Enabled && menu.showMenu && !menu.isPlaying);
+                Assert.False(AllCanvasManage1.Instance!.ScoreBoardCanvas!.Enabled);
+                Assert.True(GuiSystem.For(d.Runtime).Shows("Join"));
+                Assert.Single(SceneObject.FindObjectsOfType<ka_SimpleAI>());
+            }
+        Press(room, b, "Join");
+        room.StepSeconds(1f);
+        using (b.Current()) Assert.True(ka_GameManager.isAlive);
+    }
 }
