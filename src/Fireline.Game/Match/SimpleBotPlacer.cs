@@ -20,7 +20,12 @@ public sealed class SimpleBotPlacer : ka_PhotonHelper
 
     protected override void OnStart() => Place();
 
-    public override void OnMasterClientSwitched(NetPlayer newMaster) => Place();
+    /// <summary>Seconds a new master waits before it looks: the old master's bot leaves with it meanwhile.</summary>
+    public const float SwitchDelay = 1f;
+
+    public override void OnMasterClientSwitched(NetPlayer newMaster) => Invoke(nameof(PlaceNow), SwitchDelay);
+
+    private void PlaceNow() => Place();
 
     /// <summary>The bot, made through the room by the master when the room has none; otherwise none.</summary>
     public SceneObject? Place()

@@ -152,6 +152,17 @@ public sealed class SimpleBotTests
         Assert.Null(second);
         Assert.NotNull(devices[1].ViewObject(placed!.GetComponent<NetView>()!.ViewId));
         Assert.False(SimpleBotPlacer.PlacesIn(GameMode.BG));
+
+        // The bot leaves with the master that made it; the new master places another, and that is no death.
+        devices[0].Client.LeaveRoom();
+        room.StepSeconds(2f);
+        using (devices[1].Current())
+        {
+            var bots = EngineObject.FindObjectsOfType<ka_SimpleAI>();
+            Assert.True(RoomService.IsMasterClient);
+            Assert.Equal(devices[1].Client.LocalPlayer!.Id, Assert.Single(bots).GetComponent<NetView>()!.OwnerId);
+            Assert.Equal(0, MatchScoreKeys.AIDeath.Get());
+        }
     }
 
     public enum From { Peer, Master }
