@@ -20,6 +20,7 @@ public static class GameContent
         PhysicsRoom.Register(rt);
         Demo.PresentationDemo.Register(rt);
         BotTemplateBuilder.Register(rt);
+        SimpleBotTemplate.Register(rt);
         ZombieTemplateBuilder.Register(rt);
         MatchScreensBuilder.Register(rt);
         CustomizerScene.Register(rt);

@@ -1,5 +1,6 @@
 // The "GameManager" object of a map scene: the match controller with the room menu, round clock, match
-// settings, kill feed and an audio source, fed the map's spawn points, checkpoints and bot templates.
+// settings, kill feed, an audio source, the light-bot placer and the shared-room menu, fed the map's
+// spawn points, checkpoints and bot templates.
 using Fireline.Match;
 using Fireline.Platform.Audio;
 using Fireline.Platform.Core;
@@ -19,6 +20,10 @@ public static class MatchControllerBuilder
         go.AddComponent<ka_SettingPropiertis>();
         go.AddComponent<ka_KillFeed>();
         go.AddComponent<AudioSource>().PlayOnAwake = false;
+        go.AddComponent<SimpleBotPlacer>().Template = SimpleBotTemplate.Path;
+        // The shared-room menu, which switches itself off outside a shared room; the overview camera turns on its own.
+        go.AddComponent<ka_ChatRoom>();
+        go.AddComponent<ka_RoomMenu_CC>().RotateCamera = false;
 
         AddSpawnPoints(map.AllSpawns, Team.All, gm.AllSpawnPoints);
         AddSpawnPoints(map.DeltaSpawns, Team.Delta, gm.DeltaSpawnPoint);
