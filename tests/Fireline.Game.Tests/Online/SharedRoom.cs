@@ -88,6 +88,9 @@ public sealed class SharedRoom : IDisposable
 
     public SharedRoom(string mode = "FFA") => Mode = mode;
 
+    /// <summary>More of the scene, built on each device after the floor, the controller and the pickup manager.</summary>
+    public Action? SceneExtras { get; init; }
+
     /// <summary>A device in its loaded scene, connected and in the room (the first creates it).</summary>
     public Device Join(string name, RoomSettings? settings = null)
     {
@@ -111,7 +114,11 @@ public sealed class SharedRoom : IDisposable
             t.AddComponent<ka_GunPickUp>().Gun_ID = PickupGun;
             return t;
         });
-        host.Runtime.Scenes.Register(Scene, _ => BuildScene());
+        host.Runtime.Scenes.Register(Scene, _ =>
+        {
+            BuildScene();
+            SceneExtras?.Invoke();
+        });
         host.LoadScene(Scene);
         var d = new Device(name, host, client, link);
         Devices.Add(d);

@@ -60,6 +60,7 @@ public static class NetworkPlayer
         sync.m_Upper = body.GetComponent<ka_UpperAnimations>();
         body.AddComponent<Kel_PlayerEquipment>();
         AddRemoteGuns(body, guns, sync);
+        BombGameBuilder.AttachPlayer(root);
 
         var settings = root.GetComponent<ka_PlayerSettings>()!;
         settings.Local_DesactiveObjects.Add(root.Transform.GetChild(PlayerHealth.MarkerHolderIndex).Owner);
