@@ -73,14 +73,18 @@ public sealed class BombRoundBench : IBenchSuite
         }
         var wall = Stopwatch.StartNew();
         frames = 0;
+        // Each device joins its side as the team buttons do: the player spawns and the team-pick board goes.
         var players = new List<SceneObject>();
         for (var i = 0; i < Devices; i++)
             using (hosts[i].Runtime.MakeCurrent())
             {
-                MatchSetupKeys.GetTeam.Set(i % 2 == 0 ? nameof(Team.Delta) : nameof(Team.Recon));
-                var at = i == 0 ? pickup : site + new Vector3(6f + 2f * i, 0f, -8f);
-                players.Add(RoomService.InstantiatePlayer(Assets.Load(PlayerRig.TemplatePath)!, at, Quaternion.Identity)!);
+                var gm = ka_GameManager.Instance!;
+                gm.SpawnPlayer(i % 2 == 0 ? Team.Delta : Team.Recon);
+                if (AllCanvasManage1.Instance?.ScoreBoardCanvas is { } board) board.Enabled = false;
+                if (ka_RoomMenu.Instance is { } menu) menu.isPlaying = true;
+                players.Add(gm.OurPlayer!);
             }
+        using (hosts[0].Runtime.MakeCurrent()) players[0].Transform.Position = pickup;
         bool Everywhere(Func<BombRound, bool> done) => hosts.All(h =>
         {
             using var _ = h.Runtime.MakeCurrent();
