@@ -87,7 +87,7 @@ public sealed class BombGameLogic : ka_PhotonHelper
 
     protected override void OnUpdate()
     {
-        if (!isMine || BombRound.Instance is not { } round || !BombRound.InBombRoom) return;
+        if (BombRound.Instance is not { } round || !BombRound.InBombRoom || !isMine) return;
         if (RoomService.RoomProperty(BlastTimeKey) is float t) planttime = t;
         timetoblast = round.State == BombState.Planted ? round.TimeLeft : -1f;
     }

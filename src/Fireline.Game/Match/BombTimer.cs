@@ -52,6 +52,7 @@ public sealed class timebomb : Behaviour
 
     protected override void OnFixedStep()
     {
+        if (!BombRound.InBombRoom) return;
         var player = SceneObject.FindWithTag(ka_PlayerSettings.LocalTag);
         var health = player == null ? null : player!.GetComponent<IPlayerHealth>();
         if (health != null) playerhealth = health.health;

@@ -19,11 +19,15 @@ public sealed class collidewithbomb : ka_PhotonHelper
     public int gunid = -1;
     public bool carries;
 
+    private SceneObject? seen;
+    private ka_GunManager? guns;
+
     protected override void OnStart() => BombModeKeys.bombplanted.Delete();
 
     protected override void OnUpdate()
     {
-        if (!MatchSetupKeys.GameType.Is(MatchSetupKeys.Online)) return;
+        // The buttons sit on the bomb game's canvas: outside the bomb game there is nothing to show.
+        if (!MatchSetupKeys.GameType.Is(MatchSetupKeys.Online) || !BombRound.InBombRoom) return;
         var player = SceneObject.FindWithTag(ka_PlayerSettings.LocalTag);
         if (player != null)
         {
@@ -34,7 +38,12 @@ public sealed class collidewithbomb : ka_PhotonHelper
                 nameof(Team.Recon) => Team.Recon,
                 _ => Team.All,
             };
-            gunid = player.GetComponentInChildren<ka_GunManager>()?.GetCurrentWeapon()?.GunID ?? -1;
+            if (seen != player)
+            {
+                seen = player;
+                guns = player.GetComponentInChildren<ka_GunManager>();
+            }
+            gunid = guns != null && guns!.GetCurrentWeapon() is { } gun ? gun.GunID : -1;
             carries = player.GetComponent<BombGameLogic>() is { hasbombnow: true };
         }
         else carries = false;
