@@ -175,8 +175,8 @@ public sealed class BombGameLogic : ka_PhotonHelper
     public void IhaveBomb2(string name, int viewId, NetCallInfo info)
     {
         var round = BombRound.Instance;
-        if (round == null) return;
-        if (viewId != ViewId || !IsOn(info.Sender, Team.Delta) || round!.State != BombState.Free)
+        if (round == null || round!.KnownFromRoomOnly) return;
+        if (viewId != ViewId || !IsOn(info.Sender, Team.Delta) || round.State != BombState.Free)
         {
             round!.Refuse($"a carrier claim for view {viewId} from {info.Sender}");
             return;

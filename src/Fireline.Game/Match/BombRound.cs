@@ -187,6 +187,9 @@ public sealed class BombRound : Behaviour
         Plant(at, null, "", 0, t, null);
     }
 
+    /// <summary>The plant is known from the room's record alone; the calls that led to it may still be on their way.</summary>
+    public bool KnownFromRoomOnly => State != BombState.Free && !plantCallHeard;
+
     /// <summary>Whether a plant call repeats the plant this device already knows from the room.</summary>
     public bool KnownFromRoom(Vector3 at) => State != BombState.Free && !plantCallHeard && Vector3.Distance(at, BombPosition) < 0.5f;
 

@@ -193,6 +193,28 @@ public sealed class BombGameTests
         Assert.DoesNotContain(ds, d => d.Player!.GetComponent<ka_PlayerDamageManager_KN>()!.dead);
     }
 
+    [Fact]
+    public void A_carrier_that_dies_leaves_the_bomb_for_a_team_mate_on_every_device()
+    {
+        using var room = Room();
+        var ds = Players(room, ("Delta", Site1 + new Vector3(-10f, 1.05f, 0f)), ("Recon", Site1 + new Vector3(-10f, 1.05f, 6f)));
+        var (p0, mate, recon) = (ds[0], ds[1], ds[2]);
+        var died = On(p0, () => p0.Player!.Transform.Position);
+        On(p0, () => { p0.Player!.GetComponent<ka_PlayerDamageManager_KN>()!.Suicide(); return 0; });
+        room.StepSeconds(1f);
+        Assert.All(ds, d => Assert.True(Vector3.Distance(On(d, () => SceneObject.FindWithTag(BombRound.GroundTag)!.Transform.Position), died - Vector3.UnitY) < 1f,
+            $"{d.Name}: {On(d, () => SceneObject.FindWithTag(BombRound.GroundTag)!.Transform.Position)} for {died}"));
+        // A Recon player walking over it leaves it lying; the Delta team-mate takes it.
+        On(recon, () => recon.Player!.Transform.Position = died + new Vector3(0f, 0.05f, 0f));
+        room.StepSeconds(1f);
+        Assert.All(ds, d => Assert.Single(On(d, () => SceneObject.FindAllWithTag(BombRound.GroundTag))));
+        On(recon, () => recon.Player!.Transform.Position = died + new Vector3(0f, 0.05f, 6f));
+        On(mate, () => mate.Player!.Transform.Position = died + new Vector3(0f, 0.05f, 0f));
+        room.StepSeconds(1f);
+        Assert.All(ds.Skip(1), d => Assert.True(Carries(d, mate)));
+        Assert.All(ds, d => Assert.Empty(On(d, () => SceneObject.FindAllWithTag(BombRound.GroundTag))));
+    }
+
     public enum Late { PlanterStays, PlanterLeft, NoBlastTime, FusePassed, DefusedLongAgo }
 
     [Theory]

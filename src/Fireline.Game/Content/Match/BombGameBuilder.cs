@@ -9,6 +9,7 @@ using Fireline.Platform.Data;
 using Fireline.Platform.Physics;
 using Fireline.Platform.Rendering;
 using Fireline.Platform.UI;
+using Fireline.Player;
 using Color = Fireline.Platform.Math.Color;
 using static Fireline.Content.UiKit;
 
@@ -126,9 +127,13 @@ public static class BombGameBuilder
         o.Name = "BombPickup";
     }
 
-    // A flat red ring on the ground, seen from afar.
+    // A flat red ring on the ground, seen from afar, and a red ring on the mini map.
     private static void MarkSite(Transform site)
     {
+        var item = site.Owner.AddComponent<ka_MiniMapItem>();
+        item.Icon = Hud.HudIcons.AreaRing();
+        item.IconColor = SiteColour.WithAlpha(0.95f);
+        item.Size = 24f;
         var mark = new SceneObject("SiteMark", site);
         mark.Transform.LocalPosition = new Vector3(0f, 0.03f, 0f);
         mark.Transform.LocalScale = new Vector3(2f * BombRound.SiteReach, 0.02f, 2f * BombRound.SiteReach);
