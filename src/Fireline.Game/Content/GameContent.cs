@@ -12,6 +12,7 @@ public static class GameContent
         WeaponTemplates.Register(rt);
         BotContent.Register(rt);
         PickupTemplates.Register(rt);
+        KitTemplates.Register(rt);
         MapScenes.Register(rt);
         LocalPlayer.Register(rt);
         NetworkPlayer.Register(rt);

@@ -22,6 +22,8 @@ public sealed class ka_AirInstance : Behaviour
     public bool AlredyShake;
     /// <summary>0 leaves a medical kit, 1 an ammunition kit.</summary>
     public int m_type;
+    /// <summary>The name the kit left gets, when the drop was given one.</summary>
+    public string? KitName;
 
     public void SepUp(Vector3 t_pos, float t_speed, int type)
     {
@@ -43,14 +45,19 @@ public sealed class ka_AirInstance : Behaviour
         var t = m_speed * Mathf.Clamp01(Time.DeltaTime * 2.2f);
         var at = t >= 1f ? m_Position : Vector3.Lerp(Transform.LocalPosition, m_Position, MathF.Max(t, 0f));
         Transform.LocalPosition = at;
-        if (Vector3.DistanceSquared(at, m_Position) < 1e-10f) Land();
+        // Within a centimetre it is there (a lerp in single precision may never close the last bit).
+        if (Vector3.DistanceSquared(at, m_Position) < 1e-4f) Land();
     }
 
     private void Land()
     {
         var here = Transform.Position;
         var kit = m_type switch { 1 => AmmoKit, 0 => MedKit, _ => null };
-        if (kit != null) Instantiate(kit!, here, Quaternion.Identity);
+        if (kit != null)
+        {
+            var made = Instantiate(kit!, here, Quaternion.Identity);
+            if (KitName != null) made.Name = KitName;
+        }
         if (ImpactEffect != null) Instantiate(ImpactEffect!, here, Quaternion.Identity);
         if (ImpactSound is not null) AudioSource.PlayClipAtPoint(ImpactSound, here, 1f);
         if (!AlredyShake)

@@ -96,6 +96,7 @@ public sealed partial class ka_Gun
                     part.GetDamage(damage, PlayerNameKey.PlayerName.Get(), GunName, root.Position, GunID);
                 continue;
             }
+            if (target.CompareTag(SurfaceTable.CratePickUp)) target.SendMessage("hhh", null, requireReceiver: false);
             if (!PlainSurfaces.Contains(target.Tag)) ShowImpact(hit, target);
             break;
         }

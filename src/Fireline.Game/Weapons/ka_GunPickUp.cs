@@ -93,7 +93,8 @@ public sealed class ka_GunPickUp : ka_PhotonHelper
         if (!Gives(guns)) return;
         SentPickup = true;
         guns.SVGunAdd(Gun_ID, Owner.Name, Transform.Position);
-        Destroy(Owner);
+        if (Shared && PUM != null) PUM!.SendGathered(Owner.Name, Gun_ID);
+        else Destroy(Owner);
     }
 
     protected override void OnUpdate()

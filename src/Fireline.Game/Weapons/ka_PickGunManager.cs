@@ -121,6 +121,21 @@ public sealed class ka_PickGunManager : Behaviour, IGunDrop
         else Destroy(o);
     }
 
+    /// <summary>A survival gun the local player gathered by touch: it goes from every device (the gun is already the taker's).</summary>
+    public void SendGathered(string name, int id) => Send(nameof(Gathered), name ?? "", id);
+
+    [RemoteCall(CallFrom.Anyone)]
+    public void Gathered(string name, int id)
+    {
+        var o = FindPickup(name);
+        if (o == null || o!.GetComponent<ka_GunPickUp>() is not { } pickup || pickup.Gun_ID != id)
+        {
+            Refuse($"gathering of \"{Clip(name)}\" as gun {id}");
+            return;
+        }
+        Destroy(o);
+    }
+
     private static SceneObject? FindPickup(string name)
     {
         foreach (var o in SceneObject.FindAllWithTag(PickUpTag))

@@ -18,7 +18,7 @@ public sealed class BombGameTests
 
     private static SharedRoom Room() => new("BG")
     {
-        SceneExtras = () =>
+        Extras = () =>
         {
             var a = new SceneObject("point1");
             a.Transform.Position = Site1;

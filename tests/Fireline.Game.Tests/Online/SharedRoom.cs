@@ -84,12 +84,11 @@ public sealed class SharedRoom : IDisposable
     public InProcessHub Hub { get; } = new(seed: 7);
     public List<Device> Devices { get; } = new();
     public string Mode { get; }
+    /// <summary>More of the scene, built on every device after the floor and the managers.</summary>
+    public Action? Extras { get; init; }
     private int seed;
 
     public SharedRoom(string mode = "FFA") => Mode = mode;
-
-    /// <summary>More of the scene, built on each device after the floor, the controller and the pickup manager.</summary>
-    public Action? SceneExtras { get; init; }
 
     /// <summary>A device in its loaded scene, connected and in the room (the first creates it).</summary>
     public Device Join(string name, RoomSettings? settings = null)
@@ -117,7 +116,7 @@ public sealed class SharedRoom : IDisposable
         host.Runtime.Scenes.Register(Scene, _ =>
         {
             BuildScene();
-            SceneExtras?.Invoke();
+            Extras?.Invoke();
         });
         host.LoadScene(Scene);
         var d = new Device(name, host, client, link);

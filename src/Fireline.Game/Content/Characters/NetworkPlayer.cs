@@ -61,6 +61,10 @@ public static class NetworkPlayer
         body.AddComponent<Kel_PlayerEquipment>();
         AddRemoteGuns(body, guns, sync);
         BombGameBuilder.AttachPlayer(root);
+        // A carried flag rides on the back.
+        var flagPoint = new SceneObject("FlagPoint", root.Transform);
+        flagPoint.Transform.LocalPosition = new System.Numerics.Vector3(0f, 1.1f, -0.35f);
+        root.AddComponent<ka_CTFPlayerLogic>().FlagPosition = flagPoint.Transform;
 
         var settings = root.GetComponent<ka_PlayerSettings>()!;
         settings.Local_DesactiveObjects.Add(root.Transform.GetChild(PlayerHealth.MarkerHolderIndex).Owner);

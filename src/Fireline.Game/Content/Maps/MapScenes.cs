@@ -60,5 +60,6 @@ public static class MapScenes
         InterfaceSoundsBuilder.Build();
         BotMapContent.Add(layout.SceneName, map);
         PickUpManagerBuilder.Build();
+        RoomExtrasBuilder.Build(map);
     }
 }
