@@ -9,7 +9,7 @@ internal readonly record struct ParsedCommandLine(DesktopOptions? Options, strin
 /// <summary>Reads the window's command line; anything it does not know is refused before a window opens.</summary>
 internal static class CommandLine
 {
-    public const string Usage = "usage: Fireline [--scene NAME] [--frames N [--capture FILE.png]] [--bench-frames N] [--room-address ADDRESS] [--port N] [--join-room ROOM]\n"
+    public const string Usage = "usage: Fireline [--scene NAME] [--frames N [--capture FILE.png]] [--bench-frames N] [--room-address ADDRESS] [--port N] [--join-room ROOM [--mode MODE]]\n"
         + "       Fireline --room-server [--port N]";
 
     /// <summary>Exit code of a refused command line.</summary>
@@ -18,7 +18,7 @@ internal static class CommandLine
     /// <summary>Parses <paramref name="args"/>; a scene must be one of <paramref name="scenes"/> (letter case ignored).</summary>
     public static ParsedCommandLine Parse(IReadOnlyList<string> args, IReadOnlyList<string> scenes)
     {
-        string? scene = null, capture = null, roomAddress = null, joinRoom = null;
+        string? scene = null, capture = null, roomAddress = null, joinRoom = null, mode = null;
         var frames = 0;
         var bench = 0;
         var roomServer = false;
@@ -63,6 +63,11 @@ internal static class CommandLine
                         return Refuse($"--join-room needs a room name of 1 to {Platform.Realtime.Wire.WireLimits.MaxRoomNameLength} characters");
                     joinRoom = value;
                     break;
+                case "--mode":
+                    if (!Fireline.Match.GameModeNames.IsPlayed(value))
+                        return Refuse($"--mode needs one of {string.Join(", ", PlayedModes)}{(value is null ? "" : $", not \"{value}\"")}");
+                    mode = value;
+                    break;
                 default:
                     return Refuse($"unknown argument \"{arg}\"");
             }
@@ -89,8 +94,11 @@ internal static class CommandLine
                 return Refuse($"cannot save the capture \"{capture}\": there is no folder \"{folder}\"");
         }
         if (joinRoom is not null && bench > 0) return Refuse("--join-room and --bench-frames do not go together");
-        return new ParsedCommandLine(new DesktopOptions(scene, frames, capture, BenchFrames: bench, Port: port, RoomAddress: roomAddress, JoinRoom: joinRoom), null);
+        if (mode is not null && joinRoom is null) return Refuse("--mode is the mode of a room made with --join-room");
+        return new ParsedCommandLine(new DesktopOptions(scene, frames, capture, BenchFrames: bench, Port: port, RoomAddress: roomAddress, JoinRoom: joinRoom, Mode: mode), null);
     }
+
+    private static IEnumerable<string> PlayedModes => Enum.GetNames<Fireline.Match.GameMode>().Where(Fireline.Match.GameModeNames.IsPlayed);
 
     /// <summary>What to print under a refusal: the scenes there are and the usage.</summary>
     public static string Help(IReadOnlyList<string> scenes) => $"scenes: {string.Join(", ", scenes)}{Environment.NewLine}{Usage}";

@@ -10,15 +10,16 @@ internal static class ContentCatalog
     /// <summary>
     /// Registers the content, then picks the scene to open: the one asked for (a map gets a default
     /// hand-over when none was made), else the boot scene that leads to the menu. With a room to join,
-    /// the scene that joins it (or makes it, playing the map asked for) and then opens the room's map.
+    /// the scene that joins it (or makes it, playing the map asked for, in <paramref name="mode"/> or the
+    /// preferences' mode) and then opens the room's map.
     /// </summary>
-    public static string Prepare(GameRuntime rt, string? requested, string? joinRoom = null)
+    public static string Prepare(GameRuntime rt, string? requested, string? joinRoom = null, string? mode = null)
     {
         Register(rt);
         if (joinRoom is not null)
         {
             var map = Fireline.Content.MapScenes.FirstScene(rt, Fireline.Content.MapScenes.IsMap(requested) ? requested : null);
-            return Fireline.Content.SharedRoomScene.Prepare(rt, joinRoom, map);
+            return Fireline.Content.SharedRoomScene.Prepare(rt, joinRoom, map, mode);
         }
         return requested is null ? Fireline.Content.GameContent.FirstScene(rt) : Fireline.Content.GameContent.SceneAskedFor(rt, requested);
     }

@@ -19,6 +19,6 @@ internal static class Program
         Presentation.PresentationLayer.Install();
         using var app = new DesktopApp(options);
         DesktopHooks.Setup.Add(Rendering.PhysicsDebugView.Install);
-        return app.Run((rt, scene) => ContentCatalog.Prepare(rt, scene, options.JoinRoom));
+        return app.Run((rt, scene) => ContentCatalog.Prepare(rt, scene, options.JoinRoom, options.Mode));
     }
 }

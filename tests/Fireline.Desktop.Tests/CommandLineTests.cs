@@ -42,6 +42,10 @@ public sealed class CommandLineTests
     [InlineData("--room-address 127.0.0.1 --room-server", "--room-server opens no window")]
     [InlineData("--join-room", "--join-room needs a room name of 1 to 64 characters")]
     [InlineData("--room-server --join-room Arena", "--room-server opens no window")]
+    [InlineData("--join-room Arena --mode CTF", "--mode needs one of FFA, TDM, BG, GG, HS, PVP, SV, ZB, not \"CTF\"")]
+    [InlineData("--join-room Arena --mode bg", "not \"bg\"")]
+    [InlineData("--join-room Arena --mode", "--mode needs one of")]
+    [InlineData("--mode BG", "--mode is the mode of a room made with --join-room")]
     public void A_bad_command_line_is_refused_naming_what_is_wrong(string line, string error)
     {
         var parsed = Parse(line);
@@ -55,10 +59,11 @@ public sealed class CommandLineTests
     [InlineData("--port 7000 --room-address 127.0.0.1", false, 7000, "127.0.0.1", null)]
     [InlineData("--room-address localhost --scene desert", false, null, "localhost", null)]
     [InlineData("--join-room Arena --scene desert --port 6000", false, 6000, null, "Arena")]
-    public void The_room_server_the_room_address_and_the_room_to_join_are_read(string line, bool server, int? port, string? address, string? room = null)
+    [InlineData("--join-room Arena --mode BG --scene desert", false, null, null, "Arena", "BG")]
+    public void The_room_server_the_room_address_and_the_room_to_join_are_read(string line, bool server, int? port, string? address, string? room = null, string? mode = null)
     {
         var options = Parse(line).Options!;
-        Assert.Equal((server, port, address, room), (options.RoomServer, options.Port, options.RoomAddress, options.JoinRoom));
+        Assert.Equal((server, port, address, room, mode), (options.RoomServer, options.Port, options.RoomAddress, options.JoinRoom, options.Mode));
     }
 
     [Fact]

@@ -16,6 +16,7 @@ public static class GameContent
         MapScenes.Register(rt);
         LocalPlayer.Register(rt);
         NetworkPlayer.Register(rt);
+        BombGameBuilder.Register(rt);
         Hud.MiniMapHud.Register(rt);
         PhysicsRoom.Register(rt);
         Demo.PresentationDemo.Register(rt);

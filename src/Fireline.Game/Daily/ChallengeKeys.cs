@@ -33,7 +33,9 @@ public static class ChallengeKeys
     public static readonly IntKey GunSpecificShot = new("GunSpecificShot");
 
     public static readonly IntKey Extream = new("Extream");
+    public static readonly IntKey E1 = new("E1");
     public static readonly IntKey E2 = new("E2");
+    public static readonly IntKey E3 = new("E3");
     public static readonly IntKey ExtreamDone = new("ExtreamDone");
 
     public static readonly IntKey SuperExtream = new("SuperExtream");

@@ -60,6 +60,7 @@ public static class NetworkPlayer
         sync.m_Upper = body.GetComponent<ka_UpperAnimations>();
         body.AddComponent<Kel_PlayerEquipment>();
         AddRemoteGuns(body, guns, sync);
+        BombGameBuilder.AttachPlayer(root);
         // A carried flag rides on the back.
         var flagPoint = new SceneObject("FlagPoint", root.Transform);
         flagPoint.Transform.LocalPosition = new System.Numerics.Vector3(0f, 1.1f, -0.35f);

@@ -53,6 +53,7 @@ public static class MapScenes
         var camera = FlyCameraBuilder.Build(layout);
         var gm = MatchControllerBuilder.Build(map, camera);
         MatchCanvasBuilder.Build(gm);
+        BombGameBuilder.Build(map);
         MatchScreensBuilder.Build(gm);
         Hud.MiniMapHud.Build(map.Root, gm, layout.SceneName);
         Hud.MatchHud.BuildMarkers(gm);

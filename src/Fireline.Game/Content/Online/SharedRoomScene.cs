@@ -11,10 +11,13 @@ public static class SharedRoomScene
 {
     public const string Name = "SharedRoom";
 
-    /// <summary>Registers the scene for room <paramref name="room"/> (a room made here plays <paramref name="map"/>) and returns its name.</summary>
-    public static string Prepare(GameRuntime rt, string room, string map)
+    /// <summary>
+    /// Registers the scene for room <paramref name="room"/> (a room made here plays <paramref name="map"/> in
+    /// <paramref name="mode"/>, else in the preferences' mode) and returns its name.
+    /// </summary>
+    public static string Prepare(GameRuntime rt, string room, string map, string? mode = null)
     {
-        var mode = Match.MatchSetupKeys.GetGameMode.GetOr(nameof(Match.GameMode.TDM));
+        mode ??= Match.MatchSetupKeys.GetGameMode.GetOr(nameof(Match.GameMode.TDM));
         rt.Scenes.Register(Name, _ =>
         {
             var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };

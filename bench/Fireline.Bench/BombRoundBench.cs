@@ -1,0 +1,120 @@
+using System.Diagnostics;
+using System.Numerics;
+using Fireline.Content;
+using Fireline.FrontEnd;
+using Fireline.Match;
+using Fireline.Online;
+using Fireline.Platform.Core;
+using Fireline.Platform.Hosting;
+using Fireline.Platform.Realtime;
+using Fireline.Platform.Realtime.Hub;
+using Fireline.Player;
+
+namespace Fireline.Bench;
+
+/// <summary>
+/// A bomb round of 8 devices on the in-process hub, each a whole game runtime with the dock map loaded:
+/// four Delta and four Recon players, the carrier takes the bomb, walks to a site and plants it, the fuse
+/// runs out and the blast ends the round. The bar: at least 20 game seconds per wall second.
+/// </summary>
+public sealed class BombRoundBench : IBenchSuite
+{
+    public const int Devices = 8;
+    public const double GameSecondsPerWallSecond = 20;
+    private const string Map = MapScenes.DockYard;
+    private const float Frame = 1f / 60f;
+
+    public string Name => "bomb";
+
+    public void Run(BenchReport report)
+    {
+        var hub = new InProcessHub(11);
+        var hosts = new List<HeadlessHost>();
+        var clients = new List<NetworkRoomClient>();
+        var setup = Stopwatch.StartNew();
+        for (var i = 0; i < Devices; i++)
+        {
+            var host = new HeadlessHost(seed: 300 + i);
+            var client = hub.CreateClient();
+            host.Runtime.Realtime = client;
+            client.LocalPlayerName = $"P{i}";
+            GameContent.Register(host.Runtime);
+            TutorialKeys.OrvoDemoDataUse.Set(10);
+            OutfitKeys.CharacterHealth.Set(120);
+            PlayerNameKey.PlayerName.Set($"P{i}");
+            MatchSetupKeys.GameType.Set(MatchSetupKeys.Online);
+            MatchSetupKeys.GetGameMode.Set(nameof(GameMode.BG));
+            MatchSetupKeys.GetScene.Set(Map);
+            host.LoadScene(Map);
+            hosts.Add(host);
+            clients.Add(client);
+        }
+        var frames = 0;
+        void Step()
+        {
+            hub.Advance(Frame);
+            foreach (var h in hosts) h.Step();
+            frames++;
+        }
+        foreach (var c in clients) c.ConnectUsingSettings();
+        for (var i = 0; i < 10; i++) Step();
+        clients[0].CreateRoom("Bomb", new RoomOptions { CustomRoomProperties = { [PropiertiesKeys.GameModeKey] = nameof(GameMode.BG) } });
+        for (var i = 0; i < 10; i++) Step();
+        foreach (var c in clients.Skip(1)) c.JoinRoom("Bomb");
+        for (var i = 0; i < 10; i++) Step();
+        report.Check(clients.All(c => c.InRoom && c.Players.Count == Devices), $"all {Devices} devices are in the room");
+        report.Note($"{Devices} dock maps loaded and joined in {setup.Elapsed.TotalSeconds:F2} s");
+
+        Vector3 pickup, site;
+        using (hosts[0].Runtime.MakeCurrent())
+        {
+            pickup = SceneObject.FindWithTag(BombRound.GroundTag)!.Transform.Position + new Vector3(0f, 1.05f, 0f);
+            site = BombRound.Instance!.Sites[0].Position + new Vector3(1f, 1.05f, 0f);
+        }
+        var wall = Stopwatch.StartNew();
+        frames = 0;
+        // Each device joins its side as the team buttons do: the player spawns and the team-pick board goes.
+        var players = new List<SceneObject>();
+        for (var i = 0; i < Devices; i++)
+            using (hosts[i].Runtime.MakeCurrent())
+            {
+                var gm = ka_GameManager.Instance!;
+                gm.SpawnPlayer(i % 2 == 0 ? Team.Delta : Team.Recon);
+                if (AllCanvasManage1.Instance?.ScoreBoardCanvas is { } board) board.Enabled = false;
+                if (ka_RoomMenu.Instance is { } menu) menu.isPlaying = true;
+                players.Add(gm.OurPlayer!);
+            }
+        using (hosts[0].Runtime.MakeCurrent()) players[0].Transform.Position = pickup;
+        bool Everywhere(Func<BombRound, bool> done) => hosts.All(h =>
+        {
+            using var _ = h.Runtime.MakeCurrent();
+            return BombRound.Instance is { } r && done(r);
+        });
+        bool Until(Func<bool> done, float seconds)
+        {
+            for (var i = 0; i < seconds / Frame && !done(); i++) Step();
+            return done();
+        }
+        report.Check(Until(() => hosts.All(h =>
+        {
+            using var _ = h.Runtime.MakeCurrent();
+            return SceneObject.FindAllWithTag(BombRound.GroundTag).Count == 0;
+        }), 5f), "the carrier took the bomb on every device");
+        using (hosts[0].Runtime.MakeCurrent())
+        {
+            players[0].Transform.Position = site;
+        }
+        Until(() => false, 0.5f);
+        using (hosts[0].Runtime.MakeCurrent())
+            SceneObject.Find(BombGameBuilder.ModeObject)!.GetComponent<timebomb>()!.plantbtndown();
+        report.Check(Until(() => Everywhere(r => r.State == BombState.Planted), 4f), "the bomb is planted on every device");
+        report.Check(Until(() => Everywhere(r => r.State == BombState.Blasted), BombRound.FuseSeconds + 2f), "the fuse blasts on every device");
+        report.Check(Until(() => Everywhere(r => r.RoundEnded), 2f), "the round ends on every device");
+        Until(() => false, 2f);
+        var seconds = frames * Frame;
+        var rate = seconds / wall.Elapsed.TotalSeconds;
+        report.Note($"a bomb round of {Devices} devices: {seconds:F1} game seconds in {wall.Elapsed.TotalSeconds:F2} s, {rate:F0} game seconds per wall second");
+        report.Check(rate >= GameSecondsPerWallSecond, $"at least {GameSecondsPerWallSecond} game seconds per wall second ({rate:F0})");
+        foreach (var h in hosts) h.Dispose();
+    }
+}
