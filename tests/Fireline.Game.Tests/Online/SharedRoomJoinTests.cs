@@ -1,3 +1,4 @@
+using System.Numerics;
 using Fireline.Content;
 using Fireline.FrontEnd;
 using Fireline.Match;
@@ -5,25 +6,32 @@ using Fireline.Platform.Core;
 using Fireline.Platform.Hosting;
 using Fireline.Platform.Realtime;
 using Fireline.Platform.Realtime.Hub;
+using Fireline.Platform.Realtime.Udp;
+using Fireline.Platform.Rendering;
 using Fireline.Player;
 
 namespace Fireline.Game.Tests.Online;
 
-/// <summary>Two games told to play in one room by name, as two windows are from their command lines.</summary>
+/// <summary>
+/// Two games told to play in one room by name, as two windows are from their command lines: through the
+/// in-process hub, or through the room server on this machine's loopback.
+/// </summary>
 public sealed class SharedRoomJoinTests : IDisposable
 {
     private readonly InProcessHub hub = new(seed: 3);
+    private UdpRoomServer? server;
     private readonly List<HeadlessHost> hosts = new();
 
     public void Dispose()
     {
         foreach (var h in hosts) h.Dispose();
+        server?.Dispose();
     }
 
     private HeadlessHost Window(string name, string map)
     {
         var host = new HeadlessHost(seed: hosts.Count + 1);
-        var client = hub.CreateClient();
+        var client = server is null ? hub.CreateClient() : UdpRoomLink.CreateClient(new RoomSettings { Port = server.Port });
         host.Runtime.Realtime = client;
         client.LocalPlayerName = name;
         GameContent.Register(host.Runtime);
@@ -38,6 +46,7 @@ public sealed class SharedRoomJoinTests : IDisposable
         for (var i = 0; i < frames; i++)
         {
             hub.Advance(1 / 60.0);
+            server?.Update(1 / 60.0);
             foreach (var h in hosts) h.Step();
         }
     }
@@ -48,9 +57,16 @@ public sealed class SharedRoomJoinTests : IDisposable
         return [.. h.Runtime.AllObjects.Where(o => o.GetComponent<ka_PlayerSync>() != null && !o.GetComponent<NetView>()!.IsSceneView)];
     }
 
-    [Fact]
-    public void The_first_makes_the_room_on_its_map_the_second_joins_it_and_each_sees_the_others_soldier_where_it_is()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_first_makes_the_room_on_its_map_the_second_joins_it_and_each_sees_the_others_soldier_where_it_is(bool loopback)
     {
+        if (loopback)
+        {
+            server = new UdpRoomServer(port: 0);
+            Assert.True(server.Start());
+        }
         var first = Window("Host", "Desert");
         Step(30);
         var second = Window("Guest", "DockYard");
@@ -70,6 +86,34 @@ public sealed class SharedRoomJoinTests : IDisposable
             Assert.Equal(original.Name, theirs.Name);
             Assert.Equal(original.Transform.Position, theirs.Transform.Position, new Vec3Near(0.05f));
             Assert.NotEqual(mine.Name, theirs.Name);
+            Assert.True(Drawn(h, theirs), $"{theirs.Name} is not drawn on {mine.Name}'s screen");
         }
+
+        // The copies follow: each player walks a few metres, and the other's screen has it there.
+        foreach (var h in new[] { first, second })
+        {
+            var walker = Soldiers(h).Single(s => s.CompareTag("Player"));
+            using (h.Runtime.MakeCurrent()) walker.Transform.Position += new Vector3(3f, 0f, -2f);
+        }
+        for (var i = 0; i < 600 && !(Followed(first, second) && Followed(second, first)); i++) Step(1);
+        foreach (var h in new[] { first, second })
+        {
+            var original = Soldiers(h == first ? second : first).Single(s => s.CompareTag("Player"));
+            var theirs = Soldiers(h).Single(s => s.CompareTag("Remote"));
+            Assert.Equal(original.Transform.Position, theirs.Transform.Position, new Vec3Near(0.05f));
+        }
+    }
+
+    private static bool Followed(HeadlessHost h, HeadlessHost other) =>
+        Vector3.Distance(Soldiers(other).Single(s => s.CompareTag("Player")).Transform.Position,
+            Soldiers(h).Single(s => s.CompareTag("Remote")).Transform.Position) < 0.05f;
+
+    // The copy's body has models on, each on a layer the screen's camera draws.
+    private static bool Drawn(HeadlessHost h, SceneObject copy)
+    {
+        using var _ = h.Runtime.MakeCurrent();
+        var camera = Camera.Main;
+        var shown = copy.GetComponentsInChildren<MeshRenderer>(false).Where(r => r.Enabled && r.Owner.ActiveInHierarchy).ToList();
+        return camera != null && shown.Count > 0 && shown.All(r => (camera.CullingMask & (1 << r.Owner.Layer)) != 0);
     }
 }
