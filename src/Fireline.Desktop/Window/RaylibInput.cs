@@ -30,6 +30,8 @@ internal sealed class RaylibInput : IInputSource
         return list.ToArray();
     }
 
+    private bool wasFocused = true;
+
     public void Poll(InputFrame frame)
     {
         frame.Keys.Clear();
@@ -39,7 +41,10 @@ internal sealed class RaylibInput : IInputSource
         frame.Mouse[(int)PlatformMouse.Right] = Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Right);
         frame.Mouse[(int)PlatformMouse.Middle] = Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Middle);
         frame.MousePosition = Raylib.GetMousePosition();
-        frame.MouseDelta = Raylib.GetMouseDelta();
+        // The pointer's jump across a focus change is not a turn of the view.
+        var focused = Raylib.IsWindowFocused();
+        frame.MouseDelta = focused && wasFocused ? Raylib.GetMouseDelta() : Vector2.Zero;
+        wasFocused = focused;
         frame.Scroll = Raylib.GetMouseWheelMove();
         frame.Typed.Clear();
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())

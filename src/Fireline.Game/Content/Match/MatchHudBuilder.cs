@@ -55,14 +55,16 @@ public static class MatchHudBuilder
         => Image(room, name, tint).Place(new Vector2(from, 0f), new Vector2(to, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, 3f)).Owner.SetActive(false);
 
     public const float FeedRowHeight = 26f;
+    /// <summary>The first row's top, below the mini map's panel on the right.</summary>
+    public const float FeedTop = -290f;
 
-    // Rows A to D for kills from the top right down, row E for joins below them.
+    // Rows A to D for kills down the right side under the mini map, row E for joins below them.
     private static void BuildKillFeed(SceneObject hud, ka_KillFeed feed)
     {
         var rows = new SceneObject[5];
         for (var i = 0; i < rows.Length; i++)
         {
-            var y = -20f - i * (FeedRowHeight + 4f) - (i == 4 ? 8f : 0f);
+            var y = FeedTop - i * (FeedRowHeight + 4f) - (i == 4 ? 8f : 0f);
             var row = Node(hud, "KillFeedRow" + (char)('A' + i)).Pin(Anchor.TopRight, new Vector2(-16f, y), new Vector2(380f, FeedRowHeight));
             Label(row, "Killer", "", UiTheme.Small.Bold(), TextAnchor.MiddleRight).Span(0f, 0.38f);
             // The feed sets the icon's size and pivot per gun; from this anchor the pivots of its table centre it.
