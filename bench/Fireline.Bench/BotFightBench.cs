@@ -23,6 +23,7 @@ public sealed class BotFightBench : IBenchSuite
 
     public void Run(BenchReport report)
     {
+        using (var warm = StartMatch(MapScenes.DockYard, out _)) warm.StepSeconds(60f);
         foreach (var map in MapScenes.Names)
         {
             using var host = StartMatch(map, out var load);

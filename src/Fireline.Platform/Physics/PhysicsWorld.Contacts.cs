@@ -16,7 +16,21 @@ public sealed partial class PhysicsWorld
         public bool Entered;
         public long Seen;
         public Vector3 Relative;
-        public ContactPoint[] Contacts = [];
+        // The points found at the touch, kept in the pair's own buffer; the array a collision call gets is
+        // made from them only when some behaviour takes collision calls.
+        public ContactPoint[] Found = new ContactPoint[4];
+        public int FoundCount;
+        public ContactPoint[]? Contacts;
+
+        public void SetFound(ReadOnlySpan<ContactPoint> points)
+        {
+            if (Found.Length < points.Length) Found = new ContactPoint[points.Length];
+            points.CopyTo(Found);
+            FoundCount = points.Length;
+            Contacts = null;
+        }
+
+        public ContactPoint[] ContactArray => Contacts ??= FoundCount == 0 ? [] : Found.AsSpan(0, FoundCount).ToArray();
     }
 
     private enum EventKind : byte { TriggerEnter, TriggerStay, TriggerExit, CollisionEnter, CollisionExit }
@@ -93,7 +107,8 @@ public sealed partial class PhysicsWorld
             p.Trigger = trigger;
             p.Entered = false;
             p.Relative = Vector3.Zero;
-            p.Contacts = [];
+            p.FoundCount = 0;
+            p.Contacts = null;
             pairs[key] = p;
             pairList.Add(p);
         }
@@ -108,9 +123,9 @@ public sealed partial class PhysicsWorld
         if (p.Entered) return;
         var sign = ReferenceEquals(p.A, a) ? 1f : -1f;
         p.Relative = relative * sign;
-        var cps = new ContactPoint[found.Length];
+        Span<ContactPoint> cps = stackalloc ContactPoint[found.Length];
         for (var i = 0; i < found.Length; i++) cps[i] = new ContactPoint(found[i].Point, found[i].Normal * sign, -found[i].Depth);
-        p.Contacts = cps;
+        p.SetFound(cps);
     }
 
     private static bool IsKinematicMover(Collider c) => c is CharacterController || c.AttachedRigidbody is { IsKinematic: true };
@@ -152,7 +167,7 @@ public sealed partial class PhysicsWorld
                     var rel = MoverVelocity(p.A) - MoverVelocity(p.B);
                     p.Relative = rel;
                     var point = (Geometry.ClosestPoint(o.Shape, sm.Center) + Geometry.ClosestPoint(sm, o.Shape.Center)) * 0.5f;
-                    p.Contacts = [new ContactPoint(point, Vector3.Normalize(p.A.Shape.Center - p.B.Shape.Center + new Vector3(0, 1e-6f, 0)), 0f)];
+                    p.SetFound([new ContactPoint(point, Vector3.Normalize(p.A.Shape.Center - p.B.Shape.Center + new Vector3(0, 1e-6f, 0)), 0f)]);
                 }
             }
         }
@@ -210,8 +225,9 @@ public sealed partial class PhysicsWorld
                     Send(p.B, e.Kind, p.A, null);
                     break;
                 default:
-                    Send(p.A, e.Kind, p.B, new Collision(p.B, p.Relative, p.Contacts));
-                    Send(p.B, e.Kind, p.A, new Collision(p.A, -p.Relative, Flip(p.Contacts)));
+                    // A side none of whose behaviours takes collision calls gets nothing made for it.
+                    if (TakesCollisions(p.A)) Send(p.A, e.Kind, p.B, new Collision(p.B, p.Relative, p.ContactArray));
+                    if (TakesCollisions(p.B)) Send(p.B, e.Kind, p.A, new Collision(p.A, -p.Relative, Flip(p.ContactArray)));
                     break;
             }
             if (e.Kind is EventKind.TriggerExit or EventKind.CollisionExit && !pairs.ContainsKey(Key(p.A, p.B))) Recycle(p);
@@ -222,7 +238,8 @@ public sealed partial class PhysicsWorld
     private void Recycle(Pair p)
     {
         p.A = p.B = null!;
-        p.Contacts = [];
+        p.Contacts = null;
+        p.FoundCount = 0;
         if (pairPool.Count < 256) pairPool.Push(p);
     }
 
@@ -232,6 +249,24 @@ public sealed partial class PhysicsWorld
         var f = new ContactPoint[c.Length];
         for (var i = 0; i < c.Length; i++) f[i] = c[i] with { Normal = -c[i].Normal };
         return f;
+    }
+
+    /// <summary>Whether a behaviour on the collider's object or its body's object overrides a collision call.</summary>
+    private static bool TakesCollisions(Collider self)
+    {
+        var o = self.Owner;
+        if (o is null || o.destroyed) return false;
+        if (HasCollisionCalls(o)) return true;
+        var b = self.AttachedRigidbody;
+        return b is not null && !ReferenceEquals(b.Owner, o) && HasCollisionCalls(b.Owner);
+    }
+
+    private static bool HasCollisionCalls(SceneObject o)
+    {
+        var comps = o.Components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is Behaviour b && (b.typeInfo ?? BehaviourTypeInfo.For(b.GetType())).HasCollision) return true;
+        return false;
     }
 
     /// <summary>Calls the contact hook on every live behaviour of the collider's object and of its body's object.</summary>

@@ -145,12 +145,16 @@ public sealed partial class PhysicsWorld : RuntimeSystem
     internal void OnBodyChanged(Rigidbody b)
     {
         bodyEpoch++;
-        foreach (var c in b.Owner.GetComponentsInChildren<Collider>(true))
+        b.Owner.GetComponentsInChildren(bodyColliders, true);
+        foreach (var c in bodyColliders)
         {
             if (c.state == ColliderState.Static) Demote(c);
             else if (c.state == ColliderState.Fresh) c.state = ColliderState.Moving;
         }
+        bodyColliders.Clear();
     }
+
+    private readonly List<Collider> bodyColliders = new();
 
     private static bool IsMover(Collider c) => c is CharacterController || c.AttachedRigidbody is not null;
 
