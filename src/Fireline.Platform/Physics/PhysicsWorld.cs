@@ -95,7 +95,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
             SwapRemove(statics, c);
             KillLeaf(c);
         }
-        else SwapRemove(moving, c);
+        else RemoveMoving(c);
     }
 
     private static void SwapRemove(List<Collider> list, Collider c)
@@ -111,9 +111,51 @@ public sealed partial class PhysicsWorld : RuntimeSystem
 
     private void AddMoving(Collider c)
     {
-        c.listSlot = moving.Count;
+        var n = moving.Count;
+        if (movingLayerBit.Length <= n)
+        {
+            Array.Resize(ref movingLayerBit, n * 2);
+            Array.Resize(ref movingTrigger, n * 2);
+        }
+        movingLayerBit[n] = 1 << c.Layer;
+        movingTrigger[n] = c.IsTrigger;
+        c.listSlot = n;
         moving.Add(c);
     }
+
+    private void RemoveMoving(Collider c)
+    {
+        var i = c.listSlot;
+        if (i < 0 || i >= moving.Count || !ReferenceEquals(moving[i], c)) { i = moving.IndexOf(c); if (i < 0) return; }
+        var end = moving.Count - 1;
+        var last = moving[end];
+        moving[i] = last;
+        movingLayerBit[i] = movingLayerBit[end];
+        movingTrigger[i] = movingTrigger[end];
+        last.listSlot = i;
+        moving.RemoveAt(end);
+        c.listSlot = -1;
+    }
+
+    // What ray queries filter the moving colliders on, kept beside the list: a collider the filter turns
+    // away is never touched. Refreshed whenever some layer or trigger flag changed.
+    private int[] movingLayerBit = new int[64];
+    private bool[] movingTrigger = new bool[64];
+    private int filterLayerEpoch = -1, filterTriggerEpoch = -1;
+
+    private void RefreshMovingFilter()
+    {
+        if (filterLayerEpoch == SceneObject.LayerEpoch && filterTriggerEpoch == Collider.TriggerEpoch) return;
+        filterLayerEpoch = SceneObject.LayerEpoch;
+        filterTriggerEpoch = Collider.TriggerEpoch;
+        for (var i = 0; i < moving.Count; i++)
+        {
+            movingLayerBit[i] = 1 << moving[i].Layer;
+            movingTrigger[i] = moving[i].IsTrigger;
+        }
+    }
+
+    private bool HitsTriggers(TriggerQuery q) => q == TriggerQuery.Collide || (q == TriggerQuery.UseGlobal && QueriesHitTriggers);
 
     /// <summary>A static collider moved, resized or gained a body: it leaves the tree for good.</summary>
     private void Demote(Collider c)
@@ -195,7 +237,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         if (!wantRebuild) return;
         foreach (var c in toPromote)
         {
-            SwapRemove(moving, c);
+            RemoveMoving(c);
             c.state = ColliderState.Static;
             c.staticVersion = c.Transform.Version;
             c.listSlot = statics.Count;
@@ -305,10 +347,12 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         tree.Ray(origin, dir, radius, ref maxT, ref v);
         var inv = StaticTree.Inverse(dir);
         var grow = new Vector3(radius);
+        RefreshMovingFilter();
+        var triggers = HitsTriggers(q);
         for (var i = 0; i < moving.Count; i++)
         {
+            if ((movingLayerBit[i] & mask) == 0 || (movingTrigger[i] && !triggers)) continue;
             var c = moving[i];
-            if (!Accept(c, mask, q)) continue;
             ref readonly var s = ref c.Shape;
             if (!StaticTree.Slab(s.Min - grow, s.Max + grow, origin, inv, maxT, out _)) continue;
             v.Test(c, -1, s, ref maxT);
@@ -368,10 +412,12 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         var maxT = maxDistance;
         tree.Ray(origin, dir, 0f, ref maxT, ref v);
         var inv = StaticTree.Inverse(dir);
+        RefreshMovingFilter();
+        var triggers = HitsTriggers(q);
         for (var i = 0; i < moving.Count; i++)
         {
+            if ((movingLayerBit[i] & mask) == 0 || (movingTrigger[i] && !triggers)) continue;
             var c = moving[i];
-            if (!Accept(c, mask, q)) continue;
             ref readonly var s = ref c.Shape;
             if (StaticTree.Slab(s.Min, s.Max, origin, inv, maxT, out _)) v.Test(c, s, maxT);
         }
