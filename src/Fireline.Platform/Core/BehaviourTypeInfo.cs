@@ -39,10 +39,11 @@ internal sealed class BehaviourTypeInfo
 /// </summary>
 internal sealed class BehaviourList
 {
-    private Behaviour?[] items = new Behaviour?[64];
+    // Room for a busy match's behaviours, so enabling pooled objects in play does not grow it.
+    private Behaviour?[] items = new Behaviour?[1024];
     private int count;
     private int holes;
-    private readonly List<Behaviour> pending = new();
+    private readonly List<Behaviour> pending = new(64);
     private int iterating;
 
     public int Count => count - holes + pending.Count;

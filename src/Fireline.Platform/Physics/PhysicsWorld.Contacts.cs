@@ -41,13 +41,22 @@ public sealed partial class PhysicsWorld
         public readonly Pair Pair = pair;
     }
 
-    private readonly Dictionary<long, Pair> pairs = new();
-    private readonly List<Pair> pairList = new();
-    private readonly List<ContactEvent> events = new();
-    private readonly List<Collider> contactScratch = new();
+    // Room for the contacts of a busy match, so touching does not grow them in play.
+    private readonly Dictionary<long, Pair> pairs = new(256);
+    private readonly List<Pair> pairList = new(256);
+    private readonly List<ContactEvent> events = new(256);
+    private readonly List<Collider> contactScratch = new(64);
     private readonly HashSet<long> ignoredPairs = new();
     private readonly int[] layerIgnore = new int[32];
-    private readonly Stack<Pair> pairPool = new();
+    private readonly Stack<Pair> pairPool = FilledPool(64);
+
+    // Pairs made ahead, so the first fall of a ragdoll or a crate makes none in play.
+    private static Stack<Pair> FilledPool(int count)
+    {
+        var pool = new Stack<Pair>(256);
+        for (var i = 0; i < count; i++) pool.Push(new Pair());
+        return pool;
+    }
 
     private static long Key(Collider a, Collider b) => a.id < b.id ? ((long)a.id << 32) | (uint)b.id : ((long)b.id << 32) | (uint)a.id;
 
@@ -203,7 +212,7 @@ public sealed partial class PhysicsWorld
         DeliverEvents();
     }
 
-    private ContactEvent[] delivering = new ContactEvent[32];
+    private ContactEvent[] delivering = new ContactEvent[256];
 
     private void DeliverEvents()
     {

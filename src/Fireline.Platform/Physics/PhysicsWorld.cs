@@ -17,10 +17,11 @@ public sealed partial class PhysicsWorld : RuntimeSystem
     /// <summary>Fixed steps a new collider without a body must stay still before it joins the static tree.</summary>
     internal const int PromoteAfterSteps = 50;
 
-    private readonly List<Collider> all = new();
-    private readonly List<Collider> statics = new();
-    private readonly List<Collider> moving = new();
-    private readonly List<Collider> toPromote = new();
+    // Sized for a whole map with its fighters, so a match in play does not grow them.
+    private readonly List<Collider> all = new(1024);
+    private readonly List<Collider> statics = new(1024);
+    private readonly List<Collider> moving = new(256);
+    private readonly List<Collider> toPromote = new(64);
     internal readonly StaticTree tree = new();
     private int treeStamp;
     private int deadLeaves;
@@ -139,8 +140,8 @@ public sealed partial class PhysicsWorld : RuntimeSystem
 
     // What ray queries filter the moving colliders on, kept beside the list: a collider the filter turns
     // away is never touched. Refreshed whenever some layer or trigger flag changed.
-    private int[] movingLayerBit = new int[64];
-    private bool[] movingTrigger = new bool[64];
+    private int[] movingLayerBit = new int[256];
+    private bool[] movingTrigger = new bool[256];
     private int filterLayerEpoch = -1, filterTriggerEpoch = -1;
 
     private void RefreshMovingFilter()
@@ -196,7 +197,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         bodyColliders.Clear();
     }
 
-    private readonly List<Collider> bodyColliders = new();
+    private readonly List<Collider> bodyColliders = new(64);
 
     private static bool IsMover(Collider c) => c is CharacterController || c.AttachedRigidbody is not null;
 
@@ -397,7 +398,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         }
     }
 
-    private readonly List<RaycastHit> hitScratch = new();
+    private readonly List<RaycastHit> hitScratch = new(64);
     private static readonly Comparison<RaycastHit> byDistance = static (a, b) =>
     {
         var c = a.Distance.CompareTo(b.Distance);
@@ -467,7 +468,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         }
     }
 
-    private readonly List<Collider> overlapScratch = new();
+    private readonly List<Collider> overlapScratch = new(256);
     private static readonly Comparison<Collider> byId = static (a, b) => a.id.CompareTo(b.id);
 
     private void CollectSphere(Vector3 center, float radius, int mask, TriggerQuery q)
