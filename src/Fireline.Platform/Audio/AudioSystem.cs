@@ -53,7 +53,15 @@ public sealed class AudioSystem : RuntimeSystem
     }
 
     // Finished one-shots, kept for the next ones.
-    private readonly Stack<Voice> spare = new(64);
+    private readonly Stack<Voice> spare = SpareVoices(32);
+
+    // Voices made ahead, so a burst of one-shots in play makes none.
+    private static Stack<Voice> SpareVoices(int count)
+    {
+        var s = new Stack<Voice>(64);
+        for (var i = 0; i < count; i++) s.Push(new Voice());
+        return s;
+    }
 
     internal Voice TakeVoice() => spare.Count > 0 ? spare.Pop() : new Voice();
     internal void GiveBack(Voice v) => spare.Push(v);

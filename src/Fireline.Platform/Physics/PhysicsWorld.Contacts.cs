@@ -16,22 +16,41 @@ public sealed partial class PhysicsWorld
         public bool Entered;
         public long Seen;
         public Vector3 Relative;
-        // The points found at the touch, kept in the pair's own buffer; the array a collision call gets is
-        // made from them only when some behaviour takes collision calls.
-        public ContactPoint[] Found = new ContactPoint[4];
+        // The points found at the touch as side A sees them, and flipped for side B, in the pair's own
+        // buffers; the records handed to collision calls are the pair's too, so a contact allocates
+        // nothing once the pool is warm.
+        public ContactPoint[] Found = new ContactPoint[MaxContacts];
+        public ContactPoint[] Flipped = new ContactPoint[MaxContacts];
         public int FoundCount;
-        public ContactPoint[]? Contacts;
+        public readonly Collision SideA = new(), SideB = new();
 
         public void SetFound(ReadOnlySpan<ContactPoint> points)
         {
-            if (Found.Length < points.Length) Found = new ContactPoint[points.Length];
+            if (Found.Length < points.Length)
+            {
+                Found = new ContactPoint[points.Length];
+                Flipped = new ContactPoint[points.Length];
+            }
             points.CopyTo(Found);
             FoundCount = points.Length;
-            Contacts = null;
         }
 
-        public ContactPoint[] ContactArray => Contacts ??= FoundCount == 0 ? [] : Found.AsSpan(0, FoundCount).ToArray();
+        public Collision ForA()
+        {
+            SideA.Set(B, Relative, Found, FoundCount);
+            return SideA;
+        }
+
+        public Collision ForB()
+        {
+            for (var i = 0; i < FoundCount; i++) Flipped[i] = Found[i] with { Normal = -Found[i].Normal };
+            SideB.Set(A, -Relative, Flipped, FoundCount);
+            return SideB;
+        }
     }
+
+    /// <summary>The most points the body step reports for one touch.</summary>
+    internal const int MaxContacts = 16;
 
     private enum EventKind : byte { TriggerEnter, TriggerStay, TriggerExit, CollisionEnter, CollisionExit }
 
@@ -117,7 +136,6 @@ public sealed partial class PhysicsWorld
             p.Entered = false;
             p.Relative = Vector3.Zero;
             p.FoundCount = 0;
-            p.Contacts = null;
             pairs[key] = p;
             pairList.Add(p);
         }
@@ -235,8 +253,8 @@ public sealed partial class PhysicsWorld
                     break;
                 default:
                     // A side none of whose behaviours takes collision calls gets nothing made for it.
-                    if (TakesCollisions(p.A)) Send(p.A, e.Kind, p.B, new Collision(p.B, p.Relative, p.ContactArray));
-                    if (TakesCollisions(p.B)) Send(p.B, e.Kind, p.A, new Collision(p.A, -p.Relative, Flip(p.ContactArray)));
+                    if (TakesCollisions(p.A)) Send(p.A, e.Kind, p.B, p.ForA());
+                    if (TakesCollisions(p.B)) Send(p.B, e.Kind, p.A, p.ForB());
                     break;
             }
             if (e.Kind is EventKind.TriggerExit or EventKind.CollisionExit && !pairs.ContainsKey(Key(p.A, p.B))) Recycle(p);
@@ -247,17 +265,8 @@ public sealed partial class PhysicsWorld
     private void Recycle(Pair p)
     {
         p.A = p.B = null!;
-        p.Contacts = null;
         p.FoundCount = 0;
         if (pairPool.Count < 256) pairPool.Push(p);
-    }
-
-    private static ContactPoint[] Flip(ContactPoint[] c)
-    {
-        if (c.Length == 0) return c;
-        var f = new ContactPoint[c.Length];
-        for (var i = 0; i < c.Length; i++) f[i] = c[i] with { Normal = -c[i].Normal };
-        return f;
     }
 
     /// <summary>Whether a behaviour on the collider's object or its body's object overrides a collision call.</summary>

@@ -300,8 +300,10 @@ public sealed class CoverFinderScript : Behaviour
         var best = float.MaxValue;
         var found = CoverData.None;
         var side = myTransform!.Right * dynamicCoverWidthNeededToHide;
-        foreach (var v in verts)
+        // An index loop: an enumerator taken through the read-only list would be an allocation per search.
+        for (var vi = 0; vi < verts.Count; vi++)
         {
+            var v = verts[vi];
             if (Rng.Value < 0.5f) continue;
             if (Vector3.DistanceSquared(v, origin) > reach) continue;
             var toTarget = Vector3.DistanceSquared(v, at);
