@@ -36,10 +36,21 @@ public static class BotDamage
         }
         var player = holder.GetComponent<ka_PlayerDamageManager>() ?? holder.Transform.Root.Owner.GetComponent<ka_PlayerDamageManager>();
         if (player is null) return;
-        player.DamageByAI(new ka_OnDamageInfo
-        {
-            mDamage = amount, mFrom = attacker, mWeapon = MeleeName, mDirection = from, mHeatShot = false, mWeaponID = GunScript.BotWeaponId,
-        });
+        // One record per runtime, filled for each hit: the damage manager reads it during the call.
+        var info = GameRuntime.Require().State<Record>().Info;
+        info.mDamage = amount;
+        info.mFrom = attacker;
+        info.mWeapon = MeleeName;
+        info.mDirection = from;
+        info.mHeatShot = false;
+        info.mWeaponID = GunScript.BotWeaponId;
+        info.mActor = null;
+        player.DamageByAI(info);
+    }
+
+    private sealed class Record
+    {
+        public readonly ka_OnDamageInfo Info = new();
     }
 }
 
