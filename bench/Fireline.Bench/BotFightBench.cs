@@ -12,7 +12,7 @@ namespace Fireline.Bench;
 
 /// <summary>
 /// A fighting bot match headless on every map: 12 bots and a stand-in player target, frames timed after
-/// the fight is under way; then a whole 300 s match on the dock after a warm-up match.
+/// a warm-up match and once the fight is under way; then a whole 300 s match on the dock.
 /// </summary>
 public sealed class BotFightBench : IBenchSuite
 {
@@ -23,8 +23,9 @@ public sealed class BotFightBench : IBenchSuite
 
     public void Run(BenchReport report)
     {
-        // A whole match first, so the first map is not timed while the process still compiles its hot code.
-        using (var warm = StartMatch(MapScenes.DockYard, out _)) warm.StepSeconds(60f);
+        // A long match first: the runtime recompiles hot code with its profile over the first seconds of
+        // wall time, and a map timed before that (the first one, DockYard) measured the compiler, not the bots.
+        using (var warm = StartMatch(MapScenes.DockYard, out _)) warm.StepSeconds(240f);
         foreach (var map in MapScenes.Names)
         {
             using var host = StartMatch(map, out var load);
