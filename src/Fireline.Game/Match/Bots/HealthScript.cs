@@ -205,7 +205,11 @@ public sealed class HealthScript : Behaviour
             if (popupLeft[i] < 0f) continue;
             if ((popupLeft[i] -= dt) >= 0f) { showing = true; continue; }
             popupLeft[i] = -1f;
-            if (PopupText(i) is { } t) t.Content = "";
+            if (PopupText(i) is { } t)
+            {
+                t.Content = "";
+                t.Owner.SetActive(false);
+            }
         }
         if (!showing && ScoreCan is { } can && can)
         {
@@ -325,6 +329,8 @@ public sealed class HealthScript : Behaviour
         }
         var i = HitCount;
         if (PopupText(i) is not { } text) return;
+        // The canvas's slots are hidden until used: this one shows until its time is up.
+        text.Owner.SetActive(true);
         text.Color = ishead ? PopupRed : Color.White;
         text.Content = PopupFor(damage, ishead);
         if (text.Owner.GetComponent<Animation>() is { } anim)
