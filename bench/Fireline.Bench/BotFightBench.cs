@@ -12,7 +12,7 @@ namespace Fireline.Bench;
 
 /// <summary>
 /// A fighting bot match headless on every map: 12 bots and a stand-in player target, frames timed after
-/// the fight is under way; then a whole 300 s match on the dock after a warm-up match.
+/// a warm-up match and once the fight is under way; then a whole 300 s match on the dock.
 /// </summary>
 public sealed class BotFightBench : IBenchSuite
 {
@@ -23,6 +23,9 @@ public sealed class BotFightBench : IBenchSuite
 
     public void Run(BenchReport report)
     {
+        // A long match first: the runtime recompiles hot code with its profile over the first seconds of
+        // wall time, and a map timed before that (the first one, DockYard) measured the compiler, not the bots.
+        using (var warm = StartMatch(MapScenes.DockYard, out _)) warm.StepSeconds(240f);
         foreach (var map in MapScenes.Names)
         {
             using var host = StartMatch(map, out var load);
@@ -32,13 +35,13 @@ public sealed class BotFightBench : IBenchSuite
             long quietBytes = 0;
             var m = report.Measure($"{map} TDM frame, {Bots} bots", () =>
             {
-                var events = BotMatch.Deaths + BotMatch.Placements;
+                var events = Events();
                 var objects = host.Runtime.ObjectCount;
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 host.Step();
                 var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-                // A frame in which a bot died, came back or went makes objects; every other frame must make none.
-                if (BotMatch.Deaths + BotMatch.Placements != events || host.Runtime.ObjectCount != objects || bytes > 0 && RecentEvent(events)) { busy++; return; }
+                // A frame in which a bot died, came back or went, or the player came back, makes objects; every other frame must make none.
+                if (Events() != events || host.Runtime.ObjectCount != objects || bytes > 0 && RecentEvent(events)) { busy++; return; }
                 quiet++;
                 quietBytes += bytes;
                 if (bytes > 0) quietAllocating++;
@@ -116,6 +119,16 @@ public sealed class BotFightBench : IBenchSuite
     }
 
     private static int lastEvents = -1, lastEventFrame = -1000;
+    private static SceneObject? lastPlayer;
+    private static int playerSpawns;
+
+    // Bot deaths and returns, and the player's comings: the bots shoot the player too.
+    private static int Events()
+    {
+        var player = ka_GameManager.Instance is { } gm && gm ? gm.OurPlayer : null;
+        if (!ReferenceEquals(player, lastPlayer)) { lastPlayer = player; playerSpawns++; }
+        return BotMatch.Deaths + BotMatch.Placements + playerSpawns;
+    }
 
     // The frames right after a death or a return still settle it (the body falls, the newcomer starts).
     private static bool RecentEvent(int events)

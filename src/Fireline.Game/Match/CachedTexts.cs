@@ -34,5 +34,11 @@ public static class CachedTexts
         return clock[seconds] ??= Format(seconds);
     }
 
+    /// <summary>Makes the readings from 0 to <paramref name="seconds"/> (at most <see cref="Kept"/>) ahead of their showing.</summary>
+    public static void PrepareClock(int seconds)
+    {
+        for (var s = System.Math.Min(seconds, Kept); s >= 0; s--) clock[s] ??= Format(s);
+    }
+
     private static string Format(int seconds) => ka_UtilityHelper.GetTimeFormat(seconds / 60, seconds % 60);
 }

@@ -83,6 +83,8 @@ public sealed class ka_RoundTime : Behaviour
     {
         RoundDuration = MatchHandOver.RoomTime();
         m_Reference = Time.Now;
+        // Every reading of the round is made now, so the clock's ticks allocate nothing.
+        CachedTexts.PrepareClock(RoundDuration);
     }
 
     protected override void OnFixedStep()

@@ -23,7 +23,7 @@ public sealed class AudioSource : Behaviour
 {
     private float volume = 1f, pitch = 1f, spatial;
     internal Voice Main = new();
-    internal List<Voice> OneShots = new();
+    internal List<Voice> OneShots = new(8);
     internal bool MainPlaying, Paused;
 
     public AudioClip? Clip { get; set; }
@@ -72,7 +72,7 @@ public sealed class AudioSource : Behaviour
         base.ResetForClone();
         MainPlaying = Paused = false;
         Main = new Voice();
-        OneShots = new List<Voice>();
+        OneShots = new List<Voice>(8);
     }
 
     public void Play()

@@ -21,7 +21,7 @@ public interface IAudioOutput
 /// </summary>
 public sealed class AudioSystem : RuntimeSystem
 {
-    private readonly List<AudioSource> active = new();
+    private readonly List<AudioSource> active = new(64);
     internal readonly List<AudioListener> Listeners = new();
 
     internal AudioListener? Listener => Listeners.Count > 0 ? Listeners[0] : null;
@@ -53,7 +53,15 @@ public sealed class AudioSystem : RuntimeSystem
     }
 
     // Finished one-shots, kept for the next ones.
-    private readonly Stack<Voice> spare = new();
+    private readonly Stack<Voice> spare = SpareVoices(32);
+
+    // Voices made ahead, so a burst of one-shots in play makes none.
+    private static Stack<Voice> SpareVoices(int count)
+    {
+        var s = new Stack<Voice>(64);
+        for (var i = 0; i < count; i++) s.Push(new Voice());
+        return s;
+    }
 
     internal Voice TakeVoice() => spare.Count > 0 ? spare.Pop() : new Voice();
     internal void GiveBack(Voice v) => spare.Push(v);

@@ -9,6 +9,8 @@ internal sealed class BehaviourTypeInfo
     private static readonly ConcurrentDictionary<Type, BehaviourTypeInfo> cache = new();
 
     public readonly bool HasUpdate, HasFixed, HasLate, HasGui;
+    /// <summary>Overrides a collision call (enter or exit), so a contact must be handed to it.</summary>
+    public readonly bool HasCollision;
     public readonly int Order;
 
     private BehaviourTypeInfo(Type t)
@@ -17,14 +19,16 @@ internal sealed class BehaviourTypeInfo
         HasFixed = Overrides(t, nameof(Behaviour.OnFixedStep));
         HasLate = Overrides(t, nameof(Behaviour.OnLateUpdate));
         HasGui = Overrides(t, nameof(Behaviour.OnGui));
+        HasCollision = Overrides(t, nameof(Behaviour.OnCollisionEnter), typeof(Physics.Collision))
+            || Overrides(t, nameof(Behaviour.OnCollisionExit), typeof(Physics.Collision));
         Order = t.GetCustomAttribute<ExecutionOrderAttribute>(true)?.Order ?? 0;
     }
 
     public static BehaviourTypeInfo For(Type t) => cache.GetOrAdd(t, static x => new BehaviourTypeInfo(x));
 
-    private static bool Overrides(Type t, string name)
+    private static bool Overrides(Type t, string name, params Type[] parameters)
     {
-        var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, parameters);
         return m is not null && m.DeclaringType != typeof(Behaviour);
     }
 }
@@ -35,10 +39,11 @@ internal sealed class BehaviourTypeInfo
 /// </summary>
 internal sealed class BehaviourList
 {
-    private Behaviour?[] items = new Behaviour?[64];
+    // Room for a busy match's behaviours, so enabling pooled objects in play does not grow it.
+    private Behaviour?[] items = new Behaviour?[1024];
     private int count;
     private int holes;
-    private readonly List<Behaviour> pending = new();
+    private readonly List<Behaviour> pending = new(64);
     private int iterating;
 
     public int Count => count - holes + pending.Count;

@@ -133,7 +133,8 @@ internal static class Cloner
             }
             case IList list when v.GetType().IsGenericType && v.GetType().GetGenericTypeDefinition() == typeof(List<>):
             {
-                var copy = (IList)Activator.CreateInstance(v.GetType(), list.Count)!;
+                // The copy keeps the room the template reserved, so it does not grow in play.
+                var copy = (IList)Activator.CreateInstance(v.GetType(), System.Math.Max(list.Count, ListCapacity(v)))!;
                 var et = v.GetType().GetGenericArguments()[0];
                 var plain = et.IsPrimitive || et.IsEnum || et == typeof(string);
                 foreach (var item in list) copy.Add(plain ? item : Remap(item, et, map, depth + 1));
@@ -150,6 +151,11 @@ internal static class Cloner
         }
         return v;
     }
+
+    private static readonly ConcurrentDictionary<Type, PropertyInfo> listCapacity = new();
+
+    private static int ListCapacity(object list)
+        => (int)listCapacity.GetOrAdd(list.GetType(), static t => t.GetProperty(nameof(List<int>.Capacity))!).GetValue(list)!;
 
     private delegate object CollectionCopier(object source, Func<object?, Type, object?> remap);
 
@@ -173,7 +179,7 @@ internal static class Cloner
     private static object CopyDictionary<TKey, TValue>(object source, Func<object?, Type, object?> remap) where TKey : notnull
     {
         var s = (Dictionary<TKey, TValue>)source;
-        var d = new Dictionary<TKey, TValue>(s.Count, s.Comparer);
+        var d = new Dictionary<TKey, TValue>(System.Math.Max(s.Count, s.Capacity), s.Comparer);
         foreach (var (k, v) in s) d[(TKey)remap(k, typeof(TKey))!] = (TValue)remap(v, typeof(TValue))!;
         return d;
     }
@@ -181,7 +187,7 @@ internal static class Cloner
     private static object CopySet<T>(object source, Func<object?, Type, object?> remap)
     {
         var s = (HashSet<T>)source;
-        var d = new HashSet<T>(s.Count, s.Comparer);
+        var d = new HashSet<T>(System.Math.Max(s.Count, s.Capacity), s.Comparer);
         foreach (var x in s) d.Add((T)remap(x, typeof(T))!);
         return d;
     }

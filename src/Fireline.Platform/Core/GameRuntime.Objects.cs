@@ -255,9 +255,22 @@ public sealed partial class GameRuntime
     {
         for (var guard = 0; guard < 64 && destroyQueue.Count > 0; guard++)
         {
-            var batch = destroyQueue.ToArray();
-            destroyQueue.Clear();
-            foreach (var o in batch) DestroyNow(o);
+            var n = destroyQueue.Count;
+            var batch = TakeBatch(destroyQueue, ref destroyBatch);
+            batchDepth++;
+            try
+            {
+                for (var i = 0; i < n; i++)
+                {
+                    var o = batch[i];
+                    batch[i] = null!;
+                    DestroyNow(o);
+                }
+            }
+            finally
+            {
+                batchDepth--;
+            }
         }
     }
 

@@ -251,21 +251,53 @@ public sealed partial class GameRuntime : IDisposable
     {
         for (var pass = 0; pass < 16 && startQueue.Count > 0; pass++)
         {
-            var batch = startQueue.ToArray();
-            startQueue.Clear();
-            Array.Sort(batch, static (a, b) =>
+            var n = startQueue.Count;
+            var batch = TakeBatch(startQueue, ref startBatch);
+            batch.AsSpan(0, n).Sort(static (a, b) =>
             {
                 var c = a.typeInfo!.Order.CompareTo(b.typeInfo!.Order);
                 return c != 0 ? c : a.seq.CompareTo(b.seq);
             });
-            foreach (var b in batch)
+            batchDepth++;
+            try
             {
-                b.startQueued = false;
-                if (b.destroyed || b.started || !b.isEnabledActive) continue;
-                b.started = true;
-                SafeCall(b, static x => x.OnStart());
+                for (var i = 0; i < n; i++)
+                {
+                    var b = batch[i];
+                    batch[i] = null!;
+                    b.startQueued = false;
+                    if (b.destroyed || b.started || !b.isEnabledActive) continue;
+                    b.started = true;
+                    SafeCall(b, static x => x.OnStart());
+                }
+            }
+            finally
+            {
+                batchDepth--;
             }
         }
+    }
+
+    private Behaviour[] startBatch = new Behaviour[64];
+    private EngineObject[] destroyBatch = new EngineObject[64];
+    private int batchDepth;
+
+    /// <summary>
+    /// Moves a queue's items into a reused array (grown when short) and empties the queue; a batch taken
+    /// while another is being worked through (a frame stepped from inside one) gets an array of its own.
+    /// </summary>
+    private T[] TakeBatch<T>(List<T> queue, ref T[] buffer)
+    {
+        if (batchDepth > 0)
+        {
+            var own = queue.ToArray();
+            queue.Clear();
+            return own;
+        }
+        if (buffer.Length < queue.Count) buffer = new T[System.Math.Max(queue.Count, buffer.Length * 2)];
+        queue.CopyTo(buffer);
+        queue.Clear();
+        return buffer;
     }
 
     // ---------------- errors ----------------

@@ -85,8 +85,22 @@ public sealed class SceneObject : EngineObject
         }
     }
 
+    private int layer;
+
+    /// <summary>Changes whenever some object's layer changes (the physics world's cached layer bits follow it).</summary>
+    internal static int LayerEpoch;
+
     /// <summary>Layer index 0..31, used by cameras and physics masks.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (layer == value) return;
+            layer = value;
+            LayerEpoch++;
+        }
+    }
 
     public bool ActiveSelf => activeSelf;
     public bool ActiveInHierarchy => activeInHierarchy;
@@ -168,6 +182,13 @@ public sealed class SceneObject : EngineObject
         var list = new List<T>();
         CollectInChildren(list, includeInactive);
         return list;
+    }
+
+    /// <summary>Like <see cref="GetComponentsInChildren{T}(bool)"/> into a caller's list (cleared first), so a frequent search allocates nothing.</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        results.Clear();
+        CollectInChildren(results, includeInactive);
     }
 
     private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class

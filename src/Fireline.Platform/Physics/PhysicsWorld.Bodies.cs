@@ -15,11 +15,11 @@ public sealed partial class PhysicsWorld
     private const int SleepSteps = 25;
     private const int AllLayers = ~0;
 
-    private readonly List<Rigidbody> bodies = new();
+    private readonly List<Rigidbody> bodies = new(64);
     private readonly List<Joint> joints = new();
     private BodyContact[] contacts = new BodyContact[256];
     private int contactCount;
-    private readonly List<Collider> bodyScratch = new();
+    private readonly List<Collider> bodyScratch = new(64);
 
     private struct BodyContact
     {

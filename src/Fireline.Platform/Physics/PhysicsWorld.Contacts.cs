@@ -16,8 +16,41 @@ public sealed partial class PhysicsWorld
         public bool Entered;
         public long Seen;
         public Vector3 Relative;
-        public ContactPoint[] Contacts = [];
+        // The points found at the touch as side A sees them, and flipped for side B, in the pair's own
+        // buffers; the records handed to collision calls are the pair's too, so a contact allocates
+        // nothing once the pool is warm.
+        public ContactPoint[] Found = new ContactPoint[MaxContacts];
+        public ContactPoint[] Flipped = new ContactPoint[MaxContacts];
+        public int FoundCount;
+        public readonly Collision SideA = new(), SideB = new();
+
+        public void SetFound(ReadOnlySpan<ContactPoint> points)
+        {
+            if (Found.Length < points.Length)
+            {
+                Found = new ContactPoint[points.Length];
+                Flipped = new ContactPoint[points.Length];
+            }
+            points.CopyTo(Found);
+            FoundCount = points.Length;
+        }
+
+        public Collision ForA()
+        {
+            SideA.Set(B, Relative, Found, FoundCount);
+            return SideA;
+        }
+
+        public Collision ForB()
+        {
+            for (var i = 0; i < FoundCount; i++) Flipped[i] = Found[i] with { Normal = -Found[i].Normal };
+            SideB.Set(A, -Relative, Flipped, FoundCount);
+            return SideB;
+        }
     }
+
+    /// <summary>The most points the body step reports for one touch.</summary>
+    internal const int MaxContacts = 16;
 
     private enum EventKind : byte { TriggerEnter, TriggerStay, TriggerExit, CollisionEnter, CollisionExit }
 
@@ -27,13 +60,22 @@ public sealed partial class PhysicsWorld
         public readonly Pair Pair = pair;
     }
 
-    private readonly Dictionary<long, Pair> pairs = new();
-    private readonly List<Pair> pairList = new();
-    private readonly List<ContactEvent> events = new();
-    private readonly List<Collider> contactScratch = new();
+    // Room for the contacts of a busy match, so touching does not grow them in play.
+    private readonly Dictionary<long, Pair> pairs = new(256);
+    private readonly List<Pair> pairList = new(256);
+    private readonly List<ContactEvent> events = new(256);
+    private readonly List<Collider> contactScratch = new(64);
     private readonly HashSet<long> ignoredPairs = new();
     private readonly int[] layerIgnore = new int[32];
-    private readonly Stack<Pair> pairPool = new();
+    private readonly Stack<Pair> pairPool = FilledPool(64);
+
+    // Pairs made ahead, so the first fall of a ragdoll or a crate makes none in play.
+    private static Stack<Pair> FilledPool(int count)
+    {
+        var pool = new Stack<Pair>(256);
+        for (var i = 0; i < count; i++) pool.Push(new Pair());
+        return pool;
+    }
 
     private static long Key(Collider a, Collider b) => a.id < b.id ? ((long)a.id << 32) | (uint)b.id : ((long)b.id << 32) | (uint)a.id;
 
@@ -93,7 +135,7 @@ public sealed partial class PhysicsWorld
             p.Trigger = trigger;
             p.Entered = false;
             p.Relative = Vector3.Zero;
-            p.Contacts = [];
+            p.FoundCount = 0;
             pairs[key] = p;
             pairList.Add(p);
         }
@@ -108,9 +150,9 @@ public sealed partial class PhysicsWorld
         if (p.Entered) return;
         var sign = ReferenceEquals(p.A, a) ? 1f : -1f;
         p.Relative = relative * sign;
-        var cps = new ContactPoint[found.Length];
+        Span<ContactPoint> cps = stackalloc ContactPoint[found.Length];
         for (var i = 0; i < found.Length; i++) cps[i] = new ContactPoint(found[i].Point, found[i].Normal * sign, -found[i].Depth);
-        p.Contacts = cps;
+        p.SetFound(cps);
     }
 
     private static bool IsKinematicMover(Collider c) => c is CharacterController || c.AttachedRigidbody is { IsKinematic: true };
@@ -152,7 +194,7 @@ public sealed partial class PhysicsWorld
                     var rel = MoverVelocity(p.A) - MoverVelocity(p.B);
                     p.Relative = rel;
                     var point = (Geometry.ClosestPoint(o.Shape, sm.Center) + Geometry.ClosestPoint(sm, o.Shape.Center)) * 0.5f;
-                    p.Contacts = [new ContactPoint(point, Vector3.Normalize(p.A.Shape.Center - p.B.Shape.Center + new Vector3(0, 1e-6f, 0)), 0f)];
+                    p.SetFound([new ContactPoint(point, Vector3.Normalize(p.A.Shape.Center - p.B.Shape.Center + new Vector3(0, 1e-6f, 0)), 0f)]);
                 }
             }
         }
@@ -188,7 +230,7 @@ public sealed partial class PhysicsWorld
         DeliverEvents();
     }
 
-    private ContactEvent[] delivering = new ContactEvent[32];
+    private ContactEvent[] delivering = new ContactEvent[256];
 
     private void DeliverEvents()
     {
@@ -210,8 +252,9 @@ public sealed partial class PhysicsWorld
                     Send(p.B, e.Kind, p.A, null);
                     break;
                 default:
-                    Send(p.A, e.Kind, p.B, new Collision(p.B, p.Relative, p.Contacts));
-                    Send(p.B, e.Kind, p.A, new Collision(p.A, -p.Relative, Flip(p.Contacts)));
+                    // A side none of whose behaviours takes collision calls gets nothing made for it.
+                    if (TakesCollisions(p.A)) Send(p.A, e.Kind, p.B, p.ForA());
+                    if (TakesCollisions(p.B)) Send(p.B, e.Kind, p.A, p.ForB());
                     break;
             }
             if (e.Kind is EventKind.TriggerExit or EventKind.CollisionExit && !pairs.ContainsKey(Key(p.A, p.B))) Recycle(p);
@@ -222,16 +265,26 @@ public sealed partial class PhysicsWorld
     private void Recycle(Pair p)
     {
         p.A = p.B = null!;
-        p.Contacts = [];
+        p.FoundCount = 0;
         if (pairPool.Count < 256) pairPool.Push(p);
     }
 
-    private static ContactPoint[] Flip(ContactPoint[] c)
+    /// <summary>Whether a behaviour on the collider's object or its body's object overrides a collision call.</summary>
+    private static bool TakesCollisions(Collider self)
     {
-        if (c.Length == 0) return c;
-        var f = new ContactPoint[c.Length];
-        for (var i = 0; i < c.Length; i++) f[i] = c[i] with { Normal = -c[i].Normal };
-        return f;
+        var o = self.Owner;
+        if (o is null || o.destroyed) return false;
+        if (HasCollisionCalls(o)) return true;
+        var b = self.AttachedRigidbody;
+        return b is not null && !ReferenceEquals(b.Owner, o) && HasCollisionCalls(b.Owner);
+    }
+
+    private static bool HasCollisionCalls(SceneObject o)
+    {
+        var comps = o.Components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is Behaviour b && (b.typeInfo ?? BehaviourTypeInfo.For(b.GetType())).HasCollision) return true;
+        return false;
     }
 
     /// <summary>Calls the contact hook on every live behaviour of the collider's object and of its body's object.</summary>

@@ -17,10 +17,11 @@ public sealed partial class PhysicsWorld : RuntimeSystem
     /// <summary>Fixed steps a new collider without a body must stay still before it joins the static tree.</summary>
     internal const int PromoteAfterSteps = 50;
 
-    private readonly List<Collider> all = new();
-    private readonly List<Collider> statics = new();
-    private readonly List<Collider> moving = new();
-    private readonly List<Collider> toPromote = new();
+    // Sized for a whole map with its fighters, so a match in play does not grow them.
+    private readonly List<Collider> all = new(1024);
+    private readonly List<Collider> statics = new(1024);
+    private readonly List<Collider> moving = new(256);
+    private readonly List<Collider> toPromote = new(64);
     internal readonly StaticTree tree = new();
     private int treeStamp;
     private int deadLeaves;
@@ -95,7 +96,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
             SwapRemove(statics, c);
             KillLeaf(c);
         }
-        else SwapRemove(moving, c);
+        else RemoveMoving(c);
     }
 
     private static void SwapRemove(List<Collider> list, Collider c)
@@ -111,9 +112,51 @@ public sealed partial class PhysicsWorld : RuntimeSystem
 
     private void AddMoving(Collider c)
     {
-        c.listSlot = moving.Count;
+        var n = moving.Count;
+        if (movingLayerBit.Length <= n)
+        {
+            Array.Resize(ref movingLayerBit, n * 2);
+            Array.Resize(ref movingTrigger, n * 2);
+        }
+        movingLayerBit[n] = 1 << c.Layer;
+        movingTrigger[n] = c.IsTrigger;
+        c.listSlot = n;
         moving.Add(c);
     }
+
+    private void RemoveMoving(Collider c)
+    {
+        var i = c.listSlot;
+        if (i < 0 || i >= moving.Count || !ReferenceEquals(moving[i], c)) { i = moving.IndexOf(c); if (i < 0) return; }
+        var end = moving.Count - 1;
+        var last = moving[end];
+        moving[i] = last;
+        movingLayerBit[i] = movingLayerBit[end];
+        movingTrigger[i] = movingTrigger[end];
+        last.listSlot = i;
+        moving.RemoveAt(end);
+        c.listSlot = -1;
+    }
+
+    // What ray queries filter the moving colliders on, kept beside the list: a collider the filter turns
+    // away is never touched. Refreshed whenever some layer or trigger flag changed.
+    private int[] movingLayerBit = new int[256];
+    private bool[] movingTrigger = new bool[256];
+    private int filterLayerEpoch = -1, filterTriggerEpoch = -1;
+
+    private void RefreshMovingFilter()
+    {
+        if (filterLayerEpoch == SceneObject.LayerEpoch && filterTriggerEpoch == Collider.TriggerEpoch) return;
+        filterLayerEpoch = SceneObject.LayerEpoch;
+        filterTriggerEpoch = Collider.TriggerEpoch;
+        for (var i = 0; i < moving.Count; i++)
+        {
+            movingLayerBit[i] = 1 << moving[i].Layer;
+            movingTrigger[i] = moving[i].IsTrigger;
+        }
+    }
+
+    private bool HitsTriggers(TriggerQuery q) => q == TriggerQuery.Collide || (q == TriggerQuery.UseGlobal && QueriesHitTriggers);
 
     /// <summary>A static collider moved, resized or gained a body: it leaves the tree for good.</summary>
     private void Demote(Collider c)
@@ -145,12 +188,16 @@ public sealed partial class PhysicsWorld : RuntimeSystem
     internal void OnBodyChanged(Rigidbody b)
     {
         bodyEpoch++;
-        foreach (var c in b.Owner.GetComponentsInChildren<Collider>(true))
+        b.Owner.GetComponentsInChildren(bodyColliders, true);
+        foreach (var c in bodyColliders)
         {
             if (c.state == ColliderState.Static) Demote(c);
             else if (c.state == ColliderState.Fresh) c.state = ColliderState.Moving;
         }
+        bodyColliders.Clear();
     }
+
+    private readonly List<Collider> bodyColliders = new(64);
 
     private static bool IsMover(Collider c) => c is CharacterController || c.AttachedRigidbody is not null;
 
@@ -191,7 +238,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         if (!wantRebuild) return;
         foreach (var c in toPromote)
         {
-            SwapRemove(moving, c);
+            RemoveMoving(c);
             c.state = ColliderState.Static;
             c.staticVersion = c.Transform.Version;
             c.listSlot = statics.Count;
@@ -301,10 +348,12 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         tree.Ray(origin, dir, radius, ref maxT, ref v);
         var inv = StaticTree.Inverse(dir);
         var grow = new Vector3(radius);
+        RefreshMovingFilter();
+        var triggers = HitsTriggers(q);
         for (var i = 0; i < moving.Count; i++)
         {
+            if ((movingLayerBit[i] & mask) == 0 || (movingTrigger[i] && !triggers)) continue;
             var c = moving[i];
-            if (!Accept(c, mask, q)) continue;
             ref readonly var s = ref c.Shape;
             if (!StaticTree.Slab(s.Min - grow, s.Max + grow, origin, inv, maxT, out _)) continue;
             v.Test(c, -1, s, ref maxT);
@@ -349,7 +398,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         }
     }
 
-    private readonly List<RaycastHit> hitScratch = new();
+    private readonly List<RaycastHit> hitScratch = new(64);
     private static readonly Comparison<RaycastHit> byDistance = static (a, b) =>
     {
         var c = a.Distance.CompareTo(b.Distance);
@@ -364,10 +413,12 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         var maxT = maxDistance;
         tree.Ray(origin, dir, 0f, ref maxT, ref v);
         var inv = StaticTree.Inverse(dir);
+        RefreshMovingFilter();
+        var triggers = HitsTriggers(q);
         for (var i = 0; i < moving.Count; i++)
         {
+            if ((movingLayerBit[i] & mask) == 0 || (movingTrigger[i] && !triggers)) continue;
             var c = moving[i];
-            if (!Accept(c, mask, q)) continue;
             ref readonly var s = ref c.Shape;
             if (StaticTree.Slab(s.Min, s.Max, origin, inv, maxT, out _)) v.Test(c, s, maxT);
         }
@@ -417,7 +468,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         }
     }
 
-    private readonly List<Collider> overlapScratch = new();
+    private readonly List<Collider> overlapScratch = new(256);
     private static readonly Comparison<Collider> byId = static (a, b) => a.id.CompareTo(b.id);
 
     private void CollectSphere(Vector3 center, float radius, int mask, TriggerQuery q)

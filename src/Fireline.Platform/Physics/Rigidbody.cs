@@ -54,7 +54,7 @@ public sealed class Rigidbody : Behaviour, Rendering.IMovingBody
     internal int writtenVersion;
     internal Vector3 lastPosition;
     internal Vector3 kinematicVelocity;
-    internal readonly List<Collider> colliders = new(2);
+    internal readonly List<Collider> colliders = new(8);
     internal bool collidersDirty = true;
     internal Vector3 localCenter;
     internal float invInertia;
@@ -261,10 +261,14 @@ public sealed class Rigidbody : Behaviour, Rendering.IMovingBody
 
     private void Collect(Transform t)
     {
-        foreach (var comp in t.Owner.Components)
-            if (comp is Collider { IsActiveAndEnabled: true } c && c is not CharacterController) colliders.Add(c);
-        foreach (var child in t.Children)
+        // Index loops over the lists themselves: an enumerator taken through their read-only face is an allocation.
+        var comps = t.Owner.components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is Collider { IsActiveAndEnabled: true } c && c is not CharacterController) colliders.Add(c);
+        var children = t.children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!child.Owner.ActiveInHierarchy) continue;
             var other = child.Owner.GetComponent<Rigidbody>();
             if (other is not null && other.IsActiveAndEnabled) continue;

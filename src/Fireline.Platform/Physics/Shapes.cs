@@ -8,9 +8,22 @@ namespace Fireline.Platform.Physics;
 public abstract partial class Collider
 {
     private Vector3 center;
+    private bool isTrigger;
+
+    /// <summary>Changes whenever some collider becomes or stops being a trigger.</summary>
+    internal static int TriggerEpoch;
 
     /// <summary>Triggers report overlaps and do not block.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger == value) return;
+            isTrigger = value;
+            TriggerEpoch++;
+        }
+    }
 
     /// <summary>Offset of the shape's centre from the object's origin, in local space.</summary>
     public Vector3 Center

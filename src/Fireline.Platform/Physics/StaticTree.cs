@@ -40,6 +40,9 @@ internal sealed class StaticTree
     public int Stamp;
 
     private int[] order = [];
+    // The colliders and shapes in their incoming order, kept between builds so a rebuild allocates nothing.
+    private Collider[] source = [];
+    private ShapeData[] sourceShapes = [];
     private float[] keys = [];
     private Vector3[] centres = [];
 
@@ -56,12 +59,14 @@ internal sealed class StaticTree
             Trigger = new bool[cap];
             Alive = new bool[cap];
             order = new int[cap];
+            source = new Collider[cap];
+            sourceShapes = new ShapeData[cap];
             keys = new float[cap];
             centres = new Vector3[cap];
             Nodes = new Node[cap * 2 + 1];
         }
-        var shapes = new ShapeData[Count];
-        var items = new Collider[Count];
+        var shapes = sourceShapes;
+        var items = source;
         for (var i = 0; i < Count; i++)
         {
             items[i] = colliders[i];
@@ -88,6 +93,7 @@ internal sealed class StaticTree
             c.treeIndex = i;
         }
         for (var i = Count; i < Items.Length; i++) { Items[i] = null!; Alive[i] = false; }
+        Array.Clear(source, 0, Count);
     }
 
     private void Split(int node, int start, int count, ShapeData[] shapes)

@@ -25,7 +25,7 @@ public sealed class RenderingSystem : RuntimeSystem
     private readonly List<Light> lights = new();
     private readonly List<ScreenText> texts = new();
     private readonly List<MeshRenderer> renderers = new();
-    private readonly List<MeshRenderer> dynamic = new();
+    private readonly List<MeshRenderer> dynamic = new(2048);
     private readonly List<StaticBatch> batches = new();
     private readonly Dictionary<(BatchKey Key, int X, int Z), StaticBatch> batchByCell = new();
 

@@ -5,7 +5,7 @@ namespace Fireline.Platform.Scenes;
 /// <summary>A loaded scene: its name, build index and root objects.</summary>
 public sealed class Scene
 {
-    internal readonly List<SceneObject> roots = new();
+    internal readonly List<SceneObject> roots = new(1024);
 
     internal Scene(string name, int buildIndex)
     {

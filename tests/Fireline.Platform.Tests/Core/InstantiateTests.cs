@@ -161,4 +161,26 @@ public sealed class InstantiateTests
         copy.Trail.Enqueue(3);
         Assert.Equal(2, m.Trail.Count);
     }
+
+    private sealed class Reserved : Behaviour
+    {
+        public List<int> Seen = new(16);
+        public Dictionary<int, int> ById = new(16);
+        public HashSet<int> Ids = new(16);
+    }
+
+    // A copy made in play fills up to what its template reserved without growing.
+    [Fact]
+    public void A_copy_keeps_the_room_its_collections_reserved()
+    {
+        using var f = new CoreFixture();
+        var template = SceneObject.CreateTemplate("Bot");
+        var r = template.AddComponent<Reserved>();
+        r.Seen.Add(1);
+        var copy = EngineObject.Instantiate(template).GetComponent<Reserved>()!;
+        Assert.Equal([1], copy.Seen);
+        Assert.Equal(r.Seen.Capacity, copy.Seen.Capacity);
+        Assert.True(copy.ById.EnsureCapacity(0) >= 16);
+        Assert.True(copy.Ids.EnsureCapacity(0) >= 16);
+    }
 }

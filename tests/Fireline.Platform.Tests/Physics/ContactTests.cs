@@ -101,6 +101,13 @@ public sealed class ContactTests
         Assert.True(hit.ContactCount >= 1);
         Assert.Equal(0f, hit.GetContact(0).Point.Y, 0.06f);
         Assert.True(hit.GetContact(0).Normal.Y > 0.9f);
+        Assert.Equal(hit.GetContact(0), hit.Contacts[0]);
+        // The floor's record is the same contact seen from the other side.
+        var seen = floorLog.LastCollision!;
+        Assert.Same(crate, seen.Collider);
+        Assert.Equal(hit.ContactCount, seen.Contacts.Count);
+        Assert.Equal(-hit.RelativeVelocity, seen.RelativeVelocity);
+        Assert.Equal(-hit.GetContact(0).Normal, seen.GetContact(0).Normal);
         Assert.Equal(0.5f, crate.Transform.Position.Y, 0.05f);
         Assert.True(body.IsSleeping);
         // A sleeping body still rests on the floor: no exit.

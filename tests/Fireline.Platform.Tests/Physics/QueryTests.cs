@@ -94,6 +94,27 @@ public sealed class QueryTests
         Assert.Same(root.Transform, h.Root);
     }
 
+    // A collider not yet in the static tree (just made, or moving) is filtered by what it is at the query,
+    // not by what it was when it joined.
+    [Theory]
+    [InlineData("layer")]
+    [InlineData("trigger")]
+    public void A_moving_collider_is_filtered_by_its_present_layer_and_trigger_flag(string change)
+    {
+        using var host = new HeadlessHost();
+        var crate = Box("crate", new Vector3(0, 1, 3), Vector3.One);
+        var from = new Vector3(0, 1, 0);
+        Assert.True(Physics.Raycast(from, Vector3.UnitZ, out var before, 10f, 1 << 0));
+        Assert.Equal("crate", before.Collider.Name);
+        if (change == "layer") crate.Owner.Layer = FarLayer;
+        else crate.IsTrigger = true;
+        Assert.False(Physics.Raycast(from, Vector3.UnitZ, out _, 10f, 1 << 0, TriggerQuery.Ignore));
+        Assert.Single(Physics.RaycastAll(from, Vector3.UnitZ, 10f, change == "layer" ? 1 << FarLayer : 1 << 0, TriggerQuery.Collide));
+        if (change == "layer") crate.Owner.Layer = 0;
+        else crate.IsTrigger = false;
+        Assert.True(Physics.Raycast(from, Vector3.UnitZ, out _, 10f, 1 << 0, TriggerQuery.Ignore));
+    }
+
     public static TheoryData<string, Vector3, float, Vector3, string?, float> Sweeps => new()
     {
         { "face of the wall", new(0, 1, 0), 0.5f, Vector3.UnitZ, "wall", 4.25f },

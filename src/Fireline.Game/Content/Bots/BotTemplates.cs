@@ -90,7 +90,7 @@ public static class BotTemplates
     public static (int Team, int Enemy) TeamIds(int template) => template < ka_GameManager.FirstReconTemplate ? (1, 2) : (2, 1);
 
     public const float HeadMultiplier = 2f;
-    private static readonly Vector3 AimPointAt = new(0f, 1.3f, 0f), EyeAt = new(0f, 1.6f, 0.1f), PopupAt = new(0f, 2.3f, 0f);
+    private static readonly Vector3 AimPointAt = new(0f, 1.3f, 0f), EyeAt = new(0f, 1.6f, 0.1f);
 
     /// <summary>
     /// Adds the bot package to a template whose root carries the record, agent, senses and health and whose
@@ -156,7 +156,6 @@ public static class BotTemplates
         BotSounds.Voice(voice);
         data.InstanceReference = Source(root, "Footsteps");
         BotSounds.Footsteps(data);
-        health.ScoreCan = ScoreCanvas(root.Transform);
     }
 
     private static AudioSource Source(SceneObject root, string name)
@@ -334,33 +333,5 @@ public static class BotTemplates
         o.Transform.LocalPosition = at;
         o.Transform.LocalScale = size;
         MeshRenderer.Create(o, Mesh.Box, color);
-    }
-
-    // The score popups over the bot: seven texts, each fading up with its animation "anim".
-    private static SceneObject ScoreCanvas(Transform root)
-    {
-        var can = new SceneObject("ScoreCan", root);
-        can.Transform.LocalPosition = PopupAt;
-        can.Transform.LocalScale = new Vector3(0.01f);
-        var canvas = can.AddComponent<Canvas>();
-        canvas.RenderMode = RenderMode.WorldSpace;
-        RectTransform.Of(can).SizeDelta = new Vector2(160f, 60f);
-        var clip = new AnimationClip("anim", 0.7f)
-            .Alpha("", (0f, 1f), (0.5f, 1f), (0.7f, 0f))
-            .Scale("", (0f, new Vector3(0.6f)), (0.12f, new Vector3(1.2f)), (0.25f, Vector3.One));
-        for (var i = 0; i < 7; i++)
-        {
-            var o = new SceneObject("Popup" + i, can.Transform);
-            var rect = RectTransform.Of(o);
-            rect.SizeDelta = new Vector2(160f, 40f);
-            var text = o.AddComponent<Text>();
-            text.FontSize = 28;
-            text.Alignment = TextAnchor.MiddleCenter;
-            text.FontStyle = FontStyle.Bold;
-            var anim = o.AddComponent<Animation>();
-            anim.PlayAutomatically = false;
-            anim.AddClip(clip);
-        }
-        return can;
     }
 }

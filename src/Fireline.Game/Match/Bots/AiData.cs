@@ -98,7 +98,18 @@ public sealed class AiData : Behaviour
     {
         rowIn = -1f;
         if (ka_GameManager.Instance is { } gm && gm && gm.GetComponent<ka_RoomMenu>() is { } menu)
-            menu.AllList[AiId] = new PlayerData { PlayerName = Ainame, Kill = AiKill, Death = AiDeath, Team = AiTeam };
+        {
+            // The row of this id is written over in place: a refresh makes no new record.
+            if (menu.AllList.TryGetValue(AiId, out var row))
+            {
+                row.PlayerName = Ainame;
+                row.Kill = AiKill;
+                row.Death = AiDeath;
+                row.Team = AiTeam;
+                row.Headshot = 0;
+            }
+            else menu.AllList[AiId] = new PlayerData { PlayerName = Ainame, Kill = AiKill, Death = AiDeath, Team = AiTeam };
+        }
     }
 
     private void Footsteps()

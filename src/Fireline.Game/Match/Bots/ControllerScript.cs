@@ -32,9 +32,9 @@ public sealed class ControllerScript : Behaviour
     }
 
     public List<CoverNodeScript> coverNodeScripts = new();
-    public List<Target> currentTargets = new();
+    public List<Target> currentTargets = new(32);
     public int currentID;
-    public List<Vector3> currentDynamicCoverSpots = new();
+    public List<Vector3> currentDynamicCoverSpots = new(32);
     public float minDistForDynamicCoverSimilarity = 3f;
     public int layerMask = BotLayers.Sight;
     public bool usePerformanceMode;

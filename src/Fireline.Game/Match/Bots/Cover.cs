@@ -159,6 +159,15 @@ public sealed class CoverFinderScript : Behaviour
             coverNodeScripts = registry!.coverNodeScripts;
             layerMask = registry.layerMask;
         }
+        GrowOrder(coverNodeScripts.Count);
+    }
+
+    // The search scratch holds every node; sized when the bot starts, so a search allocates nothing.
+    private void GrowOrder(int count)
+    {
+        if (order.Length >= count) return;
+        order = new float[count];
+        index = new int[count];
     }
 
     public CoverData FindCover(Transform target) => FindCover(target, null);
@@ -195,11 +204,7 @@ public sealed class CoverFinderScript : Behaviour
         var at = target.Position;
         var n = 0;
         var nodes = coverNodeScripts;
-        if (order.Length < nodes.Count)
-        {
-            order = new float[nodes.Count];
-            index = new int[nodes.Count];
-        }
+        GrowOrder(nodes.Count);
         for (var i = 0; i < nodes.Count; i++)
         {
             var c = nodes[i];
@@ -295,8 +300,10 @@ public sealed class CoverFinderScript : Behaviour
         var best = float.MaxValue;
         var found = CoverData.None;
         var side = myTransform!.Right * dynamicCoverWidthNeededToHide;
-        foreach (var v in verts)
+        // An index loop: an enumerator taken through the read-only list would be an allocation per search.
+        for (var vi = 0; vi < verts.Count; vi++)
         {
+            var v = verts[vi];
             if (Rng.Value < 0.5f) continue;
             if (Vector3.DistanceSquared(v, origin) > reach) continue;
             var toTarget = Vector3.DistanceSquared(v, at);

@@ -148,6 +148,20 @@ public sealed class GunScript : Behaviour
     protected override void OnStart()
     {
         if (myAIBaseScript?.myTargetScript is { } senses) enemyTeams = senses.enemyTeamsIDs;
+        SeatFlashOnEveryMuzzle();
+    }
+
+    // The hidden flash visits every muzzle once as the bot starts, so each muzzle has room for it and a
+    // weapon swap in play allocates nothing; it ends where it was, in the same place among its siblings.
+    private void SeatFlashOnEveryMuzzle()
+    {
+        if (flash is not { } f || !f || f.ActiveSelf || f.Transform.Parent is not { } home) return;
+        var at = f.Transform.GetSiblingIndex();
+        foreach (var m in Bs)
+            if (m is not null && m && !ReferenceEquals(m, home)) f.Transform.SetParent(m, false);
+        if (ReferenceEquals(f.Transform.Parent, home)) return;
+        f.Transform.SetParent(home, false);
+        f.Transform.SetSiblingIndex(at);
     }
 
     // ---- calls from the agent ----

@@ -36,10 +36,21 @@ public static class BotDamage
         }
         var player = holder.GetComponent<ka_PlayerDamageManager>() ?? holder.Transform.Root.Owner.GetComponent<ka_PlayerDamageManager>();
         if (player is null) return;
-        player.DamageByAI(new ka_OnDamageInfo
-        {
-            mDamage = amount, mFrom = attacker, mWeapon = MeleeName, mDirection = from, mHeatShot = false, mWeaponID = GunScript.BotWeaponId,
-        });
+        // One record per runtime, filled for each hit: the damage manager reads it during the call.
+        var info = GameRuntime.Require().State<Record>().Info;
+        info.mDamage = amount;
+        info.mFrom = attacker;
+        info.mWeapon = MeleeName;
+        info.mDirection = from;
+        info.mHeatShot = false;
+        info.mWeaponID = GunScript.BotWeaponId;
+        info.mActor = null;
+        player.DamageByAI(info);
+    }
+
+    private sealed class Record
+    {
+        public readonly ka_OnDamageInfo Info = new();
     }
 }
 
@@ -194,7 +205,11 @@ public sealed class HealthScript : Behaviour
             if (popupLeft[i] < 0f) continue;
             if ((popupLeft[i] -= dt) >= 0f) { showing = true; continue; }
             popupLeft[i] = -1f;
-            if (PopupText(i) is { } t) t.Content = "";
+            if (PopupText(i) is { } t)
+            {
+                t.Content = "";
+                t.Owner.SetActive(false);
+            }
         }
         if (!showing && ScoreCan is { } can && can)
         {
@@ -314,6 +329,8 @@ public sealed class HealthScript : Behaviour
         }
         var i = HitCount;
         if (PopupText(i) is not { } text) return;
+        // The canvas's slots are hidden until used: this one shows until its time is up.
+        text.Owner.SetActive(true);
         text.Color = ishead ? PopupRed : Color.White;
         text.Content = PopupFor(damage, ishead);
         if (text.Owner.GetComponent<Animation>() is { } anim)

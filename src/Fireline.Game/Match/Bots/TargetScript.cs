@@ -23,9 +23,9 @@ public sealed class TargetScript : Behaviour
     public int myTeamID;
     public int[] alliedTeamsIDs = [0];
     public int[] enemyTeamsIDs = [];
-    public List<Target> listOfCurrentlyNoticedTargets = new(8);
+    public List<Target> listOfCurrentlyNoticedTargets = new(16);
     public int timeBeforeTargetExpiration = 15;
-    public List<int> targetIDs = new(8);
+    public List<int> targetIDs = new(16);
     public Target[]? enemyTargets;
     public float timeBetweenTargetChecksIfEngaging = 15f;
     public float timeBetweenTargetChecksIfNotEngaging = 10f;
@@ -43,7 +43,7 @@ public sealed class TargetScript : Behaviour
     public bool canAcceptDynamicObjectRequests;
     public float maxDistToNoticeTarget = 9999f;
     public bool isPlaying = true;
-    public List<Vector3> lastKnownTargetPositions = new(8);
+    public List<Vector3> lastKnownTargetPositions = new(16);
     public float distToLoseAwareness = 35f;
 
     private bool registered;

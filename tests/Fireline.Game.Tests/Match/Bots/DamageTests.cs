@@ -64,8 +64,10 @@ public sealed class DamageTests : IDisposable
         Box(bot, "Head").Damage(10f, "PLAYER1", 4, "AK47", false, true);
         var text = h.ScoreCan!.Transform.GetChild(1).Owner.GetComponent<Fireline.Platform.UI.Text>()!;
         Assert.Equal(("+100", 1f, 0f), (text.Content, text.Color.R, text.Color.G));
+        Assert.True(text.Owner.ActiveInHierarchy);
         range.M.Host.StepSeconds(0.8f);
         Assert.Equal("", text.Content);
+        Assert.False(text.Owner.ActiveSelf);
     }
 
     [Fact]
