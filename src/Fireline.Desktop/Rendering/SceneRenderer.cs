@@ -34,9 +34,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<DynamicGroup> groups = new();
     private readonly BatchGeometry scratch = new();
     private readonly Dictionary<PTexture, (Texture2D Texture, int Version)> textures = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<PRenderTexture, RenderTexture2D> renderTargets = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<PRenderTexture, TargetPair> renderTargets = new(ReferenceEqualityComparer.Instance);
     private int seenBatchList = -1;
-    private int pass;
+    private int pass, frame;
 
     /// <summary>Renderers, draw calls and triangles of the last frame's 3D passes.</summary>
     public int DrawnLastFrame { get; private set; }
@@ -55,6 +55,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void DrawCameras(int screenWidth, int screenHeight)
     {
         DrawnLastFrame = DrawCallsLastFrame = TrianglesLastFrame = 0;
+        frame++;
         var scene = RenderingSystem.For(runtime);
         scene.PrepareFrame();
         SyncStaticMeshes(scene);
@@ -63,7 +64,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var cam = cams[i];
             if (cam.TargetTexture is not { } rt) continue;
-            var target = RenderTargetFor(rt);
+            var target = PairFor(rt).Drawing(frame);
             Raylib.BeginTextureMode(target);
             DrawCamera(scene, cam, 0, 0, rt.Width, rt.Height, rt.Width, rt.Height);
             Raylib.EndTextureMode();
@@ -85,15 +86,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (!any) Raylib.ClearBackground(new RlColor(20, 20, 24, 255));
     }
 
-    /// <summary>The window texture behind a render texture (made on first use).</summary>
-    public RenderTexture2D RenderTargetFor(PRenderTexture rt)
+    /// <summary>The window texture a render texture shows: the one its camera finished the frame before.</summary>
+    public RenderTexture2D RenderTargetFor(PRenderTexture rt) => PairFor(rt).Shown;
+
+    // Made on first use.
+    private TargetPair PairFor(PRenderTexture rt)
     {
-        if (!renderTargets.TryGetValue(rt, out var t))
+        if (!renderTargets.TryGetValue(rt, out var pair))
         {
-            t = Raylib.LoadRenderTexture(rt.Width, rt.Height);
-            renderTargets[rt] = t;
+            pair = new TargetPair(Raylib.LoadRenderTexture(rt.Width, rt.Height), Raylib.LoadRenderTexture(rt.Width, rt.Height));
+            renderTargets[rt] = pair;
         }
-        return t;
+        return pair;
     }
 
     // Rebuilds the merged mesh of every batch whose members changed; frees those of emptied batches.
@@ -323,8 +327,33 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var (m, _) in staticMeshes.Values) m.Dispose();
         foreach (var g in groups) g.Gpu.Dispose();
         foreach (var (t, _) in textures.Values) Raylib.UnloadTexture(t);
-        foreach (var rt in renderTargets.Values) Raylib.UnloadRenderTexture(rt);
+        foreach (var pair in renderTargets.Values)
+        {
+            Raylib.UnloadRenderTexture(pair.Shown);
+            Raylib.UnloadRenderTexture(pair.Drawn);
+        }
         foreach (var s in shaders) s.Dispose();
+    }
+
+    /// <summary>
+    /// Two window textures behind one render texture: a frame's cameras draw into one while the frame
+    /// shows the other, finished the frame before, so showing it never waits for this frame's drawing
+    /// (a software renderer finishes all its queued drawing before it samples a texture drawn into).
+    /// </summary>
+    private sealed class TargetPair(RenderTexture2D shown, RenderTexture2D drawn)
+    {
+        private int frame = -1;
+        public RenderTexture2D Shown { get; private set; } = shown;
+        public RenderTexture2D Drawn { get; private set; } = drawn;
+
+        /// <summary>The texture to draw into in <paramref name="now"/>; the first call in a frame turns the two round.</summary>
+        public RenderTexture2D Drawing(int now)
+        {
+            if (frame == now) return Drawn;
+            frame = now;
+            (Shown, Drawn) = (Drawn, Shown);
+            return Drawn;
+        }
     }
 
     /// <summary>Dynamic renderers of one look, gathered for one camera pass.</summary>
