@@ -9,12 +9,12 @@ namespace Fireline.Desktop.Rendering;
 
 /// <summary>
 /// Times whole window frames (game step, drawing and buffer swap) along a fixed camera path, then prints
-/// one line of figures: median, p95 and p99 of the frame, the median of each half of the path and of
-/// each part of the frame, the most draw calls and triangles, and bytes allocated per frame. The first
-/// half of the path circles the scene's opening view around the point it looks at; the second walks a
-/// circle at eye height, looking across it. On a map the match is played as the benchmarks play it: a team
-/// match of 12 bots, the player joined on Delta with the head-up display, mini map and name labels, and the
-/// timing starts once the countdown is over.
+/// one line of figures: median, p95 and p99 of the frame, the median of each half of the path, of each
+/// part of the frame and of the render-texture cameras' passes, the most draw calls and triangles, and
+/// bytes allocated per frame. The first half of the path circles the scene's opening view around the
+/// point it looks at; the second walks a circle at eye height, looking across it. On a map the match is
+/// played as the benchmarks play it: a team match of 12 bots, the player joined on Delta with the
+/// head-up display, mini map and name labels, and the timing starts once the countdown is over.
 /// </summary>
 internal sealed class FrameBench
 {
@@ -25,7 +25,7 @@ internal sealed class FrameBench
 
     private readonly string scene;
     private readonly int frames;
-    private readonly double[] times, steps, scenes, swaps;
+    private readonly double[] times, steps, scenes, swaps, textures;
     private long frameStart, stepEnd, scenesEnd, swapStart, allocStart;
     private int frame = -1, maxDraws, maxTriangles;
     private bool pathKnown;
@@ -41,6 +41,7 @@ internal sealed class FrameBench
         steps = new double[frames];
         scenes = new double[frames];
         swaps = new double[frames];
+        textures = new double[frames];
     }
 
     private int TotalFrames => warmFrames + frames;
@@ -124,6 +125,7 @@ internal sealed class FrameBench
             steps[i] = Stopwatch.GetElapsedTime(frameStart, stepEnd).TotalMilliseconds;
             scenes[i] = Stopwatch.GetElapsedTime(stepEnd, scenesEnd).TotalMilliseconds;
             swaps[i] = Stopwatch.GetElapsedTime(swapStart, end).TotalMilliseconds;
+            textures[i] = renderer.TexturePassMsLastFrame;
             maxDraws = System.Math.Max(maxDraws, renderer.DrawCallsLastFrame);
             maxTriangles = System.Math.Max(maxTriangles, renderer.TrianglesLastFrame);
         }
@@ -133,7 +135,7 @@ internal sealed class FrameBench
         var half = frames / 2;
         Console.WriteLine($"FRAMEBENCH scene={scene} frames={frames} p50_ms={At(sorted, 0.5):F3} p95_ms={At(sorted, 0.95):F3} " +
             $"p99_ms={At(sorted, 0.99):F3} max_ms={sorted[^1]:F3} overview_p50_ms={Median(times[..half]):F3} eye_p50_ms={Median(times[half..]):F3} " +
-            $"step_p50_ms={Median(steps):F3} scene_p50_ms={Median(scenes):F3} swap_p50_ms={Median(swaps):F3} " +
+            $"step_p50_ms={Median(steps):F3} scene_p50_ms={Median(scenes):F3} swap_p50_ms={Median(swaps):F3} texture_pass_p50_ms={Median(textures):F3} " +
             $"max_draws={maxDraws} max_triangles={maxTriangles} alloc_b_per_frame={alloc / frames} " +
             $"bots={SceneObject.FindAllWithTag("Enemy").Count} player={(SceneObject.FindWithTag("Player") != null ? 1 : 0)}");
         return true;

@@ -42,6 +42,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public int DrawnLastFrame { get; private set; }
     public int DrawCallsLastFrame { get; private set; }
     public int TrianglesLastFrame { get; private set; }
+    /// <summary>Milliseconds the last frame spent in the render-texture cameras' passes (the mini map's).</summary>
+    public double TexturePassMsLastFrame { get; private set; }
 
     /// <summary>Extra 3D drawing inside each screen camera's pass (debug views), in window space.</summary>
     public List<Action<PCamera>> WorldOverlays { get; } = new();
@@ -60,15 +62,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         scene.PrepareFrame();
         SyncStaticMeshes(scene);
         var cams = scene.Cameras;
-        for (var i = 0; i < cams.Count; i++)
-        {
-            var cam = cams[i];
-            if (cam.TargetTexture is not { } rt) continue;
-            var target = PairFor(rt).Drawing(frame);
-            Raylib.BeginTextureMode(target);
-            DrawCamera(scene, cam, 0, 0, rt.Width, rt.Height, rt.Width, rt.Height);
-            Raylib.EndTextureMode();
-        }
+        DrawTextureCameras(scene, cams);
         scene.ScreenSize = new Vector2(screenWidth, screenHeight);
         var any = false;
         for (var i = 0; i < cams.Count; i++)
@@ -84,6 +78,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawCamera(scene, cam, x, y, w, h, screenWidth, screenHeight);
         }
         if (!any) Raylib.ClearBackground(new RlColor(20, 20, 24, 255));
+    }
+
+    // Each into the texture its pair draws into this frame; the time they take is kept for the benchmark.
+    private void DrawTextureCameras(RenderingSystem scene, IReadOnlyList<PCamera> cams)
+    {
+        var textureStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        for (var i = 0; i < cams.Count; i++)
+        {
+            var cam = cams[i];
+            if (cam.TargetTexture is not { } rt) continue;
+            var target = PairFor(rt).Drawing(frame);
+            Raylib.BeginTextureMode(target);
+            DrawCamera(scene, cam, 0, 0, rt.Width, rt.Height, rt.Width, rt.Height);
+            Raylib.EndTextureMode();
+        }
+        TexturePassMsLastFrame = System.Diagnostics.Stopwatch.GetElapsedTime(textureStart).TotalMilliseconds;
     }
 
     /// <summary>The window texture a render texture shows: the one its camera finished the frame before.</summary>
