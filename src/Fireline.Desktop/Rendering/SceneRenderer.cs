@@ -23,6 +23,8 @@ namespace Fireline.Desktop.Rendering;
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private const float FogDensity = 0.0025f;
+    /// <summary>Static batches drawn between two flushes to the driver.</summary>
+    private const int FlushEvery = 4;
     private const int CullFront = 0, CullBack = 1;
     private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(-1, 1, 1);
 
@@ -195,6 +197,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableColorBlend();
         var frustum = new Frustum(viewProjection);
         DrawStatic(scene, cam, frustum, uniforms);
+        GlFlush.Flush();
         GatherDynamic(scene, cam, frustum, pos, focal);
         DrawDynamic(uniforms, transparent: false);
         Rlgl.EnableColorBlend();
@@ -216,6 +219,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawStatic(RenderingSystem scene, PCamera cam, in Frustum frustum, in PassUniforms uniforms)
     {
         var batches = scene.StaticBatches;
+        var drawn = 0;
         for (var i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
@@ -226,6 +230,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Bind(b.Key.Texture, b.Key.Unlit, b.Key.Smooth, uniforms);
             TrianglesLastFrame += entry.Mesh.Draw();
             DrawCallsLastFrame++;
+            // A software renderer rasterises what it was handed while the rest of the frame is worked out.
+            if (++drawn % FlushEvery == 0) GlFlush.Flush();
             DrawnLastFrame += members.Count;
             for (var m = 0; m < members.Count; m++) members[m].IsVisible = true;
         }
