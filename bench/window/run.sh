@@ -3,8 +3,9 @@
 # display, interleaved round by round, so both see the same machine load.
 #   bench/window/run.sh [-r ROUNDS] [-f FRAMES] [MAP...]
 # Prints each run's line, then per map: the median of its runs' medians and p99s, the median's ratio
-# to the ceiling's median (bar: at most 0.65), p99 over median (bar: at most 2) and that spread in its
-# quietest run. Exits non-zero when a map misses a bar.
+# to the ceiling's median (bar: at most 0.65), p99 over median (bar: at most 2), that spread in its
+# quietest run and the median time of the render-texture pass (the mini map's camera). Exits non-zero
+# when a map misses a bar.
 # CEILING_DIR names the ceiling's sources (Program.cs, RlCeiling.csproj); they are built in a copy.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
@@ -43,22 +44,24 @@ runs = {}
 for line in open(sys.argv[1]):
     f = dict(kv.split("=", 1) for kv in line.split() if "=" in kv)
     name = "ceiling-2000" if line.split()[1] == "RLCEIL" else f["scene"]
-    runs.setdefault(name, []).append((float(f["p50_ms"]), float(f["p99_ms"])))
+    runs.setdefault(name, []).append((float(f["p50_ms"]), float(f["p99_ms"]), float(f.get("texture_pass_p50_ms", "nan"))))
 missing = [m for m in ["ceiling-2000"] + sys.argv[2:] if m not in runs]
 if missing:
     sys.exit("no figures for " + ", ".join(missing))
-ceil = statistics.median(p50 for p50, _ in runs["ceiling-2000"])
+ceil = statistics.median(v[0] for v in runs["ceiling-2000"])
 # Other work on the machine shows up as long frames in some runs; the quietest run (lowest p99)
 # is printed beside the medians to tell the two apart.
-print(f"\n{'':20} {'median ms':>10} {'p99 ms':>8} {'x ceiling':>10} {'p99/median':>11} {'quietest run':>13}")
+print(f"\n{'':20} {'median ms':>10} {'p99 ms':>8} {'x ceiling':>10} {'p99/median':>11} {'quietest run':>13} {'mini map ms':>12}")
 ok = True
 for name, vals in runs.items():
     p50 = statistics.median(v[0] for v in vals)
     p99 = statistics.median(v[1] for v in vals)
     quiet = min(vals, key=lambda v: v[1])
+    texture = statistics.median(v[2] for v in vals)
     ratio, spread = p50 / ceil, p99 / p50
     good = name == "ceiling-2000" or (ratio <= 0.65 and spread <= 2.0)
     ok &= good
-    print(f"{name:20} {p50:10.2f} {p99:8.2f} {ratio:10.2f} {spread:11.2f} {quiet[1] / quiet[0]:13.2f}{'' if good else '  over the bar'}")
+    shown = "" if texture != texture else f"{texture:12.2f}"
+    print(f"{name:20} {p50:10.2f} {p99:8.2f} {ratio:10.2f} {spread:11.2f} {quiet[1] / quiet[0]:13.2f} {shown:>12}{'' if good else '  over the bar'}")
 sys.exit(0 if ok else 1)
 PY

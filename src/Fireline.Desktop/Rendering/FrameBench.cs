@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Fireline.Match;
 using Fireline.Platform.Core;
 using Fireline.Platform.Math;
 using PCamera = Fireline.Platform.Rendering.Camera;
@@ -8,22 +9,27 @@ namespace Fireline.Desktop.Rendering;
 
 /// <summary>
 /// Times whole window frames (game step, drawing and buffer swap) along a fixed camera path, then prints
-/// one line of figures: median, p95 and p99 of the frame, the median of each half of the path and of
-/// each part of the frame, the most draw calls and triangles, and bytes allocated per frame. The first
-/// half of the path circles the scene's opening view around the point it looks at; the second walks a
-/// circle at eye height, looking across it.
+/// one line of figures: median, p95 and p99 of the frame, the median of each half of the path, of each
+/// part of the frame and of the render-texture cameras' passes, the most draw calls and triangles, and
+/// bytes allocated per frame. The first half of the path circles the scene's opening view around the
+/// point it looks at; the second walks a circle at eye height, looking across it. On a map the match is
+/// played as the benchmarks play it: a team match of 12 bots, the player joined on Delta with the
+/// head-up display, mini map and name labels, and the timing starts once the countdown is over.
 /// </summary>
 internal sealed class FrameBench
 {
     /// <summary>Frames run on the path before timing starts (scene start, first uploads, compilation).</summary>
     public const int WarmFrames = 120;
+    /// <summary>On a map: the roster fixed at frame 1, the player joined at <see cref="JoinFrame"/>, the countdown over before timing.</summary>
+    public const int MatchWarmFrames = 480, JoinFrame = 61, Bots = 12;
 
     private readonly string scene;
     private readonly int frames;
-    private readonly double[] times, steps, scenes, swaps;
+    private readonly double[] times, steps, scenes, swaps, textures;
     private long frameStart, stepEnd, scenesEnd, swapStart, allocStart;
     private int frame = -1, maxDraws, maxTriangles;
     private bool pathKnown;
+    private int warmFrames = WarmFrames;
     private Vector3 centre, overviewOffset;
     private float eyeRadius;
 
@@ -35,16 +41,33 @@ internal sealed class FrameBench
         steps = new double[frames];
         scenes = new double[frames];
         swaps = new double[frames];
+        textures = new double[frames];
     }
 
-    private int TotalFrames => WarmFrames + frames;
+    private int TotalFrames => warmFrames + frames;
 
     /// <summary>Call at the start of each frame.</summary>
     public void BeginFrame()
     {
         frame++;
-        if (frame == WarmFrames) allocStart = GC.GetAllocatedBytesForCurrentThread();
+        if (frame == 1 || frame == JoinFrame) PlayMatch();
+        if (frame == warmFrames) allocStart = GC.GetAllocatedBytesForCurrentThread();
         frameStart = Stopwatch.GetTimestamp();
+    }
+
+    // A team match's roster fixed at 12 (the match draws 9 to 11), then the player's join on Delta.
+    private void PlayMatch()
+    {
+        var gm = ka_UtilityHelper.GetGameManager;
+        if (gm == null || !MatchSetupKeys.GetGameMode.Is(nameof(GameMode.TDM))) return;
+        if (frame == 1)
+        {
+            warmFrames = MatchWarmFrames;
+            gm!.StopAllRoutines();
+            gm.StartRoutine(gm.OnPlayerTDM(Bots, 0f, 0f));
+            return;
+        }
+        gm!.GetComponent<ka_RoomMenu>()?.Detla();
     }
 
     /// <summary>Call after the game step, before drawing: puts the main camera on the path.</summary>
@@ -54,7 +77,7 @@ internal sealed class FrameBench
         if (PCamera.Main is not { } cam) return;
         var t = cam.Transform;
         if (!pathKnown) LearnPath(t);
-        var step = System.Math.Max(0, frame - WarmFrames);
+        var step = System.Math.Max(0, frame - warmFrames);
         var half = frames / 2;
         if (step < half)
         {
@@ -94,14 +117,15 @@ internal sealed class FrameBench
     /// <summary>Call after the frame is on screen. Returns true when the run is over (and prints the figures).</summary>
     public bool EndFrame(SceneRenderer renderer)
     {
-        if (frame >= WarmFrames)
+        if (frame >= warmFrames)
         {
-            var i = frame - WarmFrames;
+            var i = frame - warmFrames;
             var end = Stopwatch.GetTimestamp();
             times[i] = Stopwatch.GetElapsedTime(frameStart, end).TotalMilliseconds;
             steps[i] = Stopwatch.GetElapsedTime(frameStart, stepEnd).TotalMilliseconds;
             scenes[i] = Stopwatch.GetElapsedTime(stepEnd, scenesEnd).TotalMilliseconds;
             swaps[i] = Stopwatch.GetElapsedTime(swapStart, end).TotalMilliseconds;
+            textures[i] = renderer.TexturePassMsLastFrame;
             maxDraws = System.Math.Max(maxDraws, renderer.DrawCallsLastFrame);
             maxTriangles = System.Math.Max(maxTriangles, renderer.TrianglesLastFrame);
         }
@@ -111,8 +135,9 @@ internal sealed class FrameBench
         var half = frames / 2;
         Console.WriteLine($"FRAMEBENCH scene={scene} frames={frames} p50_ms={At(sorted, 0.5):F3} p95_ms={At(sorted, 0.95):F3} " +
             $"p99_ms={At(sorted, 0.99):F3} max_ms={sorted[^1]:F3} overview_p50_ms={Median(times[..half]):F3} eye_p50_ms={Median(times[half..]):F3} " +
-            $"step_p50_ms={Median(steps):F3} scene_p50_ms={Median(scenes):F3} swap_p50_ms={Median(swaps):F3} " +
-            $"max_draws={maxDraws} max_triangles={maxTriangles} alloc_b_per_frame={alloc / frames}");
+            $"step_p50_ms={Median(steps):F3} scene_p50_ms={Median(scenes):F3} swap_p50_ms={Median(swaps):F3} texture_pass_p50_ms={Median(textures):F3} " +
+            $"max_draws={maxDraws} max_triangles={maxTriangles} alloc_b_per_frame={alloc / frames} " +
+            $"bots={SceneObject.FindAllWithTag("Enemy").Count} player={(SceneObject.FindWithTag("Player") != null ? 1 : 0)}");
         return true;
     }
 

@@ -23,6 +23,8 @@ namespace Fireline.Desktop.Rendering;
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private const float FogDensity = 0.0025f;
+    /// <summary>Static batches drawn between two flushes to the driver.</summary>
+    private const int FlushEvery = 4;
     private const int CullFront = 0, CullBack = 1;
     private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(-1, 1, 1);
 
@@ -34,14 +36,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<DynamicGroup> groups = new();
     private readonly BatchGeometry scratch = new();
     private readonly Dictionary<PTexture, (Texture2D Texture, int Version)> textures = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<PRenderTexture, RenderTexture2D> renderTargets = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<PRenderTexture, TargetPair> renderTargets = new(ReferenceEqualityComparer.Instance);
     private int seenBatchList = -1;
-    private int pass;
+    private int pass, frame;
 
     /// <summary>Renderers, draw calls and triangles of the last frame's 3D passes.</summary>
     public int DrawnLastFrame { get; private set; }
     public int DrawCallsLastFrame { get; private set; }
     public int TrianglesLastFrame { get; private set; }
+    /// <summary>Milliseconds the last frame spent in the render-texture cameras' passes (the mini map's).</summary>
+    public double TexturePassMsLastFrame { get; private set; }
 
     /// <summary>Extra 3D drawing inside each screen camera's pass (debug views), in window space.</summary>
     public List<Action<PCamera>> WorldOverlays { get; } = new();
@@ -55,19 +59,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void DrawCameras(int screenWidth, int screenHeight)
     {
         DrawnLastFrame = DrawCallsLastFrame = TrianglesLastFrame = 0;
+        frame++;
         var scene = RenderingSystem.For(runtime);
         scene.PrepareFrame();
         SyncStaticMeshes(scene);
         var cams = scene.Cameras;
-        for (var i = 0; i < cams.Count; i++)
-        {
-            var cam = cams[i];
-            if (cam.TargetTexture is not { } rt) continue;
-            var target = RenderTargetFor(rt);
-            Raylib.BeginTextureMode(target);
-            DrawCamera(scene, cam, 0, 0, rt.Width, rt.Height, rt.Width, rt.Height);
-            Raylib.EndTextureMode();
-        }
+        DrawTextureCameras(scene, cams);
         scene.ScreenSize = new Vector2(screenWidth, screenHeight);
         var any = false;
         for (var i = 0; i < cams.Count; i++)
@@ -85,15 +82,34 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (!any) Raylib.ClearBackground(new RlColor(20, 20, 24, 255));
     }
 
-    /// <summary>The window texture behind a render texture (made on first use).</summary>
-    public RenderTexture2D RenderTargetFor(PRenderTexture rt)
+    // Each into the texture its pair draws into this frame; the time they take is kept for the benchmark.
+    private void DrawTextureCameras(RenderingSystem scene, IReadOnlyList<PCamera> cams)
     {
-        if (!renderTargets.TryGetValue(rt, out var t))
+        var textureStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        for (var i = 0; i < cams.Count; i++)
         {
-            t = Raylib.LoadRenderTexture(rt.Width, rt.Height);
-            renderTargets[rt] = t;
+            var cam = cams[i];
+            if (cam.TargetTexture is not { } rt) continue;
+            var target = PairFor(rt).Drawing(frame);
+            Raylib.BeginTextureMode(target);
+            DrawCamera(scene, cam, 0, 0, rt.Width, rt.Height, rt.Width, rt.Height);
+            Raylib.EndTextureMode();
         }
-        return t;
+        TexturePassMsLastFrame = System.Diagnostics.Stopwatch.GetElapsedTime(textureStart).TotalMilliseconds;
+    }
+
+    /// <summary>The window texture a render texture shows: the one its camera finished the frame before.</summary>
+    public RenderTexture2D RenderTargetFor(PRenderTexture rt) => PairFor(rt).Shown;
+
+    // Made on first use.
+    private TargetPair PairFor(PRenderTexture rt)
+    {
+        if (!renderTargets.TryGetValue(rt, out var pair))
+        {
+            pair = new TargetPair(Raylib.LoadRenderTexture(rt.Width, rt.Height), Raylib.LoadRenderTexture(rt.Width, rt.Height));
+            renderTargets[rt] = pair;
+        }
+        return pair;
     }
 
     // Rebuilds the merged mesh of every batch whose members changed; frees those of emptied batches.
@@ -181,6 +197,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableColorBlend();
         var frustum = new Frustum(viewProjection);
         DrawStatic(scene, cam, frustum, uniforms);
+        GlFlush.Flush();
         GatherDynamic(scene, cam, frustum, pos, focal);
         DrawDynamic(uniforms, transparent: false);
         Rlgl.EnableColorBlend();
@@ -202,6 +219,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawStatic(RenderingSystem scene, PCamera cam, in Frustum frustum, in PassUniforms uniforms)
     {
         var batches = scene.StaticBatches;
+        var drawn = 0;
         for (var i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
@@ -212,6 +230,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Bind(b.Key.Texture, b.Key.Unlit, b.Key.Smooth, uniforms);
             TrianglesLastFrame += entry.Mesh.Draw();
             DrawCallsLastFrame++;
+            // A software renderer rasterises what it was handed while the rest of the frame is worked out.
+            if (++drawn % FlushEvery == 0) GlFlush.Flush();
             DrawnLastFrame += members.Count;
             for (var m = 0; m < members.Count; m++) members[m].IsVisible = true;
         }
@@ -323,8 +343,33 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var (m, _) in staticMeshes.Values) m.Dispose();
         foreach (var g in groups) g.Gpu.Dispose();
         foreach (var (t, _) in textures.Values) Raylib.UnloadTexture(t);
-        foreach (var rt in renderTargets.Values) Raylib.UnloadRenderTexture(rt);
+        foreach (var pair in renderTargets.Values)
+        {
+            Raylib.UnloadRenderTexture(pair.Shown);
+            Raylib.UnloadRenderTexture(pair.Drawn);
+        }
         foreach (var s in shaders) s.Dispose();
+    }
+
+    /// <summary>
+    /// Two window textures behind one render texture: a frame's cameras draw into one while the frame
+    /// shows the other, finished the frame before, so showing it never waits for this frame's drawing
+    /// (a software renderer finishes all its queued drawing before it samples a texture drawn into).
+    /// </summary>
+    private sealed class TargetPair(RenderTexture2D shown, RenderTexture2D drawn)
+    {
+        private int frame = -1;
+        public RenderTexture2D Shown { get; private set; } = shown;
+        public RenderTexture2D Drawn { get; private set; } = drawn;
+
+        /// <summary>The texture to draw into in <paramref name="now"/>; the first call in a frame turns the two round.</summary>
+        public RenderTexture2D Drawing(int now)
+        {
+            if (frame == now) return Drawn;
+            frame = now;
+            (Shown, Drawn) = (Drawn, Shown);
+            return Drawn;
+        }
     }
 
     /// <summary>Dynamic renderers of one look, gathered for one camera pass.</summary>

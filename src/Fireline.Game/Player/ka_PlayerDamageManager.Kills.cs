@@ -60,6 +60,7 @@ public sealed partial class ka_PlayerDamageManager
         feed?.OnKillFeed(PlayerNameKey.PlayerName.Get(), killedname, ka_GameManager.HowKilled(m_heat, m_weapon),
             MatchSetupKeys.GetTeam.Get(), m_heat ? ka_GameManager.HeadshotIconId : W_id, 30f);
         AudioStreak(m_heat);
+        ka_KillNotifierUtils.GetManager()?.NewKill(m_heat, counters: false);
         CareerStatKeys.TotalKill.Add(1);
 
         foreach (var (weapon, key) in anyKill)

@@ -345,6 +345,7 @@ public sealed class ka_PlayerDamageManager_KN : ka_PhotonHelper, IPlayerHealth
     {
         var feed = SceneObject.FindWithTag(ka_GameManager.GameManagerTag)?.GetComponent<ka_KillFeed>();
         feed?.OnKillFeed(LocalName, Owner.Name, (headshot ? "HeatShot! [" : "Killed [") + weapon + "]", myTeam ?? "", headshot ? HeadshotIcon : weaponId, KillFeedSeconds);
+        ka_KillNotifierUtils.GetManager()?.NewKill(headshot);
         if (RoomService.LocalPlayer is not { } me) return;
         PlayerProperties.PostKill(me, 1);
         int score;

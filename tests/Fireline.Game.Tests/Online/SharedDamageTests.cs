@@ -51,6 +51,8 @@ public sealed class SharedDamageTests
         using var room = new SharedRoom("TDM");
         var (a, b, gun) = Duel(room);
         foreach (var d in room.Devices) d.Link.Conditions = new() { Delay = delay, Jitter = delay / 2, DropRate = drop };
+        ka_KillNotifierManager notifier;
+        using (a.Current()) notifier = Fireline.Content.Hud.KillNotifierHud.Build(new SceneObject("Canvas"));
         var hit = 2f * gun.damage;
 
         Pull(room, a);
@@ -85,6 +87,7 @@ public sealed class SharedDamageTests
         {
             var line = Assert.Single(SceneObject.FindWithTag(ka_GameManager.GameManagerTag)!.GetComponent<ka_KillFeed>()!.m_KillFeed);
             Assert.Equal(("Alpha", "Bravo", "HeatShot! [PK380]", 76), (line.m_Killer, line.m_Killed, line.m_HowKill, line.m_GunID));
+            Assert.Equal("HEADSHOT", notifier.Notifier!.KillText!.Content);
         }
         using (b.Current()) Assert.False(ka_GameManager.isAlive);
         // The copy went whole, its first-person rig with it: the shooter's own is the one left.

@@ -34,7 +34,7 @@ public sealed class RagdollTests : IDisposable
         body.RespawnAfter(3f, killer.Name, "PLAYER7");
         var start = Time.Now;
         Assert.True(body.KillCamScript!.Enabled);
-        Assert.Equal(killer.Name, body.KillCamScript.Target);
+        Assert.Equal(killer.Name, body.KillCamScript.Killer);
 
         ka_RoomMenu.m_alphafade = 5f;
         m.Host.StepSeconds(2.05f);

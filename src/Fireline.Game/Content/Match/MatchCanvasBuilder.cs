@@ -1,5 +1,5 @@
-// The match screen under the "GameManager" object: the canvas with the centre banner and the zombie
-// checkpoint count with its flag, the mini-map and suicide canvases, and the play controls the controller
+// The match screen under the "GameManager" object: the canvas with the centre banner, the kill banner and
+// the zombie checkpoint count with its flag, the mini-map and suicide canvases, and the play controls the controller
 // shows and hides (plain objects until their screens land).
 using System.Numerics;
 using Fireline.Match;
@@ -23,6 +23,7 @@ public static class MatchCanvasBuilder
         gm.ZbCpImage.Owner.SetActive(false);
         Hud.MatchHud.BuildCrosshair(canvas, gm);
         ConsumableHud.Build(canvas);
+        Hud.KillNotifierHud.Build(canvas);
 
         gm.FireButton = new SceneObject("FireButton", ui.Transform);
         gm.OldGunchangebtn.Add(new SceneObject("OldGunchangebtn0", ui.Transform));

@@ -1,5 +1,5 @@
 // The body a dying player leaves: a soldier of seven loose boxes held together by ball joints, with the
-// kill camera that shows the killer.
+// kill camera that orbits the body and steps through the other soldiers.
 using System.Numerics;
 using Fireline.Platform.Core;
 using Fireline.Platform.Physics;
@@ -36,6 +36,9 @@ public static class RagdollTemplateBuilder
         camera.Transform.LocalPosition = new Vector3(0f, 6f, -8f);
         camera.AddComponent<Camera>().Depth = 5f;
         var killCam = camera.AddComponent<ka_KillCam>();
+        // It watches the body until the player steps through the soldiers with fire.
+        killCam.TagTargets = BotTemplateBuilder.EnemyTag;
+        killCam.Provide = root.Transform;
         killCam.Enabled = false;
         ragdoll.KillCamera = camera;
         ragdoll.KillCamScript = killCam;
