@@ -15,16 +15,30 @@ public sealed class Transform : Component
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
 
-    private int version = 1;
-    private int cachedVersion;
+    // Own stamp: the counter's value at this transform's last change. The version a reader sees is the
+    // largest stamp on the way to the root, worked out when asked and kept until anything changes again,
+    // so a change costs the same however many transforms hang below it.
+    private long stamp = 1;
+    private long effective = 1;
+    private long effectiveSeen;
+    private long cachedVersion;
     private Vector3 worldPosition;
     private Quaternion worldRotation = Quaternion.Identity;
     private Vector3 worldScale = Vector3.One;
 
-    private static int versionSource = 1;
+    private static long versionSource = 1;
 
     /// <summary>Changes whenever this transform or any ancestor moves; consumers compare it to skip work.</summary>
-    public int Version => version;
+    public int Version => (int)EffectiveVersion();
+
+    private long EffectiveVersion()
+    {
+        if (effectiveSeen == versionSource) return effective;
+        var e = parent is null ? stamp : System.Math.Max(stamp, parent.EffectiveVersion());
+        effective = e;
+        effectiveSeen = versionSource;
+        return e;
+    }
 
     public Transform? Parent
     {
@@ -303,21 +317,12 @@ public sealed class Transform : Component
         for (var i = children.Count - 1; i >= 0; i--) children[i].SetParent(null, true);
     }
 
-    private void Touch()
-    {
-        var v = ++versionSource;
-        Stamp(this, v);
-    }
-
-    private static void Stamp(Transform t, int v)
-    {
-        t.version = v;
-        foreach (var c in t.children) Stamp(c, v);
-    }
+    private void Touch() => stamp = ++versionSource;
 
     private void Refresh()
     {
-        if (cachedVersion == version && (parent is null || parentVersionSeen == parent.version)) return;
+        var v = EffectiveVersion();
+        if (cachedVersion == v) return;
         if (parent is null)
         {
             worldPosition = localPosition;
@@ -330,12 +335,9 @@ public sealed class Transform : Component
             worldRotation = Quaternion.Normalize(parent.worldRotation * localRotation);
             worldScale = parent.worldScale * localScale;
             worldPosition = parent.worldPosition + Vector3.Transform(localPosition * parent.worldScale, parent.worldRotation);
-            parentVersionSeen = parent.version;
         }
-        cachedVersion = version;
+        cachedVersion = v;
     }
-
-    private int parentVersionSeen;
 
     private static Quaternion SafeRotation(Quaternion q)
     {

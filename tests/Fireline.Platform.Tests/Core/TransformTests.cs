@@ -185,4 +185,44 @@ public sealed class TransformTests
         child.LocalRotation = Rot.Euler(10, 20, 31);
         Assert.NotEqual(v, child.Version);
     }
+
+    // Versions and world poses are worked out when read: a change anywhere above a transform shows in
+    // both, a change beside or below it in neither.
+    [Theory]
+    [InlineData("root", true)]
+    [InlineData("middle", true)]
+    [InlineData("leaf", true)]
+    [InlineData("reparent middle", true)]
+    [InlineData("sibling", false)]
+    [InlineData("below", false)]
+    [InlineData("other root", false)]
+    public void A_change_shows_in_the_version_and_pose_of_everything_below_it(string change, bool shows)
+    {
+        using var f = new CoreFixture();
+        var root = TurnedParent();
+        var middle = new SceneObject("middle", root).Transform;
+        var leaf = new SceneObject("leaf", middle).Transform;
+        var below = new SceneObject("below", leaf).Transform;
+        var sibling = new SceneObject("sibling", middle).Transform;
+        var other = new SceneObject("other").Transform;
+        middle.LocalPosition = new Vector3(0, 1, 0);
+        leaf.LocalPosition = new Vector3(0, 0, 1);
+        var v = leaf.Version;
+        var pos = leaf.Position;
+        var belowVersion = below.Version;
+        switch (change)
+        {
+            case "root": root.Position += new Vector3(0, 0, 5); break;
+            case "middle": middle.LocalRotation = Rot.Euler(0, 45, 0); break;
+            case "leaf": leaf.LocalPosition = new Vector3(0, 0, 2); break;
+            case "reparent middle": other.Position = new Vector3(-3, 0, 0); middle.SetParent(other, false); break;
+            case "sibling": sibling.LocalPosition = new Vector3(4, 0, 0); break;
+            case "below": below.LocalPosition = new Vector3(4, 0, 0); break;
+            case "other root": other.Position = new Vector3(-3, 0, 0); break;
+        }
+        Assert.Equal(shows, v != leaf.Version);
+        Assert.Equal(shows, !Vec.Approximately(pos, leaf.Position, Eps));
+        Assert.Equal(change is not ("sibling" or "other root"), belowVersion != below.Version);
+        Near(leaf.TransformPoint(below.LocalPosition), below.Position);
+    }
 }
