@@ -15,29 +15,32 @@ public sealed class Transform : Component
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
 
-    // Own stamp: the counter's value at this transform's last change. The version a reader sees is the
-    // largest stamp on the way to the root, worked out when asked and kept until anything changes again,
-    // so a change costs the same however many transforms hang below it.
-    private long stamp = 1;
-    private long effective = 1;
-    private long effectiveSeen;
-    private long cachedVersion;
+    private int version = 1;
+    private int cachedVersion;
+    // Changed since anyone last read this transform's version or world pose. A change stamps its
+    // subtree only down to the transforms already changed and unread (everything below those is too),
+    // and a read clears the flag on its way up, so moving an object whose children nobody reads costs
+    // the same however many hang below it.
+    private bool unread = true;
     private Vector3 worldPosition;
     private Quaternion worldRotation = Quaternion.Identity;
     private Vector3 worldScale = Vector3.One;
 
-    private static long versionSource = 1;
+    private static int versionSource = 1;
 
     /// <summary>Changes whenever this transform or any ancestor moves; consumers compare it to skip work.</summary>
-    public int Version => (int)EffectiveVersion();
-
-    private long EffectiveVersion()
+    public int Version
     {
-        if (effectiveSeen == versionSource) return effective;
-        var e = parent is null ? stamp : System.Math.Max(stamp, parent.EffectiveVersion());
-        effective = e;
-        effectiveSeen = versionSource;
-        return e;
+        get
+        {
+            MarkRead();
+            return version;
+        }
+    }
+
+    private void MarkRead()
+    {
+        for (var t = this; t is not null && t.unread; t = t.parent) t.unread = false;
     }
 
     public Transform? Parent
@@ -317,12 +320,25 @@ public sealed class Transform : Component
         for (var i = children.Count - 1; i >= 0; i--) children[i].SetParent(null, true);
     }
 
-    private void Touch() => stamp = ++versionSource;
+    private void Touch()
+    {
+        var v = ++versionSource;
+        if (unread) version = v;
+        else Stamp(this, v);
+    }
+
+    private static void Stamp(Transform t, int v)
+    {
+        t.version = v;
+        t.unread = true;
+        foreach (var c in t.children)
+            if (!c.unread) Stamp(c, v);
+    }
 
     private void Refresh()
     {
-        var v = EffectiveVersion();
-        if (cachedVersion == v) return;
+        MarkRead();
+        if (cachedVersion == version && (parent is null || parentVersionSeen == parent.version)) return;
         if (parent is null)
         {
             worldPosition = localPosition;
@@ -335,9 +351,12 @@ public sealed class Transform : Component
             worldRotation = Quaternion.Normalize(parent.worldRotation * localRotation);
             worldScale = parent.worldScale * localScale;
             worldPosition = parent.worldPosition + Vector3.Transform(localPosition * parent.worldScale, parent.worldRotation);
+            parentVersionSeen = parent.version;
         }
-        cachedVersion = v;
+        cachedVersion = version;
     }
+
+    private int parentVersionSeen;
 
     private static Quaternion SafeRotation(Quaternion q)
     {

@@ -186,8 +186,7 @@ public sealed class TransformTests
         Assert.NotEqual(v, child.Version);
     }
 
-    // Versions and world poses are worked out when read: a change anywhere above a transform shows in
-    // both, a change beside or below it in neither.
+    // A change anywhere above a transform shows in its version and pose, a change beside or below it in neither.
     [Theory]
     [InlineData("root", true)]
     [InlineData("middle", true)]
@@ -224,5 +223,32 @@ public sealed class TransformTests
         Assert.Equal(shows, !Vec.Approximately(pos, leaf.Position, Eps));
         Assert.Equal(change is not ("sibling" or "other root"), belowVersion != below.Version);
         Near(leaf.TransformPoint(below.LocalPosition), below.Position);
+    }
+
+    // A move of the root stops at a child changed before and not read since; what hangs below it still
+    // sees both changes when read, and the next move after a read reaches it again.
+    [Fact]
+    public void A_change_above_an_unread_change_still_reaches_the_transforms_below()
+    {
+        using var f = new CoreFixture();
+        var root = TurnedParent();
+        var middle = new SceneObject("middle", root).Transform;
+        var below = new SceneObject("below", new SceneObject("leaf", middle).Transform).Transform;
+        below.LocalPosition = new Vector3(0, 0, 1);
+        var v = below.Version;
+        var p = below.Position;
+        middle.LocalPosition = new Vector3(1, 0, 0);
+        root.Position += new Vector3(0, 0, 5);
+        Assert.NotEqual(v, below.Version);
+        var moved = p + root.TransformVector(new Vector3(1, 0, 0)) + new Vector3(0, 0, 5);
+        Near(moved, below.Position);
+        // Reading a version alone marks the way up read as well.
+        for (var i = 1; i <= 2; i++)
+        {
+            v = below.Version;
+            root.Position += new Vector3(0, 3, 0);
+            Assert.NotEqual(v, below.Version);
+        }
+        Near(moved + new Vector3(0, 6, 0), below.Position);
     }
 }
