@@ -17,6 +17,11 @@ public sealed class Transform : Component
 
     private int version = 1;
     private int cachedVersion;
+    // Changed since anyone last read this transform's version or world pose. A change stamps its
+    // subtree only down to the transforms already changed and unread (everything below those is too),
+    // and a read clears the flag on its way up, so moving an object whose children nobody reads costs
+    // the same however many hang below it.
+    private bool unread = true;
     private Vector3 worldPosition;
     private Quaternion worldRotation = Quaternion.Identity;
     private Vector3 worldScale = Vector3.One;
@@ -24,7 +29,19 @@ public sealed class Transform : Component
     private static int versionSource = 1;
 
     /// <summary>Changes whenever this transform or any ancestor moves; consumers compare it to skip work.</summary>
-    public int Version => version;
+    public int Version
+    {
+        get
+        {
+            MarkRead();
+            return version;
+        }
+    }
+
+    private void MarkRead()
+    {
+        for (var t = this; t is not null && t.unread; t = t.parent) t.unread = false;
+    }
 
     public Transform? Parent
     {
@@ -306,17 +323,21 @@ public sealed class Transform : Component
     private void Touch()
     {
         var v = ++versionSource;
-        Stamp(this, v);
+        if (unread) version = v;
+        else Stamp(this, v);
     }
 
     private static void Stamp(Transform t, int v)
     {
         t.version = v;
-        foreach (var c in t.children) Stamp(c, v);
+        t.unread = true;
+        foreach (var c in t.children)
+            if (!c.unread) Stamp(c, v);
     }
 
     private void Refresh()
     {
+        MarkRead();
         if (cachedVersion == version && (parent is null || parentVersionSeen == parent.version)) return;
         if (parent is null)
         {

@@ -87,9 +87,29 @@ public sealed class RectTransform : Component
         get
         {
             if (IsCanvasRoot) return Owner.GetComponent<Canvas>()!.CanvasSize;
-            var parent = ParentSize();
-            return (AnchorMax - AnchorMin) * parent + SizeDelta;
+            return SizeIn(ParentSize());
         }
+    }
+
+    // The size, rectangle and placement of an element below a canvas root, given its parent's (the
+    // layout pass walks down with them instead of climbing to the root for every element).
+    internal Vector2 SizeIn(Vector2 parentSize) => (AnchorMax - AnchorMin) * parentSize + SizeDelta;
+
+    internal Rect RectIn(Vector2 parentSize)
+    {
+        var size = SizeIn(parentSize);
+        var pivot = Pivot;
+        return new Rect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
+    }
+
+    internal Matrix3x2 LocalToParentIn(Rect parentRect)
+    {
+        var t = Transform;
+        var s = t.LocalScale;
+        var q = t.LocalRotation;
+        var angle = q == Quaternion.Identity ? 0f : q.ToEuler().Z * Mathf.Deg2Rad;
+        var (min, max) = AnchorReference(parentRect);
+        return Matrix3x2.CreateScale(s.X, s.Y) * Matrix3x2.CreateRotation(angle) * Matrix3x2.CreateTranslation(min + (max - min) * Pivot + AnchoredPosition);
     }
 
     public float Width => Size.X;
@@ -131,7 +151,11 @@ public sealed class RectTransform : Component
     private (Vector2 Min, Vector2 Max) AnchorReference()
     {
         var p = ParentRect;
-        var pr = p?.Rect ?? new Rect(0, 0, Rendering.Camera.ScreenSize.X, Rendering.Camera.ScreenSize.Y);
+        return AnchorReference(p?.Rect ?? new Rect(0, 0, Rendering.Camera.ScreenSize.X, Rendering.Camera.ScreenSize.Y));
+    }
+
+    private (Vector2 Min, Vector2 Max) AnchorReference(Rect pr)
+    {
         var origin = new Vector2(pr.X, pr.Y);
         var size = new Vector2(pr.Width, pr.Height);
         return (origin + AnchorMin * size, origin + AnchorMax * size);
@@ -143,9 +167,7 @@ public sealed class RectTransform : Component
         get
         {
             if (IsCanvasRoot) return Matrix3x2.Identity;
-            var s = Transform.LocalScale;
-            var angle = Transform.LocalEulerAngles.Z * Mathf.Deg2Rad;
-            return Matrix3x2.CreateScale(s.X, s.Y) * Matrix3x2.CreateRotation(angle) * Matrix3x2.CreateTranslation(LocalPosition);
+            return LocalToParentIn(ParentRect?.Rect ?? new Rect(0, 0, Rendering.Camera.ScreenSize.X, Rendering.Camera.ScreenSize.Y));
         }
     }
 

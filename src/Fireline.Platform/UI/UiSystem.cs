@@ -90,7 +90,7 @@ public sealed class UiSystem : RuntimeSystem
         {
             if (!c.IsAlive || !c.IsActiveAndEnabled || !c.IsRoot) continue;
             var start = nodes.Count;
-            Visit(c.Transform, Matrix3x2.Identity, 1f, null, true, true);
+            Visit(c.Transform, Matrix3x2.Identity, default, true, 1f, null, true, true);
             ranges.Add((c, start, nodes.Count));
         }
     }
@@ -123,38 +123,75 @@ public sealed class UiSystem : RuntimeSystem
         return c != 0 ? c : canvasOrder.GetValueOrDefault(a).CompareTo(canvasOrder.GetValueOrDefault(b));
     }
 
-    private void Visit(Transform t, Matrix3x2 parentToCanvas, float alpha, Rect? clip, bool interactable, bool blocks)
+    // One pass over an element's components finds what the layout asks for (the first of each kind, as
+    // GetComponent would); the parent's rectangle comes down with the call.
+    private void Visit(Transform t, Matrix3x2 parentToCanvas, Rect parentRect, bool top, float alpha, Rect? clip, bool interactable, bool blocks)
     {
         var o = t.Owner;
         if (!o.ActiveInHierarchy) return;
-        var rt = o.GetComponent<RectTransform>();
+        RectTransform? rt = null;
+        Canvas? own = null;
+        CanvasGroup? g = null;
+        LayoutGroup? layout = null;
+        ContentSizeFitter? fit = null;
+        RectMask? mask = null;
+        var comps = o.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.destroyed) continue;
+            switch (c)
+            {
+                case RectTransform r: rt ??= r; break;
+                case Canvas cv: own ??= cv; break;
+                case CanvasGroup cg: g ??= cg; break;
+                case LayoutGroup lg: layout ??= lg; break;
+                case ContentSizeFitter f: fit ??= f; break;
+                case RectMask m: mask ??= m; break;
+            }
+        }
         if (rt is null) return;
-        var own = o.GetComponent<Canvas>();
-        var isRoot = own is not null && own.IsRoot;
+        // Only the canvases that Rebuild starts from can be roots: everything below has a canvas above.
+        var isRoot = top && own is not null && own.IsRoot;
         if (own is { Enabled: false } && !isRoot) return;
 
-        if (o.GetComponent<CanvasGroup>() is { Enabled: true } g)
+        if (g is { Enabled: true })
         {
             if (g.IgnoreParentGroups) { alpha = g.Alpha; interactable = g.Interactable; blocks = g.BlocksRaycasts; }
             else { alpha *= g.Alpha; interactable &= g.Interactable; blocks &= g.BlocksRaycasts; }
         }
 
-        if (o.GetComponent<LayoutGroup>() is { Enabled: true } layout)
+        if (layout is { Enabled: true })
         {
             layout.Apply(rt);
-            if (o.GetComponent<ContentSizeFitter>() is { Enabled: true } fit && fit.Fit(rt)) layout.Apply(rt);
+            if (fit is { Enabled: true } && fit.Fit(rt)) layout.Apply(rt);
         }
-        else if (o.GetComponent<ContentSizeFitter>() is { Enabled: true } fit) fit.Fit(rt);
+        else if (fit is { Enabled: true }) fit.Fit(rt);
 
-        var toCanvas = isRoot ? Matrix3x2.Identity : rt.LocalToParent * parentToCanvas;
-        var comps = o.Components;
+        Matrix3x2 toCanvas;
+        Rect rect;
+        if (isRoot)
+        {
+            toCanvas = Matrix3x2.Identity;
+            rect = rt.Rect;
+        }
+        else if (top)
+        {
+            toCanvas = rt.LocalToParent * parentToCanvas;
+            rect = rt.Rect;
+        }
+        else
+        {
+            toCanvas = rt.LocalToParentIn(parentRect) * parentToCanvas;
+            rect = rt.RectIn(new Vector2(parentRect.Width, parentRect.Height));
+        }
         for (var i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Graphic gr || !gr.IsAlive || !gr.IsActiveAndEnabled || gr.Hidden) continue;
             nodes.Add(new Node { Graphic = gr, ToCanvas = toCanvas, Alpha = alpha, Clip = clip, Blocks = blocks });
         }
-        if (o.GetComponent<RectMask>() is { Enabled: true }) clip = RectMath.Intersect(clip, RectMath.Bounds(rt.Rect, toCanvas));
-        for (var i = 0; i < t.ChildCount; i++) Visit(t.GetChild(i), toCanvas, alpha, clip, interactable, blocks);
+        if (mask is { Enabled: true }) clip = RectMath.Intersect(clip, RectMath.Bounds(rect, toCanvas));
+        for (var i = 0; i < t.ChildCount; i++) Visit(t.GetChild(i), toCanvas, rect, false, alpha, clip, interactable, blocks);
     }
 
     // ---------------- hit testing ----------------

@@ -47,9 +47,10 @@ public sealed class ReplicationTests
                 Assert.Equal(i % 2 == 0 ? Team.Delta : Team.Recon, copy.GetComponent<ka_PlayerSettings>()!.m_Team);
                 Assert.Equal(20 + i, sync.CurNetGun);
                 Assert.Equal(new[] { 20 + i }, sync.NetworkGuns.Where(g => g.Owner.ActiveSelf).Select(g => g.WeaponID));
-                // A copy is a third-person soldier: no movement or camera rig of its own, its body on the world layer.
+                // A copy is a third-person soldier: no movement, camera rig or weapon screen of its own, its body on the world layer.
                 Assert.Null(copy.GetComponent<ka_PlayerMovement>());
                 Assert.Null(copy.Transform.Find(PlayerRig.CameraHolder));
+                Assert.False(copy.Transform.Find(WeaponHud.CanvasName)!.Owner.ActiveSelf);
                 Assert.Equal(0, copy.Transform.Find("Body")!.Owner.Layer);
             }
         foreach (var d in devices)

@@ -185,4 +185,70 @@ public sealed class TransformTests
         child.LocalRotation = Rot.Euler(10, 20, 31);
         Assert.NotEqual(v, child.Version);
     }
+
+    // A change anywhere above a transform shows in its version and pose, a change beside or below it in neither.
+    [Theory]
+    [InlineData("root", true)]
+    [InlineData("middle", true)]
+    [InlineData("leaf", true)]
+    [InlineData("reparent middle", true)]
+    [InlineData("sibling", false)]
+    [InlineData("below", false)]
+    [InlineData("other root", false)]
+    public void A_change_shows_in_the_version_and_pose_of_everything_below_it(string change, bool shows)
+    {
+        using var f = new CoreFixture();
+        var root = TurnedParent();
+        var middle = new SceneObject("middle", root).Transform;
+        var leaf = new SceneObject("leaf", middle).Transform;
+        var below = new SceneObject("below", leaf).Transform;
+        var sibling = new SceneObject("sibling", middle).Transform;
+        var other = new SceneObject("other").Transform;
+        middle.LocalPosition = new Vector3(0, 1, 0);
+        leaf.LocalPosition = new Vector3(0, 0, 1);
+        var v = leaf.Version;
+        var pos = leaf.Position;
+        var belowVersion = below.Version;
+        switch (change)
+        {
+            case "root": root.Position += new Vector3(0, 0, 5); break;
+            case "middle": middle.LocalRotation = Rot.Euler(0, 45, 0); break;
+            case "leaf": leaf.LocalPosition = new Vector3(0, 0, 2); break;
+            case "reparent middle": other.Position = new Vector3(-3, 0, 0); middle.SetParent(other, false); break;
+            case "sibling": sibling.LocalPosition = new Vector3(4, 0, 0); break;
+            case "below": below.LocalPosition = new Vector3(4, 0, 0); break;
+            case "other root": other.Position = new Vector3(-3, 0, 0); break;
+        }
+        Assert.Equal(shows, v != leaf.Version);
+        Assert.Equal(shows, !Vec.Approximately(pos, leaf.Position, Eps));
+        Assert.Equal(change is not ("sibling" or "other root"), belowVersion != below.Version);
+        Near(leaf.TransformPoint(below.LocalPosition), below.Position);
+    }
+
+    // A move of the root stops at a child changed before and not read since; what hangs below it still
+    // sees both changes when read, and the next move after a read reaches it again.
+    [Fact]
+    public void A_change_above_an_unread_change_still_reaches_the_transforms_below()
+    {
+        using var f = new CoreFixture();
+        var root = TurnedParent();
+        var middle = new SceneObject("middle", root).Transform;
+        var below = new SceneObject("below", new SceneObject("leaf", middle).Transform).Transform;
+        below.LocalPosition = new Vector3(0, 0, 1);
+        var v = below.Version;
+        var p = below.Position;
+        middle.LocalPosition = new Vector3(1, 0, 0);
+        root.Position += new Vector3(0, 0, 5);
+        Assert.NotEqual(v, below.Version);
+        var moved = p + root.TransformVector(new Vector3(1, 0, 0)) + new Vector3(0, 0, 5);
+        Near(moved, below.Position);
+        // Reading a version alone marks the way up read as well.
+        for (var i = 1; i <= 2; i++)
+        {
+            v = below.Version;
+            root.Position += new Vector3(0, 3, 0);
+            Assert.NotEqual(v, below.Version);
+        }
+        Near(moved + new Vector3(0, 6, 0), below.Position);
+    }
 }

@@ -19,7 +19,7 @@ namespace Fireline.Content;
 /// look target under the camera is the head-look target the stream carries. "Body" gets
 /// <see cref="Kel_PlayerEquipment"/> and, in its rifle hand, one hidden <see cref="ka_NetworkGun"/> per
 /// weapon id. The owner's copy drops the bar over its head; another device's copy drops movement, look,
-/// ladders, footsteps, perks and the damage arrow, hides the camera rig and the head-up display, and puts
+/// ladders, footsteps, perks and the damage arrow, hides the camera rig, the head-up display and the weapon screen, and puts
 /// its body on the world layer.
 /// </summary>
 public static class NetworkPlayer
@@ -73,6 +73,7 @@ public static class NetworkPlayer
                 settings.Remote_DisabledScripts.Add(c);
         settings.Remote_DesactiveObjects.Add(holder.Owner);
         settings.Remote_DesactiveObjects.Add(root.Transform.Find(HudName)!.Owner);
+        settings.Remote_DesactiveObjects.Add(root.Transform.Find(WeaponHud.CanvasName)!.Owner);
         settings.m_SendMessage.Add(new SendMessageEntry { m_script = sync, m_method = nameof(ka_PlayerSync.ShowRemoteBody) });
         return root;
     }
