@@ -28,6 +28,11 @@ public sealed class Transform : Component
 
     private static int versionSource = 1;
 
+    // Told when this transform's version first changes after a read (the physics world watches the
+    // transforms of its static colliders this way, so it never sweeps the still ones).
+    internal ITransformWatcher? watcher;
+    internal int watchCount;
+
     /// <summary>Changes whenever this transform or any ancestor moves; consumers compare it to skip work.</summary>
     public int Version
     {
@@ -327,10 +332,12 @@ public sealed class Transform : Component
         else Stamp(this, v);
     }
 
+    // A read transform becomes unread only here, so a watcher hears of the first change after each read.
     private static void Stamp(Transform t, int v)
     {
         t.version = v;
         t.unread = true;
+        t.watcher?.Changed(t);
         foreach (var c in t.children)
             if (!c.unread) Stamp(c, v);
     }
@@ -367,4 +374,10 @@ public sealed class Transform : Component
 
     private static Vector3 SafeDivide(Vector3 v, Vector3 s)
         => new(s.X == 0 ? 0 : v.X / s.X, s.Y == 0 ? 0 : v.Y / s.Y, s.Z == 0 ? 0 : v.Z / s.Z);
+}
+
+/// <summary>Hears of a watched transform's first change after a read of it.</summary>
+internal interface ITransformWatcher
+{
+    void Changed(Transform t);
 }

@@ -12,7 +12,7 @@ namespace Fireline.Platform.Physics;
 /// <para>Fixed step: rigid bodies integrate and collide, then trigger and collision contacts are
 /// delivered to the behaviours of both objects.</para>
 /// </summary>
-public sealed partial class PhysicsWorld : RuntimeSystem
+public sealed partial class PhysicsWorld : RuntimeSystem, ITransformWatcher
 {
     /// <summary>Fixed steps a new collider without a body must stay still before it joins the static tree.</summary>
     internal const int PromoteAfterSteps = 50;
@@ -25,7 +25,10 @@ public sealed partial class PhysicsWorld : RuntimeSystem
     internal readonly StaticTree tree = new();
     private int treeStamp;
     private int deadLeaves;
-    private int staticCursor;
+    // Transforms of static colliders changed since the last sync, and the layer and trigger epochs the
+    // tree's filter bits were last refreshed at.
+    private readonly List<Transform> changedStatics = new(64);
+    private int staticLayerEpoch = -1, staticTriggerEpoch = -1;
     private bool treeDirty;
     private int stepsSinceRebuild = int.MaxValue / 2;
     private int nextId;
@@ -95,6 +98,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         {
             SwapRemove(statics, c);
             KillLeaf(c);
+            Unwatch(c);
         }
         else RemoveMoving(c);
     }
@@ -164,9 +168,25 @@ public sealed partial class PhysicsWorld : RuntimeSystem
         if (c.state != ColliderState.Static) return;
         SwapRemove(statics, c);
         KillLeaf(c);
+        Unwatch(c);
         c.state = ColliderState.Moving;
         AddMoving(c);
     }
+
+    private void Watch(Collider c)
+    {
+        var t = c.Transform;
+        t.watcher = this;
+        t.watchCount++;
+    }
+
+    private static void Unwatch(Collider c)
+    {
+        var t = c.Transform;
+        if (--t.watchCount <= 0) { t.watchCount = 0; t.watcher = null; }
+    }
+
+    void ITransformWatcher.Changed(Transform t) => changedStatics.Add(t);
 
     private void KillLeaf(Collider c)
     {
@@ -206,21 +226,29 @@ public sealed partial class PhysicsWorld : RuntimeSystem
     /// <summary>Brings the static tree up to date: moved statics leave it, still newcomers join it (batched).</summary>
     internal void Sync(bool promoteAll = false)
     {
-        // A quarter of the static set per call (all of it when asked): a static collider that moves is
-        // noticed within a few steps, without paying for the whole map every step.
-        var n = statics.Count;
-        var budget = promoteAll ? n : System.Math.Min(n, System.Math.Max(256, n / 4));
-        for (var k = 0; k < budget && statics.Count > 0; k++)
+        // Only statics whose transforms changed are looked at; their leaves' filter bits follow the
+        // layers and trigger flags whenever some of those changed.
+        for (var i = 0; i < changedStatics.Count; i++)
         {
-            if (staticCursor >= statics.Count) staticCursor = 0;
-            var c = statics[staticCursor];
-            if (c.Transform.Version != c.staticVersion) { Demote(c); continue; } // swapped out: look at the same slot again
-            staticCursor++;
-            var leaf = c.treeIndex;
-            if (leaf < 0) continue;
-            var bit = 1 << c.Layer;
-            if (tree.LayerBit[leaf] != bit) tree.LayerBit[leaf] = bit;
-            if (tree.Trigger[leaf] != c.IsTrigger) tree.Trigger[leaf] = c.IsTrigger;
+            var t = changedStatics[i];
+            if (t.watchCount == 0) continue;
+            var parts = t.Owner.Components;
+            for (var j = 0; j < parts.Count; j++)
+                if (parts[j] is Collider { state: ColliderState.Static } c && t.Version != c.staticVersion) Demote(c);
+        }
+        changedStatics.Clear();
+        if (staticLayerEpoch != SceneObject.LayerEpoch || staticTriggerEpoch != Collider.TriggerEpoch)
+        {
+            staticLayerEpoch = SceneObject.LayerEpoch;
+            staticTriggerEpoch = Collider.TriggerEpoch;
+            foreach (var c in statics)
+            {
+                var leaf = c.treeIndex;
+                if (leaf < 0) continue;
+                var bit = 1 << c.Layer;
+                if (tree.LayerBit[leaf] != bit) tree.LayerBit[leaf] = bit;
+                if (tree.Trigger[leaf] != c.IsTrigger) tree.Trigger[leaf] = c.IsTrigger;
+            }
         }
         toPromote.Clear();
         for (var i = 0; i < moving.Count; i++)
@@ -243,6 +271,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem
             c.staticVersion = c.Transform.Version;
             c.listSlot = statics.Count;
             statics.Add(c);
+            Watch(c);
         }
         toPromote.Clear();
         Rebuild();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fireline.Platform.Core;
 using Fireline.Platform.Hosting;
+using Fireline.Platform.Math;
 using Fireline.Platform.Physics;
 using static Fireline.Platform.Tests.Physics.PhysicsTestScene;
 
@@ -174,6 +175,45 @@ public sealed class QueryTests
         Assert.Equal(1.75f, h.Distance, 3);
         wall.Owner.SetActive(false);
         Assert.False(Physics.Raycast(new Vector3(0, 1, 0), Vector3.UnitZ, 8f));
+    }
+
+    // The wall hangs two levels below a holder; each change lands after the map was optimised and read.
+    [Theory]
+    [InlineData("wall moved", 2.75f)]
+    [InlineData("holder moved", 2.75f)]
+    [InlineData("middle turned", 2.75f)]
+    [InlineData("wall on ignore-raycast", -1f)]
+    [InlineData("wall made a trigger", -1f)]
+    [InlineData("nothing", 4.75f)]
+    public void Statics_under_moved_parents_and_changed_filters_are_seen_as_they_are_now(string change, float distance)
+    {
+        using var host = new HeadlessHost();
+        Build();
+        var wall = SceneObject.Find("wall")!.GetComponent<BoxCollider>()!;
+        var holder = new SceneObject("holder");
+        var middle = new SceneObject("middle");
+        middle.Transform.SetParent(holder.Transform, true);
+        wall.Transform.SetParent(middle.Transform, true);
+        PhysicsWorld.Current.Optimize();
+        host.Step();
+        Assert.True(Physics.Raycast(new Vector3(0, 1, 0), Vector3.UnitZ, 8f));
+        switch (change)
+        {
+            case "wall moved": wall.Transform.Position = new Vector3(0, 1, 3); break;
+            case "holder moved": holder.Transform.Position = new Vector3(0, 0, -2); break;
+            case "middle turned":
+                middle.Transform.Position = new Vector3(0, 0, 8);
+                middle.Transform.Rotation = Rot.Euler(0f, 180f, 0f);
+                break;
+            case "wall on ignore-raycast": wall.Owner.Layer = 2; break;
+            case "wall made a trigger": wall.IsTrigger = true; break;
+        }
+        for (var i = 0; i < 3; i++)
+        {
+            host.Step();
+            Assert.Equal(distance >= 0f, Physics.Raycast(new Vector3(0, 1, 0), Vector3.UnitZ, out var h, 8f));
+            if (distance >= 0f) Assert.Equal(distance, h.Distance, 3);
+        }
     }
 
     [Fact]
