@@ -151,6 +151,7 @@ public sealed class ka_PlayerSync : ka_PhotonHelper, INetObserved
             g.WeaponID = g.IsGun!.GunID;
             g.m_weaponType = g.IsGun.typeOfGun;
         }
+        shownFor = int.MinValue;
     }
 
     // ---------------- the receivers ----------------
@@ -427,8 +428,14 @@ public sealed class ka_PlayerSync : ka_PhotonHelper, INetObserved
         bodyParts?.IgnorePlayerCollider();
     }
 
+    // The streamed gun, gun count and the runtime's active changes the guns were last put right at:
+    // while none of them changes, nothing can have shown or hidden a gun.
+    private int shownFor = int.MinValue, shownCount = -1, shownAtChanges = -1;
+
     private void ShowGun()
     {
+        var rt = GameRuntime.Require();
+        if (CurNetGun == shownFor && NetworkGuns.Count == shownCount && rt.ActiveChanges == shownAtChanges) return;
         SceneObject? shown = null;
         foreach (var g in NetworkGuns)
         {
@@ -438,6 +445,9 @@ public sealed class ka_PlayerSync : ka_PhotonHelper, INetObserved
             if (on) shown = g.Owner;
         }
         if (shown != null) CurrenGun = shown;
+        shownFor = CurNetGun;
+        shownCount = NetworkGuns.Count;
+        shownAtChanges = rt.ActiveChanges;
     }
 
     /// <summary>Message of a remote copy's set-up: its body is drawn and hit like any other model.</summary>

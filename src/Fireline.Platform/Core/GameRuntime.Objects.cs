@@ -118,8 +118,12 @@ public sealed partial class GameRuntime
 
     // ---------------- activation ----------------
 
+    /// <summary>Times an object's own active flag changed; a behaviour compares it to skip re-checking still states.</summary>
+    public int ActiveChanges { get; private set; }
+
     internal void RefreshActive(SceneObject o)
     {
+        ActiveChanges++;
         if (buildBuffer is not null) return;
         Sync(o);
     }

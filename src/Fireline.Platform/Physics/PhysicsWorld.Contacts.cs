@@ -160,16 +160,20 @@ public sealed partial class PhysicsWorld
     /// <summary>Finds the trigger pairs and the solid pairs the body step does not see (kinematic movers).</summary>
     private void DetectOverlaps()
     {
+        // Nothing moves while the overlaps are found: the moving set's bounds are read once, not once
+        // per body or controller that looks for its neighbours.
+        var boundsRead = false;
         for (var i = 0; i < moving.Count; i++)
         {
             var m = moving[i];
             var mb = m.AttachedRigidbody;
             var controller = m is CharacterController;
             if (mb is null && !controller) continue;
+            if (!boundsRead) { ReadMovingBounds(); boundsRead = true; }
             ref readonly var sm = ref m.Shape;
             var grow = new Vector3(0.01f);
             contactScratch.Clear();
-            QueryBounds(sm.Min - grow, sm.Max + grow, contactScratch);
+            QueryReadBounds(sm.Min - grow, sm.Max + grow, contactScratch);
             foreach (var o in contactScratch)
             {
                 if (ReferenceEquals(o, m)) continue;
@@ -197,6 +201,36 @@ public sealed partial class PhysicsWorld
                     p.SetFound([new ContactPoint(point, Vector3.Normalize(p.A.Shape.Center - p.B.Shape.Center + new Vector3(0, 1e-6f, 0)), 0f)]);
                 }
             }
+        }
+    }
+
+    private Vector3[] movingMin = new Vector3[256], movingMax = new Vector3[256];
+
+    private void ReadMovingBounds()
+    {
+        if (movingMin.Length < moving.Count)
+        {
+            movingMin = new Vector3[moving.Count * 2];
+            movingMax = new Vector3[moving.Count * 2];
+        }
+        for (var i = 0; i < moving.Count; i++)
+        {
+            ref readonly var s = ref moving[i].Shape;
+            movingMin[i] = s.Min;
+            movingMax[i] = s.Max;
+        }
+    }
+
+    /// <summary><see cref="QueryBounds"/> over the moving bounds last read.</summary>
+    private void QueryReadBounds(Vector3 min, Vector3 max, List<Collider> into)
+    {
+        var v = new BoxCollect { W = this, Out = into };
+        tree.Overlap(min, max, ref v);
+        for (var i = 0; i < moving.Count; i++)
+        {
+            Vector3 a = movingMin[i], b = movingMax[i];
+            if (a.X > max.X || a.Y > max.Y || a.Z > max.Z || b.X < min.X || b.Y < min.Y || b.Z < min.Z) continue;
+            into.Add(moving[i]);
         }
     }
 

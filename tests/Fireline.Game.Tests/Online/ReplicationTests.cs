@@ -61,6 +61,15 @@ public sealed class ReplicationTests
             Assert.Equal(0, d.Player.GetComponent<ka_PlayerSync>()!.RefusedClaims);
             Assert.Equal("", d.Complaints);
         }
+        // Guns another piece of code shows or hides on a copy are put right at its next frame.
+        var shown = devices[0].CopyOf(devices[1])!.GetComponent<ka_PlayerSync>()!;
+        using (devices[0].Current())
+        {
+            shown.NetworkGuns.First(g => g.WeaponID != 21).Owner.SetActive(true);
+            shown.NetworkGuns.First(g => g.WeaponID == 21).Owner.SetActive(false);
+        }
+        room.StepSeconds(0.1f);
+        Assert.Equal(new[] { 21 }, shown.NetworkGuns.Where(g => g.Owner.ActiveSelf).Select(g => g.WeaponID));
     }
 
     [Theory]
