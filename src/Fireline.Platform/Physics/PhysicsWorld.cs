@@ -27,7 +27,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem, ITransformWatcher
     private int deadLeaves;
     // Transforms of static colliders changed since the last sync, and the layer and trigger epochs the
     // tree's filter bits were last refreshed at.
-    private readonly List<Transform> changedStatics = new(64);
+    private readonly List<Transform> changedStatics = new(256);
     private int staticLayerEpoch = -1, staticTriggerEpoch = -1;
     private bool treeDirty;
     private int stepsSinceRebuild = int.MaxValue / 2;
