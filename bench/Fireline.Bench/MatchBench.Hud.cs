@@ -12,13 +12,16 @@ namespace Fireline.Bench;
 public sealed partial class MatchBench
 {
     private const double HudBudgetMs = 0.05;
+    // The bots fight in these matches: the first deaths, returns and gun changes size the pools and
+    // lists (10-30 s in), so frames are counted once those have happened.
+    private const int FightWarmupFrames = 2400;
 
     private static void HudShare(BenchReport report)
     {
         foreach (var map in new[] { "DockYard", "Shooting_City" })
         {
             using var host = WalkingMatch(map, report);
-            var with = report.Measure($"{map} walking with the head-up display", host.Step, warmup: 600, samples: 1200);
+            var with = report.Measure($"{map} walking with the head-up display", host.Step, warmup: FightWarmupFrames, samples: 1200);
             SwitchOffHud();
             host.StepFrames(60);
             var without = report.Measure($"{map} walking without it", host.Step, warmup: 600, samples: 1200);

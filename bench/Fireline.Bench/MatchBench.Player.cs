@@ -19,7 +19,7 @@ public sealed partial class MatchBench
             using var host = WalkingMatch(map, report);
             var player = SceneObject.FindWithTag(PlayerRig.PlayerTag);
             var steps = player!.GetComponent<ka_FootSteps>()!.InstanceReference!;
-            var m = report.Measure($"{map} 12 bots and the player walking ({host.Runtime.ObjectCount} objects)", host.Step, warmup: 600, samples: 1200);
+            var m = report.Measure($"{map} 12 bots and the player walking ({host.Runtime.ObjectCount} objects)", host.Step, warmup: FightWarmupFrames, samples: 1200);
             report.Check(steps.Clip != null, "the player's footsteps play");
             report.Check(m.MedianMs <= PlayerFrameBudgetMs, $"a frame costs at most {PlayerFrameBudgetMs} ms ({m.MedianMs:F4} ms)");
             report.Check(m.BytesPerIteration == 0, $"a frame allocates nothing ({m.BytesPerIteration} B)");
