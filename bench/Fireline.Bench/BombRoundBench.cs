@@ -15,7 +15,10 @@ namespace Fireline.Bench;
 /// <summary>
 /// A bomb round of 8 devices on the in-process hub, each a whole game runtime with the dock map loaded:
 /// four Delta and four Recon players, the carrier takes the bomb, walks to a site and plants it, the fuse
-/// runs out and the blast ends the round. The bar: at least 20 game seconds per wall second.
+/// runs out and the blast ends the round. The round is played three times: first one by one on this
+/// thread while the code is still being compiled (not counted), then one by one again, then with the
+/// devices stepping side by side (each on its own thread, as eight devices would); all must end alike.
+/// The bar: at least 20 game seconds per wall second, side by side.
 /// </summary>
 public sealed class BombRoundBench : IBenchSuite
 {
@@ -28,6 +31,18 @@ public sealed class BombRoundBench : IBenchSuite
 
     public void Run(BenchReport report)
     {
+        // The first round runs while the code is still being compiled and tuned; it is not counted.
+        var cold = Play(report, sideBySide: false);
+        var oneByOne = Play(report, sideBySide: false);
+        var sideBySide = Play(report, sideBySide: true);
+        report.Note($"first round (compiling) {cold.Rate:F0}, side by side {sideBySide.Rate:F0}, one by one {oneByOne.Rate:F0} game seconds per wall second ({sideBySide.Rate / oneByOne.Rate:F1}x on {Environment.ProcessorCount} cores)");
+        report.Check(sideBySide.Outcome == oneByOne.Outcome && cold.Outcome == oneByOne.Outcome, $"every round ends alike ({sideBySide.Outcome})");
+        report.Check(sideBySide.Rate >= GameSecondsPerWallSecond, $"at least {GameSecondsPerWallSecond} game seconds per wall second ({sideBySide.Rate:F0})");
+    }
+
+    private static (double Rate, string Outcome) Play(BenchReport report, bool sideBySide)
+    {
+        report.Note(sideBySide ? "-- devices side by side" : "-- devices one by one");
         var hub = new InProcessHub(11);
         var hosts = new List<HeadlessHost>();
         var clients = new List<NetworkRoomClient>();
@@ -50,10 +65,12 @@ public sealed class BombRoundBench : IBenchSuite
             clients.Add(client);
         }
         var frames = 0;
+        using var parallel = sideBySide ? new SideBySideHosts(hosts) : null;
         void Step()
         {
             hub.Advance(Frame);
-            foreach (var h in hosts) h.Step();
+            if (parallel is not null) parallel.Step();
+            else foreach (var h in hosts) h.Step();
             frames++;
         }
         foreach (var c in clients) c.ConnectUsingSettings();
@@ -124,7 +141,17 @@ public sealed class BombRoundBench : IBenchSuite
         var rate = seconds / wall.Elapsed.TotalSeconds;
         report.Note($"the players spawned on every device in {joined:F2} game seconds (not timed)");
         report.Note($"a bomb round of {Devices} devices: {seconds:F1} game seconds in {wall.Elapsed.TotalSeconds:F2} s, {rate:F0} game seconds per wall second");
-        report.Check(rate >= GameSecondsPerWallSecond, $"at least {GameSecondsPerWallSecond} game seconds per wall second ({rate:F0})");
+        var outcome = string.Join(" ", hosts.Select(h =>
+        {
+            using var _ = h.Runtime.MakeCurrent();
+            var r = BombRound.Instance!;
+            var me = h.Runtime.Realtime.LocalPlayer!;
+            var at = ka_GameManager.Instance?.OurPlayer?.Transform.Position ?? default;
+            return $"{r.State}/{r.PlanterName}/{PlayerProperties.GetDeaths(me)}/{at.X:F3}";
+        }));
+        outcome = $"{frames} frames, {outcome}";
+        parallel?.Dispose();
         foreach (var h in hosts) h.Dispose();
+        return (rate, outcome);
     }
 }

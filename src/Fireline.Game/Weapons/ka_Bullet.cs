@@ -48,7 +48,10 @@ public sealed partial class ka_Bullet : Behaviour
     public Transform? Shooter;
 
     private const int MaxHitsPerFrame = 16;
-    private static readonly RaycastHit[] hits = new RaycastHit[MaxHitsPerFrame];
+    private sealed class HitBuffer { public readonly RaycastHit[] Hits = new RaycastHit[MaxHitsPerFrame]; }
+
+    // One buffer a runtime: runtimes may step on several threads at once.
+    private static RaycastHit[] hits => GameRuntime.Require().State<HitBuffer>().Hits;
     private bool removed;
     private float dieAt;
     private MeshRenderer[]? renderers;

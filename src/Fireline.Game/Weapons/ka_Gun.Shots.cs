@@ -16,7 +16,10 @@ public sealed partial class ka_Gun
     private static readonly HashSet<string> PlainSurfaces = new(StringComparer.Ordinal) { "Wood", "Concrete", "Dirt" };
 
     private const int MaxRayHits = 32;
-    private static readonly RaycastHit[] rayHits = new RaycastHit[MaxRayHits];
+    private sealed class RayBuffer { public readonly RaycastHit[] Hits = new RaycastHit[MaxRayHits]; }
+
+    // One buffer a runtime: runtimes may step on several threads at once.
+    private static RaycastHit[] rayHits => GameRuntime.Require().State<RayBuffer>().Hits;
     private static readonly Transform?[] struckModels = new Transform?[MaxRayHits];
 
     // The record is copied by whatever takes it, so one per gun serves every round.

@@ -8,7 +8,7 @@ namespace Fireline.Platform.Core;
 
 /// <summary>
 /// The engine: owns the scene objects, steps the frame and holds the clocks, random source, log,
-/// preference store, device facts, scenes and engine systems. One runtime is current at a time; game
+/// preference store, device facts, scenes and engine systems. One runtime is current on a thread; game
 /// code reaches it through the static facades (<see cref="Time"/>, <see cref="Rng"/>, <see cref="Log"/>,
 /// <see cref="Preferences"/>, <see cref="Scenes.Scenes"/>, <see cref="SceneObject.Find"/>).
 /// <para>Frame order (<see cref="Step"/>): systems' early update (input); pending first-frame calls;
@@ -20,8 +20,10 @@ namespace Fireline.Platform.Core;
 /// </summary>
 public sealed partial class GameRuntime : IDisposable
 {
-    /// <summary>The runtime that static facades talk to.</summary>
-    public static GameRuntime? Current { get; private set; }
+    /// <summary>The runtime that static facades talk to on this thread (each thread has its own, so runtimes can step side by side).</summary>
+    public static GameRuntime? Current { get => current; private set => current = value; }
+
+    [ThreadStatic] private static GameRuntime? current;
 
     public static GameRuntime Require() => Current ?? throw new InvalidOperationException("No game runtime is running");
 

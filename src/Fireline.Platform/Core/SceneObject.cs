@@ -98,7 +98,7 @@ public sealed class SceneObject : EngineObject
         {
             if (layer == value) return;
             layer = value;
-            LayerEpoch++;
+            Interlocked.Increment(ref LayerEpoch);
         }
     }
 

@@ -26,7 +26,22 @@ public sealed class Transform : Component
     private Quaternion worldRotation = Quaternion.Identity;
     private Vector3 worldScale = Vector3.One;
 
-    private static int versionSource = 1;
+    // Versions are handed out in blocks, one block a thread at a time, so runtimes stepping on several
+    // threads never share a number and never contend for the counter.
+    private const int VersionBlock = 1 << 16;
+    private static int versionBlocks = 1;
+    [ThreadStatic] private static int nextVersion, versionsLeft;
+
+    private static int NewVersion()
+    {
+        if (versionsLeft == 0)
+        {
+            nextVersion = Interlocked.Add(ref versionBlocks, VersionBlock) - VersionBlock + 1;
+            versionsLeft = VersionBlock;
+        }
+        versionsLeft--;
+        return nextVersion++;
+    }
 
     // Told when this transform's version first changes after a read (the physics world watches the
     // transforms of its static colliders this way, so it never sweeps the still ones).
@@ -267,7 +282,7 @@ public sealed class Transform : Component
 
     internal void SetParentRaw(Transform? newParent)
     {
-        HierarchyEpoch++;
+        Interlocked.Increment(ref HierarchyEpoch);
         parent?.children.Remove(this);
         parent = newParent;
         newParent?.children.Add(this);
@@ -327,7 +342,7 @@ public sealed class Transform : Component
 
     private void Touch()
     {
-        var v = ++versionSource;
+        var v = NewVersion();
         if (unread) version = v;
         else Stamp(this, v);
     }

@@ -21,7 +21,7 @@ public abstract partial class Collider
         {
             if (isTrigger == value) return;
             isTrigger = value;
-            TriggerEpoch++;
+            Interlocked.Increment(ref TriggerEpoch);
         }
     }
 

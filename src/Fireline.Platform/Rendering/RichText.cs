@@ -76,14 +76,14 @@ public static class RichText
 
     private enum Tag : byte { Bold, Italic, Size, Color }
 
-    // Parsing runs on the main thread only; the list is reused to keep drawing free of garbage.
-    private static readonly List<(Tag Tag, int Size, Color? Color, bool Bold, bool Italic)> openTags = new(8);
+    // Reused (one list a thread) to keep drawing free of garbage.
+    [ThreadStatic] private static List<(Tag Tag, int Size, Color? Color, bool Bold, bool Italic)>? openTags;
     private static readonly Dictionary<string, Color>.AlternateLookup<ReadOnlySpan<char>> namesBySpan = names.GetAlternateLookup<ReadOnlySpan<char>>();
 
     /// <summary>Splits <paramref name="text"/> into runs (appended to <paramref name="output"/>), tags removed.</summary>
     public static void Parse(string text, int baseSize, bool baseBold, bool baseItalic, List<RichRun> output)
     {
-        var open = openTags;
+        var open = openTags ??= new(8);
         open.Clear();
         int size = baseSize;
         Color? color = null;

@@ -27,10 +27,20 @@ public static class TextLayout
         public float Width, Height;
     }
 
-    // Main-thread scratch, reused so that measuring allocates nothing.
-    private static readonly List<RichRun> runs = new(8);
-    private static readonly List<Piece> pieces = new(32), word = new(8);
-    private static readonly List<Line> lines = new(4);
+    // Scratch of each thread (runtimes may step side by side), reused so that measuring allocates nothing.
+    private sealed class Scratch
+    {
+        public readonly List<RichRun> Runs = new(8);
+        public readonly List<Piece> Pieces = new(32), Word = new(8);
+        public readonly List<Line> Lines = new(4);
+    }
+
+    [ThreadStatic] private static Scratch? scratch;
+    private static Scratch S => scratch ??= new();
+    private static List<RichRun> Runs => S.Runs;
+    private static List<Piece> Pieces => S.Pieces;
+    private static List<Piece> Word => S.Word;
+    private static List<Line> Lines => S.Lines;
 
     /// <summary>Size of the text set within <paramref name="maxWidth"/> (wrapping only when the format wraps).</summary>
     public static Vector2 Measure(string? text, TextFormat format, float maxWidth)
@@ -51,13 +61,13 @@ public static class TextLayout
         var col = (int)format.Alignment % 3;
         var row = (int)format.Alignment / 3;
         var y = rect.Y + row switch { 0 => 0f, 1 => (rect.Height - size.Y) / 2f, _ => rect.Height - size.Y };
-        foreach (var line in lines)
+        foreach (var line in Lines)
         {
             var x = rect.X + col switch { 0 => 0f, 1 => (rect.Width - line.Width) / 2f, _ => rect.Width - line.Width };
             var lineH = line.Height * format.LineSpacing;
             for (var i = line.First; i < line.First + line.Count; i++)
             {
-                var p = pieces[i];
+                var p = Pieces[i];
                 if (!p.Space && p.Length > 0)
                 {
                     var s = Visible(text, p.Start, p.Length);
@@ -83,7 +93,7 @@ public static class TextLayout
     {
         var w = 0f;
         var h = 0f;
-        foreach (var l in lines)
+        foreach (var l in Lines)
         {
             w = MathF.Max(w, l.Width);
             h += l.Height * format.LineSpacing;
@@ -93,12 +103,12 @@ public static class TextLayout
 
     private static void Build(string text, TextFormat format, float maxWidth)
     {
-        runs.Clear();
-        pieces.Clear();
-        word.Clear();
-        lines.Clear();
-        if (format.RichText) RichText.Parse(text, format.FontSize, format.Bold, format.Italic, runs);
-        else if (text.Length > 0) runs.Add(new RichRun(0, text.Length, format.FontSize, null, format.Bold, format.Italic));
+        Runs.Clear();
+        Pieces.Clear();
+        Word.Clear();
+        Lines.Clear();
+        if (format.RichText) RichText.Parse(text, format.FontSize, format.Bold, format.Italic, Runs);
+        else if (text.Length > 0) Runs.Add(new RichRun(0, text.Length, format.FontSize, null, format.Bold, format.Italic));
         var wrap = format.WordWrap && float.IsFinite(maxWidth) && maxWidth > 0;
         var line = new Line { First = 0, Height = TextMetrics.LineHeight(format.FontSize) };
         var lineHasSize = false;
@@ -106,28 +116,28 @@ public static class TextLayout
 
         void CommitWord(ref Line l)
         {
-            if (word.Count == 0) return;
+            if (Word.Count == 0) return;
             if (wrap && l.Count > 0 && l.Width + wordWidth > maxWidth)
             {
                 // Trailing blanks do not count at a soft break.
-                while (l.Count > 0 && pieces[l.First + l.Count - 1].Space)
+                while (l.Count > 0 && Pieces[l.First + l.Count - 1].Space)
                 {
-                    l.Width -= pieces[l.First + l.Count - 1].Width;
+                    l.Width -= Pieces[l.First + l.Count - 1].Width;
                     l.Count--;
-                    pieces.RemoveAt(pieces.Count - 1);
+                    Pieces.RemoveAt(Pieces.Count - 1);
                 }
-                lines.Add(l);
-                l = new Line { First = pieces.Count, Height = 0 };
+                Lines.Add(l);
+                l = new Line { First = Pieces.Count, Height = 0 };
                 lineHasSize = false;
             }
-            foreach (var p in word) AddPiece(ref l, p);
-            word.Clear();
+            foreach (var p in Word) AddPiece(ref l, p);
+            Word.Clear();
             wordWidth = 0f;
         }
 
         void AddPiece(ref Line l, Piece p)
         {
-            pieces.Add(p);
+            Pieces.Add(p);
             l.Count++;
             l.Width += p.Width;
             var h = TextMetrics.LineHeight(p.Size);
@@ -135,7 +145,7 @@ public static class TextLayout
             lineHasSize = true;
         }
 
-        foreach (var r in runs)
+        foreach (var r in Runs)
         {
             var i = r.Start;
             var end = r.Start + r.Length;
@@ -146,8 +156,8 @@ public static class TextLayout
                 {
                     CommitWord(ref line);
                     if (!lineHasSize) line.Height = TextMetrics.LineHeight(r.Size);
-                    lines.Add(line);
-                    line = new Line { First = pieces.Count, Height = TextMetrics.LineHeight(r.Size) };
+                    Lines.Add(line);
+                    line = new Line { First = Pieces.Count, Height = TextMetrics.LineHeight(r.Size) };
                     lineHasSize = false;
                     i++;
                     continue;
@@ -164,13 +174,13 @@ public static class TextLayout
                 }
                 else
                 {
-                    word.Add(p);
+                    Word.Add(p);
                     wordWidth += p.Width;
                 }
                 i = j;
             }
         }
         CommitWord(ref line);
-        lines.Add(line);
+        Lines.Add(line);
     }
 }

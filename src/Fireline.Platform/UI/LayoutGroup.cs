@@ -19,7 +19,9 @@ public sealed class LayoutElement : Behaviour
 /// </summary>
 public abstract class LayoutGroup : Behaviour
 {
-    private protected static readonly List<RectTransform> scratch = new(32);
+    // Per thread: runtimes on other threads lay out their own canvases at the same time.
+    [ThreadStatic] private static List<RectTransform>? scratchList;
+    private protected static List<RectTransform> Scratch => scratchList ??= new(32);
 
     public RectOffset Padding { get; set; }
     public TextAnchor ChildAlignment { get; set; } = TextAnchor.UpperLeft;
@@ -82,10 +84,10 @@ public abstract class LinearLayoutGroup : LayoutGroup
 
     private protected void Apply(RectTransform self, bool vertical)
     {
-        Children(self, scratch);
+        Children(self, Scratch);
         var size = self.Size;
         var inner = new Vector2(size.X - Padding.Horizontal, size.Y - Padding.Vertical);
-        var n = scratch.Count;
+        var n = Scratch.Count;
         var controlMain = vertical ? ChildControlHeight : ChildControlWidth;
         var controlCross = vertical ? ChildControlWidth : ChildControlHeight;
         var expandMain = vertical ? ChildForceExpandHeight : ChildForceExpandWidth;
@@ -94,13 +96,13 @@ public abstract class LinearLayoutGroup : LayoutGroup
         var innerCross = vertical ? inner.X : inner.Y;
 
         var total = 0f;
-        foreach (var c in scratch) total += Main(Preferred(c), vertical);
+        foreach (var c in Scratch) total += Main(Preferred(c), vertical);
         total += Spacing * System.Math.Max(0, n - 1);
         var extra = controlMain && expandMain && n > 0 ? MathF.Max(0, innerMain - total) / n : 0f;
 
         var used = 0f;
         var maxCross = 0f;
-        foreach (var c in scratch)
+        foreach (var c in Scratch)
         {
             var pref = Preferred(c);
             used += Main(pref, vertical) + extra;
@@ -109,7 +111,7 @@ public abstract class LinearLayoutGroup : LayoutGroup
         used += Spacing * System.Math.Max(0, n - 1);
 
         var cursor = vertical ? AlignRow(innerMain - used) : AlignColumn(innerMain - used);
-        foreach (var c in scratch)
+        foreach (var c in Scratch)
         {
             var pref = Preferred(c);
             var main = controlMain ? Main(pref, vertical) + extra : Main(c.Size, vertical);
@@ -152,8 +154,8 @@ public sealed class GridLayoutGroup : LayoutGroup
 
     internal override void Apply(RectTransform self)
     {
-        Children(self, scratch);
-        var n = scratch.Count;
+        Children(self, Scratch);
+        var n = Scratch.Count;
         var size = self.Size;
         var innerW = size.X - Padding.Horizontal;
         var innerH = size.Y - Padding.Vertical;
@@ -173,7 +175,7 @@ public sealed class GridLayoutGroup : LayoutGroup
         {
             var col = i % columns;
             var row = i / columns;
-            Place(self, scratch[i], ox + col * (CellSize.X + Spacing.X), oy + row * (CellSize.Y + Spacing.Y), CellSize.X, CellSize.Y);
+            Place(self, Scratch[i], ox + col * (CellSize.X + Spacing.X), oy + row * (CellSize.Y + Spacing.Y), CellSize.X, CellSize.Y);
         }
         ContentSize = new Vector2(blockW + Padding.Horizontal, blockH + Padding.Vertical);
     }

@@ -13,7 +13,7 @@ public sealed class SharedDamageTests
     private const float Facing = MathF.PI;
 
     // A shooter at the origin facing +Z with an exact pistol, a target 6 m ahead facing it.
-    private static (Device Shooter, Device Target, ka_Gun Gun) Duel(SharedRoom room, string shooterTeam = "Delta", string targetTeam = "Recon")
+    internal static (Device Shooter, Device Target, ka_Gun Gun) Duel(SharedRoom room, string shooterTeam = "Delta", string targetTeam = "Recon")
     {
         var a = room.Join("Alpha");
         var b = room.Join("Bravo");
@@ -36,7 +36,7 @@ public sealed class SharedDamageTests
         return (a, b, gun);
     }
 
-    private static void Pull(SharedRoom room, Device d)
+    internal static void Pull(SharedRoom room, Device d)
     {
         d.Host.Input.HoldButton("Attack");
         room.Step();

@@ -86,7 +86,10 @@ public sealed class SharedRoom : IDisposable
     public string Mode { get; }
     /// <summary>More of the scene, built on every device after the floor and the managers.</summary>
     public Action? Extras { get; init; }
+    /// <summary>Steps the devices each on its own thread (as separate devices run) rather than one by one.</summary>
+    public bool SideBySide { get; init; }
     private int seed;
+    private SideBySideHosts? parallel;
 
     public SharedRoom(string mode = "FFA") => Mode = mode;
 
@@ -162,7 +165,17 @@ public sealed class SharedRoom : IDisposable
         for (var i = 0; i < frames; i++)
         {
             Hub.Advance(Frame);
-            foreach (var d in Devices) d.Host.Step();
+            if (!SideBySide)
+            {
+                foreach (var d in Devices) d.Host.Step();
+                continue;
+            }
+            if (parallel?.Hosts.Count != Devices.Count)
+            {
+                parallel?.Dispose();
+                parallel = new SideBySideHosts(Devices.Select(d => d.Host).ToList());
+            }
+            parallel.Step();
         }
     }
 
@@ -180,6 +193,7 @@ public sealed class SharedRoom : IDisposable
 
     public void Dispose()
     {
+        parallel?.Dispose();
         foreach (var d in Devices) d.Host.Dispose();
     }
 }

@@ -20,14 +20,15 @@ public sealed class LinkConditions
 /// The room server and its clients in one process, for tests and benchmarks: each client (usually in
 /// its own runtime) talks to the server over a <see cref="HubLink"/> with settable delay, jitter and
 /// loss on the hub's own clock. <see cref="Advance"/> moves the clock and hands due frames to the
-/// server; each client takes its due frames in its runtime's pump.
+/// server; each client takes its due frames in its runtime's pump. A link's frame buffers and its
+/// loss and jitter draws are its own, so the clients' runtimes may step on several threads at once
+/// between two calls of <see cref="Advance"/> (which runs alone), with the same outcome as one by one.
 /// </summary>
 public sealed class InProcessHub : IServerSink
 {
     private readonly List<HubLink> links = new();
     private readonly Dictionary<int, HubLink> bySession = new();
-    internal readonly Stack<byte[]> pool = new();
-    internal readonly RandomSource random;
+    private readonly RandomSource random;
 
     public InProcessHub(int seed = 1)
     {
@@ -49,19 +50,28 @@ public sealed class InProcessHub : IServerSink
 
     public HubLink CreateLink()
     {
-        var link = new HubLink(this, Conditions.Copy());
-        links.Add(link);
-        return link;
+        lock (Gate)
+        {
+            var link = new HubLink(this, Conditions.Copy(), random.Range(int.MinValue, int.MaxValue));
+            links.Add(link);
+            return link;
+        }
     }
 
     /// <summary>Moves the hub's clock by <paramref name="seconds"/> and hands the server what is due.</summary>
     public void Advance(double seconds)
     {
-        Now += System.Math.Max(0, seconds);
-        Server.Tick(Now);
-        foreach (var link in links) link.DeliverToServer();
-        Server.Tick(Now);
+        lock (Gate)
+        {
+            Now += System.Math.Max(0, seconds);
+            Server.Tick(Now);
+            foreach (var link in links) link.DeliverToServer();
+            Server.Tick(Now);
+        }
     }
+
+    // Held by every link operation: the server and the queues are touched from the clients' threads.
+    internal readonly object Gate = new();
 
     internal void Opened(HubLink link, int session)
     {
@@ -79,12 +89,6 @@ public sealed class InProcessHub : IServerSink
     {
         if (bySession.TryGetValue(session, out var link)) link.QueueToClient(frame, reliable);
     }
-
-    internal byte[] Rent(int n)
-    {
-        var b = pool.Count > 0 ? pool.Pop() : new byte[System.Math.Max(256, n)];
-        return b.Length >= n ? b : new byte[System.Math.Max(n, b.Length * 2)];
-    }
 }
 
 /// <summary>One client's link to the hub; tests change its conditions, cut it or push raw frames into its client.</summary>
@@ -92,6 +96,8 @@ public sealed class HubLink : IRoomLink
 {
     private readonly InProcessHub hub;
     private readonly List<Item> toServer = new(), toClient = new();
+    private readonly Stack<byte[]> pool = new();
+    private readonly RandomSource random;
     private int session;
     private long sequence;
     private double lastHeard;
@@ -108,9 +114,10 @@ public sealed class HubLink : IRoomLink
         public int Length;
     }
 
-    internal HubLink(InProcessHub hub, LinkConditions conditions)
+    internal HubLink(InProcessHub hub, LinkConditions conditions, int seed)
     {
         this.hub = hub;
+        random = new RandomSource(seed);
         Conditions = conditions;
     }
 
@@ -133,48 +140,72 @@ public sealed class HubLink : IRoomLink
 
     public bool Open(string address, int port)
     {
-        Close();
-        session = hub.Server.Connect();
-        hub.Opened(this, session);
-        lastHeard = hub.Now;
-        if (session == 0) Enqueue(toClient, 2, default, reliable: true, DisconnectCause.ServerFull);
-        else Enqueue(toClient, 1, default, reliable: true, DisconnectCause.None);
-        return true;
+        lock (hub.Gate)
+        {
+            Close();
+            session = hub.Server.Connect();
+            hub.Opened(this, session);
+            lastHeard = hub.Now;
+            if (session == 0) Enqueue(toClient, 2, default, reliable: true, DisconnectCause.ServerFull);
+            else Enqueue(toClient, 1, default, reliable: true, DisconnectCause.None);
+            return true;
+        }
     }
 
     public void Close()
     {
-        hub.Closed(session);
-        session = 0;
-        Clear(toServer);
-        Clear(toClient);
+        lock (hub.Gate)
+        {
+            hub.Closed(session);
+            session = 0;
+            Clear(toServer);
+            Clear(toClient);
+        }
     }
 
     public void Send(ReadOnlySpan<byte> frame, bool reliable)
     {
-        if (session != 0) Enqueue(toServer, 0, frame, reliable, DisconnectCause.None);
+        lock (hub.Gate)
+            if (session != 0) Enqueue(toServer, 0, frame, reliable, DisconnectCause.None);
     }
 
     public void Flush() { }
 
     /// <summary>Hands the client a frame as if the server had sent it (fuzzing).</summary>
-    public void Inject(ReadOnlySpan<byte> frame) => Enqueue(toClient, 0, frame, reliable: true, DisconnectCause.None, delay: 0);
+    public void Inject(ReadOnlySpan<byte> frame)
+    {
+        lock (hub.Gate) Enqueue(toClient, 0, frame, reliable: true, DisconnectCause.None, delay: 0);
+    }
 
     public void Receive(ILinkReceiver receiver)
     {
-        CheckTimeout();
-        var now = hub.Now;
-        while (toClient.Count > 0 && toClient[0].Due <= now && (!IsCut || toClient[0].Kind != 0))
+        lock (hub.Gate) CheckTimeout();
+        // One frame at a time, handled outside the gate: what the client does with it may close the link.
+        while (TakeDue(out var item))
         {
-            var item = toClient[0];
-            toClient.RemoveAt(0);
             switch (item.Kind)
             {
                 case 1: receiver.LinkUp(); break;
                 case 2: receiver.LinkDown(item.Cause); break;
                 default: receiver.LinkFrame(item.Buffer.AsSpan(0, item.Length)); break;
             }
-            if (item.Buffer is not null) hub.pool.Push(item.Buffer);
+            if (item.Buffer is not null)
+                lock (hub.Gate) pool.Push(item.Buffer);
+        }
+    }
+
+    private bool TakeDue(out Item item)
+    {
+        lock (hub.Gate)
+        {
+            if (toClient.Count > 0 && toClient[0].Due <= hub.Now && (!IsCut || toClient[0].Kind != 0))
+            {
+                item = toClient[0];
+                toClient.RemoveAt(0);
+                return true;
+            }
+            item = default;
+            return false;
         }
     }
 
@@ -188,7 +219,7 @@ public sealed class HubLink : IRoomLink
             var item = toServer[0];
             toServer.RemoveAt(0);
             if (session != 0) hub.Server.Receive(session, item.Buffer.AsSpan(0, item.Length), item.Reliable);
-            hub.pool.Push(item.Buffer!);
+            pool.Push(item.Buffer!);
         }
     }
 
@@ -212,12 +243,12 @@ public sealed class HubLink : IRoomLink
         if (kind == 0 && IsCut && !reliable) return;
         if (kind == 0 && !reliable)
         {
-            if (c.DropRate > 0 && hub.random.NextDouble() < c.DropRate) return;
-            if (c.Jitter > 0) due += hub.random.NextDouble() * c.Jitter;
+            if (c.DropRate > 0 && random.NextDouble() < c.DropRate) return;
+            if (c.Jitter > 0) due += random.NextDouble() * c.Jitter;
         }
         else
         {
-            if (kind == 0 && c.DropRate > 0 && hub.random.NextDouble() < c.DropRate) due += 2 * c.Delay;
+            if (kind == 0 && c.DropRate > 0 && random.NextDouble() < c.DropRate) due += 2 * c.Delay;
             // Reliable frames keep their order.
             ref var last = ref ReferenceEquals(queue, toServer) ? ref lastReliableToServer : ref lastReliableToClient;
             if (due < last) due = last;
@@ -226,7 +257,7 @@ public sealed class HubLink : IRoomLink
         byte[]? buffer = null;
         if (kind == 0)
         {
-            buffer = hub.Rent(frame.Length);
+            buffer = Rent(frame.Length);
             frame.CopyTo(buffer);
         }
         var item = new Item { Due = due, Seq = ++sequence, Kind = kind, Reliable = reliable, Cause = cause, Buffer = buffer, Length = frame.Length };
@@ -235,10 +266,16 @@ public sealed class HubLink : IRoomLink
         queue.Insert(at, item);
     }
 
+    private byte[] Rent(int n)
+    {
+        var b = pool.Count > 0 ? pool.Pop() : new byte[System.Math.Max(256, n)];
+        return b.Length >= n ? b : new byte[System.Math.Max(n, b.Length * 2)];
+    }
+
     private void Clear(List<Item> queue)
     {
         foreach (var item in queue)
-            if (item.Buffer is not null) hub.pool.Push(item.Buffer);
+            if (item.Buffer is not null) pool.Push(item.Buffer);
         queue.Clear();
     }
 
