@@ -31,25 +31,12 @@ public sealed class BotFightBench : IBenchSuite
             using var host = StartMatch(map, out var load);
             host.StepSeconds(30f); // the fight is on
             var kills0 = Kills();
-            int busy = 0, quiet = 0, quietAllocating = 0;
-            long quietBytes = 0;
-            var m = report.Measure($"{map} TDM frame, {Bots} bots", () =>
-            {
-                var events = Events();
-                var objects = host.Runtime.ObjectCount;
-                var before = GC.GetAllocatedBytesForCurrentThread();
-                host.Step();
-                var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-                // A frame in which a bot died, came back or went, or the player came back, makes objects; every other frame must make none.
-                if (Events() != events || host.Runtime.ObjectCount != objects || bytes > 0 && RecentEvent(events)) { busy++; return; }
-                quiet++;
-                quietBytes += bytes;
-                if (bytes > 0) quietAllocating++;
-            }, warmup: 120, samples: 1200);
-            report.Note($"load {load:F0} ms; {host.Runtime.ObjectCount} objects; {Kills() - kills0} kills in the timed 22 s; {busy} frames with a death or a return");
+            var frames = new FightFrames();
+            var m = report.Measure($"{map} TDM frame, {Bots} bots", () => frames.Step(host), warmup: 120, samples: 1200);
+            report.Note($"load {load:F0} ms; {host.Runtime.ObjectCount} objects; {Kills() - kills0} kills in the timed 22 s; {frames.Busy} frames with a death or a return");
             report.Check(m.MedianMs <= FrameBudgetMs, $"{map}: a frame of {Bots} fighting bots within {FrameBudgetMs} ms ({m.MedianMs:F3} ms median)");
             report.Check(m.P95Ms < 1.0, $"{map}: p95 under 1 ms ({m.P95Ms:F3} ms)");
-            report.Check(quietBytes == 0, $"{map}: the other {quiet} frames allocate nothing ({quietBytes} B in {quietAllocating} frames; {m.BytesPerIteration} B a frame with the busy ones)");
+            report.Check(frames.QuietBytes == 0, $"{map}: the other {frames.Quiet} frames allocate nothing ({frames.QuietBytes} B in {frames.QuietAllocating} frames; {m.BytesPerIteration} B a frame with the busy ones)");
         }
         WholeMatch(report);
     }
@@ -116,26 +103,6 @@ public sealed class BotFightBench : IBenchSuite
             phase += Time.DeltaTime * 0.4f;
             Transform.Position = centre + new Vector3(MathF.Cos(phase) * 4f, 0f, MathF.Sin(phase) * 4f);
         }
-    }
-
-    private static int lastEvents = -1, lastEventFrame = -1000;
-    private static SceneObject? lastPlayer;
-    private static int playerSpawns;
-
-    // Bot deaths and returns, and the player's comings: the bots shoot the player too.
-    private static int Events()
-    {
-        var player = ka_GameManager.Instance is { } gm && gm ? gm.OurPlayer : null;
-        if (!ReferenceEquals(player, lastPlayer)) { lastPlayer = player; playerSpawns++; }
-        return BotMatch.Deaths + BotMatch.Placements + playerSpawns;
-    }
-
-    // The frames right after a death or a return still settle it (the body falls, the newcomer starts).
-    private static bool RecentEvent(int events)
-    {
-        var frame = Time.FrameCount;
-        if (events != lastEvents) { lastEvents = events; lastEventFrame = frame; }
-        return frame - lastEventFrame <= 2;
     }
 
     private static int Kills()

@@ -22,8 +22,11 @@ public static class MatchFlowBench
 
         using var host = StartMatch(out var gm);
         var menu = gm.GetComponent<ka_RoomMenu>()!;
-        var m = report.Measure($"DockYard TDM frame, {Bots} bots and the player ({host.Runtime.ObjectCount} objects)", host.Step, warmup: 120, samples: 600);
-        report.Check(m.BytesPerIteration == 0, $"a frame of the played match allocates nothing ({m.BytesPerIteration} B)");
+        // A death or a return makes objects; the other frames must make none.
+        var frames = new FightFrames();
+        var m = report.Measure($"DockYard TDM frame, {Bots} bots and the player ({host.Runtime.ObjectCount} objects)", () => frames.Step(host), warmup: 120, samples: 600);
+        report.Note($"{frames.Busy} frames with a death or a return, {m.BytesPerIteration} B a frame with them");
+        report.Check(frames.QuietBytes == 0, $"the other {frames.Quiet} frames of the played match allocate nothing ({frames.QuietBytes} B in {frames.QuietAllocating} frames)");
 
         // The boards as the round end shows them: every row placed and filled.
         menu.WinningCanvas!.Enabled = true;
@@ -35,8 +38,10 @@ public static class MatchFlowBench
         menu.WinningCanvas.Enabled = false;
         report.Check(refresh.BytesPerIteration == 0, $"a scoreboard refresh allocates nothing ({refresh.BytesPerIteration} B)");
 
+        // A whole round of a match of its own, from the countdown's end.
+        using var round = StartMatch(out gm);
         var wall = Stopwatch.StartNew();
-        host.StepSeconds(RoundSeconds);
+        round.StepSeconds(RoundSeconds);
         wall.Stop();
         var rate = RoundSeconds / wall.Elapsed.TotalSeconds;
         report.Note($"{RoundSeconds:F0} s of the played match in {wall.Elapsed.TotalSeconds:F2} s: {rate:F0} game seconds per wall second");
