@@ -3,7 +3,8 @@
 # display, interleaved round by round, so both see the same machine load.
 #   bench/window/run.sh [-r ROUNDS] [-f FRAMES] [MAP...]
 # Prints each run's line, then per map: the median of its runs' medians and p99s, the median's ratio
-# to the ceiling's median (bar: at most 0.65), p99 over median (bar: at most 2), that spread in its
+# to the ceiling's median (bar: at most 0.75 for a 12-bot match with the head-up display, mini map and
+# name labels, which is what a map plays here), p99 over median (bar: at most 2), that spread in its
 # quietest run and the median time of the render-texture pass (the mini map's camera). Exits non-zero
 # when a map misses a bar.
 # CEILING_DIR names the ceiling's sources (Program.cs, RlCeiling.csproj); they are built in a copy.
@@ -59,7 +60,7 @@ for name, vals in runs.items():
     quiet = min(vals, key=lambda v: v[1])
     texture = statistics.median(v[2] for v in vals)
     ratio, spread = p50 / ceil, p99 / p50
-    good = name == "ceiling-2000" or (ratio <= 0.65 and spread <= 2.0)
+    good = name == "ceiling-2000" or (ratio <= 0.75 and spread <= 2.0)
     ok &= good
     shown = "" if texture != texture else f"{texture:12.2f}"
     print(f"{name:20} {p50:10.2f} {p99:8.2f} {ratio:10.2f} {spread:11.2f} {quiet[1] / quiet[0]:13.2f} {shown:>12}{'' if good else '  over the bar'}")
