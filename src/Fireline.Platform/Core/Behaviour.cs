@@ -28,8 +28,15 @@ public abstract partial class Behaviour : Component
         {
             if (enabled == value) return;
             enabled = value;
+            if (IsAttached) MarkUiChanged();
             if (IsAttached && Owner.registered && !destroyed) Owner.runtime!.RefreshBehaviour(this);
         }
+    }
+
+    // A behaviour on a widget switching on or off changes what the widget layer lays out and draws.
+    internal void MarkUiChanged()
+    {
+        if (Owner.Transform.isRect) Owner.Transform.MarkUiChanged();
     }
 
     /// <summary>Enabled and on an active object.</summary>

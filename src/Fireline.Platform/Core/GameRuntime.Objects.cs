@@ -142,6 +142,7 @@ public sealed partial class GameRuntime
             return;
         }
         o.activeInHierarchy = false;
+        o.Transform.MarkUiChanged();
         for (var i = 0; i < o.components.Count; i++)
             if (o.components[i] is Behaviour { isEnabledActive: true } b) DisableBehaviour(b);
         Routines.StopAllOn(o);
@@ -152,6 +153,7 @@ public sealed partial class GameRuntime
     private static void MarkActive(SceneObject o)
     {
         o.activeInHierarchy = true;
+        o.Transform.MarkUiChanged();
         foreach (var c in o.Transform.children)
             if (c.Owner.activeSelf && !c.Owner.destroyed) MarkActive(c.Owner);
     }
@@ -201,6 +203,7 @@ public sealed partial class GameRuntime
     private void EnableBehaviour(Behaviour b)
     {
         b.isEnabledActive = true;
+        b.MarkUiChanged();
         var ti = b.typeInfo!;
         if (ti.HasUpdate) updateList.Add(b);
         if (ti.HasFixed) fixedList.Add(b);
@@ -218,6 +221,7 @@ public sealed partial class GameRuntime
     private void DisableBehaviour(Behaviour b)
     {
         b.isEnabledActive = false;
+        b.MarkUiChanged();
         var ti = b.typeInfo!;
         if (ti.HasUpdate) updateList.Remove(b);
         if (ti.HasFixed) fixedList.Remove(b);
@@ -287,12 +291,14 @@ public sealed partial class GameRuntime
                 if (!o.registered)
                 {
                     MarkDestroyed(o);
+                    o.Transform.parent?.MarkUiChanged();
                     o.Transform.parent?.children.Remove(o.Transform);
                     return;
                 }
                 DeactivateForDestroy(o);
                 CallDestroyed(o);
                 var parent = o.Transform.parent;
+                parent?.MarkUiChanged();
                 if (parent is not null) parent.children.Remove(o.Transform);
                 else o.scene?.roots.Remove(o);
                 Unregister(o);
@@ -303,11 +309,11 @@ public sealed partial class GameRuntime
                 Invocations.CancelAll(b);
                 if (b.created) SafeCall(b, static x => x.OnDestroyed());
                 b.destroyed = true;
-                if (b.IsAttached) b.Owner.components.Remove(b);
+                if (b.IsAttached) { b.Owner.components.Remove(b); b.Owner.Transform.MarkUiChanged(); }
                 break;
             case Component c:
                 c.destroyed = true;
-                if (c.IsAttached) c.Owner.components.Remove(c);
+                if (c.IsAttached) { c.Owner.components.Remove(c); c.Owner.Transform.MarkUiChanged(); }
                 break;
         }
     }
@@ -317,6 +323,7 @@ public sealed partial class GameRuntime
         if (o.activeInHierarchy)
         {
             o.activeInHierarchy = false;
+            o.Transform.MarkUiChanged();
             for (var i = 0; i < o.components.Count; i++)
                 if (o.components[i] is Behaviour { isEnabledActive: true } b) DisableBehaviour(b);
         }

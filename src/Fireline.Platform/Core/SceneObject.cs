@@ -114,6 +114,7 @@ public sealed class SceneObject : EngineObject
     {
         if (activeSelf == value) return;
         activeSelf = value;
+        Transform.MarkUiChanged();
         if (registered && !destroyed) runtime!.RefreshActive(this);
     }
 
@@ -131,6 +132,7 @@ public sealed class SceneObject : EngineObject
         if (destroyed) throw new InvalidOperationException($"AddComponent on destroyed object {name}");
         c.Attach(this);
         components.Add(c);
+        Transform.MarkUiChanged();
         if (registered) runtime!.OnComponentAdded(c);
         return c;
     }

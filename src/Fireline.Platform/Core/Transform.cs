@@ -48,6 +48,17 @@ public sealed class Transform : Component
     internal ITransformWatcher? watcher;
     internal int watchCount;
 
+    // Set when something the widget layer lays out changed here or below (rect values, hierarchy,
+    // active and enabled flags, components); the widget layer clears it on the root canvases it lays out.
+    internal bool uiChanged = true;
+    // The object has a rect transform, so its local pose concerns the widget layer.
+    internal bool isRect;
+
+    internal void MarkUiChanged()
+    {
+        for (var t = this; t is not null; t = t.parent) t.uiChanged = true;
+    }
+
     /// <summary>Changes whenever this transform or any ancestor moves; consumers compare it to skip work.</summary>
     public int Version
     {
@@ -283,9 +294,11 @@ public sealed class Transform : Component
     internal void SetParentRaw(Transform? newParent)
     {
         Interlocked.Increment(ref HierarchyEpoch);
+        parent?.MarkUiChanged();
         parent?.children.Remove(this);
         parent = newParent;
         newParent?.children.Add(this);
+        MarkUiChanged();
         Touch();
     }
 
@@ -301,6 +314,7 @@ public sealed class Transform : Component
     public void SetSiblingIndex(int index)
     {
         if (parent is null) return;
+        parent.MarkUiChanged();
         parent.children.Remove(this);
         parent.children.Insert(System.Math.Clamp(index, 0, parent.children.Count), this);
     }
@@ -342,6 +356,7 @@ public sealed class Transform : Component
 
     private void Touch()
     {
+        if (isRect) MarkUiChanged();
         var v = NewVersion();
         if (unread) version = v;
         else Stamp(this, v);

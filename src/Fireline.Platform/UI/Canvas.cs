@@ -16,8 +16,20 @@ public enum RenderMode { ScreenSpaceOverlay, ScreenSpaceCamera, WorldSpace }
 /// </summary>
 public sealed class Canvas : Behaviour
 {
-    public RenderMode RenderMode { get; set; }
+    private RenderMode renderMode;
+
+    public RenderMode RenderMode { get => renderMode; set => UiChange.Set(this, ref renderMode, value); }
     public int SortingOrder { get; set; }
+
+    // The widget layer's list of what this canvas draws while it is a root, and its place in the enable order.
+    internal UiSystem.CanvasNodes? nodes;
+    internal long enableOrder;
+
+    internal override void ResetForClone()
+    {
+        base.ResetForClone();
+        nodes = null;
+    }
 
     /// <summary>The camera that looks at a world-space canvas (for the pointer); the main camera when null.</summary>
     public Camera? WorldCamera { get; set; }
@@ -105,14 +117,19 @@ public enum CanvasScaleMode { ConstantPixelSize, ScaleWithScreenSize }
 /// <summary>Scales a screen canvas: a constant factor, or one that fits a reference resolution to the window.</summary>
 public sealed class CanvasScaler : Behaviour
 {
-    public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.ScaleWithScreenSize;
-    public Vector2 ReferenceResolution { get; set; } = new(800, 600);
+    private CanvasScaleMode scaleMode = CanvasScaleMode.ScaleWithScreenSize;
+    private Vector2 referenceResolution = new(800, 600);
+    private float match;
+    private float scaleFactor = 1f;
+
+    public CanvasScaleMode ScaleMode { get => scaleMode; set => UiChange.Set(this, ref scaleMode, value); }
+    public Vector2 ReferenceResolution { get => referenceResolution; set => UiChange.Set(this, ref referenceResolution, value); }
 
     /// <summary>0 fits the width, 1 the height, values between mix them (in log space).</summary>
-    public float MatchWidthOrHeight { get; set; }
+    public float MatchWidthOrHeight { get => match; set => UiChange.Set(this, ref match, value); }
 
     /// <summary>The factor of <see cref="CanvasScaleMode.ConstantPixelSize"/>.</summary>
-    public float ScaleFactor { get; set; } = 1f;
+    public float ScaleFactor { get => scaleFactor; set => UiChange.Set(this, ref scaleFactor, value); }
 
     public float ScaleFor(Vector2 screen)
     {
@@ -128,19 +145,22 @@ public sealed class CanvasScaler : Behaviour
 public sealed class CanvasGroup : Behaviour
 {
     private float alpha = 1f;
+    private bool interactable = true;
+    private bool blocksRaycasts = true;
+    private bool ignoreParentGroups;
 
     public float Alpha
     {
         get => alpha;
-        set => alpha = Mathf.Clamp01(value);
+        set => UiChange.Set(this, ref alpha, Mathf.Clamp01(value));
     }
 
     /// <summary>When false, the controls below ignore the pointer and look disabled.</summary>
-    public bool Interactable { get; set; } = true;
+    public bool Interactable { get => interactable; set => UiChange.Set(this, ref interactable, value); }
 
     /// <summary>When false, the pointer passes through the elements below.</summary>
-    public bool BlocksRaycasts { get; set; } = true;
+    public bool BlocksRaycasts { get => blocksRaycasts; set => UiChange.Set(this, ref blocksRaycasts, value); }
 
     /// <summary>Stops the groups above from affecting this subtree.</summary>
-    public bool IgnoreParentGroups { get; set; }
+    public bool IgnoreParentGroups { get => ignoreParentGroups; set => UiChange.Set(this, ref ignoreParentGroups, value); }
 }

@@ -23,16 +23,19 @@ public abstract class Graphic : Behaviour
 {
     private RectTransform? rect;
 
+    private bool raycastTarget = true;
+    private bool hidden;
+
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Whether the pointer stops at this element.</summary>
-    public bool RaycastTarget { get; set; } = true;
+    public bool RaycastTarget { get => raycastTarget; set => UiChange.Set(this, ref raycastTarget, value); }
 
     /// <summary>Colour of the selectable state (normal, highlighted, pressed, disabled), set by its selectable.</summary>
     internal Color StateTint = Color.White;
 
     /// <summary>Hidden by the widget that owns it (a toggle's check mark while off, a placeholder over text).</summary>
-    internal bool Hidden;
+    internal bool Hidden { get => hidden; set => UiChange.Set(this, ref hidden, value); }
 
     public RectTransform RectTransform => rect is not null && rect.IsAlive ? rect : rect = RectTransform.Of(Owner);
 
@@ -124,22 +127,51 @@ public sealed class Text : Graphic
     public Text() => RaycastTarget = false;
 
     private string text = "";
+    private int fontSize = 14;
+    private FontStyle fontStyle;
+    private TextAnchor alignment = TextAnchor.UpperLeft;
+    private bool richText = true;
+    private bool wordWrap = true;
+    private float lineSpacing = 1f;
 
     public string Content
     {
         get => text;
-        set => text = value ?? "";
+        set
+        {
+            value ??= "";
+            var same = string.Equals(text, value, StringComparison.Ordinal);
+            text = value;
+            if (!same) SizeChanged();
+        }
     }
 
-    public int FontSize { get; set; } = 14;
-    public FontStyle FontStyle { get; set; }
-    public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
-    public bool SupportRichText { get; set; } = true;
+    public int FontSize { get => fontSize; set { if (fontSize != value) { fontSize = value; SizeChanged(); } } }
+    public FontStyle FontStyle { get => fontStyle; set { if (fontStyle != value) { fontStyle = value; SizeChanged(); } } }
+    public TextAnchor Alignment { get => alignment; set { if (alignment != value) { alignment = value; SizeChanged(); } } }
+    public bool SupportRichText { get => richText; set { if (richText != value) { richText = value; SizeChanged(); } } }
 
     /// <summary>Breaks lines at blanks to fit the width (on by default).</summary>
-    public bool WordWrap { get; set; } = true;
+    public bool WordWrap { get => wordWrap; set { if (wordWrap != value) { wordWrap = value; SizeChanged(); } } }
 
-    public float LineSpacing { get; set; } = 1f;
+    public float LineSpacing
+    {
+        get => lineSpacing;
+        set
+        {
+            var same = BitConverter.SingleToInt32Bits(lineSpacing) == BitConverter.SingleToInt32Bits(value);
+            lineSpacing = value;
+            if (!same) SizeChanged();
+        }
+    }
+
+    // Only a size fitter on this object and a layout group on the parent read the text's size.
+    private void SizeChanged()
+    {
+        if (!IsAttached) return;
+        var o = Owner;
+        if (o.GetComponent<ContentSizeFitter>() is not null || o.Transform.Parent?.Owner.GetComponent<LayoutGroup>() is not null) UiChange.Mark(this);
+    }
 
     public TextFormat Format => new(FontSize, Alignment, SupportRichText, WordWrap, FontStyle, LineSpacing);
 

@@ -8,9 +8,13 @@ namespace Fireline.Platform.UI;
 /// <summary>Size wishes of an element inside a layout group (negative values mean none).</summary>
 public sealed class LayoutElement : Behaviour
 {
-    public bool IgnoreLayout { get; set; }
-    public float PreferredWidth { get; set; } = -1;
-    public float PreferredHeight { get; set; } = -1;
+    private bool ignoreLayout;
+    private float preferredWidth = -1;
+    private float preferredHeight = -1;
+
+    public bool IgnoreLayout { get => ignoreLayout; set => UiChange.Set(this, ref ignoreLayout, value); }
+    public float PreferredWidth { get => preferredWidth; set => UiChange.Set(this, ref preferredWidth, value); }
+    public float PreferredHeight { get => preferredHeight; set => UiChange.Set(this, ref preferredHeight, value); }
 }
 
 /// <summary>
@@ -23,11 +27,15 @@ public abstract class LayoutGroup : Behaviour
     [ThreadStatic] private static List<RectTransform>? scratchList;
     private protected static List<RectTransform> Scratch => scratchList ??= new(32);
 
-    public RectOffset Padding { get; set; }
-    public TextAnchor ChildAlignment { get; set; } = TextAnchor.UpperLeft;
+    private RectOffset padding;
+    private TextAnchor childAlignment = TextAnchor.UpperLeft;
+    private Vector2 contentSize;
+
+    public RectOffset Padding { get => padding; set => UiChange.Set(this, ref padding, value); }
+    public TextAnchor ChildAlignment { get => childAlignment; set => UiChange.Set(this, ref childAlignment, value); }
 
     /// <summary>Room the children took in the last layout, padding included.</summary>
-    public Vector2 ContentSize { get; private protected set; }
+    public Vector2 ContentSize { get => contentSize; private protected set => UiChange.Set(this, ref contentSize, value); }
 
     internal abstract void Apply(RectTransform self);
 
@@ -76,11 +84,15 @@ public abstract class LayoutGroup : Behaviour
 /// <summary>Stacks children along one axis with spacing; optionally sets their sizes and shares out spare room.</summary>
 public abstract class LinearLayoutGroup : LayoutGroup
 {
-    public float Spacing { get; set; }
-    public bool ChildControlWidth { get; set; }
-    public bool ChildControlHeight { get; set; }
-    public bool ChildForceExpandWidth { get; set; } = true;
-    public bool ChildForceExpandHeight { get; set; } = true;
+    private float spacing;
+    private bool controlWidth, controlHeight;
+    private bool expandWidth = true, expandHeight = true;
+
+    public float Spacing { get => spacing; set => UiChange.Set(this, ref spacing, value); }
+    public bool ChildControlWidth { get => controlWidth; set => UiChange.Set(this, ref controlWidth, value); }
+    public bool ChildControlHeight { get => controlHeight; set => UiChange.Set(this, ref controlHeight, value); }
+    public bool ChildForceExpandWidth { get => expandWidth; set => UiChange.Set(this, ref expandWidth, value); }
+    public bool ChildForceExpandHeight { get => expandHeight; set => UiChange.Set(this, ref expandHeight, value); }
 
     private protected void Apply(RectTransform self, bool vertical)
     {
@@ -147,10 +159,15 @@ public enum GridConstraint { Flexible, FixedColumnCount, FixedRowCount }
 /// <summary>Children in cells of one size, row by row from the top-left corner.</summary>
 public sealed class GridLayoutGroup : LayoutGroup
 {
-    public Vector2 CellSize { get; set; } = new(100, 100);
-    public Vector2 Spacing { get; set; }
-    public GridConstraint Constraint { get; set; }
-    public int ConstraintCount { get; set; } = 2;
+    private Vector2 cellSize = new(100, 100);
+    private Vector2 spacing;
+    private GridConstraint constraint;
+    private int constraintCount = 2;
+
+    public Vector2 CellSize { get => cellSize; set => UiChange.Set(this, ref cellSize, value); }
+    public Vector2 Spacing { get => spacing; set => UiChange.Set(this, ref spacing, value); }
+    public GridConstraint Constraint { get => constraint; set => UiChange.Set(this, ref constraint, value); }
+    public int ConstraintCount { get => constraintCount; set => UiChange.Set(this, ref constraintCount, value); }
 
     internal override void Apply(RectTransform self)
     {
@@ -186,8 +203,10 @@ public enum FitMode { Unconstrained, PreferredSize }
 /// <summary>Sizes its element to what it holds: a layout group's content or a text's unwrapped size.</summary>
 public sealed class ContentSizeFitter : Behaviour
 {
-    public FitMode HorizontalFit { get; set; }
-    public FitMode VerticalFit { get; set; }
+    private FitMode horizontalFit, verticalFit;
+
+    public FitMode HorizontalFit { get => horizontalFit; set => UiChange.Set(this, ref horizontalFit, value); }
+    public FitMode VerticalFit { get => verticalFit; set => UiChange.Set(this, ref verticalFit, value); }
 
     /// <summary>Returns true when it changed the size.</summary>
     internal bool Fit(RectTransform self)

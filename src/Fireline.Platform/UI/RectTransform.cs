@@ -13,11 +13,23 @@ namespace Fireline.Platform.UI;
 /// </summary>
 public sealed class RectTransform : Component
 {
-    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchoredPosition { get; set; }
-    public Vector2 SizeDelta { get; set; } = new(100, 100);
+    private Vector2 anchorMin = new(0.5f, 0.5f);
+    private Vector2 anchorMax = new(0.5f, 0.5f);
+    private Vector2 pivot = new(0.5f, 0.5f);
+    private Vector2 anchoredPosition;
+    private Vector2 sizeDelta = new(100, 100);
+
+    public Vector2 AnchorMin { get => anchorMin; set => UiChange.Set(this, ref anchorMin, value); }
+    public Vector2 AnchorMax { get => anchorMax; set => UiChange.Set(this, ref anchorMax, value); }
+    public Vector2 Pivot { get => pivot; set => UiChange.Set(this, ref pivot, value); }
+    public Vector2 AnchoredPosition { get => anchoredPosition; set => UiChange.Set(this, ref anchoredPosition, value); }
+    public Vector2 SizeDelta { get => sizeDelta; set => UiChange.Set(this, ref sizeDelta, value); }
+
+    internal override void Attach(SceneObject o)
+    {
+        base.Attach(o);
+        o.Transform.isRect = true;
+    }
 
     /// <summary>Sets both anchors.</summary>
     public void SetAnchors(Vector2 min, Vector2 max)

@@ -13,6 +13,9 @@ namespace Fireline.Platform.UI;
 /// of movement; a drag that starts cancels the click) and scroll, each to the nearest object upwards
 /// that handles it; a press selects the nearest selectable and the selected control gets the
 /// keyboard. <see cref="BuildDrawLists"/> gives the window what to draw.
+/// A root canvas keeps its list of graphics and is laid out again only when something below it
+/// changed (see <see cref="Transform.uiChanged"/>), the screen size or the text measurer changed;
+/// the pointer's hit is found again only when the pointer moved or a list changed.
 /// </summary>
 public sealed class UiSystem : RuntimeSystem
 {
@@ -21,8 +24,10 @@ public sealed class UiSystem : RuntimeSystem
 
     private readonly List<Canvas> canvases = new();
     private readonly List<Selectable> selectables = new();
-    private readonly List<Node> nodes = new();
-    private readonly List<(Canvas Canvas, int Start, int End)> ranges = new();
+    // The root canvases drawn this frame, in drawing order, each with its graphics.
+    private readonly List<(Canvas Canvas, List<Node> Nodes)> ranges = new();
+    private readonly List<Node> checkNodes = new();
+    private List<Node> nodes = null!;
     private readonly PointerEventData mouse = new() { PointerId = -1 };
     private readonly Dictionary<int, PointerEventData> fingers = new();
     private readonly List<SceneObject> chain = new();
@@ -31,12 +36,36 @@ public sealed class UiSystem : RuntimeSystem
     private readonly List<(Canvas Canvas, DrawList2D List)> worldLists = new();
     private readonly List<DrawList2D> worldPool = new();
     private long canvasSeq;
-    private readonly Dictionary<Canvas, long> canvasOrder = new();
+    private static readonly bool checkAll = Environment.GetEnvironmentVariable("FIRELINE_UI_CHECK") == "1";
 
-    private struct Node
+    /// <summary>
+    /// Debug check of the kept lists: every frame each canvas that was not laid out again is laid out
+    /// in full as well, and the pointer's kept hit is found again; a difference (or a full layout that
+    /// still moves something) throws. On everywhere with the environment variable FIRELINE_UI_CHECK=1.
+    /// </summary>
+    public bool CheckCache { get; set; } = checkAll;
+
+    /// <summary>Root canvases laid out so far (kept ones not counted).</summary>
+    internal int Layouts { get; private set; }
+
+    /// <summary>The graphics of one root canvas, kept between frames, and the pointer's last hit on them.</summary>
+    internal sealed class CanvasNodes
+    {
+        public readonly List<Node> List = new();
+        public bool Valid;
+        public Vector2 Screen;
+        public ITextMeasurer? Measurer;
+        public int Version;
+        public int HitVersion = -1;
+        public Vector2 HitAt;
+        public Graphic? Hit;
+    }
+
+    internal struct Node
     {
         public Graphic Graphic;
         public Matrix3x2 ToCanvas;
+        public Rect Rect;
         public float Alpha;
         public Rect? Clip;
         public bool Blocks;
@@ -56,15 +85,16 @@ public sealed class UiSystem : RuntimeSystem
 
     internal void Register(Canvas c)
     {
+        if (c.nodes is not null) c.nodes.Valid = false;
         if (canvases.Contains(c)) return;
         canvases.Add(c);
-        canvasOrder[c] = ++canvasSeq;
+        c.enableOrder = ++canvasSeq;
     }
 
     internal void Unregister(Canvas c)
     {
         canvases.Remove(c);
-        canvasOrder.Remove(c);
+        if (c.nodes is not null) c.nodes.Valid = false;
     }
 
     internal void Register(Selectable s)
@@ -80,20 +110,78 @@ public sealed class UiSystem : RuntimeSystem
 
     // ---------------- layout and the element list ----------------
 
-    /// <summary>Lays out every enabled root canvas and lists its visible graphics in drawing order.</summary>
+    /// <summary>
+    /// Lays out every enabled root canvas and lists its visible graphics in drawing order; a canvas
+    /// with nothing changed below it since its last layout keeps its list (the layout would give the same).
+    /// </summary>
     public void Rebuild()
     {
-        nodes.Clear();
         ranges.Clear();
         SortCanvases();
+        var screen = Camera.ScreenSize;
+        var measurer = TextMetrics.Measurer;
         foreach (var c in canvases)
         {
-            if (!c.IsAlive || !c.IsActiveAndEnabled || !c.IsRoot) continue;
-            var start = nodes.Count;
-            Visit(c.Transform, Matrix3x2.Identity, default, true, 1f, null, true, true);
-            ranges.Add((c, start, nodes.Count));
+            if (!c.IsAlive || !c.IsActiveAndEnabled) continue;
+            var kept = c.nodes ??= new CanvasNodes();
+            if (!c.IsRoot)
+            {
+                kept.Valid = false;
+                continue;
+            }
+            if (!kept.Valid || c.Transform.uiChanged || !SameBits(kept.Screen, screen) || !ReferenceEquals(kept.Measurer, measurer))
+            {
+                Lay(c, kept.List);
+                Layouts++;
+                kept.Valid = true;
+                kept.Screen = screen;
+                kept.Measurer = measurer;
+                kept.Version++;
+            }
+            else if (CheckCache) Check(c, kept.List);
+            ranges.Add((c, kept.List));
         }
     }
+
+    // Clears the canvas's flag first: whatever the layout itself moves flags it again, so the next
+    // frame lays it out once more, as a full layout every frame would, until nothing moves.
+    private void Lay(Canvas c, List<Node> into)
+    {
+        c.Transform.uiChanged = false;
+        into.Clear();
+        nodes = into;
+        Visit(c.Transform, Matrix3x2.Identity, default, true, 1f, null, true, true);
+    }
+
+    private void Check(Canvas c, List<Node> kept)
+    {
+        Lay(c, checkNodes);
+        var problem = c.Transform.uiChanged ? "a full layout still moves something" : Difference(kept, checkNodes);
+        if (problem is not null) throw new InvalidOperationException($"kept widget list of canvas {c.Name} is stale: {problem}");
+    }
+
+    private static string? Difference(List<Node> kept, List<Node> full)
+    {
+        if (kept.Count != full.Count) return $"{kept.Count} graphics kept, {full.Count} laid out";
+        for (var i = 0; i < kept.Count; i++)
+        {
+            var (a, b) = (kept[i], full[i]);
+            if (!ReferenceEquals(a.Graphic, b.Graphic)) return $"graphic {i} is {a.Graphic.Name}, laid out {b.Graphic.Name}";
+            if (!SameBits(a.ToCanvas, b.ToCanvas) || !SameBits(a.Rect, b.Rect) || !SameBits(a.Alpha, b.Alpha) || a.Blocks != b.Blocks || !SameBits(a.Clip, b.Clip))
+                return $"graphic {i} ({a.Graphic.Name}) is placed differently";
+        }
+        return null;
+    }
+
+    private static bool SameBits(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+    private static bool SameBits(Vector2 a, Vector2 b) => SameBits(a.X, b.X) && SameBits(a.Y, b.Y);
+
+    private static bool SameBits(Matrix3x2 a, Matrix3x2 b)
+        => SameBits(a.M11, b.M11) && SameBits(a.M12, b.M12) && SameBits(a.M21, b.M21) && SameBits(a.M22, b.M22) && SameBits(a.M31, b.M31) && SameBits(a.M32, b.M32);
+
+    private static bool SameBits(Rect a, Rect b) => SameBits(a.X, b.X) && SameBits(a.Y, b.Y) && SameBits(a.Width, b.Width) && SameBits(a.Height, b.Height);
+
+    private static bool SameBits(Rect? a, Rect? b) => a is { } x && b is { } y ? SameBits(x, y) : a.HasValue == b.HasValue;
 
     private void SortCanvases()
     {
@@ -120,7 +208,7 @@ public sealed class UiSystem : RuntimeSystem
         var ob = b.RenderMode == RenderMode.ScreenSpaceOverlay ? 1 : 0;
         if (oa != ob) return oa.CompareTo(ob);
         var c = a.SortingOrder.CompareTo(b.SortingOrder);
-        return c != 0 ? c : canvasOrder.GetValueOrDefault(a).CompareTo(canvasOrder.GetValueOrDefault(b));
+        return c != 0 ? c : a.enableOrder.CompareTo(b.enableOrder);
     }
 
     // One pass over an element's components finds what the layout asks for (the first of each kind, as
@@ -151,8 +239,8 @@ public sealed class UiSystem : RuntimeSystem
             }
         }
         if (rt is null) return;
-        // Only the canvases that Rebuild starts from can be roots: everything below has a canvas above.
-        var isRoot = top && own is not null && own.IsRoot;
+        // Rebuild starts only from root canvases, and everything below has a canvas above.
+        var isRoot = top;
         if (own is { Enabled: false } && !isRoot) return;
 
         if (g is { Enabled: true })
@@ -175,11 +263,6 @@ public sealed class UiSystem : RuntimeSystem
             toCanvas = Matrix3x2.Identity;
             rect = rt.Rect;
         }
-        else if (top)
-        {
-            toCanvas = rt.LocalToParent * parentToCanvas;
-            rect = rt.Rect;
-        }
         else
         {
             toCanvas = rt.LocalToParentIn(parentRect) * parentToCanvas;
@@ -188,7 +271,7 @@ public sealed class UiSystem : RuntimeSystem
         for (var i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Graphic gr || !gr.IsAlive || !gr.IsActiveAndEnabled || gr.Hidden) continue;
-            nodes.Add(new Node { Graphic = gr, ToCanvas = toCanvas, Alpha = alpha, Clip = clip, Blocks = blocks });
+            nodes.Add(new Node { Graphic = gr, ToCanvas = toCanvas, Rect = rect, Alpha = alpha, Clip = clip, Blocks = blocks });
         }
         if (mask is { Enabled: true }) clip = RectMath.Intersect(clip, RectMath.Bounds(rect, toCanvas));
         for (var i = 0; i < t.ChildCount; i++) Visit(t.GetChild(i), toCanvas, rect, false, alpha, clip, interactable, blocks);
@@ -200,17 +283,50 @@ public sealed class UiSystem : RuntimeSystem
     public Graphic? Raycast(Vector2 screen)
     {
         for (var r = ranges.Count - 1; r >= 0; r--)
+            if (Hit(ranges[r].Canvas, ranges[r].Nodes, screen, false) is { } hit) return hit;
+        return null;
+    }
+
+    // The topmost graphic of one canvas under the point. Right after Rebuild the rectangles of the
+    // layout are those of the elements; later on (a caller of Raycast) they are read from the elements.
+    private static Graphic? Hit(Canvas canvas, List<Node> nodes, Vector2 screen, bool laidOut)
+    {
+        if (!canvas.IsAlive || !canvas.TryScreenToCanvas(screen, out var p)) return null;
+        for (var i = nodes.Count - 1; i >= 0; i--)
         {
-            var (canvas, start, end) = ranges[r];
-            if (!canvas.IsAlive || !canvas.TryScreenToCanvas(screen, out var p)) continue;
-            for (var i = end - 1; i >= start; i--)
+            var n = nodes[i];
+            if (!n.Graphic.RaycastTarget || !n.Blocks || !n.Graphic.IsAlive) continue;
+            if (n.Clip is { } clip && !RectTransform.Contains(clip, p)) continue;
+            if (!Matrix3x2.Invert(n.ToCanvas, out var inv)) continue;
+            if (RectTransform.Contains(laidOut ? n.Rect : n.Graphic.RectTransform.Rect, Vector2.Transform(p, inv))) return n.Graphic;
+        }
+        return null;
+    }
+
+    // The pointer's hit right after Rebuild. A screen canvas not laid out again gives the same hit as
+    // last frame for the same point (world canvases move with their cameras: they are tried anew).
+    private Graphic? PointerRaycast(Vector2 screen)
+    {
+        for (var r = ranges.Count - 1; r >= 0; r--)
+        {
+            var (canvas, nodes) = ranges[r];
+            var kept = canvas.nodes!;
+            Graphic? hit;
+            if (canvas.RenderMode == RenderMode.WorldSpace) hit = Hit(canvas, nodes, screen, true);
+            else if (kept.HitVersion == kept.Version && SameBits(kept.HitAt, screen))
             {
-                var n = nodes[i];
-                if (!n.Graphic.RaycastTarget || !n.Blocks || !n.Graphic.IsAlive) continue;
-                if (n.Clip is { } clip && !RectTransform.Contains(clip, p)) continue;
-                if (!Matrix3x2.Invert(n.ToCanvas, out var inv)) continue;
-                if (RectTransform.Contains(n.Graphic.RectTransform.Rect, Vector2.Transform(p, inv))) return n.Graphic;
+                hit = kept.Hit;
+                if (CheckCache && !ReferenceEquals(hit, Hit(canvas, nodes, screen, true)))
+                    throw new InvalidOperationException($"kept pointer hit of canvas {canvas.Name} is stale");
             }
+            else
+            {
+                hit = Hit(canvas, nodes, screen, true);
+                kept.Hit = hit;
+                kept.HitAt = screen;
+                kept.HitVersion = kept.Version;
+            }
+            if (hit is not null) return hit;
         }
         return null;
     }
@@ -238,7 +354,7 @@ public sealed class UiSystem : RuntimeSystem
         var f = input.Current;
         var pos = f.MousePosition;
         var held = f.Mouse[0];
-        ProcessPointer(mouse, pos, held, f.Scroll, hover: true);
+        ProcessPointer(mouse, pos, held, f.Scroll, hover: true, kept: true);
     }
 
     private void ProcessTouches(InputSystem input)
@@ -254,13 +370,13 @@ public sealed class UiSystem : RuntimeSystem
         endedFingers.Clear();
     }
 
-    private void ProcessPointer(PointerEventData e, Vector2 pos, bool held, float scroll, bool hover)
+    private void ProcessPointer(PointerEventData e, Vector2 pos, bool held, float scroll, bool hover, bool kept = false)
     {
         e.Reset();
         e.Delta = pos - e.Position;
         e.Position = pos;
         e.Button = MouseButton.Left;
-        var hitGraphic = held || hover || e.WasHeld ? Raycast(pos) : null;
+        var hitGraphic = held || hover || e.WasHeld ? kept ? PointerRaycast(pos) : Raycast(pos) : null;
         var hit = hitGraphic?.Owner;
         e.PointerCurrentRaycast = hit;
 
@@ -428,7 +544,7 @@ public sealed class UiSystem : RuntimeSystem
         worldLists.Clear();
         var screen = Camera.ScreenSize;
         var flip = Matrix3x2.CreateScale(1, -1);
-        foreach (var (canvas, start, end) in ranges)
+        foreach (var (canvas, nodes) in ranges)
         {
             DrawList2D list;
             Matrix3x2 toTarget;
@@ -445,7 +561,7 @@ public sealed class UiSystem : RuntimeSystem
                 var s = canvas.ScaleFactor;
                 toTarget = Matrix3x2.CreateScale(s, -s) * Matrix3x2.CreateTranslation(screen.X / 2f, screen.Y / 2f);
             }
-            for (var i = start; i < end; i++)
+            for (var i = 0; i < nodes.Count; i++)
             {
                 var n = nodes[i];
                 Rect? clip = n.Clip is { } c ? RectMath.Bounds(c, toTarget) : null;
@@ -469,8 +585,9 @@ public sealed class UiSystem : RuntimeSystem
     public bool IsShown(SceneObject o)
     {
         Rebuild();
-        foreach (var n in nodes)
-            if (n.Graphic.Transform.IsChildOf(o.Transform)) return true;
+        foreach (var (_, nodes) in ranges)
+            foreach (var n in nodes)
+                if (n.Graphic.Transform.IsChildOf(o.Transform)) return true;
         return false;
     }
 
@@ -503,8 +620,9 @@ public sealed class UiSystem : RuntimeSystem
     public bool ClickLabel(string text)
     {
         Rebuild();
-        foreach (var n in nodes)
-            if (n.Graphic is Text t && RichText.Strip(t.Content).Trim() == text.Trim()) return Click(t.Owner);
+        foreach (var (_, nodes) in ranges)
+            foreach (var n in nodes)
+                if (n.Graphic is Text t && RichText.Strip(t.Content).Trim() == text.Trim()) return Click(t.Owner);
         return false;
     }
 }
