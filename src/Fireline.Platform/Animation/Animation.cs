@@ -648,6 +648,12 @@ public sealed class Animation : Behaviour
         foreach (var k in s.Posing)
         {
             var track = tracks[k];
+            if (track.Zero && !float.IsNaN(local))
+            {
+                if (track.Property == TrackProperty.Rotation) p.AddRotation(bindings[k], weight, AnimationTrack.NoTurn);
+                else p.Add(bindings[k], weight, Vector4.Zero);
+                continue;
+            }
             ref var m = ref memo[k];
             var value = track.Evaluate(local, ref m.Key);
             if (track.Property == TrackProperty.Rotation) p.AddRotation(bindings[k], weight, m.RotationOf(value));

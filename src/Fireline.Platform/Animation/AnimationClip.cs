@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 using Fireline.Platform.Math;
 
 namespace Fireline.Platform.Animation;
@@ -25,6 +26,9 @@ public sealed class AnimationTrack
     // Key times never fall: a key found last time can be checked in place instead of searched for.
     private readonly bool ordered;
 
+    /// <summary>The turn of zero angles, as <see cref="Rot.Euler(float, float, float)"/> gives it.</summary>
+    internal static readonly Quaternion NoTurn = Rot.Euler(0f, 0f, 0f);
+
     public AnimationTrack(string path, TrackProperty property, Keyframe[] keys, Ease ease = Ease.Linear)
     {
         Path = path;
@@ -33,7 +37,16 @@ public sealed class AnimationTrack
         Ease = ease;
         ordered = true;
         for (var i = 1; i < this.keys.Length; i++) if (!(this.keys[i].Time >= this.keys[i - 1].Time)) ordered = false;
+        Zero = true;
+        foreach (var key in this.keys) if (key.Value.AsVector128().AsUInt32() != Vector128<uint>.Zero) Zero = false;
     }
+
+    /// <summary>
+    /// Every key is exactly zero, so the track gives exactly zero at any time that is a number (between
+    /// zero keys the blend is zero too).
+    /// </summary>
+    internal bool Zero { get; }
+
 
     public string Path { get; }
     public TrackProperty Property { get; }
