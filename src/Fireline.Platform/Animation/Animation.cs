@@ -1,3 +1,5 @@
+using System.Numerics;
+using System.Runtime.Intrinsics;
 using Fireline.Platform.Core;
 using Fireline.Platform.Math;
 
@@ -16,12 +18,17 @@ public sealed class AnimationState
     internal readonly Animation Owner;
     internal int[] Bindings;
     internal bool[] Masked;
+    // The tracks that pose something: bound, and inside the mask.
+    internal int[] Posing = [];
+    // Per track: the key found last frame, and the last angles turned into a rotation with it.
+    internal TrackMemo[] Memo;
     internal float TargetWeight, FadeSpeed;
     internal bool StopWhenFaded, Queued, Ending;
     internal QueueMode QueueMode;
     internal PlayMode QueuePlayMode;
     private readonly List<(Transform Bone, bool Recursive)> mixing = new();
     private float time;
+    private bool enabled;
 
     internal AnimationState(Animation owner, AnimationClip clip, string name, int[] bindings)
     {
@@ -31,6 +38,8 @@ public sealed class AnimationState
         Bindings = bindings;
         Masked = new bool[bindings.Length];
         Array.Fill(Masked, true);
+        Memo = new TrackMemo[bindings.Length];
+        RefreshPosing();
     }
 
     public string Name { get; }
@@ -38,7 +47,16 @@ public sealed class AnimationState
     /// <summary>The state this one was queued from, for queued copies.</summary>
     public string BaseName { get; internal set; } = "";
 
-    public bool Enabled { get; set; }
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            Owner.PlayingChanged();
+        }
+    }
     public float Weight { get; set; }
     public float Speed { get; set; } = 1f;
     public int Layer { get; set; }
@@ -88,6 +106,16 @@ public sealed class AnimationState
             var t = Owner.Pose.TransformOf(Bindings[i]);
             Masked[i] = mixing.Count == 0 || (t is not null && InMask(t));
         }
+        RefreshPosing();
+    }
+
+    internal void RefreshPosing()
+    {
+        var n = 0;
+        for (var i = 0; i < Bindings.Length; i++) if (Bindings[i] >= 0 && Masked[i]) n++;
+        if (Posing.Length != n) Posing = new int[n];
+        n = 0;
+        for (var i = 0; i < Bindings.Length; i++) if (Bindings[i] >= 0 && Masked[i]) Posing[n++] = i;
     }
 
     private bool InMask(Transform t)
@@ -117,6 +145,27 @@ public sealed class AnimationState
     public override string ToString() => $"{Name} t={time:0.###} w={Weight:0.##}";
 }
 
+/// <summary>What one state's track found last frame: the key it stood at, and the rotation of the last angles it gave.</summary>
+internal struct TrackMemo
+{
+    public int Key;
+    public bool HasRotation;
+    public Vector4 Angles;
+    public Quaternion Rotation;
+
+    /// <summary>The rotation of these angles, worked out again only when they differ bit for bit from the last ones.</summary>
+    public Quaternion RotationOf(Vector4 angles)
+    {
+        if (!HasRotation || !Vector128.EqualsAll(angles.AsVector128().AsUInt32(), Angles.AsVector128().AsUInt32()))
+        {
+            Rotation = Rot.Euler(angles.X, angles.Y, angles.Z);
+            Angles = angles;
+            HasRotation = true;
+        }
+        return Rotation;
+    }
+}
+
 /// <summary>
 /// Legacy named clips on an object tree: play, cross-fade, blend, queue, stop, rewind; per-state speed
 /// (also negative), time, weight, layer, wrap mode and bone masks; clip events call methods by name on
@@ -130,6 +179,14 @@ public sealed class Animation : Behaviour
     private List<AnimationState> order = new();
     private PoseBuffer? pose;
     private AnimationClip? defaultClip;
+    // The first state of each name; dropped whenever the state list changes.
+    private Dictionary<string, AnimationState>? byName;
+    // The playing states with their places in the list, in list order; made again after any state
+    // starts or stops or the list changes (each bumps the version).
+    private List<(int Index, AnimationState State)> running = new();
+    private int version, runningVersion = -1;
+    // A state reached its end since the ended ones were last stopped.
+    private bool ending;
     // Clip set-up carried over by Instantiate; the copy builds its own states from it on first use.
     private List<(AnimationClip Clip, string Name, int Layer, float Speed, WrapMode Wrap)>? copied;
 
@@ -147,7 +204,23 @@ public sealed class Animation : Behaviour
     public bool PlayAutomatically { get; set; } = true;
     public WrapMode WrapMode { get; set; }
 
-    internal PoseBuffer Pose => pose ??= new PoseBuffer(Owner);
+    internal PoseBuffer Pose => pose ??= new PoseBuffer(Owner) { FullPath = FullPath };
+
+    /// <summary>
+    /// Looks names up and poses by walking every state and track, without the name index, the kept
+    /// key positions and rotations or the frame stamps: the plain form the quick one is checked against.
+    /// </summary>
+    internal bool FullPath
+    {
+        get => fullPath;
+        set
+        {
+            fullPath = value;
+            if (pose is not null) pose.FullPath = value;
+        }
+    }
+
+    private bool fullPath;
 
     public IReadOnlyList<AnimationState> States
     {
@@ -165,8 +238,31 @@ public sealed class Animation : Behaviour
         if (copied is not null) list.AddRange(copied);
         copied = list;
         states = new List<AnimationState>();
+        byName = null;
+        running = new List<(int, AnimationState)>();
+        runningVersion = -1;
+        ending = false;
         queue = new List<AnimationState>();
         order = new List<AnimationState>();
+    }
+
+    internal void PlayingChanged() => version++;
+
+    private void ListChanged()
+    {
+        byName = null;
+        version++;
+    }
+
+    private List<(int Index, AnimationState State)> Running()
+    {
+        if (runningVersion != version)
+        {
+            running.Clear();
+            for (var i = 0; i < states.Count; i++) if (states[i].Enabled) running.Add((i, states[i]));
+            runningVersion = version;
+        }
+        return running;
     }
 
     private void Restore()
@@ -188,8 +284,17 @@ public sealed class Animation : Behaviour
         get
         {
             Restore();
-            foreach (var s in states) if (s.Name == name) return s;
-            return null;
+            if (fullPath)
+            {
+                foreach (var s in states) if (s.Name == name) return s;
+                return null;
+            }
+            if (byName is null)
+            {
+                byName = new Dictionary<string, AnimationState>(states.Count, StringComparer.Ordinal);
+                foreach (var s in states) byName.TryAdd(s.Name, s);
+            }
+            return byName.GetValueOrDefault(name);
         }
     }
 
@@ -201,12 +306,13 @@ public sealed class Animation : Behaviour
         RemoveClip(name);
         var s = new AnimationState(this, clip, name, Pose.Bind(clip)) { BaseName = name };
         states.Add(s);
+        ListChanged();
         return s;
     }
 
     public void RemoveClip(string name)
     {
-        states.RemoveAll(s => s.Name == name || s.Queued && s.BaseName == name);
+        if (states.RemoveAll(s => s.Name == name || s.Queued && s.BaseName == name) > 0) ListChanged();
         queue.RemoveAll(s => s.BaseName == name);
     }
 
@@ -218,19 +324,12 @@ public sealed class Animation : Behaviour
     }
 
     /// <summary>Any clip playing.</summary>
-    public bool IsPlaying
-    {
-        get
-        {
-            foreach (var s in states) if (s.Enabled) return true;
-            return false;
-        }
-    }
+    public bool IsPlaying => Running().Count > 0;
 
     /// <summary>The clip of that name, or a queued copy of it, is playing.</summary>
     public bool IsPlayingClip(string name)
     {
-        foreach (var s in states) if (s.Enabled && (s.Name == name || s.BaseName == name)) return true;
+        foreach (var (_, s) in Running()) if (s.Name == name || s.BaseName == name) return true;
         return false;
     }
 
@@ -247,8 +346,12 @@ public sealed class Animation : Behaviour
 
     private void PlayState(AnimationState s, PlayMode mode)
     {
-        foreach (var o in states)
+        // From the end: stopping a queued copy takes it out of the list.
+        for (var i = states.Count - 1; i >= 0; i--)
+        {
+            var o = states[i];
             if (!ReferenceEquals(o, s) && o.Enabled && (mode == PlayMode.StopAll || o.Layer == s.Layer)) Stop(o);
+        }
         s.Start();
         s.Weight = 1f;
         s.TargetWeight = 1f;
@@ -262,9 +365,10 @@ public sealed class Animation : Behaviour
         var s = Find(name);
         if (s is null) return false;
         if (fadeLength <= 0f) { PlayState(s, mode); return true; }
-        foreach (var o in states)
+        // Fading starts or stops nothing, so the playing list stays good through the loop.
+        foreach (var (_, o) in Running())
         {
-            if (ReferenceEquals(o, s) || !o.Enabled || mode == PlayMode.StopSameLayer && o.Layer != s.Layer) continue;
+            if (ReferenceEquals(o, s) || mode == PlayMode.StopSameLayer && o.Layer != s.Layer) continue;
             FadeTo(o, 0f, fadeLength, stop: true);
         }
         if (!s.Enabled) s.Weight = 0f;
@@ -304,7 +408,9 @@ public sealed class Animation : Behaviour
             BaseName = src.BaseName, Layer = src.Layer, WrapMode = src.WrapMode, Speed = src.Speed, Queued = true, QueueMode = queueMode, QueuePlayMode = mode,
         };
         Array.Copy(src.Masked, copy.Masked, src.Masked.Length);
+        copy.RefreshPosing();
         states.Add(copy);
+        ListChanged();
         if (queueMode == QueueMode.PlayNow) PlayState(copy, mode);
         else queue.Add(copy);
         return copy;
@@ -326,7 +432,7 @@ public sealed class Animation : Behaviour
         s.StopNow();
         if (s.Queued)
         {
-            states.Remove(s);
+            if (states.Remove(s)) ListChanged();
             queue.Remove(s);
         }
     }
@@ -358,8 +464,27 @@ public sealed class Animation : Behaviour
     internal void Advance(float dt)
     {
         Restore();
+        if (fullPath)
+        {
+            if (!StepStates(0, dt)) return;
+        }
+        else if (!StepRunning(dt)) return;
+        // A clip that reached its end is posed there once, then stops.
+        ApplyPose();
+        if (ending || fullPath)
+        {
+            for (var i = states.Count - 1; i >= 0; i--)
+                if (i < states.Count && states[i].Ending) Stop(states[i]);
+            ending = false;
+        }
+        StartQueued();
+    }
+
+    // Steps the states from list place <paramref name="from"/> on; false when an event took this component or its object away.
+    private bool StepStates(int from, float dt)
+    {
         // Index loop over a snapshot of the count: events may add or stop states.
-        for (var i = 0; i < states.Count; i++)
+        for (var i = from; i < states.Count; i++)
         {
             var s = states[i];
             if (!s.Enabled) continue;
@@ -373,13 +498,38 @@ public sealed class Animation : Behaviour
                 }
             }
             Step(s, dt);
-            if (!IsAlive || !Owner.IsAlive) return;
+            if (!IsAlive || !Owner.IsAlive) return false;
         }
-        // A clip that reached its end is posed there once, then stops.
-        ApplyPose();
-        for (var i = states.Count - 1; i >= 0; i--)
-            if (i < states.Count && states[i].Ending) Stop(states[i]);
-        StartQueued();
+        return true;
+    }
+
+    // The same steps over the playing states only, as long as none starts or stops; from the first
+    // that does (a fade ending, an event) the list walk above takes over where it would stand.
+    private bool StepRunning(float dt)
+    {
+        var list = Running();
+        var seen = version;
+        for (var n = 0; n < list.Count; n++)
+        {
+            var (index, s) = list[n];
+            if (s.FadeSpeed > 0f)
+            {
+                s.Weight = Mathf.MoveTowards(s.Weight, s.TargetWeight, s.FadeSpeed * dt);
+                if (s.Weight == s.TargetWeight)
+                {
+                    s.FadeSpeed = 0f;
+                    if (s.StopWhenFaded && s.TargetWeight <= 0f)
+                    {
+                        Stop(s);
+                        return StepStates(index, dt);
+                    }
+                }
+            }
+            Step(s, dt);
+            if (!IsAlive || !Owner.IsAlive) return false;
+            if (version != seen) return StepStates(index + 1, dt);
+        }
+        return true;
     }
 
     private void Step(AnimationState s, float dt)
@@ -389,8 +539,8 @@ public sealed class Animation : Behaviour
         var len = s.Length;
         var wrap = s.EffectiveWrap;
         var once = wrap is WrapMode.Once or WrapMode.Default;
-        if (once && s.Speed > 0 && after >= len) { after = len; s.Ending = true; }
-        else if (once && s.Speed < 0 && after <= 0) { after = 0; s.Ending = true; }
+        if (once && s.Speed > 0 && after >= len) { after = len; s.Ending = ending = true; }
+        else if (once && s.Speed < 0 && after <= 0) { after = 0; s.Ending = ending = true; }
         else if (wrap == WrapMode.ClampForever) after = Mathf.Clamp(after, 0f, len);
         s.Time = after;
         FireEvents(s, before, after, wrap, s.Ending);
@@ -446,7 +596,12 @@ public sealed class Animation : Behaviour
         var p = Pose;
         p.BeginFrame();
         order.Clear();
-        foreach (var s in states) if (s.Enabled && s.Weight > 0f) order.Add(s);
+        if (fullPath)
+        {
+            foreach (var s in states) if (s.Enabled && s.Weight > 0f) order.Add(s);
+        }
+        else
+            foreach (var (_, s) in Running()) if (s.Weight > 0f) order.Add(s);
         // Highest layer first, keeping the order within a layer.
         for (var a = 1; a < order.Count; a++)
         {
@@ -462,21 +617,61 @@ public sealed class Animation : Behaviour
             var j = i;
             for (; j < order.Count && order[j].Layer == layer; j++)
             {
-                var s = order[j];
-                for (var k = 0; k < s.Bindings.Length; k++)
-                    if (s.Bindings[k] >= 0 && s.Masked[k]) p.Count(s.Bindings[k], s.Weight);
+                if (fullPath) CountAll(p, order[j]);
+                else Count(p, order[j]);
             }
             for (var m = i; m < j; m++)
             {
-                var s = order[m];
-                var local = s.Clip.LocalTime(s.Time, s.EffectiveWrap);
-                var tracks = s.Clip.Tracks;
-                for (var k = 0; k < s.Bindings.Length; k++)
-                    if (s.Bindings[k] >= 0 && s.Masked[k]) p.Add(s.Bindings[k], s.Weight, tracks[k].Evaluate(local));
+                if (fullPath) AddAll(p, order[m]);
+                else Add(p, order[m]);
             }
             p.EndLayer();
             i = j;
         }
         p.Apply();
+    }
+
+    private static void Count(PoseBuffer p, AnimationState s)
+    {
+        var bindings = s.Bindings;
+        foreach (var k in s.Posing) p.Count(bindings[k], s.Weight);
+    }
+
+    // Only the posing tracks, each from its last key; angles turn into a rotation only when they changed.
+    private static void Add(PoseBuffer p, AnimationState s)
+    {
+        var local = s.Clip.LocalTime(s.Time, s.EffectiveWrap);
+        var tracks = s.Clip.TrackList;
+        var bindings = s.Bindings;
+        var memo = s.Memo;
+        var weight = s.Weight;
+        foreach (var k in s.Posing)
+        {
+            var track = tracks[k];
+            if (track.Zero && !float.IsNaN(local))
+            {
+                if (track.Property == TrackProperty.Rotation) p.AddRotation(bindings[k], weight, AnimationTrack.NoTurn);
+                else p.Add(bindings[k], weight, Vector4.Zero);
+                continue;
+            }
+            ref var m = ref memo[k];
+            var value = track.Evaluate(local, ref m.Key);
+            if (track.Property == TrackProperty.Rotation) p.AddRotation(bindings[k], weight, m.RotationOf(value));
+            else p.Add(bindings[k], weight, value);
+        }
+    }
+
+    private static void CountAll(PoseBuffer p, AnimationState s)
+    {
+        for (var k = 0; k < s.Bindings.Length; k++)
+            if (s.Bindings[k] >= 0 && s.Masked[k]) p.Count(s.Bindings[k], s.Weight);
+    }
+
+    private static void AddAll(PoseBuffer p, AnimationState s)
+    {
+        var local = s.Clip.LocalTime(s.Time, s.EffectiveWrap);
+        var tracks = s.Clip.Tracks;
+        for (var k = 0; k < s.Bindings.Length; k++)
+            if (s.Bindings[k] >= 0 && s.Masked[k]) p.Add(s.Bindings[k], s.Weight, tracks[k].Evaluate(local));
     }
 }

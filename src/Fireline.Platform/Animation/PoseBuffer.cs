@@ -29,14 +29,20 @@ internal sealed class PoseBuffer
         public Vector4 Sum;
         public Quaternion RotationSum;
         public bool Touched;
+        // The frame whose sums these are; older sums count as cleared.
+        public int Frame;
     }
 
     private readonly SceneObject root;
     private readonly List<Binding> bindings = new();
     private readonly Dictionary<(Transform, TrackProperty), int> index = new();
     private readonly List<int> touched = new();
+    private int frame;
 
     public PoseBuffer(SceneObject root) => this.root = root;
+
+    /// <summary>Clears the sums of the last frame at its start, instead of on first touch in this one.</summary>
+    public bool FullPath { get; set; }
 
     /// <summary>Binding index per track of the clip (-1 when the path finds nothing).</summary>
     public int[] Bind(AnimationClip clip)
@@ -95,15 +101,17 @@ internal sealed class PoseBuffer
 
     public void BeginFrame()
     {
-        foreach (var i in touched)
-        {
-            var b = bindings[i];
-            b.Touched = false;
-            b.Weight = 0;
-            b.LayerTotal = 0;
-            b.Sum = Vector4.Zero;
-            b.RotationSum = default;
-        }
+        frame++;
+        if (FullPath)
+            foreach (var i in touched)
+            {
+                var b = bindings[i];
+                b.Touched = false;
+                b.Weight = 0;
+                b.LayerTotal = 0;
+                b.Sum = Vector4.Zero;
+                b.RotationSum = default;
+            }
         touched.Clear();
     }
 
@@ -111,6 +119,16 @@ internal sealed class PoseBuffer
     public void Count(int binding, float weight)
     {
         var b = bindings[binding];
+        if (b.Frame != frame)
+        {
+            // First touch this frame: what the last frame summed is gone.
+            b.Frame = frame;
+            b.Touched = false;
+            b.Weight = 0;
+            b.LayerTotal = 0;
+            b.Sum = Vector4.Zero;
+            b.RotationSum = default;
+        }
         if (!b.Touched)
         {
             b.Touched = true;
@@ -128,13 +146,25 @@ internal sealed class PoseBuffer
         var w = weight * scale;
         if (w <= 0f) return;
         b.Weight += w;
-        if (b.Property == TrackProperty.Rotation)
-        {
-            var q = Rot.Euler(value.X, value.Y, value.Z);
-            if (b.RotationSum != default && Quaternion.Dot(b.RotationSum, q) < 0) q = -q;
-            b.RotationSum += q * w;
-        }
+        if (b.Property == TrackProperty.Rotation) AddTurn(b, w, Rot.Euler(value.X, value.Y, value.Z));
         else b.Sum += value * w;
+    }
+
+    /// <summary><see cref="Add"/> for a rotation track whose angles are already turned into <paramref name="rotation"/>.</summary>
+    public void AddRotation(int binding, float weight, Quaternion rotation)
+    {
+        var b = bindings[binding];
+        var scale = b.LayerTotal > b.Remaining ? b.Remaining / b.LayerTotal : 1f;
+        var w = weight * scale;
+        if (w <= 0f) return;
+        b.Weight += w;
+        AddTurn(b, w, rotation);
+    }
+
+    private static void AddTurn(Binding b, float w, Quaternion q)
+    {
+        if (b.RotationSum != default && Quaternion.Dot(b.RotationSum, q) < 0) q = -q;
+        b.RotationSum += q * w;
     }
 
     /// <summary>Closes a layer: its weight is no longer available to lower layers.</summary>
