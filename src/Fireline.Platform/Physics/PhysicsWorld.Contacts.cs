@@ -212,7 +212,6 @@ public sealed partial class PhysicsWorld
 
     // The bounds of the whole moving set, and of the part a solid mover can pair with (triggers and
     // kinematic movers), each with its index in the moving set, read at most once a step.
-    private Vector3[] movingMin = new Vector3[256], movingMax = new Vector3[256];
     private Vector3[] partnerMin = new Vector3[64], partnerMax = new Vector3[64];
     private int[] partnerSlot = new int[64];
     private int partnerCount;
@@ -221,17 +220,7 @@ public sealed partial class PhysicsWorld
     private void ReadMovingBounds()
     {
         allRead = true;
-        if (movingMin.Length < moving.Count)
-        {
-            movingMin = new Vector3[moving.Count * 2];
-            movingMax = new Vector3[moving.Count * 2];
-        }
-        for (var i = 0; i < moving.Count; i++)
-        {
-            ref readonly var s = ref moving[i].Shape;
-            movingMin[i] = s.Min;
-            movingMax[i] = s.Max;
-        }
+        for (var i = 0; i < moving.Count; i++) ReadBounds(i);
     }
 
     private void ReadPartnerBounds()
@@ -248,9 +237,9 @@ public sealed partial class PhysicsWorld
                 Array.Resize(ref partnerMin, partnerCount * 2);
                 Array.Resize(ref partnerMax, partnerCount * 2);
             }
-            ref readonly var s = ref c.Shape;
-            partnerMin[partnerCount] = s.Min;
-            partnerMax[partnerCount] = s.Max;
+            ReadBounds(i);
+            partnerMin[partnerCount] = movingMin[i];
+            partnerMax[partnerCount] = movingMax[i];
             partnerSlot[partnerCount++] = i;
         }
     }
