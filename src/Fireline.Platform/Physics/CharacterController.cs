@@ -228,10 +228,15 @@ public sealed class CharacterController : Collider, Rendering.IMovingBody
         var best = dist + gap;
         var axis = off1 - off0;
         var balls = System.Math.Max(2, (int)MathF.Ceiling(axis.Length() / MathF.Max(r, 0.05f)) + 1);
+        var lo = Vector3.Min(pos + off0, pos + off1) - new Vector3(r);
+        var hi = Vector3.Max(pos + off0, pos + off1) + new Vector3(r);
         for (var ci = 0; ci < candidates.Count; ci++)
         {
             var c = candidates[ci];
             ref readonly var s = ref c.Shape;
+            // Out of reach of the capsule swept as far as the nearest touch so far: no ball can sink in
+            // or touch it.
+            if (Apart(s, Vector3.Min(lo, lo + dir * best), Vector3.Max(hi, hi + dir * best))) continue;
             for (var b = 0; b < balls; b++)
             {
                 var centre = pos + off0 + axis * (b / (float)(balls - 1));
@@ -266,10 +271,15 @@ public sealed class CharacterController : Collider, Rendering.IMovingBody
         for (var it = 0; it < 3; it++)
         {
             var moved = false;
+            var lo = Vector3.Min(pos + off0, pos + off1) - new Vector3(r);
+            var hi = Vector3.Max(pos + off0, pos + off1) + new Vector3(r);
             foreach (var c in candidates)
             {
-                if (!Geometry.CapsulePenetration(c.Shape, pos + off0, pos + off1, r, out var n, out var depth, out var p) || depth < 1e-4f) continue;
+                ref readonly var s = ref c.Shape;
+                if (Apart(s, lo, hi) || !Geometry.CapsulePenetration(s, pos + off0, pos + off1, r, out var n, out var depth, out var p) || depth < 1e-4f) continue;
                 pos += n * (depth + gap * 0.5f);
+                lo = Vector3.Min(pos + off0, pos + off1) - new Vector3(r);
+                hi = Vector3.Max(pos + off0, pos + off1) + new Vector3(r);
                 moved = true;
                 if (n.Y > 0.7f) flags |= CollisionFlags.Below;
                 else if (n.Y < -0.7f) flags |= CollisionFlags.Above;
@@ -280,6 +290,20 @@ public sealed class CharacterController : Collider, Rendering.IMovingBody
         }
         return flags;
     }
+
+    /// <summary>
+    /// Whether a shape's bounds lie clear of lo..hi by more than any rounding of the exact tests
+    /// (<see cref="FullTests"/> turns this short cut off).
+    /// </summary>
+    private bool Apart(in ShapeData s, Vector3 lo, Vector3 hi)
+    {
+        const float margin = 0.01f;
+        return !FullTests && (s.Min.X > hi.X + margin || s.Min.Y > hi.Y + margin || s.Min.Z > hi.Z + margin
+            || s.Max.X < lo.X - margin || s.Max.Y < lo.Y - margin || s.Max.Z < lo.Z - margin);
+    }
+
+    /// <summary>Tests only: every candidate goes through the exact sweep and penetration tests.</summary>
+    internal bool FullTests;
 
     internal override void ResetForClone()
     {

@@ -161,19 +161,22 @@ public sealed partial class PhysicsWorld
     private void DetectOverlaps()
     {
         // Nothing moves while the overlaps are found: the moving set's bounds are read once, not once
-        // per body or controller that looks for its neighbours.
-        var boundsRead = false;
+        // per body or controller that looks for its neighbours. A solid mover pairs only with triggers
+        // and kinematic movers, so it looks at the trigger leaves of the tree and the moving colliders
+        // that can be either (not the hit boxes, whose shapes nobody then needs); a trigger mover
+        // looks at everything.
+        partnersRead = allRead = false;
         for (var i = 0; i < moving.Count; i++)
         {
             var m = moving[i];
             var mb = m.AttachedRigidbody;
             var controller = m is CharacterController;
             if (mb is null && !controller) continue;
-            if (!boundsRead) { ReadMovingBounds(); boundsRead = true; }
+            var everything = m.IsTrigger || FullOverlapScan;
             ref readonly var sm = ref m.Shape;
             var grow = new Vector3(0.01f);
             contactScratch.Clear();
-            QueryReadBounds(sm.Min - grow, sm.Max + grow, contactScratch);
+            QueryReadBounds(sm.Min - grow, sm.Max + grow, contactScratch, everything);
             foreach (var o in contactScratch)
             {
                 if (ReferenceEquals(o, m)) continue;
@@ -204,33 +207,81 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private Vector3[] movingMin = new Vector3[256], movingMax = new Vector3[256];
+    /// <summary>Tests only: every mover looks at every collider near it, as a trigger mover does.</summary>
+    internal bool FullOverlapScan;
+
+    // The bounds of the whole moving set, and of the part a solid mover can pair with (triggers and
+    // kinematic movers), each with its index in the moving set, read at most once a step.
+    private Vector3[] partnerMin = new Vector3[64], partnerMax = new Vector3[64];
+    private int[] partnerSlot = new int[64];
+    private int partnerCount;
+    private bool partnersRead, allRead;
 
     private void ReadMovingBounds()
     {
-        if (movingMin.Length < moving.Count)
-        {
-            movingMin = new Vector3[moving.Count * 2];
-            movingMax = new Vector3[moving.Count * 2];
-        }
+        allRead = true;
+        for (var i = 0; i < moving.Count; i++) ReadBounds(i);
+    }
+
+    private void ReadPartnerBounds()
+    {
+        partnersRead = true;
+        partnerCount = 0;
         for (var i = 0; i < moving.Count; i++)
         {
-            ref readonly var s = ref moving[i].Shape;
-            movingMin[i] = s.Min;
-            movingMax[i] = s.Max;
+            var c = moving[i];
+            if (!c.IsTrigger && !IsKinematicMover(c)) continue;
+            if (partnerCount == partnerSlot.Length)
+            {
+                Array.Resize(ref partnerSlot, partnerCount * 2);
+                Array.Resize(ref partnerMin, partnerCount * 2);
+                Array.Resize(ref partnerMax, partnerCount * 2);
+            }
+            ReadBounds(i);
+            partnerMin[partnerCount] = movingMin[i];
+            partnerMax[partnerCount] = movingMax[i];
+            partnerSlot[partnerCount++] = i;
         }
     }
 
-    /// <summary><see cref="QueryBounds"/> over the moving bounds last read.</summary>
-    private void QueryReadBounds(Vector3 min, Vector3 max, List<Collider> into)
+    private struct TriggerCollect : StaticTree.IBoxVisitor
     {
-        var v = new BoxCollect { W = this, Out = into };
-        tree.Overlap(min, max, ref v);
-        for (var i = 0; i < moving.Count; i++)
+        public PhysicsWorld W;
+        public List<Collider> Out;
+
+        public readonly void Visit(int item)
         {
-            Vector3 a = movingMin[i], b = movingMax[i];
+            if (W.tree.Alive[item] && W.tree.Trigger[item]) Out.Add(W.tree.Items[item]);
+        }
+    }
+
+    /// <summary>
+    /// <see cref="QueryBounds"/> over the moving bounds read this step: everything, or only what a solid
+    /// mover can pair with, in the same order.
+    /// </summary>
+    private void QueryReadBounds(Vector3 min, Vector3 max, List<Collider> into, bool everything)
+    {
+        if (everything)
+        {
+            if (!allRead) ReadMovingBounds();
+            var v = new BoxCollect { W = this, Out = into };
+            tree.Overlap(min, max, ref v);
+            for (var i = 0; i < moving.Count; i++)
+            {
+                Vector3 a = movingMin[i], b = movingMax[i];
+                if (a.X > max.X || a.Y > max.Y || a.Z > max.Z || b.X < min.X || b.Y < min.Y || b.Z < min.Z) continue;
+                into.Add(moving[i]);
+            }
+            return;
+        }
+        if (!partnersRead) ReadPartnerBounds();
+        var t = new TriggerCollect { W = this, Out = into };
+        tree.Overlap(min, max, ref t);
+        for (var i = 0; i < partnerCount; i++)
+        {
+            Vector3 a = partnerMin[i], b = partnerMax[i];
             if (a.X > max.X || a.Y > max.Y || a.Z > max.Z || b.X < min.X || b.Y < min.Y || b.Z < min.Z) continue;
-            into.Add(moving[i]);
+            into.Add(moving[partnerSlot[i]]);
         }
     }
 

@@ -121,9 +121,16 @@ public sealed partial class PhysicsWorld : RuntimeSystem, ITransformWatcher
         {
             Array.Resize(ref movingLayerBit, n * 2);
             Array.Resize(ref movingTrigger, n * 2);
+            Array.Resize(ref movingTransform, n * 2);
+            Array.Resize(ref movingSeen, n * 2);
+            Array.Resize(ref movingStale, n * 2);
+            Array.Resize(ref movingMin, n * 2);
+            Array.Resize(ref movingMax, n * 2);
         }
         movingLayerBit[n] = 1 << c.Layer;
         movingTrigger[n] = c.IsTrigger;
+        movingTransform[n] = c.Transform;
+        movingStale[n] = true;
         c.listSlot = n;
         moving.Add(c);
     }
@@ -137,6 +144,12 @@ public sealed partial class PhysicsWorld : RuntimeSystem, ITransformWatcher
         moving[i] = last;
         movingLayerBit[i] = movingLayerBit[end];
         movingTrigger[i] = movingTrigger[end];
+        movingTransform[i] = movingTransform[end];
+        movingSeen[i] = movingSeen[end];
+        movingStale[i] = movingStale[end];
+        movingMin[i] = movingMin[end];
+        movingMax[i] = movingMax[end];
+        movingTransform[end] = null!;
         last.listSlot = i;
         moving.RemoveAt(end);
         c.listSlot = -1;
@@ -158,6 +171,26 @@ public sealed partial class PhysicsWorld : RuntimeSystem, ITransformWatcher
             movingLayerBit[i] = 1 << moving[i].Layer;
             movingTrigger[i] = moving[i].IsTrigger;
         }
+    }
+
+    // The moving colliders' bounds, kept beside the list with the transform version they were read at
+    // (stale after a change of size or centre): a query reads a collider's transform version and these
+    // arrays, and touches the collider only when its box is met.
+    private Transform[] movingTransform = new Transform[256];
+    private int[] movingSeen = new int[256];
+    private bool[] movingStale = new bool[256];
+    private Vector3[] movingMin = new Vector3[256], movingMax = new Vector3[256];
+
+    /// <summary>Brings the kept bounds of the moving collider at <paramref name="i"/> up to date.</summary>
+    private void ReadBounds(int i)
+    {
+        var v = movingTransform[i].Version;
+        if (v == movingSeen[i] && !movingStale[i]) return;
+        ref readonly var s = ref moving[i].Shape;
+        movingMin[i] = s.Min;
+        movingMax[i] = s.Max;
+        movingSeen[i] = v;
+        movingStale[i] = false;
     }
 
     private bool HitsTriggers(TriggerQuery q) => q == TriggerQuery.Collide || (q == TriggerQuery.UseGlobal && QueriesHitTriggers);
@@ -199,6 +232,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem, ITransformWatcher
     internal void OnShapeChanged(Collider c)
     {
         if (c.state == ColliderState.None) return;
+        if (c.state != ColliderState.Static && c.listSlot >= 0 && c.listSlot < moving.Count && ReferenceEquals(moving[c.listSlot], c)) movingStale[c.listSlot] = true;
         WakeAround(c.Shape.Min, c.Shape.Max);
         if (c.state == ColliderState.Static) Demote(c);
         else if (c.state == ColliderState.Fresh) c.stillSteps = 0;
@@ -382,10 +416,10 @@ public sealed partial class PhysicsWorld : RuntimeSystem, ITransformWatcher
         for (var i = 0; i < moving.Count; i++)
         {
             if ((movingLayerBit[i] & mask) == 0 || (movingTrigger[i] && !triggers)) continue;
+            ReadBounds(i);
+            if (!StaticTree.Slab(movingMin[i] - grow, movingMax[i] + grow, origin, inv, maxT, out _)) continue;
             var c = moving[i];
-            ref readonly var s = ref c.Shape;
-            if (!StaticTree.Slab(s.Min - grow, s.Max + grow, origin, inv, maxT, out _)) continue;
-            v.Test(c, -1, s, ref maxT);
+            v.Test(c, -1, c.Shape, ref maxT);
         }
         if (v.Best is null) { hit = default; return false; }
         hit = new RaycastHit { Point = v.Point, Normal = v.Normal, Distance = maxT, Collider = v.Best };
@@ -447,9 +481,10 @@ public sealed partial class PhysicsWorld : RuntimeSystem, ITransformWatcher
         for (var i = 0; i < moving.Count; i++)
         {
             if ((movingLayerBit[i] & mask) == 0 || (movingTrigger[i] && !triggers)) continue;
+            ReadBounds(i);
+            if (!StaticTree.Slab(movingMin[i], movingMax[i], origin, inv, maxT, out _)) continue;
             var c = moving[i];
-            ref readonly var s = ref c.Shape;
-            if (StaticTree.Slab(s.Min, s.Max, origin, inv, maxT, out _)) v.Test(c, s, maxT);
+            v.Test(c, c.Shape, maxT);
         }
         hitScratch.Sort(byDistance);
     }
@@ -490,10 +525,10 @@ public sealed partial class PhysicsWorld : RuntimeSystem, ITransformWatcher
         tree.Overlap(min, max, ref v);
         for (var i = 0; i < moving.Count; i++)
         {
-            var c = moving[i];
-            ref readonly var s = ref c.Shape;
-            if (s.Min.X > max.X || s.Min.Y > max.Y || s.Min.Z > max.Z || s.Max.X < min.X || s.Max.Y < min.Y || s.Max.Z < min.Z) continue;
-            into.Add(c);
+            ReadBounds(i);
+            Vector3 a = movingMin[i], b = movingMax[i];
+            if (a.X > max.X || a.Y > max.Y || a.Z > max.Z || b.X < min.X || b.Y < min.Y || b.Z < min.Z) continue;
+            into.Add(moving[i]);
         }
     }
 
