@@ -346,8 +346,8 @@ public sealed partial class GameRuntime
     {
         o.destroyed = true;
         o.registered = false;
-        RemoveFromIndex(byName, o.Name, o);
-        RemoveFromIndex(byTag, o.Tag, o);
+        LeaveIndex(byName, o.Name);
+        LeaveIndex(byTag, o.Tag);
         deadInAll++;
         foreach (var c in o.components) c.destroyed = true;
         foreach (var child in o.Transform.children) Unregister(child.Owner);
@@ -411,15 +411,33 @@ public sealed partial class GameRuntime
 
     // ---------------- finding ----------------
 
-    private static void AddToIndex(Dictionary<string, List<SceneObject>> index, string key, SceneObject o)
+    // The objects of one name or tag in creation order. A destroyed object stays in its list (finding
+    // skips it) until half the list is dead, so tearing down a big rig does not shift the lists of
+    // common names and tags once per object.
+    private sealed class ObjectIndex
     {
-        if (!index.TryGetValue(key, out var list)) index[key] = list = new List<SceneObject>(1);
-        list.Add(o);
+        public readonly List<SceneObject> Items = new(1);
+        public int Dead;
     }
 
-    private static void RemoveFromIndex(Dictionary<string, List<SceneObject>> index, string key, SceneObject o)
+    private static void AddToIndex(Dictionary<string, ObjectIndex> index, string key, SceneObject o)
     {
-        if (index.TryGetValue(key, out var list)) list.Remove(o);
+        if (!index.TryGetValue(key, out var list)) index[key] = list = new ObjectIndex();
+        list.Items.Add(o);
+    }
+
+    private static void RemoveFromIndex(Dictionary<string, ObjectIndex> index, string key, SceneObject o)
+    {
+        if (index.TryGetValue(key, out var list)) list.Items.Remove(o);
+    }
+
+    // A destroyed object's entry goes dead in place.
+    private static void LeaveIndex(Dictionary<string, ObjectIndex> index, string key)
+    {
+        if (!index.TryGetValue(key, out var list)) return;
+        if (++list.Dead <= 32 || list.Dead * 2 <= list.Items.Count) return;
+        list.Items.RemoveAll(static x => x.destroyed);
+        list.Dead = 0;
     }
 
     internal void OnRenamed(SceneObject o, string old)
@@ -434,9 +452,10 @@ public sealed partial class GameRuntime
         InsertBySeq(byTag, o.Tag, o);
     }
 
-    private static void InsertBySeq(Dictionary<string, List<SceneObject>> index, string key, SceneObject o)
+    private static void InsertBySeq(Dictionary<string, ObjectIndex> index, string key, SceneObject o)
     {
-        if (!index.TryGetValue(key, out var list)) index[key] = list = new List<SceneObject>(1);
+        if (!index.TryGetValue(key, out var entry)) index[key] = entry = new ObjectIndex();
+        var list = entry.Items;
         var i = list.Count;
         while (i > 0 && list[i - 1].seq > o.seq) i--;
         list.Insert(i, o);
@@ -445,14 +464,14 @@ public sealed partial class GameRuntime
     internal SceneObject? FindByName(string name)
     {
         if (!byName.TryGetValue(name, out var list)) return null;
-        foreach (var o in list) if (o.activeInHierarchy && !o.destroyed) return o;
+        foreach (var o in list.Items) if (o.activeInHierarchy && !o.destroyed) return o;
         return null;
     }
 
     internal SceneObject? FindByTag(string tag)
     {
         if (!byTag.TryGetValue(tag, out var list)) return null;
-        foreach (var o in list) if (o.activeInHierarchy && !o.destroyed) return o;
+        foreach (var o in list.Items) if (o.activeInHierarchy && !o.destroyed) return o;
         return null;
     }
 
@@ -467,7 +486,7 @@ public sealed partial class GameRuntime
     {
         result.Clear();
         if (byTag.TryGetValue(tag, out var list))
-            foreach (var o in list) if (o.activeInHierarchy && !o.destroyed) result.Add(o);
+            foreach (var o in list.Items) if (o.activeInHierarchy && !o.destroyed) result.Add(o);
     }
 
     internal SceneObject? FindByPath(string path)

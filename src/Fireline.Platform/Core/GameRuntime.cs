@@ -74,8 +74,8 @@ public sealed partial class GameRuntime : IDisposable
     private readonly List<(EngineObject Obj, double Due)> delayedDestroys = new();
     private readonly List<SceneObject> allObjects = new();
     private int deadInAll;
-    private readonly Dictionary<string, List<SceneObject>> byName = new();
-    private readonly Dictionary<string, List<SceneObject>> byTag = new();
+    private readonly Dictionary<string, ObjectIndex> byName = new();
+    private readonly Dictionary<string, ObjectIndex> byTag = new();
     private readonly Scene persistentScene = new("DontDestroyOnLoad", -1) { IsLoaded = true };
     private List<SceneObject>? buildBuffer;
     private Scene? buildingScene;

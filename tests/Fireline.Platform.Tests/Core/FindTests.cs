@@ -19,6 +19,28 @@ public sealed class FindTests
     }
 
     [Fact]
+    public void Finding_after_many_of_a_name_and_tag_went_keeps_creation_order()
+    {
+        using var f = new CoreFixture();
+        var all = Enumerable.Range(0, 200).Select(i => new SceneObject("Bone") { Tag = "Body" }).ToList();
+        f.Step();
+        // Every other one goes, then the first 150: the lists drop their dead on the way.
+        for (var i = 0; i < all.Count; i += 2) EngineObject.Destroy(all[i]);
+        f.Step();
+        Assert.Same(all[1], SceneObject.Find("Bone"));
+        Assert.Equal(all.Where((_, i) => i % 2 == 1), SceneObject.FindAllWithTag("Body"));
+        for (var i = 1; i < 150; i += 2) EngineObject.Destroy(all[i]);
+        f.Step();
+        Assert.Same(all[151], SceneObject.Find("Bone"));
+        var late = new SceneObject("Bone") { Tag = "Body" };
+        all[151].Name = "Renamed";
+        all[153].Tag = "Gone";
+        Assert.Same(all[153], SceneObject.Find("Bone"));
+        Assert.Equal(all.Where((_, i) => i >= 151 && i % 2 == 1 && i != 153).Append(late), SceneObject.FindAllWithTag("Body"));
+        Assert.Same(all[151], SceneObject.Find("Renamed"));
+    }
+
+    [Fact]
     public void Renamed_and_retagged_objects_are_found_under_their_new_name_and_tag_in_creation_order()
     {
         using var f = new CoreFixture();

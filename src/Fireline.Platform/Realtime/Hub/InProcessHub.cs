@@ -71,7 +71,7 @@ public sealed class InProcessHub : IServerSink
     }
 
     // Held by every link operation: the server and the queues are touched from the clients' threads.
-    internal readonly object Gate = new();
+    internal readonly Lock Gate = new();
 
     internal void Opened(HubLink link, int session)
     {
