@@ -113,6 +113,8 @@ public sealed class BombRoundBench : IBenchSuite
             return copies == Devices - 1;
         }), 2f), $"every device shows the {Devices - 1} other players");
         var joined = frames * Frame;
+        var allocated = GC.GetTotalAllocatedBytes();
+        var collections = GC.CollectionCount(0);
         var wall = Stopwatch.StartNew();
         frames = 0;
         using (hosts[0].Runtime.MakeCurrent()) players[0].Transform.Position = pickup;
@@ -140,7 +142,7 @@ public sealed class BombRoundBench : IBenchSuite
         var seconds = frames * Frame;
         var rate = seconds / wall.Elapsed.TotalSeconds;
         report.Note($"the players spawned on every device in {joined:F2} game seconds (not timed)");
-        report.Note($"a bomb round of {Devices} devices: {seconds:F1} game seconds in {wall.Elapsed.TotalSeconds:F2} s, {rate:F0} game seconds per wall second");
+        report.Note($"a bomb round of {Devices} devices: {seconds:F1} game seconds in {wall.Elapsed.TotalSeconds:F2} s, {rate:F0} game seconds per wall second; {(GC.GetTotalAllocatedBytes() - allocated) / 1e6:F1} MB allocated, {GC.CollectionCount(0) - collections} collections");
         var outcome = string.Join(" ", hosts.Select(h =>
         {
             using var _ = h.Runtime.MakeCurrent();
