@@ -179,8 +179,9 @@ public sealed class Animation : Behaviour
     private List<AnimationState> order = new();
     private PoseBuffer? pose;
     private AnimationClip? defaultClip;
-    // The first state of each name; dropped whenever the state list changes.
+    // The first state of each name; filled again after the state list changes.
     private Dictionary<string, AnimationState>? byName;
+    private bool byNameStale;
     // The playing states with their places in the list, in list order; made again after any state
     // starts or stops or the list changes (each bumps the version).
     private List<(int Index, AnimationState State)> running = new();
@@ -250,7 +251,7 @@ public sealed class Animation : Behaviour
 
     private void ListChanged()
     {
-        byName = null;
+        byNameStale = true;
         version++;
     }
 
@@ -289,10 +290,12 @@ public sealed class Animation : Behaviour
                 foreach (var s in states) if (s.Name == name) return s;
                 return null;
             }
-            if (byName is null)
+            if (byName is null || byNameStale)
             {
-                byName = new Dictionary<string, AnimationState>(states.Count, StringComparer.Ordinal);
+                byName ??= new Dictionary<string, AnimationState>(states.Count, StringComparer.Ordinal);
+                byName.Clear();
                 foreach (var s in states) byName.TryAdd(s.Name, s);
+                byNameStale = false;
             }
             return byName.GetValueOrDefault(name);
         }
