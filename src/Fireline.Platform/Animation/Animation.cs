@@ -366,7 +366,13 @@ public sealed class Animation : Behaviour
     public bool CrossFade(string name, float fadeLength = 0.3f, PlayMode mode = PlayMode.StopSameLayer)
     {
         var s = Find(name);
-        if (s is null) return false;
+        return s is not null && CrossFade(s, fadeLength, mode);
+    }
+
+    /// <summary><see cref="CrossFade(string, float, PlayMode)"/> for a state already looked up (one of this component's own).</summary>
+    public bool CrossFade(AnimationState s, float fadeLength = 0.3f, PlayMode mode = PlayMode.StopSameLayer)
+    {
+        if (!ReferenceEquals(s.Owner, this)) return false;
         if (fadeLength <= 0f) { PlayState(s, mode); return true; }
         // Fading starts or stops nothing, so the playing list stays good through the loop.
         foreach (var (_, o) in Running())
