@@ -5,6 +5,7 @@ using Fireline.Match;
 using Fireline.Platform.Core;
 using Fireline.Platform.Math;
 using Animation = Fireline.Platform.Animation.Animation;
+using AnimationState = Fireline.Platform.Animation.AnimationState;
 
 namespace Fireline.Player;
 
@@ -211,20 +212,23 @@ public sealed class ka_PlayerAnimations : Behaviour
         }
     }
 
-    private bool Has(string name) => name.Length > 0 && m_Animations.anim![name] is not null;
+    private bool Has(string name) => State(name) is not null;
+
+    // The body clip of that name, looked up once per use.
+    private AnimationState? State(string name) => name.Length > 0 ? m_Animations.anim![name] : null;
 
     private void Fade(string name, float? length)
     {
-        if (!Has(name)) return;
-        if (length is { } l) m_Animations.anim!.CrossFade(name, l);
-        else m_Animations.anim!.CrossFade(name);
+        if (State(name) is not { } s) return;
+        if (length is { } l) m_Animations.anim!.CrossFade(s, l);
+        else m_Animations.anim!.CrossFade(s);
     }
 
     private void Jump(string name, float normalizedTime)
     {
-        if (!Has(name)) return;
-        m_Animations.anim![name]!.NormalizedTime = normalizedTime;
-        m_Animations.anim!.CrossFade(name, 0.1f);
+        if (State(name) is not { } s) return;
+        s.NormalizedTime = normalizedTime;
+        m_Animations.anim!.CrossFade(s, 0.1f);
     }
 
     protected override void OnLateUpdate()

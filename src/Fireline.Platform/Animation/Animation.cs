@@ -179,8 +179,9 @@ public sealed class Animation : Behaviour
     private List<AnimationState> order = new();
     private PoseBuffer? pose;
     private AnimationClip? defaultClip;
-    // The first state of each name; dropped whenever the state list changes.
+    // The first state of each name; filled again after the state list changes.
     private Dictionary<string, AnimationState>? byName;
+    private bool byNameStale;
     // The playing states with their places in the list, in list order; made again after any state
     // starts or stops or the list changes (each bumps the version).
     private List<(int Index, AnimationState State)> running = new();
@@ -250,7 +251,7 @@ public sealed class Animation : Behaviour
 
     private void ListChanged()
     {
-        byName = null;
+        byNameStale = true;
         version++;
     }
 
@@ -289,10 +290,12 @@ public sealed class Animation : Behaviour
                 foreach (var s in states) if (s.Name == name) return s;
                 return null;
             }
-            if (byName is null)
+            if (byName is null || byNameStale)
             {
-                byName = new Dictionary<string, AnimationState>(states.Count, StringComparer.Ordinal);
+                byName ??= new Dictionary<string, AnimationState>(states.Count, StringComparer.Ordinal);
+                byName.Clear();
                 foreach (var s in states) byName.TryAdd(s.Name, s);
+                byNameStale = false;
             }
             return byName.GetValueOrDefault(name);
         }
@@ -363,7 +366,13 @@ public sealed class Animation : Behaviour
     public bool CrossFade(string name, float fadeLength = 0.3f, PlayMode mode = PlayMode.StopSameLayer)
     {
         var s = Find(name);
-        if (s is null) return false;
+        return s is not null && CrossFade(s, fadeLength, mode);
+    }
+
+    /// <summary><see cref="CrossFade(string, float, PlayMode)"/> for a state already looked up (one of this component's own).</summary>
+    public bool CrossFade(AnimationState s, float fadeLength = 0.3f, PlayMode mode = PlayMode.StopSameLayer)
+    {
+        if (!ReferenceEquals(s.Owner, this)) return false;
         if (fadeLength <= 0f) { PlayState(s, mode); return true; }
         // Fading starts or stops nothing, so the playing list stays good through the loop.
         foreach (var (_, o) in Running())

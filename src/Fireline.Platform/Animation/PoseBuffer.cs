@@ -31,6 +31,18 @@ internal sealed class PoseBuffer
         public bool Touched;
         // The frame whose sums these are; older sums count as cleared.
         public int Frame;
+
+        public void Clear()
+        {
+            Touched = false;
+            Weight = 0;
+            LayerTotal = 0;
+            Sum = Vector4.Zero;
+            RotationSum = default;
+        }
+
+        // A layer's weight scaled into what the higher layers left.
+        public float Share(float weight) => weight * (LayerTotal > Remaining ? Remaining / LayerTotal : 1f);
     }
 
     private readonly SceneObject root;
@@ -103,15 +115,7 @@ internal sealed class PoseBuffer
     {
         frame++;
         if (FullPath)
-            foreach (var i in touched)
-            {
-                var b = bindings[i];
-                b.Touched = false;
-                b.Weight = 0;
-                b.LayerTotal = 0;
-                b.Sum = Vector4.Zero;
-                b.RotationSum = default;
-            }
+            foreach (var i in touched) bindings[i].Clear();
         touched.Clear();
     }
 
@@ -123,11 +127,7 @@ internal sealed class PoseBuffer
         {
             // First touch this frame: what the last frame summed is gone.
             b.Frame = frame;
-            b.Touched = false;
-            b.Weight = 0;
-            b.LayerTotal = 0;
-            b.Sum = Vector4.Zero;
-            b.RotationSum = default;
+            b.Clear();
         }
         if (!b.Touched)
         {
@@ -142,8 +142,7 @@ internal sealed class PoseBuffer
     public void Add(int binding, float weight, Vector4 value)
     {
         var b = bindings[binding];
-        var scale = b.LayerTotal > b.Remaining ? b.Remaining / b.LayerTotal : 1f;
-        var w = weight * scale;
+        var w = b.Share(weight);
         if (w <= 0f) return;
         b.Weight += w;
         if (b.Property == TrackProperty.Rotation) AddTurn(b, w, Rot.Euler(value.X, value.Y, value.Z));
@@ -154,8 +153,7 @@ internal sealed class PoseBuffer
     public void AddRotation(int binding, float weight, Quaternion rotation)
     {
         var b = bindings[binding];
-        var scale = b.LayerTotal > b.Remaining ? b.Remaining / b.LayerTotal : 1f;
-        var w = weight * scale;
+        var w = b.Share(weight);
         if (w <= 0f) return;
         b.Weight += w;
         AddTurn(b, w, rotation);
