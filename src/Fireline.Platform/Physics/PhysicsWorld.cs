@@ -310,6 +310,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem, ITransformWatcher
                 if (tree.LayerBit[leaf] != bit) tree.LayerBit[leaf] = bit;
                 if (tree.Trigger[leaf] != c.IsTrigger) tree.Trigger[leaf] = c.IsTrigger;
             }
+            tree.ListTriggers();
         }
         toPromote.Clear();
         var bodies = bodyEpoch;
@@ -346,6 +347,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem, ITransformWatcher
     private void Rebuild()
     {
         tree.Build(statics, ++treeStamp);
+        tree.ListTriggers();
         deadLeaves = 0;
         treeDirty = false;
         stepsSinceRebuild = 0;
