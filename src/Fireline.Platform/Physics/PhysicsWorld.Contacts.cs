@@ -244,17 +244,6 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private struct TriggerCollect : StaticTree.IBoxVisitor
-    {
-        public PhysicsWorld W;
-        public List<Collider> Out;
-
-        public readonly void Visit(int item)
-        {
-            if (W.tree.Alive[item] && W.tree.Trigger[item]) Out.Add(W.tree.Items[item]);
-        }
-    }
-
     /// <summary>
     /// <see cref="QueryBounds"/> over the moving bounds read this step: everything, or only what a solid
     /// mover can pair with, in the same order.
@@ -275,8 +264,14 @@ public sealed partial class PhysicsWorld
             return;
         }
         if (!partnersRead) ReadPartnerBounds();
-        var t = new TriggerCollect { W = this, Out = into };
-        tree.Overlap(min, max, ref t);
+        // The tree's trigger leaves, listed in the order an overlap of the tree visits them.
+        for (var k = 0; k < tree.TriggerCount; k++)
+        {
+            var i = tree.Triggers[k];
+            ref readonly var s = ref tree.Shapes[i];
+            if (!tree.Alive[i] || s.Min.X > max.X || s.Min.Y > max.Y || s.Min.Z > max.Z || s.Max.X < min.X || s.Max.Y < min.Y || s.Max.Z < min.Z) continue;
+            into.Add(tree.Items[i]);
+        }
         for (var i = 0; i < partnerCount; i++)
         {
             Vector3 a = partnerMin[i], b = partnerMax[i];

@@ -74,6 +74,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem, ITransformWatcher
         c.stillSteps = 0;
         c.staticVersion = c.Transform.Version;
         c.state = ColliderState.Fresh;
+        freshAdded = true;
         AddMoving(c);
         OnColliderAdded(c);
     }
@@ -126,11 +127,17 @@ public sealed partial class PhysicsWorld : RuntimeSystem, ITransformWatcher
             Array.Resize(ref movingStale, n * 2);
             Array.Resize(ref movingMin, n * 2);
             Array.Resize(ref movingMax, n * 2);
+            Array.Resize(ref movingFresh, n * 2);
+            Array.Resize(ref freshVersion, n * 2);
+            Array.Resize(ref freshStill, n * 2);
         }
         movingLayerBit[n] = 1 << c.Layer;
         movingTrigger[n] = c.IsTrigger;
         movingTransform[n] = c.Transform;
         movingStale[n] = true;
+        movingFresh[n] = c.state == ColliderState.Fresh;
+        freshVersion[n] = c.staticVersion;
+        freshStill[n] = c.stillSteps;
         c.listSlot = n;
         moving.Add(c);
     }
@@ -149,6 +156,9 @@ public sealed partial class PhysicsWorld : RuntimeSystem, ITransformWatcher
         movingStale[i] = movingStale[end];
         movingMin[i] = movingMin[end];
         movingMax[i] = movingMax[end];
+        movingFresh[i] = movingFresh[end];
+        freshVersion[i] = freshVersion[end];
+        freshStill[i] = freshStill[end];
         movingTransform[end] = null!;
         last.listSlot = i;
         moving.RemoveAt(end);
@@ -180,6 +190,18 @@ public sealed partial class PhysicsWorld : RuntimeSystem, ITransformWatcher
     private int[] movingSeen = new int[256];
     private bool[] movingStale = new bool[256];
     private Vector3[] movingMin = new Vector3[256], movingMax = new Vector3[256];
+
+    // A fresh collider's watch for stillness, beside the list: the transform version last seen and the
+    // syncs it has stayed at it. Whether a fresh collider moves with a body or is a controller changes only
+    // with the body and hierarchy epochs, so a sync asks again only after one of those moved or a
+    // collider came.
+    private bool[] movingFresh = new bool[256];
+    private int[] freshVersion = new int[256], freshStill = new int[256];
+    private bool freshAdded = true;
+    private int moverBodyEpoch = -1, moverHierarchyEpoch = -1;
+
+    /// <summary>Tests only: every sync asks every fresh collider whether it moves with a body.</summary>
+    internal bool FullFreshCheck;
 
     /// <summary>Brings the kept bounds of the moving collider at <paramref name="i"/> up to date.</summary>
     private void ReadBounds(int i)
@@ -232,10 +254,11 @@ public sealed partial class PhysicsWorld : RuntimeSystem, ITransformWatcher
     internal void OnShapeChanged(Collider c)
     {
         if (c.state == ColliderState.None) return;
-        if (c.state != ColliderState.Static && c.listSlot >= 0 && c.listSlot < moving.Count && ReferenceEquals(moving[c.listSlot], c)) movingStale[c.listSlot] = true;
+        var listed = c.state != ColliderState.Static && c.listSlot >= 0 && c.listSlot < moving.Count && ReferenceEquals(moving[c.listSlot], c);
+        if (listed) movingStale[c.listSlot] = true;
         WakeAround(c.Shape.Min, c.Shape.Max);
         if (c.state == ColliderState.Static) Demote(c);
-        else if (c.state == ColliderState.Fresh) c.stillSteps = 0;
+        else if (c.state == ColliderState.Fresh && listed) freshStill[c.listSlot] = 0;
     }
 
     /// <summary>A rigid body came or went: the colliders under it change owner.</summary>
@@ -246,7 +269,11 @@ public sealed partial class PhysicsWorld : RuntimeSystem, ITransformWatcher
         foreach (var c in bodyColliders)
         {
             if (c.state == ColliderState.Static) Demote(c);
-            else if (c.state == ColliderState.Fresh) c.state = ColliderState.Moving;
+            else if (c.state == ColliderState.Fresh)
+            {
+                c.state = ColliderState.Moving;
+                if (c.listSlot >= 0 && c.listSlot < moving.Count && ReferenceEquals(moving[c.listSlot], c)) movingFresh[c.listSlot] = false;
+            }
         }
         bodyColliders.Clear();
     }
@@ -283,16 +310,22 @@ public sealed partial class PhysicsWorld : RuntimeSystem, ITransformWatcher
                 if (tree.LayerBit[leaf] != bit) tree.LayerBit[leaf] = bit;
                 if (tree.Trigger[leaf] != c.IsTrigger) tree.Trigger[leaf] = c.IsTrigger;
             }
+            tree.ListTriggers();
         }
         toPromote.Clear();
+        var bodies = bodyEpoch;
+        var hierarchy = Transform.HierarchyEpoch;
+        var askMovers = freshAdded || bodies != moverBodyEpoch || hierarchy != moverHierarchyEpoch || FullFreshCheck;
+        freshAdded = false;
+        moverBodyEpoch = bodies;
+        moverHierarchyEpoch = hierarchy;
         for (var i = 0; i < moving.Count; i++)
         {
-            var c = moving[i];
-            if (c.state != ColliderState.Fresh) continue;
-            if (IsMover(c)) { c.state = ColliderState.Moving; continue; }
-            var v = c.Transform.Version;
-            if (v != c.staticVersion) { c.staticVersion = v; c.stillSteps = 0; if (!promoteAll) continue; }
-            if (promoteAll || ++c.stillSteps >= PromoteAfterSteps) toPromote.Add(c);
+            if (!movingFresh[i]) continue;
+            if (askMovers && IsMover(moving[i])) { moving[i].state = ColliderState.Moving; movingFresh[i] = false; continue; }
+            var v = movingTransform[i].Version;
+            if (v != freshVersion[i]) { freshVersion[i] = v; freshStill[i] = 0; if (!promoteAll) continue; }
+            if (promoteAll || ++freshStill[i] >= PromoteAfterSteps) toPromote.Add(moving[i]);
         }
         stepsSinceRebuild++;
         var wantRebuild = treeDirty || (deadLeaves > 16 && deadLeaves * 4 > tree.Count);
@@ -314,6 +347,7 @@ public sealed partial class PhysicsWorld : RuntimeSystem, ITransformWatcher
     private void Rebuild()
     {
         tree.Build(statics, ++treeStamp);
+        tree.ListTriggers();
         deadLeaves = 0;
         treeDirty = false;
         stepsSinceRebuild = 0;

@@ -38,6 +38,9 @@ internal sealed class StaticTree
     public bool[] Alive = [];
     public int Count;
     public int Stamp;
+    /// <summary>The trigger leaves in the order <see cref="Overlap"/> visits items (see <see cref="ListTriggers"/>).</summary>
+    public int[] Triggers = [];
+    public int TriggerCount;
 
     private int[] order = [];
     // The colliders and shapes in their incoming order, kept between builds so a rebuild allocates nothing.
@@ -188,6 +191,33 @@ internal sealed class StaticTree
                     if (s.Min.X > max.X || s.Min.Y > max.Y || s.Min.Z > max.Z || s.Max.X < min.X || s.Max.Y < min.Y || s.Max.Z < min.Z) continue;
                     visitor.Visit(i);
                 }
+                continue;
+            }
+            if (sp < 63) stack[sp++] = n.Start;
+            if (sp < 63) stack[sp++] = n.Start + 1;
+        }
+    }
+
+    /// <summary>
+    /// Lists the items whose trigger bit is set in the order <see cref="Overlap"/> visits them. A node's box
+    /// holds its items' boxes, so an overlap visits exactly the items whose own boxes overlap, in this
+    /// order: testing the listed triggers one by one finds the triggers an overlap would, in its order.
+    /// </summary>
+    public void ListTriggers()
+    {
+        TriggerCount = 0;
+        if (NodeCount == 0) return;
+        if (Triggers.Length < Count) Triggers = new int[Items.Length];
+        Span<int> stack = stackalloc int[64];
+        var sp = 0;
+        stack[sp++] = 0;
+        while (sp > 0)
+        {
+            ref readonly var n = ref Nodes[stack[--sp]];
+            if (n.Count > 0)
+            {
+                for (var i = n.Start; i < n.Start + n.Count; i++)
+                    if (Trigger[i]) Triggers[TriggerCount++] = i;
                 continue;
             }
             if (sp < 63) stack[sp++] = n.Start;

@@ -44,6 +44,8 @@ public sealed class OverlapScanTests
         Assert.Contains(full, s => s.Contains("arm hit walker"));
         Assert.Contains(full, s => s.Contains("sensor enter bone box"));
         Assert.Contains(full, s => s.Contains("walker enter drift"));
+        Assert.Contains(full, s => s.Contains("walker enter patch"));
+        if (change == "static box turns trigger") Assert.Contains(full, s => s.Contains("walker enter post"));
     }
 
     private static List<string> Play(string change, bool fullScan)
@@ -60,6 +62,11 @@ public sealed class OverlapScanTests
         var zone = Logged(Box("zone", new Vector3(0, 1, 2), new Vector3(1.5f, 2, 1.5f), trigger: true));
         Logged(Box("corner", new Vector3(-2, 1, 0), new Vector3(1.5f, 2, 1.5f), trigger: true));
         var wall = Logged(Box("wall", new Vector3(2.6f, 1, 0), new Vector3(0.5f, 2, 3)));
+        var post = Logged(Box("post", new Vector3(-1.2f, 1, 1.2f), new Vector3(0.3f, 2, 0.3f)));
+        // Enough statics for a tree of several levels, and a cluster of overlapping zones that the
+        // walker enters together, so the order in which a step finds them counts.
+        for (var i = 0; i < 30; i++) Box("rubble" + i, new Vector3(-8 + (i % 6) * 3f, 0.2f, 8 + (i / 6) * 2f), new Vector3(0.4f, 0.4f, 0.4f));
+        for (var i = 0; i < 6; i++) Logged(Box("patch" + i, new Vector3(0.6f + (i % 3) * 0.3f, 0.5f, -0.8f + (i / 3) * 0.3f), new Vector3(0.8f, 1, 0.8f), trigger: true));
         var walker = Logged(Controller(Vector3.Zero));
         var own = Logged(Box("own box", Vector3.Zero, new Vector3(0.3f, 0.3f, 0.3f)));
         own.Transform.SetParent(walker.Transform, false);
@@ -88,7 +95,7 @@ public sealed class OverlapScanTests
                 {
                     case "hit box turns trigger": boneBox.IsTrigger = true; break;
                     case "hit box gets a kinematic body": boneBox.Owner.AddComponent<Rigidbody>().IsKinematic = true; break;
-                    case "static box turns trigger": wall.IsTrigger = true; break;
+                    case "static box turns trigger": wall.IsTrigger = post.IsTrigger = true; break;
                     case "trigger zone turns solid": zone.IsTrigger = false; break;
                     case "crate turns kinematic": crateBody.IsKinematic = true; break;
                     case "walker turns trigger": walker.IsTrigger = true; break;
