@@ -23,11 +23,12 @@ public sealed class FightFrames
     public void Step(HeadlessHost host)
     {
         var events = Events();
+        Noticed(events);
         var objects = host.Runtime.ObjectCount;
         var before = GC.GetAllocatedBytesForCurrentThread();
         host.Step();
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        if (Events() != events || host.Runtime.ObjectCount != objects || bytes > 0 && RecentEvent(events)) { Busy++; return; }
+        if (Events() != events || host.Runtime.ObjectCount != objects || bytes > 0 && Recent()) { Busy++; return; }
         Quiet++;
         QuietBytes += bytes;
         if (bytes > 0) QuietAllocating++;
@@ -41,11 +42,14 @@ public sealed class FightFrames
         return BotMatch.Deaths + BotMatch.Placements + playerSpawns;
     }
 
-    // The frames right after a death or a return still settle it (the body falls, the newcomer starts).
-    private bool RecentEvent(int events)
+    // Seen every frame, so "recent" counts from the frame the death or return happened in.
+    private void Noticed(int events)
     {
-        var frame = Time.FrameCount;
-        if (events != lastEvents) { lastEvents = events; lastEventFrame = frame; }
-        return frame - lastEventFrame <= 2;
+        if (events == lastEvents) return;
+        lastEvents = events;
+        lastEventFrame = Time.FrameCount;
     }
+
+    // The frames right after a death or a return still settle it (the body falls, the newcomer starts).
+    private bool Recent() => Time.FrameCount - lastEventFrame <= 2;
 }

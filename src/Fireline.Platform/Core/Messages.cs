@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections.Concurrent;
 using System.Reflection;
 
@@ -8,9 +9,12 @@ internal enum MessageScope { Self, Upwards, Children }
 /// <summary>Calls methods by name on the behaviours of objects: the glue of animation events, buttons and impacts.</summary>
 internal static class Messages
 {
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo[]> lookup = new();
+    // A receiving method and the type of its one parameter (none for a method without).
+    private readonly record struct Receiver(MethodInfo Method, Type? Parameter);
 
-    private static MethodInfo[] Find(Type t, string name)
+    private static readonly ConcurrentDictionary<(Type, string), Receiver[]> lookup = new();
+
+    private static Receiver[] Find(Type t, string name)
         => lookup.GetOrAdd((t, name), static k =>
         {
             var found = new List<MethodInfo>();
@@ -18,7 +22,7 @@ internal static class Messages
                 foreach (var m in type.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                     if (m.Name == k.Item2 && m.GetParameters().Length <= 1 && !found.Exists(f => f.GetBaseDefinition() == m.GetBaseDefinition()))
                         found.Add(m);
-            return found.ToArray();
+            return found.Select(m => new Receiver(m, m.GetParameters() is [var p] ? p.ParameterType : null)).ToArray();
         });
 
     public static void Send(SceneObject target, string method, object? arg, bool requireReceiver, MessageScope scope)
@@ -56,24 +60,32 @@ internal static class Messages
     {
         if (o.destroyed || o.registered && !o.activeInHierarchy) return false;
         var received = false;
-        // Copy: a receiver may add or remove components.
-        var comps = o.components.ToArray();
-        foreach (var c in comps)
+        // A copy (a receiver may add or remove components), in a rented array so a message makes no garbage.
+        var count = o.components.Count;
+        var comps = ArrayPool<Component>.Shared.Rent(count);
+        o.components.CopyTo(comps);
+        try
         {
-            if (c is not Behaviour b || b.destroyed) continue;
-            foreach (var m in Find(b.GetType(), method))
+            for (var i = 0; i < count; i++)
             {
-                var ps = m.GetParameters();
-                object?[]? args;
-                if (ps.Length == 0) args = null;
-                else if (arg is null) args = [ps[0].ParameterType.IsValueType ? Activator.CreateInstance(ps[0].ParameterType) : null];
-                else if (ps[0].ParameterType.IsInstanceOfType(arg)) args = [arg];
-                else if (TryConvert(arg, ps[0].ParameterType, out var conv)) args = [conv];
-                else continue;
-                received = true;
-                rt.SafeInvoke(b, m, args);
-                break;
+                if (comps[i] is not Behaviour b || b.destroyed) continue;
+                foreach (var (m, p) in Find(b.GetType(), method))
+                {
+                    object?[]? args;
+                    if (p is null) args = null;
+                    else if (arg is null) args = [p.IsValueType ? Activator.CreateInstance(p) : null];
+                    else if (p.IsInstanceOfType(arg)) args = [arg];
+                    else if (TryConvert(arg, p, out var conv)) args = [conv];
+                    else continue;
+                    received = true;
+                    rt.SafeInvoke(b, m, args);
+                    break;
+                }
             }
+        }
+        finally
+        {
+            ArrayPool<Component>.Shared.Return(comps, clearArray: true);
         }
         return received;
     }

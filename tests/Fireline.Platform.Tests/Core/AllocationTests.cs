@@ -21,7 +21,9 @@ public sealed class AllocationTests
 
         protected internal override void OnUpdate() => Calls++;
         protected internal override void OnFixedStep() => Calls++;
-        protected internal override void OnLateUpdate() => Calls++;
+        // A message by name each frame, as animation events and impacts send them.
+        protected internal override void OnLateUpdate() => Owner.SendMessage(nameof(Pinged));
+        private void Pinged() => Calls++;
         protected internal override void OnGui() => Calls++;
         private void Tick() => Calls++;
 
