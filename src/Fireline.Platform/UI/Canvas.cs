@@ -42,8 +42,12 @@ public sealed class Canvas : Behaviour
     {
         get
         {
-            for (var t = Transform.Parent; t is not null; t = t.Parent)
-                if (t.Owner.GetComponent<Canvas>() is not null) return false;
+            for (var t = Transform.parent; t is not null; t = t.parent)
+            {
+                var comps = t.Owner.components;
+                for (var i = 0; i < comps.Count; i++)
+                    if (comps[i] is Canvas { destroyed: false }) return false;
+            }
             return true;
         }
     }

@@ -31,6 +31,25 @@ public sealed class RectTransform : Component
         o.Transform.isRect = true;
     }
 
+    internal override void ResetForClone()
+    {
+        base.ResetForClone();
+        keptLayout = default;
+    }
+
+    /// <summary>What the element got from above in the layout that last placed it, and where its graphics went in that layout's list.</summary>
+    internal struct KeptLayout
+    {
+        public int Layout, Start, End;
+        public Matrix3x2 ParentToCanvas;
+        public Rect ParentRect;
+        public float Alpha;
+        public Rect? Clip;
+        public bool Interactable, Blocks;
+    }
+
+    internal KeptLayout keptLayout;
+
     /// <summary>Sets both anchors.</summary>
     public void SetAnchors(Vector2 min, Vector2 max)
     {

@@ -135,11 +135,14 @@ public sealed class KeptLayoutTests : IDisposable
         Assert.Equal(settled, ui.Layouts);
     }
 
-    [Fact]
-    public void The_check_catches_a_value_changed_behind_the_layout_s_back()
+    [Theory]
+    [InlineData(false)] // the whole canvas kept
+    [InlineData(true)] // the canvas laid out again, the row's part copied
+    public void The_check_catches_a_value_changed_behind_the_layout_s_back(bool moveAnother)
     {
         var field = typeof(RectTransform).GetField("sizeDelta", BindingFlags.Instance | BindingFlags.NonPublic)!;
-        field.SetValue(inner, new Vector2(10, 10));
+        field.SetValue(label, new Vector2(10, 10));
+        if (moveAnother) masked.AnchoredPosition += new Vector2(3, 0);
         var e = Assert.Throws<InvalidOperationException>(() => host.Step());
         Assert.Contains("Hud", e.Message);
     }
