@@ -90,15 +90,37 @@ public sealed class Canvas : Behaviour
     /// <summary>Where a screen pixel falls on the canvas; false when a world-space canvas is not under it.</summary>
     public bool TryScreenToCanvas(Vector2 screen, out Vector2 p)
     {
+        var ray = default(PointerRay);
+        return TryScreenToCanvas(screen, out p, ref ray);
+    }
+
+    /// <summary>The main camera and a camera's ray through one screen point, found once for all the canvases a pointer is tried on.</summary>
+    internal struct PointerRay
+    {
+        public bool MainFound;
+        public Camera? Main;
+        public Camera? Camera;
+        public Vector3 Origin, Direction;
+    }
+
+    internal bool TryScreenToCanvas(Vector2 screen, out Vector2 p, ref PointerRay ray)
+    {
         if (RenderMode != RenderMode.WorldSpace)
         {
             p = ScreenCanvas.ToCanvas(screen, Camera.ScreenSize, ScaleFactor);
             return true;
         }
         p = default;
-        var cam = EventCamera;
+        Camera? cam;
+        if (WorldCamera is { } wc && wc) cam = wc;
+        else
+        {
+            if (!ray.MainFound) (ray.Main, ray.MainFound) = (Camera.Main, true);
+            cam = ray.Main;
+        }
         if (cam is null) return false;
-        var (origin, dir) = cam.ScreenPointToRay(screen);
+        if (!ReferenceEquals(ray.Camera, cam)) (ray.Camera, (ray.Origin, ray.Direction)) = (cam, cam.ScreenPointToRay(screen));
+        var (origin, dir) = (ray.Origin, ray.Direction);
         var normal = Transform.Forward;
         var denom = Vector3.Dot(dir, normal);
         if (MathF.Abs(denom) < 1e-6f) return false;

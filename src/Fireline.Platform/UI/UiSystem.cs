@@ -28,6 +28,8 @@ public sealed class UiSystem : RuntimeSystem
     // The root canvases drawn this frame, in drawing order, each with its graphics.
     private readonly List<(Canvas Canvas, List<Node> Nodes)> ranges = new();
     private readonly List<Node> checkNodes = new();
+    // Lists of canvases switched off, for the next canvas shown (a match spawns and drops canvases).
+    private readonly List<CanvasNodes> spareLists = new();
     // The list being filled, and while a canvas is laid out again its list of the last layout, from
     // which unchanged elements copy their graphics (see RectTransform.keptLayout).
     private List<Node> nodes = null!;
@@ -56,8 +58,9 @@ public sealed class UiSystem : RuntimeSystem
     /// <summary>The graphics of one root canvas, kept between frames, and the pointer's last hit on them.</summary>
     internal sealed class CanvasNodes
     {
-        public List<Node> List = new();
-        public List<Node> Spare = new();
+        // Room for a head-up display's worth of graphics, so a canvas filling up during play seldom grows them.
+        public List<Node> List = new(32);
+        public List<Node> Spare = new(32);
         public int Layout;
         public bool Valid;
         public Vector2 Screen;
@@ -101,7 +104,10 @@ public sealed class UiSystem : RuntimeSystem
     internal void Unregister(Canvas c)
     {
         canvases.Remove(c);
-        if (c.nodes is not null) c.nodes.Valid = false;
+        if (c.nodes is null) return;
+        c.nodes.Valid = false;
+        spareLists.Add(c.nodes);
+        c.nodes = null;
     }
 
     internal void Register(Selectable s)
@@ -130,7 +136,7 @@ public sealed class UiSystem : RuntimeSystem
         foreach (var c in canvases)
         {
             if (!c.IsAlive || !c.IsActiveAndEnabled) continue;
-            var kept = c.nodes ??= new CanvasNodes();
+            var kept = c.nodes ??= spareLists.Count > 0 ? Pop(spareLists) : new CanvasNodes();
             if (!c.IsRoot)
             {
                 kept.Valid = false;
@@ -344,16 +350,17 @@ public sealed class UiSystem : RuntimeSystem
     /// <summary>The topmost graphic under a screen point that catches the pointer, or null.</summary>
     public Graphic? Raycast(Vector2 screen)
     {
+        var ray = default(Canvas.PointerRay);
         for (var r = ranges.Count - 1; r >= 0; r--)
-            if (Hit(ranges[r].Canvas, ranges[r].Nodes, screen, false) is { } hit) return hit;
+            if (Hit(ranges[r].Canvas, ranges[r].Nodes, screen, false, ref ray) is { } hit) return hit;
         return null;
     }
 
     // The topmost graphic of one canvas under the point. Right after Rebuild the rectangles of the
     // layout are those of the elements; later on (a caller of Raycast) they are read from the elements.
-    private static Graphic? Hit(Canvas canvas, List<Node> nodes, Vector2 screen, bool laidOut)
+    private static Graphic? Hit(Canvas canvas, List<Node> nodes, Vector2 screen, bool laidOut, ref Canvas.PointerRay ray)
     {
-        if (!canvas.IsAlive || !canvas.TryScreenToCanvas(screen, out var p)) return null;
+        if (!canvas.IsAlive || !canvas.TryScreenToCanvas(screen, out var p, ref ray)) return null;
         for (var i = nodes.Count - 1; i >= 0; i--)
         {
             var n = nodes[i];
@@ -369,21 +376,22 @@ public sealed class UiSystem : RuntimeSystem
     // last frame for the same point (world canvases move with their cameras: they are tried anew).
     private Graphic? PointerRaycast(Vector2 screen)
     {
+        var ray = default(Canvas.PointerRay);
         for (var r = ranges.Count - 1; r >= 0; r--)
         {
             var (canvas, nodes) = ranges[r];
-            var kept = canvas.nodes!;
+            var kept = canvas.nodes;
             Graphic? hit;
-            if (canvas.RenderMode == RenderMode.WorldSpace) hit = Hit(canvas, nodes, screen, true);
+            if (kept is null || canvas.RenderMode == RenderMode.WorldSpace) hit = Hit(canvas, nodes, screen, true, ref ray);
             else if (kept.HitVersion == kept.Version && SameBits(kept.HitAt, screen))
             {
                 hit = kept.Hit;
-                if (CheckCache && !ReferenceEquals(hit, Hit(canvas, nodes, screen, true)))
+                if (CheckCache && !ReferenceEquals(hit, Hit(canvas, nodes, screen, true, ref ray)))
                     throw new InvalidOperationException($"kept pointer hit of canvas {canvas.Name} is stale");
             }
             else
             {
-                hit = Hit(canvas, nodes, screen, true);
+                hit = Hit(canvas, nodes, screen, true, ref ray);
                 kept.Hit = hit;
                 kept.HitAt = screen;
                 kept.HitVersion = kept.Version;
@@ -634,7 +642,7 @@ public sealed class UiSystem : RuntimeSystem
         return (screenList, worldLists);
     }
 
-    private static DrawList2D Pop(List<DrawList2D> pool)
+    private static T Pop<T>(List<T> pool)
     {
         var l = pool[^1];
         pool.RemoveAt(pool.Count - 1);
