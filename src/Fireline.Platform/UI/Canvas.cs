@@ -29,6 +29,7 @@ public sealed class Canvas : Behaviour
     {
         base.ResetForClone();
         nodes = null;
+        rootKnown = false;
     }
 
     /// <summary>The camera that looks at a world-space canvas (for the pointer); the main camera when null.</summary>
@@ -36,6 +37,23 @@ public sealed class Canvas : Behaviour
 
     /// <summary>Distance of a camera-space canvas from its camera (kept for the game; drawing ignores it).</summary>
     public float PlaneDistance { get; set; } = 100f;
+
+    private bool rootKnown, root;
+    private int rootSeen;
+
+    // IsRoot for the layout pass, kept while no object of the runtime got another parent and no component came or went.
+    internal bool IsRootKept
+    {
+        get
+        {
+            if (Owner.runtime is not { } rt) return IsRoot;
+            if (rootKnown && rootSeen == rt.HierarchyChanges) return root;
+            root = IsRoot;
+            rootSeen = rt.HierarchyChanges;
+            rootKnown = true;
+            return root;
+        }
+    }
 
     /// <summary>No canvas above it.</summary>
     public bool IsRoot

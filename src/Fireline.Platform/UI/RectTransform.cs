@@ -112,6 +112,14 @@ public sealed class RectTransform : Component
         }
     }
 
+    // Rect of a root canvas's own element, from its canvas (the first on the object).
+    internal Rect RootRect(Canvas canvas)
+    {
+        var size = canvas.CanvasSize;
+        var pivot = canvas.RenderMode != RenderMode.WorldSpace ? new Vector2(0.5f, 0.5f) : Pivot;
+        return new Rect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
+    }
+
     /// <summary>Width and height in canvas units.</summary>
     public Vector2 Size
     {

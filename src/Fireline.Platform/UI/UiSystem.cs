@@ -137,7 +137,9 @@ public sealed class UiSystem : RuntimeSystem
         {
             if (!c.IsAlive || !c.IsActiveAndEnabled) continue;
             var kept = c.nodes ??= spareLists.Count > 0 ? Pop(spareLists) : new CanvasNodes();
-            if (!c.IsRoot)
+            var root = c.IsRootKept;
+            if (CheckCache && root != c.IsRoot) throw new InvalidOperationException($"kept root test of canvas {c.Name} is stale");
+            if (!root)
             {
                 kept.Valid = false;
                 continue;
@@ -329,7 +331,7 @@ public sealed class UiSystem : RuntimeSystem
         if (isRoot)
         {
             toCanvas = Matrix3x2.Identity;
-            rect = rt.Rect;
+            rect = rt.RootRect(own!);
         }
         else
         {
