@@ -58,8 +58,12 @@ public sealed partial class GameRuntime
         Sync(root);
     }
 
+    /// <summary>Changes whenever a registered object gets another parent or a component is added or destroyed (a canvas's root test is kept until then).</summary>
+    internal int HierarchyChanges;
+
     internal void OnComponentAdded(Component c)
     {
+        HierarchyChanges++;
         if (c is not Behaviour b) return;
         PrepareBehaviour(b);
         if (buildBuffer is not null) return;
@@ -90,6 +94,7 @@ public sealed partial class GameRuntime
 
     internal void Reparent(SceneObject o, Transform? newParent)
     {
+        HierarchyChanges++;
         var wasRoot = o.Transform.parent is null;
         if (wasRoot) o.scene?.roots.Remove(o);
         o.Transform.SetParentRaw(newParent);
@@ -285,6 +290,7 @@ public sealed partial class GameRuntime
     private void DestroyNow(EngineObject obj)
     {
         if (obj.destroyed) return;
+        HierarchyChanges++;
         switch (obj)
         {
             case SceneObject o:

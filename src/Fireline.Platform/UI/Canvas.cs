@@ -29,6 +29,7 @@ public sealed class Canvas : Behaviour
     {
         base.ResetForClone();
         nodes = null;
+        rootKnown = false;
     }
 
     /// <summary>The camera that looks at a world-space canvas (for the pointer); the main camera when null.</summary>
@@ -37,13 +38,34 @@ public sealed class Canvas : Behaviour
     /// <summary>Distance of a camera-space canvas from its camera (kept for the game; drawing ignores it).</summary>
     public float PlaneDistance { get; set; } = 100f;
 
+    private bool rootKnown, root;
+    private int rootSeen;
+
+    // IsRoot for the layout pass, kept while no object of the runtime got another parent and no component came or went.
+    internal bool IsRootKept
+    {
+        get
+        {
+            if (Owner.runtime is not { } rt) return IsRoot;
+            if (rootKnown && rootSeen == rt.HierarchyChanges) return root;
+            root = IsRoot;
+            rootSeen = rt.HierarchyChanges;
+            rootKnown = true;
+            return root;
+        }
+    }
+
     /// <summary>No canvas above it.</summary>
     public bool IsRoot
     {
         get
         {
-            for (var t = Transform.Parent; t is not null; t = t.Parent)
-                if (t.Owner.GetComponent<Canvas>() is not null) return false;
+            for (var t = Transform.parent; t is not null; t = t.parent)
+            {
+                var comps = t.Owner.components;
+                for (var i = 0; i < comps.Count; i++)
+                    if (comps[i] is Canvas { destroyed: false }) return false;
+            }
             return true;
         }
     }
@@ -86,15 +108,37 @@ public sealed class Canvas : Behaviour
     /// <summary>Where a screen pixel falls on the canvas; false when a world-space canvas is not under it.</summary>
     public bool TryScreenToCanvas(Vector2 screen, out Vector2 p)
     {
+        var ray = default(PointerRay);
+        return TryScreenToCanvas(screen, out p, ref ray);
+    }
+
+    /// <summary>The main camera and a camera's ray through one screen point, found once for all the canvases a pointer is tried on.</summary>
+    internal struct PointerRay
+    {
+        public bool MainFound;
+        public Camera? Main;
+        public Camera? Camera;
+        public Vector3 Origin, Direction;
+    }
+
+    internal bool TryScreenToCanvas(Vector2 screen, out Vector2 p, ref PointerRay ray)
+    {
         if (RenderMode != RenderMode.WorldSpace)
         {
             p = ScreenCanvas.ToCanvas(screen, Camera.ScreenSize, ScaleFactor);
             return true;
         }
         p = default;
-        var cam = EventCamera;
+        Camera? cam;
+        if (WorldCamera is { } wc && wc) cam = wc;
+        else
+        {
+            if (!ray.MainFound) (ray.Main, ray.MainFound) = (Camera.Main, true);
+            cam = ray.Main;
+        }
         if (cam is null) return false;
-        var (origin, dir) = cam.ScreenPointToRay(screen);
+        if (!ReferenceEquals(ray.Camera, cam)) (ray.Camera, (ray.Origin, ray.Direction)) = (cam, cam.ScreenPointToRay(screen));
+        var (origin, dir) = (ray.Origin, ray.Direction);
         var normal = Transform.Forward;
         var denom = Vector3.Dot(dir, normal);
         if (MathF.Abs(denom) < 1e-6f) return false;

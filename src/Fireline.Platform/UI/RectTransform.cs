@@ -31,6 +31,25 @@ public sealed class RectTransform : Component
         o.Transform.isRect = true;
     }
 
+    internal override void ResetForClone()
+    {
+        base.ResetForClone();
+        keptLayout = default;
+    }
+
+    /// <summary>What the element got from above in the layout that last placed it, and where its graphics went in that layout's list.</summary>
+    internal struct KeptLayout
+    {
+        public int Layout, Start, End;
+        public Matrix3x2 ParentToCanvas;
+        public Rect ParentRect;
+        public float Alpha;
+        public Rect? Clip;
+        public bool Interactable, Blocks;
+    }
+
+    internal KeptLayout keptLayout;
+
     /// <summary>Sets both anchors.</summary>
     public void SetAnchors(Vector2 min, Vector2 max)
     {
@@ -91,6 +110,14 @@ public sealed class RectTransform : Component
             var pivot = EffectivePivot;
             return new Rect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
         }
+    }
+
+    // Rect of a root canvas's own element, from its canvas (the first on the object).
+    internal Rect RootRect(Canvas canvas)
+    {
+        var size = canvas.CanvasSize;
+        var pivot = canvas.RenderMode != RenderMode.WorldSpace ? new Vector2(0.5f, 0.5f) : Pivot;
+        return new Rect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
     }
 
     /// <summary>Width and height in canvas units.</summary>

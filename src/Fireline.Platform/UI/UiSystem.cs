@@ -15,7 +15,8 @@ namespace Fireline.Platform.UI;
 /// keyboard. <see cref="BuildDrawLists"/> gives the window what to draw.
 /// A root canvas keeps its list of graphics and is laid out again only when something below it
 /// changed (see <see cref="Transform.uiChanged"/>), the screen size or the text measurer changed;
-/// the pointer's hit is found again only when the pointer moved or a list changed.
+/// then the unchanged elements copy their part of the last list. The pointer's hit on a screen canvas
+/// is found again only when the pointer moved or the canvas was laid out again.
 /// </summary>
 public sealed class UiSystem : RuntimeSystem
 {
@@ -27,7 +28,13 @@ public sealed class UiSystem : RuntimeSystem
     // The root canvases drawn this frame, in drawing order, each with its graphics.
     private readonly List<(Canvas Canvas, List<Node> Nodes)> ranges = new();
     private readonly List<Node> checkNodes = new();
+    // Lists of canvases switched off, for the next canvas shown (a match spawns and drops canvases).
+    private readonly List<CanvasNodes> spareLists = new();
+    // The list being filled, and while a canvas is laid out again its list of the last layout, from
+    // which unchanged elements copy their graphics (see RectTransform.keptLayout).
     private List<Node> nodes = null!;
+    private List<Node>? lastNodes;
+    private int lastLayout, thisLayout, layoutSeq;
     private readonly PointerEventData mouse = new() { PointerId = -1 };
     private readonly Dictionary<int, PointerEventData> fingers = new();
     private readonly List<SceneObject> chain = new();
@@ -51,7 +58,10 @@ public sealed class UiSystem : RuntimeSystem
     /// <summary>The graphics of one root canvas, kept between frames, and the pointer's last hit on them.</summary>
     internal sealed class CanvasNodes
     {
-        public readonly List<Node> List = new();
+        // Room for a head-up display's worth of graphics, so a canvas filling up during play seldom grows them.
+        public List<Node> List = new(32);
+        public List<Node> Spare = new(32);
+        public int Layout;
         public bool Valid;
         public Vector2 Screen;
         public ITextMeasurer? Measurer;
@@ -94,7 +104,10 @@ public sealed class UiSystem : RuntimeSystem
     internal void Unregister(Canvas c)
     {
         canvases.Remove(c);
-        if (c.nodes is not null) c.nodes.Valid = false;
+        if (c.nodes is null) return;
+        c.nodes.Valid = false;
+        spareLists.Add(c.nodes);
+        c.nodes = null;
     }
 
     internal void Register(Selectable s)
@@ -123,15 +136,17 @@ public sealed class UiSystem : RuntimeSystem
         foreach (var c in canvases)
         {
             if (!c.IsAlive || !c.IsActiveAndEnabled) continue;
-            var kept = c.nodes ??= new CanvasNodes();
-            if (!c.IsRoot)
+            var kept = c.nodes ??= spareLists.Count > 0 ? Pop(spareLists) : new CanvasNodes();
+            var root = c.IsRootKept;
+            if (CheckCache && root != c.IsRoot) throw new InvalidOperationException($"kept root test of canvas {c.Name} is stale");
+            if (!root)
             {
                 kept.Valid = false;
                 continue;
             }
             if (!kept.Valid || c.Transform.uiChanged || !SameBits(kept.Screen, screen) || !ReferenceEquals(kept.Measurer, measurer))
             {
-                Lay(c, kept.List);
+                Relay(c, kept, kept.Valid && SameBits(kept.Screen, screen) && ReferenceEquals(kept.Measurer, measurer));
                 Layouts++;
                 kept.Valid = true;
                 kept.Screen = screen;
@@ -141,6 +156,22 @@ public sealed class UiSystem : RuntimeSystem
             else if (CheckCache) Check(c, kept.List);
             ranges.Add((c, kept.List));
         }
+    }
+
+    // Lays a canvas out again into its spare list; elements with nothing changed below them and the
+    // same placement from above copy their graphics from the last list (unless the screen or the
+    // measurer changed, which every element reads).
+    private void Relay(Canvas c, CanvasNodes kept, bool reuse)
+    {
+        (kept.List, kept.Spare) = (kept.Spare, kept.List);
+        lastNodes = reuse ? kept.Spare : null;
+        lastLayout = kept.Layout;
+        thisLayout = kept.Layout = ++layoutSeq;
+        Lay(c, kept.List);
+        lastNodes = null;
+        thisLayout = 0;
+        // A layout that moved nothing can be compared with a full one of the same state.
+        if (CheckCache && reuse && !c.Transform.uiChanged) Check(c, kept.List);
     }
 
     // Clears the canvas's flag first: whatever the layout itself moves flags it again, so the next
@@ -153,6 +184,7 @@ public sealed class UiSystem : RuntimeSystem
         Visit(c.Transform, Matrix3x2.Identity, default, true, 1f, null, true, true);
     }
 
+    // A full layout (nothing copied, nothing kept) compared with the list in use.
     private void Check(Canvas c, List<Node> kept)
     {
         Lay(c, checkNodes);
@@ -217,13 +249,51 @@ public sealed class UiSystem : RuntimeSystem
     {
         var o = t.Owner;
         if (!o.ActiveInHierarchy) return;
+        var comps = o.components;
+        var start = nodes.Count;
+        if (thisLayout != 0 && !top && FirstRect(comps) is { } kr)
+        {
+            ref var k = ref kr.keptLayout;
+            if (lastNodes is not null && !t.uiChanged && k.Layout == lastLayout && SameBits(k.ParentToCanvas, parentToCanvas) && SameBits(k.ParentRect, parentRect)
+                && SameBits(k.Alpha, alpha) && SameBits(k.Clip, clip) && k.Interactable == interactable && k.Blocks == blocks)
+            {
+                for (var i = k.Start; i < k.End; i++) nodes.Add(lastNodes[i]);
+            }
+            else
+            {
+                t.uiChanged = false;
+                Lay(t, comps, parentToCanvas, parentRect, top, alpha, clip, interactable, blocks);
+                k.ParentToCanvas = parentToCanvas;
+                k.ParentRect = parentRect;
+                k.Alpha = alpha;
+                k.Clip = clip;
+                k.Interactable = interactable;
+                k.Blocks = blocks;
+            }
+            k.Layout = thisLayout;
+            k.Start = start;
+            k.End = nodes.Count;
+            return;
+        }
+        t.uiChanged = false;
+        Lay(t, comps, parentToCanvas, parentRect, top, alpha, clip, interactable, blocks);
+    }
+
+    private static RectTransform? FirstRect(List<Component> comps)
+    {
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is RectTransform { destroyed: false } r) return r;
+        return null;
+    }
+
+    private void Lay(Transform t, List<Component> comps, Matrix3x2 parentToCanvas, Rect parentRect, bool top, float alpha, Rect? clip, bool interactable, bool blocks)
+    {
         RectTransform? rt = null;
         Canvas? own = null;
         CanvasGroup? g = null;
         LayoutGroup? layout = null;
         ContentSizeFitter? fit = null;
         RectMask? mask = null;
-        var comps = o.Components;
         for (var i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
@@ -261,7 +331,7 @@ public sealed class UiSystem : RuntimeSystem
         if (isRoot)
         {
             toCanvas = Matrix3x2.Identity;
-            rect = rt.Rect;
+            rect = rt.RootRect(own!);
         }
         else
         {
@@ -282,16 +352,17 @@ public sealed class UiSystem : RuntimeSystem
     /// <summary>The topmost graphic under a screen point that catches the pointer, or null.</summary>
     public Graphic? Raycast(Vector2 screen)
     {
+        var ray = default(Canvas.PointerRay);
         for (var r = ranges.Count - 1; r >= 0; r--)
-            if (Hit(ranges[r].Canvas, ranges[r].Nodes, screen, false) is { } hit) return hit;
+            if (Hit(ranges[r].Canvas, ranges[r].Nodes, screen, false, ref ray) is { } hit) return hit;
         return null;
     }
 
     // The topmost graphic of one canvas under the point. Right after Rebuild the rectangles of the
     // layout are those of the elements; later on (a caller of Raycast) they are read from the elements.
-    private static Graphic? Hit(Canvas canvas, List<Node> nodes, Vector2 screen, bool laidOut)
+    private static Graphic? Hit(Canvas canvas, List<Node> nodes, Vector2 screen, bool laidOut, ref Canvas.PointerRay ray)
     {
-        if (!canvas.IsAlive || !canvas.TryScreenToCanvas(screen, out var p)) return null;
+        if (!canvas.IsAlive || !canvas.TryScreenToCanvas(screen, out var p, ref ray)) return null;
         for (var i = nodes.Count - 1; i >= 0; i--)
         {
             var n = nodes[i];
@@ -307,21 +378,22 @@ public sealed class UiSystem : RuntimeSystem
     // last frame for the same point (world canvases move with their cameras: they are tried anew).
     private Graphic? PointerRaycast(Vector2 screen)
     {
+        var ray = default(Canvas.PointerRay);
         for (var r = ranges.Count - 1; r >= 0; r--)
         {
             var (canvas, nodes) = ranges[r];
-            var kept = canvas.nodes!;
+            var kept = canvas.nodes;
             Graphic? hit;
-            if (canvas.RenderMode == RenderMode.WorldSpace) hit = Hit(canvas, nodes, screen, true);
+            if (kept is null || canvas.RenderMode == RenderMode.WorldSpace) hit = Hit(canvas, nodes, screen, true, ref ray);
             else if (kept.HitVersion == kept.Version && SameBits(kept.HitAt, screen))
             {
                 hit = kept.Hit;
-                if (CheckCache && !ReferenceEquals(hit, Hit(canvas, nodes, screen, true)))
+                if (CheckCache && !ReferenceEquals(hit, Hit(canvas, nodes, screen, true, ref ray)))
                     throw new InvalidOperationException($"kept pointer hit of canvas {canvas.Name} is stale");
             }
             else
             {
-                hit = Hit(canvas, nodes, screen, true);
+                hit = Hit(canvas, nodes, screen, true, ref ray);
                 kept.Hit = hit;
                 kept.HitAt = screen;
                 kept.HitVersion = kept.Version;
@@ -572,7 +644,7 @@ public sealed class UiSystem : RuntimeSystem
         return (screenList, worldLists);
     }
 
-    private static DrawList2D Pop(List<DrawList2D> pool)
+    private static T Pop<T>(List<T> pool)
     {
         var l = pool[^1];
         pool.RemoveAt(pool.Count - 1);

@@ -71,7 +71,8 @@ public sealed class KeptLayoutTests : IDisposable
         "hidden", "raycast target", "group alpha", "group blocks", "disable group", "layout spacing",
         "layout padding", "disable layout", "fitter mode", "disable fitter", "preferred height", "ignore layout",
         "text content", "font size", "disable mask", "disable nested canvas", "screen size", "scaler",
-        "render mode", "sorting order", "canvas under canvas", "disable canvas", "enable canvas again",
+        "render mode", "sorting order", "canvas under canvas", "canvas added above", "canvas above destroyed",
+        "disable canvas", "enable canvas again",
     };
 
     private void Apply(string change)
@@ -114,6 +115,14 @@ public sealed class KeptLayoutTests : IDisposable
             case "render mode": canvas.RenderMode = RenderMode.WorldSpace; break;
             case "sorting order": other.SortingOrder = -1; otherImage.RectTransform.AnchoredPosition = new Vector2(-360, 270); host.Step(); canvas.SortingOrder = -2; break;
             case "canvas under canvas": other.Transform.SetParent(list.Transform, false); break;
+            case "canvas added above":
+                var holder = new SceneObject("Holder");
+                RectTransform.Of(holder);
+                other.Transform.SetParent(holder.Transform, false);
+                host.Step();
+                holder.AddComponent<Canvas>();
+                break;
+            case "canvas above destroyed": other.Transform.SetParent(masked.Transform, false); host.Step(); EngineObject.DestroyImmediate(canvas); break;
             case "disable canvas": canvas.Enabled = false; break;
             case "enable canvas again": canvas.Enabled = false; host.Step(); masked.AnchoredPosition = Vector2.Zero; canvas.Enabled = true; break;
             default: throw new ArgumentException(change);
@@ -135,11 +144,14 @@ public sealed class KeptLayoutTests : IDisposable
         Assert.Equal(settled, ui.Layouts);
     }
 
-    [Fact]
-    public void The_check_catches_a_value_changed_behind_the_layout_s_back()
+    [Theory]
+    [InlineData(false)] // the whole canvas kept
+    [InlineData(true)] // the canvas laid out again, the row's part copied
+    public void The_check_catches_a_value_changed_behind_the_layout_s_back(bool moveAnother)
     {
         var field = typeof(RectTransform).GetField("sizeDelta", BindingFlags.Instance | BindingFlags.NonPublic)!;
-        field.SetValue(inner, new Vector2(10, 10));
+        field.SetValue(label, new Vector2(10, 10));
+        if (moveAnother) masked.AnchoredPosition += new Vector2(3, 0);
         var e = Assert.Throws<InvalidOperationException>(() => host.Step());
         Assert.Contains("Hud", e.Message);
     }
