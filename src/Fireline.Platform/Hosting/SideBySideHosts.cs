@@ -7,13 +7,16 @@ namespace Fireline.Platform.Hosting;
 /// <see cref="Step"/> returns once every host has stepped one frame. Runtimes share nothing writable, so
 /// the outcome is the one of stepping them one by one; whatever links them (the in-process hub) is
 /// advanced by the caller between two calls. A host's exception is thrown again from <see cref="Step"/>.
+/// The workers spin between frames (a frame is a fraction of a millisecond; waking a sleeping thread
+/// costs about as much), so keep one only while stepping.
 /// </summary>
 public sealed class SideBySideHosts : IDisposable
 {
     private readonly HeadlessHost[] hosts;
     private readonly Thread[] workers;
-    private readonly Barrier barrier;
     private readonly ExceptionDispatchInfo?[] failures;
+    private int frame; // bumped by Step to start a frame
+    private int pending; // hosts still stepping this frame
     private volatile bool stopping;
     private bool disposed;
 
@@ -22,7 +25,6 @@ public sealed class SideBySideHosts : IDisposable
         if (hosts.Count == 0) throw new ArgumentException("No hosts to step", nameof(hosts));
         this.hosts = [.. hosts];
         failures = new ExceptionDispatchInfo?[this.hosts.Length];
-        barrier = new Barrier(this.hosts.Length + 1);
         workers = new Thread[this.hosts.Length];
         for (var i = 0; i < workers.Length; i++)
         {
@@ -38,8 +40,10 @@ public sealed class SideBySideHosts : IDisposable
     public void Step()
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        barrier.SignalAndWait(); // go
-        barrier.SignalAndWait(); // all done
+        Volatile.Write(ref pending, hosts.Length);
+        Interlocked.Increment(ref frame);
+        var spin = new SpinWait();
+        while (Volatile.Read(ref pending) > 0) spin.SpinOnce(sleep1Threshold: -1);
         for (var i = 0; i < failures.Length; i++)
         {
             if (failures[i] is not { } f) continue;
@@ -51,13 +55,17 @@ public sealed class SideBySideHosts : IDisposable
     private void Work(int index)
     {
         var host = hosts[index];
+        var seen = 0;
         while (true)
         {
-            barrier.SignalAndWait();
+            var spin = new SpinWait();
+            int now;
+            while ((now = Volatile.Read(ref frame)) == seen && !stopping) spin.SpinOnce(sleep1Threshold: -1);
             if (stopping) return;
+            seen = now;
             try { host.Step(); }
             catch (Exception e) { failures[index] = ExceptionDispatchInfo.Capture(e); }
-            barrier.SignalAndWait();
+            Interlocked.Decrement(ref pending);
         }
     }
 
@@ -67,8 +75,6 @@ public sealed class SideBySideHosts : IDisposable
         if (disposed) return;
         disposed = true;
         stopping = true;
-        barrier.SignalAndWait();
         foreach (var w in workers) w.Join();
-        barrier.Dispose();
     }
 }
