@@ -25,6 +25,8 @@ public sealed class AudioSource : Behaviour
     internal Voice Main = new();
     internal List<Voice> OneShots = new(8);
     internal bool MainPlaying, Paused;
+    // In its audio system's list of sounding sources.
+    internal bool tracked;
 
     public AudioClip? Clip { get; set; }
 
@@ -71,6 +73,7 @@ public sealed class AudioSource : Behaviour
     {
         base.ResetForClone();
         MainPlaying = Paused = false;
+        tracked = false;
         Main = new Voice();
         OneShots = new List<Voice>(8);
     }

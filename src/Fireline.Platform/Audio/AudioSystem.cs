@@ -68,7 +68,17 @@ public sealed class AudioSystem : RuntimeSystem
 
     internal void Track(AudioSource s)
     {
-        if (!active.Contains(s)) active.Add(s);
+        if (s.tracked) return;
+        s.tracked = true;
+        active.Add(s);
+    }
+
+    // The last source takes the leaver's place: a busy match has hundreds sounding at once.
+    private void Untrack(int i)
+    {
+        active[i].tracked = false;
+        active[i] = active[^1];
+        active.RemoveAt(active.Count - 1);
     }
 
     public override void EarlyUpdate()
@@ -85,7 +95,7 @@ public sealed class AudioSystem : RuntimeSystem
         for (var i = active.Count - 1; i >= 0; i--)
         {
             var s = active[i];
-            if (!s.IsAlive || !s.IsActiveAndEnabled) { active.RemoveAt(i); continue; }
+            if (!s.IsAlive || !s.IsActiveAndEnabled) { Untrack(i); continue; }
             var rate = dt * s.Pitch;
             if (s.MainPlaying && !s.Paused && !Move(s.Main, rate, s.Loop)) s.MainPlaying = false;
             for (var k = s.OneShots.Count - 1; k >= 0; k--)
@@ -94,7 +104,7 @@ public sealed class AudioSystem : RuntimeSystem
                     spare.Push(s.OneShots[k]);
                     s.OneShots.RemoveAt(k);
                 }
-            if (!s.MainPlaying && s.OneShots.Count == 0) active.RemoveAt(i);
+            if (!s.MainPlaying && s.OneShots.Count == 0) Untrack(i);
         }
     }
 
@@ -159,5 +169,9 @@ public sealed class AudioSystem : RuntimeSystem
         return 1f + (fall - 1f) * s.SpatialBlend;
     }
 
-    public override void Shutdown() => active.Clear();
+    public override void Shutdown()
+    {
+        foreach (var s in active) s.tracked = false;
+        active.Clear();
+    }
 }

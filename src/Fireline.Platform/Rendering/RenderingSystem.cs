@@ -24,7 +24,9 @@ public sealed class RenderingSystem : RuntimeSystem
     private readonly List<Camera> cameras = new();
     private readonly List<Light> lights = new();
     private readonly List<ScreenText> texts = new();
-    private readonly List<MeshRenderer> renderers = new();
+    // In enable order; a disabled renderer leaves a hole (null) that a read or a pile of them closes.
+    private readonly List<MeshRenderer?> renderers = new();
+    private int holes;
     private readonly List<MeshRenderer> dynamic = new(2048);
     private readonly List<StaticBatch> batches = new();
     private readonly Dictionary<(BatchKey Key, int X, int Z), StaticBatch> batchByCell = new();
@@ -47,7 +49,14 @@ public sealed class RenderingSystem : RuntimeSystem
     public IReadOnlyList<ScreenText> ScreenTexts => texts;
 
     /// <summary>Enabled renderers on active objects, in enable order.</summary>
-    public IReadOnlyList<MeshRenderer> Renderers => renderers;
+    public IReadOnlyList<MeshRenderer> Renderers
+    {
+        get
+        {
+            if (holes > 0) CloseHoles();
+            return renderers!;
+        }
+    }
 
     /// <summary>Enabled renderers that are in no static batch, in no particular order.</summary>
     public IReadOnlyList<MeshRenderer> DynamicRenderers => dynamic;
@@ -93,11 +102,24 @@ public sealed class RenderingSystem : RuntimeSystem
     internal void Remove(MeshRenderer r)
     {
         if (r.listIndex < 0) return;
-        renderers.RemoveAt(r.listIndex);
-        for (var i = r.listIndex; i < renderers.Count; i++) renderers[i].listIndex = i;
+        renderers[r.listIndex] = null;
         r.listIndex = -1;
+        if (++holes > 256 && holes * 2 > renderers.Count) CloseHoles();
         if (r.batch is not null) LeaveBatch(r, toDynamic: false);
         else RemoveDynamic(r);
+    }
+
+    private void CloseHoles()
+    {
+        var n = 0;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            if (renderers[i] is not { } r) continue;
+            r.listIndex = n;
+            renderers[n++] = r;
+        }
+        renderers.RemoveRange(n, renderers.Count - n);
+        holes = 0;
     }
 
     private void AddDynamic(MeshRenderer r)
@@ -140,7 +162,7 @@ public sealed class RenderingSystem : RuntimeSystem
         // In enable order, so coinciding faces settle the way they did when drawn one by one.
         foreach (var r in renderers)
         {
-            if (r.batch is not null || !CanBatch(r)) continue;
+            if (r is null || r.batch is not null || !CanBatch(r)) continue;
             var p = r.Transform.Position;
             var cell = (BatchKey.Of(r), (int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Z / CellSize));
             if (!batchByCell.TryGetValue(cell, out var batch))
@@ -173,7 +195,8 @@ public sealed class RenderingSystem : RuntimeSystem
             for (var i = members.Count - 1; i >= 0; i--)
                 if (members[i].ChangedSinceBatched) LeaveBatch(members[i], toDynamic: true);
         }
-        foreach (var r in renderers) r.IsVisible = false;
+        foreach (var r in renderers)
+            if (r is not null) r.IsVisible = false;
     }
 
     private void LeaveBatch(MeshRenderer r, bool toDynamic)

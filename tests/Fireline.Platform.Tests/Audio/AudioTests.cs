@@ -31,6 +31,32 @@ public sealed class AudioTests
     }
 
     [Fact]
+    public void Many_sources_end_come_back_and_go_in_any_order_and_each_sounds_while_it_should()
+    {
+        using var host = new HeadlessHost();
+        var audio = AudioSystem.For(host.Runtime);
+        // Forty sources whose clips end one frame apart, in a shuffled order.
+        var order = Enumerable.Range(0, 40).OrderBy(i => (i * 17) % 40).ToList();
+        var sources = order.Select(k =>
+        {
+            var s = new SceneObject($"s{k}").AddComponent<AudioSource>();
+            s.PlayOneShot(ClipSynth.Silence("gap", (k + 1) / 60f + 0.001f));
+            return s;
+        }).ToList();
+        host.Step();
+        EngineObject.Destroy(sources[3].Owner);
+        for (var f = 1; f <= 42; f++)
+        {
+            host.Step();
+            var replayed = f > 20 && f < 20 + 30 ? 1 : 0;
+            Assert.Equal(order.Count(k => k + 1 > f && !ReferenceEquals(sources[order.IndexOf(k)], sources[3])) + replayed, audio.VoiceCount);
+            // One that went silent plays again and counts again.
+            if (f == 20) sources[order.IndexOf(5)].PlayOneShot(ClipSynth.Silence("again", 0.5f));
+            if (f >= 20 && f < 40) Assert.Contains(sources[order.IndexOf(5)], sources.Where(s => s && s.OneShots.Count > 0));
+        }
+    }
+
+    [Fact]
     public void One_shot_sources_end_after_their_clip_and_their_temporary_object_goes()
     {
         using var host = new HeadlessHost();

@@ -9,6 +9,25 @@ namespace Fireline.Platform.Tests.Rendering;
 public sealed class RenderingSystemTests
 {
     [Fact]
+    public void Renderers_stay_in_enable_order_through_many_switched_off_and_on()
+    {
+        using var host = new HeadlessHost();
+        var all = Enumerable.Range(0, 400).Select(i => MeshRenderer.Create(new SceneObject($"r{i}"), Mesh.Box, Color.Red)).ToList();
+        var expected = new List<MeshRenderer>(all);
+        void Off(MeshRenderer r) { r.Owner.SetActive(false); expected.Remove(r); }
+        void On(MeshRenderer r) { r.Owner.SetActive(true); expected.Add(r); }
+        for (var i = 0; i < 400; i += 2) Off(all[i]);
+        On(all[10]);
+        Assert.Equal(expected, MeshRenderer.AllEnabled);
+        // Enough holes to close them while switching off, then more after.
+        for (var i = 1; i < 390; i += 2) Off(all[i]);
+        Off(all[395]);
+        On(all[0]);
+        Off(all[10]);
+        Assert.Equal(expected, MeshRenderer.AllEnabled);
+    }
+
+    [Fact]
     public void Two_runtimes_side_by_side_keep_their_own_cameras_lights_renderers_and_screen()
     {
         using var host = new HeadlessHost();
