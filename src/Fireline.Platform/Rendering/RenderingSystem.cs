@@ -94,6 +94,8 @@ public sealed class RenderingSystem : RuntimeSystem
     internal void Add(MeshRenderer r)
     {
         if (r.listIndex >= 0) return;
+        // Holes are closed before the list would grow, so switching renderers off and on makes no garbage.
+        if (holes > 0 && renderers.Count == renderers.Capacity) CloseHoles();
         r.listIndex = renderers.Count;
         renderers.Add(r);
         AddDynamic(r);
