@@ -231,4 +231,16 @@ public static class MapBuilder
                 if (MapGeometry.SolidAt(elements, at + offset + new Vector3(0f, y, 0f)) is not null) return false;
         return true;
     }
+
+    /// <summary>A content row's check of a spot: it names a map and lies on a floor of that map with room to stand.</summary>
+    public static void CheckStandableSpot(string map, Vector3 spot, string where, RowCheck row)
+    {
+        var layout = MapCatalog.Get(map);
+        row.That(layout != null && layout.SceneName == map, "Map", $"\"{map}\" is no map");
+        row.Finite(spot);
+        row.NotEmpty(where);
+        if (layout is null) return;
+        var elements = layout.Elements;
+        row.That(IsStandable(elements, Drop(elements, spot)), "Spot", $"{spot} is no floor with room to stand");
+    }
 }

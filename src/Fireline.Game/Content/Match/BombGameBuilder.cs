@@ -40,15 +40,7 @@ public static class BombGameBuilder
 
     public static BombPickupSpot? SpotFor(string map) => Spots.FirstOrDefault(s => s.Map == map);
 
-    private static void Check(BombPickupSpot s, RowCheck row)
-    {
-        var layout = MapCatalog.Get(s.Map);
-        row.That(layout != null && layout.SceneName == s.Map, nameof(s.Map), $"\"{s.Map}\" is no map");
-        row.Finite(s.Spot);
-        row.NotEmpty(s.Where);
-        var elements = layout!.Elements;
-        row.That(MapBuilder.IsStandable(elements, MapBuilder.Drop(elements, s.Spot)), nameof(s.Spot), $"{s.Spot} is no floor with room to stand");
-    }
+    private static void Check(BombPickupSpot s, RowCheck row) => MapBuilder.CheckStandableSpot(s.Map, s.Spot, s.Where, row);
 
     public static void Register(GameRuntime rt)
     {

@@ -51,13 +51,5 @@ public static class KitSpots
     public static IReadOnlyList<KitSpot> For(string map) => [.. All.Where(s => s.Map == map)];
 
     // A spot names a map and lies on a floor of that map with room to stand.
-    private static void Check(KitSpot s, RowCheck row)
-    {
-        var layout = MapCatalog.Get(s.Map);
-        row.That(layout != null && layout.SceneName == s.Map, nameof(s.Map), $"\"{s.Map}\" is no map");
-        row.Finite(s.Spot);
-        row.NotEmpty(s.Where);
-        var elements = layout!.Elements;
-        row.That(MapBuilder.IsStandable(elements, MapBuilder.Drop(elements, s.Spot)), nameof(s.Spot), $"{s.Spot} is no floor with room to stand");
-    }
+    private static void Check(KitSpot s, RowCheck row) => MapBuilder.CheckStandableSpot(s.Map, s.Spot, s.Where, row);
 }
