@@ -40,6 +40,9 @@ public sealed class FilePreferenceStore : TableStore, IDisposable
     // A damaged file that could not be moved aside yet; it must never be overwritten.
     private bool damagedFileInPlace;
 
+    // True while the values would make a file over the read limit; said once, the last good file kept.
+    private bool oversize;
+
     /// <summary>Opens the store at <paramref name="path"/>, loading the file if it exists. Never fails on I/O.</summary>
     /// <param name="path">The prefs file; its folder is created on the first flush.</param>
     /// <param name="log">Receives load, save and refused-call messages, one line each; may be null.</param>
@@ -323,13 +326,38 @@ public sealed class FilePreferenceStore : TableStore, IDisposable
                 MoveStaleTempFolder();
             }
 
+            // Something other than a file may have appeared at the path since start; it is never replaced.
+            var now = disk.Inspect(target, 0);
+            if (now.Kind is not (PrefsEntryKind.Missing or PrefsEntryKind.Regular))
+            {
+                Refusal = $"'{Path}' is {now.Describe()}, not a regular file";
+                Log(PrefsLogLevel.Error, $"Prefs: {Refusal}; keeping values in memory and leaving it alone.");
+                return;
+            }
+
+            var content = new System.Buffers.ArrayBufferWriter<byte>(4096);
+            PrefsFile.Write(content, Table.SnapshotEntries());
+            if (content.WrittenCount > MaxFileBytes)
+            {
+                // A file over the limit would be set aside as damaged at the next start.
+                if (!oversize)
+                {
+                    oversize = true;
+                    Log(PrefsLogLevel.Error,
+                        $"Prefs: not saving '{Path}': the values would take {content.WrittenCount} bytes, over the {MaxFileBytes}-byte limit; the last saved file is kept.");
+                }
+
+                return;
+            }
+
             using (var stream = disk.CreateTemp(TempPath))
             {
-                PrefsFile.Write(stream, Table.SnapshotEntries());
+                stream.Write(content.WrittenSpan);
                 stream.Flush(flushToDisk: true);
             }
 
             File.Move(TempPath, target, overwrite: true);
+            oversize = false;
         }
         catch (Exception ex)
         {

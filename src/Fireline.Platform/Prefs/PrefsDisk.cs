@@ -11,6 +11,7 @@ internal enum PrefsEntryKind
     Pipe,
     CharacterDevice,
     BlockDevice,
+    Socket,
     Special,
 }
 
@@ -23,6 +24,7 @@ internal readonly record struct PrefsEntry(PrefsEntryKind Kind, byte[]? Bytes = 
         PrefsEntryKind.Pipe => "a pipe",
         PrefsEntryKind.CharacterDevice => "a character device",
         PrefsEntryKind.BlockDevice => "a block device",
+        PrefsEntryKind.Socket => "a socket",
         PrefsEntryKind.Special => "a special file",
         _ => "a file",
     };
@@ -94,7 +96,7 @@ internal class PrefsDisk
         catch (IOException) when (length == 0)
         {
             // A socket: the tar writer refuses its type.
-            return new PrefsEntry(PrefsEntryKind.Special);
+            return new PrefsEntry(PrefsEntryKind.Socket);
         }
 
         archive.Position = 0;

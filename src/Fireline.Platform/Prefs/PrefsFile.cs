@@ -19,14 +19,22 @@ internal static class PrefsFile
 
     private static readonly JsonWriterOptions writerOptions = new()
     {
-        Indented = true,
+        // Compact: an indented file is nearly twice the size, and a file written must always be one read back.
+        Indented = false,
         // Keeps non-ASCII text readable in the file; it is never embedded in HTML.
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
     public static void Write(Stream stream, IReadOnlyList<KeyValuePair<string, PrefValue>> entries)
     {
-        using var writer = new Utf8JsonWriter(stream, writerOptions);
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+        Write(buffer, entries);
+        stream.Write(buffer.WrittenSpan);
+    }
+
+    public static void Write(System.Buffers.IBufferWriter<byte> output, IReadOnlyList<KeyValuePair<string, PrefValue>> entries)
+    {
+        using var writer = new Utf8JsonWriter(output, writerOptions);
         writer.WriteStartObject();
         writer.WriteNumber("version", Version);
         writer.WriteStartArray("entries");

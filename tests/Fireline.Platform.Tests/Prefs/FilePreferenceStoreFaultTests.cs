@@ -147,7 +147,7 @@ public sealed class FilePreferenceStoreFaultTests : IDisposable
             data.Add("pipe", nameof(PrefsEntryKind.Pipe));
             data.Add("/dev/zero", nameof(PrefsEntryKind.CharacterDevice));
             data.Add("/dev/null", nameof(PrefsEntryKind.CharacterDevice));
-            data.Add("socket", nameof(PrefsEntryKind.Special));
+            data.Add("socket", nameof(PrefsEntryKind.Socket));
         }
 
         return data;
@@ -272,5 +272,82 @@ public sealed class FilePreferenceStoreFaultTests : IDisposable
         Assert.EndsWith(".tmp.stale-20250102030405", moved);
         Assert.Equal("x", File.ReadAllText(Path.Combine(moved, "kept")));
         Assert.Equal(PrefsLogLevel.Warning, Assert.Single(log.Lines).Level);
+    }
+}
+
+/// <summary>A file the store writes is always one it reads back: large tables, values over the limit, a socket that appears.</summary>
+public sealed class FilePreferenceStoreLimitTests : IDisposable
+{
+    private readonly TempDir dir = new();
+    private readonly LogRecorder log = new();
+    private readonly FaultyDisk disk = new();
+    private readonly string path;
+
+    public FilePreferenceStoreLimitTests() => path = dir.PathOf("prefs.json");
+
+    public void Dispose() => dir.Dispose();
+
+    [Fact]
+    public void ALargeValidFileIsSavedNoLargerAndReadBackWhole()
+    {
+        // About 15 MB of entries written as an older, indented file.
+        var big = new string('q', 1000);
+        var lines = new List<string>();
+        for (var i = 0; i < 14_000; i++)
+            lines.Add($"    {{\n      \"key\": \"k{i}\",\n      \"type\": \"string\",\n      \"value\": \"{big}\"\n    }}");
+        File.WriteAllText(path, "{\n  \"version\": 1,\n  \"entries\": [\n" + string.Join(",\n", lines) + "\n  ]\n}");
+        var before = new FileInfo(path).Length;
+        Assert.InRange(before, 14_000_000, FilePreferenceStore.MaxFileBytes);
+
+        var store = disk.Open(path, log);
+        store.SetInt("touched", 1);
+        store.Save();
+        Assert.True(new FileInfo(path).Length <= before);
+
+        var again = disk.Open(path, log);
+        Assert.Equal(big, again.GetString("k13999"));
+        Assert.Equal(1, again.GetInt("touched"));
+        Assert.Empty(Directory.GetFiles(dir.Root, "*damaged*"));
+    }
+
+    [Fact]
+    public void ASaveThatWouldPassTheLimitKeepsTheLastGoodFileAndSaysSoOnce()
+    {
+        var store = disk.Open(path, log);
+        store.SetString("name", "kept");
+        store.Save();
+        var good = File.ReadAllBytes(path);
+
+        store.SetString("huge", new string('x', (int)FilePreferenceStore.MaxFileBytes));
+        store.Save();
+        store.SetInt("more", 2);
+        store.Save();
+
+        Assert.Equal(good, File.ReadAllBytes(path));
+        Assert.Single(log.Lines, l => l.Level == PrefsLogLevel.Error && l.Message.Contains("limit"));
+        Assert.Equal("kept", disk.Open(path, log).GetString("name"));
+
+        // Once the values fit again, saving goes on.
+        store.DeleteKey("huge");
+        store.Save();
+        Assert.Equal(2, disk.Open(path, log).GetInt("more"));
+    }
+
+    [Fact]
+    public void ASocketThatAppearsAtThePathIsNeverReplaced()
+    {
+        if (!SpecialFiles.Available) return;
+        var store = disk.Open(path, log);
+        using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+        socket.Bind(new UnixDomainSocketEndPoint(path));
+
+        store.SetInt("level", 3);
+        store.Save();
+        store.Save();
+
+        Assert.Equal(PrefsEntryKind.Socket, PrefsDisk.Real.Inspect(path, 100).Kind);
+        Assert.NotNull(store.Refusal);
+        Assert.Single(log.Lines, l => l.Message.Contains("a socket"));
+        Assert.Equal(3, store.GetInt("level"));
     }
 }
