@@ -1,4 +1,5 @@
 // Character and outfit keys: the health the match reads and the equipped accessories (item 0 is none).
+using Fireline.Platform.Core;
 using Fireline.Platform.Data;
 
 namespace Fireline.FrontEnd;
@@ -15,6 +16,23 @@ public static class OutfitKeys
     public static readonly StringKey Player_Name = new("Player_Name");
     /// <summary>The player's starting and maximum health: 100 + the chosen character's bonus (first run 120).</summary>
     public static readonly IntKey CharacterHealth = new("CharacterHealth");
+
+    /// <summary>A character adds 0 to 100 % to the base health of 100.</summary>
+    public const int MinCharacterHealth = 100;
+    public const int MaxCharacterHealth = 200;
+
+    /// <summary>
+    /// "CharacterHealth" as a match uses it: a stored value outside the characters' range (0 or below would
+    /// make the player impossible to hurt) is clamped into it, with a warning.
+    /// </summary>
+    public static int MatchHealth()
+    {
+        var stored = CharacterHealth.Get();
+        var health = Math.Clamp(stored, MinCharacterHealth, MaxCharacterHealth);
+        if (health != stored)
+            Log.Warning($"Stored {CharacterHealth.Name} {stored} is outside {MinCharacterHealth}..{MaxCharacterHealth}; the match uses {health}");
+        return health;
+    }
     public static readonly IntKey Mask_Equipped = new("Mask_Equipped");
     public static readonly IntKey Hat_Equipped = new("Hat_Equipped");
     public static readonly IntKey Goggles_Equipped = new("Goggles_Equipped");

@@ -75,7 +75,7 @@ public sealed partial class ka_PlayerDamageManager : Behaviour, IPlayerHealth
         StartRoutine(SpawnProtection());
         mainCamera = FindMainCamera();
         if (mainCamera != null) DefaultCamRot = mainCamera!.Transform.LocalRotation;
-        maxHealth = health = OutfitKeys.CharacterHealth.Get();
+        maxHealth = health = OutfitKeys.MatchHealth();
         HealthTextUI = SceneObject.Find(HealthUiName)?.GetComponentInChildren<Platform.UI.Text>();
         DotManage.Instance?.AllSound(5);
         if (m_damageEffect != null && damageEffectTransform == null) damageEffectTransform = Transform;

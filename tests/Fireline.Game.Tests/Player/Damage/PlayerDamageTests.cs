@@ -259,3 +259,20 @@ public sealed class PlayerDamageTests : IDisposable
         Assert.True(Quaternion.Dot(camera.LocalRotation, Quaternion.Identity) > 0.9999f);
     }
 }
+
+public sealed class StoredHealthTests
+{
+    [Theory]
+    [InlineData(0, 100f, 1)]
+    [InlineData(-40, 100f, 1)]
+    [InlineData(130, 130f, 0)]
+    [InlineData(100000, 200f, 1)]
+    public void A_stored_health_outside_the_characters_range_is_clamped_with_one_warning(int stored, float health, int warnings)
+    {
+        using var room = new PlayerRoom();
+        Fireline.FrontEnd.OutfitKeys.CharacterHealth.Set(stored);
+        room.Build();
+        Assert.Equal((health, health), (room.Damage.health, room.Damage.maxHealth));
+        Assert.Equal(warnings, room.Host.Runtime.Log.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.Contains("CharacterHealth")));
+    }
+}
