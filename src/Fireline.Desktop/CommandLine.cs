@@ -55,7 +55,7 @@ internal static class CommandLine
                     port = p;
                     break;
                 case "--room-address":
-                    if (value is null || !IsAddress(value)) return Refuse($"--room-address needs an IP address or localhost{(value is null ? "" : $", not \"{value}\"")}");
+                    if (value is null || !IsAddress(value)) return Refuse($"--room-address needs an IP address (four dotted numbers or IPv6) or a host name{(value is null ? "" : $", not \"{value}\"")}");
                     roomAddress = value;
                     break;
                 case "--join-room":
@@ -103,8 +103,7 @@ internal static class CommandLine
     /// <summary>What to print under a refusal: the scenes there are and the usage.</summary>
     public static string Help(IReadOnlyList<string> scenes) => $"scenes: {string.Join(", ", scenes)}{Environment.NewLine}{Usage}";
 
-    private static bool IsAddress(string value)
-        => string.Equals(value, "localhost", StringComparison.OrdinalIgnoreCase) || System.Net.IPAddress.TryParse(value, out _);
+    private static bool IsAddress(string value) => Platform.Realtime.Udp.RoomAddress.IsValid(value);
 
     private static ParsedCommandLine Refuse(string error) => new(null, error);
 }

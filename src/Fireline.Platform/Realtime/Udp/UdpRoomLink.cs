@@ -27,7 +27,7 @@ public sealed class UdpRoomLink : IRoomLink, ILiteNetEventListener
     {
         Close();
         pendingDown.Clear();
-        if (!TryParse(address, out var ip) || port is <= 0 or > 65535) return false;
+        if (!RoomAddress.TryResolve(address, out var ip) || port is <= 0 or > 65535) return false;
         QuietNetLog.Install();
         manager = new LiteNetManager(this)
         {
@@ -48,16 +48,6 @@ public sealed class UdpRoomLink : IRoomLink, ILiteNetEventListener
         lastUpdate = clock.Elapsed.TotalSeconds;
         manager.ManualUpdate(0f);
         return peer is not null;
-    }
-
-    internal static bool TryParse(string address, out IPAddress ip)
-    {
-        if (string.Equals(address, "localhost", StringComparison.OrdinalIgnoreCase))
-        {
-            ip = IPAddress.Loopback;
-            return true;
-        }
-        return IPAddress.TryParse(address, out ip!);
     }
 
     public void Close()
