@@ -47,3 +47,17 @@ public sealed class StartUpTests
         Assert.False(input.CursorLocked);
     }
 }
+
+public sealed class DisplayProbeTests
+{
+    [Theory]
+    [InlineData(null, null, "DISPLAY and WAYLAND_DISPLAY are not set")]
+    [InlineData("", "wayland-0", "DISPLAY is not set")]
+    [InlineData(":987654", null, "\":987654\" does not answer")]
+    public void A_missing_or_silent_display_is_named_before_the_window_library_is_asked(string? display, string? wayland, string said)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var why = DisplayProbe.Missing(name => name switch { "DISPLAY" => display, "WAYLAND_DISPLAY" => wayland, _ => null });
+        Assert.Contains(said, why);
+    }
+}

@@ -49,6 +49,9 @@ internal sealed class DesktopApp : IDisposable
     /// <summary>Exit code of a check run whose picture is blank or one colour.</summary>
     public const int CaptureBlank = 3;
 
+    /// <summary>Exit code when no window could be opened (no display, no OpenGL).</summary>
+    public const int NoDisplay = 6;
+
     public GameRuntime Runtime => runtime;
     public SceneRenderer Renderer => renderer ?? throw new InvalidOperationException("window not open");
 
@@ -63,7 +66,17 @@ internal sealed class DesktopApp : IDisposable
         Raylib.SetTraceLogLevel(RaylibLogLevel);
         // No multisampling: it doubles the frame time on software renderers.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        if (DisplayProbe.Missing() is { } why)
+        {
+            Console.Error.WriteLine($"Fireline: {why}; the game needs a desktop to open its window.");
+            return NoDisplay;
+        }
         Raylib.InitWindow(options.Width, options.Height, "Fireline");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Fireline: the window could not be opened (no display could be reached, or it has no OpenGL 3.3).");
+            return NoDisplay;
+        }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.Frames > 0 || options.BenchFrames > 0 ? 0 : 60);
         renderer = new SceneRenderer(runtime);
