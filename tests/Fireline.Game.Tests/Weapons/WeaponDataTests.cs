@@ -1,6 +1,7 @@
 using Fireline.Content;
 using Fireline.Game.Tests.Match;
 using Fireline.Platform.Core;
+using Fireline.Platform.Pooling;
 using Fireline.Weapons;
 
 namespace Fireline.Game.Tests.Weapons;

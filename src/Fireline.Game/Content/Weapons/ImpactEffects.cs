@@ -2,6 +2,7 @@
 // sand, grass, sparks, water, blood ...), each map's effect slot pointing at one of them.
 using System.Numerics;
 using Fireline.Platform.Core;
+using Fireline.Platform.Pooling;
 using Fireline.Platform.Math;
 using Fireline.Platform.Rendering;
 using Fireline.Weapons;

@@ -3,6 +3,7 @@
 using System.Numerics;
 using Fireline.Platform.Audio;
 using Fireline.Platform.Core;
+using Fireline.Platform.Pooling;
 using Fireline.Platform.Math;
 using Fireline.Platform.Physics;
 using Fireline.Platform.Rendering;

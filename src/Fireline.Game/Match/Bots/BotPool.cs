@@ -3,18 +3,9 @@
 using System.Numerics;
 using Fireline.Platform.Core;
 using Fireline.Platform.Physics;
+using Fireline.Platform.Pooling;
 
 namespace Brennock;
-
-/// <summary>Marks a pooled copy with the template it came from.</summary>
-public sealed class PooledObject : Component
-{
-    public SceneObject? template;
-    public BotPool? pool;
-    public bool inUse;
-    /// <summary>Counts the copy's uses, so a return meant for an earlier use is dropped.</summary>
-    public int use;
-}
 
 /// <summary>Lives on the registry's object; without a registry copies are made and destroyed as usual.</summary>
 public sealed class BotPool : Behaviour
@@ -33,7 +24,7 @@ public sealed class BotPool : Behaviour
         public readonly int Frame = frame;
     }
 
-    private readonly Dictionary<SceneObject, Stack<SceneObject>> free = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<SceneObject, ObjectPool> pools = new(ReferenceEqualityComparer.Instance);
     private readonly List<Due> returns = new(64);
     private readonly List<Push> pushes = new(16);
     private Transform? shelf;
@@ -51,64 +42,32 @@ public sealed class BotPool : Behaviour
     }
 
     private SceneObject TakeCopy(SceneObject template, Vector3 position, Quaternion rotation, Transform? parent)
+        => PoolOf(template).Take(position, rotation, parent);
+
+    private ObjectPool PoolOf(SceneObject template)
     {
-        SceneObject? o = null;
-        if (free.TryGetValue(template, out var stack))
-            while (stack.Count > 0 && o is null)
-            {
-                var c = stack.Pop();
-                if (c) o = c;
-            }
-        if (o is null)
-        {
-            o = Instantiate(template, position, rotation, parent);
-            var mark = o.GetComponent<PooledObject>() ?? o.AddComponent<PooledObject>();
-            mark.template = template;
-            mark.pool = this;
-            mark.inUse = true;
-            mark.use = 1;
-            return o;
-        }
-        var m = o.GetComponent<PooledObject>()!;
-        m.inUse = true;
-        m.use++;
-        o.Transform.SetParent(parent, false);
-        o.Transform.SetPositionAndRotation(position, rotation);
-        o.SetActive(true);
-        return o;
+        if (!pools.TryGetValue(template, out var pool)) pools[template] = pool = new ObjectPool(this, template, Shelf, new PoolRules());
+        return pool;
     }
 
     /// <summary>Makes copies ahead, so a busy match does not make them mid-fight.</summary>
     public void Prewarm(SceneObject? template, int count)
     {
         if (template is null || !template) return;
-        var made = new SceneObject[count];
-        for (var i = 0; i < count; i++) made[i] = TakeCopy(template, Vector3.Zero, Quaternion.Identity, Shelf);
-        foreach (var o in made) Shelve(o, o.GetComponent<PooledObject>()!);
+        PoolOf(template).Prewarm(count);
     }
 
     /// <summary>Puts a copy away now or after <paramref name="delay"/> seconds; objects from elsewhere are destroyed.</summary>
     public static void Return(SceneObject o, float delay = 0f)
     {
         if (o is null || !o) return;
-        var mark = o.GetComponent<PooledObject>();
-        if (mark?.pool is not { } pool || !pool)
+        if (ObjectPool.Of(o, out var mark) is not { Keeper: BotPool keeper } pool)
         {
             Destroy(o, delay);
             return;
         }
-        if (delay > 0f) pool.returns.Add(new Due(o, Time.Now + (double)delay, mark.use));
-        else pool.Shelve(o, mark);
-    }
-
-    private void Shelve(SceneObject o, PooledObject mark)
-    {
-        if (!o || !mark.inUse) return;
-        mark.inUse = false;
-        o.SetActive(false);
-        o.Transform.SetParent(Shelf, false);
-        if (!free.TryGetValue(mark.template!, out var stack)) free[mark.template!] = stack = new Stack<SceneObject>(8);
-        stack.Push(o);
+        if (delay > 0f) keeper.returns.Add(new Due(o, Time.Now + (double)delay, mark!.Serial));
+        else pool.Return(mark!);
     }
 
     /// <summary>An impulse at a point, one frame from now.</summary>
@@ -128,7 +87,7 @@ public sealed class BotPool : Behaviour
             var r = returns[i];
             if (r.At > now + 1e-6) continue;
             returns.RemoveAt(i);
-            if (r.Object && r.Object.GetComponent<PooledObject>() is { } mark && mark.use == r.Use) Shelve(r.Object, mark);
+            if (ObjectPool.Of(r.Object, out var mark) is { } pool && mark!.Serial == r.Use) pool.Return(mark);
         }
         var frame = Time.FrameCount;
         for (var i = pushes.Count - 1; i >= 0; i--)

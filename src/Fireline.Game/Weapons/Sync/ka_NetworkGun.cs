@@ -4,6 +4,7 @@ using System.Collections;
 using System.Numerics;
 using Fireline.Platform.Audio;
 using Fireline.Platform.Core;
+using Fireline.Platform.Pooling;
 
 namespace Fireline.Weapons;
 
