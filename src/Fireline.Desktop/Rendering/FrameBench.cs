@@ -59,7 +59,7 @@ internal sealed class FrameBench
     private void PlayMatch()
     {
         var gm = ka_UtilityHelper.GetGameManager;
-        if (gm == null || !MatchSetupKeys.GetGameMode.Is(nameof(GameMode.TDM))) return;
+        if (gm == null || MatchSetup.Current.Mode != GameMode.TDM) return;
         if (frame == 1)
         {
             warmFrames = MatchWarmFrames;

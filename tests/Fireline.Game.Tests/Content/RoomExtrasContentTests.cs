@@ -17,7 +17,13 @@ public sealed class RoomExtrasContentTests
         {
             using var host = new MatchHost();
             host.HandOver(nameof(GameMode.TDM), scene: map);
-            if (ctf) ((OfflineRoomClient)host.Host.Runtime.Realtime).RoomProperties[PropiertiesKeys.GameModeKey] = nameof(GameMode.CTF);
+            if (ctf)
+            {
+                // A scripted shared room of capture the flag.
+                var room = (OfflineRoomClient)host.Host.Runtime.Realtime;
+                room.RoomProperties[PropiertiesKeys.GameModeKey] = nameof(GameMode.CTF);
+                room.IsConnected = true;
+            }
             host.Load(map);
 
             var manager = SceneObject.FindWithTag(ka_ItemManager.ItemManagerTag)!.GetComponent<ka_ItemManager>()!;

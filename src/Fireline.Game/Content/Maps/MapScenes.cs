@@ -43,6 +43,8 @@ public static class MapScenes
 
     private static void Build(MapLayout layout)
     {
+        // Everything the map builds reads the match set-up handed over here.
+        MatchSetup.HandOver();
         // Asking for navigation now builds the walkable surface as the load ends, not when the first bot walks.
         NavWorld.For(GameRuntime.Require());
         var map = MapBuilder.Build(layout);

@@ -53,7 +53,7 @@ public static class BombGameBuilder
     public static BombRound Build(BuiltMap map)
     {
         var round = Build(map.BombSites);
-        if (MatchSetupKeys.GetGameMode.Get() != nameof(GameMode.BG)) return round;
+        if (MatchSetup.Current.Mode != GameMode.BG) return round;
         if (SpotFor(map.Layout.SceneName) is { } spot)
             PlacePickup(MapBuilder.Drop(map.Layout.Elements, spot.Spot));
         else Log.Warning($"{map.Layout.SceneName} has no bomb spot");

@@ -36,7 +36,7 @@ public static class RoomExtrasBuilder
         Survival(map.Root.Transform.Find("SVGunPoints")?.Owner);
         var middle = map.GunPoints.Count > 0 ? map.GunPoints.OrderBy(p => p.Position.LengthSquared()).First().Position : Vector3.Zero;
         CrateDropper(new Vector3(middle.X, CrateHeight, middle.Z));
-        if (RoomService.RoomProperty(PropiertiesKeys.GameModeKey) as string == nameof(GameMode.CTF) && map.DeltaSpawns.Count > 0 && map.ReconSpawns.Count > 0)
+        if (MatchSetup.Current is { Shared: true, HandedMode: nameof(GameMode.CTF) } && map.DeltaSpawns.Count > 0 && map.ReconSpawns.Count > 0)
         {
             Flag(Team.Delta, map.DeltaSpawns[0].Position, DeltaFlagView);
             Flag(Team.Recon, map.ReconSpawns[0].Position, ReconFlagView);

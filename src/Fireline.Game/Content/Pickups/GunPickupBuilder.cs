@@ -18,7 +18,7 @@ public static class GunPickupBuilder
     public static List<SceneObject> Build(BuiltMap map, IReadOnlyList<GunPickupSpot>? spots = null)
     {
         var made = new List<SceneObject>();
-        var mode = MatchSetupKeys.GetGameMode.Get();
+        var mode = MatchSetup.Current.ModeName;
         if (mode is nameof(GameMode.GG) or nameof(GameMode.SV)) return made;
         spots ??= GunPickupSpots.For(map.Layout.SceneName);
         if (spots.Count == 0)

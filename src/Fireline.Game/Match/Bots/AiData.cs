@@ -157,7 +157,7 @@ public sealed class AiData : Behaviour
         if (GetComponent<HealthScript>() is { } health) health.health = newhealth;
         var senses = ts ?? GetComponent<TargetScript>();
         if (senses is null) return;
-        var others = System.Math.Max(MatchSetupKeys.GetMaxPlayer.Get() - 1, 0);
+        var others = System.Math.Max(MatchSetup.Current.MaxPlayers - 1, 0);
         var ids = new int[others];
         for (var i = 0; i < others; i++) ids[i] = i == myteam ? 999 : i;
         senses.enemyTeamsIDs = ids;

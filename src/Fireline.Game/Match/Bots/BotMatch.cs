@@ -61,8 +61,8 @@ public static class BotMatch
         public int Deaths, Placements;
     }
 
-    public static string Mode => MatchSetupKeys.GetGameMode.Get();
-    public static bool IsZombieMode => MatchSetupKeys.GetGameMode.Is(nameof(GameMode.ZB));
+    public static string Mode => MatchSetup.Current.ModeName;
+    public static bool IsZombieMode => MatchSetup.Current.Mode == GameMode.ZB;
 
     /// <summary>
     /// Whether the line from <paramref name="from"/> to <paramref name="to"/> is clear on <paramref name="mask"/>;

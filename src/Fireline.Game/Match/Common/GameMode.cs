@@ -29,6 +29,11 @@ public static class GameModeNames
         return GameMode.FFA;
     }
 
+    private static readonly string[] names = Enum.GetNames<GameMode>();
+
+    /// <summary>The mode's stored name.</summary>
+    public static string Name(GameMode mode) => (uint)mode < (uint)names.Length ? names[(int)mode] : mode.ToString();
+
     /// <summary>Whether <paramref name="stored"/> names a mode the match decodes (CTF is not one).</summary>
     public static bool IsPlayed(string? stored)
     {

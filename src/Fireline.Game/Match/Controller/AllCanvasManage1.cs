@@ -59,12 +59,12 @@ public sealed class AllCanvasManage1 : Behaviour
     protected override void OnCreate()
     {
         if (Instance == null) Instance = this;
-        if (MatchSetupKeys.GameType.Is(MatchSetupKeys.Lan))
+        if (MatchSetup.Current.Lan)
         {
             Enabled = false;
             return;
         }
-        if (Scenes.Active.Name != TryOutScene) checkModeProperties(MatchSetupKeys.GetGameMode.Get());
+        if (Scenes.Active.Name != TryOutScene) checkModeProperties(MatchSetup.Current.ModeName);
         if (fillLoading != null) fillLoading!.Value = 0f;
         i = 0f;
         if (respawnBT != null) respawnBT!.SetActive(false);

@@ -16,30 +16,15 @@ public static class MatchHandOver
     /// <summary>Shown for an empty player name.</summary>
     public const string EmptyNameShown = "PLAYER";
 
-    /// <summary>The round length in seconds from "GetRoomTime", with a logged default when it is out of range.</summary>
-    public static int RoomTime()
+    /// <summary>
+    /// The round length played for a handed-over one: <see cref="DefaultRoomTime"/> for none, zero or a
+    /// negative one, at most <see cref="MaxRoomTime"/>; with <paramref name="log"/> a change is logged.
+    /// </summary>
+    public static int CheckedRoomTime(int t, bool log = false)
     {
-        var t = MatchSetupKeys.GetRoomTime.Get();
-        if (t <= 0)
-        {
-            Log.Warning($"Round length {t} s handed over; the round lasts {DefaultRoomTime} s");
-            return DefaultRoomTime;
-        }
-        if (t > MaxRoomTime)
-        {
-            Log.Warning($"Round length {t} s handed over; the round lasts {MaxRoomTime} s");
-            return MaxRoomTime;
-        }
-        return t;
-    }
-
-    /// <summary>A stored mode the match does not play becomes free-for-all for the whole match, with one log line.</summary>
-    public static void CheckMode()
-    {
-        var stored = MatchSetupKeys.GetGameMode.Get();
-        if (GameModeNames.IsPlayed(stored)) return;
-        Log.Warning($"Unknown match mode \"{RichText.Escape(Cut(stored))}\"; the match plays as {GameMode.FFA}");
-        MatchSetupKeys.GetGameMode.Set(nameof(GameMode.FFA));
+        var checkedTime = t <= 0 ? DefaultRoomTime : Math.Min(t, MaxRoomTime);
+        if (log && checkedTime != t) Log.Warning($"Round length {t} s handed over; the round lasts {checkedTime} s");
+        return checkedTime;
     }
 
     /// <summary>The side stored in "GetTeam", or the mode's default side (logged) when it names none.</summary>
@@ -97,5 +82,5 @@ public static class MatchHandOver
         return s;
     }
 
-    private static string Cut(string s) => s.Length > 40 ? s[..40] + "..." : s;
+    internal static string Cut(string s) => s.Length > 40 ? s[..40] + "..." : s;
 }

@@ -37,7 +37,7 @@ public sealed partial class ka_GameManager
 
     public static string AiTemplateName(int index) => "Lystra AI Agent " + (index + 4);
 
-    private float BatchWait => MatchSetupKeys.OfflineMatch.Get() == 0 ? 1f : 0f;
+    private float BatchWait => !MatchSetup.Current.Offline ? 1f : 0f;
 
     /// <summary>Starts a free-for-all batch of <paramref name="AiNo"/> bots.</summary>
     public void DemoMethod(int AiNo) => StartRoutine(OnPlayerFFA(AiNo, BatchWait, BatchWait));

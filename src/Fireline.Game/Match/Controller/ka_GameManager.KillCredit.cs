@@ -108,7 +108,7 @@ public sealed partial class ka_GameManager
     /// </summary>
     public void ReSpawnAi(int AiId, string dethPlyNm, int noOfKill, int noOfDeth, int myteamid, string aiTeam, int myplayernum)
     {
-        var mode = MatchSetupKeys.GetGameMode.Get();
+        var mode = MatchSetup.Current.ModeName;
         List<ka_SpawnPoint> points;
         if (mode == nameof(GameMode.FFA)) points = AllSpawnPoints;
         else if (mode == nameof(GameMode.TDM) && aiTeam == nameof(Team.Recon)) points = ReconSpawnPoint;

@@ -40,7 +40,7 @@ public sealed partial class ka_GameManager
     /// <summary>The pause menu's suicide: the local player kills itself; the third time in a match it is no longer alive.</summary>
     public void Suicide()
     {
-        if (MatchSetupKeys.GameType.Is(MatchSetupKeys.Lan))
+        if (MatchSetup.Current.Lan)
         {
             if (pauseCanvas != null) pauseCanvas!.SetActive(false);
             Log.Warning("Suicide in a LAN match is the LAN player's");
@@ -63,7 +63,7 @@ public sealed partial class ka_GameManager
     public void Disconnect()
     {
         if (LoadingCreateRoom) return;
-        if (MatchSetupKeys.GameType.Is(MatchSetupKeys.Lan))
+        if (MatchSetup.Current.Lan)
         {
             Log.Warning("Leaving a LAN match is the LAN layer's");
             return;

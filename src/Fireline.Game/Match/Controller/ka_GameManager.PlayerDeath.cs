@@ -111,7 +111,7 @@ public sealed partial class ka_GameManager
     public void ButtonInstantSpawn()
     {
         DotManage.Instance?.DotSound();
-        if (MatchSetupKeys.GameType.Is(MatchSetupKeys.Lan))
+        if (MatchSetup.Current.Lan)
         {
             Log.Warning("Respawn in a LAN match is the LAN match manager's");
             return;
@@ -149,7 +149,7 @@ public sealed partial class ka_GameManager
     /// <summary>The spectator view moves to the next bot's follow camera.</summary>
     public void FollowCamera()
     {
-        if (!MatchSetupKeys.GameType.Is(MatchSetupKeys.Online)) return;
+        if (!MatchSetup.Current.Online) return;
         var menu = Menu;
         if (menu != null && menu!.WinningCanvas != null) menu.WinningCanvas!.Enabled = false;
         var count = ShowFollowCamera(-1);

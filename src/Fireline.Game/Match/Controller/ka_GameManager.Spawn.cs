@@ -52,7 +52,7 @@ public sealed partial class ka_GameManager
     /// </summary>
     public void SpawnPlayer(Team t_team)
     {
-        var zombies = t_team == Team.All && MatchSetupKeys.GetGameMode.Get() == nameof(GameMode.ZB);
+        var zombies = t_team == Team.All && MatchSetup.Current.Mode == GameMode.ZB;
         if (SpawnPlace(t_team, zombies) is not { } at) return;
 
         if (m_RoomCamera != null)
@@ -63,7 +63,7 @@ public sealed partial class ka_GameManager
         MatchSetupKeys.GetTeam.Set(t_team.ToString());
         ShowFollowCamera(-1);
         var menu = Menu;
-        if (MatchSetupKeys.GetGameMode.Get() != nameof(GameMode.PVP) && menu != null) menu!.RespawnShowMore = false;
+        if (MatchSetup.Current.Mode != GameMode.PVP && menu != null) menu!.RespawnShowMore = false;
         var screens = AllCanvasManage1.Instance;
         if (screens != null && screens!.respwanCanvas != null) screens.respwanCanvas!.Enabled = false;
         if (MinimapCanvas != null) MinimapCanvas!.Owner.SetActive(true);
@@ -128,7 +128,7 @@ public sealed partial class ka_GameManager
         ShouldAiMove = true;
         if (text != null) text!.Content = "";
         var sounds = Menu == null ? null : Menu!.GOGOSound;
-        var index = MatchSetupKeys.GetGameMode.Get() == nameof(GameMode.TDM) ? 1 : 0;
+        var index = MatchSetup.Current.Mode == GameMode.TDM ? 1 : 0;
         var source = GetComponent<AudioSource>();
         if (sounds != null && index < sounds!.Count && source != null) source!.PlayOneShot(sounds[index]);
     }
@@ -162,7 +162,7 @@ public sealed partial class ka_GameManager
     protected override void OnUpdate()
     {
         CurrentMinimap ??= minimap;
-        if (MatchSetupKeys.OfflineMatch.Get() == 0) WatchConnection();
+        if (!MatchSetup.Current.Offline) WatchConnection();
 
         if (Controls.GetButtonDown("PauseMenu"))
         {
@@ -205,7 +205,7 @@ public sealed partial class ka_GameManager
     // modes (once the tutorial is done), everyone's side in the modes without teams, nowhere in the others.
     private void AutoJoin(AllCanvasManage1 screens)
     {
-        var mode = MatchSetupKeys.GetGameMode.Get();
+        var mode = MatchSetup.Current.ModeName;
         var team = mode is nameof(GameMode.PVP) or nameof(GameMode.TDM);
         var solo = mode is nameof(GameMode.FFA) or nameof(GameMode.ZB) or nameof(GameMode.GG) or nameof(GameMode.HS) or nameof(GameMode.SV);
         if (!team && !solo) return;

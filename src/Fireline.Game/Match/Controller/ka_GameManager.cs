@@ -1,4 +1,4 @@
-// The match controller of bot and online-screen matches: reads the hand-over, decodes the mode and starts the match.
+// The match controller of bot and online-screen matches: takes the match set-up and starts the match.
 using Fireline.FrontEnd;
 using Fireline.Platform.Core;
 using Fireline.Platform.Math;
@@ -79,15 +79,16 @@ public sealed partial class ka_GameManager : Behaviour
         WeaponFlagKeys.Lastm_Current.Set(0);
         BuildTemplateNames();
 
-        if (MatchSetupKeys.GameType.Is(MatchSetupKeys.Lan))
+        // A map hands its set-up over as it loads; a scene that did not gets it from its controller.
+        var setup = MatchSetup.ForThisScene();
+        if (setup.Lan)
         {
             // The LAN match manager runs LAN matches; the rest of the start-up still runs.
             Enabled = false;
             Transform.Root.Owner.SetActive(false);
         }
 
-        MatchHandOver.CheckMode();
-        GetGameMode = GameModeNames.Decode(MatchSetupKeys.GetGameMode.Get());
+        GetGameMode = setup.Mode;
         firstJoin = true;
         MatchFlagKeys.spawn.Set(0);
         MatchFlagKeys.spawn1.Set(0);
@@ -110,7 +111,7 @@ public sealed partial class ka_GameManager : Behaviour
         TimerValueForRandomJoin = 10f;
 
         // Only the exact names start bots; other modes bring their own (zombie allies come with the spawn).
-        var mode = MatchSetupKeys.GetGameMode.Get();
+        var mode = MatchSetup.Current.ModeName;
         if (mode == nameof(GameMode.FFA)) DemoMethod(Rng.Range(9, 12));
         if (mode == nameof(GameMode.TDM)) OnTDMCall();
 
@@ -148,7 +149,7 @@ public sealed partial class ka_GameManager : Behaviour
     private void ApplyBannerColour()
     {
         if (KillType == null) return;
-        var scene = MatchSetupKeys.GetScene.Get();
+        var scene = MatchSetup.Current.Scene;
         foreach (var (map, colour) in BannerColours)
         {
             if (scene != map && scene != map.ToUpperInvariant()) continue;

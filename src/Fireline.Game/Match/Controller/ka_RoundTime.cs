@@ -58,7 +58,7 @@ public sealed class ka_RoundTime : Behaviour
 
     protected override void OnCreate()
     {
-        if (MatchSetupKeys.GameType.Is(MatchSetupKeys.Lan))
+        if (MatchSetup.Current.Lan)
         {
             Enabled = false;
             return;
@@ -81,7 +81,7 @@ public sealed class ka_RoundTime : Behaviour
     /// <summary>Reads the round length and starts the clock now.</summary>
     public void GetTime()
     {
-        RoundDuration = MatchHandOver.RoomTime();
+        RoundDuration = MatchHandOver.CheckedRoomTime(MatchSetup.Current.RoomTime, log: true);
         m_Reference = Time.Now;
         // Every reading of the round is made now, so the clock's ticks allocate nothing.
         CachedTexts.PrepareClock(RoundDuration);

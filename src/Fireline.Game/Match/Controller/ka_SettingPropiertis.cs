@@ -77,7 +77,7 @@ public sealed class ka_SettingPropiertis : Behaviour
     protected override void OnCreate()
     {
         if (Instance == null) Instance = this;
-        if (MatchSetupKeys.GameType.Is(MatchSetupKeys.Lan))
+        if (MatchSetup.Current.Lan)
         {
             Enabled = false;
             Transform.Root.Owner.SetActive(false);
@@ -108,7 +108,7 @@ public sealed class ka_SettingPropiertis : Behaviour
     /// <summary>Decodes the mode and shows its score object.</summary>
     public void GetRoomInfo()
     {
-        var stored = MatchSetupKeys.GetGameMode.Get();
+        var stored = MatchSetup.Current.ModeName;
         foreach (var m in decodeOrder)
         {
             if (stored != m.ToString()) continue;

@@ -123,7 +123,7 @@ public sealed class PauseAlert : Behaviour
     /// <summary>The local player kills itself: in a bot match through the match controller, in a shared room through its networked damage manager.</summary>
     public void Suicide()
     {
-        if (MatchSetupKeys.GameType.Is(MatchSetupKeys.Lan))
+        if (MatchSetup.Current.Lan)
         {
             Log.Warning("Suicide in a LAN match is the LAN player's");
             return;
@@ -137,7 +137,7 @@ public sealed class PauseAlert : Behaviour
             gm?.Suicide();
             return;
         }
-        if (!MatchSetupKeys.GameType.Is(MatchSetupKeys.Online)) return;
+        if (!MatchSetup.Current.Online) return;
         view!.Owner.SendMessage("Suicide");
         ka_UtilityHelper.LockCursor(true);
         MatchFlagKeys.Suicide.Set(10);
@@ -154,7 +154,7 @@ public sealed class PauseAlert : Behaviour
     /// <summary>Leaves the match for the main menu.</summary>
     public void MainMenu()
     {
-        if (MatchSetupKeys.GameType.Is(MatchSetupKeys.Lan))
+        if (MatchSetup.Current.Lan)
         {
             Log.Warning("Leaving a LAN match is the LAN layer's");
             return;

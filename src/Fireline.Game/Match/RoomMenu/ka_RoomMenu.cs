@@ -73,13 +73,13 @@ public sealed partial class ka_RoomMenu : Behaviour
     protected override void OnCreate()
     {
         if (Instance == null) Instance = this;
-        if (MatchSetupKeys.GameType.Is(MatchSetupKeys.Lan))
+        if (MatchSetup.Current.Lan)
         {
             Enabled = false;
             Transform.Root.Owner.SetActive(false);
             return;
         }
-        GetGameMode = GameModeNames.Decode(MatchSetupKeys.GetGameMode.Get());
+        GetGameMode = MatchSetup.Current.Mode;
         MatchFlagKeys.joinButton.Set(0);
         if (WinningCanvas != null) WinningCanvas!.Enabled = false;
         MatchFlagKeys.leftroomkey.Delete();

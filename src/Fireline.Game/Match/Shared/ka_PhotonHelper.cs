@@ -10,16 +10,16 @@ public abstract class ka_PhotonHelper : Behaviour, IConnectionCallbacks, ILobbyC
 {
     /// <summary>The local network player's "Team" property, cached at creation.</summary>
     public string? myTeam = "";
-    /// <summary>The room's mode, cached at creation.</summary>
+    /// <summary>The room's mode (of the match set-up), cached at creation.</summary>
     public GameMode mGameMode;
 
     /// <summary>The creation hook; derived classes override it and call this first.</summary>
     protected override void OnCreate()
     {
-        if (MatchSetupKeys.GameType.Is(MatchSetupKeys.Lan) || !RoomService.IsConnected) return;
+        var setup = MatchSetup.Current;
+        if (setup.Lan || !RoomService.IsConnected) return;
         myTeam = RoomService.LocalPlayer?.GetString(PropiertiesKeys.TeamKey);
-        RoomService.RoomProperties.TryGetValue(PropiertiesKeys.GameModeKey, out var mode);
-        mGameMode = GameModeNames.Decode(mode as string);
+        mGameMode = setup.Shared ? setup.Mode : GameMode.FFA;
     }
 
     /// <summary>The object carrying the view with that id, or none.</summary>

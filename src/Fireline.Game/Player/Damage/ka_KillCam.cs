@@ -82,7 +82,7 @@ public sealed class ka_KillCam : Behaviour
     /// <summary>The ragdoll names the killer and the dead player; outside online-screen matches the own body is followed.</summary>
     public void Send_Target(string killer, string ownName)
     {
-        Follow = MatchSetupKeys.GameType.Is(MatchSetupKeys.Online) ? "" : ownName ?? "";
+        Follow = MatchSetup.Current.Online ? "" : ownName ?? "";
         Killer = killer ?? "";
         Refresh();
     }

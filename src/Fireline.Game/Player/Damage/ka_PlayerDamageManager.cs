@@ -56,7 +56,7 @@ public sealed partial class ka_PlayerDamageManager : Behaviour, IPlayerHealth
     protected override void OnCreate()
     {
         // LAN matches keep health on the LAN player; the rest of the creation still runs.
-        if (MatchSetupKeys.GameType.Is(MatchSetupKeys.Lan)) Enabled = false;
+        if (MatchSetup.Current.Lan) Enabled = false;
         KillCounterKeys.knifeKill.Set(0);
         SetRoomUi(true);
     }

@@ -28,7 +28,7 @@ public sealed class ka_Ragdoll : Behaviour
     protected override void OnCreate()
     {
         // Every match but a LAN one has its controller here.
-        if (!MatchSetupKeys.GameType.Is(MatchSetupKeys.Lan))
+        if (!MatchSetup.Current.Lan)
         {
             var gm = SceneObject.FindWithTag(ka_GameManager.GameManagerTag);
             m_manager = gm == null ? null : gm!.GetComponent<ka_GameManager>();
@@ -64,7 +64,7 @@ public sealed class ka_Ragdoll : Behaviour
         if (MatchFlagKeys.BombBlast.Get() == 10)
         {
             // A bomb blast: no kill camera, and in the bomb game nothing follows.
-            if (MatchSetupKeys.GetGameMode.Get() == nameof(GameMode.BG)) return;
+            if (MatchSetup.Current.Mode == GameMode.BG) return;
         }
         else if (KillCamScript != null)
         {
@@ -77,7 +77,7 @@ public sealed class ka_Ragdoll : Behaviour
     private IEnumerator Wait(float seconds)
     {
         yield return new WaitSeconds(seconds * 2f / 3f);
-        if (MatchSetupKeys.GetGameMode.Get() == nameof(GameMode.ZB))
+        if (MatchSetup.Current.Mode == GameMode.ZB)
         {
             CareerStatKeys.TotalLoss.Add(1);
             var clock = m_manager == null ? null : m_manager!.GetComponent<ka_RoundTime>();

@@ -48,7 +48,7 @@ public sealed class ka_Crosshair : Behaviour
     protected override void OnStart()
     {
         if (TutorialKeys.InTutorial) WeaponFlagKeys.crosshairShow.Set(0);
-        if (NewCrosshair != null && TintFor(MatchSetupKeys.GetScene.Get()) is { } tint) NewCrosshair!.Color = tint;
+        if (NewCrosshair != null && TintFor(MatchSetup.Current.Scene) is { } tint) NewCrosshair!.Color = tint;
     }
 
     protected override void OnUpdate()

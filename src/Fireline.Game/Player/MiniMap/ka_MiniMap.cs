@@ -216,7 +216,7 @@ public sealed class ka_MiniMap : Behaviour
     // While no target is set, the local player is looked for every frame.
     private bool FindTarget()
     {
-        if (MatchSetupKeys.GameType.Is(MatchSetupKeys.Lan))
+        if (MatchSetup.Current.Lan)
         {
             UnetPlayer? own = null;
             foreach (var p in FindObjectsOfType<UnetPlayer>()) if (p.isLocalPlayer) { own = p; break; }

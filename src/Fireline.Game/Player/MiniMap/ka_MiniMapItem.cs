@@ -88,7 +88,7 @@ public sealed class ka_MiniMapItem : Behaviour
         if (item.Name == "point2") return IconPrefix + "point2";
         if (item.CompareTag(CheckPointsTag)) return CheckPointsTag;
         var root = item.Transform.Root.Owner;
-        if (MatchSetupKeys.GameType.Is(MatchSetupKeys.Lan) && root.GetComponent<UnetPlayer>() is { } lan) return IconPrefix + lan.NetId;
+        if (MatchSetup.Current.Lan && root.GetComponent<UnetPlayer>() is { } lan) return IconPrefix + lan.NetId;
         if (root.GetComponent<NetView>() is { } view) return IconPrefix + view.ViewId;
         if (root.GetComponent<AiData>() is { } bot) return IconPrefix + bot.AiId;
         return DefaultIconName;
@@ -162,7 +162,7 @@ public sealed class ka_MiniMapItem : Behaviour
         if (flashLeft > 0f)
         {
             flashLeft -= dt;
-            if (flashLeft <= 0f && (MatchSetupKeys.GameType.Is(MatchSetupKeys.Lan) || !MatchSetupKeys.GetGameMode.Is(nameof(GameMode.ZB))))
+            if (flashLeft <= 0f && (MatchSetup.Current.Lan || MatchSetup.Current.Mode != GameMode.ZB))
                 Graphic!.Enabled = RestsShown;
         }
         // A hidden icon is placed again the frame it shows.
@@ -174,7 +174,7 @@ public sealed class ka_MiniMapItem : Behaviour
         if (!IconOn) return;
         if (Owner.CompareTag(CheckPointsTag))
         {
-            var scene = MatchSetupKeys.GetScene.Get();
+            var scene = MatchSetup.Current.Scene;
             if (scene is "DockYard" or "DOCKYARD") Graphic!.Color = DockYardCheckpoint;
             else if (scene is "AlpineWoodlandDemo" or "ALPINEWOODLANDDEMO") Graphic!.Color = AlpineCheckpoint;
             Graphic!.Enabled = true;
@@ -187,7 +187,7 @@ public sealed class ka_MiniMapItem : Behaviour
         flashLeft = FlashSeconds;
         Graphic!.Enabled = true;
         if (TeamTint.OfCharacter(root) is { } team) Graphic.Color = team;
-        if (root.GetComponent<ka_PlayerSettings>() != null && MatchSetupKeys.GetGameMode.Is(nameof(GameMode.ZB)) && ka_GameManager.Instance?.KillType is { } banner)
+        if (root.GetComponent<ka_PlayerSettings>() != null && MatchSetup.Current.Mode == GameMode.ZB && ka_GameManager.Instance?.KillType is { } banner)
             banner.Content = "";
         IconOn = false;
     }

@@ -45,7 +45,7 @@ public sealed class ka_FootSteps : Behaviour
     protected override void OnStart()
     {
         controller = Transform.Root.Owner.GetComponent<CharacterController>();
-        lan = MatchSetupKeys.GameType.Is(MatchSetupKeys.Lan);
+        lan = MatchSetup.Current.Lan;
         string map;
         if (lan)
         {
@@ -55,7 +55,7 @@ public sealed class ka_FootSteps : Behaviour
         else
         {
             // The hand-over may hold the name upper-cased.
-            var scene = MatchSetupKeys.GetScene.Get();
+            var scene = MatchSetup.Current.Scene;
             map = Array.Find(AmbientMaps, m => m == scene || m.ToUpperInvariant() == scene) ?? scene;
         }
         var loop = map switch
@@ -130,7 +130,7 @@ public sealed class ka_FootSteps : Behaviour
             if ((map == "DockYard" || map == "DOCKYARD") && UnetP != null && UnetP!.isLocalPlayer) UnetP.Suicide();
             return;
         }
-        var scene = MatchSetupKeys.GetScene.Get();
+        var scene = MatchSetup.Current.Scene;
         if (scene == "DOCKYARD" || scene == "DockYard") GetComponent<IPlayerHealth>()?.Suicide();
     }
 

@@ -138,7 +138,7 @@ public sealed partial class ka_PlayerMovement : Behaviour, IWeaponCarrier
     {
         if (TutorialKeys.InTutorial || GunTrialKeys.TakeTrialDemoData.Get() == 10) return false;
         var gm = ka_GameManager.Instance;
-        return MatchSetupKeys.GameType.Is(MatchSetupKeys.Online) && gm != null && !gm!.ShouldAiMove;
+        return MatchSetup.Current.Online && gm != null && !gm!.ShouldAiMove;
     }
 
     protected override void OnUpdate()

@@ -44,7 +44,7 @@ public sealed class ka_Blast : Behaviour
 
     protected override void OnStart()
     {
-        if (!isNetwork && MatchSetupKeys.GameType.Is(MatchSetupKeys.Online))
+        if (!isNetwork && MatchSetup.Current.Online)
         {
             if (!float.IsFinite(explosionDamage) || !float.IsFinite(explosionRadius) || explosionRadius < 0f)
             {
@@ -57,7 +57,7 @@ public sealed class ka_Blast : Behaviour
 
     private void HurtBots()
     {
-        var mode = MatchSetupKeys.GetGameMode.Get();
+        var mode = MatchSetup.Current.ModeName;
         if (mode == nameof(GameMode.ZB))
         {
             HurtZombies();

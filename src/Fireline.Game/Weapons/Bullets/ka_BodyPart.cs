@@ -28,7 +28,7 @@ public sealed class ka_BodyPart : Behaviour
             Log.WarningOnce("ka_BodyPart.BadDamage", $"{Owner.Name}: hit of {t_damage} x {multiplier} refused");
             return;
         }
-        var route = HitRouting.ForPlayerBox(MatchSetupKeys.GameType.Get(), MatchSetupKeys.GetGameMode.Get(), "", TakeHeatShot);
+        var route = HitRouting.ForPlayerBox(MatchSetup.Current.GameType, MatchSetup.Current.ModeName, "", TakeHeatShot);
         if (route != DamageRoute.Online || HealtScript == null) return;
         HealtScript!.GetDamage(new ka_OnDamageInfo
         {

@@ -124,7 +124,7 @@ public sealed partial class ka_Bullet
 
     private bool Hurts(HitBox box)
     {
-        var mode = MatchSetupKeys.GetGameMode.Get();
+        var mode = MatchSetup.Current.ModeName;
         var botTeam = box.myScript != null ? box.myScript!.GetComponent<AiData>()?.AiTeam ?? "" : "";
         if (IsPlayer) return HitRouting.PlayerShotHurtsBot(mode, MatchSetupKeys.GetTeam.Get(), botTeam);
         if (!IsAI) return mode != nameof(GameMode.ZB);
@@ -139,10 +139,10 @@ public sealed partial class ka_Bullet
         type = HitType.BODY;
         var target = hit.Object;
         var part = target.GetComponent<ka_BodyPart>();
-        var gameType = MatchSetupKeys.GameType.Get();
+        var gameType = MatchSetup.Current.GameType;
         if (part != null && target.GetComponentInParent<CharacterController>() is { Enabled: true })
         {
-            var (blood, removes) = HitRouting.BodyPartBlood(gameType, MatchSetupKeys.GetGameMode.Get(), "", part!.TakeHeatShot);
+            var (blood, removes) = HitRouting.BodyPartBlood(gameType, MatchSetup.Current.ModeName, "", part!.TakeHeatShot);
             var template = blood switch { BloodKind.Head => HeadbloodParticle, BloodKind.Body => bloodParticle, _ => null };
             if (template != null) ShotPools.Spawn(template!, hit.Point, UpAlong(hit.Normal), target.Transform);
             if (removes) removed = true;

@@ -101,9 +101,9 @@ public sealed class RayCastTeatHit : Behaviour
     public int? Decide(Transform target)
     {
         var own = Transform.Root.Owner;
-        if (MatchSetupKeys.GameType.Is(MatchSetupKeys.Online))
+        if (MatchSetup.Current.Online)
         {
-            var mode = MatchSetupKeys.GetGameMode.Get();
+            var mode = MatchSetup.Current.ModeName;
             if (mode == nameof(GameMode.TDM))
             {
                 var ownTeam = own.GetComponent<ka_PlayerSettings>()?.m_Team ?? Team.All;

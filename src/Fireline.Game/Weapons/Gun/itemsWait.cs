@@ -111,7 +111,7 @@ public sealed class itemsWait : Behaviour
     private bool Hurt()
     {
         if (Player == null) return false;
-        if (MatchSetupKeys.GameType.Is(MatchSetupKeys.Lan))
+        if (MatchSetup.Current.Lan)
             return Player!.GetComponent<UnetPlayer>() is { } lan && lan.maxHealth > lan.health;
         return Player!.GetComponent<ka_PlayerDamageManager>() is { } dm && dm.maxHealth > dm.health;
     }

@@ -19,7 +19,7 @@ public sealed partial class ka_Gun
         autofiring = WeaponFlagKeys.hitpoint.Get();
         var auto = autofiring == WeaponFlagKeys.FireNow;
         // Before "GO" of a bot or online match the trigger, the sights and the reload do nothing.
-        if (MatchSetupKeys.GameType.Is(MatchSetupKeys.Online) && ka_GameManager.Instance != null && !ka_GameManager.Instance!.ShouldAiMove)
+        if (MatchSetup.Current.Online && ka_GameManager.Instance != null && !ka_GameManager.Instance!.ShouldAiMove)
             return;
 
         var ready = Ready;

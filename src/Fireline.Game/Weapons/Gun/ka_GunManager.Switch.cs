@@ -53,7 +53,7 @@ public sealed partial class ka_GunManager
     // The gun of the slot is lowered and drawn again; the gun in hand stays usable until then.
     private void DrawGunGameSlot(int slot)
     {
-        if (!(RoomService.RoomProperties.TryGetValue(PropiertiesKeys.GameModeKey, out var mode) && mode as string == nameof(GameMode.GG))) return;
+        if (MatchSetup.Current is not { Shared: true, Mode: GameMode.GG }) return;
         var gun = SlotGun(slot);
         if (gun == null) return;
         m_Current = slot;

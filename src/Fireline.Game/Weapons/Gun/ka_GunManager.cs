@@ -43,18 +43,18 @@ public sealed partial class ka_GunManager : GunLoadout
     protected override void OnCreate()
     {
         if (Instance == null) Instance = this;
-        if (MatchSetupKeys.GameType.Is(MatchSetupKeys.Lan)) return;
-        WeaponFlagKeys.currentMode.Set(MatchSetupKeys.GetGameMode.Get());
+        if (MatchSetup.Current.Lan) return;
+        WeaponFlagKeys.currentMode.Set(MatchSetup.Current.ModeName);
         WeaponFlagKeys.Default.Set(WeaponFlagKeys.Reset);
         // An auto-fire signal left over from an earlier match must not fire the new guns at once.
         WeaponFlagKeys.hitpoint.Set(WeaponFlagKeys.NothingToFire);
         DamageManager = Transform.Root.Owner.GetComponent<IPlayerHealth>();
         ApplyUpgrades();
 
-        var mode = MatchSetupKeys.GetGameMode.Get();
+        var mode = MatchSetup.Current.ModeName;
         if (mode == nameof(GameMode.GG))
         {
-            var similar = StoredGun(MatchSetupKeys.SimilarGunnum, GunCatalog.DefaultMainGun, 0, GunCatalog.Count - 1);
+            var similar = StoredGun(MatchSetupKeys.SimilarGunnum.Name, MatchSetup.Current.SimilarGun ?? GunCatalog.DefaultMainGun, GunCatalog.DefaultMainGun, 0, GunCatalog.Count - 1);
             PlayerEquip.Clear();
             PlayerEquip.Add(Gun(similar));
             m_Current = 0;
@@ -189,9 +189,10 @@ public sealed partial class ka_GunManager : GunLoadout
     }
 
     // A missing id gives the default gun; one outside the key's range too, with one warning.
-    private static int StoredGun(IntKey key, int fallback, int first, int last)
+    private static int StoredGun(IntKey key, int fallback, int first, int last) => StoredGun(key.Name, key.GetOr(fallback), fallback, first, last);
+
+    private static int StoredGun(string key, int id, int fallback, int first, int last)
     {
-        var id = key.GetOr(fallback);
         if (id >= first && id <= last) return id;
         Log.Warning($"\"{key}\" = {id} is no gun for it; gun {fallback} instead");
         return fallback;

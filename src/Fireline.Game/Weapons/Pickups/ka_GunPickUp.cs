@@ -47,7 +47,7 @@ public sealed class ka_GunPickUp : ka_PhotonHelper
     {
         base.OnCreate();
         // Without a room the mode is the one the menu handed over.
-        if (Offline) mGameMode = GameModeNames.Decode(MatchSetupKeys.GetGameMode.Get());
+        if (Offline) mGameMode = MatchSetup.Current.Mode;
         if (AutoDestroy) Destroy(Owner, DestroyIn);
     }
 
@@ -65,9 +65,9 @@ public sealed class ka_GunPickUp : ka_PhotonHelper
     }
 
     /// <summary>Shared rooms and LAN matches announce pickups to every copy; everything else is an offline match.</summary>
-    private static bool Offline => !MatchSetupKeys.GameType.Is(MatchSetupKeys.Lan) && !RoomService.IsConnected;
+    private static bool Offline => !MatchSetup.Current.Lan && !RoomService.IsConnected;
 
-    private static bool Shared => !MatchSetupKeys.GameType.Is(MatchSetupKeys.Lan) && RoomService.IsConnected && RoomService.InSharedRoom;
+    private static bool Shared => !MatchSetup.Current.Lan && RoomService.IsConnected && RoomService.InSharedRoom;
 
     protected override void OnTriggerEnter(Collider c) => Touch(c);
 

@@ -217,6 +217,7 @@ public sealed class LoadoutTests
         using var rig = new WeaponRig().Spawn();
         var room = new Fireline.Platform.Realtime.OfflineRoomClient();
         room.RoomProperties[PropiertiesKeys.GameModeKey] = roomMode;
+        room.IsConnected = true;
         rig.Host.Runtime.Realtime = room;
         rig.Guns.PlayerEquip.Clear();
         foreach (var id in new[] { 4, 5, 8, 17, 20, 23 }) rig.Guns.PlayerEquip.Add(rig.Guns.AllGuns[id]);

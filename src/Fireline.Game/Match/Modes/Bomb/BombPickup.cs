@@ -31,7 +31,7 @@ public sealed class BombPickup : Behaviour
             Owner.SetActive(false);
             return;
         }
-        if (MatchSetupKeys.GameType.Is(MatchSetupKeys.Online))
+        if (MatchSetup.Current.Online)
         {
             if (!BombGameLogic.IsOn(RoomService.LocalPlayer, Team.Delta)) return;
             var logic = root.GetComponent<BombGameLogic>();
@@ -41,7 +41,7 @@ public sealed class BombPickup : Behaviour
             BombModeKeys.ihaveBomb.Set(1);
             logic!.IhaveBomb();
         }
-        else if (MatchSetupKeys.GameType.Is(MatchSetupKeys.Lan))
+        else if (MatchSetup.Current.Lan)
         {
             var lan = root.GetComponent<Lan.UnetPlayer>();
             if (lan != null && lan!.MyTeam == "Delta" && root.GetComponent<IPlayerHealth>() is { health: >= 1f }) Take();

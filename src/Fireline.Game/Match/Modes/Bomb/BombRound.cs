@@ -89,7 +89,7 @@ public sealed class BombRound : Behaviour
 
     /// <summary>Whether the device is in a shared room of the bomb game.</summary>
     public static bool InBombRoom
-        => RoomService.InSharedRoom && RoomService.RoomProperty(PropiertiesKeys.GameModeKey) as string == nameof(GameMode.BG);
+        => RoomService.InSharedRoom && MatchSetup.Current is { Shared: true, Mode: GameMode.BG };
 
     /// <summary>The room's server clock in seconds.</summary>
     public static double NetTime => RoomService.Client.ServerTime / 1000.0;

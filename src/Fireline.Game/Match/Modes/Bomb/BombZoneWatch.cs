@@ -27,7 +27,7 @@ public sealed class collidewithbomb : ka_PhotonHelper
     protected override void OnUpdate()
     {
         // The buttons sit on the bomb game's canvas: outside the bomb game there is nothing to show.
-        if (!MatchSetupKeys.GameType.Is(MatchSetupKeys.Online) || !BombRound.InBombRoom) return;
+        if (!MatchSetup.Current.Online || !BombRound.InBombRoom) return;
         var player = SceneObject.FindWithTag(ka_PlayerSettings.LocalTag);
         if (player != null)
         {

@@ -31,7 +31,7 @@ public sealed class SurvivalMode : Behaviour, IMatchmakingCallbacks, IRoomEventC
 
     public void OnJoinedRoom()
     {
-        if (RoomService.RoomProperty(PropiertiesKeys.GameModeKey) as string != nameof(GameMode.SV))
+        if (MatchSetup.Current is not { Shared: true, Mode: GameMode.SV })
         {
             Enabled = false;
             return;
