@@ -142,7 +142,7 @@ public sealed partial class ka_Gun
     private void RayHitsBot(HitBox box, in RaycastHit hit)
     {
         var botTeam = box.myScript != null ? box.myScript!.GetComponent<AiData>()?.AiTeam ?? "" : "";
-        if (!HitRouting.PlayerShotHurtsBot(MatchSetupKeys.GetGameMode.Get(), MatchSetupKeys.GetTeam.Get(), botTeam)) return;
+        if (!HitRouting.PlayerShotHurtsBot(MatchSetup.Current.ModeName, MatchSetupKeys.GetTeam.Get(), botTeam)) return;
         box.Damage(damage, root.Owner.Name, GunID, GunName, false, true);
         var slots = bullet?.GetComponent<ka_Bullet>();
         var blood = slots is null ? null : box.damageMultiplyer > 3f ? slots.HeadbloodParticle : slots.bloodParticle;
