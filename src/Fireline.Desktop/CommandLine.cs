@@ -3,13 +3,13 @@ using Fireline.Desktop.Window;
 
 namespace Fireline.Desktop;
 
-/// <summary>The options read from the command line, or why it was refused.</summary>
-internal readonly record struct ParsedCommandLine(DesktopOptions? Options, string? Error);
+/// <summary>The options read from the command line, or why it was refused, or that the usage was asked for.</summary>
+internal readonly record struct ParsedCommandLine(DesktopOptions? Options, string? Error, bool HelpAsked = false);
 
 /// <summary>Reads the window's command line; anything it does not know is refused before a window opens.</summary>
 internal static class CommandLine
 {
-    public const string Usage = "usage: Fireline [--scene NAME] [--frames N [--capture FILE.png]] [--bench-frames N] [--room-address ADDRESS] [--port N] [--join-room ROOM [--mode MODE]]\n"
+    public const string Usage = "usage: Fireline [--help] [--scene NAME] [--frames N [--capture FILE.png]] [--bench-frames N] [--room-address ADDRESS] [--port N] [--join-room ROOM [--mode MODE]]\n"
         + "       Fireline --room-server [--port N]";
 
     /// <summary>Exit code of a refused command line.</summary>
@@ -18,6 +18,9 @@ internal static class CommandLine
     /// <summary>Parses <paramref name="args"/>; a scene must be one of <paramref name="scenes"/> (letter case ignored).</summary>
     public static ParsedCommandLine Parse(IReadOnlyList<string> args, IReadOnlyList<string> scenes)
     {
+        // Asking for the usage wins over whatever else the line holds.
+        foreach (var a in args)
+            if (a is "--help" or "-h") return new ParsedCommandLine(null, null, HelpAsked: true);
         string? scene = null, capture = null, roomAddress = null, joinRoom = null, mode = null;
         var frames = 0;
         var bench = 0;

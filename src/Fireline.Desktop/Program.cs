@@ -9,6 +9,11 @@ internal static class Program
     {
         var scenes = ContentCatalog.SceneNames();
         var parsed = CommandLine.Parse(args, scenes);
+        if (parsed.HelpAsked)
+        {
+            Console.Out.WriteLine(CommandLine.Help(scenes));
+            return 0;
+        }
         if (parsed.Options is not { } options)
         {
             Console.Error.WriteLine($"Fireline: {parsed.Error}");

@@ -22,6 +22,19 @@ public sealed class CommandLineTests
     }
 
     [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--scene DockYard --help")]
+    [InlineData("--bogus --help")]
+    public void Asking_for_help_gives_the_usage_and_no_refusal(string line)
+    {
+        var parsed = Parse(line);
+        Assert.True(parsed.HelpAsked);
+        Assert.Null(parsed.Error);
+        Assert.Contains("--scene NAME", CommandLine.Help(Scenes));
+    }
+
+    [Theory]
     [InlineData("--scene NoSuchScene", "unknown scene \"NoSuchScene\"")]
     [InlineData("--bogus", "unknown argument \"--bogus\"")]
     [InlineData("DockYard", "unknown argument \"DockYard\"")]

@@ -93,21 +93,30 @@ internal sealed class Painter2D(UiFont font, SceneRenderer renderer)
         fillUvs.Clear();
         ImageFillGeometry.Build(c.Fill, c.Rect, c.Uv, fillPositions, fillUvs);
         if (fillPositions.Count == 0) return;
-        Rlgl.CheckRenderBatchLimit(fillPositions.Count);
+        // Each triangle goes out as a quad with its last corner twice: a batch that changes to triangle
+        // mode drops the texture set before it (the fill drew as a plain white shape).
+        Rlgl.CheckRenderBatchLimit(fillPositions.Count / 3 * 4);
         Rlgl.SetTexture(gpu.Id);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         var col = Rl(c.Color);
         Rlgl.Color4ub(col.R, col.G, col.B, col.A);
-        // Screen y runs down, so the winding flips; emit each triangle both ways round is not needed without culling.
-        for (var i = 0; i < fillPositions.Count; i++)
+        for (var i = 0; i + 2 < fillPositions.Count; i += 3)
         {
-            var uv = fillUvs[i];
-            Rlgl.TexCoord2f(uv.X, flip ? 1f - uv.Y : uv.Y);
-            var p = Vector2.Transform(fillPositions[i], c.Transform);
-            Rlgl.Vertex2f(p.X, p.Y);
+            Corner(c, i, flip);
+            Corner(c, i + 1, flip);
+            Corner(c, i + 2, flip);
+            Corner(c, i + 2, flip);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    private void Corner(in DrawCommand2D c, int i, bool flip)
+    {
+        var uv = fillUvs[i];
+        Rlgl.TexCoord2f(uv.X, flip ? 1f - uv.Y : uv.Y);
+        var p = Vector2.Transform(fillPositions[i], c.Transform);
+        Rlgl.Vertex2f(p.X, p.Y);
     }
 
     private static void Quad(PRect r, Matrix3x2 m, uint texture, PRect uv, bool flipV, Color col)

@@ -210,6 +210,18 @@ public sealed class InputSystem : Core.RuntimeSystem
     /// <summary>An axis in -1..1 for the key axes, or the scaled mouse motion for "Mouse X", "Mouse Y" and "Mouse ScrollWheel".</summary>
     public float GetAxis(string name) => current.Axes.TryGetValue(name, out var v) ? v : Map.AxisValue(name, current);
 
+    /// <summary>
+    /// A screen took the primary pointer's press (the widget layer calls this on every frame of it, the
+    /// release included): the game sees neither the left button nor the mouse's touch of this frame.
+    /// </summary>
+    public void HidePointerPress()
+    {
+        current.Mouse[(int)MouseButton.Left] = false;
+        if (current.Touches.Count > 0) return;
+        for (var i = touches.Count - 1; i >= 0; i--)
+            if (touches[i].FingerId == 0) touches.RemoveAt(i);
+    }
+
     /// <summary>Called by an on-screen control when it is pressed (true) and when it lets go (false); seen from the next frame.</summary>
     public void SetVirtualButton(string name, bool held)
     {

@@ -36,6 +36,7 @@ public sealed class UiSystem : RuntimeSystem
     private List<Node>? lastNodes;
     private int lastLayout, thisLayout, layoutSeq;
     private readonly PointerEventData mouse = new() { PointerId = -1 };
+    private bool mouseTaken;
     private readonly Dictionary<int, PointerEventData> fingers = new();
     private readonly List<SceneObject> chain = new();
     private readonly List<int> endedFingers = new();
@@ -421,12 +422,21 @@ public sealed class UiSystem : RuntimeSystem
         else if (Selected is not null) SetSelected(null);
     }
 
+    // While the cursor is locked the hidden pointer aims: screens see no press and no hover (a press
+    // begun on a screen goes on to its release). A press that lands on a screen is the screen's: the
+    // game does not see the button from its press to its release.
     private void ProcessMouse(InputSystem input)
     {
         var f = input.Current;
         var pos = f.MousePosition;
-        var held = f.Mouse[0];
-        ProcessPointer(mouse, pos, held, f.Scroll, hover: true, kept: true);
+        var free = !input.CursorLocked || mouse.WasHeld;
+        var held = f.Mouse[0] && free;
+        var pressed = held && !mouse.WasHeld;
+        ProcessPointer(mouse, pos, held, free ? f.Scroll : 0f, hover: free, kept: true);
+        if (pressed) mouseTaken = mouse.PointerCurrentRaycast is not null;
+        if (!mouseTaken) return;
+        input.HidePointerPress();
+        if (!held) mouseTaken = false;
     }
 
     private void ProcessTouches(InputSystem input)

@@ -64,6 +64,47 @@ public sealed class WidgetTests : IDisposable
         Assert.Equal(1, runtime);
     }
 
+    // What the game reads of the left button over one frame: held, went down, went up, the pointer's edges.
+    private static (bool, bool, bool, bool, bool) Trigger()
+        => (Controls.GetButton("Fire1"), Controls.GetButtonDown("Fire1"), Controls.GetButtonUp("Fire1"), Controls.PointerDown, Controls.PointerUp);
+
+    [Fact]
+    public void A_press_a_screen_takes_never_reaches_the_game_and_a_locked_cursor_never_reaches_a_screen()
+    {
+        var menu = new SceneObject("Handlers").AddComponent<Menu>();
+        var join = MakeButton("Join", canvas, new Vector2(0, 100), "Join Game");
+        join.OnClick.AddPersistent(menu, "Join");
+        host.Step();
+        var none = (false, false, false, false, false);
+        var down = (true, true, false, true, false);
+        var up = (false, false, true, false, true);
+
+        // On the button: the click is the button's, and no frame of it shows the game a trigger.
+        Assert.Equal((none, none, none), PressAndRelease(CenterOf(join)));
+        Assert.Equal(["Join"], menu.Calls);
+        // Off every screen the game has the button.
+        Assert.Equal((down, (true, false, false, false, false), up), PressAndRelease(new Vector2(5, 5)));
+        // A locked cursor aims: the button under it gets nothing and the game gets the press.
+        Controls.CursorLocked = true;
+        Assert.Equal(down, PressAndRelease(CenterOf(join)).Down);
+        Assert.Equal(["Join"], menu.Calls);
+    }
+
+    // The pointer goes to a point, and the left button is pressed there for two frames; what the game read.
+    private ((bool, bool, bool, bool, bool) Down, (bool, bool, bool, bool, bool) Held, (bool, bool, bool, bool, bool) Up) PressAndRelease(Vector2 at)
+    {
+        host.Input.MoveMouse(at);
+        host.Step();
+        host.Input.Press(MouseButton.Left);
+        host.Step();
+        var pressed = Trigger();
+        host.Step();
+        var held = Trigger();
+        host.Input.Release(MouseButton.Left);
+        host.Step();
+        return (pressed, held, Trigger());
+    }
+
     [Fact]
     public void A_copied_button_calls_the_copy_of_its_target_and_drops_run_time_listeners()
     {

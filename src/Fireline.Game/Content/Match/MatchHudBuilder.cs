@@ -55,6 +55,9 @@ public static class MatchHudBuilder
         => Image(room, name, tint).Place(new Vector2(from, 0f), new Vector2(to, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, 3f)).Owner.SetActive(false);
 
     public const float FeedRowHeight = 26f;
+    public const float FeedRowWidth = 420f;
+    // The killer's name ends and the victim's starts this far across a row (the icon sits between).
+    private const float FeedGapFrom = 0.37f;
     /// <summary>The first row's top, below the mini map's panel on the right.</summary>
     public const float FeedTop = -290f;
 
@@ -65,12 +68,13 @@ public static class MatchHudBuilder
         for (var i = 0; i < rows.Length; i++)
         {
             var y = FeedTop - i * (FeedRowHeight + 4f) - (i == 4 ? 8f : 0f);
-            var row = Node(hud, "KillFeedRow" + (char)('A' + i)).Pin(Anchor.TopRight, new Vector2(-16f, y), new Vector2(380f, FeedRowHeight));
-            Label(row, "Killer", "", UiTheme.Small.Bold(), TextAnchor.MiddleRight).Span(0f, 0.38f);
-            // The feed sets the icon's size and pivot per gun; from this anchor the pivots of its table centre it.
-            Picture(row, "Icon", null!).At(Anchor.Centre, new Vector2(100f, 0f), new Vector2(48f, 15f));
-            Label(row, "Killed", "", UiTheme.Small.Bold(), TextAnchor.MiddleLeft).Span(0.62f, 1f);
-            Label(row, "Joined", "joined", UiTheme.Small.Tinted(UiTheme.Hint with { A = 0.8f }), TextAnchor.MiddleCenter).Span(0.38f, 0.62f);
+            var row = Node(hud, "KillFeedRow" + (char)('A' + i)).Pin(Anchor.TopRight, new Vector2(-16f, y), new Vector2(FeedRowWidth, FeedRowHeight));
+            Label(row, "Killer", "", UiTheme.Small.Bold(), TextAnchor.MiddleRight).Span(0f, FeedGapFrom);
+            // The feed sets the icon's size and pivot per gun; from this anchor the pivots of its table put
+            // every icon, the widest (the headshot's) included, in the gap between the two names.
+            Picture(row, "Icon", null!).At(Anchor.Centre, new Vector2(98f, 0f), new Vector2(48f, 15f));
+            Label(row, "Killed", "", UiTheme.Small.Bold(), TextAnchor.MiddleLeft).Span(1f - FeedGapFrom, 1f);
+            Label(row, "Joined", "joined", UiTheme.Small.Tinted(UiTheme.Hint with { A = 0.8f }), TextAnchor.MiddleCenter).Span(FeedGapFrom, 1f - FeedGapFrom);
             Image(row, "Filled", new Color(0f, 0f, 0f, 0.35f)).Place(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, 2f));
             rows[i] = row;
         }

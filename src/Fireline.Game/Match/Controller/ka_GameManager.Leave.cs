@@ -16,6 +16,18 @@ public sealed partial class ka_GameManager
     /// <summary>The five screen-health images, played when a medical kit is used.</summary>
     public List<SceneObject> HealthAnimation = new();
 
+    /// <summary>
+    /// The pause canvas opened: the play controls hide, the canvas plays its animation, and the room
+    /// menu holds the scoreboard button back (as its own "Pause" does without a pause menu).
+    /// </summary>
+    public void OnPauseOpened()
+    {
+        if (hide != null) hide!.SetActive(false);
+        if (pauseCanvas != null) pauseCanvas!.GetComponent<Animation>()?.Play();
+        var menu = Menu;
+        if (menu != null) menu!.showMenu = true;
+    }
+
     /// <summary>Closes the pause menu; play goes on (cursor locked again while the player is in the match).</summary>
     public void Resume()
     {

@@ -79,6 +79,8 @@ public sealed partial class ka_GameManager
         if (menu != null && menu!.PlayAreaScoreBoard != null) menu.PlayAreaScoreBoard!.Enabled = false;
         var screens = AllCanvasManage1.Instance;
         if (screens != null && screens!.respwanCanvas != null) screens.respwanCanvas!.Enabled = true;
+        // The board's respawn button wants a pointer; the next spawn locks the cursor again.
+        ka_UtilityHelper.LockCursor(false);
         if (menu != null)
         {
             menu!.AllPlayerData();

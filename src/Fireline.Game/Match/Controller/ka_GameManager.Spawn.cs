@@ -164,15 +164,12 @@ public sealed partial class ka_GameManager
         CurrentMinimap ??= minimap;
         if (!MatchSetup.Current.Offline) WatchConnection();
 
-        if (Controls.GetButtonDown("PauseMenu"))
+        // The pause menu opens and closes itself on the key; without one the controller shows the canvas.
+        if (PauseAlert.Instance == null && Controls.GetButtonDown("PauseMenu"))
         {
-            if (hide != null) hide!.SetActive(false);
             DotManage.Instance?.DotSound();
-            if (pauseCanvas != null)
-            {
-                pauseCanvas!.SetActive(true);
-                pauseCanvas.GetComponent<Animation>()?.Play();
-            }
+            OnPauseOpened();
+            if (pauseCanvas != null) pauseCanvas!.SetActive(true);
         }
 
         if (respawnTextTDMBG != null) respawnTextTDMBG!.Content = RespawnText((int)TimerValue);

@@ -85,13 +85,22 @@ public sealed class PauseAlert : Behaviour
         if (label != null) label!.Content = Percent(position);
     }
 
+    /// <summary>The pause canvas is shown.</summary>
+    public bool IsOpen => pausealt != null && pausealt!.ActiveSelf;
+
+    // Whether this menu froze the game clock when it opened (a bot match; a shared room runs on).
+    private bool froze;
+
     protected override void OnUpdate()
     {
+        // The pause key opens the menu and closes it again.
         if (Controls.GetButtonDown("PauseMenu"))
         {
-            Show(pausealt, true);
-            DotManage.Instance?.DotSound();
+            if (IsOpen) Resume();
+            else Open();
         }
+        // Hidden by the match (a death, the round's end, leaving): the clock runs again.
+        if (froze && !IsOpen) Unfreeze();
         if (Controls.GetButtonDown("Fire2")) MatchFlagKeys.ZOOMON.Set(1);
         if (Controls.GetButtonUp("Fire2")) MatchFlagKeys.ZOOMON.Set(0);
         if (grend && x > 0f && flashbang != null)
@@ -109,9 +118,37 @@ public sealed class PauseAlert : Behaviour
         x = 1f;
     }
 
+    /// <summary>
+    /// Shows the menu with the cursor free; the match controller hides the play controls. A bot match
+    /// stands still while the menu is open.
+    /// </summary>
+    public void Open()
+    {
+        Show(pausealt, true);
+        DotManage.Instance?.DotSound();
+        ka_GameManager.Instance?.OnPauseOpened();
+        ka_UtilityHelper.LockCursor(false);
+        if (MatchSetupKeys.OfflineMatch.Get() == 1 && Time.TimeScale > 0f)
+        {
+            Time.TimeScale = 0f;
+            froze = true;
+        }
+    }
+
+    // The clock runs again if this menu stopped it.
+    private void Unfreeze()
+    {
+        if (!froze) return;
+        froze = false;
+        Time.TimeScale = 1f;
+    }
+
+    protected override void OnDestroyed() => Unfreeze();
+
     public void Resume()
     {
         Show(pausealt, false);
+        Unfreeze();
         MatchFlagKeys.Resume.Set(1);
         DotManage.Instance?.DotSound();
         var gm = ka_GameManager.Instance;
@@ -166,6 +203,7 @@ public sealed class PauseAlert : Behaviour
         if (gm != null && gm!.bombImage != null) gm.bombImage!.SetActive(false);
         if (loadingScreen != null) loadingScreen!.Enabled = true;
         Show(pausealt, false);
+        Unfreeze();
         if (gm != null) gm!.Disconnect();
         else Scenes.Load(ka_GameManager.MenuScene);
     }
@@ -259,11 +297,13 @@ public sealed class PauseAlert : Behaviour
     public void TaketrialResume()
     {
         Show(pausealt, false);
+        Unfreeze();
         MatchFlagKeys.Resume.Set(1);
     }
 
     public void TaketrialHome()
     {
+        Unfreeze();
         Scenes.Load(ka_GameManager.MenuScene);
         GunTrialKeys.TakeTrialDemoData.Set(0);
     }

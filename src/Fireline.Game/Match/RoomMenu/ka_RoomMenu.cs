@@ -108,7 +108,8 @@ public sealed partial class ka_RoomMenu : Behaviour
 
     protected override void OnUpdate()
     {
-        if (Controls.GetButtonDown("Pause"))
+        // With a pause menu the key is the menu's: it opens and closes it.
+        if (Controls.GetButtonDown("Pause") && PauseAlert.Instance == null)
         {
             showMenu = true;
             m_showScoreBoard = false;

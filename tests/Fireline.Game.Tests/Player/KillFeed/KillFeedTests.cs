@@ -38,6 +38,28 @@ public sealed class KillFeedTests : IDisposable
         Assert.False(Shown(feed.D!, 4));
     }
 
+    // Every icon, the headshot's and the throwable's included, sits between the two names of its line.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    [InlineData(17)]
+    [InlineData(20)]
+    [InlineData(26)]
+    [InlineData(ka_GameManager.HeadshotIconId)]
+    [InlineData(ka_GameManager.SuicideWeaponId)]
+    public void A_line_s_icon_never_covers_either_name(int gunId)
+    {
+        var feed = Feed();
+        feed.OnKillFeed("AVeryLongKillerName", "AVeryLongVictimName", "HeatShot! [AK47]", "Delta", gunId, 30f);
+        m.Host.StepSeconds(0.6f);
+        var row = feed.A!;
+        Rect At(int child) => RectTransform.Of(row.Transform.GetChild(child).Owner).ScreenRect;
+        var (killer, icon, killed) = (At(0), At(1), At(2));
+        Assert.True(row.Transform.GetChild(1).Owner.ActiveSelf);
+        Assert.InRange(icon.X, killer.X + killer.Width, killed.X);
+        Assert.InRange(icon.X + icon.Width, killer.X + killer.Width, killed.X);
+    }
+
     [Fact]
     public void Lines_count_down_whole_seconds_and_show_from_the_next_refresh()
     {

@@ -160,6 +160,8 @@ public sealed class MiniMapTests : IDisposable
         room.Build();
         Map.ToggleSize();
         room.Host.StepSeconds(2f);
+        // The cursor is freed first (Esc in the window): a locked one aims and reaches no screen.
+        Fireline.Platform.Input.Controls.CursorLocked = false;
         var input = room.Host.Input;
         var start = Map.MMUIRoot!.ScreenRect.Center;
         input.MoveMouse(start);
