@@ -39,10 +39,12 @@ public sealed class PausePlayTests : IDisposable
 
     private static ka_Gun Gun(ka_GameManager gm) => gm.OurPlayer!.GetComponentInChildren<GunLoadout>()!.GetCurrentWeapon()!;
 
-    private static (Vector3, float) World(ka_GameManager gm)
+    // A bot's place, the round clock and where the player looks.
+    private static (Vector3, float, Quaternion) World(ka_GameManager gm)
     {
         var bot = MatchHost.Bots()[0];
-        return (bot.Transform.Position, gm.GetComponent<ka_RoundTime>()!.CurrentTime);
+        var view = gm.OurPlayer!.GetComponentInChildren<Fireline.Platform.Rendering.Camera>()!.Transform.Rotation;
+        return (bot.Transform.Position, gm.GetComponent<ka_RoundTime>()!.CurrentTime, view);
     }
 
     [Fact]
@@ -57,6 +59,7 @@ public sealed class PausePlayTests : IDisposable
         var pause = PauseAlert.Instance!;
         Assert.True(pause.IsOpen && !Controls.CursorLocked);
         var frozen = World(gm);
+        m.Host.Input.AddMouseDelta(new Vector2(300f, 120f));
         m.Host.StepSeconds(3f);
         Assert.Equal(frozen, World(gm));
 
