@@ -118,6 +118,9 @@ public static class MiniMapHud
 
         gm.minimap = mm;
         gm.MinimapCanvas = canvas;
+        // The room menu hides this canvas under its boards; the screens are built before it.
+        var menu = gm.GetComponent<ka_RoomMenu>();
+        if (menu != null) menu!.minimap = canvas;
         return mm;
     }
 

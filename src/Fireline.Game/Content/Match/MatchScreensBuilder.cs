@@ -34,7 +34,6 @@ public static class MatchScreensBuilder
         var touch = ScreenCanvas(ui, "TouchControls", 2).GetComponent<Canvas>()!;
         gm.TouchControlsCanvas = touch;
         menu.TouchControlsCanvas = touch;
-        menu.minimap = gm.MinimapCanvas;
         menu.GOGOSound.AddRange(MatchSounds.Go());
 
         menu.RoomUi = MatchHudBuilder.Build(ui, gm);
