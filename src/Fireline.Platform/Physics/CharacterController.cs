@@ -34,6 +34,13 @@ public sealed class CharacterController : Collider, Rendering.IMovingBody
     private readonly List<Collider> candidates = new();
     private readonly List<ControllerColliderHit> hits = new();
 
+    /// <summary>
+    /// Whether another controller that overlaps this one is pushed out of it. A body placed from afar (a
+    /// copy of another device's player, always a little late) blocks a controller walking into it but
+    /// does not push: each side pushing its own body out of the other's late copy would feed back.
+    /// </summary>
+    public bool PushesOut { get; set; } = true;
+
     public float Radius
     {
         get => radius;
@@ -275,6 +282,7 @@ public sealed class CharacterController : Collider, Rendering.IMovingBody
             var hi = Vector3.Max(pos + off0, pos + off1) + new Vector3(r);
             foreach (var c in candidates)
             {
+                if (c is CharacterController { PushesOut: false }) continue;
                 ref readonly var s = ref c.Shape;
                 if (Apart(s, lo, hi) || !Geometry.CapsulePenetration(s, pos + off0, pos + off1, r, out var n, out var depth, out var p) || depth < 1e-4f) continue;
                 pos += n * (depth + gap * 0.5f);

@@ -3,6 +3,7 @@ using Fireline.Content;
 using Fireline.FrontEnd;
 using Fireline.Match;
 using Fireline.Platform.Core;
+using Fireline.Platform.Gui;
 using Fireline.Platform.Hosting;
 using Fireline.Platform.Realtime;
 using Fireline.Platform.Realtime.Hub;
@@ -70,6 +71,10 @@ public sealed class SharedRoomJoinTests : IDisposable
         var first = Window("Host", "Desert");
         Step(30);
         var second = Window("Guest", "DockYard");
+        Step(120);
+        // Each picks its side on the room's menu.
+        GuiSystem.For(first.Runtime).Press("Join Delta");
+        GuiSystem.For(second.Runtime).Press("Join Recon");
         for (var i = 0; i < 60 * 30 && (Soldiers(first).Count < 2 || Soldiers(second).Count < 2); i++) Step(1);
         Step(60);
 

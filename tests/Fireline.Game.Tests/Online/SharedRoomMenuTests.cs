@@ -82,6 +82,20 @@ public sealed class SharedRoomMenuTests
         }
     }
 
+    // Devices picking at the same moment each count the same empty sides; the room's master gives the sides.
+    [Theory]
+    [InlineData(2, "Delta,Recon")]
+    [InlineData(4, "Delta,Recon,Delta,Recon")]
+    public void Automatic_picks_made_at_once_are_spread_over_the_sides_by_the_master(int count, string expected)
+    {
+        using var room = new SharedRoom("TDM");
+        var devices = Enumerable.Range(0, count).Select(i => room.Join($"P{i}")).ToList();
+        var menus = devices.Select(d => Menu(d, auto: true)).ToList();
+        Assert.True(room.StepUntil(() => menus.All(m => m.isPlaying), 2f), "not every device joined");
+        room.StepSeconds(0.5f);
+        Assert.All(devices, d => Assert.Equal(expected, string.Join(",", devices.Select(o => d.PlayerNamed(o.Name)!.GetString(PropiertiesKeys.TeamKey)))));
+    }
+
     [Fact]
     public void The_join_buttons_pick_the_sides_and_the_lists_show_the_room_with_names_as_written()
     {

@@ -160,3 +160,30 @@ public sealed class CharacterControllerTests
         Assert.Same(c, h.Collider);
     }
 }
+
+public sealed class OverlappingControllerTests
+{
+    // Two capsules 0.3 m apart overlap; the walker stands still for a move. Only a body that pushes moves it.
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void An_overlapped_controller_pushes_the_other_out_only_when_it_pushes(bool pushes, bool pushedOut)
+    {
+        using var host = new HeadlessHost();
+        Floor();
+        var walker = Controller(Vector3.Zero);
+        var other = Controller(new Vector3(0.3f, 0, 0));
+        other.PushesOut = pushes;
+        host.Step();
+        walker.Move(new Vector3(0, -0.01f, 0));
+        Assert.Equal(pushedOut, walker.Transform.Position.X < -0.1f);
+
+        // Walking into a body that does not push still stops at it.
+        var at = walker.Transform.Position;
+        var wall = Controller(new Vector3(at.X, 0, at.Z + 2f));
+        wall.PushesOut = false;
+        host.Step();
+        walker.Move(new Vector3(0, -0.01f, 3f));
+        Assert.True(walker.Transform.Position.Z < at.Z + 2f - 0.5f, $"walked to {walker.Transform.Position}");
+    }
+}

@@ -249,10 +249,11 @@ public sealed class AllCanvasManage1 : Behaviour
         }
     }
 
-    /// <summary>Waits for the room menu, then joins without a team.</summary>
+    /// <summary>Waits for the room menu, then joins without a team, unless a shared room's menu has a join for the mode.</summary>
     public IEnumerator JoinSVGG()
     {
         while (ka_RoomMenu.Instance == null) yield return null;
+        if (SharedMatch.On && ka_RoomMenu_CC.JoinsIn(MatchSetup.Current.Mode)) yield break;
         ka_RoomMenu.Instance!.JoinIn();
     }
 

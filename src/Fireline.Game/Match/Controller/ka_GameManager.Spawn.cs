@@ -163,6 +163,7 @@ public sealed partial class ka_GameManager
     {
         CurrentMinimap ??= minimap;
         if (!MatchSetup.Current.Offline) WatchConnection();
+        if (SharedMatch.On) SharedMatch.Lead();
 
         // The pause menu opens and closes itself on the key; without one the controller shows the canvas.
         if (PauseAlert.Instance == null && Controls.GetButtonDown("PauseMenu"))

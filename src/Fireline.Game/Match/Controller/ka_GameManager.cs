@@ -111,9 +111,11 @@ public sealed partial class ka_GameManager : Behaviour
         TimerValueForRandomJoin = 10f;
 
         // Only the exact names start bots; other modes bring their own (zombie allies come with the spawn).
+        // A shared room has none of these device-local bots: its bot is the room's own, the same on every screen.
         var mode = MatchSetup.Current.ModeName;
-        if (mode == nameof(GameMode.FFA)) DemoMethod(Rng.Range(9, 12));
-        if (mode == nameof(GameMode.TDM)) OnTDMCall();
+        var shared = SharedMatch.On;
+        if (mode == nameof(GameMode.FFA) && !shared) DemoMethod(Rng.Range(9, 12));
+        if (mode == nameof(GameMode.TDM) && !shared) OnTDMCall();
 
         ApplyFireButtonLayout();
         ApplyBannerColour();

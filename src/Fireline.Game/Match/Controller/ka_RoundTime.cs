@@ -50,6 +50,7 @@ public sealed class ka_RoundTime : Behaviour
     public ka_RoomMenu? RoomMenu;
 
     private bool ending;
+    private bool clockStarted;
     private int shownSeconds = -1;
     private int shownBig = -2;
 
@@ -78,10 +79,12 @@ public sealed class ka_RoundTime : Behaviour
         MatchFlagKeys.RoomTime.Set(0);
     }
 
-    /// <summary>Reads the round length and starts the clock now.</summary>
+    /// <summary>Reads the round length and starts the clock now (a shared room's master starts the room's round again).</summary>
     public void GetTime()
     {
         RoundDuration = MatchHandOver.CheckedRoomTime(MatchSetup.Current.RoomTime, log: true);
+        if (clockStarted && SharedMatch.On && RoomService.IsMasterClient) RoomService.Client.SetRoomProperty(SharedMatch.RoundStartKey, RoomService.Client.ServerTime);
+        clockStarted = true;
         m_Reference = Time.Now;
         // Every reading of the round is made now, so the clock's ticks allocate nothing.
         CachedTexts.PrepareClock(RoundDuration);
@@ -89,7 +92,7 @@ public sealed class ka_RoundTime : Behaviour
 
     protected override void OnFixedStep()
     {
-        var r = RoundDuration - (Time.Now - m_Reference);
+        var r = RoundDuration - Elapsed();
         if (IsBGFinished || IsZBFinished) r = 0f;
         if (r > 0f)
         {
@@ -104,6 +107,13 @@ public sealed class ka_RoundTime : Behaviour
             if (!isFinish) RoundEnd();
         }
         ShowClock();
+    }
+
+    // A shared room's round runs on the room's clock from the start its master wrote (none yet: it waits).
+    private float Elapsed()
+    {
+        if (!SharedMatch.On) return Time.Now - m_Reference;
+        return SharedMatch.Elapsed() ?? 0f;
     }
 
     private void ShowBig(int seconds)

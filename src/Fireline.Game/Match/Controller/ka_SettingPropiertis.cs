@@ -148,7 +148,17 @@ public sealed class ka_SettingPropiertis : Behaviour
 
     protected override void OnUpdate()
     {
-        if (m_GameMode == GameMode.TDM)
+        if (SharedMatch.On && SharedMatch.TeamMode(m_GameMode))
+        {
+            // The room's scores, the same on every screen.
+            Team_1_Score = SharedMatch.TeamScore(PropiertiesKeys.Team1Score);
+            Team_2_Score = SharedMatch.TeamScore(PropiertiesKeys.Team2Score);
+            if (MatchScoreKeys.Team1Score.Get() != Team_1_Score) MatchScoreKeys.Team1Score.Set(Team_1_Score);
+            if (MatchScoreKeys.Team2Score.Get() != Team_2_Score) MatchScoreKeys.Team2Score.Set(Team_2_Score);
+            ShowScore(UI.DeltaScoreText, Team_1_Score, ref shownDelta);
+            ShowScore(UI.ReconScoreText, Team_2_Score, ref shownRecon);
+        }
+        else if (m_GameMode == GameMode.TDM)
         {
             Team_1_Score = MatchScoreKeys.Team1Score.Get();
             Team_2_Score = MatchScoreKeys.Team2Score.Get();
@@ -184,7 +194,13 @@ public sealed class ka_SettingPropiertis : Behaviour
                 SoloResult(title);
                 break;
             case GameMode.TDM:
-                TeamResult(team);
+                TeamResult(team, ScoreWinner());
+                break;
+            case GameMode.PVP when SharedMatch.On:
+                TeamResult(team, ScoreWinner());
+                break;
+            case GameMode.BG when SharedMatch.On:
+                TeamResult(team, BombWinner());
                 break;
         }
         if (ChallengeKeys.SuperExtream.Get() == 100 && ChallengeKeys.SE1.Get() == 10 && ChallengeKeys.SEDone.Get() <= 0
@@ -210,27 +226,42 @@ public sealed class ka_SettingPropiertis : Behaviour
         if (ChallengeKeys.MatchTask.Get() == 100 && ChallengeKeys.ChallengeModeName.Is(title ?? "")) ChallengeKeys.MatchTaskDone.Add(1);
     }
 
-    private void TeamResult(string team)
+    private Team? ScoreWinner()
     {
-        string? winner;
-        if (Team_2_Score > Team_1_Score)
+        if (SharedMatch.On)
+        {
+            Team_1_Score = SharedMatch.TeamScore(PropiertiesKeys.Team1Score);
+            Team_2_Score = SharedMatch.TeamScore(PropiertiesKeys.Team2Score);
+        }
+        return Team_2_Score > Team_1_Score ? Team.Recon : Team_1_Score > Team_2_Score ? Team.Delta : null;
+    }
+
+    // The bomb decides the bomb game: a blast is Delta's round, a defuse Recon's.
+    private static Team? BombWinner() => BombRound.Instance?.State switch
+    {
+        BombState.Blasted => Team.Delta,
+        BombState.Defused => Team.Recon,
+        _ => null,
+    };
+
+    private void TeamResult(string team, Team? won)
+    {
+        string? winner = won?.ToString();
+        if (won == Team.Recon)
         {
             FinalRoundText = "ALPHA";
             SetWinner(RedWinner, BlueWinner);
-            winner = nameof(Team.Recon);
         }
-        else if (Team_1_Score > Team_2_Score)
+        else if (won == Team.Delta)
         {
             FinalRoundText = "DELTA";
             SetWinner(BlueWinner, RedWinner);
-            winner = nameof(Team.Delta);
         }
         else
         {
             FinalRoundText = "NO ONE";
             SetWinner(null, RedWinner);
             SetWinner(null, BlueWinner);
-            winner = null;
         }
         if (winner is null || Callonce) return;
         Callonce = true;
@@ -240,6 +271,7 @@ public sealed class ka_SettingPropiertis : Behaviour
             return;
         }
         CareerStatKeys.TotalWins.Add(1);
+        if (m_GameMode != GameMode.TDM) return;
         CareerStatKeys.TeamDeatcMatchWin.Add(1);
         if (ChallengeKeys.MatchTask.Get() == 100 && ChallengeKeys.ChallengeModeName.Is("TEAM DEATH")) ChallengeKeys.MatchTaskDone.Add(1);
     }

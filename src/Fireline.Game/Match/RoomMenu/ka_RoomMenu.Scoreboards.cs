@@ -64,7 +64,7 @@ public sealed partial class ka_RoomMenu
     {
         if (GetGameMode == GameMode.TDM) return;
         CollectBots(AllList, null);
-        StorePlayer(AllList);
+        if (!CollectRoomPlayers(AllList, null)) StorePlayer(AllList);
         MatchScoreKeys.TotalPlayer.Set(AllList.Count);
         Rank(AllList);
         if (rankedCount > 0)
@@ -91,20 +91,25 @@ public sealed partial class ka_RoomMenu
         if (GetGameMode is GameMode.FFA or GameMode.GG or GameMode.HS or GameMode.SV or GameMode.ZB) return;
         CollectBots(deltaList, alphaList);
         var team = MatchSetupKeys.GetTeam.Get();
-        if (team == nameof(Team.Recon))
+        var shared = CollectRoomPlayers(deltaList, alphaList);
+        if (!shared && team == nameof(Team.Recon))
         {
             StorePlayer(alphaList);
             deltaList.Remove(PlayerId);
         }
-        else if (team == nameof(Team.Delta))
+        else if (!shared && team == nameof(Team.Delta))
         {
             StorePlayer(deltaList);
             alphaList.Remove(PlayerId);
         }
         MatchScoreKeys.TotalAlphaPlayer.Set(alphaList.Count);
         MatchScoreKeys.TotalDeltaPlayer.Set(deltaList.Count);
-        MatchScoreKeys.Team1Score.Set(KillSum(deltaList));
-        MatchScoreKeys.Team2Score.Set(KillSum(alphaList));
+        // A shared room's scores are the room's (ka_SettingPropiertis shows them).
+        if (!shared)
+        {
+            MatchScoreKeys.Team1Score.Set(KillSum(deltaList));
+            MatchScoreKeys.Team2Score.Set(KillSum(alphaList));
+        }
         if (!AnyBoardShown()) return;
 
         HideRows();
@@ -154,8 +159,39 @@ public sealed partial class ka_RoomMenu
             if (table is null) continue;
             Store(table, id, o.Name, data.AiKill, data.AiDeath, data.AiTeam);
         }
+        // A shared room's players are added next; the departed go after them.
+        if (SharedMatch.On) return;
         DropDeparted(first);
         if (recon is not null) DropDeparted(recon);
+    }
+
+    /// <summary>The first scoreboard id of a shared room's player: this plus its actor number.</summary>
+    public const int FirstRoomPlayerId = 1000;
+
+    // In a shared room every player, this device's own too, is listed from the room's properties (the
+    // local one under the player's id); false outside one.
+    private bool CollectRoomPlayers(Dictionary<int, PlayerData> first, Dictionary<int, PlayerData>? recon)
+    {
+        if (!SharedMatch.On) return false;
+        var players = Online.RoomService.Players;
+        for (var i = 0; i < players.Count; i++)
+        {
+            var p = players[i];
+            var id = p.IsLocal ? PlayerId : FirstRoomPlayerId + p.Id;
+            var side = p.GetString(PropiertiesKeys.TeamKey) ?? "";
+            present.Add(id);
+            first.Remove(id);
+            recon?.Remove(id);
+            var table = recon is null ? first
+                : side == nameof(Team.Recon) ? recon
+                : side == nameof(Team.Delta) ? first
+                : null;
+            if (table is null) continue;
+            Store(table, id, p.Name, PlayerProperties.GetKills(p), PlayerProperties.GetDeaths(p), side);
+        }
+        DropDeparted(first);
+        if (recon is not null) DropDeparted(recon);
+        return true;
     }
 
     private void DropDeparted(Dictionary<int, PlayerData> table)

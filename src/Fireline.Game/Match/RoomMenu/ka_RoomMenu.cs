@@ -100,7 +100,8 @@ public sealed partial class ka_RoomMenu : Behaviour
         BuildRows();
         InvokeRepeating(nameof(BluePLayersData), 2f, 0.5f);
         InvokeRepeating(nameof(AllPlayerData), 2f, 0.5f);
-        if (TutorialKeys.OrvoDemoDataUse.Get() == 0) Invoke(nameof(Detla), 25f);
+        // The training's join; a shared room is never the training, and its menu picks the side.
+        if (TutorialKeys.OrvoDemoDataUse.Get() == 0 && !SharedMatch.On) Invoke(nameof(Detla), 25f);
         StartRoutine(FadeOut(1.5f));
     }
 
@@ -310,6 +311,11 @@ public sealed partial class ka_RoomMenu : Behaviour
                 break;
             case GameMode.TDM:
                 CareerStatKeys.TDMMatchPlayed.Add(1);
+                OpenWinningBoard();
+                BluePLayersData();
+                break;
+            // A shared room's two-sided rounds end on the same board.
+            case GameMode.PVP or GameMode.BG when SharedMatch.On:
                 OpenWinningBoard();
                 BluePLayersData();
                 break;

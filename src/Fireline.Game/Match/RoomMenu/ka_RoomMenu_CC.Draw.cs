@@ -36,7 +36,7 @@ public sealed partial class ka_RoomMenu_CC
             Gui.Color = c;
         }
         Gui.Label(new Rect(5, H - 140, 100, 35), "Class: " + m_playerclass);
-        if (AutoTeamSelection && !isPlaying && !AlredyAuto && GetGameMode is GameMode.TDM or GameMode.CTF or GameMode.BG)
+        if (AutoTeamSelection && !isPlaying && !AlredyAuto && SharedMatch.TeamMode(GetGameMode))
             ka_UtilityHelper.ShadowLabel(new Rect(W / 2 - 75, H / 2 + 50, 200, 30), "Wait For Select Team...");
         OnlyScoreBoard();
     }
@@ -44,7 +44,8 @@ public sealed partial class ka_RoomMenu_CC
     /// <summary>The menu of the room's mode.</summary>
     public void MainMenu()
     {
-        if (GetGameMode is GameMode.TDM or GameMode.CTF or GameMode.BG)
+        // Player-versus-player is played by two sides and joined as they are.
+        if (SharedMatch.TeamMode(GetGameMode))
         {
             if (!isPlaying && !isFinish && !AutoTeamSelection && Gui.Button(new Rect(W / 2 - 300, H / 2 - 190, 200, 40), "Join Delta")) Join(Team.Delta);
             if (m_window == 1) TeamList(new Rect(W / 2 - 400, H / 2 - 150, 400, 350), nameof(Team.Delta), ref scroll_1);

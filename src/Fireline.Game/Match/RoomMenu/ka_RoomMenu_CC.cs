@@ -189,14 +189,26 @@ public sealed partial class ka_RoomMenu_CC : ka_PhotonHelper
 
     // ---------------- joining and classes ----------------
 
-    /// <summary>The side with fewer players, Delta on a tie, once spawning is allowed; only the team modes pick one.</summary>
+    /// <summary>
+    /// The side the room's master gave this player (the side with fewer players as they came, Delta on a
+    /// tie), once spawning is allowed and the master has answered; only the team modes pick one. The
+    /// master decides so that two devices picking at one moment do not both count the same free side.
+    /// </summary>
     public void AutoTeam()
     {
         if (!CanSpawn || isPlaying || AlredyAuto) return;
+        if (GetGameMode is not (GameMode.TDM or GameMode.PVP or GameMode.BG))
+        {
+            AlredyAuto = true;
+            return;
+        }
+        if (SharedMatch.AssignedSide() is not { } side) return;
         AlredyAuto = true;
-        if (GetGameMode is not (GameMode.TDM or GameMode.PVP or GameMode.BG)) return;
-        Join(GetPlayerInReconCount < GetPlayerInDeltaCount ? Team.Recon : Team.Delta);
+        Join(side);
     }
+
+    /// <summary>Whether this menu's buttons join the player in the mode (elsewhere the match canvas does).</summary>
+    public static bool JoinsIn(GameMode mode) => SharedMatch.TeamMode(mode) || mode is GameMode.FFA or GameMode.GG;
 
     /// <summary>Spawns the local player for the side and tells the match.</summary>
     public void Join(Team team)

@@ -360,13 +360,8 @@ public sealed class ka_PlayerDamageManager_KN : ka_PhotonHelper, IPlayerHealth
             score = Rng.Range((int)RandomScore.X, (int)RandomScore.Y);
             ka_EventHandler.OnKillEvent("Killed Enemy", score);
         }
+        // The team's score is the room master's sum of its players' kills (SharedMatch).
         PlayerProperties.PostScore(me, score);
-        if (mGameMode != GameMode.TDM) return;
-        var key = myTeam == nameof(Team.Delta) ? PropiertiesKeys.Team1Score : myTeam == nameof(Team.Recon) ? PropiertiesKeys.Team2Score : null;
-        if (key is null) return;
-        // The room's count goes up by one (each device's own count would disagree with the others').
-        var now = RoomService.RoomProperty(key) is int n ? n : 0;
-        RoomService.Client.SetRoomProperty(key, now + 1);
     }
 
     // ---------------- feedback ----------------

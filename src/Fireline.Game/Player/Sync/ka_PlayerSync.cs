@@ -94,6 +94,8 @@ public sealed class ka_PlayerSync : ka_PhotonHelper, INetObserved
         bodyParts = GetComponentInChildren<ka_BodyPartManager>(true);
         DrawName = GetComponentInChildren<ka_DrawName>(true);
         if (isMine) return;
+        // A copy stands where its owner's last update put it: it blocks the local player but never pushes it.
+        if (capsule != null) capsule!.PushesOut = false;
         // A copy answers to its owner's name in the room from the start.
         if (view?.OwnerPlayer is { } owner) Owner.Name = owner.Name;
         // The first-person rig stays off on a copy (its guns still tell the remote guns what they fire);

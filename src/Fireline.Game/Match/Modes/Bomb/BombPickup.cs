@@ -22,7 +22,8 @@ public sealed class BombPickup : Behaviour
         if (destroyedOrGone) return;
         var root = other.Transform.Root.Owner;
         if (!root.CompareTag(ka_PlayerSettings.LocalTag)) return;
-        if (TutorialKeys.OrvoDemoDataUse.Get() == 0)
+        // The training's bomb goes to the hand; a shared room is never the training.
+        if (TutorialKeys.OrvoDemoDataUse.Get() == 0 && !SharedMatch.On)
         {
             Log.Info("herererer");
             Take();
