@@ -12,6 +12,7 @@ internal static class RoomServerHost
     public static int Run(int port)
     {
         using var server = new UdpRoomServer(port);
+        server.Core.Rules = Fireline.Online.SharedRoomRules.Create();
         if (!server.Start())
         {
             Console.Error.WriteLine($"Fireline: the room server cannot listen on {server.Address}:{port} (is the port taken?)");

@@ -20,6 +20,8 @@ public sealed class SharedRoomJoin : Behaviour, IConnectionCallbacks, ILobbyCall
     public ScreenText? Status;
 
     private int tries;
+    // Left once for want of a map: the lobby this brings back joins nothing again.
+    private bool gaveUp;
 
     protected override void OnStart()
     {
@@ -35,6 +37,7 @@ public sealed class SharedRoomJoin : Behaviour, IConnectionCallbacks, ILobbyCall
 
     public void OnJoinedLobby()
     {
+        if (gaveUp) return;
         Show($"Joining room \"{RoomName}\"...");
         RoomService.Client.JoinRoom(RoomName);
     }
@@ -65,7 +68,8 @@ public sealed class SharedRoomJoin : Behaviour, IConnectionCallbacks, ILobbyCall
         var mode = RoomService.RoomProperty(PropiertiesKeys.GameModeKey) as string;
         if (string.IsNullOrEmpty(map) || !GameRuntime.Require().Scenes.Exists(map!))
         {
-            Show($"Room \"{RoomName}\" plays no map this game has");
+            Show($"Room \"{RoomName}\" plays no map this game has; it was left");
+            gaveUp = true;
             RoomService.Client.LeaveRoom();
             return;
         }

@@ -25,6 +25,27 @@ public sealed class Logger
         return true;
     }
 
+    private readonly Dictionary<string, long> counted = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Writes <paramref name="message"/> the first time <paramref name="key"/> is seen, then only at the
+    /// 10th, 100th, 1,000th ... time, with the count: a kind of bad input that repeats costs a few lines.
+    /// Keys name kinds the code knows, never values from outside.
+    /// </summary>
+    public bool WriteCounted(string key, LogLevel level, string message)
+    {
+        counted.TryGetValue(key, out var n);
+        counted[key] = ++n;
+        var power = n;
+        while (power >= 10 && power % 10 == 0) power /= 10;
+        if (power != 1) return false;
+        Write(level, n == 1 ? message : $"{message} ({n:N0} times so far)");
+        return true;
+    }
+
+    /// <summary>Times <see cref="WriteCounted"/> met <paramref name="key"/>.</summary>
+    public long CountOf(string key) => counted.TryGetValue(key, out var n) ? n : 0;
+
     public void AddSink(Action<LogEntry> sink) => sinks.Add(sink);
 
     public void Write(LogLevel level, string message)
@@ -57,6 +78,14 @@ public static class Log
     {
         var rt = GameRuntime.Current;
         if (rt is not null) rt.Log.WriteOnce(key, LogLevel.Warning, message);
+        else Console.Error.WriteLine($"[{LogLevel.Warning}] {message}");
+    }
+
+    /// <summary>A refused peer's input, as a warning written once per <paramref name="key"/> (a kind) and again with its count at each power of ten.</summary>
+    public static void Refusal(string key, string message)
+    {
+        var rt = GameRuntime.Current;
+        if (rt is not null) rt.Log.WriteCounted(key, LogLevel.Warning, message);
         else Console.Error.WriteLine($"[{LogLevel.Warning}] {message}");
     }
 

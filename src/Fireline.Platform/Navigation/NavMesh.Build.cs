@@ -51,6 +51,9 @@ internal sealed partial class NavMesh
 
     public NavMesh(NavBuildSettings settings) => Settings = settings;
 
+    /// <summary>Colliders reaching farther than this from the origin (m) are left out of the surface.</summary>
+    public const float MaxExtent = 1_000_000f;
+
     public int NodeCount => nodeCount;
     public int RectCount => rectCount;
     public IReadOnlyList<Vector3> Vertices => vertices;
@@ -65,12 +68,19 @@ internal sealed partial class NavMesh
         if (colliders.Count == 0) { Nx = Nz = 0; colStart = [0]; return; }
         var min = new Vector3(float.PositiveInfinity);
         var max = new Vector3(float.NegativeInfinity);
+        var usable = new List<Collider>(colliders.Count);
         foreach (var c in colliders)
         {
+            // A collider out past any map (or not finite) would stretch the grid to nothing useful.
             var b = c.Bounds;
+            if (!(MathF.Abs(b.Min.X) <= MaxExtent && MathF.Abs(b.Min.Z) <= MaxExtent && MathF.Abs(b.Max.X) <= MaxExtent && MathF.Abs(b.Max.Z) <= MaxExtent
+                && float.IsFinite(b.Min.Y) && float.IsFinite(b.Max.Y))) continue;
+            usable.Add(c);
             min = Vector3.Min(min, b.Min);
             max = Vector3.Max(max, b.Max);
         }
+        colliders = usable;
+        if (colliders.Count == 0) { Nx = Nz = 0; colStart = [0]; return; }
         // Keep the grid to a few million columns.
         while ((max.X - min.X) / Cell * ((max.Z - min.Z) / Cell) > 4_000_000f) Cell *= 2f;
         Origin = new Vector3(min.X, 0, min.Z);

@@ -30,8 +30,11 @@ internal sealed partial class NavMesh
 
     private bool CellOf(Vector3 p, out int x, out int z)
     {
-        x = (int)MathF.Floor((p.X - Origin.X) / Cell);
-        z = (int)MathF.Floor((p.Z - Origin.Z) / Cell);
+        // In doubles and clamped: a far or non-finite point saturates to no cell instead of wrapping.
+        var fx = System.Math.Floor(((double)p.X - Origin.X) / Cell);
+        var fz = System.Math.Floor(((double)p.Z - Origin.Z) / Cell);
+        x = fx >= 0 && fx < Nx ? (int)fx : -1;
+        z = fz >= 0 && fz < Nz ? (int)fz : -1;
         return x >= 0 && z >= 0 && x < Nx && z < Nz;
     }
 
@@ -83,25 +86,25 @@ internal sealed partial class NavMesh
     /// <summary>The nearest walkable point within <paramref name="maxDistance"/> on an area of the mask.</summary>
     public NavHit Sample(Vector3 p, float maxDistance, int areaMask)
     {
-        if (nodeCount == 0 || !(maxDistance >= 0f)) return default;
-        var fx = (p.X - Origin.X) / Cell;
-        var fz = (p.Z - Origin.Z) / Cell;
-        var cx = (int)MathF.Floor(fx);
-        var cz = (int)MathF.Floor(fz);
-        var reach = (int)MathF.Ceiling(maxDistance / Cell) + 1;
+        if (nodeCount == 0 || !(maxDistance >= 0f) || !float.IsFinite(p.X) || !float.IsFinite(p.Y) || !float.IsFinite(p.Z)) return default;
+        // The rings start at the grid cell nearest the point: a point off the grid is no nearer to any
+        // cell than its nearest edge is, so the ring bound still holds, and no ring passes the grid.
+        var cx = (int)System.Math.Clamp(System.Math.Floor(((double)p.X - Origin.X) / Cell), 0, Nx - 1);
+        var cz = (int)System.Math.Clamp(System.Math.Floor(((double)p.Z - Origin.Z) / Cell), 0, Nz - 1);
+        var reach = (int)System.Math.Min(System.Math.Ceiling((double)maxDistance / Cell) + 1, Nx + Nz + 2);
         var best = float.PositiveInfinity;
         var bestPoint = Vector3.Zero;
         var bestArea = 0;
         for (var k = 0; k <= reach; k++)
         {
             if ((k - 1) * Cell > MathF.Min(best, maxDistance)) break;
-            for (var z = cz - k; z <= cz + k; z++)
+            for (var z = System.Math.Max(cz - k, 0); z <= System.Math.Min(cz + k, Nz - 1); z++)
             {
-                if (z < 0 || z >= Nz) continue;
                 var edge = z == cz - k || z == cz + k;
-                for (var x = cx - k; x <= cx + k; x += edge ? 1 : 2 * k)
+                for (var x = edge ? System.Math.Max(cx - k, 0) : cx - k; x <= cx + k; x += edge ? 1 : 2 * k)
                 {
-                    if (x >= 0 && x < Nx)
+                    if (x >= Nx) break;
+                    if (x >= 0)
                     {
                         var c = z * Nx + x;
                         for (var n = colStart[c]; n < colStart[c + 1]; n++)

@@ -226,6 +226,9 @@ public sealed class CharacterController : Collider, Rendering.IMovingBody
         if (ColliderHit is not null) hits.Add(new ControllerColliderHit(this, c, point, normal, dir, length));
     }
 
+    // A capsule stretched by a huge scale is swept with this many balls at most.
+    private const float MaxSweepBalls = 64f;
+
     /// <summary>How far the capsule can travel before it comes within the resting gap of something.</summary>
     private float Sweep(Vector3 pos, Vector3 off0, Vector3 off1, float r, float gap, Vector3 dir, float dist, out Vector3 normal, out Vector3 point, out Collider? hit)
     {
@@ -234,7 +237,7 @@ public sealed class CharacterController : Collider, Rendering.IMovingBody
         hit = null;
         var best = dist + gap;
         var axis = off1 - off0;
-        var balls = System.Math.Max(2, (int)MathF.Ceiling(axis.Length() / MathF.Max(r, 0.05f)) + 1);
+        var balls = (int)System.Math.Clamp(MathF.Ceiling(axis.Length() / MathF.Max(r, 0.05f)) + 1f, 2f, MaxSweepBalls);
         var lo = Vector3.Min(pos + off0, pos + off1) - new Vector3(r);
         var hi = Vector3.Max(pos + off0, pos + off1) + new Vector3(r);
         for (var ci = 0; ci < candidates.Count; ci++)

@@ -51,6 +51,9 @@ public sealed partial class PhysicsWorld : RuntimeSystem, ITransformWatcher
     /// <summary>Colliders in the static tree.</summary>
     public int StaticCount => statics.Count;
 
+    /// <summary>The box around the static tree (the map as loaded), or null before one is built.</summary>
+    public Bounds? StaticBounds => tree.NodeCount == 0 ? null : Bounds.FromMinMax(tree.Nodes[0].Min, tree.Nodes[0].Max);
+
     /// <summary>Times the static tree has been built.</summary>
     public int StaticRebuilds { get; private set; }
 

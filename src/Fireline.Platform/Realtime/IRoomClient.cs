@@ -33,6 +33,8 @@ public interface IRoomClient
     int PingMs { get; }
     /// <summary>The server's clock in ms.</summary>
     int ServerTime { get; }
+    /// <summary>The server time (ms) at which this device entered its room: a call sent before it is the room's replay.</summary>
+    int JoinedServerTime { get; }
     bool DispatchPaused { get; set; }
     bool AutoSyncScene { get; set; }
 

@@ -204,6 +204,29 @@ public sealed class NetStream
     public Quaternion ReadQuaternion() => TryRead(out Quaternion v) ? v : Quaternion.Identity;
     public string ReadString() => TryRead(out string v) ? v : "";
 
+    /// <summary>Every vector of a well-formed update within <paramref name="limit"/> on each axis, every rotation near unit length.</summary>
+    internal static bool WithinReach(ReadOnlySpan<byte> payload, float limit)
+    {
+        var r = new WireReader(payload);
+        while (r.Remaining > 0 && !r.Failed)
+        {
+            switch (r.Tag())
+            {
+                case ValueTag.Int: r.I32(); break;
+                case ValueTag.Float: r.F32(); break;
+                case ValueTag.Vector3:
+                    var v = r.Vec3();
+                    if (!(MathF.Abs(v.X) <= limit && MathF.Abs(v.Y) <= limit && MathF.Abs(v.Z) <= limit)) return false;
+                    break;
+                case ValueTag.Quaternion:
+                    if (!RoomClient.IsRotation(r.Quat())) return false;
+                    break;
+                case ValueTag.String: r.StrBytes(); break;
+            }
+        }
+        return !r.Failed;
+    }
+
     /// <summary>Checks a received update without keeping it: known tags, bounds, finite numbers, valid text.</summary>
     internal static bool IsWellFormed(ReadOnlySpan<byte> payload)
     {

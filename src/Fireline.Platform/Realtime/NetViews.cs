@@ -25,6 +25,14 @@ public sealed class NetViews : RuntimeSystem
         foreach (var views in byId.Values) into.Add(views[0]);
     }
 
+    /// <summary>The first enabled view owned by that player whose object carries a <typeparamref name="T"/>, or null.</summary>
+    public T? FirstOwnedBy<T>(int ownerId) where T : Component
+    {
+        foreach (var views in byId.Values)
+            if (views[0].OwnerId == ownerId && views[0].GetComponent<T>() is { } c) return c;
+        return null;
+    }
+
     internal void Add(NetView view)
     {
         if (!byId.TryGetValue(view.ViewId, out var views)) byId[view.ViewId] = views = new List<NetView>(1);

@@ -409,6 +409,7 @@ public sealed class NetworkRoomClient : RoomClient, ILinkReceiver
                 CurrentRoom.PlayerCount = players.Count;
                 joining = null;
                 DetailedState = ClientState.InRoom;
+                JoinedServerTime = ServerTime;
                 // Properties set before the join reach the room now.
                 if (localPlayer!.CustomProperties.Count > 0)
                 {

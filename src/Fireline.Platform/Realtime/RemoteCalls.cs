@@ -49,10 +49,13 @@ internal sealed class RemoteMethod(MethodInfo method, Type[] parameters, bool ta
     }
 }
 
-/// <summary>Finds marked methods by class and name, once per pair.</summary>
+/// <summary>
+/// Finds marked methods by class and name. Each class's marked methods are read once, so a name that
+/// is no marked method (a peer may send any) adds nothing.
+/// </summary>
 internal static class RemoteCalls
 {
-    private static readonly ConcurrentDictionary<(Type, string), RemoteMethod?> cache = new();
+    private static readonly ConcurrentDictionary<Type, Dictionary<string, RemoteMethod?>> byType = new();
 
     private static readonly HashSet<Type> Sendable =
     [
@@ -60,22 +63,31 @@ internal static class RemoteCalls
         typeof(Vector3), typeof(Quaternion), typeof(int[]), typeof(float[]), typeof(byte[]), typeof(object),
     ];
 
-    public static RemoteMethod? Find(Type type, string name) => cache.GetOrAdd((type, name), static k =>
+    public static RemoteMethod? Find(Type type, string name)
+        => byType.GetOrAdd(type, static t => Read(t)).TryGetValue(name, out var m) ? m : null;
+
+    /// <summary>Classes whose marked methods have been read.</summary>
+    internal static int ClassCount => byType.Count;
+
+    // The most derived method of a name wins; one that takes a type that cannot travel is never run.
+    private static Dictionary<string, RemoteMethod?> Read(Type type)
     {
-        for (var t = k.Item1; t is not null && t != typeof(Behaviour); t = t.BaseType)
+        var found = new Dictionary<string, RemoteMethod?>(StringComparer.Ordinal);
+        for (var t = type; t is not null && t != typeof(Behaviour); t = t.BaseType)
             foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (m.Name != k.Item2 || m.GetCustomAttribute<RemoteCallAttribute>(true) is not { } mark) continue;
+                if (found.ContainsKey(m.Name) || m.GetCustomAttribute<RemoteCallAttribute>(true) is not { } mark) continue;
                 var ps = m.GetParameters();
                 var takesInfo = ps.Length > 0 && ps[^1].ParameterType == typeof(NetCallInfo);
                 var types = ps.Take(ps.Length - (takesInfo ? 1 : 0)).Select(p => p.ParameterType).ToArray();
                 if (!types.All(Sendable.Contains))
                 {
                     Log.Error($"{t.Name}.{m.Name} is marked as a remote call but takes a type that cannot travel");
-                    return null;
+                    found[m.Name] = null;
+                    continue;
                 }
-                return new RemoteMethod(m, types, takesInfo, mark);
+                found[m.Name] = new RemoteMethod(m, types, takesInfo, mark);
             }
-        return null;
-    });
+        return found;
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fireline.Platform.Core;
+using Fireline.Platform.Physics;
 using Fireline.Platform.Realtime.Wire;
 
 namespace Fireline.Platform.Realtime;
@@ -9,7 +10,6 @@ public abstract partial class RoomClient
     private readonly Dictionary<int, SceneObject> created = new();
     private readonly List<NetView> viewScratch = new();
     private double nextSerialize;
-    private int refusalLogs;
     // Calls made while this device creates an object (by its creation and enable calls) wait for the
     // creation to be sent, so no device hears of a view before it has it.
     private List<HeldCall>? heldCalls;
@@ -95,6 +95,7 @@ public abstract partial class RoomClient
         if (view is null) { Stats.MissingViews++; return; }
         var mark = FindMark(view, method);
         if (mark is null) { Stats.UnknownCalls++; return; }
+        if (!WithinReach(args)) { Refuse($"call '{method}' on view {viewId} from {sender}: a point out of reach"); return; }
         if (!MaySend(mark.From, view, sender))
         {
             Refuse($"call '{method}' on view {viewId} from {sender}: {mark.From switch { CallFrom.Master => "not the master", _ => "not the owner" }}");
@@ -121,7 +122,10 @@ public abstract partial class RoomClient
     private void Refuse(string what)
     {
         Stats.Refused++;
-        if (refusalLogs++ < 50) Log.Warning($"Room client: refused {what}");
+        // One line per kind (the words before the first quote or number), counted after that.
+        var cut = what.AsSpan().IndexOfAny("'#0123456789");
+        var kind = cut < 0 ? what : what[..cut];
+        runtime?.Log.WriteCounted("RoomClient.Refused " + kind, LogLevel.Warning, $"Room client: refused {what}");
     }
 
     /// <summary>Takes a buffered call or creation of one view off the room's replay (the owner or the master may).</summary>
@@ -244,6 +248,11 @@ public abstract partial class RoomClient
                 Refuse($"creation of '{template}' from {sender} with view id {id}");
                 return;
             }
+        if (!WithinMap(position) || !IsRotation(rotation))
+        {
+            Refuse($"creation of '{template}' from {sender}: placed out of the map");
+            return;
+        }
         var source = Templates.Resolve(runtime!, template);
         if (source is null) { Refuse($"creation of '{template}': not a registered template"); return; }
         var obj = Create(source, template, ids, senderId, position, rotation, out var claimed);
@@ -350,6 +359,7 @@ public abstract partial class RoomClient
         if (sender is null || !MaySend(CallFrom.Owner, view, sender)) { Refuse($"stream of view {viewId} from #{senderId}"); return; }
         if (view.hasReceived && (short)(sequence - view.receivedSequence) <= 0) { Stats.StaleStreams++; return; }
         if (!NetStream.IsWellFormed(payload)) { Stats.Malformed++; return; }
+        if (!NetStream.WithinReach(payload, ReachLimit())) { Refuse($"stream of view {viewId} from {sender}: a value out of reach"); return; }
         view.hasReceived = true;
         view.receivedSequence = sequence;
         var stream = view.stream ??= new NetStream();
@@ -360,6 +370,51 @@ public abstract partial class RoomClient
             try { o.OnNetSerialize(stream, info); }
             catch (Exception e) when (e is not BehaviourException) { runtime!.ReportException((Behaviour)o, e); }
         }
+    }
+
+    // ---------------- peers' points ----------------
+
+    /// <summary>How far past the map's box (m) a peer's creation may be placed, and its points and directions reach.</summary>
+    public const float PeerMargin = 500f;
+    /// <summary>The reach without a map.</summary>
+    public const float NoMapReach = 100_000f;
+
+    private Bounds? MapBox => runtime?.GetSystem<PhysicsWorld>()?.StaticBounds;
+
+    /// <summary>A creation's place: inside the map's box grown by the margin.</summary>
+    private bool WithinMap(Vector3 p)
+    {
+        if (MapBox is not { } b) return Reach(p, NoMapReach);
+        var lo = b.Min - new Vector3(PeerMargin);
+        var hi = b.Max + new Vector3(PeerMargin);
+        return p.X >= lo.X && p.Y >= lo.Y && p.Z >= lo.Z && p.X <= hi.X && p.Y <= hi.Y && p.Z <= hi.Z;
+    }
+
+    /// <summary>No coordinate of a streamed or called value farther from the origin than the map's farthest corner plus the margin.</summary>
+    private float ReachLimit()
+    {
+        if (MapBox is not { } b) return NoMapReach;
+        var far = Vector3.Max(Vector3.Abs(b.Min), Vector3.Abs(b.Max));
+        return MathF.Max(far.X, MathF.Max(far.Y, far.Z)) + PeerMargin;
+    }
+
+    private static bool Reach(Vector3 v, float limit) => MathF.Abs(v.X) <= limit && MathF.Abs(v.Y) <= limit && MathF.Abs(v.Z) <= limit;
+
+    internal static bool IsRotation(Quaternion q)
+    {
+        var n = q.LengthSquared();
+        return n > 0.9f && n < 1.1f;
+    }
+
+    private bool WithinReach(object?[] args)
+    {
+        float? limit = null;
+        foreach (var a in args)
+        {
+            if (a is Vector3 v && !Reach(v, limit ??= ReachLimit())) return false;
+            if (a is Quaternion q && !IsRotation(q)) return false;
+        }
+        return true;
     }
 
     // ---------------- transport hooks for views ----------------

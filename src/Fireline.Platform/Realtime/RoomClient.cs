@@ -99,6 +99,8 @@ public abstract partial class RoomClient : IRoomClient, IDisposable
     public int? PingOverride { get; set; }
 
     /// <summary>The server's clock in ms, estimated from the last ping; the local clock in offline mode.</summary>
+    public int JoinedServerTime { get; protected set; }
+
     public int ServerTime => (int)(long)(serverTimeBase + (Now - serverTimeAt) * 1000.0);
 
     /// <summary>The local player's name; a change while in a room reaches the room.</summary>

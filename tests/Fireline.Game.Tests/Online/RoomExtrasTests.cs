@@ -44,6 +44,14 @@ public sealed class RoomExtrasTests
         d.Player!.Transform.Position = at + new Vector3(0f, 1.05f, 0f);
     }
 
+    // Walks up to a pickup as a player does: the others see it come (its stream) before it takes it.
+    private static void Approach(SharedRoom room, Device d, Vector3 at)
+    {
+        MoveTo(d, at + new Vector3(0f, 0f, 3f));
+        room.StepSeconds(0.5f);
+        MoveTo(d, at);
+    }
+
     private static List<SceneObject> Pickups(Device d)
     {
         using var _ = d.Current();
@@ -98,7 +106,7 @@ public sealed class RoomExtrasTests
         room.StepSeconds(ka_GunPickUp.ArmDelay);
         Vector3 at;
         using (a.Current()) at = SceneObject.Find("SVGun 0-0")!.Transform.Position;
-        MoveTo(a, at);
+        Approach(room, a, at);
         room.StepSeconds(0.5f);
         Assert.Same(guns.AllGuns[RoomExtrasBuilder.SurvivalGuns[0]], guns.PlayerEquip.Single());
         Assert.All(devices, d => Assert.DoesNotContain(Pickups(d), p => p.Name == "SVGun 0-0"));
@@ -126,7 +134,7 @@ public sealed class RoomExtrasTests
         var (a, b) = (devices[0], devices[1]);
         var health = a.Player!.GetComponent<ka_PlayerDamageManager_KN>()!;
         // At full health the medical kit stays.
-        MoveTo(a, MedAt);
+        Approach(room, a, MedAt);
         room.StepSeconds(0.5f);
         Assert.All(devices, d => Assert.True(Kit(d, "PlacedKit 0")!.ActiveSelf));
 
@@ -144,7 +152,7 @@ public sealed class RoomExtrasTests
             gun = guns.PlayerEquip[guns.m_Current]!;
             gun.numberOfClips = 0;
         }
-        MoveTo(b, AmmoAt);
+        Approach(room, b, AmmoAt);
         room.StepSeconds(0.5f);
         Assert.Equal(Math.Min(3, gun.maxNumberOfClips), gun.numberOfClips);
         Assert.All(devices, d => Assert.False(Kit(d, "PlacedKit 1")!.ActiveSelf));
@@ -159,7 +167,7 @@ public sealed class RoomExtrasTests
         room.StepSeconds(0.6f);
         Assert.All(devices, d => Assert.True(Kit(d, "PlacedKit 1")!.ActiveSelf));
         using (a.Current()) health.health = 10f;
-        MoveTo(a, MedAt);
+        Approach(room, a, MedAt);
         room.StepSeconds(0.5f);
         Assert.Equal(35f, health.health);
         Assert.All(devices, d => Assert.Equal(0, On<ka_ItemManager>(d, RoomExtrasBuilder.ItemManagerView).Refused));
@@ -204,7 +212,7 @@ public sealed class RoomExtrasTests
         }
 
         // The taker stands in it a while: one request removes it everywhere, none names a missing kit.
-        MoveTo(b, point);
+        Approach(room, b, point);
         room.StepSeconds(1f);
         Assert.All(devices, d => Assert.Null(Kit(d, name)));
         Assert.All(devices, d => Assert.Equal(0, On<ka_ItemManager>(d, RoomExtrasBuilder.ItemManagerView).Refused));

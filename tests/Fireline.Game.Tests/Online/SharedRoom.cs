@@ -81,7 +81,7 @@ public sealed class SharedRoom : IDisposable
     public const string PickupTemplate = "Test/SniperPickup";
     public const int PickupGun = 20;
 
-    public InProcessHub Hub { get; } = new(seed: 7);
+    public InProcessHub Hub { get; } = new(seed: 7) { Server = { Rules = SharedRoomRules.Create() } };
     public List<Device> Devices { get; } = new();
     public string Mode { get; }
     /// <summary>More of the scene, built on every device after the floor and the managers.</summary>

@@ -19,7 +19,7 @@ namespace Fireline.Game.Tests.Online;
 /// </summary>
 public sealed class SharedRoomJoinTests : IDisposable
 {
-    private readonly InProcessHub hub = new(seed: 3);
+    private readonly InProcessHub hub = new(seed: 3) { Server = { Rules = Fireline.Online.SharedRoomRules.Create() } };
     private UdpRoomServer? server;
     private readonly List<HeadlessHost> hosts = new();
 

@@ -69,7 +69,7 @@ public sealed class ka_AirInstantiator : Behaviour
     private void Refuse(string what)
     {
         Refused++;
-        Log.WarningOnce("ka_AirInstantiator.Refused", what + " refused");
+        Log.Refusal("ka_AirInstantiator.Refused", what + " refused");
     }
 
     private void Drop(Vector3 point, int type, int caller, int number)

@@ -76,11 +76,37 @@ public sealed class ka_ItemManager : Behaviour
     public void DisableGO(int id, NetCallInfo call)
     {
         var elapsed = MathF.Max(0f, (RoomService.Client.ServerTime - call.SentServerTime) / 1000f);
+        // A kit comes back once its wait is over, so it is taken at most once a wait; a live call (not
+        // the room's replay) needs its taker at the kit.
+        if (!PeerReach.Replayed(call) && id >= 0 && id < store.Count && store[id] != null && !Near(call.Sender, store[id].Transform.Position, out var why))
+        {
+            Refuse($"hiding kit {id} by {call.Sender}: {why}");
+            return;
+        }
         Hide(id, TimeToRespawn - elapsed);
     }
 
     [RemoteCall(CallFrom.Anyone)]
-    public void DestroyGOSync(string name) => Remove(name);
+    public void DestroyGOSync(string name, NetCallInfo call)
+    {
+        var kit = Transform.Find(name);
+        if (kit != null && !PeerReach.Replayed(call) && !Near(call.Sender, kit!.Position, out var why))
+        {
+            Refuse($"removing \"{(name.Length <= 32 ? name : name[..32])}\" by {call.Sender}: {why}");
+            return;
+        }
+        Remove(name);
+    }
+
+    /// <summary>How near (m) a taker stands to the kit it takes.</summary>
+    public const float TakeReach = 3f;
+
+    private static bool Near(NetPlayer? sender, System.Numerics.Vector3 at, out string why)
+    {
+        why = "";
+        if (sender is null || sender.IsLocal || !RoomService.InSharedRoom) return sender is not null || !RoomService.InSharedRoom;
+        return PeerReach.Within(sender, at, TakeReach, out why);
+    }
 
     private void Hide(int id, float seconds)
     {
@@ -138,7 +164,7 @@ public sealed class ka_ItemManager : Behaviour
     private void Refuse(string what)
     {
         Refused++;
-        Log.WarningOnce("ka_ItemManager.Refused", $"Item manager: {what} refused");
+        Log.Refusal("ka_ItemManager.Refused", $"Item manager: {what} refused");
     }
 
     /// <summary>The manager a kit belongs to: its root's, else the scene's; null (logged) when there is none.</summary>

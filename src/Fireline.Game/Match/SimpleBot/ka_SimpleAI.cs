@@ -70,6 +70,7 @@ public sealed class ka_SimpleAI : ka_PhotonHelper, INetObserved
     public int IgnoredCalls { get; private set; }
 
     private NetView? view;
+    private readonly PeerHits hits = new();
     private int frames;
     private int heardFrame = -1;
     private bool streamed;
@@ -285,11 +286,12 @@ public sealed class ka_SimpleAI : ka_PhotonHelper, INetObserved
         DieWhenDown();
     }
 
-    /// <summary>A hit, from any player's aim: a positive, bounded amount.</summary>
+    /// <summary>A hit, from any player's aim: a positive, bounded amount, from a living player within its gun's range and rate.</summary>
     [RemoteCall(CallFrom.Anyone)]
-    public void AIHealthSecure(float damage)
+    public void AIHealthSecure(float damage, NetCallInfo info)
     {
         if (!float.IsFinite(damage) || damage < 0f || damage > MaxHit) { Refuse($"damage {damage}"); return; }
+        if (info.Sender is { IsLocal: false } sender && hits.Judge(sender, Transform.Position, -1) is { } why) { Refuse($"hit from {sender}: {why}"); return; }
         if (dead) return;
         AIHealth -= (int)damage;
         DieWhenDown();
@@ -386,6 +388,6 @@ public sealed class ka_SimpleAI : ka_PhotonHelper, INetObserved
     private void Refuse(string what)
     {
         RefusedCalls++;
-        Log.WarningOnce("ka_SimpleAI.Refused", $"{Owner.Name}: {what} refused");
+        Log.Refusal("ka_SimpleAI.Refused", $"{Owner.Name}: {what} refused");
     }
 }

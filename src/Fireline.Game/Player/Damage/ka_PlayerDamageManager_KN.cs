@@ -68,10 +68,11 @@ public sealed class ka_PlayerDamageManager_KN : ka_PhotonHelper, IPlayerHealth
     public SceneObject? m_damageEffect;
     public Transform? damageEffectTransform;
 
-    /// <summary>Hits refused: from a team-mate, out of bounds, or naming another attacker than the sender.</summary>
+    /// <summary>Hits refused: from a team-mate, out of bounds, from no living player, out of its gun's range or faster than it fires.</summary>
     public int RefusedHits { get; private set; }
 
     private NetView? view;
+    private readonly PeerHits hits = new();
     private Camera? mainCamera;
     private ka_DamageIndicator? indicator;
     private float shownHealth = float.NaN, shownMax = float.NaN;
@@ -218,7 +219,8 @@ public sealed class ka_PlayerDamageManager_KN : ka_PhotonHelper, IPlayerHealth
     /// <summary>
     /// A hit, on every copy. Anybody in the room may send one; what it may carry is checked against the
     /// room: the attacker is the sender (only the owner names another, for a fall, a bot or itself),
-    /// team-mates in the team modes cannot hurt each other, and one hit is bounded.
+    /// team-mates in the team modes cannot hurt each other, one hit is bounded, and a peer's hit comes
+    /// from its living player within its gun's range and rate (<see cref="PeerHits"/>).
     /// </summary>
     [RemoteCall(CallFrom.Anyone)]
     public void SyncDamage(float damage, string attacker, string weapon, Vector3 direction, bool headshot, int weaponId, NetCallInfo info)
@@ -233,6 +235,11 @@ public sealed class ka_PlayerDamageManager_KN : ka_PhotonHelper, IPlayerHealth
         if (!fromOwner && TeamMates(sender))
         {
             Refuse($"hit from team-mate {sender}");
+            return;
+        }
+        if (!fromOwner && !sender.IsLocal && hits.Judge(sender, Transform.Position, weaponId) is { } why)
+        {
+            Refuse($"hit from {sender}: {why}");
             return;
         }
         if (!fromOwner) attacker = sender.Name;
@@ -294,7 +301,7 @@ public sealed class ka_PlayerDamageManager_KN : ka_PhotonHelper, IPlayerHealth
     private void Refuse(string what)
     {
         RefusedHits++;
-        Log.WarningOnce("ka_PlayerDamageManager_KN.Refused", $"{Owner.Name}: {what} refused");
+        Log.Refusal("ka_PlayerDamageManager_KN.Refused", $"{Owner.Name}: {what} refused");
     }
 
     // ---------------- death ----------------

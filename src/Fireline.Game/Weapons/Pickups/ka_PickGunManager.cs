@@ -68,6 +68,11 @@ public sealed class ka_PickGunManager : Behaviour, IGunDrop
             Refuse($"thrown gun {id} at {point} named \"{Clip(prefix)}\"");
             return;
         }
+        if (!PeerReach.Replayed(call) && !InReach(call.Sender, point, ThrowReach, out var why))
+        {
+            Refuse($"thrown gun {id} from {call.Sender}: {why}");
+            return;
+        }
         Place(id, point, prefix, info);
     }
 
@@ -102,13 +107,19 @@ public sealed class ka_PickGunManager : Behaviour, IGunDrop
         var o = FindPickup(name);
         if (o == null)
         {
-            Log.Error("This Gun does not exist in scene");
+            // Taken a moment ago by someone else, or never there.
+            Refuse($"pickup of \"{Clip(name)}\", which is not lying here");
             return;
         }
         var pickup = o!.GetComponent<ka_GunPickUp>();
         if (pickup == null || pickup!.Gun_ID != id || info.Length < 2)
         {
             Refuse($"pickup of \"{Clip(name)}\" as gun {id}");
+            return;
+        }
+        if (!PeerReach.Replayed(call) && !InReach(call.Sender, o.Transform.Position, PickUpReach, out var why))
+        {
+            Refuse($"pickup of \"{Clip(name)}\" by {call.Sender}: {why}");
             return;
         }
         if (call.Sender is { IsLocal: true })
@@ -125,7 +136,7 @@ public sealed class ka_PickGunManager : Behaviour, IGunDrop
     public void SendGathered(string name, int id) => Send(nameof(Gathered), name ?? "", id);
 
     [RemoteCall(CallFrom.Anyone)]
-    public void Gathered(string name, int id)
+    public void Gathered(string name, int id, NetCallInfo call)
     {
         var o = FindPickup(name);
         if (o == null || o!.GetComponent<ka_GunPickUp>() is not { } pickup || pickup.Gun_ID != id)
@@ -133,7 +144,23 @@ public sealed class ka_PickGunManager : Behaviour, IGunDrop
             Refuse($"gathering of \"{Clip(name)}\" as gun {id}");
             return;
         }
+        if (!PeerReach.Replayed(call) && !InReach(call.Sender, o.Transform.Position, PickUpReach, out var why))
+        {
+            Refuse($"gathering of \"{Clip(name)}\" by {call.Sender}: {why}");
+            return;
+        }
         Destroy(o);
+    }
+
+    /// <summary>How near (m) a taker stands to the gun it takes, and a thrower to where its gun lands.</summary>
+    public const float PickUpReach = 3f, ThrowReach = 8f;
+
+    // A peer's claim is judged by where its player stands here; this device's own player is its own.
+    private static bool InReach(NetPlayer? sender, Vector3 at, float reach, out string why)
+    {
+        why = "";
+        if (sender is null || sender.IsLocal || !RoomService.InSharedRoom) return sender is not null || !RoomService.InSharedRoom;
+        return PeerReach.Within(sender, at, reach, out why);
     }
 
     private static SceneObject? FindPickup(string name)
@@ -158,6 +185,6 @@ public sealed class ka_PickGunManager : Behaviour, IGunDrop
     private void Refuse(string what)
     {
         Refused++;
-        Log.WarningOnce("ka_PickGunManager.Refused", $"{ObjectName}: {what} refused");
+        Log.Refusal("ka_PickGunManager.Refused", $"{ObjectName}: {what} refused");
     }
 }

@@ -54,8 +54,8 @@ public sealed partial class RoomServerCore
     private Outcome Create(Session s, ReadOnlySpan<byte> frame, ref WireReader r)
     {
         r.Name(WireLimits.MaxTemplateNameLength);
-        r.Vec3();
-        r.Quat();
+        var position = r.Vec3();
+        var rotation = r.Quat();
         r.I32();
         var n = r.U8();
         if (n is 0 or > WireLimits.MaxViewsPerObject) return Outcome.Malformed;
@@ -63,6 +63,11 @@ public sealed partial class RoomServerCore
         for (var i = 0; i < n; i++) ids[i] = r.I32();
         if (!r.Complete) return Outcome.Malformed;
         if (s.Actor is not { } a || s.Room is not { } room) return Outcome.Refused;
+        if (!MayCreate(room, a, position, rotation))
+        {
+            Stats.CreationsRefused++;
+            return Outcome.Refused;
+        }
         for (var i = 0; i < n; i++)
         {
             var id = ids[i];
@@ -75,8 +80,22 @@ public sealed partial class RoomServerCore
         foreach (var id in obj.Ids) room.ViewOwner[id] = a.Number;
         Relay(ServerOp.Create, a, frame);
         SendToRoom(room, a, reliable: true);
-        room.Buffer.Add(new Entry(EntryKind.Create, a.Number, obj.Ids[0], null, w.Span.ToArray()));
+        AddKept(room, new Entry(EntryKind.Create, a.Number, obj.Ids[0], null, w.Span.ToArray()));
         return Outcome.Done;
+    }
+
+    /// <summary>Within the player's and the room's counts, placed within reach, turned by a rotation (near unit length).</summary>
+    private bool MayCreate(Room room, Actor a, System.Numerics.Vector3 p, System.Numerics.Quaternion q)
+    {
+        var limit = Rules.MaxCoordinate;
+        if (!(System.Math.Abs(p.X) <= limit && System.Math.Abs(p.Y) <= limit && System.Math.Abs(p.Z) <= limit)) return false;
+        var norm = q.LengthSquared();
+        if (!(norm > 0.9f && norm < 1.1f)) return false;
+        if (room.Objects.Count >= Rules.MaxCreationsPerRoom) return false;
+        var mine = 0;
+        foreach (var o in room.Objects.Values)
+            if (o.Owner == a.Number) mine++;
+        return mine < Rules.MaxCreationsPerPlayer;
     }
 
     private Outcome Destroy(Session s, ref WireReader r)
@@ -124,12 +143,12 @@ public sealed partial class RoomServerCore
         {
             var owner = room.ViewOwner.TryGetValue(id, out var o) ? o : id / WireLimits.ViewIdsPerPlayer;
             if (owner != a.Number && !master) return Outcome.Refused;
-            room.Buffer.RemoveAll(e => e.Kind == EntryKind.Call && e.View == id);
+            RemoveKept(room, e => e.Kind == EntryKind.Call && e.View == id);
         }
         else
         {
             if (id != a.Number && !master) return Outcome.Refused;
-            room.Buffer.RemoveAll(e => e.Kind != EntryKind.Create && e.Sender == id);
+            RemoveKept(room, e => e.Kind != EntryKind.Create && e.Sender == id);
         }
         return Outcome.Done;
     }
@@ -151,12 +170,13 @@ public sealed partial class RoomServerCore
     /// <summary>
     /// Keeps a call or event for players who join later: a call marked latest replaces the kept one of
     /// its name on its view; a view keeps at most <see cref="WireLimits.MaxBufferedPerView"/> calls and
-    /// the room <see cref="WireLimits.MaxBufferedPerRoom"/> entries, the oldest going first.
+    /// the room <see cref="WireLimits.MaxBufferedPerRoom"/> entries and <see cref="RoomRules.MaxKeptBytesPerRoom"/>
+    /// bytes, the oldest calls and events going first.
     /// </summary>
     private void Keep(Room room, Entry entry, bool latest)
     {
         var buffer = room.Buffer;
-        if (latest) buffer.RemoveAll(e => e.Kind == EntryKind.Call && e.View == entry.View && e.Method == entry.Method);
+        if (latest) RemoveKept(room, e => e.Kind == EntryKind.Call && e.View == entry.View && e.Method == entry.Method);
         if (entry.Kind == EntryKind.Call)
         {
             var oldest = -1;
@@ -167,20 +187,49 @@ public sealed partial class RoomServerCore
                 if (oldest < 0) oldest = i;
                 count++;
             }
-            if (count >= WireLimits.MaxBufferedPerView)
-            {
-                buffer.RemoveAt(oldest);
-                Stats.BufferDropped++;
-            }
+            if (count >= WireLimits.MaxBufferedPerView) DropKept(room, oldest);
         }
-        if (buffer.Count >= WireLimits.MaxBufferedPerRoom)
+        if (entry.Frame.Length > Rules.MaxKeptBytesPerRoom) { Stats.BufferDropped++; return; }
+        AddKept(room, entry);
+    }
+
+    /// <summary>Adds an entry, first making room by count and bytes from the oldest calls and events.</summary>
+    private void AddKept(Room room, Entry entry)
+    {
+        var buffer = room.Buffer;
+        var from = 0;
+        while (buffer.Count >= WireLimits.MaxBufferedPerRoom || room.BufferBytes + entry.Frame.Length > Rules.MaxKeptBytesPerRoom)
         {
-            var oldest = buffer.FindIndex(e => e.Kind != EntryKind.Create);
-            if (oldest < 0) { Stats.BufferDropped++; return; }
-            buffer.RemoveAt(oldest);
-            Stats.BufferDropped++;
+            while (from < buffer.Count && buffer[from].Kind == EntryKind.Create) from++;
+            if (from >= buffer.Count)
+            {
+                // Nothing but creations, which the creation counts bound: a call or event is not kept.
+                if (entry.Kind != EntryKind.Create) { Stats.BufferDropped++; return; }
+                break;
+            }
+            DropKept(room, from);
         }
         buffer.Add(entry);
+        room.BufferBytes += entry.Frame.Length;
+    }
+
+    private void DropKept(Room room, int index)
+    {
+        room.BufferBytes -= room.Buffer[index].Frame.Length;
+        room.Buffer.RemoveAt(index);
+        Stats.BufferDropped++;
+    }
+
+    private static void RemoveKept(Room room, Predicate<Entry> match)
+    {
+        var bytes = 0L;
+        room.Buffer.RemoveAll(e =>
+        {
+            if (!match(e)) return false;
+            bytes += e.Frame.Length;
+            return true;
+        });
+        room.BufferBytes -= bytes;
     }
 
     // ---------------- lobby ----------------

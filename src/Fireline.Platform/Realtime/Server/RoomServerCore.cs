@@ -17,6 +17,10 @@ public sealed class ServerStats
     public long Refused { get; internal set; }
     /// <summary>Buffered calls dropped (oldest first) because a view or the room held the most it may.</summary>
     public long BufferDropped { get; internal set; }
+    /// <summary>Creations refused: over a player's or a room's count, placed out of reach, or with a rotation that is none.</summary>
+    public long CreationsRefused { get; internal set; }
+    /// <summary>Property changes refused by the room's rules (another's key, a key only the master writes).</summary>
+    public long PropertiesRefused { get; internal set; }
     public long FramesIn { get; internal set; }
     public long FramesOut { get; internal set; }
 }
@@ -41,6 +45,9 @@ public sealed partial class RoomServerCore(IServerSink sink)
     private bool lobbyDirty, reliable;
 
     public ServerStats Stats { get; } = new();
+
+    /// <summary>What players may change; set before the first room is made.</summary>
+    public RoomRules Rules { get; set; } = new();
 
     /// <summary>Seconds between pushes of room list changes to lobbies.</summary>
     public double LobbyPushInterval { get; set; } = 0.25;
@@ -102,6 +109,7 @@ public sealed partial class RoomServerCore(IServerSink sink)
         public readonly Dictionary<int, Created> Objects = new();
         public readonly Dictionary<int, int> ViewOwner = new();
         public readonly List<Entry> Buffer = new();
+        public long BufferBytes;
         public bool ListDirty, Gone;
 
         public Actor? ActorOf(int number)
@@ -236,6 +244,12 @@ public sealed partial class RoomServerCore(IServerSink sink)
                 r.Props(props);
                 if (!r.Complete) return Outcome.Malformed;
                 if (s.Actor is not { } a || s.Room is not { } room) return Outcome.Refused;
+                var refused = RefusedPlayerKeys(room, a);
+                if (refused is not null)
+                {
+                    Correct(s, ServerOp.PlayerProps, a.Number, a.Props, refused);
+                    if (props.Count == 0) return Outcome.Refused;
+                }
                 if (!RoomClient.ApplyProps(a.Props, props, WireLimits.MaxPropertiesPerOwner)) return Outcome.Refused;
                 Begin(ServerOp.PlayerProps);
                 w.I32(a.Number);
@@ -248,6 +262,12 @@ public sealed partial class RoomServerCore(IServerSink sink)
                 r.Props(props);
                 if (!r.Complete) return Outcome.Malformed;
                 if (s.Actor is not { } a || s.Room is not { } room) return Outcome.Refused;
+                var refused = RefusedRoomKeys(room, a);
+                if (refused is not null)
+                {
+                    Correct(s, ServerOp.RoomProps, room.Master, room.Props, refused);
+                    if (props.Count == 0) return Outcome.Refused;
+                }
                 if (!RoomClient.ApplyProps(room.Props, props, WireLimits.MaxPropertiesPerOwner)) return Outcome.Refused;
                 foreach (var (k, _) in props)
                     if (Array.IndexOf(room.Listed, k) >= 0) MarkListed(room);
@@ -276,6 +296,51 @@ public sealed partial class RoomServerCore(IServerSink sink)
             default:
                 return Outcome.Malformed;
         }
+    }
+
+    /// <summary>
+    /// Takes the keys the player may not write out of the change (<see cref="props"/>) and returns them
+    /// (null when it may write all): the master writes every room key, another player the members' keys.
+    /// </summary>
+    private List<string>? RefusedRoomKeys(Room room, Actor a)
+    {
+        if (room.Master == a.Number) return null;
+        return TakeOut(k => !Rules.MemberRoomKeys.Contains(k));
+    }
+
+    /// <summary>A player's own keys; the spawn keys change only while it has nothing made in the room.</summary>
+    private List<string>? RefusedPlayerKeys(Room room, Actor a)
+    {
+        if (Rules.SpawnPlayerKeys.Count == 0) return null;
+        var spawned = false;
+        foreach (var o in room.Objects.Values)
+            if (o.Owner == a.Number) { spawned = true; break; }
+        if (!spawned) return null;
+        return TakeOut(k => Rules.SpawnPlayerKeys.Contains(k));
+    }
+
+    private List<string>? TakeOut(Func<string, bool> refused)
+    {
+        List<string>? list = null;
+        for (var i = props.Count - 1; i >= 0; i--)
+        {
+            if (!refused(props[i].Key)) continue;
+            (list ??= new()).Add(props[i].Key);
+            props.RemoveAt(i);
+        }
+        return list;
+    }
+
+    /// <summary>Refused keys answered with the values the room keeps for them (none: removed), so the sender drops its change.</summary>
+    private void Correct(Session s, ServerOp op, int actor, Dictionary<string, object> kept, List<string> keys)
+    {
+        Stats.PropertiesRefused++;
+        var change = new List<KeyValuePair<string, object?>>(keys.Count);
+        foreach (var k in keys) change.Add(new(k, kept.TryGetValue(k, out var v) ? v : null));
+        Begin(op);
+        w.I32(actor);
+        w.Props(change);
+        SendTo(s);
     }
 
     private Outcome Hello(Session s, ref WireReader r)
@@ -439,7 +504,7 @@ public sealed partial class RoomServerCore(IServerSink sink)
                 w.I32(root);
                 SendToRoom(room, null, reliable: true);
             }
-            room.Buffer.RemoveAll(e => e.Sender == actor.Number || e.View / WireLimits.ViewIdsPerPlayer == actor.Number);
+            RemoveKept(room, e => e.Sender == actor.Number || e.View / WireLimits.ViewIdsPerPlayer == actor.Number);
         }
         Begin(ServerOp.PlayerLeft);
         w.I32(actor.Number);
@@ -457,7 +522,7 @@ public sealed partial class RoomServerCore(IServerSink sink)
     {
         room.Objects.Remove(root);
         foreach (var id in obj.Ids) room.ViewOwner.Remove(id);
-        room.Buffer.RemoveAll(e => Array.IndexOf(obj.Ids, e.View) >= 0);
+        RemoveKept(room, e => Array.IndexOf(obj.Ids, e.View) >= 0);
     }
 
     private Outcome Fail(Session s, ClientOp op, OpError code, string message, Outcome outcome)

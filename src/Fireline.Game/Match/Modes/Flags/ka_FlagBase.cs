@@ -51,6 +51,6 @@ public abstract class ka_FlagBase : Behaviour
     protected void Refuse(string what)
     {
         Refused++;
-        Log.WarningOnce("ka_FlagBase.Refused", $"Flag {Owner.Name}: {what} refused");
+        Log.Refusal("ka_FlagBase.Refused", $"Flag {Owner.Name}: {what} refused");
     }
 }
