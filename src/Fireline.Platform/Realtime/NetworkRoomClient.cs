@@ -446,7 +446,9 @@ public sealed class NetworkRoomClient : RoomClient, ILinkReceiver
                 var actor = r.I32();
                 r.Props(props);
                 if (!r.Complete || !InRoom || PlayerById(actor) is not { } p) return false;
-                if (!ApplyProps(p.CustomProperties, props, WireLimits.MaxPropertiesPerOwner)) return false;
+                // The server bounds what it keeps; this device may hold a change of its own the server
+                // refused a moment ago, which its answer takes back.
+                if (!ApplyProps(p.CustomProperties, props, int.MaxValue)) return false;
                 Raise(new Moment(MomentKind.PlayerPropertiesUpdate) { Player = p, Changed = ToDictionary(props) });
                 return true;
             }
@@ -455,7 +457,7 @@ public sealed class NetworkRoomClient : RoomClient, ILinkReceiver
                 var actor = r.I32();
                 r.Props(props);
                 if (!r.Complete || !InRoom || PlayerById(actor) is null) return false;
-                if (!ApplyProps(roomProperties, props, WireLimits.MaxPropertiesPerOwner)) return false;
+                if (!ApplyProps(roomProperties, props, int.MaxValue)) return false;
                 Raise(new Moment(MomentKind.RoomPropertiesUpdate) { Changed = ToDictionary(props) });
                 return true;
             }

@@ -66,8 +66,8 @@ internal static class RemoteCalls
     public static RemoteMethod? Find(Type type, string name)
         => byType.GetOrAdd(type, static t => Read(t)).TryGetValue(name, out var m) ? m : null;
 
-    /// <summary>Classes whose marked methods have been read.</summary>
-    internal static int ClassCount => byType.Count;
+    /// <summary>Names known for a class: its marked methods, once read.</summary>
+    internal static int NamesOf(Type type) => byType.TryGetValue(type, out var names) ? names.Count : 0;
 
     // The most derived method of a name wins; one that takes a type that cannot travel is never run.
     private static Dictionary<string, RemoteMethod?> Read(Type type)

@@ -121,4 +121,18 @@ public sealed class SharedRoomJoinTests : IDisposable
         var shown = copy.GetComponentsInChildren<MeshRenderer>(false).Where(r => r.Enabled && r.Owner.ActiveInHierarchy).ToList();
         return camera != null && shown.Count > 0 && shown.All(r => (camera.CullingMask & (1 << r.Owner.Layer)) != 0);
     }
+
+    [Fact]
+    public void A_room_that_plays_no_map_is_left_once_with_a_message()
+    {
+        var first = Window("Host", "Desert");
+        Step(60);
+        using (first.Runtime.MakeCurrent()) first.Runtime.Realtime.SetRoomProperty(PropiertiesKeys.SceneNameKey, null);
+        Step(5);
+        var second = Window("Guest", "DockYard");
+        Step(60 * 3);
+        Assert.False(second.Runtime.Realtime.InRoom);
+        Assert.Single(second.Runtime.Log.Entries, e => e.Message.Contains("plays no map", StringComparison.Ordinal));
+        Assert.Single(first.Runtime.Realtime.Players);
+    }
 }

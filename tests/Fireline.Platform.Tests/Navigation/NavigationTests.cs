@@ -65,6 +65,27 @@ public sealed class NavigationTests
         Assert.All(NavSurface.Vertices, v => Assert.True(v.Y is > -0.1f and < 2.1f));
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 2e9f, 2f)]
+    [InlineData(-1e38f, 5f, 1e38f, 3f)]
+    [InlineData(1e18f, 0f, 0f, float.MaxValue)]
+    [InlineData(0f, 0f, 40f, 1e30f)]
+    [InlineData(float.NaN, 0f, 0f, 2f)]
+    public void Far_points_are_sampled_within_the_surfaces_bounds(float x, float y, float z, float reach)
+    {
+        var (host, agent) = Load();
+        using var held = host;
+        var p = new Vector3(x, y, z);
+        var found = NavSurface.SamplePosition(p, out var hit, reach);
+        // Only a search that may reach the surface from there finds it, and then on the surface.
+        Assert.Equal(reach > 1e29f && float.IsFinite(x), found);
+        if (found) Assert.InRange(hit.Position.X, -15.1f, 15.1f);
+        Assert.False(NavSurface.CalculatePath(Vector3.Zero, p, ~0, new NavPath()) && !float.IsFinite(x));
+        agent.Transform.Position = p;
+        agent.Warp(p);
+        host.Step();
+    }
+
     [Fact]
     public void An_agent_finds_its_way_round_a_wall()
     {

@@ -320,6 +320,22 @@ public sealed partial class RoomServerCore
 
     // ---------------- checks ----------------
 
+    /// <summary>Creations a room keeps for later joiners (0 for no such room).</summary>
+    internal int KeptCreations(string roomName)
+    {
+        foreach (var room in rooms.Values)
+            if (room.Name == roomName) return room.Buffer.Count(e => e.Kind == EntryKind.Create);
+        return 0;
+    }
+
+    /// <summary>Bytes of what a room keeps for later joiners.</summary>
+    internal long KeptBytes(string roomName)
+    {
+        foreach (var room in rooms.Values)
+            if (room.Name == roomName) return room.BufferBytes;
+        return 0;
+    }
+
     /// <summary>A digest of what the server holds (sessions, rooms, players, properties, objects, replay), or of one room.</summary>
     internal int Digest(string? roomName = null)
     {
