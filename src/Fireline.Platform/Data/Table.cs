@@ -91,6 +91,9 @@ public readonly struct RowCheck
         this.label = label;
     }
 
+    /// <summary>The row's place in the table, from 0.</summary>
+    public int Index => row;
+
     /// <summary>Stops the load: <paramref name="field"/> of this row is wrong.</summary>
     public void Fail(string field, string problem) => throw new TableException(table, row, label, field, problem);
 
@@ -113,6 +116,12 @@ public readonly struct RowCheck
 
     public void InRange(int value, int min, int max, [CallerArgumentExpression(nameof(value))] string field = "")
         => That(value >= min && value <= max, FieldName(field), $"{value} is outside {min} to {max}");
+
+    public void AtLeast(float value, float min, [CallerArgumentExpression(nameof(value))] string field = "")
+        => That(value >= min && float.IsFinite(value), FieldName(field), $"{value} must be {min} or more");
+
+    public void AtLeast(int value, int min, [CallerArgumentExpression(nameof(value))] string field = "")
+        => That(value >= min, FieldName(field), $"{value} must be {min} or more");
 
     public void NotEmpty(string value, [CallerArgumentExpression(nameof(value))] string field = "")
         => That(!string.IsNullOrWhiteSpace(value), FieldName(field), "is empty");

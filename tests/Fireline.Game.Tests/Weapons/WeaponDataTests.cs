@@ -1,6 +1,7 @@
 using Fireline.Content;
 using Fireline.Game.Tests.Match;
 using Fireline.Platform.Core;
+using Fireline.Platform.Data;
 using Fireline.Platform.Pooling;
 using Fireline.Weapons;
 
@@ -32,9 +33,9 @@ public sealed class WeaponDataTests
             "Look" => rows[row] with { Look = GunLook.Sniper },
             _ => rows[row] with { Id = 3 },
         };
-        var e = Assert.Throws<InvalidOperationException>(() => GunTable.Validate(rows));
-        Assert.Contains($"row {row} ", e.Message);
-        Assert.Contains(field, e.Message);
+        var e = Assert.Throws<TableException>(() => GunTable.Validate(rows));
+        Assert.Equal(row, e.Row);
+        Assert.Equal(field, e.Field);
     }
 
     [Theory]

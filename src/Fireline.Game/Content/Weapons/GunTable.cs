@@ -2,6 +2,7 @@
 // then the grenade, the smoke, the flash-bang and the knife), checked when first read. Damage, clip and reload
 // time are each gun's first upgrade level.
 using Fireline.Arsenal;
+using Fireline.Platform.Data;
 using Fireline.Weapons;
 
 namespace Fireline.Content;
@@ -75,10 +76,10 @@ public static class GunTable
         new(ProjectileKind.FlashBang, 2, false, 0f),
     ];
 
-    private static readonly Lazy<IReadOnlyList<GunStats>> checkedRows = new(() => Validate(rows));
+    private static readonly Lazy<Table<GunStats>> checkedRows = new(() => Validate(rows));
 
     /// <summary>Every weapon by id, checked.</summary>
-    public static IReadOnlyList<GunStats> Rows => checkedRows.Value;
+    public static Table<GunStats> Rows => checkedRows.Value;
 
     public static ProjectileStats Projectile(ProjectileKind kind)
     {
@@ -92,36 +93,32 @@ public static class GunTable
     /// order, a rate, clip or speed that is not positive, spreads out of order, a launcher without a
     /// projectile, or a catalogue gun shown as another category.
     /// </summary>
-    public static IReadOnlyList<GunStats> Validate(IReadOnlyList<GunStats> table)
+    public static Table<GunStats> Validate(IReadOnlyList<GunStats> table)
+        => Table.Of("Guns", table, Check, label: r => r.Name, key: r => r.Name, minRows: ka_GunManager.WeaponCount);
+
+    private static void Check(GunStats r, RowCheck row)
     {
-        if (table.Count != ka_GunManager.WeaponCount)
-            throw new InvalidOperationException($"gun table: {table.Count} rows, {ka_GunManager.WeaponCount} wanted");
-        var names = new HashSet<string>(StringComparer.Ordinal);
-        for (var i = 0; i < table.Count; i++)
-        {
-            var r = table[i];
-            var check = new RowCheck(i, r.Name);
-            check.That(r.Id == i, nameof(r.Id), r.Id, $"must be {i}");
-            check.That(r.Name.Length > 0 && names.Add(r.Name), nameof(r.Name), r.Name, "must be given once");
-            check.That(r.Damage >= 0f && float.IsFinite(r.Damage), nameof(r.Damage), r.Damage, "must be 0 or more");
-            check.That(r.FireRate > 0f && float.IsFinite(r.FireRate), nameof(r.FireRate), r.FireRate, "must be positive");
-            check.That(r.Range > 0, nameof(r.Range), r.Range, "must be positive");
-            check.That(r.Penetration >= 1f, nameof(r.Penetration), r.Penetration, "must be 1 or more");
-            check.That(r.RoundsPerTracer >= 0, nameof(r.RoundsPerTracer), r.RoundsPerTracer, "must be 0 or more");
-            check.That(r.BaseSpread >= 0f && r.BaseSpread <= r.MaxSpread, nameof(r.BaseSpread), r.BaseSpread, $"must lie in 0..{nameof(r.MaxSpread)}");
-            check.That(r.SpreadGrowth >= 0f && r.SpreadDecay >= 0f, nameof(r.SpreadGrowth), r.SpreadGrowth, "and the decay must be 0 or more");
-            check.That(r.Clip >= 1, nameof(r.Clip), r.Clip, "must be 1 or more");
-            check.That(r.Clips >= 0 && r.Clips <= r.MaxClips, nameof(r.Clips), r.Clips, $"must lie in 0..{nameof(r.MaxClips)}");
-            check.That(r.ReloadTime > 0f, nameof(r.ReloadTime), r.ReloadTime, "must be positive");
-            check.That(r.BulletSpeed > 0f, nameof(r.BulletSpeed), r.BulletSpeed, "must be positive");
-            check.That(r.Pellets >= 1, nameof(r.Pellets), r.Pellets, "must be 1 or more");
-            check.That(r.BurstRounds >= 1 && r.BurstLag >= 0f, nameof(r.BurstRounds), r.BurstRounds, "must be 1 or more, with a lag of 0 or more");
-            check.That(r.DelayFire >= 0f, nameof(r.DelayFire), r.DelayFire, "must be 0 or more");
-            check.That((r.Type == weaponType.Launcher) == (r.Projectile != ProjectileKind.None), nameof(r.Projectile), r.Projectile, "is for launchers, and every launcher needs one");
-            if (GunCatalog.IsGun(r.Id))
-                check.That(LookOf(GunCatalog.CategoryOf(r.Id)) == r.Look, nameof(r.Look), r.Look, $"must show catalogue category {GunCatalog.CategoryOf(r.Id)}");
-        }
-        return table;
+        row.That(r.Id == row.Index && r.Id < ka_GunManager.WeaponCount, nameof(r.Id), $"{r.Id} must be {row.Index}, below {ka_GunManager.WeaponCount}");
+        row.NotEmpty(r.Name);
+        row.AtLeast(r.Damage, 0f);
+        row.Positive(r.FireRate);
+        row.AtLeast(r.Range, 1);
+        row.AtLeast(r.Penetration, 1f);
+        row.AtLeast(r.RoundsPerTracer, 0);
+        row.InRange(r.BaseSpread, 0f, r.MaxSpread);
+        row.AtLeast(r.SpreadGrowth, 0f);
+        row.AtLeast(r.SpreadDecay, 0f);
+        row.AtLeast(r.Clip, 1);
+        row.InRange(r.Clips, 0, r.MaxClips);
+        row.Positive(r.ReloadTime);
+        row.Positive(r.BulletSpeed);
+        row.AtLeast(r.Pellets, 1);
+        row.AtLeast(r.BurstRounds, 1);
+        row.AtLeast(r.BurstLag, 0f);
+        row.AtLeast(r.DelayFire, 0f);
+        row.That((r.Type == weaponType.Launcher) == (r.Projectile != ProjectileKind.None), nameof(r.Projectile), "is for launchers, and every launcher needs one");
+        if (GunCatalog.IsGun(r.Id))
+            row.That(LookOf(GunCatalog.CategoryOf(r.Id)) == r.Look, nameof(r.Look), $"{r.Look} must show catalogue category {GunCatalog.CategoryOf(r.Id)}");
     }
 
     public static GunLook LookOf(GunCategory c) => c switch
@@ -134,13 +131,4 @@ public static class GunTable
         GunCategory.Sniper => GunLook.Sniper,
         _ => GunLook.Launcher,
     };
-
-    // The checks of one row; the first that fails throws with the row and the field.
-    private readonly struct RowCheck(int row, string name)
-    {
-        public void That(bool ok, string field, object? value, string rule)
-        {
-            if (!ok) throw new InvalidOperationException($"gun table row {row} ({name}): {field} {value} {rule}");
-        }
-    }
 }
