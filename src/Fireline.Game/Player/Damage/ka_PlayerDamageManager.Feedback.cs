@@ -58,20 +58,8 @@ public sealed partial class ka_PlayerDamageManager
     protected override void OnUpdate()
     {
         var dt = Time.DeltaTime;
-        if (mainCamera != null)
-        {
-            var t = mainCamera!.Transform;
-            t.LocalRotation = Rot.Lerp(t.LocalRotation, CurrentCamRot, dt * ShakeSmooth);
-        }
-        if (HealthTextUI != null && (health != shownHealth || maxHealth != shownMax))
-        {
-            // Rebuilt only when a value changes: the text is the same every other frame.
-            shownHealth = health;
-            shownMax = maxHealth;
-            HealthTextUI!.Content = HealthText(health, maxHealth);
-        }
-        if (m_HealthSlider != null && m_HealthSlider!.Value != health)
-            m_HealthSlider.Value = Mathf.Lerp(m_HealthSlider.Value, health, dt * m_SliderFactor);
+        DamageFeedback.FollowShake(mainCamera, CurrentCamRot, ShakeSmooth, dt);
+        DamageFeedback.ShowHealth(HealthTextUI, m_HealthSlider, health, maxHealth, m_SliderFactor, dt, ref shownHealth, ref shownMax);
         Heartbeat();
     }
 
@@ -101,11 +89,7 @@ public sealed partial class ka_PlayerDamageManager
     {
         if (Skin != null) Gui.Skin = Skin!;
         if (PaintFlash == null || Blood == null || health > LowHealth || ScreenBoardShown()) return;
-        Gui.Color = PaintFlashColor.WithAlpha(1f);
-        var screen = new Rect(0, 0, Screen.Width, Screen.Height);
-        Gui.DrawTexture(screen, PaintFlash);
-        Gui.DrawTexture(screen, Blood);
-        Gui.Color = Color.White;
+        DamageFeedback.DrawOverlay(PaintFlash!, Blood!, PaintFlashColor, 1f);
     }
 
     // The scoreboards, the respawn screen and the round-end board cover the overlay.
@@ -137,37 +121,12 @@ public sealed partial class ka_PlayerDamageManager
         }
     }
 
-    private IEnumerator Shake()
-    {
-        var t = 1f;
-        var rate = 1f / ShakeTime;
-        while (t > 0f)
-        {
-            var dt = Time.DeltaTime;
-            t -= dt * rate;
-            var power = dt * t / 50f;
-            if (power > 0f)
-            {
-                // Four random components, normalised so the blend works on a true rotation.
-                CurrentCamRot = Rot.FromRaw(Rng.Range(-ShakeAmount, ShakeAmount), Rng.Range(-ShakeAmount, ShakeAmount),
-                    Rng.Range(-ShakeAmount, ShakeAmount), Rng.Range(-ShakeAmount, ShakeAmount));
-                yield return new WaitSeconds(0.02f);
-                CurrentCamRot = DefaultCamRot;
-            }
-            yield return null;
-        }
-    }
+    private IEnumerator Shake() => DamageFeedback.Shake(ShakeTime, ShakeAmount, aim => CurrentCamRot = aim ?? DefaultCamRot);
 
     // ---- effects and popups ----
 
     /// <summary>The hit effect at <see cref="damageEffectTransform"/>, gone after 0.85 s.</summary>
-    public void DamageEffect()
-    {
-        if (m_damageEffect == null) return;
-        var at = damageEffectTransform ?? Transform;
-        var fx = Instantiate(m_damageEffect!, at.Position, at.Rotation, at);
-        Destroy(fx, 0.85f);
-    }
+    public void DamageEffect() => DamageFeedback.HitEffect(m_damageEffect, damageEffectTransform ?? Transform);
 
     /// <summary>The health-shield popup: children 7 to 10 of <see cref="ScoreCan"/>, one after another.</summary>
     public void ShowHealthP()

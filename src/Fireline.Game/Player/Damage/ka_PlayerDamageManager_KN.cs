@@ -151,19 +151,8 @@ public sealed class ka_PlayerDamageManager_KN : ka_PhotonHelper, IPlayerHealth
         if (hit_alpha > 0f) hit_alpha = MathF.Max(0f, hit_alpha - dt);
         if (!localPlayer) return;
         m_alpha = Mathf.Lerp(m_alpha, 0f, dt * m_FadeSpeed);
-        if (mainCamera != null)
-        {
-            var t = mainCamera!.Transform;
-            t.LocalRotation = Rot.Lerp(t.LocalRotation, CurrentCamRot, dt * ShakeSmooth);
-        }
-        if (HealthTextUI != null && (health != shownHealth || maxHealth != shownMax))
-        {
-            shownHealth = health;
-            shownMax = maxHealth;
-            HealthTextUI!.Content = ka_PlayerDamageManager.HealthText(health, maxHealth);
-        }
-        if (m_HealthSlider != null && m_HealthSlider!.Value != health)
-            m_HealthSlider.Value = Mathf.Lerp(m_HealthSlider.Value, health, dt * m_SliderFactor);
+        DamageFeedback.FollowShake(mainCamera, CurrentCamRot, ShakeSmooth, dt);
+        DamageFeedback.ShowHealth(HealthTextUI, m_HealthSlider, health, maxHealth, m_SliderFactor, dt, ref shownHealth, ref shownMax);
     }
 
     // ---------------- entries ----------------
@@ -373,31 +362,9 @@ public sealed class ka_PlayerDamageManager_KN : ka_PhotonHelper, IPlayerHealth
 
     // ---------------- feedback ----------------
 
-    private IEnumerator Shake()
-    {
-        var t = 1f;
-        var rate = 1f / ShakeTime;
-        while (t > 0f)
-        {
-            var dt = Time.DeltaTime;
-            t -= dt * rate;
-            if (dt * t / 50f > 0f)
-            {
-                CurrentCamRot = Rot.FromRaw(Rng.Range(-ShakeAmount, ShakeAmount), Rng.Range(-ShakeAmount, ShakeAmount),
-                    Rng.Range(-ShakeAmount, ShakeAmount), Rng.Range(-ShakeAmount, ShakeAmount));
-                yield return new WaitSeconds(0.02f);
-                CurrentCamRot = DefaultCamRot;
-            }
-            yield return null;
-        }
-    }
+    private IEnumerator Shake() => DamageFeedback.Shake(ShakeTime, ShakeAmount, aim => CurrentCamRot = aim ?? DefaultCamRot);
 
-    public void DamageEffect()
-    {
-        if (m_damageEffect == null) return;
-        var at = damageEffectTransform ?? Transform;
-        Destroy(Instantiate(m_damageEffect!, at.Position, at.Rotation, at), 0.85f);
-    }
+    public void DamageEffect() => DamageFeedback.HitEffect(m_damageEffect, damageEffectTransform ?? Transform);
 
     protected override void OnGui()
     {
@@ -411,10 +378,6 @@ public sealed class ka_PlayerDamageManager_KN : ka_PhotonHelper, IPlayerHealth
         }
         if (Skin != null) Gui.Skin = Skin!;
         if (m_alpha <= 0f || PaintFlash == null || Blood == null) return;
-        Gui.Color = PaintFlashColor.WithAlpha(MathF.Min(m_alpha, 1f));
-        var screen = new Rect(0, 0, Screen.Width, Screen.Height);
-        Gui.DrawTexture(screen, PaintFlash);
-        Gui.DrawTexture(screen, Blood);
-        Gui.Color = Color.White;
+        DamageFeedback.DrawOverlay(PaintFlash!, Blood!, PaintFlashColor, MathF.Min(m_alpha, 1f));
     }
 }
