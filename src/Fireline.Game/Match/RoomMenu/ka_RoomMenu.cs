@@ -18,7 +18,7 @@ public sealed partial class ka_RoomMenu : Behaviour
     {
         public ka_RoomMenu? Instance;
         public PlayerClass m_playerclass;
-        public float m_alphafade = 3f;
+        public readonly ScreenFade Fade = new();
     }
 
     /// <summary>The first room menu of the scene.</summary>
@@ -26,7 +26,7 @@ public sealed partial class ka_RoomMenu : Behaviour
     /// <summary>The local player's loadout class (written and read by the loadout).</summary>
     public static PlayerClass m_playerclass { get => GameRuntime.Require().State<RuntimeStatics>().m_playerclass; set => GameRuntime.Require().State<RuntimeStatics>().m_playerclass = value; }
     /// <summary>The fade value moved by <see cref="FadeIn"/> and <see cref="FadeOut"/>.</summary>
-    public static float m_alphafade { get => GameRuntime.Require().State<RuntimeStatics>().m_alphafade; set => GameRuntime.Require().State<RuntimeStatics>().m_alphafade = value; }
+    public static float m_alphafade { get => GameRuntime.Require().State<RuntimeStatics>().Fade.Level; set => GameRuntime.Require().State<RuntimeStatics>().Fade.Level = value; }
     public GameMode GetGameMode;
     /// <summary>The local player has joined.</summary>
     public bool isPlaying;
@@ -355,24 +355,8 @@ public sealed partial class ka_RoomMenu : Behaviour
     // ---- fades ----
 
     /// <summary>Moves <see cref="m_alphafade"/> up from 0 to 2, by the frame time.</summary>
-    public static IEnumerator FadeIn()
-    {
-        m_alphafade = 0f;
-        while (m_alphafade < 2f)
-        {
-            m_alphafade += Time.DeltaTime;
-            yield return null;
-        }
-    }
+    public static IEnumerator FadeIn() => GameRuntime.Require().State<RuntimeStatics>().Fade.In();
 
     /// <summary>Moves <see cref="m_alphafade"/> down from <paramref name="from"/> to 0, by the frame time.</summary>
-    public static IEnumerator FadeOut(float from)
-    {
-        m_alphafade = from;
-        while (m_alphafade > 0f)
-        {
-            m_alphafade -= Time.DeltaTime;
-            yield return null;
-        }
-    }
+    public static IEnumerator FadeOut(float from) => GameRuntime.Require().State<RuntimeStatics>().Fade.Out(from);
 }

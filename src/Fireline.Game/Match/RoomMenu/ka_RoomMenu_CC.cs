@@ -26,13 +26,13 @@ public sealed partial class ka_RoomMenu_CC : ka_PhotonHelper
     private sealed class RuntimeStatics
     {
         public PlayerClass m_playerclass = PlayerClass.Assault;
-        public float m_alphafade = 3f;
+        public readonly ScreenFade Fade = new();
     }
 
     private static RuntimeStatics S => GameRuntime.Require().State<RuntimeStatics>();
     /// <summary>The class the local player plays.</summary>
     public static PlayerClass m_playerclass { get => S.m_playerclass; set => S.m_playerclass = value; }
-    public static float m_alphafade { get => S.m_alphafade; set => S.m_alphafade = value; }
+    public static float m_alphafade { get => S.Fade.Level; set => S.Fade.Level = value; }
 
     public const string JoinedDelta = "Joined in Delta", JoinedRecon = "Joined in Recon", JoinedMatch = "Joined in match";
     public const int JoinGunId = 777;
@@ -290,25 +290,11 @@ public sealed partial class ka_RoomMenu_CC : ka_PhotonHelper
         Log.Info("Save Done!");
     }
 
-    // ---------------- fades ----------------
+    // ---- fades ----
 
-    public static IEnumerator FadeIn()
-    {
-        m_alphafade = 0f;
-        while (m_alphafade < 2f)
-        {
-            m_alphafade += Time.DeltaTime;
-            yield return null;
-        }
-    }
+    /// <summary>Moves <see cref="m_alphafade"/> up from 0 to 2, by the frame time.</summary>
+    public static IEnumerator FadeIn() => S.Fade.In();
 
-    public static IEnumerator FadeOut(float from)
-    {
-        m_alphafade = from;
-        while (m_alphafade > 0f)
-        {
-            m_alphafade -= Time.DeltaTime;
-            yield return null;
-        }
-    }
+    /// <summary>Moves <see cref="m_alphafade"/> down from <paramref name="from"/> to 0, by the frame time.</summary>
+    public static IEnumerator FadeOut(float from) => S.Fade.Out(from);
 }
