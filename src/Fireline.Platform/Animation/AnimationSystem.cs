@@ -11,7 +11,7 @@ public sealed class AnimationSystem : RuntimeSystem
 {
     private readonly List<Animation> animations = new();
     private readonly List<Animator> animators = new();
-    private readonly List<IPoser> posers = new();
+    private readonly List<Poser> posers = new();
 
     public static AnimationSystem For(GameRuntime rt) => rt.GetOrAddSystem<AnimationSystem>();
 
@@ -19,8 +19,8 @@ public sealed class AnimationSystem : RuntimeSystem
     internal void Unregister(Animation a) => animations.Remove(a);
     internal void Register(Animator a) { if (!animators.Contains(a)) animators.Add(a); }
     internal void Unregister(Animator a) => animators.Remove(a);
-    internal void Register(IPoser p) { if (!posers.Contains(p)) posers.Add(p); }
-    internal void Unregister(IPoser p) => posers.Remove(p);
+    internal void Register(Poser p) { if (!posers.Contains(p)) posers.Add(p); }
+    internal void Unregister(Poser p) => posers.Remove(p);
 
     public override void PostUpdate()
     {
@@ -38,7 +38,7 @@ public sealed class AnimationSystem : RuntimeSystem
         for (var i = 0; i < posers.Count; i++)
         {
             var p = posers[i];
-            if (p.Behaviour.IsAlive && p.Behaviour.IsActiveAndEnabled) Run(p, dt);
+            if (p.IsAlive && p.IsActiveAndEnabled) Run(p, dt);
         }
     }
 
@@ -54,16 +54,30 @@ public sealed class AnimationSystem : RuntimeSystem
         catch (Exception e) { Runtime.ReportException(a, e); }
     }
 
-    private void Run(IPoser p, float dt)
+    private void Run(Poser p, float dt)
     {
-        try { p.Pose(dt); }
-        catch (Exception e) { Runtime.ReportException(p.Behaviour, e); }
+        try { p.RunPose(dt); }
+        catch (Exception e) { Runtime.ReportException(p, e); }
     }
 }
 
-/// <summary>A component that poses bones procedurally each frame, after the animators.</summary>
-internal interface IPoser
+/// <summary>A behaviour that poses bones procedurally each frame, after the animators and before late update.</summary>
+public abstract class Poser : Behaviour
 {
-    Behaviour Behaviour { get; }
-    void Pose(float dt);
+    protected internal sealed override void OnEnable() => AnimationSystem.For(Owner.runtime!).Register(this);
+    protected internal sealed override void OnDisable() => AnimationSystem.For(Owner.runtime!).Unregister(this);
+
+    internal override void ResetForClone()
+    {
+        base.ResetForClone();
+        OnCloned();
+    }
+
+    internal void RunPose(float dt) => Pose(dt);
+
+    /// <summary>On a fresh copy: state the original had found is dropped here.</summary>
+    protected virtual void OnCloned() { }
+
+    /// <summary>Poses the bones for a frame of <paramref name="dt"/> seconds.</summary>
+    protected abstract void Pose(float dt);
 }

@@ -4,6 +4,7 @@ using System.Numerics;
 using Fireline.Daily;
 using Fireline.Progression;
 using Fireline.Match;
+using Fireline.Content;
 using Fireline.Platform.Animation;
 using Fireline.Platform.Core;
 using Fireline.Platform.Math;

@@ -1,5 +1,6 @@
 // The hit boxes of a player model and its physics bodies: kinematic while the model is animated, a falling
 // ragdoll once a remote copy dies. Its two tools put the hit boxes on a model built in code.
+using Fireline.Content;
 using Fireline.Platform.Animation;
 using Fireline.Platform.Core;
 using Fireline.Platform.Physics;

@@ -19,11 +19,6 @@ public sealed class ZombiePoser : Behaviour
     public const float StrideLength = 1.2f;
     public const float FallSeconds = 0.6f;
 
-    private static readonly string[] boneNames =
-        ["Hips", "Spine", "Head", "LeftUpperArm", "LeftLowerArm", "RightUpperArm", "RightLowerArm", "LeftUpperLeg", "LeftLowerLeg", "RightUpperLeg", "RightLowerLeg"];
-
-    private enum B { Hips, Spine, Head, LUArm, LLArm, RUArm, RLArm, LULeg, LLLeg, RULeg, RLLeg }
-
     public Animator? Animator;
     public NavAgent? Agent;
     public ZombieControl? Zombie;
@@ -37,13 +32,7 @@ public sealed class ZombiePoser : Behaviour
     private void Bind()
     {
         bound = true;
-        bones = new Transform?[boneNames.Length];
-        rest = new Quaternion[boneNames.Length];
-        for (var i = 0; i < boneNames.Length; i++)
-        {
-            bones[i] = Transform.FindDeep(boneNames[i]);
-            rest[i] = bones[i]?.LocalRotation ?? Quaternion.Identity;
-        }
+        BoxBones.Find(Transform, out bones, out rest);
         // Each zombie starts its shuffle at its own point.
         idle = Rng.Range(0f, MathF.Tau);
     }
@@ -72,24 +61,24 @@ public sealed class ZombiePoser : Behaviour
         var s = MathF.Sin(phase);
         var c = MathF.Cos(phase);
 
-        Turn(B.LULeg, -s * amp, 0, 0);
-        Turn(B.RULeg, s * amp, 0, 0);
-        Turn(B.LLLeg, (1f - c) * 0.5f * amp * 1.1f, 0, 0);
-        Turn(B.RLLeg, (1f + c) * 0.5f * amp * 1.1f, 0, 0);
+        Turn(BoxBone.LULeg, -s * amp, 0, 0);
+        Turn(BoxBone.RULeg, s * amp, 0, 0);
+        Turn(BoxBone.LLLeg, (1f - c) * 0.5f * amp * 1.1f, 0, 0);
+        Turn(BoxBone.RLLeg, (1f + c) * 0.5f * amp * 1.1f, 0, 0);
 
         // Arms stay out ahead, bobbing with the gait; a claw lifts one arm and brings it down again.
         var sway = MathF.Sin(idle) * 4f;
         var left = ClawLift * claw * MathF.Max(0f, MathF.Sin(clawPhase));
         var right = ClawLift * claw * MathF.Max(0f, -MathF.Sin(clawPhase));
-        Turn(B.LUArm, s * 6f * move + sway - left, 0, 0);
-        Turn(B.RUArm, -s * 6f * move - sway - right, 0, 0);
-        Turn(B.LLArm, -20f * claw * MathF.Max(0f, MathF.Sin(clawPhase)), 0, 0);
-        Turn(B.RLArm, -20f * claw * MathF.Max(0f, -MathF.Sin(clawPhase)), 0, 0);
+        Turn(BoxBone.LUArm, s * 6f * move + sway - left, 0, 0);
+        Turn(BoxBone.RUArm, -s * 6f * move - sway - right, 0, 0);
+        Turn(BoxBone.LLArm, -20f * claw * MathF.Max(0f, MathF.Sin(clawPhase)), 0, 0);
+        Turn(BoxBone.RLArm, -20f * claw * MathF.Max(0f, -MathF.Sin(clawPhase)), 0, 0);
 
         // Hunched forward, rolling from side to side; the head lolls.
-        Turn(B.Spine, 14f + 10f * lurch + 8f * claw, 0, c * 7f * move + MathF.Sin(idle) * 2f);
-        Turn(B.Head, -6f, 0, 14f * (lurch - 0.5f) + MathF.Cos(idle) * 4f);
-        if (bones[(int)B.Hips] is { } hips) hips.LocalRotation = rest[(int)B.Hips] * Rot.Euler(0, c * 8f * move, 0);
+        Turn(BoxBone.Spine, 14f + 10f * lurch + 8f * claw, 0, c * 7f * move + MathF.Sin(idle) * 2f);
+        Turn(BoxBone.Head, -6f, 0, 14f * (lurch - 0.5f) + MathF.Cos(idle) * 4f);
+        if (bones[(int)BoxBone.Hips] is { } hips) hips.LocalRotation = rest[(int)BoxBone.Hips] * Rot.Euler(0, c * 8f * move, 0);
     }
 
     private void Topple(float dt)
@@ -102,8 +91,5 @@ public sealed class ZombiePoser : Behaviour
         model!.LocalRotation = modelAtDeath * Rot.Euler(-82f * eased, 0f, 0f);
     }
 
-    private void Turn(B bone, float x, float y, float z)
-    {
-        if (bones[(int)bone] is { } t) t.LocalRotation = rest[(int)bone] * Rot.Euler(x, y, z);
-    }
+    private void Turn(BoxBone bone, float x, float y, float z) => BoxBones.Turn(bones, rest, bone, x, y, z);
 }

@@ -1,8 +1,9 @@
 using System.Numerics;
+using Fireline.Platform.Animation;
 using Fireline.Platform.Core;
 using Fireline.Platform.Math;
 
-namespace Fireline.Platform.Animation;
+namespace Fireline.Content;
 
 /// <summary>
 /// Poses a jointed soldier whose bones are named "Hips", "Spine", "Head", "LeftUpperArm",
@@ -13,15 +14,10 @@ namespace Fireline.Platform.Animation;
 /// short recoil). Bones turn from the pose they had when the poser started; the hips also bob and sink.
 /// It runs after the animators, before late update.
 /// </summary>
-public sealed class BoxSoldierPoser : Behaviour, IPoser
+public sealed class BoxSoldierPoser : Poser
 {
-    private static readonly string[] boneNames =
-        ["Hips", "Spine", "Head", "LeftUpperArm", "LeftLowerArm", "RightUpperArm", "RightLowerArm", "LeftUpperLeg", "LeftLowerLeg", "RightUpperLeg", "RightLowerLeg"];
-
-    private enum B { Hips, Spine, Head, LUArm, LLArm, RUArm, RLArm, LULeg, LLLeg, RULeg, RLLeg }
-
-    private Transform?[] bones = new Transform?[boneNames.Length];
-    private Quaternion[] rest = new Quaternion[boneNames.Length];
+    private Transform?[] bones = new Transform?[BoxSoldier.BoneNames.Count];
+    private Quaternion[] rest = new Quaternion[BoxSoldier.BoneNames.Count];
     private Vector3 hipsRest;
     private bool bound;
     private float phase, crouch, aim, recoil;
@@ -43,35 +39,22 @@ public sealed class BoxSoldierPoser : Behaviour, IPoser
     /// <summary>Where in the stride the legs are (radians, one stride per 2 pi).</summary>
     public float Phase => phase;
 
-    Behaviour IPoser.Behaviour => this;
-
-    internal override void ResetForClone()
+    protected override void OnCloned()
     {
-        base.ResetForClone();
         // The bone arrays are the original's until the copier replaces them; they are found again on first use.
         bound = false;
         phase = crouch = aim = recoil = 0;
     }
 
-    protected internal override void OnEnable() => AnimationSystem.For(Owner.runtime!).Register(this);
-    protected internal override void OnDisable() => AnimationSystem.For(Owner.runtime!).Unregister(this);
-
     private void BindBones()
     {
         bound = true;
-        bones = new Transform?[boneNames.Length];
-        rest = new Quaternion[boneNames.Length];
-        for (var i = 0; i < boneNames.Length; i++)
-        {
-            var t = Transform.FindDeep(boneNames[i]);
-            bones[i] = t;
-            rest[i] = t?.LocalRotation ?? Quaternion.Identity;
-        }
-        hipsRest = bones[(int)B.Hips]?.LocalPosition ?? Vector3.Zero;
+        BoxBones.Find(Transform, out bones, out rest);
+        hipsRest = bones[(int)BoxBone.Hips]?.LocalPosition ?? Vector3.Zero;
         Animator ??= GetComponentInParent<Animator>();
     }
 
-    void IPoser.Pose(float dt)
+    protected override void Pose(float dt)
     {
         if (!bound) BindBones();
         var anim = Animator is { } a && a ? a : null;
@@ -92,33 +75,30 @@ public sealed class BoxSoldierPoser : Behaviour, IPoser
         // Legs: positive x turns a hanging bone backwards.
         var kneeL = (1f - MathF.Cos(phase)) * 0.5f * amp * 1.3f;
         var kneeR = (1f + MathF.Cos(phase)) * 0.5f * amp * 1.3f;
-        Turn(B.LULeg, -s * amp - 70f * crouch, 0, 0);
-        Turn(B.RULeg, s * amp - 70f * crouch, 0, 0);
-        Turn(B.LLLeg, kneeL * (1f - crouch) + 100f * crouch, 0, 0);
-        Turn(B.RLLeg, kneeR * (1f - crouch) + 100f * crouch, 0, 0);
+        Turn(BoxBone.LULeg, -s * amp - 70f * crouch, 0, 0);
+        Turn(BoxBone.RULeg, s * amp - 70f * crouch, 0, 0);
+        Turn(BoxBone.LLLeg, kneeL * (1f - crouch) + 100f * crouch, 0, 0);
+        Turn(BoxBone.RLLeg, kneeR * (1f - crouch) + 100f * crouch, 0, 0);
 
         // Arms swing against the legs unless aiming, which lifts them (and the gun) to the eyes.
         var armAmp = amp * 0.5f * (1f - aim);
-        Turn(B.LUArm, s * armAmp - AimLift * aim, 0, 0);
-        Turn(B.RUArm, -s * armAmp - AimLift * aim + 8f * recoil, 0, 0);
-        Turn(B.LLArm, -10f * move * (1f - aim) - 10f * aim, 0, 0);
-        Turn(B.RLArm, -10f * move * (1f - aim) - 10f * aim + 6f * recoil, 0, 0);
+        Turn(BoxBone.LUArm, s * armAmp - AimLift * aim, 0, 0);
+        Turn(BoxBone.RUArm, -s * armAmp - AimLift * aim + 8f * recoil, 0, 0);
+        Turn(BoxBone.LLArm, -10f * move * (1f - aim) - 10f * aim, 0, 0);
+        Turn(BoxBone.RLArm, -10f * move * (1f - aim) - 10f * aim + 6f * recoil, 0, 0);
 
         // Body: lean into a run or a crouch, kick back when firing, counter-turn with the stride.
-        Turn(B.Spine, 10f * run + 15f * crouch - 5f * recoil, -c * 4f * move * (1f - aim), 0);
-        Turn(B.Head, -10f * run - 10f * crouch, 0, 0);
-        if (bones[(int)B.Hips] is { } hips)
+        Turn(BoxBone.Spine, 10f * run + 15f * crouch - 5f * recoil, -c * 4f * move * (1f - aim), 0);
+        Turn(BoxBone.Head, -10f * run - 10f * crouch, 0, 0);
+        if (bones[(int)BoxBone.Hips] is { } hips)
         {
             var bob = MathF.Abs(s) * 0.045f * move * (1f + run);
             hips.LocalPosition = hipsRest + new Vector3(0, bob - CrouchDrop * crouch, 0);
-            hips.LocalRotation = rest[(int)B.Hips] * Rot.Euler(0, c * 6f * move, 0);
+            hips.LocalRotation = rest[(int)BoxBone.Hips] * Rot.Euler(0, c * 6f * move, 0);
         }
     }
 
-    private void Turn(B bone, float x, float y, float z)
-    {
-        if (bones[(int)bone] is { } t) t.LocalRotation = rest[(int)bone] * Rot.Euler(x, y, z);
-    }
+    private void Turn(BoxBone bone, float x, float y, float z) => BoxBones.Turn(bones, rest, bone, x, y, z);
 
     private static float Weight(Animator? a, string name)
     {
