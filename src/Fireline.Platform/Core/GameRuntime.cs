@@ -42,7 +42,7 @@ public sealed partial class GameRuntime : IDisposable
         set
         {
             realtime = value;
-            if (value is RoomClient c) c.AttachTo(this);
+            if (value is IRuntimeService service) service.Installed(this);
         }
     }
     /// <summary>Reads the window's last frame; null when headless.</summary>
@@ -243,7 +243,7 @@ public sealed partial class GameRuntime : IDisposable
             }
         }
         ProcessDestroyQueue();
-        if (Prefs is FilePreferenceStore f) f.Tick(Time.UnscaledTimeAsDouble);
+        if (Prefs is IRuntimeService prefs) prefs.EndFrame(Time.UnscaledTimeAsDouble);
         Scenes.EndOfFrame();
         ProcessDestroyQueue();
         for (var i = 0; i < systems.Count; i++) systems[i].EndFrame();

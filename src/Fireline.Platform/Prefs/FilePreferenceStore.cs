@@ -1,4 +1,5 @@
 using System.Globalization;
+using Fireline.Platform.Core;
 
 namespace Fireline.Platform.Prefs;
 
@@ -16,7 +17,7 @@ namespace Fireline.Platform.Prefs;
 /// file cannot be written, values stay in memory, one Error line is logged per run of failures, and the flush
 /// is retried at the next interval.
 /// </remarks>
-public sealed class FilePreferenceStore : TableStore, IDisposable
+public sealed class FilePreferenceStore : TableStore, IRuntimeService, IDisposable
 {
     private const string TempSuffix = ".tmp";
 
@@ -115,6 +116,9 @@ public sealed class FilePreferenceStore : TableStore, IDisposable
 
         return System.IO.Path.Combine(root, appName, "prefs.json");
     }
+
+    // The runtime's end of frame flushes through Tick.
+    void IRuntimeService.EndFrame(double realSeconds) => Tick(realSeconds);
 
     /// <summary>
     /// Call once per frame with a monotonic real-time clock. Flushes when there are changes and at least the

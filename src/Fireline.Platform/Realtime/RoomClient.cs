@@ -12,7 +12,7 @@ namespace Fireline.Platform.Realtime;
 /// server of its own at once, create and join make a room of one, calls to all or to the master run
 /// here, creations are local.</para>
 /// </summary>
-public abstract partial class RoomClient : IRoomClient, IDisposable
+public abstract partial class RoomClient : IRoomClient, IRuntimeService, IDisposable
 {
     internal GameRuntime? runtime;
     private readonly List<Moment> moments = new();
@@ -465,7 +465,7 @@ public abstract partial class RoomClient : IRoomClient, IDisposable
 
     // ---------------- pump ----------------
 
-    internal void AttachTo(GameRuntime rt)
+    void IRuntimeService.Installed(GameRuntime rt)
     {
         runtime = rt;
         rt.GetOrAddSystem<RoomPump>();
