@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Fireline.Content;
+using Fireline.Data;
 using Fireline.FrontEnd;
 using Fireline.Match;
 using Fireline.Online;
@@ -24,7 +25,7 @@ public sealed class BombRoundBench : IBenchSuite
 {
     public const int Devices = 8;
     public const double GameSecondsPerWallSecond = 20;
-    private const string Map = MapScenes.DockYard;
+    private const string Map = MapNames.DockYard;
     private const float Frame = 1f / 60f;
 
     public string Name => "bomb";

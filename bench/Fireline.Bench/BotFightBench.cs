@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Brennock;
 using Fireline.Content;
+using Fireline.Data;
 using Fireline.Match;
 using Fireline.Platform.Core;
 using Fireline.Platform.Hosting;
@@ -25,7 +26,7 @@ public sealed class BotFightBench : IBenchSuite
     {
         // A long match first: the runtime recompiles hot code with its profile over the first seconds of
         // wall time, and a map timed before that (the first one, DockYard) measured the compiler, not the bots.
-        using (var warm = StartMatch(MapScenes.DockYard, out _)) warm.StepSeconds(240f);
+        using (var warm = StartMatch(MapNames.DockYard, out _)) warm.StepSeconds(240f);
         foreach (var map in MapScenes.Names)
         {
             using var host = StartMatch(map, out var load);
@@ -44,8 +45,8 @@ public sealed class BotFightBench : IBenchSuite
     // A warm-up match, then 300 s of game time on one core.
     private static void WholeMatch(BenchReport report)
     {
-        using (var warm = StartMatch(MapScenes.DockYard, out _)) warm.StepSeconds(60f);
-        using var host = StartMatch(MapScenes.DockYard, out _);
+        using (var warm = StartMatch(MapNames.DockYard, out _)) warm.StepSeconds(60f);
+        using var host = StartMatch(MapNames.DockYard, out _);
         var wall = Stopwatch.StartNew();
         host.StepFrames(300 * 60);
         wall.Stop();

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Fireline.Content;
+using Fireline.Data;
 using Fireline.FrontEnd;
 using Fireline.Match;
 using Fireline.Platform.Core;
@@ -56,13 +57,13 @@ public static class MatchFlowBench
         GameContent.Register(host.Runtime);
         MatchSetupKeys.GameType.Set("Online");
         MatchSetupKeys.OfflineMatch.Set(1);
-        MatchSetupKeys.GetScene.Set(MapScenes.DockYard);
+        MatchSetupKeys.GetScene.Set(MapNames.DockYard);
         MatchSetupKeys.GetGameMode.Set("TDM");
         MatchSetupKeys.GetRoomTime.Set((int)RoundSeconds);
         TutorialKeys.OrvoDemoDataUse.Set(10);
         OutfitKeys.CharacterHealth.Set(DefaultSet.FirstRunHealth);
         PlayerNameKey.PlayerName.Set("PLAYER7");
-        host.LoadScene(MapScenes.DockYard);
+        host.LoadScene(MapNames.DockYard);
         gm = ka_UtilityHelper.GetGameManager!;
         host.Step();
         // The roster of this bench is fixed at 12 rather than drawn from 9 to 11.

@@ -1,4 +1,5 @@
 // The LAN match's set-up, written by the menus.
+using Fireline.Data;
 using Fireline.Platform.Data;
 
 namespace Fireline.Lan;
@@ -14,7 +15,7 @@ public static class LanSetupKeys
     public static void WriteDefaults()
     {
         unetgamemode.Set("FFA");
-        unetmapname.Set("DockYard");
+        unetmapname.Set(MapNames.DockYard);
         unetroomtime.Set(3);
     }
 }

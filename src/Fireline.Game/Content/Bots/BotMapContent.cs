@@ -2,6 +2,7 @@
 // ladders, low walls and gaps, the patrol route and sniper posts, and a few barrels and crates.
 using System.Numerics;
 using Brennock;
+using Fireline.Data;
 using Fireline.Platform.Core;
 using Fireline.Platform.Data;
 using Fireline.Platform.Math;
@@ -16,32 +17,32 @@ public static class BotMapContent
 {
     private static readonly Lazy<Table<BotMapData>> maps = new(() => Table.Of("BotMaps",
     [
-        new BotMapData("DockYard",
+        new BotMapData(MapNames.DockYard,
             [new(-20f, 0f, -32f), new(10f, 0f, -30f), new(0f, 0f, 4f), new(12f, 0f, 18f), new(-4f, 0f, 28f), new(-36f, 0f, -18f)],
             [new(-50f, 8f, 10f), new(24f, 0f, -16f), new(-2f, 0f, 12f)],
             [new(-6f, 0f, -20f), new(16f, 0f, 12f), new(-30f, 0f, 2f)],
             [new(8f, 0f, -4f), new(-16f, 0f, 30f)]),
-        new BotMapData("SimpleMilitary",
+        new BotMapData(MapNames.SimpleMilitary,
             [new(-20f, 0f, -30f), new(20f, 0f, -28f), new(0f, 0f, -8f), new(-14f, 0f, 12f), new(42f, 0f, -8f), new(10f, 0f, 46f), new(-44f, 0f, 40f)],
             [new(-54f, 5f, -54f), new(54f, 5f, -54f), new(-54f, 5f, 54f), new(54f, 5f, 54f)],
             [new(-6f, 0f, -16f), new(8f, 0f, 20f)],
             [new(14f, 0f, 0f), new(-24f, 0f, 0f)]),
-        new BotMapData("Air_Port",
+        new BotMapData(MapNames.AirPort,
             [new(-30f, 0f, -20f), new(0f, 0f, -20f), new(46f, 0f, -20f), new(-24f, 0f, 26f), new(40f, 0f, 26f), new(0f, 0f, 40f)],
             [new(60f, 16f, -42f), new(-10f, 0f, 10f)],
             [new(-14f, 0f, 0f), new(22f, 0f, 8f)],
             [new(6f, 0f, -4f), new(-36f, 0f, 14f)]),
-        new BotMapData("AlpineWoodlandDemo",
+        new BotMapData(MapNames.AlpineWoodland,
             [new(-36f, 0f, -52f), new(0f, 0f, -46f), new(40f, 0f, -26f), new(-30f, 0f, -24f), new(20f, 4f, 4f), new(0f, 8f, 46f)],
             [new(4f, 14f, 40f), new(-38f, 8f, 4f)],
             [new(-10f, 0f, -36f), new(28f, 0f, -14f)],
             [new(10f, 0f, -30f)]),
-        new BotMapData("Desert",
+        new BotMapData(MapNames.Desert,
             [new(-40f, 0f, -40f), new(10f, 0f, -40f), new(-30f, 0f, -4f), new(18f, 0f, -8f), new(44f, 0f, -24f), new(0f, 0f, 8f), new(-52f, 0f, 30f)],
             [new(30f, 7f, 27f), new(-19f, 0f, 4f)],
             [new(-8f, 0f, -22f), new(14f, 0f, 22f)],
             [new(4f, 0f, -14f), new(-24f, 0f, 18f)]),
-        new BotMapData("Shooting_City",
+        new BotMapData(MapNames.ShootingCity,
             [new(-18f, 0f, -50f), new(18f, 0f, -17f), new(-36f, 0f, -20f), new(0f, 0f, -4f), new(36f, 0f, 0f), new(-36f, 0f, 20f), new(18f, 0f, 50f)],
             [new(18f, 6.15f, -20f), new(-22f, 0f, -2f)],
             [new(-8f, 0f, -28f), new(10f, 0f, 24f)],

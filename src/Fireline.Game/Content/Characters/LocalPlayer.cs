@@ -1,6 +1,7 @@
 // The local player template and the body it leaves when it dies.
 using System.Numerics;
 using Fireline.Content.Hud;
+using Fireline.Data;
 using Fireline.Match;
 using Fireline.Platform.Audio;
 using Fireline.Platform.Core;
@@ -119,10 +120,10 @@ public static partial class LocalPlayer
         steps.m_GrassSounds = PlayerSounds.Footsteps("Grass");
         steps.m_RoadDirtSounds = PlayerSounds.Footsteps("RoadDirt");
         steps.m_SnowSounds = PlayerSounds.Footsteps("Snow");
-        steps.dockyardbg = PlayerSounds.Ambient("DockYard");
-        steps.alpinebg = PlayerSounds.Ambient("AlpineWoodlandDemo");
-        steps.desertbg = PlayerSounds.Ambient("Desert");
-        steps.snowbg = PlayerSounds.Ambient("Shooting_City");
+        steps.dockyardbg = PlayerSounds.Ambient(MapNames.DockYard);
+        steps.alpinebg = PlayerSounds.Ambient(MapNames.AlpineWoodland);
+        steps.desertbg = PlayerSounds.Ambient(MapNames.Desert);
+        steps.snowbg = PlayerSounds.Ambient(MapNames.ShootingCity);
 
         var offline = root.AddComponent<OfflinePlayer>();
         offline.Local_DesactiveObjects.Add(bar.Holder);

@@ -1,5 +1,6 @@
 // The front end's generated pictures: backgrounds, the map pictures of the create-room panel and the
 // header's icons. Made once per process and shared (they are never changed after making).
+using Fireline.Data;
 using Fireline.Platform.Math;
 using Fireline.Platform.Rendering;
 
@@ -11,12 +12,12 @@ internal static class MenuArt
 
     private static readonly MapLook[] MapLooks =
     [
-        new("DockYard", new Color(0.45f, 0.6f, 0.75f), new Color(0.3f, 0.32f, 0.35f), new Color(0.75f, 0.3f, 0.2f)),
-        new("SimpleMilitary", new Color(0.55f, 0.65f, 0.7f), new Color(0.36f, 0.42f, 0.26f), new Color(0.42f, 0.45f, 0.3f)),
-        new("Air_Port", new Color(0.6f, 0.72f, 0.85f), new Color(0.42f, 0.42f, 0.42f), new Color(0.85f, 0.85f, 0.8f)),
-        new("AlpineWoodlandDemo", new Color(0.7f, 0.78f, 0.85f), new Color(0.25f, 0.38f, 0.22f), new Color(0.15f, 0.28f, 0.15f)),
-        new("Desert", new Color(0.85f, 0.75f, 0.55f), new Color(0.78f, 0.64f, 0.4f), new Color(0.6f, 0.45f, 0.3f)),
-        new("Shooting_City", new Color(0.5f, 0.5f, 0.58f), new Color(0.28f, 0.28f, 0.3f), new Color(0.55f, 0.5f, 0.45f)),
+        new(MapNames.DockYard, new Color(0.45f, 0.6f, 0.75f), new Color(0.3f, 0.32f, 0.35f), new Color(0.75f, 0.3f, 0.2f)),
+        new(MapNames.SimpleMilitary, new Color(0.55f, 0.65f, 0.7f), new Color(0.36f, 0.42f, 0.26f), new Color(0.42f, 0.45f, 0.3f)),
+        new(MapNames.AirPort, new Color(0.6f, 0.72f, 0.85f), new Color(0.42f, 0.42f, 0.42f), new Color(0.85f, 0.85f, 0.8f)),
+        new(MapNames.AlpineWoodland, new Color(0.7f, 0.78f, 0.85f), new Color(0.25f, 0.38f, 0.22f), new Color(0.15f, 0.28f, 0.15f)),
+        new(MapNames.Desert, new Color(0.85f, 0.75f, 0.55f), new Color(0.78f, 0.64f, 0.4f), new Color(0.6f, 0.45f, 0.3f)),
+        new(MapNames.ShootingCity, new Color(0.5f, 0.5f, 0.58f), new Color(0.28f, 0.28f, 0.3f), new Color(0.55f, 0.5f, 0.45f)),
     ];
 
     private static readonly Lazy<Texture2D> backdrop = new(() => Backdrop(new Color(0.16f, 0.2f, 0.14f), new Color(0.03f, 0.04f, 0.03f)));

@@ -1,4 +1,5 @@
 // The map scenes: each builds its map from the layout, the world around it, and everything a match needs.
+using Fireline.Data;
 using Fireline.FrontEnd;
 using Fireline.Match;
 using Fireline.Platform.Core;
@@ -8,8 +9,6 @@ namespace Fireline.Content;
 
 public static class MapScenes
 {
-    public const string DockYard = "DockYard";
-
     /// <summary>The map scenes, by scene name.</summary>
     public static IReadOnlyList<string> Names => [.. MapCatalog.All.Select(m => m.SceneName)];
 
@@ -38,7 +37,7 @@ public static class MapScenes
         if (!OutfitKeys.CharacterHealth.Has) OutfitKeys.CharacterHealth.Set(DefaultSet.FirstRunHealth);
         if (!PlayerNameKey.PlayerName.Has) PlayerNameKey.PlayerName.Set(DefaultSet.NumberedName());
         var wanted = requested ?? MatchSetupKeys.GetScene.Get();
-        return IsMap(wanted) && rt.Scenes.Exists(wanted) ? wanted : DockYard;
+        return IsMap(wanted) && rt.Scenes.Exists(wanted) ? wanted : MapNames.DockYard;
     }
 
     private static void Build(MapLayout layout)

@@ -2,6 +2,7 @@
 // and their canvas (hold buttons, progress bars, notices), the bomb lying at its spot with the sites marked
 // (bomb game only), the templates of the planted bomb, its blast and the dropped bomb, and the player's part.
 using System.Numerics;
+using Fireline.Data;
 using Fireline.Match;
 using Fireline.Platform.Audio;
 using Fireline.Platform.Core;
@@ -30,9 +31,9 @@ public static class BombGameBuilder
 
     private static readonly Lazy<Table<BombPickupSpot>> spots = new(() => Table.Of<BombPickupSpot>("BombPickups",
     [
-        new("DockYard", new(-8f, 0f, -44f), "in front of the Delta spawn"),
-        new("Desert", new(4f, 0f, -54f), "by the south village"),
-        new("SimpleMilitary", new(6f, 0f, -50f), "by the south barracks"),
+        new(MapNames.DockYard, new(-8f, 0f, -44f), "in front of the Delta spawn"),
+        new(MapNames.Desert, new(4f, 0f, -54f), "by the south village"),
+        new(MapNames.SimpleMilitary, new(6f, 0f, -50f), "by the south barracks"),
     ], Check, label: s => $"{s.Map} {s.Where}", key: s => s.Map));
 
     /// <summary>The maps the bomb game is laid on, one bomb spot each.</summary>

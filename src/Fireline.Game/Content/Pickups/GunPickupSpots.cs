@@ -2,6 +2,7 @@
 // side's spawn. Spots give X and Z with a floor hint in Y, like the map's markers.
 using System.Numerics;
 using Fireline.Arsenal;
+using Fireline.Data;
 using Fireline.Platform.Data;
 
 namespace Fireline.Content;
@@ -13,41 +14,41 @@ public static class GunPickupSpots
 {
     private static readonly Lazy<Table<GunPickupSpot>> all = new(() => Table.Of<GunPickupSpot>("GunPickups",
     [
-        new("DockYard", 10, new(0f, 0f, -37.5f), 80f, "behind the south barrier"),
-        new("DockYard", 5, new(0f, 0f, 37.5f), 260f, "behind the north barrier"),
-        new("DockYard", 17, new(-50f, 0f, 2f), 30f, "in the warehouse"),
-        new("DockYard", 21, new(47f, 2.6f, -28f), 90f, "on the ship's deck"),
-        new("DockYard", 9, new(30f, 0f, 1.6f), 200f, "by the crate on the quay road"),
+        new(MapNames.DockYard, 10, new(0f, 0f, -37.5f), 80f, "behind the south barrier"),
+        new(MapNames.DockYard, 5, new(0f, 0f, 37.5f), 260f, "behind the north barrier"),
+        new(MapNames.DockYard, 17, new(-50f, 0f, 2f), 30f, "in the warehouse"),
+        new(MapNames.DockYard, 21, new(47f, 2.6f, -28f), 90f, "on the ship's deck"),
+        new(MapNames.DockYard, 9, new(30f, 0f, 1.6f), 200f, "by the crate on the quay road"),
 
-        new("SimpleMilitary", 18, new(-38f, 0f, -24f), 20f, "in the south barracks"),
-        new("SimpleMilitary", 11, new(26f, 0f, 26f), 110f, "in the command post"),
-        new("SimpleMilitary", 20, new(-36f, 2.6f, -1f), 0f, "on the bunker roof"),
-        new("SimpleMilitary", 10, new(0f, 0f, -39.5f), 70f, "behind the south sandbags"),
-        new("SimpleMilitary", 8, new(0f, 0f, 39.5f), 250f, "behind the north sandbags"),
+        new(MapNames.SimpleMilitary, 18, new(-38f, 0f, -24f), 20f, "in the south barracks"),
+        new(MapNames.SimpleMilitary, 11, new(26f, 0f, 26f), 110f, "in the command post"),
+        new(MapNames.SimpleMilitary, 20, new(-36f, 2.6f, -1f), 0f, "on the bunker roof"),
+        new(MapNames.SimpleMilitary, 10, new(0f, 0f, -39.5f), 70f, "behind the south sandbags"),
+        new(MapNames.SimpleMilitary, 8, new(0f, 0f, 39.5f), 250f, "behind the north sandbags"),
 
-        new("Air_Port", 12, new(-14f, 0f, -46f), 40f, "in the empty hangar"),
-        new("Air_Port", 22, new(61f, 16f, -41f), 180f, "in the control tower cab"),
-        new("Air_Port", 13, new(0f, 0f, -11.6f), 80f, "behind the crate on the apron"),
-        new("Air_Port", 7, new(10f, 0f, 46.3f), 260f, "by the crate in the cargo yard"),
-        new("Air_Port", 24, new(17.5f, 0f, 48.6f), 10f, "by the cargo containers"),
+        new(MapNames.AirPort, 12, new(-14f, 0f, -46f), 40f, "in the empty hangar"),
+        new(MapNames.AirPort, 22, new(61f, 16f, -41f), 180f, "in the control tower cab"),
+        new(MapNames.AirPort, 13, new(0f, 0f, -11.6f), 80f, "behind the crate on the apron"),
+        new(MapNames.AirPort, 7, new(10f, 0f, 46.3f), 260f, "by the crate in the cargo yard"),
+        new(MapNames.AirPort, 24, new(17.5f, 0f, 48.6f), 10f, "by the cargo containers"),
 
-        new("AlpineWoodlandDemo", 19, new(-30f, 0f, -42f), 60f, "in the lower cabin"),
-        new("AlpineWoodlandDemo", 8, new(-6f, 4f, 6f), 120f, "in the terrace cabin"),
-        new("AlpineWoodlandDemo", 21, new(-38f, 8f, 3f), 0f, "on top of the outcrop"),
-        new("AlpineWoodlandDemo", 20, new(4f, 14f, 40f), 180f, "on the lookout"),
-        new("AlpineWoodlandDemo", 5, new(40f, 8f, 44f), 300f, "in the hilltop cabin"),
+        new(MapNames.AlpineWoodland, 19, new(-30f, 0f, -42f), 60f, "in the lower cabin"),
+        new(MapNames.AlpineWoodland, 8, new(-6f, 4f, 6f), 120f, "in the terrace cabin"),
+        new(MapNames.AlpineWoodland, 21, new(-38f, 8f, 3f), 0f, "on top of the outcrop"),
+        new(MapNames.AlpineWoodland, 20, new(4f, 14f, 40f), 180f, "on the lookout"),
+        new(MapNames.AlpineWoodland, 5, new(40f, 8f, 44f), 300f, "in the hilltop cabin"),
 
-        new("Desert", 9, new(-22f, 0f, -50f), 30f, "in a hut of the south village"),
-        new("Desert", 10, new(22f, 0f, 50f), 210f, "in a hut of the north village"),
-        new("Desert", 22, new(30f, 7f, 28f), 90f, "on the watchtower"),
-        new("Desert", 25, new(0f, 0f, -18.5f), 0f, "under the old gate"),
-        new("Desert", 18, new(-19f, 0f, 4f), 150f, "in the ruined town"),
+        new(MapNames.Desert, 9, new(-22f, 0f, -50f), 30f, "in a hut of the south village"),
+        new(MapNames.Desert, 10, new(22f, 0f, 50f), 210f, "in a hut of the north village"),
+        new(MapNames.Desert, 22, new(30f, 7f, 28f), 90f, "on the watchtower"),
+        new(MapNames.Desert, 25, new(0f, 0f, -18.5f), 0f, "under the old gate"),
+        new(MapNames.Desert, 18, new(-19f, 0f, 4f), 150f, "in the ruined town"),
 
-        new("Shooting_City", 19, new(-24f, 0.15f, -33.5f), 45f, "in the south shop"),
-        new("Shooting_City", 7, new(12f, 0.15f, 33.5f), 225f, "in the north shop"),
-        new("Shooting_City", 20, new(18f, 6.5f, -27f), 90f, "on the low roof"),
-        new("Shooting_City", 14, new(-22f, 0.2f, -4.5f), 300f, "by the fountain"),
-        new("Shooting_City", 24, new(-14f, 0f, 19.6f), 0f, "behind the bus"),
+        new(MapNames.ShootingCity, 19, new(-24f, 0.15f, -33.5f), 45f, "in the south shop"),
+        new(MapNames.ShootingCity, 7, new(12f, 0.15f, 33.5f), 225f, "in the north shop"),
+        new(MapNames.ShootingCity, 20, new(18f, 6.5f, -27f), 90f, "on the low roof"),
+        new(MapNames.ShootingCity, 14, new(-22f, 0.2f, -4.5f), 300f, "by the fountain"),
+        new(MapNames.ShootingCity, 24, new(-14f, 0f, 19.6f), 0f, "behind the bus"),
     ], Check, label: s => $"{s.Map} {s.Where}"));
 
     /// <summary>Every gun lying on every map, checked when first read.</summary>

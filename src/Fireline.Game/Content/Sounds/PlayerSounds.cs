@@ -1,5 +1,6 @@
 // The local player's sounds, synthesised: footsteps per surface, jump and landing, hits, the heartbeat
 // and the maps' ambient loops.
+using Fireline.Data;
 using Fireline.Platform.Audio;
 
 namespace Fireline.Content;
@@ -60,10 +61,10 @@ public static class PlayerSounds
     /// <summary>The ambient loop of a map: harbour wash, mountain wind, desert wind or cold city air.</summary>
     public static AudioClip Ambient(string map) => map switch
     {
-        "DockYard" => ClipSynth.Mix("DockYardAmbient", ClipSynth.Noise("Wash", 4f, 0.12f, 0f, 0.97f, seed: 31),
+        MapNames.DockYard => ClipSynth.Mix("DockYardAmbient", ClipSynth.Noise("Wash", 4f, 0.12f, 0f, 0.97f, seed: 31),
             ClipSynth.Tone("Hull", 55f, 4f, 0.03f, attack: 1f, release: 1f)),
-        "AlpineWoodlandDemo" => ClipSynth.Noise("AlpineAmbient", 4f, 0.1f, 0f, 0.985f, seed: 32),
-        "Desert" => ClipSynth.Noise("DesertAmbient", 4f, 0.1f, 0f, 0.95f, seed: 33),
+        MapNames.AlpineWoodland => ClipSynth.Noise("AlpineAmbient", 4f, 0.1f, 0f, 0.985f, seed: 32),
+        MapNames.Desert => ClipSynth.Noise("DesertAmbient", 4f, 0.1f, 0f, 0.95f, seed: 33),
         _ => ClipSynth.Noise("SnowAmbient", 4f, 0.08f, 0f, 0.98f, seed: 34),
     };
 }

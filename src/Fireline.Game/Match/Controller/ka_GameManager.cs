@@ -1,4 +1,5 @@
 // The match controller of bot and online-screen matches: takes the match set-up and starts the match.
+using Fireline.Data;
 using Fireline.FrontEnd;
 using Fireline.Platform.Core;
 using Fireline.Platform.Math;
@@ -140,12 +141,12 @@ public sealed partial class ka_GameManager : Behaviour
     // Banner colour per map; the create-room panel stores the scene name upper-cased.
     private static readonly (string Map, Color Colour)[] BannerColours =
     [
-        ("DockYard", new Color(1, 0, 0, 1)),
-        ("SimpleMilitary", new Color(0, 0, 1, 1)),
-        ("Air_Port", new Color(1, 1, 1, 1)),
-        ("AlpineWoodlandDemo", new Color(0, 0, 0, 1)),
-        ("Desert", new Color(0, 1, 1, 1)),
-        ("Shooting_City", new Color(1, 0, 0, 1)),
+        (MapNames.DockYard, new Color(1, 0, 0, 1)),
+        (MapNames.SimpleMilitary, new Color(0, 0, 1, 1)),
+        (MapNames.AirPort, new Color(1, 1, 1, 1)),
+        (MapNames.AlpineWoodland, new Color(0, 0, 0, 1)),
+        (MapNames.Desert, new Color(0, 1, 1, 1)),
+        (MapNames.ShootingCity, new Color(1, 0, 0, 1)),
     ];
 
     private void ApplyBannerColour()

@@ -1,6 +1,7 @@
 // Match settings and results: the mode's score display, the applied kit settings, and at the round end the
 // winner and the lifetime and daily-challenge counters.
 using Fireline.Daily;
+using Fireline.Data;
 using Fireline.Platform.Audio;
 using Fireline.Platform.Core;
 using Fireline.Platform.Gui;
@@ -51,7 +52,7 @@ public sealed class ka_SettingPropiertis : Behaviour
     public GuiStyle? Style;
     public Texture? FFABox;
 
-    public readonly List<string> sceneName = ["Air_Port", "AlpineWoodlandDemo", "Desert", "DockYard", "Shooting_City", "SimpleMilitary"];
+    public readonly List<string> sceneName = [MapNames.AirPort, MapNames.AlpineWoodland, MapNames.Desert, MapNames.DockYard, MapNames.ShootingCity, MapNames.SimpleMilitary];
 
     private int shownDelta = -1, shownRecon = -1;
     private string? shownStar;

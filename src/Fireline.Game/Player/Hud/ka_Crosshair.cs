@@ -1,5 +1,6 @@
 // The crosshair of the match canvas: shown while the player lives and holds a gun that is no launcher,
 // its picture chosen by the gun and its tint by the map.
+using Fireline.Data;
 using Fireline.FrontEnd;
 using Fireline.Match;
 using Fireline.Platform.Core;
@@ -28,10 +29,10 @@ public sealed class ka_Crosshair : Behaviour
     /// <summary>The crosshair tint of a map scene (stored by name or upper-cased), or null to keep the picture's own.</summary>
     public static Color? TintFor(string scene) => scene switch
     {
-        "SimpleMilitary" or "SIMPLEMILITARY" => new Color(0f, 0f, 1f, 1f),
-        "Air_Port" or "AIR_PORT" => new Color(1f, 0f, 0f, 1f),
-        "AlpineWoodlandDemo" or "ALPINEWOODLANDDEMO" => new Color(0f, 0f, 0f, 1f),
-        "Shooting_City" or "SHOOTING_CITY" => new Color(1f, 0f, 0f, 1f),
+        MapNames.SimpleMilitary or "SIMPLEMILITARY" => new Color(0f, 0f, 1f, 1f),
+        MapNames.AirPort or "AIR_PORT" => new Color(1f, 0f, 0f, 1f),
+        MapNames.AlpineWoodland or "ALPINEWOODLANDDEMO" => new Color(0f, 0f, 0f, 1f),
+        MapNames.ShootingCity or "SHOOTING_CITY" => new Color(1f, 0f, 0f, 1f),
         _ => null,
     };
 

@@ -1,6 +1,7 @@
 // Marks an object that shows on the mini map: at its first frame it makes an icon on the map panel, then
 // moves the icon to the object's place every frame, keeps it in the panel, tints it and flashes it.
 using System.Numerics;
+using Fireline.Data;
 using Fireline.Lan;
 using Fireline.Match;
 using Fireline.Platform.Core;
@@ -175,8 +176,8 @@ public sealed class ka_MiniMapItem : Behaviour
         if (Owner.CompareTag(CheckPointsTag))
         {
             var scene = MatchSetup.Current.Scene;
-            if (scene is "DockYard" or "DOCKYARD") Graphic!.Color = DockYardCheckpoint;
-            else if (scene is "AlpineWoodlandDemo" or "ALPINEWOODLANDDEMO") Graphic!.Color = AlpineCheckpoint;
+            if (scene is MapNames.DockYard or "DOCKYARD") Graphic!.Color = DockYardCheckpoint;
+            else if (scene is MapNames.AlpineWoodland or "ALPINEWOODLANDDEMO") Graphic!.Color = AlpineCheckpoint;
             Graphic!.Enabled = true;
             Size = LitCheckpointSize;
             return;

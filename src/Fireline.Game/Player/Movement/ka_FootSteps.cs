@@ -1,5 +1,6 @@
 // A player's footsteps by the ground under the feet and the speed, the map's ambient loop, and the
 // water of the dock that kills.
+using Fireline.Data;
 using Fireline.Lan;
 using Fireline.Match;
 using Fireline.Online;
@@ -60,10 +61,10 @@ public sealed class ka_FootSteps : Behaviour
         }
         var loop = map switch
         {
-            "DockYard" => dockyardbg,
-            "AlpineWoodlandDemo" => alpinebg,
-            "Desert" => desertbg,
-            "Shooting_City" => snowbg,
+            MapNames.DockYard => dockyardbg,
+            MapNames.AlpineWoodland => alpinebg,
+            MapNames.Desert => desertbg,
+            MapNames.ShootingCity => snowbg,
             _ => null,
         };
         var source = GetComponent<AudioSource>();
@@ -75,7 +76,7 @@ public sealed class ka_FootSteps : Behaviour
         }
     }
 
-    private static readonly string[] AmbientMaps = ["DockYard", "AlpineWoodlandDemo", "Desert", "Shooting_City"];
+    private static readonly string[] AmbientMaps = [MapNames.DockYard, MapNames.AlpineWoodland, MapNames.Desert, MapNames.ShootingCity];
 
     /// <summary>The surface a ground tag stands for.</summary>
     public static string Surface(string? tag) => tag switch
@@ -127,11 +128,11 @@ public sealed class ka_FootSteps : Behaviour
         if (lan)
         {
             var map = LanSetupKeys.unetmapname.Get();
-            if ((map == "DockYard" || map == "DOCKYARD") && UnetP != null && UnetP!.isLocalPlayer) UnetP.Suicide();
+            if ((map == MapNames.DockYard || map == "DOCKYARD") && UnetP != null && UnetP!.isLocalPlayer) UnetP.Suicide();
             return;
         }
         var scene = MatchSetup.Current.Scene;
-        if (scene == "DOCKYARD" || scene == "DockYard") GetComponent<IPlayerHealth>()?.Suicide();
+        if (scene == "DOCKYARD" || scene == MapNames.DockYard) GetComponent<IPlayerHealth>()?.Suicide();
     }
 
     /// <summary>LAN entry: every device plays the step a LAN player sent.</summary>

@@ -1,6 +1,8 @@
 // What a bullet does to each kind of surface it enters or leaves, by the hit object's tag: the cost
 // against its penetration budget, the surface kind (which picks the decal), whether it stops there, and
 // the impact effect of each map. Two tables of rows, checked once when first used.
+using Fireline.Data;
+
 namespace Fireline.Weapons;
 
 /// <summary>When a row stops the bullet.</summary>
@@ -51,7 +53,7 @@ public static class SurfaceTable
     public const string CratePickUp = "WoodBoxPickUp";
     public const string TargetBoard = "TargetDemo";
 
-    private const string SM = "SimpleMilitary", AP = "Air_Port", DY = "DockYard", SC = "Shooting_City", DE = "Desert", AW = "AlpineWoodlandDemo";
+    private const string SM = MapNames.SimpleMilitary, AP = MapNames.AirPort, DY = MapNames.DockYard, SC = MapNames.ShootingCity, DE = MapNames.Desert, AW = MapNames.AlpineWoodland;
 
     private static SurfaceRow Row(string tag, int cost, ka_Bullet.HitType? kind, SurfaceStop stops, SurfaceDecal decal, params (string, string)[] effects)
         => new([tag], cost, kind, stops, decal, effects);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fireline.Content;
+using Fireline.Data;
 using Fireline.Game.Tests.Match;
 using Fireline.Match;
 using Fireline.Platform.Core;
@@ -229,8 +230,8 @@ public sealed class PickupTests
     {
         using var m = new MatchHost();
         MatchSetupKeys.GetGameMode.Set("TDM");
-        var map = MapBuilder.Build(MapCatalog.Get(MapScenes.DockYard)!);
-        GunPickupSpot[] rows = gun < 0 ? [] : [new(MapScenes.DockYard, gun, Vector3.Zero, 0f, "nowhere"), new(MapScenes.DockYard, 5, Vector3.Zero, 0f, "here")];
+        var map = MapBuilder.Build(MapCatalog.Get(MapNames.DockYard)!);
+        GunPickupSpot[] rows = gun < 0 ? [] : [new(MapNames.DockYard, gun, Vector3.Zero, 0f, "nowhere"), new(MapNames.DockYard, 5, Vector3.Zero, 0f, "here")];
         var made = GunPickupBuilder.Build(map, rows);
         m.Host.StepSeconds(0.5f);
         Assert.Equal(gun < 0 ? 0 : 1, made.Count);

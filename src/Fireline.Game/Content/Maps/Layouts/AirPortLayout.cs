@@ -102,7 +102,7 @@ internal static class AirPortLayout
 
         return new MapLayout
         {
-            SceneName = "Air_Port",
+            SceneName = MapNames.AirPort,
             Extent = Extent,
             SkyColor = new Color(0.6f, 0.76f, 0.95f),
             SunEuler = new Vector3(50f, -60f, 0f),

@@ -96,7 +96,7 @@ internal static class AlpineWoodlandLayout
 
         return new MapLayout
         {
-            SceneName = "AlpineWoodlandDemo",
+            SceneName = MapNames.AlpineWoodland,
             Extent = Extent,
             SkyColor = new Color(0.72f, 0.82f, 0.9f),
             SunEuler = new Vector3(40f, 150f, 0f),

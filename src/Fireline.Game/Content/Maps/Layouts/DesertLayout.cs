@@ -109,7 +109,7 @@ internal static class DesertLayout
 
         return new MapLayout
         {
-            SceneName = "Desert",
+            SceneName = MapNames.Desert,
             Extent = Extent,
             SkyColor = new Color(0.88f, 0.8f, 0.64f),
             SunEuler = new Vector3(62f, 40f, 0f),

@@ -111,7 +111,7 @@ internal static class DockYardLayout
 
         return new MapLayout
         {
-            SceneName = "DockYard",
+            SceneName = MapNames.DockYard,
             Extent = Extent,
             SkyColor = new Color(0.62f, 0.7f, 0.78f),
             SunEuler = new Vector3(45f, -35f, 0f),

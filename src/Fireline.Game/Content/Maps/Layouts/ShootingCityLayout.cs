@@ -123,7 +123,7 @@ internal static class ShootingCityLayout
 
         return new MapLayout
         {
-            SceneName = "Shooting_City",
+            SceneName = MapNames.ShootingCity,
             Extent = Extent,
             SkyColor = new Color(0.7f, 0.74f, 0.8f),
             SunEuler = new Vector3(48f, -125f, 0f),

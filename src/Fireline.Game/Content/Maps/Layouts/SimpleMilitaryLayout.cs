@@ -102,7 +102,7 @@ internal static class SimpleMilitaryLayout
 
         return new MapLayout
         {
-            SceneName = "SimpleMilitary",
+            SceneName = MapNames.SimpleMilitary,
             Extent = Extent,
             SkyColor = new Color(0.55f, 0.72f, 0.92f),
             SunEuler = new Vector3(55f, 25f, 0f),
