@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fireline.Desktop.Window;
 using Fireline.Platform.Core;
+using Fireline.Platform.Navigation;
 using Fireline.Platform.Physics;
 using Raylib_cs;
 
@@ -20,7 +21,7 @@ internal static class PhysicsDebugView
     private static void DrawWorld(GameRuntime rt)
     {
         if (!PhysicsDebug.Enabled) return;
-        if (PhysicsDebug.WalkableMesh(rt) is { } mesh)
+        if (NavDebug.WalkableMesh(rt) is { } mesh)
         {
             var v = mesh.Vertices;
             var t = mesh.Triangles;
@@ -33,6 +34,7 @@ internal static class PhysicsDebugView
         }
         lines.Clear();
         PhysicsDebug.CollectLines(rt, lines);
+        NavDebug.CollectLines(rt, lines);
         // Wireframes show through walls: they sit on the very faces they outline.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();

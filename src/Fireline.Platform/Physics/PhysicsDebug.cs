@@ -1,7 +1,6 @@
 using System.Numerics;
 using Fireline.Platform.Core;
 using Fireline.Platform.Math;
-using Fireline.Platform.Navigation;
 
 namespace Fireline.Platform.Physics;
 
@@ -9,9 +8,9 @@ namespace Fireline.Platform.Physics;
 public readonly record struct DebugLine(Vector3 A, Vector3 B, Color Color);
 
 /// <summary>
-/// What the window's debug view draws: every collider as a wireframe (static light grey, moving cyan,
-/// bodies orange, sleeping bodies blue, triggers yellow, controllers green), navigation links and agents' paths
-/// as lines, and the walkable surface as a mesh. The window toggles <see cref="Enabled"/>.
+/// What the window's debug view draws of physics: every collider as a wireframe (static light grey, moving
+/// cyan, bodies orange, sleeping bodies blue, triggers yellow, controllers green). The navigation's part is
+/// <see cref="Navigation.NavDebug"/>. The window toggles <see cref="Enabled"/>.
 /// </summary>
 public static class PhysicsDebug
 {
@@ -21,42 +20,20 @@ public static class PhysicsDebug
     public static readonly Color SleepingColor = new(0.3f, 0.5f, 1f);
     public static readonly Color TriggerColor = new(1f, 0.9f, 0.1f);
     public static readonly Color ControllerColor = new(0.2f, 1f, 0.3f);
-    public static readonly Color LinkColor = new(1f, 0.2f, 0.9f);
-    public static readonly Color PathColor = new(1f, 1f, 1f);
 
     /// <summary>Whether the debug view is shown.</summary>
     public static bool Enabled { get; set; }
 
     public static void Toggle() => Enabled = !Enabled;
 
-    /// <summary>Appends the wireframes of every collider, the links and the agents' paths of a runtime.</summary>
+    /// <summary>Appends the wireframes of every collider of a runtime.</summary>
     public static void CollectLines(GameRuntime rt, List<DebugLine> into)
     {
         var world = rt.GetSystem<PhysicsWorld>();
-        if (world is not null)
-        {
-            var all = world.AllColliders;
-            for (var i = 0; i < all.Count; i++) Wire(all[i], into);
-        }
-        var nav = rt.GetSystem<NavWorld>();
-        if (nav is null) return;
-        foreach (var l in nav.Links)
-        {
-            var a = l.WorldStart;
-            var b = l.WorldEnd;
-            into.Add(new DebugLine(a, b, LinkColor));
-            into.Add(new DebugLine(a, a + Vec.Up * 0.5f, LinkColor));
-            into.Add(new DebugLine(b, b + Vec.Up * 0.5f, LinkColor));
-        }
-        foreach (var agent in nav.Agents)
-        {
-            var c = agent.PathCorners;
-            for (var i = 1; i < c.Count; i++) into.Add(new DebugLine(c[i - 1] + Vec.Up * 0.05f, c[i] + Vec.Up * 0.05f, PathColor));
-        }
+        if (world is null) return;
+        var all = world.AllColliders;
+        for (var i = 0; i < all.Count; i++) Wire(all[i], into);
     }
-
-    /// <summary>The walkable surface of a runtime as a mesh (rebuilt only when the surface is), or none.</summary>
-    public static Rendering.Mesh? WalkableMesh(GameRuntime rt) => rt.GetSystem<NavWorld>()?.DebugMesh;
 
     private static Color ColorOf(Collider c)
     {

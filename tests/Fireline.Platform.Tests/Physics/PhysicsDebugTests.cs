@@ -20,11 +20,11 @@ public sealed class PhysicsDebugTests
         Assert.Equal(24, lines.Count); // two boxes, twelve edges each
         Assert.Equal(12, lines.Count(l => l.Color == PhysicsDebug.TriggerColor));
         Assert.All(lines, l => Assert.True(floor.Bounds.Encapsulate(trigger.Bounds).Contains(l.A)));
-        var mesh = PhysicsDebug.WalkableMesh(host.Runtime)!;
+        var mesh = NavDebug.WalkableMesh(host.Runtime)!;
         Assert.NotEmpty(mesh.Triangles);
         Assert.All(mesh.Vertices, v => Assert.Equal(0.03f, v.Y, 0.01f));
-        Assert.Same(mesh, PhysicsDebug.WalkableMesh(host.Runtime)); // kept until the surface is rebuilt
+        Assert.Same(mesh, NavDebug.WalkableMesh(host.Runtime)); // kept until the surface is rebuilt
         NavSurface.Build();
-        Assert.NotSame(mesh, PhysicsDebug.WalkableMesh(host.Runtime));
+        Assert.NotSame(mesh, NavDebug.WalkableMesh(host.Runtime));
     }
 }
