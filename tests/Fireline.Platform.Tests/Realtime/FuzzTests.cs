@@ -1,4 +1,4 @@
-using Fireline.Platform.Realtime.Hub;
+using Fireline.Fuzz;
 
 namespace Fireline.Platform.Tests.Realtime;
 

@@ -107,7 +107,7 @@ public sealed class UdpRoomTests : IDisposable
                 if (i % 100 == 0) server.Update(0.001);
             }
         }
-        var fuzz = new Fireline.Platform.Realtime.Hub.FrameFuzzer(5, Fireline.Platform.Realtime.Hub.FrameFuzzer.ClientFrames(HubRoom.SoldierTemplate, 2));
+        var fuzz = new Fireline.Fuzz.FrameFuzzer(5, Fireline.Fuzz.FrameFuzzer.ClientFrames(HubRoom.SoldierTemplate, 2));
         var link = b.Client.Link;
         for (var i = 0; i < 500; i++)
         {

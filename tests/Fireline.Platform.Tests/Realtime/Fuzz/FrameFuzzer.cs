@@ -1,8 +1,9 @@
 using System.Numerics;
 using Fireline.Platform.Core;
+using Fireline.Platform.Realtime;
 using Fireline.Platform.Realtime.Wire;
 
-namespace Fireline.Platform.Realtime.Hub;
+namespace Fireline.Fuzz;
 
 /// <summary>
 /// Random and mutated frames for fuzzing the room server and its client, from a fixed seed: fully

@@ -1,10 +1,13 @@
+// Shared by the fuzz tests and the realtime benchmark (linked into both); not part of the shipped engine.
 using System.Numerics;
 using Fireline.Platform.Core;
 using Fireline.Platform.Hosting;
+using Fireline.Platform.Realtime;
+using Fireline.Platform.Realtime.Hub;
 using Fireline.Platform.Realtime.Server;
 using Fireline.Platform.Realtime.Wire;
 
-namespace Fireline.Platform.Realtime.Hub;
+namespace Fireline.Fuzz;
 
 /// <summary>
 /// Runs fuzz frames at the room server and at a client in a room (the same code for the tests' short
