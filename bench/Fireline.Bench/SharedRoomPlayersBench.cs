@@ -79,7 +79,7 @@ internal static class SharedRoomPlayersBench
             using (hosts[i].Runtime.MakeCurrent())
             {
                 var at = new Vector3(8f * i - 28f, 1.05f, 0f);
-                var p = RoomService.InstantiatePlayer(Assets.Load(Player.PlayerRig.TemplatePath)!, at, Quaternion.Identity)!;
+                var p = Player.PlayerRig.Spawn(Assets.Load(Player.PlayerRig.TemplatePath)!, at, Quaternion.Identity)!;
                 // The walk stands in for the movement, which would fight it for the position.
                 p.GetComponent<ka_PlayerMovement>()!.Enabled = false;
                 var w = p.AddComponent<Walker>();

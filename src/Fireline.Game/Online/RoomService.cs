@@ -2,7 +2,6 @@
 using System.Numerics;
 using Fireline.Platform.Core;
 using Fireline.Platform.Realtime;
-using Fireline.Player;
 
 namespace Fireline.Online;
 
@@ -40,19 +39,16 @@ public static class RoomService
     public static bool InSharedRoom => Client.InRoom;
 
     /// <summary>
-    /// The local player: in a shared room the networked player made through the room (on every device,
-    /// owned here); otherwise a copy of <paramref name="localTemplate"/>. Before a networked player is
-    /// made, the local player's "Team" in the room follows the side it spawns for.
+    /// The local player: in a shared room the networked player made through the room from
+    /// <paramref name="networkTemplate"/> (on every device, owned here); otherwise a copy of
+    /// <paramref name="localTemplate"/>. Before a networked player is made, the local player's "Team" in
+    /// the room becomes <paramref name="team"/>, the side it spawns for.
     /// </summary>
-    public static SceneObject? InstantiatePlayer(SceneObject localTemplate, Vector3 position, Quaternion rotation)
+    public static SceneObject? InstantiatePlayer(SceneObject localTemplate, string networkTemplate, string team, Vector3 position, Quaternion rotation)
     {
         if (!InSharedRoom) return EngineObject.Instantiate(localTemplate, position, rotation);
-        if (LocalPlayer is { } me)
-        {
-            var team = ka_PlayerSync.TeamName(ka_PlayerSync.TeamOf(Match.MatchSetupKeys.GetTeam.Get()));
-            if (me.GetString(Match.PropiertiesKeys.TeamKey) != team) SetPlayerProperty(me, Match.PropiertiesKeys.TeamKey, team);
-        }
-        return Client.Instantiate(PlayerRig.NetworkTemplatePath, position, rotation);
+        if (LocalPlayer is { } me && me.GetString(Match.PropiertiesKeys.TeamKey) != team) SetPlayerProperty(me, Match.PropiertiesKeys.TeamKey, team);
+        return Client.Instantiate(networkTemplate, position, rotation);
     }
 
     /// <summary>Removes an object: on every device when the room made it, here otherwise.</summary>

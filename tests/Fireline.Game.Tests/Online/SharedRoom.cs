@@ -33,7 +33,7 @@ public sealed class Device(string name, HeadlessHost host, NetworkRoomClient cli
     {
         using var _ = Current();
         MatchSetupKeys.GetTeam.Set(team);
-        Player = RoomService.InstantiatePlayer(Assets.Load(PlayerRig.TemplatePath)!, at, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw))!;
+        Player = PlayerRig.Spawn(Assets.Load(PlayerRig.TemplatePath)!, at, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw))!;
         ViewId = Player.GetComponent<NetView>()!.ViewId;
         return Player;
     }

@@ -69,7 +69,7 @@ public sealed partial class ka_GameManager
         if (MinimapCanvas != null) MinimapCanvas!.Owner.SetActive(true);
 
         if (OurPlayer != null) RoomService.Destroy(OurPlayer!);
-        OurPlayer = RoomService.InstantiatePlayer(Player_Team_1!, at, Quaternion.Identity);
+        OurPlayer = PlayerRig.Spawn(Player_Team_1!, at, Quaternion.Identity);
         if (zombies) StartZombieAllies();
         else if (menu != null && !menu!.onlyone) InvokeRepeating(nameof(WaitingPlayerCountDown), 1f, 1f);
 

@@ -1,5 +1,8 @@
 // The names and layers of the local player template that other code relies on, and the check that a
-// template has them.
+// template has them, and the spawn of the local player.
+using System.Numerics;
+using Fireline.Match;
+using Fireline.Online;
 using Fireline.Platform.Core;
 using Fireline.Platform.Physics;
 using Fireline.Platform.Rendering;
@@ -25,6 +28,16 @@ public static class PlayerRig
 
     /// <summary>What the player's own rays see: everything they normally would but its own body.</summary>
     public const int WorldLayers = Physics.DefaultRaycastLayers & ~(1 << BodyLayer);
+
+    /// <summary>
+    /// The local player at a pose: a copy of <paramref name="localTemplate"/>, or in a shared room the
+    /// room's player (<see cref="NetworkTemplatePath"/>) for the side the match set-up keeps.
+    /// </summary>
+    public static SceneObject? Spawn(SceneObject localTemplate, Vector3 position, Quaternion rotation)
+    {
+        var team = ka_PlayerSync.TeamName(ka_PlayerSync.TeamOf(MatchSetupKeys.GetTeam.Get()));
+        return RoomService.InstantiatePlayer(localTemplate, NetworkTemplatePath, team, position, rotation);
+    }
 
     /// <summary>The first rig part the template lacks, or null when it has them all.</summary>
     public static string? Missing(SceneObject? template)
