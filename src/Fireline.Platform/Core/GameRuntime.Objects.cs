@@ -375,7 +375,6 @@ public sealed partial class GameRuntime
 
     internal void UnloadScene(Scene scene)
     {
-        for (var i = 0; i < systems.Count; i++) systems[i].SceneUnloading(scene);
         // Objects spawned by the disable and destroy calls land in this scene too: they go in the next pass.
         for (var pass = 0; pass < 16 && scene.roots.Count > 0; pass++)
         {

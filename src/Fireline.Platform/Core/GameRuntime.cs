@@ -61,9 +61,6 @@ public sealed partial class GameRuntime : IDisposable
     /// <summary>Asks the host to end the game after this frame.</summary>
     public void RequestQuit() => QuitRequested = true;
 
-    /// <summary>When set, replaces the immediate-mode pass of <see cref="Step"/> (the window runs it while drawing).</summary>
-    public Action<GameRuntime>? GuiPassOverride { get; set; }
-
     private IRoomClient realtime = null!;
     private readonly List<RuntimeSystem> systems = new();
     private RuntimeSystem?[] systemTable = new RuntimeSystem?[16];
@@ -204,8 +201,7 @@ public sealed partial class GameRuntime : IDisposable
         for (var i = 0; i < systems.Count; i++) systems[i].PostUpdate();
         lateList.Run(static b => b.OnLateUpdate(), this);
         for (var i = 0; i < systems.Count; i++) systems[i].LateFrame();
-        if (GuiPassOverride is null) GuiPass();
-        else GuiPassOverride(this);
+        GuiPass();
         EndOfFrame();
     }
 

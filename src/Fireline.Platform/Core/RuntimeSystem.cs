@@ -23,9 +23,6 @@ public abstract class RuntimeSystem
     /// <summary>Last thing of the frame, after destroys and scene loads have taken effect.</summary>
     public virtual void EndFrame() { }
 
-    /// <summary>Before the objects of an unloading scene are destroyed.</summary>
-    public virtual void SceneUnloading(Scenes.Scene scene) { }
-
     /// <summary>After a new scene has been built and its objects created.</summary>
     public virtual void SceneLoaded(Scenes.Scene scene) { }
 
