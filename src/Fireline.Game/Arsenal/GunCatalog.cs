@@ -1,21 +1,6 @@
 // The 26 arsenal guns by id: code name and category. Every part of the game names a gun by this id.
 namespace Fireline.Arsenal;
 
-/// <summary>The seven arsenal categories in tab order, each a contiguous id range.</summary>
-public enum GunCategory
-{
-    Pistol = 0,
-    Rifle = 1,
-    Smg = 2,
-    Plasma = 3,
-    ShotGun = 4,
-    Sniper = 5,
-    Launcher = 6,
-}
-
-/// <summary>One catalogue gun.</summary>
-public readonly record struct CatalogGun(int Id, string CodeName, GunCategory Category);
-
 public static class GunCatalog
 {
     public const int Count = 26;

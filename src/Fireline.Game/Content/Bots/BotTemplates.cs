@@ -6,29 +6,12 @@ using Fireline.Match;
 using Fireline.Platform.Audio;
 using Fireline.Platform.Core;
 using Fireline.Platform.Data;
-using Fireline.Platform.Math;
 using Fireline.Platform.Navigation;
 using Fireline.Platform.Physics;
 using Fireline.Platform.Rendering;
-using Fireline.Platform.UI;
-using Fireline.Player;
-using Animation = Fireline.Platform.Animation.Animation;
-using AnimationClip = Fireline.Platform.Animation.AnimationClip;
 using Color = Fireline.Platform.Math.Color;
-using Text = Fireline.Platform.UI.Text;
 
 namespace Fireline.Content;
-
-/// <summary>The shape of a bot's weapon model.</summary>
-public enum BotGunModel { Rifle, MachineGun, Smg, Pistol, Sniper, Shotgun }
-
-/// <summary>One bot gun: its model and how it fires.</summary>
-public sealed record BotGun(string Name, BotGunModel Model, float Damage, float RateOfFire, float BurstFireRate, int ShotsPerBurst,
-    int MinRounds, int MaxRounds, int Clip, float ReloadTime, float Inaccuracy, int Pellets = 1);
-
-/// <summary>What one template is: its fighting and idle behaviour, its two guns and what it may do.</summary>
-public sealed record BotKind(int Template, AIType Combat, IdleBehaviour Idle, string Primary, string Secondary,
-    bool CanSprint = true, bool CanParkour = true, bool CanStagger = true, bool CanMelee = false);
 
 public static class BotTemplates
 {

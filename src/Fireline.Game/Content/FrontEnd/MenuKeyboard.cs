@@ -4,17 +4,10 @@
 using System.Numerics;
 using Fireline.Platform.Core;
 using Fireline.Platform.Input;
-using Fireline.Platform.Math;
 using Fireline.Platform.UI;
 using Color = Fireline.Platform.Math.Color;
 
 namespace Fireline.Content.FrontEnd;
-
-/// <summary>A panel that takes the keyboard while it is shown.</summary>
-public sealed class ModalPanel : Behaviour { }
-
-/// <summary>The button Esc presses on its panel.</summary>
-public sealed class MenuBack : Behaviour { }
 
 public sealed class MenuKeyboard : Behaviour
 {

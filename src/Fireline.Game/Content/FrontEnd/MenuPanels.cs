@@ -10,12 +10,6 @@ using Color = Fireline.Platform.Math.Color;
 
 namespace Fireline.Content.FrontEnd;
 
-/// <summary>The exit confirmation's "yes": the game ends after the frame.</summary>
-public sealed class ExitConfirm : Behaviour
-{
-    public void Quit() => GameRuntime.Require().RequestQuit();
-}
-
 internal static class MenuPanels
 {
     public const string NotYet = "NOT AVAILABLE YET";

@@ -3,19 +3,6 @@ using Fireline.Platform.Math;
 
 namespace Fireline.Content;
 
-/// <summary>The shapes on a map's horizon.</summary>
-public enum HorizonShape
-{
-    /// <summary>Low rounded hills.</summary>
-    Hills,
-    /// <summary>Tall peaks.</summary>
-    Mountains,
-    /// <summary>Flat-topped rock tables.</summary>
-    Mesas,
-    /// <summary>Blocks of buildings.</summary>
-    Skyline,
-}
-
 /// <summary>
 /// The ground that runs from under the map to the horizon, at <see cref="GroundHeight"/> (below every floor
 /// of the map), and a ring of <see cref="Shape"/> far out in <see cref="Far"/>. Scenery only: nothing in it

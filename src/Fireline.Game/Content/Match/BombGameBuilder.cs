@@ -16,9 +16,6 @@ using static Fireline.Content.UiKit;
 
 namespace Fireline.Content;
 
-/// <summary>Where the bomb lies at the start on a map of the bomb game (X and Z, a floor hint in Y).</summary>
-public sealed record BombPickupSpot(string Map, Vector3 Spot, string Where);
-
 public static class BombGameBuilder
 {
     public const string ModeObject = "BGMode";

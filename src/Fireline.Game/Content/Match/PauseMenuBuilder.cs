@@ -4,7 +4,6 @@
 using System.Numerics;
 using Fireline.Match;
 using Fireline.Platform.Core;
-using Fireline.Platform.Gui;
 using Fireline.Platform.Rendering;
 using Fireline.Platform.UI;
 using static Fireline.Content.UiKit;
@@ -98,27 +97,5 @@ public static class PauseMenuBuilder
         pause.m_PlayerCountDisplay = Label(screen, "Players", "", UiTheme.Body, TextAnchor.MiddleCenter).At(Anchor.Top, new Vector2(0f, -180f), new Vector2(440f, 30f));
         screen.SetActive(false);
         return screen;
-    }
-}
-
-/// <summary>
-/// A check box of the pause menu: the stick box calls the menu's stick handler of its new state ("on" for
-/// the static stick), the sprint-zone box the sprint handler ("on" for no sprint zone).
-/// </summary>
-public sealed class PauseToggle : Behaviour
-{
-    public PauseAlert? Pause;
-    public bool Sprint;
-
-    public void Changed(bool on)
-    {
-        if (Pause == null) return;
-        if (Sprint)
-        {
-            if (on) Pause!.SprintToggle_ChangedOff(on);
-            else Pause!.SprintToggle_ChangedOn(on);
-        }
-        else if (on) Pause!.JoyToggle_ChangedOn(on);
-        else Pause!.JoyToggle_ChangedOff(on);
     }
 }

@@ -1,14 +1,10 @@
 // Where guns lie on each map: in the houses, on the high points and behind the cover in front of each
 // side's spawn. Spots give X and Z with a floor hint in Y, like the map's markers.
-using System.Numerics;
 using Fireline.Arsenal;
 using Fireline.Data;
 using Fireline.Platform.Data;
 
 namespace Fireline.Content;
-
-/// <summary>A gun lying on a map: the catalogue gun, the spot, the heading it lies at and what the place is.</summary>
-public sealed record GunPickupSpot(string Map, int GunId, Vector3 Spot, float Yaw, string Where);
 
 public static class GunPickupSpots
 {

@@ -1,13 +1,9 @@
 // Where the kits of shared rooms lie on each map: a medical and an ammunition kit near each side's
 // spawn and in the middle. Spots give X and Z with a floor hint in Y, like the map's markers.
-using System.Numerics;
 using Fireline.Data;
 using Fireline.Platform.Data;
 
 namespace Fireline.Content;
-
-/// <summary>A kit lying on a map: medical or ammunition, the spot and what the place is.</summary>
-public sealed record KitSpot(string Map, bool Medical, Vector3 Spot, string Where);
 
 public static class KitSpots
 {

@@ -6,9 +6,6 @@ using Fireline.Platform.Math;
 
 namespace Fireline.Content;
 
-/// <summary>The bones in the order of <see cref="BoxSoldier.BoneNames"/>.</summary>
-public enum BoxBone { Hips, Spine, Head, LUArm, LLArm, RUArm, RLArm, LULeg, LLLeg, RULeg, RLLeg }
-
 public static class BoxBones
 {
     /// <summary>Every bone found anywhere below <paramref name="root"/> (missing ones stay null) and its rest rotation.</summary>

@@ -6,14 +6,6 @@ using Color = Fireline.Platform.Math.Color;
 
 namespace Fireline.Content;
 
-/// <summary>How a label is set: size, weight and colour.</summary>
-public readonly record struct TextStyle(int Size, FontStyle Weight, Color Colour)
-{
-    public TextStyle Sized(int size) => this with { Size = size };
-    public TextStyle Bold() => this with { Weight = FontStyle.Bold };
-    public TextStyle Tinted(Color colour) => this with { Colour = colour };
-}
-
 public static class UiTheme
 {
     /// <summary>Screens are laid out for this size and scaled to the window, width and height weighed alike.</summary>
@@ -38,18 +30,4 @@ public static class UiTheme
 
     /// <summary>Button tints over white: brighter under the pointer, blue while pressed, faded when off.</summary>
     public static readonly ColorBlock ButtonTints = new(Color.White, new Color(1.5f, 1.5f, 1.6f), new Color(0.7f, 0.8f, 1.4f), new Color(0.6f, 0.6f, 0.6f, 0.5f));
-}
-
-/// <summary>The nine anchor points of a parent rectangle (y up).</summary>
-public static class Anchor
-{
-    public static readonly Vector2 TopLeft = new(0f, 1f);
-    public static readonly Vector2 Top = new(0.5f, 1f);
-    public static readonly Vector2 TopRight = new(1f, 1f);
-    public static readonly Vector2 Left = new(0f, 0.5f);
-    public static readonly Vector2 Centre = new(0.5f, 0.5f);
-    public static readonly Vector2 Right = new(1f, 0.5f);
-    public static readonly Vector2 BottomLeft = new(0f, 0f);
-    public static readonly Vector2 Bottom = new(0.5f, 0f);
-    public static readonly Vector2 BottomRight = new(1f, 0f);
 }

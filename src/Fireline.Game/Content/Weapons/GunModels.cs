@@ -7,21 +7,6 @@ using Color = Fireline.Platform.Math.Color;
 
 namespace Fireline.Content;
 
-/// <summary>
-/// The points a built model gives its gun: the muzzle, the ejection port, the flash, a launcher's loaded
-/// round (its "Warhead" child is what leaves the tube) and the modules it carries; a revolver's
-/// cartridges, chamber 0 first; a two-barrel gun's second muzzle and flash.
-/// </summary>
-public sealed record GunModelPoints(Transform Muzzle, Transform? Eject, MeshRenderer? Flash, SceneObject? Loaded, GunModuleSet? Modules = null)
-{
-    public IReadOnlyList<SceneObject> Cartridges { get; init; } = [];
-    public Transform? Muzzle2 { get; init; }
-    public MeshRenderer? Flash2 { get; init; }
-}
-
-/// <summary>A model that differs from its look's: the revolver's cylinder, a gun with two barrels.</summary>
-public enum GunVariant { Standard, Revolver, TwinBarrel }
-
 public static class GunModels
 {
     private static readonly Color Steel = new(0.13f, 0.13f, 0.14f), Polymer = new(0.2f, 0.2f, 0.18f), Wood = new(0.4f, 0.24f, 0.12f),

@@ -11,30 +11,6 @@ using Color = Fireline.Platform.Math.Color;
 
 namespace Fireline.Content;
 
-public enum PartShape { Box, Cylinder }
-
-/// <summary>One piece of a module in the model's space: a box (size, tilted about X), or a cylinder along +Z, or along X when turned (diameter in X, length in Z).</summary>
-public readonly record struct ModulePart(PartShape Shape, Vector3 Centre, Vector3 Size, Color Colour, float TiltX = 0f, float TurnZ = 0f, bool Glows = false);
-
-/// <summary>A module of one look: its group, its id in the attachment string, its list label, its description and its pieces.</summary>
-public sealed record GunModule(GunLook Look, ModuleGroup Group, int Id, string Name, string Info, ModulePart[] Parts);
-
-/// <summary>Where a look's modules sit: the bore, the top, the sight line and the stock feeder.</summary>
-public sealed record ModuleAnchors(GunLook Look, float BoreY, float BarrelFrom, float BarrelTo, float BarrelDiameter,
-    float TopY, float OpticZ, float FrontZ, float FrontBaseY, float RearZ, float EyeY, Vector3 MagCentre, Vector3 MagSize, float MagTilt);
-
-/// <summary>The holders of a built model's four groups and its module lists.</summary>
-public sealed record GunModuleSet(ListCustomizer Lists, Transform Barrel, Transform Optics, Transform Feeder, Transform Cylinder)
-{
-    public Transform Holder(ModuleGroup g) => g switch
-    {
-        ModuleGroup.Barrel => Barrel,
-        ModuleGroup.Optics => Optics,
-        ModuleGroup.Feeder => Feeder,
-        _ => Cylinder,
-    };
-}
-
 public static class GunModules
 {
     private static readonly Color Steel = new(0.13f, 0.13f, 0.14f), Dark = new(0.07f, 0.07f, 0.08f), Polymer = new(0.2f, 0.2f, 0.18f),

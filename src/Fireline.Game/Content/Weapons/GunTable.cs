@@ -7,25 +7,6 @@ using Fireline.Weapons;
 
 namespace Fireline.Content;
 
-/// <summary>What a weapon looks and sounds like.</summary>
-public enum GunLook { Pistol, Rifle, Smg, Plasma, ShotGun, Sniper, Launcher, Grenade, Smoke, FlashBang, Knife }
-
-/// <summary>What a launcher or a throwable sends off.</summary>
-public enum ProjectileKind { None, Rocket, LauncherGrenade, Grenade, Smoke, FlashBang }
-
-/// <summary>One weapon. Spreads are the bounds of the dispersion factor; growth and decay are per 60th of a second.</summary>
-public sealed record GunStats(
-    int Id, string Name, GunLook Look, weaponType Type, BulletType Bullet,
-    float Damage, float FireRate, int Range, float Penetration, int RoundsPerTracer,
-    float BaseSpread, float MaxSpread, float SpreadGrowth, float SpreadDecay,
-    int Clip, int Clips, int MaxClips, float ReloadTime,
-    float BulletSpeed, int ImpactForce, float Kick, float AimFov,
-    int Pellets = 1, int BurstRounds = 3, float BurstLag = 0.1f, float DelayFire = 0.85f,
-    ProjectileKind Projectile = ProjectileKind.None);
-
-/// <summary>How a projectile explodes: its fuse in whole seconds, whether it goes off on impact, and its blast radius.</summary>
-public sealed record ProjectileStats(ProjectileKind Kind, int Fuse, bool OnHit, float BlastRadius);
-
 public static class GunTable
 {
     private const weaponType Pistol = weaponType.Pistol, Machinegun = weaponType.Machinegun, Burst = weaponType.Burst,

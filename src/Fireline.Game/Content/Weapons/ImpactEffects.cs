@@ -1,6 +1,5 @@
 // The impact effects as stand-ins: a handful of coloured particle bursts (wood chips, concrete dust,
 // sand, grass, sparks, water, blood ...), each map's effect slot pointing at one of them.
-using System.Numerics;
 using Fireline.Platform.Core;
 using Fireline.Platform.Pooling;
 using Fireline.Platform.Math;
@@ -9,8 +8,6 @@ using Fireline.Weapons;
 using Color = Fireline.Platform.Math.Color;
 
 namespace Fireline.Content;
-
-public enum ImpactKind { Wood, Concrete, Dust, Sand, Dirt, Grass, Stone, Metal, Plastic, Rubber, Water, Blood, HeadBlood, Puff }
 
 public static class ImpactEffects
 {

@@ -5,9 +5,6 @@ using Fireline.Platform.Core;
 
 namespace Fireline.Content;
 
-/// <summary>The sounds of one weapon look.</summary>
-public sealed record WeaponSoundSet(AudioClip Take, AudioClip Fire, AudioClip Reload1, AudioClip Reload2, AudioClip Reload3, AudioClip Empty);
-
 public static class WeaponSounds
 {
     public const string Path = "Weapons/Sounds/";

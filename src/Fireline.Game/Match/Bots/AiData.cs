@@ -186,11 +186,3 @@ public sealed class AiData : Behaviour
     public void RpcSend() { }
     public void ownershipAssign() { }
 }
-
-/// <summary>A bot's name, kills and deaths.</summary>
-public sealed class AiDetails
-{
-    public string Ainame { get; set; } = "";
-    public int AiKill { get; set; }
-    public int AiDeath { get; set; }
-}

@@ -1,20 +1,10 @@
 // The scene-wide bot registry: targets by team, the cover nodes, dynamic cover spots in use, sounds and
 // parkour links.
 using System.Numerics;
-using Fireline.Match;
 using Fireline.Platform.Core;
 using Fireline.Platform.Physics;
 
 namespace Brennock;
-
-/// <summary>One carrier of senses in the registry.</summary>
-public sealed class Target
-{
-    public int uniqueIdentifier;
-    public int teamID;
-    public Transform? transform;
-    public TargetScript? targetScript;
-}
 
 public sealed class ControllerScript : Behaviour
 {

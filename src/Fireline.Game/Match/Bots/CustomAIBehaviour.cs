@@ -71,8 +71,3 @@ public abstract class CustomAIBehaviour : Behaviour
     protected Vector3 Position => myTransform is { } t ? t.Position : Transform.Position;
     protected bool HasTarget => baseScript?.targetTransform is { } t && t;
 }
-
-/// <summary>An empty behaviour: the starting point for custom kinds, which the agent never makes itself.</summary>
-public sealed class CustomAIBehaviourTemplate : CustomAIBehaviour
-{
-}

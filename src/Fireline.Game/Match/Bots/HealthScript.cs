@@ -1,6 +1,5 @@
 // Damage and death of a bot: the hit boxes, health with regenerating shields, the score popup the
 // player sees over a bot he hits, the ragdoll or death animation, and the kill hand-off.
-using System.Numerics;
 using Fireline.Daily;
 using Fireline.Progression;
 using Fireline.Match;
@@ -9,107 +8,11 @@ using Fireline.Platform.Animation;
 using Fireline.Platform.Core;
 using Fireline.Platform.Math;
 using Fireline.Platform.Physics;
-using Fireline.Platform.Rendering;
-using Fireline.Platform.UI;
 using Fireline.Player;
 using Animation = Fireline.Platform.Animation.Animation;
 using Text = Fireline.Platform.UI.Text;
 
 namespace Brennock;
-
-/// <summary>Damage to whatever carries it, through its own damage entry.</summary>
-public static class BotDamage
-{
-    /// <summary>The weapon a melee blow reports.</summary>
-    public const string MeleeName = "Knife";
-
-    /// <summary>The local player's side ("Delta", "Recon", "All").</summary>
-    public static string PlayerTeamName() => MatchSetupKeys.GetTeam.Get();
-
-    /// <summary>A bot's health or the player's damage manager on the holder takes the damage; anything else nothing.</summary>
-    public static void Deliver(SceneObject holder, float amount, string attacker, bool byBot, Vector3 from = default)
-    {
-        if (holder is null || !holder) return;
-        if (holder.GetComponent<HealthScript>() is { } health)
-        {
-            health.Damage(amount, attacker, false, GunScript.BotWeaponId, MeleeName, byBot, false, attacker.Length > 0 ? SceneObject.Find(attacker) : null);
-            return;
-        }
-        var player = holder.GetComponent<ka_PlayerDamageManager>() ?? holder.Transform.Root.Owner.GetComponent<ka_PlayerDamageManager>();
-        if (player is null) return;
-        // One record per runtime, filled for each hit: the damage manager reads it during the call.
-        var info = GameRuntime.Require().State<Record>().Info;
-        info.mDamage = amount;
-        info.mFrom = attacker;
-        info.mWeapon = MeleeName;
-        info.mDirection = from;
-        info.mHeatShot = false;
-        info.mWeaponID = GunScript.BotWeaponId;
-        info.mActor = null;
-        player.DamageByAI(info);
-    }
-
-    private sealed class Record
-    {
-        public readonly ka_OnDamageInfo Info = new();
-    }
-}
-
-/// <summary>One body-part collider of a bot; a multiplier above 1 makes a head.</summary>
-public sealed class HitBox : Component
-{
-    public float damageMultiplyer = 1f;
-    public Vector3 addForceVector;
-    public Rigidbody? myRigidBody;
-    public HealthScript? myScript;
-    public bool canDoSingleHealthBoxDamage = true;
-    private float damageTaken;
-    private int damageFrame = -1;
-
-    /// <summary>The damage this hit box took during the current frame.</summary>
-    public float damageTakenThisFrame => damageFrame == Time.FrameCount ? damageTaken : 0f;
-
-    private AiData? Record => myScript is { } s && s ? s.GetComponent<AiData>() : null;
-
-    private void StoreDamageTakenRecently(float d)
-    {
-        if (damageFrame != Time.FrameCount)
-        {
-            damageFrame = Time.FrameCount;
-            damageTaken = 0f;
-        }
-        damageTaken += d;
-    }
-
-    public void Damage(float damage, string pname, int wid, string gname, bool IsAI, bool Isplayer) => Damage(damage, pname, wid, gname, IsAI, Isplayer, null);
-
-    /// <summary>A hit by a shooter (the object when known; credit goes by it).</summary>
-    public void Damage(float damage, string pname, int wid, string gname, bool IsAI, bool Isplayer, SceneObject? attacker)
-    {
-        if (myScript is null || !myScript || Record is not { ShouldDamageEnabled: true }) return;
-        var d = damageMultiplyer * damage;
-        StoreDamageTakenRecently(d);
-        myScript.Damage(d, pname, damageMultiplyer > 1f, wid, gname, IsAI, Isplayer, attacker);
-    }
-
-    /// <summary>A hit with a push, from no one in particular.</summary>
-    public void Damage(float damage, float force, Vector3 dir)
-    {
-        if (myScript is null || !myScript) return;
-        var d = damageMultiplyer * damage;
-        myRigidBody ??= Owner.GetComponent<Rigidbody>();
-        BotPool.PushNextFrame(myRigidBody, dir * force, Transform.Position);
-        StoreDamageTakenRecently(d);
-        myScript.Damage(d, HealthScript.NoKiller, true, 17, "fssfdsfds", true, false);
-    }
-
-    public void SingleHitBoxDamage(float damage)
-    {
-        if (myScript is null || !myScript) return;
-        if (canDoSingleHealthBoxDamage) myScript.SingleHitBoxDamage(damage);
-        else myScript.Damage(damage, HealthScript.NoKiller, true, 17, "sfsfdsf", true, false);
-    }
-}
 
 public sealed class HealthScript : Behaviour
 {
@@ -447,58 +350,5 @@ public sealed class HealthScript : Behaviour
             if (ChallengeKeys.E6.Get() == ChallengeKeys.PickedToday && weapon == machineGun) ChallengeKeys.ExtreamDone.Add(1);
             if (ChallengeKeys.E7.Get() == ChallengeKeys.PickedToday && weapon == "AK-47") ChallengeKeys.ExtreamDone.Add(1);
         }
-    }
-}
-
-/// <summary>A gore effect on death for a hit box that took enough in its last frame.</summary>
-public sealed class DismembermentScript : Behaviour
-{
-    public bool isEnabled = true;
-    public HitBox? myHitBox;
-    public float damageMinimum = 1f;
-    public Material[] materialSet = [];
-    public SceneObject? effect;
-    public MeshRenderer? myRenderer;
-    public Transform? effectSpawn;
-    public bool shouldParentEffectToSpawn;
-
-    public void OnAIDeath()
-    {
-        if (!isEnabled || myHitBox is null || myHitBox.damageTakenThisFrame <= damageMinimum) return;
-        if (myRenderer is { } r && r && materialSet.Length > 0) r.SharedMaterial = materialSet[0];
-        if (effect is { } e && e && effectSpawn is { } at && at)
-        {
-            var o = BotPool.Take(e, at.Position, at.Rotation, shouldParentEffectToSpawn ? at : null);
-            BotPool.Return(o, 2f);
-        }
-    }
-}
-
-/// <summary>A barrel that blows up when shot.</summary>
-public sealed class ExplosiveBarrelScript : Behaviour
-{
-    public float health = 50f;
-    public SceneObject? explosion;
-    public bool exploded;
-
-    public void Damage(float damage)
-    {
-        health -= damage;
-        // The barrel goes only below 0: exactly its health leaves it standing.
-        if (health < 0f && !exploded) Detonate();
-    }
-
-    public void SingleHitBoxDamage(float damage) => Damage(damage);
-
-    public void Detonate()
-    {
-        if (exploded) return;
-        exploded = true;
-        if (explosion is { } e && e)
-        {
-            var o = BotPool.Take(e, Transform.Position, Transform.Rotation);
-            if (o.GetComponent<ExplosionScript>() is { } blast) blast.Explode(null, "");
-        }
-        Destroy(Owner);
     }
 }

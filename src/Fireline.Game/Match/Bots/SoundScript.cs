@@ -4,14 +4,6 @@ using Fireline.Platform.Core;
 
 namespace Brennock;
 
-/// <summary>A cry and its weight in the draw.</summary>
-[Serializable]
-public sealed class SoundClip
-{
-    public AudioClip? audioClip;
-    public int oddsToPlay = 1;
-}
-
 public sealed class SoundScript : Behaviour
 {
     public bool audioEnabled = true;

@@ -8,12 +8,6 @@ using Text = Fireline.Platform.UI.Text;
 
 namespace Fireline.Match;
 
-public enum RoundStyle
-{
-    Rounds = 0,
-    OneMacht = 1,
-}
-
 public sealed class ka_RoundTime : Behaviour
 {
     /// <summary>The clock texts of the two HUDs.</summary>

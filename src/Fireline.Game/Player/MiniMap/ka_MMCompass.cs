@@ -43,8 +43,3 @@ public class ka_MMCompass : Behaviour
         return (-2 * grade, 360 - 2 * opposite, 180 - 2 * grade, 540 - 2 * opposite);
     }
 }
-
-/// <summary>The second compass of the map set; it behaves as the first.</summary>
-public sealed class ka_MMCompass1 : ka_MMCompass
-{
-}

@@ -12,8 +12,6 @@ using Fireline.Weapons;
 
 namespace Fireline.Player;
 
-public enum RotationAxes { MouseXAndY = 0, MouseX = 1, MouseY = 2 }
-
 public sealed class ka_MouseLook : Behaviour, IRecoilReceiver
 {
     public const float TutorialSensitivity = 0.5f;

@@ -4,63 +4,9 @@ using System.Numerics;
 using Fireline.Match;
 using Fireline.Platform.Core;
 using Fireline.Platform.Math;
-using Animation = Fireline.Platform.Animation.Animation;
 using AnimationState = Fireline.Platform.Animation.AnimationState;
 
 namespace Fireline.Player;
-
-/// <summary>The animation component and the names of its body clips.</summary>
-[Serializable]
-public sealed class _Animations
-{
-    public Animation? anim;
-    public string idleAnim = "";
-    public string idleAim = "";
-    public string walkForward = "";
-    public string walkBackwards = "";
-    public string strafeLeft = "";
-    public string strafeRight = "";
-    public string runForward = "";
-    public string crouchIdle = "";
-    public string crouchWalkForward = "";
-    public string crouchWalkBackwards = "";
-    public string crouchWalkLeft = "";
-    public string crouchWalkRight = "";
-    public string runJump = "";
-    public string standingJump = "";
-}
-
-/// <summary>A chain of bones from <see cref="firstTransform"/> down to <see cref="lastTransform"/> that turns toward the look target.</summary>
-[Serializable]
-public sealed class BendingSegment
-{
-    public Transform? firstTransform;
-    public Transform? lastTransform;
-    public float thresholdAngleDifference;
-    public float bendingMultiplier = 0.6f;
-    public float maxAngleDifference = 30f;
-    public float maxBendingAngle = 80f;
-    public float responsiveness = 5f;
-    public bool OnlyVertical;
-
-    // Run time.
-    public float angleH;
-    public float angleV;
-    public Vector3 dirUp;
-    public Vector3 referenceLookDir;
-    public Vector3 referenceUpDir;
-    public int chainLength;
-    /// <summary>Rest local rotations of the chain, top bone first.</summary>
-    public Quaternion[] origRotations = [];
-}
-
-/// <summary>A joint whose direction is largely kept as animated after the bend (1 leaves it bent, 0 restores it).</summary>
-[Serializable]
-public sealed class NonAffectedJoints
-{
-    public Transform? joint;
-    public float effect;
-}
 
 public sealed class ka_PlayerAnimations : Behaviour
 {

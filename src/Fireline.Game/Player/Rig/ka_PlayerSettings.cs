@@ -4,9 +4,7 @@
 using System.Collections;
 using Fireline.Match;
 using Fireline.Platform.Core;
-using Fireline.Platform.Math;
 using Fireline.Platform.Realtime;
-using Fireline.Platform.Rendering;
 
 namespace Fireline.Player;
 
@@ -110,36 +108,5 @@ public sealed class ka_PlayerSettings : Behaviour
             yield return new WaitSeconds(FlashStep);
             hands.Tint(hands.HandsInitColor);
         }
-    }
-}
-
-/// <summary>A message a remote copy sends: <see cref="m_method"/> from <see cref="m_script"/> upward.</summary>
-[Serializable]
-public sealed class SendMessageEntry
-{
-    public Component? m_script;
-    public string m_method = "";
-}
-
-/// <summary>The first-person sleeves and gloves and their team textures.</summary>
-[Serializable]
-public sealed class HandsLocal_
-{
-    public Material? SlevesMat, GlovesMat;
-    public Texture? SlevesDelta, GlovesDelta, SlevesRecon, GlovesRecon;
-    public bool useEffect = true;
-    public Color HandsInitColor = new(1f, 1f, 1f, 1f);
-    public Color mBettewColor = new(0.1f, 0.1f, 1f, 1f);
-
-    internal void Apply(Texture? sleeves, Texture? gloves)
-    {
-        if (SlevesMat is not null) SlevesMat.MainTexture = sleeves;
-        if (GlovesMat is not null) GlovesMat.MainTexture = gloves;
-    }
-
-    internal void Tint(Color c)
-    {
-        if (SlevesMat is not null) SlevesMat.Color = c;
-        if (GlovesMat is not null) GlovesMat.Color = c;
     }
 }

@@ -4,19 +4,6 @@ using Fireline.Match;
 
 namespace Fireline.Weapons;
 
-/// <summary>The damage entry a player's hit box hands its record to.</summary>
-public enum DamageRoute
-{
-    None,
-    /// <summary>The damage manager of a bot match or a match from the online screens.</summary>
-    Online,
-    /// <summary>The LAN player.</summary>
-    Lan,
-}
-
-/// <summary>The blood a bullet shows where it enters a body part.</summary>
-public enum BloodKind { None, Body, Head }
-
 public static class HitRouting
 {
     public const string HeadshotMode = nameof(GameMode.HS);

@@ -121,11 +121,3 @@ public sealed class ka_Blast : Behaviour
         if (Boom != null) Boom!.SetActive(false);
     }
 }
-
-/// <summary>Destroys its object <see cref="destroyAfter"/> seconds after its first frame.</summary>
-public sealed class DestroyAfter : Behaviour
-{
-    public float destroyAfter = 15f;
-
-    protected override void OnStart() => Destroy(Owner, destroyAfter);
-}

@@ -4,25 +4,6 @@ using Fireline.Platform.Data;
 
 namespace Fireline.Weapons;
 
-/// <summary>The slots of a class loadout as the class screen and the keys number them.</summary>
-public enum ClassSlot
-{
-    Primary = 0,
-    Secondary = 1,
-    Knife = 2,
-    Grenade = 3,
-}
-
-/// <summary>The key names of the class loadouts, exactly as stored (the Support keys end with a blank).</summary>
-public static class ClassKey
-{
-    public const string PrimaryAssault = "PrimaryIDAssault", SecundaryAssault = "SecundaryIDAssault", KnifeAssault = "KnifeIDAssault", GrenadeAssault = "GrenadeIDAssault";
-    public const string PrimaryEnginner = "PrimaryIDEnginner", SecundaryEnginner = "SecundaryIDEnginner", KnifeEnginner = "KnifeIDEnginner", GrenadeEnginner = "GrenadeIDEnginner";
-    public const string PrimarySupport = "PrimaryIDSupport ", SecundarySupport = "SecundaryIDSupport ", KnifeSupport = "KnifeIDSupport ", GrenadeSupport = "GrenadeIDSupport ";
-    public const string PrimaryRecon = "PrimaryIDRecon", SecundaryRecon = "SecundaryIDRecon", KnifeRecon = "KnifeIDRecon", GrenadeRecon = "GrenadeIDRecon";
-    public const string ClassType = "ClassID";
-}
-
 public static class ClassLoadoutKeys
 {
     // Each field is named as its key; the Support keys end with a blank no field name can hold.

@@ -2,7 +2,6 @@
 // the one switch and exchange core (lower the gun in hand, wait, hide every weapon, draw the new one),
 // the pickup exchange that throws the replaced gun down, the class layout and the class keys.
 using System.Collections;
-using System.Numerics;
 using Fireline.Match;
 using Fireline.Platform.Animation;
 using Fireline.Platform.Core;
@@ -207,34 +206,3 @@ public abstract class GunLoadout : Behaviour
 
     protected static void WarnPickup(string text) => Log.WarningOnce("GunLoadout.BadPickup", text);
 }
-
-/// <summary>What places a gun the loadout throws down: the match's pickup manager.</summary>
-public interface IGunDrop
-{
-    /// <summary>Places weapon <paramref name="id"/> at <paramref name="point"/>; <paramref name="info"/> is {clips, bullets}.</summary>
-    void TrownGun(int id, Vector3 point, int[] info);
-}
-
-/// <summary>A class's four weapon ids: slots 0 to 3 of its loadout.</summary>
-[Serializable]
-public class ClassLoadout
-{
-    public int primary;
-    public int secondary = 1;
-    /// <summary>The grenade slot.</summary>
-    public int Special = 2;
-    public int Knife = 3;
-
-    public void CopyTo(ClassLoadout other)
-    {
-        other.primary = primary;
-        other.secondary = secondary;
-        other.Special = Special;
-        other.Knife = Knife;
-    }
-}
-
-[Serializable] public sealed class AssaultClass : ClassLoadout { }
-[Serializable] public sealed class ReconClass : ClassLoadout { }
-[Serializable] public sealed class SupportClass : ClassLoadout { }
-[Serializable] public sealed class EngineerClass : ClassLoadout { }

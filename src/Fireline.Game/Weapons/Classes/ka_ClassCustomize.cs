@@ -3,31 +3,10 @@
 using System.Numerics;
 using Fireline.Match;
 using Fireline.Platform.Core;
-using Fireline.Platform.Rendering;
 using Fireline.Platform.Scenes;
 using Fireline.Platform.UI;
 
 namespace Fireline.Weapons;
-
-/// <summary>One weapon of a class list, with the three bars of its slot panel (0 to 100).</summary>
-[Serializable]
-public sealed class ClassInfo
-{
-    public string WeaponName = "Weapon";
-    public Sprite? WeaponIcon;
-    public int ID;
-    public weaponType Type = weaponType.Machinegun;
-    public int Damage = 50, Accuracy = 50, Rate = 50;
-}
-
-/// <summary>The panel of one slot.</summary>
-[Serializable]
-public sealed class HudClassContent
-{
-    public Image? Icon;
-    public Text? WeaponNameText;
-    public Slider? DamageSlider, AccuracySlider, RateSlider;
-}
 
 public sealed class ka_ClassCustomize : Behaviour
 {
@@ -216,27 +195,4 @@ public sealed class ka_ClassCustomize : Behaviour
         ClassSlot.Knife => KnifeHUD,
         _ => GrenadeHUD,
     };
-}
-
-/// <summary>A class button.</summary>
-public sealed class ka_ClassButtonHandler : Behaviour
-{
-    public ka_ClassCustomize? m_ScriptTarget;
-    public PlayerClass m_PlayerClass;
-
-    public void SendNewClass() => m_ScriptTarget?.ChangeClass(m_PlayerClass);
-}
-
-/// <summary>A row of the weapon list.</summary>
-public sealed class ka_ClassInfoUI : Behaviour
-{
-    public Image? Icon;
-    public Text? NameText;
-    public int ID;
-    /// <summary>The slot the row is for.</summary>
-    public int ClassId;
-    /// <summary>The entry's index in the class list.</summary>
-    public int ListID;
-
-    public void ChangeSlot() => SceneObject.Find(ka_ClassCustomize.ObjectName)?.GetComponent<ka_ClassCustomize>()?.ChangeSlotClass(ID, ClassId, ListID);
 }

@@ -247,9 +247,3 @@ public sealed partial class ka_Gun : Behaviour
         if (shakeActive && shakeStartFrame != Time.FrameCount) StepShake();
     }
 }
-
-/// <summary>The carrier's look, which takes a gun's recoil kick.</summary>
-public interface IRecoilReceiver
-{
-    void AddRecoil(float amount);
-}

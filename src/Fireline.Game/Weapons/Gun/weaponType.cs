@@ -11,11 +11,3 @@ public enum weaponType
     Launcher = 5,
     Knife = 6,
 }
-
-public enum BulletType
-{
-    /// <summary>Each shot places a bullet object.</summary>
-    Physical = 0,
-    /// <summary>Each shot is an instant ray with penetration.</summary>
-    Raycast = 1,
-}

@@ -9,12 +9,6 @@ using Fireline.Platform.Rendering;
 
 namespace Fireline.Weapons;
 
-public enum KitType
-{
-    Medit = 0,
-    Ammo = 1,
-}
-
 public sealed class ka_CallEventKit : Behaviour
 {
     public const float LabelWidth = 100f, LabelHeight = 30f;

@@ -6,21 +6,11 @@ using System.Numerics;
 using Fireline.Online;
 using Fireline.Platform.Audio;
 using Fireline.Platform.Core;
-using Fireline.Platform.Rendering;
 using Fireline.Platform.UI;
 using Fireline.Player;
 using Text = Fireline.Platform.UI.Text;
 
 namespace Fireline.Match;
-
-public enum BombState
-{
-    /// <summary>Lying on the map, or carried.</summary>
-    Free = 0,
-    Planted = 1,
-    Defused = 2,
-    Blasted = 3,
-}
 
 public sealed class BombRound : Behaviour
 {

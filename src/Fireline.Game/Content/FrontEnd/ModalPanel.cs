@@ -1,0 +1,6 @@
+using Fireline.Platform.Core;
+
+namespace Fireline.Content.FrontEnd;
+
+/// <summary>A panel that takes the keyboard while it is shown.</summary>
+public sealed class ModalPanel : Behaviour { }

@@ -1,0 +1,3 @@
+namespace Fireline.Content;
+
+public enum PartShape { Box, Cylinder }

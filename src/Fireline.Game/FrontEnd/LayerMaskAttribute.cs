@@ -1,0 +1,4 @@
+namespace Fireline.FrontEnd;
+
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class LayerMaskAttribute : Attribute { }

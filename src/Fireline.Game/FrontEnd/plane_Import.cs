@@ -1,0 +1,5 @@
+using Fireline.Platform.Core;
+
+namespace Fireline.FrontEnd;
+
+public sealed class plane_Import : Behaviour { }

@@ -1,0 +1,3 @@
+namespace Brennock;
+
+public enum DynamicCoverMethods { NavmeshScan = 0, Raycasts = 1 }

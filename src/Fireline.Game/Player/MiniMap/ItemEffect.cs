@@ -1,0 +1,3 @@
+namespace Fireline.Player;
+
+public enum ItemEffect { Pulsing = 0, Fade = 1, None = 2 }

@@ -1,0 +1,7 @@
+namespace Fireline.Weapons;
+
+public enum KitType
+{
+    Medit = 0,
+    Ammo = 1,
+}
