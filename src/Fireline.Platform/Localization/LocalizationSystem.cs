@@ -93,6 +93,13 @@ public sealed class LocalizationSystem : RuntimeSystem
         return false;
     }
 
+    /// <summary>The term's own translation in a held language (by name or code), without the English fallback.</summary>
+    public bool TryTranslateIn(string language, string term, out string translation)
+    {
+        translation = "";
+        return Find(language) is { } l && tables[l.Code].TryGetValue(term, out translation!);
+    }
+
     /// <summary>Writes one warning per term that no table holds (a text showing it keeps what it shows).</summary>
     public void ReportMissing(string term)
     {

@@ -16,7 +16,7 @@ public sealed class SettingsAndSoundTests : IDisposable
     private SettingScript OpenSettings()
     {
         menu.OpenMenu();
-        menu.ClickLabel("SETTINGS");
+        menu.Click("SettingButton"); // by name: its label follows the language
         return SettingScript.Instance!;
     }
 

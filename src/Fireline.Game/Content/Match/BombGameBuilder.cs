@@ -91,7 +91,7 @@ public static class BombGameBuilder
     // A button held down: the press starts the hold, the release ends it.
     private static SceneObject HoldButton(SceneObject canvas, string name, string label, timebomb timer, string down, string up)
     {
-        var b = Button(canvas, name, label, UiTheme.Heading).At(Anchor.BottomRight, new Vector2(-300f, 190f), new Vector2(150f, 64f));
+        var b = Button(canvas, name, label, UiTheme.Heading).At(Anchor.BottomRight, new Vector2(-300f, 190f), new Vector2(150f, 64f)).Localized(label);
         var trigger = b.Owner.AddComponent<EventTrigger>();
         trigger.On(EventTriggerType.PointerDown).AddPersistent(timer, down);
         trigger.On(EventTriggerType.PointerUp).AddPersistent(timer, up);
@@ -103,7 +103,7 @@ public static class BombGameBuilder
     private static (SceneObject, Slider) Bar(SceneObject canvas, string name, string label, float seconds)
     {
         var holder = Node(canvas, name).At(Anchor.Centre, new Vector2(0f, -120f), new Vector2(360f, 44f));
-        Label(holder, "Label", label, UiTheme.Caption, TextAnchor.UpperCenter);
+        Label(holder, "Label", label, UiTheme.Caption, TextAnchor.UpperCenter).Localized();
         var slider = Slider(holder, name.Replace("Slider", "Sld"), seconds / 0.02f * timebomb.BarStep).At(Anchor.Bottom, new Vector2(0f, 8f), new Vector2(360f, 16f));
         slider.Interactable = false;
         slider.HandleRect?.Owner.SetActive(false);

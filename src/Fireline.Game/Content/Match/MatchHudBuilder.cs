@@ -27,8 +27,8 @@ public static class MatchHudBuilder
         settings.UI.DeltaScoreText = Label(tdm, "DeltaScore", "00", UiTheme.Heading.Tinted(ScoreBoardParts.DeltaTint), TextAnchor.MiddleCenter).Span(0f, 0.25f);
         clock.UI.TimeTextTDM = Label(tdm, "Clock", "", UiTheme.Heading, TextAnchor.MiddleCenter).Span(0.25f, 0.75f);
         settings.UI.ReconScoreText = Label(tdm, "ReconScore", "00", UiTheme.Heading.Tinted(ScoreBoardParts.ReconTint), TextAnchor.MiddleCenter).Span(0.75f, 1f);
-        Label(tdm, "DeltaName", "DELTA", UiTheme.Small, TextAnchor.LowerCenter).Span(0f, 0.25f).Owner.SetActive(false);
-        Label(tdm, "ReconName", "RECON", UiTheme.Small, TextAnchor.LowerCenter).Span(0.75f, 1f).Owner.SetActive(false);
+        Label(tdm, "DeltaName", "DELTA", UiTheme.Small, TextAnchor.LowerCenter).Span(0f, 0.25f).Localized().Owner.SetActive(false);
+        Label(tdm, "ReconName", "RECON", UiTheme.Small, TextAnchor.LowerCenter).Span(0.75f, 1f).Localized().Owner.SetActive(false);
         // Children 5 and 6 mark the player's side: Recon, Delta.
         SideMark(tdm, "ReconMark", ScoreBoardParts.ReconTint, 0.75f, 1f);
         SideMark(tdm, "DeltaMark", ScoreBoardParts.DeltaTint, 0f, 0.25f);

@@ -11,19 +11,15 @@ namespace Fireline.Content;
 
 public static class MatchScreensBuilder
 {
-    /// <summary>The English texts of the terms the match's boards and pause menu show.</summary>
+    /// <summary>The terms the match's boards and pause menu show (their English texts are the terms).</summary>
     public static readonly string[] Terms =
     [
         "CHOOSE YOUR SIDE", "JOIN DELTA", "JOIN RECON", "JOIN MATCH", "YOU WERE KILLED", "RESPAWN NOW", "ROUND OVER", "LEAVE",
         "LOADING", "PAUSED", "RESUME", "SUICIDE", "MAIN MENU", "LOOK", "AIM", "YOU HAVE COMMITTED SUICIDE",
     ];
 
-    /// <summary>The player's ragdoll template and the screens' terms.</summary>
-    public static void Register(GameRuntime rt)
-    {
-        RagdollTemplateBuilder.Register(rt);
-        MenuTerms.AddChecked(rt, LocalizationSystem.English.Name, Terms.Select(t => (t, t)));
-    }
+    /// <summary>The player's ragdoll template (the screens' terms are in the game's translation table).</summary>
+    public static void Register(GameRuntime rt) => RagdollTemplateBuilder.Register(rt);
 
     public static void Build(ka_GameManager gm)
     {

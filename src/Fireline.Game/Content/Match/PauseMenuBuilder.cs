@@ -74,7 +74,7 @@ public static class PauseMenuBuilder
 
     private static void StickToggle(SceneObject row, string name, string label, bool on, float from, float to, PauseAlert pause, bool sprint)
     {
-        var t = Toggle(row, name, label, on).Span(from, to);
+        var t = Toggle(row, name, label, on).Span(from, to).Localized(label);
         var router = t.Owner.AddComponent<PauseToggle>();
         router.Pause = pause;
         router.Sprint = sprint;

@@ -63,7 +63,7 @@ public static class ScoreBoardParts
     {
         var h = Node(parent, name).Place(new Vector2(from, 1f), new Vector2(to, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, 28f));
         h.AddComponent<Image>().Color = tint with { A = 0.85f };
-        Label(h, "Caption", caption, UiTheme.Caption).Fill(6f);
+        Label(h, "Caption", caption, UiTheme.Caption).Fill(6f).Localized();
         Label(h, "Columns", "D        K", UiTheme.Small, TextAnchor.MiddleRight).Fill(10f);
         return h;
     }
