@@ -13,7 +13,7 @@ namespace Fireline.Desktop.Presentation;
 /// transformed rectangles and pictures (filled images as triangle fans), text in the window font,
 /// each command clipped to its rectangle.
 /// </summary>
-internal sealed class Painter2D(UiFont font, SceneRenderer renderer)
+internal sealed class Painter2D(IWindowFont font, SceneRenderer renderer)
 {
     private readonly List<Vector2> fillPositions = new(), fillUvs = new();
     private readonly Dictionary<(string Text, TextFormat Format, float W, float H, PColor Color), (List<TextPiece> Pieces, int Used)> layouts = new();

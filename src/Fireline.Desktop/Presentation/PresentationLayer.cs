@@ -5,6 +5,7 @@ using Fireline.Platform.Audio;
 using Fireline.Platform.Core;
 using Fireline.Platform.Gui;
 using Fireline.Platform.Input;
+using Fireline.Platform.Localization;
 using Fireline.Platform.Rendering;
 using Fireline.Platform.UI;
 using Raylib_cs;
@@ -19,7 +20,7 @@ namespace Fireline.Desktop.Presentation;
 /// </summary>
 internal static class PresentationLayer
 {
-    private static UiFont? font;
+    private static IWindowFont? font;
     private static Painter2D? painter;
     private static WorldEffects? world;
     private static RaylibAudio? audio;
@@ -40,7 +41,10 @@ internal static class PresentationLayer
 
     private static void Setup(GameRuntime rt, DesktopApp app)
     {
-        font = new UiFont();
+        font = ShapedFont.TryOpen(out var fonts);
+        if (font is null) Console.WriteLine($"Text: {fonts}; only Latin and Cyrillic letters can be drawn");
+        font ??= new UiFont();
+        font.UseLanguage(LocalizationSystem.For(rt).Current.Code);
         TextMetrics.Measurer = font;
         painter = new Painter2D(font, app.Renderer);
         world = new WorldEffects(painter, app.Renderer);
@@ -58,6 +62,7 @@ internal static class PresentationLayer
     private static void Draw(GameRuntime rt)
     {
         if (painter is null || world is null) return;
+        font!.UseLanguage(LocalizationSystem.For(rt).Current.Code);
         Tick();
         painter.BeginFrame();
         Rlgl.DrawRenderBatchActive();

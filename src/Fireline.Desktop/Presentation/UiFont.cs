@@ -5,11 +5,11 @@ using Raylib_cs;
 namespace Fireline.Desktop.Presentation;
 
 /// <summary>
-/// The window's text font: a system sans-serif face (regular and bold) loaded at a few sizes, or the
-/// built-in pixel font when none is found. It measures with the same glyph advances it draws with,
+/// The window's text font when the shaper cannot be used: a system sans-serif face (regular and bold)
+/// loaded at a few sizes for Latin and Cyrillic letters, or the built-in pixel font when none is found. It measures with the same glyph advances it draws with,
 /// so the layers' layouts match what appears on screen.
 /// </summary>
-internal sealed unsafe class UiFont : ITextMeasurer, IDisposable
+internal sealed unsafe class UiFont : IWindowFont
 {
     private static readonly string[] regularPaths =
     [
@@ -115,20 +115,17 @@ internal sealed unsafe class UiFont : ITextMeasurer, IDisposable
         return text.Length > 0 ? w - Spacing(f, fontSize) : 0f;
     }
 
+    public void UseLanguage(string code)
+    {
+    }
+
     public float LineHeight(int fontSize) => MathF.Ceiling(fontSize * 1.2f);
 
     /// <summary>Draws one line at a screen point (its top-left), scaled and turned by the given amounts.</summary>
     public void Draw(string text, Vector2 at, float size, float degrees, bool isBold, Color color)
     {
         var f = For(size, isBold);
-        var turned = MathF.Abs(degrees) > 0.01f;
-        if (turned)
-        {
-            Rlgl.PushMatrix();
-            Rlgl.Translatef(at.X, at.Y, 0);
-            Rlgl.Rotatef(degrees, 0, 0, 1);
-            at = Vector2.Zero;
-        }
+        var turned = WindowText.Turn(ref at, degrees);
         var x = at.X;
         foreach (var c in text)
         {

@@ -187,7 +187,12 @@ public sealed class SettingScript : Behaviour
         }
         var lang = MenuLanguages.All[index];
         Localizer.SetLanguageCode(lang.Code);
-        if (langBox != null) langBox!.Content = lang.Display;
+        if (langBox != null)
+        {
+            langBox!.Content = lang.Display;
+            // The name shows in the language chosen.
+            if (langBox.GetComponent<Localize>() is { } l) l.Term = lang.Display;
+        }
         for (var i = 0; i < m_tick.Count; i++) m_tick[i].SetActive(i == index);
     }
 

@@ -33,6 +33,7 @@ public static class TextLayout
         public readonly List<RichRun> Runs = new(8);
         public readonly List<Piece> Pieces = new(32), Word = new(8);
         public readonly List<Line> Lines = new(4);
+        public readonly List<int> Dirs = new(8), Order = new(8);
     }
 
     [ThreadStatic] private static Scratch? scratch;
@@ -65,9 +66,10 @@ public static class TextLayout
         {
             var x = rect.X + col switch { 0 => 0f, 1 => (rect.Width - line.Width) / 2f, _ => rect.Width - line.Width };
             var lineH = line.Height * format.LineSpacing;
-            for (var i = line.First; i < line.First + line.Count; i++)
+            var order = VisualOrder(text, line);
+            for (var k = 0; k < line.Count; k++)
             {
-                var p = Pieces[i];
+                var p = Pieces[order is null ? line.First + k : order[k]];
                 if (!p.Space && p.Length > 0)
                 {
                     var s = Visible(text, p.Start, p.Length);
@@ -80,6 +82,53 @@ public static class TextLayout
             y += lineH;
         }
         return size;
+    }
+
+    // Direction of a piece: 1 right to left, -1 left to right, 0 neither (blanks, digits, marks).
+    private static int Direction(string text, in Piece p)
+    {
+        for (var i = p.Start; i < p.Start + p.Length; i++)
+        {
+            var c = text[i];
+            if (c is >= '\u0590' and <= '\u08FF' or >= '\uFB1D' and <= '\uFDFF' or >= '\uFE70' and <= '\uFEFF') return 1;
+            if (char.IsLetter(c)) return -1;
+        }
+        return 0;
+    }
+
+    /// <summary>
+    /// The pieces of a line from left to right when its first letter is of a right-to-left script: the
+    /// words run from the right, and a stretch of left-to-right words (with the blanks between them)
+    /// keeps its own order; null for a left-to-right line.
+    /// </summary>
+    private static List<int>? VisualOrder(string text, Line line)
+    {
+        var first = 0;
+        for (var i = line.First; i < line.First + line.Count && first == 0; i++) first = Direction(text, Pieces[i]);
+        if (first <= 0) return null;
+        var dirs = S.Dirs;
+        dirs.Clear();
+        for (var i = line.First; i < line.First + line.Count; i++) dirs.Add(Direction(text, Pieces[i]));
+        // A neutral piece between two left-to-right ones joins them; every other runs with the line.
+        for (var k = 0; k < dirs.Count; k++)
+        {
+            if (dirs[k] != 0) continue;
+            var before = -2;
+            for (var b = k - 1; b >= 0 && before == -2; b--) if (dirs[b] != 0) before = dirs[b];
+            var after = -2;
+            for (var a = k + 1; a < dirs.Count && after == -2; a++) if (dirs[a] != 0) after = dirs[a];
+            dirs[k] = before == -1 && after == -1 ? -2 : 1;
+        }
+        var order = S.Order;
+        order.Clear();
+        for (var k = dirs.Count - 1; k >= 0;)
+        {
+            if (dirs[k] == 1) { order.Add(line.First + k--); continue; }
+            var end = k;
+            while (k >= 0 && dirs[k] != 1) k--;
+            for (var q = k + 1; q <= end; q++) order.Add(line.First + q);
+        }
+        return order;
     }
 
     private static string Visible(string text, int start, int length)

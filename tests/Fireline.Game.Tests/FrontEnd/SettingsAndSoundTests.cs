@@ -60,9 +60,9 @@ public sealed class SettingsAndSoundTests : IDisposable
 
     [Theory]
     [InlineData(0, "en", "ENGLISH")]
-    [InlineData(1, "ru", "RUSSIAN")]
-    [InlineData(11, "de", "GERMAN")]
-    [InlineData(14, "pl", "POLISH")]
+    [InlineData(1, "ru", "РУССКИЙ")]
+    [InlineData(11, "de", "DEUTSCH")]
+    [InlineData(14, "pl", "POLSKI")]
     public void A_language_button_ticks_itself_alone_stores_the_choice_and_applies_it(int index, string code, string shown)
     {
         var s = OpenSettings();

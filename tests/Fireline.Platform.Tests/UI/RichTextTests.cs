@@ -15,6 +15,19 @@ public sealed class RichTextTests
     public void Tags_are_removed_only_when_they_are_the_known_ones(string text, string shown)
         => Assert.Equal(shown, RichText.Strip(text));
 
+    [Theory]
+    [InlineData("FIRE LINE NOW", "FIRE LINE NOW")]
+    [InlineData("لا يوجد اتصال", "اتصال يوجد لا")]
+    [InlineData("العب FIRE LINE الآن", "الآن FIRE LINE العب")]
+    [InlineData("المتبقية: 5", "5 المتبقية:")]
+    public void A_line_that_starts_in_a_right_to_left_script_sets_its_words_from_the_right(string text, string leftToRight)
+    {
+        var pieces = new List<TextPiece>();
+        TextLayout.Layout(text, new TextFormat(14, RichText: false), new Rect(0, 0, 400, 30), Color.White, pieces);
+        Assert.Equal(leftToRight, string.Join(" ", pieces.OrderBy(p => p.Position.X).Select(p => p.Text)));
+        Assert.True(pieces.Max(p => p.Position.X + p.Width) <= TextMetrics.Width(text, 14) + 0.01f);
+    }
+
     [Fact]
     public void Runs_carry_size_colour_and_weight()
     {

@@ -33,7 +33,7 @@ internal static class SettingsLayout
         m.AutoFire_Off_selected = Choice(w, "AutoFireOff", 420, "OFF", m, nameof(AllCanvasManage.AutoFireOff));
 
         Label(At("LanguageCaption", w, 640, 76, 200, 40), "LANGUAGE", 18, TextAnchor.MiddleLeft, Dim, term: "LANGUAGE", bold: true);
-        s.langBox = Label(At("Language", w, 840, 76, 280, 40), "ENGLISH", 20, TextAnchor.MiddleRight, Accent, bold: true);
+        s.langBox = Label(At("Language", w, 840, 76, 280, 40), "ENGLISH", 20, TextAnchor.MiddleRight, Accent, term: "ENGLISH", bold: true);
         for (var i = 0; i < MenuLanguages.All.Count; i++)
         {
             var lang = MenuLanguages.All[i];
