@@ -65,7 +65,10 @@ public abstract class GunLoadout : Behaviour
         return true;
     }
 
-    /// <summary>Lowers the outgoing weapon, and after <see cref="SwichTime"/> hides every weapon and draws the incoming one.</summary>
+    /// <summary>
+    /// Lowers the outgoing weapon, and after <see cref="SwichTime"/> less the incoming one's draw hides every
+    /// weapon and draws the incoming one, usable once the switch time is over.
+    /// </summary>
     public IEnumerator ChangeGun(SceneObject? outgoing, SceneObject incoming) => Change(outgoing, incoming, SwichTime, null);
 
     private IEnumerator Change(SceneObject? outgoing, SceneObject incoming, float seconds, ThrownGun? thrown)
@@ -74,11 +77,23 @@ public abstract class GunLoadout : Behaviour
         CanSwich = false;
         m_HeatAnimator?.SetBool("Swicht", true);
         outgoing?.GetComponent<ka_Gun>()?.DisableWeapon();
-        yield return new WaitSeconds(seconds);
-        if (change == latestChange)
+        // The incoming weapon comes up during the switch's last moment, so its draw ends when the switch
+        // does; it fires and aims only from then on.
+        var gun = incoming.GetComponent<ka_Gun>();
+        var draw = Math.Clamp((gun?.m_Anim ?? incoming.GetComponentInChildren<ka_WeaponAnin>(true))?.DrawSeconds ?? 0f, 0f, seconds);
+        yield return new WaitSeconds(seconds - draw);
+        if (draw > 0f && change == latestChange)
         {
             HideAll();
+            incoming.SetActive(true);
+            gun!.CanFire = gun.CanAim = false;
+            yield return new WaitSeconds(draw);
+        }
+        if (change == latestChange)
+        {
+            if (!incoming.ActiveSelf) HideAll();
             TakeWeapon(incoming);
+            if (gun != null) gun.CanFire = gun.CanAim = true;
             m_HeatAnimator?.SetBool("Swicht", false);
         }
         if (thrown is { } t) ThrowDown(t);

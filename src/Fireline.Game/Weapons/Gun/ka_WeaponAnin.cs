@@ -75,6 +75,17 @@ public sealed class ka_WeaponAnin : Behaviour
         PlayFrom0(DrawName, DrawSpeed);
     }
 
+    /// <summary>Seconds the draw clip takes at its speed (0 without one).</summary>
+    public float DrawSeconds
+    {
+        get
+        {
+            SetUp();
+            var s = Anim?[DrawName];
+            return s is null || DrawSpeed <= 0f ? 0f : s.Length / DrawSpeed;
+        }
+    }
+
     /// <summary>Puts the gun away, except in the first-run tutorial and the weapon try-out.</summary>
     public void HideWeapon()
     {
