@@ -127,10 +127,22 @@ public sealed partial class ka_GameManager
         CancelInvoke(nameof(WaitingPlayerCountDown));
         ShouldAiMove = true;
         if (text != null) text!.Content = "";
+        Clock?.ShowLastSecondsAgain();
         var sounds = Menu == null ? null : Menu!.GOGOSound;
         var index = MatchSetup.Current.Mode == GameMode.TDM ? 1 : 0;
         var source = GetComponent<AudioSource>();
         if (sounds != null && index < sounds!.Count && source != null) source!.PlayOneShot(sounds[index]);
+    }
+
+    /// <summary>The start countdown is running (its numbers own the clock's centre text meanwhile).</summary>
+    public bool StartCountdownRunning => IsInvoking(nameof(WaitingPlayerCountDown));
+
+    /// <summary>The round ended before the start countdown did: it stops where it is, releasing nobody.</summary>
+    public void StopStartCountdown()
+    {
+        if (!StartCountdownRunning) return;
+        CancelInvoke(nameof(WaitingPlayerCountDown));
+        if (Clock != null && Clock!.DisplayEndTime != null) Clock.DisplayEndTime!.Content = "";
     }
 
     /// <summary>The play controls come on with the spawn.</summary>

@@ -113,10 +113,15 @@ public sealed class ka_RoundTime : Behaviour
     private void ShowBig(int seconds)
     {
         if (DisplayEndTime == null || seconds == shownBig) return;
-        // The start countdown also writes this text; only a change of the clock's own number touches it.
+        // The start countdown writes this text too: while it runs its numbers stand alone, and after it the
+        // clock's own number is shown again (ShowLastSecondsAgain).
+        if (seconds >= 0 && m_Manager is { StartCountdownRunning: true }) return;
         DisplayEndTime!.Content = seconds < 0 ? "" : CachedTexts.Number(seconds);
         shownBig = seconds;
     }
+
+    /// <summary>The start countdown is over: the next step shows the clock's own last-seconds number.</summary>
+    public void ShowLastSecondsAgain() => shownBig = -2;
 
     private void ShowClock()
     {
@@ -158,7 +163,11 @@ public sealed class ka_RoundTime : Behaviour
         isFinish = true;
         if (RoomMenu != null) RoomMenu!.isFinish = true;
         var gm = GetComponent<ka_GameManager>();
-        if (gm != null) gm!.ShouldAiMove = false;
+        if (gm != null)
+        {
+            gm!.StopStartCountdown();
+            gm.ShouldAiMove = false;
+        }
         InvokeRepeating(nameof(countdown), 1f, 1f);
         WinningBonus.Instance?.CountScore();
     }
