@@ -388,6 +388,7 @@ public sealed partial class GameRuntime
         // Destroys queued for the old scene's objects are void once the scene is gone.
         delayedDestroys.RemoveAll(static d => d.Obj.destroyed);
         destroyQueue.RemoveAll(static d => d.destroyed);
+        for (var i = 0; i < systems.Count; i++) systems[i].SceneUnloaded(scene);
     }
 
     internal void BuildScene(Scene scene, Action<Scene> build)

@@ -23,6 +23,9 @@ public abstract class RuntimeSystem
     /// <summary>Last thing of the frame, after destroys and scene loads have taken effect.</summary>
     public virtual void EndFrame() { }
 
+    /// <summary>After a scene's objects are gone, before the next scene is built.</summary>
+    public virtual void SceneUnloaded(Scenes.Scene scene) { }
+
     /// <summary>After a new scene has been built and its objects created.</summary>
     public virtual void SceneLoaded(Scenes.Scene scene) { }
 

@@ -52,6 +52,15 @@ public sealed class NavWorld : RuntimeSystem
 
     public override void SceneLoaded(Scenes.Scene scene) => Build();
 
+    // The old map's surface goes with its scene: the next scene's links and agents, made before its
+    // surface is built, are not measured against it, and a query among them builds the new one.
+    public override void SceneUnloaded(Scenes.Scene scene)
+    {
+        mesh = null;
+        autoBuild = true;
+        linkOwners.Clear();
+    }
+
     /// <summary>Builds the surface now from the enabled static colliders (no rigid body, not a trigger, not on an agent or a controller).</summary>
     public void Build()
     {
