@@ -20,6 +20,16 @@ public sealed class am_RoomCreateJoin : Behaviour
         public am_RoomCreateJoin? Instance;
     }
 
+    // What the panel was last set to in this run: it opens again as the player left it.
+    private sealed class Kept
+    {
+        public bool Set;
+        public int Mode, Map;
+        public float Players, RoomTime;
+    }
+
+    private static Kept Choice => GameRuntime.Require().State<Kept>();
+
     public InputField? Am_1_roomNameInputField;
     public Slider? Am_2_maxPlayerSlider;
     public Slider? Am_3_roomTimeSlider;
@@ -53,8 +63,47 @@ public sealed class am_RoomCreateJoin : Behaviour
 
     private static Photon_Menu_Connection? Lobby => Photon_Menu_Connection.Instance;
 
-    /// <summary>Resets the panel: name, mode, map, player count and round time.</summary>
+    /// <summary>
+    /// Opens the panel: the room name from the nickname, and the mode, map, player count and round time the
+    /// panel was last set to in this run (the first mode and map, 16 players and 3 minutes at first).
+    /// </summary>
     public void Setup()
+    {
+        var kept = Choice;
+        var (set, mode, map, players, roomTime) = (kept.Set, kept.Mode, kept.Map, kept.Players, kept.RoomTime);
+        Reset();
+        if (set) Restore(mode, map, players, roomTime);
+        Keep();
+    }
+
+    private void Restore(int mode, int map, float players, float roomTime)
+    {
+        if (mode != 0 && (uint)mode < (uint)System.Math.Max(1, Am_16_modeNameStrings.Count))
+        {
+            Am_17_CurrentMode = mode;
+            TextChangeSceneName(mode);
+        }
+        if (map != 0 && (uint)map < (uint)Am_20_MapName.Count)
+        {
+            Am_19_CurrentMapImage = map;
+            mapChangeName(map);
+        }
+        if (Am_2_maxPlayerSlider != null) Am_2_maxPlayerSlider!.Value = players;
+        if (Am_3_roomTimeSlider != null) Am_3_roomTimeSlider!.Value = roomTime;
+    }
+
+    // Notes the panel's choice for its next opening.
+    private void Keep()
+    {
+        var k = Choice;
+        k.Set = true;
+        k.Mode = Am_17_CurrentMode;
+        k.Map = Am_19_CurrentMapImage;
+        k.Players = Am_2_maxPlayerSlider?.Value ?? DefaultPlayers;
+        k.RoomTime = Am_3_roomTimeSlider?.Value ?? FirstRoomTime;
+    }
+
+    private void Reset()
     {
         if (Instance == null) Instance = this;
         if (Am_1_roomNameInputField != null) Am_1_roomNameInputField!.Text = RoomName(PlayerNameKey.PlayerName.Get(), Am_1_roomNameInputField.CharacterLimit);
@@ -106,6 +155,7 @@ public sealed class am_RoomCreateJoin : Behaviour
     public void getMaxPlayerValue(float v)
     {
         if (Am_13_maxPlayerTxt != null) Am_13_maxPlayerTxt!.Content = Whole(v);
+        if (Choice.Set) Choice.Players = v;
     }
 
     public void getRoomTimeValue(float v)
@@ -113,6 +163,7 @@ public sealed class am_RoomCreateJoin : Behaviour
         if (Am_14_roomTimeTxt != null) Am_14_roomTimeTxt!.Content = Whole(v);
         var whole = (int)v;
         if (whole is >= FirstRoomTime and <= LastRoomTime && Lobby != null) Lobby!.r_Time = whole - FirstRoomTime;
+        if (Choice.Set) Choice.RoomTime = v;
     }
 
     public void getRoomName(string _) { }
@@ -125,6 +176,7 @@ public sealed class am_RoomCreateJoin : Behaviour
         var n = System.Math.Max(1, Am_16_modeNameStrings.Count);
         Am_17_CurrentMode = next ? (Am_17_CurrentMode + 1) % n : (Am_17_CurrentMode - 1 + n) % n;
         TextChangeSceneName(Am_17_CurrentMode);
+        Keep();
     }
 
     public void NextMode() => ChangeMode(true);
@@ -148,6 +200,7 @@ public sealed class am_RoomCreateJoin : Behaviour
         if (n == 0) return;
         Am_19_CurrentMapImage = next ? (Am_19_CurrentMapImage + 1) % n : (Am_19_CurrentMapImage - 1 + n) % n;
         mapChangeName(Am_19_CurrentMapImage);
+        Keep();
     }
 
     public void NextMap() => ChangeMapImage(true);

@@ -55,20 +55,37 @@ public sealed class CreateRoomTests : IDisposable
         Assert.Equal("30%", SettingScript.Instance!.m_MusicValue!.Content);
     }
 
-    [Fact]
-    public void The_round_time_is_the_one_the_slider_shows_also_after_reopening()
+    [Theory]
+    [InlineData(16, "TDM")]
+    [InlineData(6, "FFA")]
+    public void The_panel_reopens_as_it_was_left_and_the_match_has_the_players_it_shows(int players, string mode)
     {
         var panel = OpenCreate();
         panel.Am_3_roomTimeSlider!.Value = 10;
         Assert.Equal(7, Photon_Menu_Connection.Instance!.r_Time);
+        menu.Click("NextMap");
+        menu.Click("NextMap");
+        if (mode == "TDM") menu.Click("NextMode");
+        panel.Am_2_maxPlayerSlider!.Value = players;
         menu.ClickLabel("BACK");
         menu.ClickLabel("BATTLE");
         menu.ClickLabel("CREATE ROOM");
-        Assert.Equal(3, panel.Am_3_roomTimeSlider.Value);
-        Assert.Equal("3", panel.Am_14_roomTimeTxt!.Content);
+        Assert.Equal((10f, "10", players, "AIR_PORT"), (panel.Am_3_roomTimeSlider.Value, panel.Am_14_roomTimeTxt!.Content, (int)panel.Am_2_maxPlayerSlider.Value, panel.mapnameforroom));
         panel.Am_3_roomTimeSlider.Value = 5;
         menu.Click("CreateMatch");
-        Assert.Equal(300, MatchSetupKeys.GetRoomTime.Get());
+        Assert.Equal((300, "AIR_PORT", mode), (MatchSetupKeys.GetRoomTime.Get(), MatchSetupKeys.GetScene.Get(), MatchSetupKeys.GetGameMode.Get()));
+
+        // The match fills up to the players the panel showed, the player among them.
+        Assert.True(menu.Host.StepUntil(() => MapScenes.IsMap(menu.Scene), 3f));
+        menu.Host.StepSeconds(2f);
+        Assert.Equal(players - 1, Fireline.Game.Tests.Match.MatchHost.Bots().Count);
+
+        // Back in the menu (a new menu scene) the panel still opens as it was left.
+        menu.OpenMenu();
+        menu.ClickLabel("BATTLE");
+        menu.ClickLabel("CREATE ROOM");
+        panel = am_RoomCreateJoin.Instance!;
+        Assert.Equal(("AIR_PORT", mode == "TDM" ? 1 : 0, (float)players), (panel.mapnameforroom, panel.Am_17_CurrentMode, panel.Am_2_maxPlayerSlider!.Value));
     }
 
     [Fact]

@@ -42,8 +42,21 @@ public sealed partial class ka_GameManager
     /// <summary>Starts a free-for-all batch of <paramref name="AiNo"/> bots.</summary>
     public void DemoMethod(int AiNo) => StartRoutine(OnPlayerFFA(AiNo, BatchWait, BatchWait));
 
-    /// <summary>Starts a team batch of 9 to 11 bots.</summary>
-    public void OnTDMCall() => StartRoutine(OnPlayerTDM(Rng.Range(9, 12), BatchWait, BatchWait));
+    /// <summary>The most players the create panel offers.</summary>
+    public const int MostPlayers = 16;
+
+    /// <summary>
+    /// Bots of a bot match: the players the create panel was set to, less the player; 9 to 11 when no
+    /// panel handed a count over.
+    /// </summary>
+    public static int BotCount()
+    {
+        var players = MatchSetup.Current.MaxPlayers;
+        return players is >= 2 and <= MostPlayers ? players - 1 : Rng.Range(9, 12);
+    }
+
+    /// <summary>Starts a team batch of <see cref="BotCount"/> bots.</summary>
+    public void OnTDMCall() => StartRoutine(OnPlayerTDM(BotCount(), BatchWait, BatchWait));
 
     /// <summary>Starts a free-for-all batch of 9 to 11 bots (for a user-interface control).</summary>
     public void OnBoatJoin() => DemoMethod(Rng.Range(9, 12));

@@ -115,7 +115,7 @@ public sealed partial class ka_GameManager : Behaviour
         // A shared room has none of these device-local bots: its bot is the room's own, the same on every screen.
         var mode = MatchSetup.Current.ModeName;
         var shared = SharedMatch.On;
-        if (mode == nameof(GameMode.FFA) && !shared) DemoMethod(Rng.Range(9, 12));
+        if (mode == nameof(GameMode.FFA) && !shared) DemoMethod(BotCount());
         if (mode == nameof(GameMode.TDM) && !shared) OnTDMCall();
 
         ApplyFireButtonLayout();
