@@ -17,9 +17,9 @@ public static class OutfitKeys
     /// <summary>The player's starting and maximum health: 100 + the chosen character's bonus (first run 120).</summary>
     public static readonly IntKey CharacterHealth = new("CharacterHealth");
 
-    /// <summary>A character adds 0 to 100 % to the base health of 100.</summary>
-    public const int MinCharacterHealth = 100;
-    public const int MaxCharacterHealth = 200;
+    /// <summary>The base health of 100 plus the smallest and the largest character bonus.</summary>
+    public static int MinCharacterHealth => 100 + CharacterCatalog.MinHealthBonus;
+    public static int MaxCharacterHealth => 100 + CharacterCatalog.MaxHealthBonus;
 
     /// <summary>
     /// "CharacterHealth" as a match uses it: a stored value outside the characters' range (0 or below would
@@ -36,6 +36,26 @@ public static class OutfitKeys
     public static readonly IntKey Mask_Equipped = new("Mask_Equipped");
     public static readonly IntKey Hat_Equipped = new("Hat_Equipped");
     public static readonly IntKey Goggles_Equipped = new("Goggles_Equipped");
+    /// <summary>The accessory tab last shown: 0 masks, 1 caps, 2 goggles.</summary>
+    public static readonly IntKey Acc_Selected_Data = new("Acc_Selected_Data");
+    /// <summary>The number of the equipped character.</summary>
+    public static readonly IntKey Equipped = new("Equipped");
+    /// <summary>The equipped character's model in the LAN numbering.</summary>
+    public static readonly IntKey LanPlayerSelect = new("LanPlayerSelect");
+
+    public static IntKey EquippedKey(AccessoryKind kind) => kind switch
+    {
+        AccessoryKind.Mask => Mask_Equipped,
+        AccessoryKind.Cap => Hat_Equipped,
+        _ => Goggles_Equipped,
+    };
+
+    public static IntKey IsPurchased(AccessoryKind kind, int n) => kind switch
+    {
+        AccessoryKind.Mask => masks[n],
+        AccessoryKind.Cap => hats[n],
+        _ => goggles[n],
+    };
 
     private static readonly IntKey[] characterLocks = Numbered("Character", "IsLocked", Characters);
     private static readonly IntKey[] masks = Numbered("Mask", "IsPurchased", AccessoriesPerKind);

@@ -53,7 +53,6 @@ public sealed class MainMenuTests : IDisposable
     [Theory]
     [InlineData("SHOP", "ShopCanvas")]
     [InlineData("ARSENAL", "WeaponCanvas")]
-    [InlineData("CHARACTER", "ProfileCanvas")]
     [InlineData("STORE", "CoinAndDiamondCanvas")]
     [InlineData("DAILY BONUS", "DailyBonusCanvas")]
     [InlineData("DAILY CHALLENGES", "DailyChallengesCanvas")]

@@ -26,8 +26,8 @@ public sealed class RoomStateTests
         var b = room.Join("Bravo");
         using (a.Current())
         {
-            OutfitKeys.PlayerTexture.Set(5);
-            OutfitKeys.Player_Name.Set("Swat");
+            OutfitKeys.PlayerTexture.Set(2);
+            OutfitKeys.Player_Name.Set("Detective");
             OutfitKeys.Mask_Equipped.Set(3);
             OutfitKeys.Goggles_Equipped.Set(2);
             // The attachments saved for the rifle in hand go to the others when it is drawn.
@@ -54,7 +54,7 @@ public sealed class RoomStateTests
         Assert.Equal(70f, c.Of<ka_PlayerDamageManager_KN>(b).health);
         Assert.Equal(150f, c.Of<ka_PlayerDamageManager_KN>(a).health);
         var outfit = c.CopyOf(a)!.GetComponentInChildren<Kel_PlayerEquipment>(true)!;
-        Assert.Equal((5, "Swat", 3, 0, 2), (outfit.PlayerTexture, outfit.PlayerName, outfit.Mask_No, outfit.Hat_No, outfit.Goggles_no));
+        Assert.Equal((2, "Detective", 3, 0, 2), (outfit.PlayerTexture, outfit.PlayerName, outfit.Mask_No, outfit.Hat_No, outfit.Goggles_no));
         // The attachments came before the copy showed a gun: they waited for it, and show on its model.
         var shown = c.Of<ka_PlayerSync>(a).CurrenGun!.GetComponent<ka_NetworkGun>()!;
         Assert.True(shown.recive);

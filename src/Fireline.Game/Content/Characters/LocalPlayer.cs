@@ -192,6 +192,7 @@ public static partial class LocalPlayer
             box.AddComponent<BoxCollider>().Size = size;
         }
         SetLayer(body.Transform, PlayerRig.BodyLayer);
+        body.AddComponent<Fireline.FrontEnd.Kel_PlayerEquipment>().DressAsLocalPlayer = true;
         PlayerHitBoxes.Attach(body);
         SoldierWeaponClips.Attach(body);
         return body;

@@ -58,7 +58,6 @@ public static class NetworkPlayer
         sync.HeatTarget = camera.Find(LocalPlayer.LookTarget);
         sync.m_PlayerAnimation = body.GetComponent<ka_PlayerAnimations>();
         sync.m_Upper = body.GetComponent<ka_UpperAnimations>();
-        body.AddComponent<Kel_PlayerEquipment>();
         AddRemoteGuns(body, guns, sync);
         BombGameBuilder.AttachPlayer(root);
         // A carried flag rides on the back.

@@ -11,6 +11,11 @@ public static class SoldierAnimator
         .Parameter("Crouch", AnimatorParameterType.Bool)
         .Parameter("Aim", AnimatorParameterType.Bool)
         .Parameter("Fire", AnimatorParameterType.Trigger)
+        // The main-screen soldier's eight moves.
+        .Parameter("0a", AnimatorParameterType.Trigger).Parameter("1a", AnimatorParameterType.Trigger)
+        .Parameter("2a", AnimatorParameterType.Trigger).Parameter("3a", AnimatorParameterType.Trigger)
+        .Parameter("4a", AnimatorParameterType.Trigger).Parameter("5a", AnimatorParameterType.Trigger)
+        .Parameter("6a", AnimatorParameterType.Trigger).Parameter("7a", AnimatorParameterType.Trigger)
         .State("Locomotion"));
 
     public static AnimatorController Controller => controller.Value;

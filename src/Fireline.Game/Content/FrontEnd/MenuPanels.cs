@@ -19,7 +19,6 @@ internal static class MenuPanels
     {
         m.ShopCanvas = Panel("ShopCanvas", "SHOP", m);
         m.WeaponCanvas = Panel("WeaponCanvas", "ARSENAL", m, nameof(AllCanvasManage.Wepone_Back));
-        m.ProfileCanvas = Panel("ProfileCanvas", "CHARACTER", m);
         m.CoinAndDiamondCanvas = Panel("CoinAndDiamondCanvas", "STORE", m, nameof(AllCanvasManage.Back_Animation));
         m.DailyBonusCanvas = Panel("DailyBonusCanvas", "DAILY BONUS", m, nameof(AllCanvasManage.Daily_Bounce_Back));
         m.DailyChallengesCanvas = Panel("DailyChallengesCanvas", "DAILY CHALLENGES", m, nameof(AllCanvasManage.Daily_Challenge_Back));
@@ -46,6 +45,22 @@ internal static class MenuPanels
         var win = Window(canvas, title, 700, 320);
         Label(At("Note", win.Transform, 20, 90, 660, 90), NotYet, 26, TextAnchor.MiddleCenter, Dim, term: NotYet, bold: true);
         Back(Button("Back", win.Transform, 240, 220, 220, 64, "BACK", m, back, 22));
+        return canvas;
+    }
+
+    /// <summary>The alerts of a purchase the wallet cannot pay: coins and diamonds.</summary>
+    public static void WalletAlerts(AllCanvasManage m)
+    {
+        m.No_Coin = Alert("No_Coin", "NOT ENOUGH COINS", m, nameof(AllCanvasManage.No_coinClick));
+        m.No_Dimond = Alert("No_Dimond", "NOT ENOUGH DIAMONDS", m, nameof(AllCanvasManage.No_Dimonde_Click));
+    }
+
+    private static SceneObject Alert(string name, string message, AllCanvasManage m, string close)
+    {
+        var canvas = Canvas(name, 80, modal: true, active: false);
+        var win = Window(canvas, "MESSAGE", 600, 280);
+        Label(At("Message", win.Transform, 20, 80, 560, 80), message, 26, TextAnchor.MiddleCenter, Ink, term: message, bold: true);
+        Back(Button("Ok", win.Transform, 190, 190, 220, 64, "OK", m, close, 22, Accent));
         return canvas;
     }
 

@@ -20,25 +20,27 @@ internal static class SplashLayout
 {
     public static void Build()
     {
-        Stage();
+        var turntable = Stage();
         var services = Services();
         var m = services.GetComponent<AllCanvasManage>()!;
 
         NoInternetBanner();
         Header(m);
         MainScreen(m);
+        CharacterScreenLayout.Build(m, services, turntable);
         BattlePanelLayout.Build(m);
         CreateRoomLayout.Build(m, services);
         SettingsLayout.Build(m, services.GetComponent<SettingScript>()!);
         MenuPanels.Unavailable(m);
         MenuPanels.Exit(m);
+        MenuPanels.WalletAlerts(m);
         MenuPanels.Popup(services.GetComponent<tryAgain>()!);
         MenuPanels.MatchLoading(services.GetComponent<Photon_Menu_Connection>()!);
         MenuKeyboard.Build();
     }
 
     // The soldier on a turntable in front of a wall, lit from the front left.
-    private static void Stage()
+    private static Transform Stage()
     {
         var sun = new SceneObject("Sun");
         sun.AddComponent<Light>().Intensity = 1.3f;
@@ -60,8 +62,7 @@ internal static class SplashLayout
         turntable.Transform.Rotation = Rot.Euler(0f, 200f, 0f);
         turntable.AddComponent<gunRotation>().degreesPerSecond = 12f;
         turntable.AddComponent<swipe2>();
-        var soldier = BoxSoldier.Build(turntable.Transform, SoldierLook.Delta, 0);
-        SoldierAnimator.Add(soldier);
+        return turntable.Transform;
     }
 
     // The always-active object with the menu's managers, so each is published before anything runs.

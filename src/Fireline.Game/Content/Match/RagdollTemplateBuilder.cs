@@ -32,6 +32,12 @@ public static class RagdollTemplateBuilder
         Part(root, "LeftLeg", new Vector3(-0.1f, 0.45f, 0f), new Vector3(0.15f, 0.8f, 0.15f), Uniform, hips, new Vector3(0f, 0.4f, 0f));
         Part(root, "RightLeg", new Vector3(0.1f, 0.45f, 0f), new Vector3(0.15f, 0.8f, 0.15f), Uniform, hips, new Vector3(0f, 0.4f, 0f));
 
+        // It wears the player's outfit: the head, the chest and sleeves, the legs.
+        var outfit = root.AddComponent<Fireline.FrontEnd.Kel_PlayerEquipment>();
+        outfit.RebuildsModel = false;
+        foreach (var (part, slot) in new[] { ("Chest", outfit.Slot1), ("LeftArm", outfit.Slot1), ("RightArm", outfit.Slot1), ("Hips", outfit.Slot0), ("LeftLeg", outfit.Slot0), ("RightLeg", outfit.Slot0) })
+            slot.Add(root.Transform.Find(part)!.Find("Look")!.Owner.GetComponent<MeshRenderer>()!);
+
         var camera = new SceneObject("KillCamera", root.Transform);
         camera.Transform.LocalPosition = new Vector3(0f, 6f, -8f);
         camera.AddComponent<Camera>().Depth = 5f;

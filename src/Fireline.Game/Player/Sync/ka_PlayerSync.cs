@@ -161,9 +161,10 @@ public sealed class ka_PlayerSync : ka_PhotonHelper, INetObserved
     [RemoteCall(Buffering = CallBuffering.Latest)]
     public void Changetex3rd(int PlayerTexture, string PlayerName, int Mask_No, int Hat_No, int Goggles_no, int viewid, NetCallInfo info)
     {
-        if (viewid != view?.ViewId || !Kel_PlayerEquipment.Wearable(PlayerTexture, Mask_No, Hat_No, Goggles_no) || PlayerName.Length > MaxNameLength)
+        // Only the owner dresses its own player; the values themselves are checked as they are worn.
+        if (viewid != view?.ViewId)
         {
-            if (Refused(RefusalKind.Outfit)) Log.Warning($"{Owner.Name}: outfit {PlayerTexture}/{Mask_No}/{Hat_No}/{Goggles_no} for view {viewid} refused");
+            if (Refused(RefusalKind.Outfit)) Log.Warning($"{Owner.Name}: outfit for view {viewid} refused");
             return;
         }
         m_PlayerEquipment?.ChangeClothes(PlayerTexture, PlayerName, Mask_No, Hat_No, Goggles_no, viewid);

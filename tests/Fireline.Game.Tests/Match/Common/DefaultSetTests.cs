@@ -67,7 +67,9 @@ public sealed class DefaultSetTests : IDisposable
         StartMenu();
         Assert.Equal(0, MatchFlagKeys.gunGame.Get());
         // The menu itself marks the tutorial done at every start, so that key tells nothing here.
-        Assert.False(PlayerNameKey.PlayerName.Has || WalletKeys.Total_Coin.Has || SettingsKeys.SOUND.Has || GunLockKeys.GunIsLocked(0).Has);
+        Assert.False(WalletKeys.Total_Coin.Has || SettingsKeys.SOUND.Has || GunLockKeys.GunIsLocked(0).Has);
+        // The one nickname written is the profile's, as no name was stored.
+        Assert.StartsWith("Player", PlayerNameKey.PlayerName.Get(), StringComparison.Ordinal);
         Assert.Equal(firstTime, SettingsKeys.firsttime.Get());
     }
 

@@ -263,10 +263,10 @@ public sealed class PlayerDamageTests : IDisposable
 public sealed class StoredHealthTests
 {
     [Theory]
-    [InlineData(0, 100f, 1)]
-    [InlineData(-40, 100f, 1)]
+    [InlineData(0, 120f, 1)]
+    [InlineData(-40, 120f, 1)]
     [InlineData(130, 130f, 0)]
-    [InlineData(100000, 200f, 1)]
+    [InlineData(100000, 160f, 1)]
     public void A_stored_health_outside_the_characters_range_is_clamped_with_one_warning(int stored, float health, int warnings)
     {
         using var room = new PlayerRoom();
