@@ -4,17 +4,6 @@ using System.Numerics;
 
 namespace Fireline.FrontEnd;
 
-/// <summary>One soldier model: its name (the texture folder), its number on a LAN and its texture layout.</summary>
-/// <param name="Slot0">Texture suffix of material 0 ("/0" or "/1").</param>
-/// <param name="Slot1">Texture suffix of material 1.</param>
-/// <param name="Helmet">Whether a third texture ("/2") dresses the built-in helmet.</param>
-public readonly record struct SoldierModel(string Name, int LanNumber, string Slot0, string Slot1, bool Helmet, int TextureSets);
-
-/// <summary>A character: a model in one of its texture sets, its price and its health bonus in percent.</summary>
-public readonly record struct CharacterRow(int Model, int Texture, int Price, bool Diamonds, int HealthBonus);
-
-public enum AccessoryKind { Mask = 0, Cap = 1, Goggles = 2 }
-
 public static class CharacterCatalog
 {
     public const int Army = 0, Base = 1, Biker = 2, Ninja = 3, Detective = 4, Swat = 5;
