@@ -151,6 +151,12 @@ public sealed class Text : Graphic
     public TextAnchor Alignment { get => alignment; set { if (alignment != value) { alignment = value; SizeChanged(); } } }
     public bool SupportRichText { get => richText; set { if (richText != value) { richText = value; SizeChanged(); } } }
 
+    /// <summary>
+    /// A text that does not wrap and is wider than its rectangle is drawn smaller to fit, down to half its
+    /// size (a translation longer than the words it stands for).
+    /// </summary>
+    public bool ShrinkToFit { get; set; }
+
     /// <summary>Breaks lines at blanks to fit the width (on by default).</summary>
     public bool WordWrap { get => wordWrap; set { if (wordWrap != value) { wordWrap = value; SizeChanged(); } } }
 
@@ -181,7 +187,32 @@ public sealed class Text : Graphic
     protected override void Populate(in UiDrawContext ctx, Color color)
     {
         if (text.Length == 0) return;
-        ctx.List.AddText(Flip(RectTransform.Rect), ctx.Transform, DisplayText ?? text, Format, color);
+        var rect = Flip(RectTransform.Rect);
+        var shown = DisplayText ?? text;
+        var format = Format;
+        if (ShrinkToFit && !wordWrap) format = format with { FontSize = FittedSize(shown, format, rect.Width) };
+        ctx.List.AddText(rect, ctx.Transform, shown, format, color);
+    }
+
+    // The last fit, kept while the text, its format and the width stay.
+    private string? fitText;
+    private TextFormat fitFormat;
+    private float fitWidth;
+    private int fitSize;
+
+    private int FittedSize(string shown, TextFormat format, float width)
+    {
+        if (ReferenceEquals(shown, fitText) && format == fitFormat && width == fitWidth) return fitSize;
+        var size = format.FontSize;
+        var least = System.Math.Max(1, (format.FontSize + 1) / 2);
+        var w = TextLayout.Measure(shown, format, float.PositiveInfinity).X;
+        if (width > 0 && w > width)
+        {
+            size = System.Math.Max(least, (int)(format.FontSize * width / w));
+            while (size > least && TextLayout.Measure(shown, format with { FontSize = size }, float.PositiveInfinity).X > width) size--;
+        }
+        (fitText, fitFormat, fitWidth, fitSize) = (shown, format, width, size);
+        return size;
     }
 
     /// <summary>What is drawn in place of the text (an input field's masked text and caret).</summary>

@@ -102,6 +102,28 @@ public sealed class CanvasLayoutTests : IDisposable
         Assert.Equal(0.25f, screen[1].Color.A, 3);
     }
 
+    [Theory]
+    [InlineData(false, 300f, 20)] // too wide, but not asked to fit
+    [InlineData(true, 300f, 20)] // fits already
+    [InlineData(true, 150f, 10)] // too wide: smaller until it fits
+    [InlineData(true, 60f, 10)] // far too wide: down to half its size, no further
+    public void A_text_asked_to_fit_is_drawn_small_enough_for_its_rectangle(bool shrink, float width, int least)
+    {
+        SetScreen(800, 600);
+        var canvas = MakeCanvas();
+        var text = Centered("Label", canvas, Vector2.Zero, new Vector2(width, 40)).Owner.AddComponent<Text>();
+        text.Content = "A LONGER TRANSLATION";
+        text.FontSize = 20;
+        text.WordWrap = false;
+        text.ShrinkToFit = shrink;
+        host.Step();
+        var (screen, _) = UiSystem.For(host.Runtime).BuildDrawLists();
+        var size = screen[0].Format.FontSize;
+        Assert.InRange(size, least, 20);
+        if (shrink) Assert.True(Fireline.Platform.Rendering.TextMetrics.Measure(text.Content, screen[0].Format with { WordWrap = false }).X <= width || size == least);
+        if (shrink && width < 100) Assert.Equal(least, size);
+    }
+
     [Fact]
     public void A_vertical_layout_stacks_rows_and_a_fitter_grows_the_list()
     {

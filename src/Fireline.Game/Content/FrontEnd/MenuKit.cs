@@ -94,7 +94,11 @@ internal static class MenuKit
         t.Color = colour ?? Ink;
         t.WordWrap = false;
         if (bold) t.FontStyle = FontStyle.Bold;
-        if (term is not null) o.AddComponent<Localize>().Term = term;
+        if (term is not null)
+        {
+            o.AddComponent<Localize>().Term = term;
+            t.ShrinkToFit = true; // a translation may be longer than its English
+        }
         return t;
     }
 

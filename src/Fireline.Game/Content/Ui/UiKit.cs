@@ -149,6 +149,7 @@ public static class UiKit
         var text = c as Text ?? c.GetComponentInChildren<Text>(true)
             ?? throw new InvalidOperationException($"\"{c.Owner.Name}\" has no text to translate");
         text.Owner.AddComponent<Localize>().Term = term ?? text.Content;
+        text.ShrinkToFit = true; // a translation may be longer than its English
         return c;
     }
 }
