@@ -16,11 +16,15 @@ public sealed partial class ka_Gun
     private static readonly HashSet<string> PlainSurfaces = new(StringComparer.Ordinal) { "Wood", "Concrete", "Dirt" };
 
     private const int MaxRayHits = 32;
-    private sealed class RayBuffer { public readonly RaycastHit[] Hits = new RaycastHit[MaxRayHits]; }
+    private sealed class RayBuffer
+    {
+        public readonly RaycastHit[] Hits = new RaycastHit[MaxRayHits];
+        public readonly Transform?[] Struck = new Transform?[MaxRayHits];
+    }
 
     // One buffer a runtime: runtimes may step on several threads at once.
     private static RaycastHit[] rayHits => GameRuntime.Require().State<RayBuffer>().Hits;
-    private static readonly Transform?[] struckModels = new Transform?[MaxRayHits];
+    private static Transform?[] struckModels => GameRuntime.Require().State<RayBuffer>().Struck;
 
     // The record is copied by whatever takes it, so one per gun serves every round.
     private readonly ka_BulletInitSettings shot = new();
@@ -103,7 +107,8 @@ public sealed partial class ka_Gun
             if (!PlainSurfaces.Contains(target.Tag)) ShowImpact(hit, target);
             break;
         }
-        for (var i = 0; i < struck; i++) struckModels[i] = null;
+        var models = struckModels;
+        for (var i = 0; i < struck; i++) models[i] = null;
     }
 
     // The muzzle turns to what the crosshair rests on, so a round from the hip goes where the player looks.
@@ -132,9 +137,10 @@ public sealed partial class ka_Gun
 
     private static bool FirstStrike(Transform model, ref int struck)
     {
+        var models = struckModels;
         for (var i = 0; i < struck; i++)
-            if (ReferenceEquals(struckModels[i], model)) return false;
-        if (struck < struckModels.Length) struckModels[struck++] = model;
+            if (ReferenceEquals(models[i], model)) return false;
+        if (struck < models.Length) models[struck++] = model;
         return true;
     }
 
