@@ -51,7 +51,7 @@ public static class MatchFlowBench
     }
 
     // The hand-over of an offline team match, the bots in (12 of them), the player on Delta and released.
-    private static HeadlessHost StartMatch(out ka_GameManager gm)
+    internal static HeadlessHost StartMatch(out ka_GameManager gm, float roundSeconds = RoundSeconds)
     {
         var host = new HeadlessHost();
         GameContent.Register(host.Runtime);
@@ -59,7 +59,7 @@ public static class MatchFlowBench
         MatchSetupKeys.OfflineMatch.Set(1);
         MatchSetupKeys.GetScene.Set(MapNames.DockYard);
         MatchSetupKeys.GetGameMode.Set("TDM");
-        MatchSetupKeys.GetRoomTime.Set((int)RoundSeconds);
+        MatchSetupKeys.GetRoomTime.Set((int)roundSeconds);
         TutorialKeys.OrvoDemoDataUse.Set(10);
         OutfitKeys.CharacterHealth.Set(DefaultSet.FirstRunHealth);
         PlayerNameKey.PlayerName.Set("PLAYER7");

@@ -299,6 +299,7 @@ public sealed partial class GameRuntime
                     MarkDestroyed(o);
                     o.Transform.parent?.MarkUiChanged();
                     o.Transform.parent?.children.Remove(o.Transform);
+                    DeadRelease.Release(o);
                     return;
                 }
                 DeactivateForDestroy(o);
@@ -308,6 +309,7 @@ public sealed partial class GameRuntime
                 if (parent is not null) parent.children.Remove(o.Transform);
                 else o.scene?.roots.Remove(o);
                 Unregister(o);
+                DeadRelease.Release(o);
                 break;
             case Behaviour b:
                 if (b.isEnabledActive) DisableBehaviour(b);
@@ -383,6 +385,7 @@ public sealed partial class GameRuntime
             foreach (var r in roots) DeactivateForDestroy(r);
             foreach (var r in roots) CallDestroyed(r);
             foreach (var r in roots) Unregister(r);
+            foreach (var r in roots) DeadRelease.Release(r);
         }
         scene.roots.Clear();
         // Destroys queued for the old scene's objects are void once the scene is gone.
