@@ -1,4 +1,5 @@
 using Fireline.Content;
+using Fireline.Data;
 using Fireline.Match;
 using Fireline.Platform.Hosting;
 
@@ -51,7 +52,7 @@ public sealed class SoakBench : IBenchSuite
         Fireline.FrontEnd.TutorialKeys.OrvoDemoDataUse.Set(10);
         long? start = null;
         long last = 0;
-        string[] maps = [MapScenes.DockYard, "Desert", "SimpleMilitary"];
+        string[] maps = [MapNames.DockYard, MapNames.Desert, MapNames.SimpleMilitary];
         for (var i = 1; i <= switches; i++)
         {
             MatchSetupKeys.GameType.Set("Online");
