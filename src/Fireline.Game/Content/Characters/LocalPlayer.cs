@@ -18,7 +18,7 @@ namespace Fireline.Content;
 /// Player                 tag "Player"; CharacterController (height 2, centre at the root, feet 1 below),
 ///                        ka_PlayerMovement, ka_PlayerDamageManager, ka_LadderPlayer, LadderTrigger, ka_FootSteps,
 ///                        ka_PlayerSettings, OfflinePlayer, PlayerHealth, PerksImplement, ka_DamageIndicator, HideinMinimap,
-///                        ka_MouseLook (yaw), AudioSource (ambient loop, second-jump sound)
+///                        ka_MouseLook (yaw), TargetScript (the bots' target entry), AudioSource (ambient loop, second-jump sound)
 ///   0 CameraHolder       local height 0.7 standing, 0.1 crouched; ka_MouseLook (pitch), ka_HeadBob with its AudioSource
 ///       Head             moved by the head bob
 ///         HeadTilt       ka_TilHead
@@ -139,6 +139,8 @@ public static partial class LocalPlayer
         root.AddComponent<ka_DamageIndicator>().damageIndicatorTexture = HudIcons.DamageArrow();
         root.AddComponent<HideinMinimap>();
         root.AddComponent<ka_MouseLook>().axes = RotationAxes.MouseX;
+        // The bots' senses list the player through this entry (its side from the hand-over).
+        root.AddComponent<Brennock.TargetScript>();
         ClassKits.Attach(rig.Camera, hud.Slider.Transform.Parent!.Owner);
 
         return root;

@@ -10,6 +10,11 @@ namespace Brennock;
 
 public sealed class TargetScript : Behaviour
 {
+    /// <summary>The local player's team in a free-for-all: no bot takes it, every free-for-all bot fights it.</summary>
+    public const int LonePlayerTeam = 1000;
+    /// <summary>The free-for-all bots' priority, which the lone player shares so it is chosen like any of them.</summary>
+    public const float FreeForAllPriority = 100f;
+
     /// <summary>The point others aim at.</summary>
     public Transform? targetObjectTransform;
     /// <summary>The point others test their line of sight to.</summary>
@@ -77,12 +82,20 @@ public sealed class TargetScript : Behaviour
 
     private bool IsLocalPlayer() => Owner.CompareTag("Player") || GetComponent<ka_PlayerDamageManager>() is not null;
 
-    // The player's ids from the chosen side; zombie mode puts the player with the allies.
+    // The player's ids from the chosen side; zombie mode puts the player with the allies, a free-for-all
+    // on a team of its own that every bot there fights.
     private void TakePlayerTeams()
     {
         var recon = BotMatch.IsZombieMode || MatchSetupKeys.GetTeam.Is(nameof(Team.Recon));
         var delta = !recon && MatchSetupKeys.GetTeam.Is(nameof(Team.Delta));
-        if (!recon && !delta) return;
+        if (!recon && !delta)
+        {
+            myTeamID = LonePlayerTeam;
+            alliedTeamsIDs = [LonePlayerTeam];
+            enemyTeamsIDs = [];
+            targetPriority = FreeForAllPriority;
+            return;
+        }
         myTeamID = recon ? 2 : 1;
         alliedTeamsIDs = [myTeamID];
         enemyTeamsIDs = [recon ? 1 : 2];
@@ -91,7 +104,9 @@ public sealed class TargetScript : Behaviour
 
     protected override void OnStart()
     {
-        // The match controller writes free-for-all ids after the bot is placed: the record follows them.
+        // The match controller writes free-for-all ids after the bot is placed, and the side the player
+        // joins is stored after its spawn: the record follows them.
+        if (myAIBaseScript is null && IsLocalPlayer()) TakePlayerTeams();
         var registry = ControllerScript.currentController;
         if (registered && registry != null)
         {

@@ -78,7 +78,7 @@ public sealed partial class ka_GameManager
                 var senses = bot!.GetComponent<TargetScript>();
                 if (senses != null)
                 {
-                    senses!.targetPriority = 100;
+                    senses!.targetPriority = TargetScript.FreeForAllPriority;
                     senses.alliedTeamsIDs = SetFirst(senses.alliedTeamsIDs, 777);
                     senses.myTeamID = i;
                     senses.enemyTeamsIDs = EnemyList(EnemyId.Count, i);
@@ -183,11 +183,12 @@ public sealed partial class ka_GameManager
         return list;
     }
 
-    // Entry k is k; the bot's own entry is 999.
+    // Entry k is k; the bot's own entry is 999; the last is the lone player's team.
     private static int[] EnemyList(int count, int own)
     {
-        var ids = new int[count];
+        var ids = new int[count + 1];
         for (var k = 0; k < count; k++) ids[k] = k == own ? 999 : k;
+        ids[count] = TargetScript.LonePlayerTeam;
         return ids;
     }
 

@@ -137,7 +137,7 @@ public sealed partial class ka_GameManager
             var senses = bot.GetComponent<TargetScript>();
             if (senses != null)
             {
-                senses!.targetPriority = 100;
+                senses!.targetPriority = TargetScript.FreeForAllPriority;
                 senses.alliedTeamsIDs = SetFirst(senses.alliedTeamsIDs, 777);
                 senses.myTeamID = teamId;
                 senses.enemyTeamsIDs = EnemyList(AiToSpawn, teamId);
