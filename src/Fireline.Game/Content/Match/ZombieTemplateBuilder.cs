@@ -88,6 +88,12 @@ public static class ZombieTemplateBuilder
         control.SnowFS = ZombieSounds.Step("Snow");
 
         control.ScoreCan = ZombieScorePopups.Build(z.Transform);
+
+        // On the bots' target list on the side the allies fight, aimed at the chest.
+        var senses = z.AddComponent<Brennock.TargetScript>();
+        senses.myTeamID = ZombieControl.BotTeam;
+        senses.alliedTeamsIDs = [ZombieControl.BotTeam];
+        senses.targetObjectTransform = model.Transform.FindDeep("Spine");
         return z;
     }
 

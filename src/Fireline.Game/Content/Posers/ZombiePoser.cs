@@ -13,7 +13,7 @@ namespace Fireline.Content;
 public sealed class ZombiePoser : Behaviour
 {
     /// <summary>Seconds of one claw of one arm; the arms claw half a cycle apart.</summary>
-    public const float ClawSeconds = 1.6f;
+    public const float ClawSeconds = ZombieHitbox.ClawSeconds;
     /// <summary>How far a clawing arm lifts above its reach (degrees).</summary>
     public const float ClawLift = 60f;
     public const float StrideLength = 1.2f;

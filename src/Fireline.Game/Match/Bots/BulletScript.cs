@@ -164,6 +164,11 @@ public sealed class BulletScript : Behaviour
             var named = Playername.Length > 0;
             if (!TrialRunning && !zombie && named && root.Owner.CompareTag(AnimationScript.BodyTag)) HitBot(col, tdm, h);
             else if (!TrialRunning && !zombie && named && root.Owner.GetComponent<ka_PlayerDamageManager>() is { } player) HitPlayer(player, root, tdm, forward, h);
+            else if (named && root.Owner.CompareTag(ZombieControl.ZombieTag) && col.Owner.GetComponent<ZombieHitbox>() is { } zombieBox)
+            {
+                zombieBox.Damage(damage, Playername, W_id, gunname, IsAI, IsPlayer);
+                if (hitEffect is not null && !root.Owner.CompareTag("Player")) Effect(hitEffect, h.Point, Transform.Rotation, hitEffectDestroyTime);
+            }
         }
         flying = false;
         BotPool.PushNextFrame(h.Rigidbody, forward * pushStrength, h.Point);

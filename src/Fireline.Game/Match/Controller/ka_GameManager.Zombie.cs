@@ -155,6 +155,7 @@ public sealed partial class ka_GameManager
         {
             var theta = Rng.Range(yaw - 45f, yaw + 45f) * (MathF.PI / 180f);
             var at = new Vector3(centre.X + 35f * MathF.Cos(theta), centre.Y, centre.Z + 35f * MathF.Sin(theta));
+            if (!ZombieControl.GroundFor(template!, at, out at)) continue;
             EngineObject.Instantiate(template!, at, Quaternion.Identity).Name = name;
         }
     }

@@ -44,6 +44,7 @@ public sealed class ZombieCheckPoints : Behaviour
             var a = Rng.Range(15, 36);
             var b = Rng.Range(15, 36);
             var at = new Vector3(p.X + a * MathF.Cos(angle), p.Y, p.Z + b * MathF.Sin(angle));
+            if (!ZombieControl.GroundFor(template!, at, out at)) continue;
             Instantiate(template!, at, Quaternion.Identity).Name = name;
         }
     }

@@ -20,6 +20,27 @@ public sealed class ZombieControl : Behaviour
 {
     public const string ZombieTag = "Zombie";
     public const string PlayerTag = "Player";
+    /// <summary>The bots' team of the zombies: the one the allies (team 2) fight.</summary>
+    public const int BotTeam = 1;
+    /// <summary>How far from its drawn place a new zombie may be put onto the walkable surface.</summary>
+    public const float PlaceReach = 6f;
+
+    /// <summary>
+    /// The walkable point nearest to a drawn place (the player's height there is not the ground's), on
+    /// the areas the zombie's agent walks; false when none is near, and no zombie should come there.
+    /// </summary>
+    public static bool GroundFor(SceneObject template, Vector3 at, out Vector3 ground)
+    {
+        ground = at;
+        if (!NavSurface.IsBuilt) return true;
+        var mask = template.GetComponent<NavAgent>() is { } agent ? agent.AreaMask : NavSurface.AllAreas;
+        if (NavSurface.SamplePosition(at, out var hit, PlaceReach, mask))
+        {
+            ground = hit.Position;
+            return true;
+        }
+        return false;
+    }
     public const string AllyTag = "Enemy";
     public const float StartHealth = 100f;
     /// <summary>Health lost per point of damage: a fresh zombie falls to 10 points.</summary>
@@ -233,6 +254,8 @@ public sealed class ZombieControl : Behaviour
     /// <summary>The death: the zombie freezes, lets out its last sound and is taken away 5 s later.</summary>
     public void Die()
     {
+        // The allies stop fighting it.
+        GetComponent<Brennock.TargetScript>()?.RemoveThisTargetFromPLay();
         if (MyAgent != null) MyAgent!.IsStopped = true;
         if (MyAnimator != null) MyAnimator!.Enabled = false;
         // The body no longer stops bullets or bodies.

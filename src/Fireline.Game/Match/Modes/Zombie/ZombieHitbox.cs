@@ -19,11 +19,15 @@ public sealed class ZombieHitbox : Behaviour
     public const int BotBlowWeaponId = 7;
     public const string BotBlowWeapon = "hand";
     public const string BotBodyTag = "AiEnemy";
+    /// <summary>One claw of an arm (the arms claw in turn): an arm lands one blow a claw, however often it brushes the target.</summary>
+    public const float ClawSeconds = 1.6f;
 
     public float damageMultiplyer = 1f;
     public ZombieControl? myZombie;
     /// <summary>Set once a hit arrives on a box that multiplies the damage.</summary>
     public bool ishead;
+
+    private float nextBlow = float.NegativeInfinity;
 
     public bool IsForeArm => Owner.Name is LeftForeArm or RightForeArm;
 
@@ -31,9 +35,11 @@ public sealed class ZombieHitbox : Behaviour
     protected override void OnCollisionEnter(Collision collision)
     {
         if (myZombie == null || myZombie!.ZHealth <= 0f || !IsForeArm) return;
+        if (Time.Now < nextBlow) return;
         var touched = collision.Collider;
         var root = touched.Transform.Root.Owner;
         var attacker = Transform.Root.Owner.Name;
+        if (root.Tag == ZombieControl.PlayerTag || root.Tag == BotBodyTag) nextBlow = Time.Now + ClawSeconds;
         if (root.Tag == ZombieControl.PlayerTag)
         {
             root.GetComponent<ka_PlayerDamageManager>()?.GetDamage(new ka_OnDamageInfo

@@ -46,7 +46,8 @@ public sealed class ZombieMatchTests : IDisposable
 
         var damage = player.GetComponent<ka_PlayerDamageManager>()!;
         var start = damage.health;
-        Assert.True(m.Host.StepUntil(() => damage.health < start, 20f));
+        // The allies shoot the zombies down, so one reaches the player only now and then.
+        Assert.True(m.Host.StepUntil(() => damage.health < start, 90f));
         Assert.StartsWith("Z", damage.m_LastShot);
     }
 
@@ -57,9 +58,10 @@ public sealed class ZombieMatchTests : IDisposable
         // A player the zombies cannot bring down, so only the missing checkpoints could end the round.
         var damage = gm.OurPlayer!.GetComponent<ka_PlayerDamageManager>()!;
         damage.maxHealth = damage.health = 1e6f;
+        m.Host.Step();
+        Assert.NotEmpty(ZombieRoom.Zombies()); // the allies shoot them down later
         m.Host.StepSeconds(20f);
         Assert.Equal(1, Warnings("No zombie checkpoints"));
-        Assert.NotEmpty(ZombieRoom.Zombies());
         Assert.False(gm.GetComponent<ka_RoundTime>()!.IsZBFinished);
         Assert.Equal(0, CareerStatKeys.TotalWins.Get());
     }

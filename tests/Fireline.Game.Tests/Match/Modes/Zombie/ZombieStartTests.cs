@@ -145,10 +145,13 @@ public sealed class ZombieStartTests : IDisposable
         foreach (var z in zombies)
         {
             var d = z.Transform.Position - PlayerAt;
-            Assert.Equal(0f, d.Y);
-            Assert.Equal(35f, new Vector2(d.X, d.Z).Length(), 0.01f);
+            // Drawn 35 m off at the player's height, then put on the walkable surface near there.
+            Assert.InRange(d.Y, -ZombieControl.PlaceReach, ZombieControl.PlaceReach);
+            var slack = ZombieControl.PlaceReach;
+            Assert.InRange(new Vector2(d.X, d.Z).Length(), 35f - slack, 35f + slack);
             var theta = MathF.Atan2(d.Z, d.X) * 180f / MathF.PI;
-            Assert.InRange(theta, PlayerYaw - 45.01f, PlayerYaw + 45.01f);
+            var turn = MathF.Asin(slack / 35f) * 180f / MathF.PI;
+            Assert.InRange(theta, PlayerYaw - 45.01f - turn, PlayerYaw + 45.01f + turn);
         }
     }
 

@@ -121,9 +121,11 @@ public sealed class ZombieTests : IDisposable
         {
             // Facing +Z (heading 0): 15 to 35 m along x times cos(-30..30), 15 to 35 m along z times sin.
             var d = z.Transform.Position - p;
-            Assert.Equal(0f, d.Y);
-            Assert.InRange(d.X, 15f * MathF.Cos(MathF.PI / 6f) - 1e-3f, 35.001f);
-            Assert.InRange(MathF.Abs(d.Z), 0f, 17.501f);
+            // Put on the walkable surface within its reach of the drawn place (the player's height is not the ground's).
+            var slack = ZombieControl.PlaceReach;
+            Assert.True(d.Y <= 0f);
+            Assert.InRange(d.X, 15f * MathF.Cos(MathF.PI / 6f) - slack, 35f + slack);
+            Assert.InRange(MathF.Abs(d.Z), 0f, 17.5f + slack);
         }
     }
 
@@ -207,9 +209,9 @@ public sealed class ZombieTests : IDisposable
         Assert.Equal(start - 2f * ZombieHitbox.PlayerBlowDamage, damage.health);
         Assert.Equal("Z5", damage.m_LastShot);
 
-        // Out of reach and back (the blows pushed the player a little): new contacts.
+        // Out of reach for a claw and back (the blows pushed the player a little): new contacts.
         z.Transform.Position += new Vector3(0f, 0f, 2f);
-        r.Host.StepSeconds(0.2f);
+        r.Host.StepSeconds(ZombieHitbox.ClawSeconds);
         z.Transform.Position = r.BeforePlayer(0.9f);
         r.Host.StepSeconds(0.5f);
         Assert.Equal(start - 4f * ZombieHitbox.PlayerBlowDamage, damage.health);
