@@ -84,9 +84,13 @@ public sealed partial class ka_GunManager : GunLoadout
         if (ReferenceEquals(Instance, this)) Instance = null;
     }
 
-    /// <summary>The default loadout of an offline player: the equipped guns, slot 0 drawn.</summary>
+    /// <summary>
+    /// The default loadout of an offline player: the equipped guns, slot 0 drawn. The gun game's single gun
+    /// and survival's empty hands, set up at creation, stay as they are.
+    /// </summary>
     public void OfflinePlayerGun()
     {
+        if (MatchSetupKeys.GetGameMode.Get() is nameof(GameMode.GG) or nameof(GameMode.SV)) return;
         ReadEquipped();
         m_Current = MainSlot;
         GetClass();

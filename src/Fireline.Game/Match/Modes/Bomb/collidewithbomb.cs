@@ -11,7 +11,8 @@ namespace Fireline.Match;
 public sealed class collidewithbomb : ka_PhotonHelper
 {
     /// <summary>The gun id of the bomb in hand; a Delta player holding it goes back to the first slot once planted.</summary>
-    public const int BombGunId = 17;
+    /// <summary>The weapon id the bomb in hand reads as: none of the catalogue's guns has it.</summary>
+    public const int BombGunId = -17;
 
     public SceneObject? plant, difuse;
     public Vector3 playerpos;
@@ -43,7 +44,8 @@ public sealed class collidewithbomb : ka_PhotonHelper
                 seen = player;
                 guns = player.GetComponentInChildren<ka_GunManager>();
             }
-            gunid = guns != null && guns!.GetCurrentWeapon() is { } gun ? gun.GunID : -1;
+            // The bomb is held in its own slot; a catalogue gun of any id is not the bomb.
+            gunid = guns == null ? -1 : guns!.m_Current == ka_GunManager.BombSlot ? BombGunId : guns.GetCurrentWeapon() is { } gun ? gun.GunID : -1;
             carries = player.GetComponent<BombGameLogic>() is { hasbombnow: true };
         }
         else carries = false;
