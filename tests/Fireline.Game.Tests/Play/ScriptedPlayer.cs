@@ -45,9 +45,30 @@ public sealed class ScriptedPlayer
         }
     }
 
-    public void Step() => host.Step();
-    public void Wait(float seconds) => host.StepSeconds(seconds);
-    public bool WaitUntil(Func<bool> condition, float maxSeconds) => host.StepUntil(condition, maxSeconds);
+    /// <summary>Runs after every frame the player steps (a test's watch on the match).</summary>
+    public event Action? Stepped;
+
+    public void Step()
+    {
+        host.Step();
+        Stepped?.Invoke();
+    }
+    public void Wait(float seconds)
+    {
+        var frames = (int)MathF.Ceiling(seconds / host.FrameTime - 1e-4f);
+        for (var i = 0; i < frames; i++) Step();
+    }
+
+    public bool WaitUntil(Func<bool> condition, float maxSeconds)
+    {
+        var frames = (int)MathF.Ceiling(maxSeconds / host.FrameTime);
+        for (var i = 0; i < frames; i++)
+        {
+            if (condition()) return true;
+            Step();
+        }
+        return condition();
+    }
 
     // ---------------- looking ----------------
 
