@@ -73,7 +73,8 @@ public sealed class TargetScript : Behaviour
         if (myAIBaseScript is not null) myAIBaseScript.SetTargetObj(this);
         if (registry == null)
         {
-            Log.Warning("No AI Controller Found!");
+            // An entry that is only a target (the player, a zombie) needs none in a scene without bots.
+            if (myAIBaseScript is not null) Log.Warning("No AI Controller Found!");
             return;
         }
         myUniqueID = registry!.AddTarget(myTeamID, targetObjectTransform!, this);

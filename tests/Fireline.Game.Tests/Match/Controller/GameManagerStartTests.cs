@@ -107,7 +107,7 @@ public sealed class GameManagerStartTests : IDisposable
             Assert.Equal(100f, senses.targetPriority);
             Assert.Equal(777, senses.alliedTeamsIDs[0]);
             Assert.Equal(i, senses.myTeamID);
-            Assert.Equal(Enumerable.Range(0, n).Select(k => k == i ? 999 : k), senses.enemyTeamsIDs);
+            Assert.Equal(Enumerable.Range(0, n).Select(k => k == i ? 999 : k).Append(TargetScript.LonePlayerTeam), senses.enemyTeamsIDs);
             AssertNearOneOf(gm.AllSpawnPoints, bot.Transform.Position);
             Assert.Equal(bot.Name, data.Ainame);
         }

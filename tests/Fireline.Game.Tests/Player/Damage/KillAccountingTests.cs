@@ -35,6 +35,8 @@ public sealed class KillAccountingTests : IDisposable
         new[] { "", "DOUBLE KILL  +20", "TRIPLE KILL  +30", "MEGA KILL  +35", "UNTOUCHABLE  +40", "PERFECTION  +50", "AWESOME  +60", "FANTASTIC  +65", "GREAT  +70", "GREAT  +70", "GREAT  +70" }, 1, 1)]
     public void A_streak_shows_its_banner_from_the_second_kill_within_fifty_seconds(string[] kills, string[] banners, int doubles, int multis)
     {
+        // The bots fight the player: it must live through the minute to keep one streak clock.
+        player.maxHealth = player.health = 1e9f;
         for (var i = 0; i < kills.Length; i++)
         {
             var head = kills[i].EndsWith('h');
