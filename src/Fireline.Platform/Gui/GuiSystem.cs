@@ -195,7 +195,22 @@ public sealed partial class GuiSystem : RuntimeSystem, IGuiCallObserver
 
     public override void EndFrame()
     {
-        if (passOpen) EndPass();
+        if (passOpen)
+        {
+            EndPass();
+            return;
+        }
+        // A frame without immediate-mode calls (the scene that drew them is gone) shows none of an earlier one.
+        var frame = Runtime.Time.FrameCount;
+        if (passFrame != frame && (finished.Count > 0 || recorded.Count > 0))
+        {
+            // A press asked for waits for a frame that draws.
+            var press = pendingPress;
+            pendingPress = null;
+            BeginPass(frame);
+            EndPass();
+            pendingPress = press;
+        }
     }
 
     void IGuiCallObserver.Before(Behaviour b)

@@ -19,11 +19,15 @@ public sealed class RoomWindows(string map, string mode) : IDisposable
     public const string Room = "Duel";
     public InProcessHub Hub { get; } = new(seed: 3);
     public List<HeadlessHost> Hosts { get; } = new();
+    /// <summary>Each window's link to the hub, in the order the windows opened.</summary>
+    public List<HubLink> Links { get; } = new();
 
     public HeadlessHost Open(string name)
     {
         var host = new HeadlessHost(seed: Hosts.Count + 1);
-        var client = Hub.CreateClient();
+        var link = Hub.CreateLink();
+        Links.Add(link);
+        var client = new NetworkRoomClient(link);
         host.Runtime.Realtime = client;
         client.LocalPlayerName = name;
         GameContent.Register(host.Runtime);

@@ -265,6 +265,15 @@ public sealed partial class ka_RoomMenu_CC : ka_PhotonHelper
         ka_UtilityHelper.LockCursor(false);
     }
 
+    public const string ConnectionLost = "THE CONNECTION TO THE ROOM SERVER WAS LOST";
+
+    // The menu that the room's end leads to says why.
+    public override void OnConnectionLost(DisconnectCause cause)
+    {
+        Log.Warning($"The connection to the room server was lost: {cause}");
+        Fireline.FrontEnd.tryAgain.Show(ConnectionLost);
+    }
+
     public override void OnLeftRoom()
     {
         base.OnLeftRoom();
