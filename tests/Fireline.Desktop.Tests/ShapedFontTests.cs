@@ -52,6 +52,14 @@ public sealed class ShapedFontTests : IDisposable
         Assert.True(latin.Select(g => g.X).SequenceEqual(latin.Select(g => g.X).Order()));
     }
 
+    [Fact]
+    public void A_caret_after_a_right_to_left_word_in_a_left_to_right_line_stays_at_the_end()
+    {
+        var caret = font.GlyphsOf("|")[0].Id;
+        var glyphs = font.GlyphsOf("Room غرفة|");
+        Assert.Equal(caret, glyphs.MaxBy(g => g.X).Id);
+    }
+
     [Theory]
     [InlineData("バトル", 3f)]
     [InlineData("설정", 1.84f)] // Hangul syllables are 0.92 em

@@ -331,6 +331,23 @@ internal sealed class ShapedFont : IWindowFont
         faceOf.Add(runFace);
         rtlOf.Add(runRtl);
 
+        // Blanks and marks ending a run against the line's direction, before a run of the line's own
+        // direction or the line's end, go the line's way (a caret after a right-to-left word in a
+        // left-to-right line stays at the end).
+        for (var r = 0; r < runs.Count; r++)
+        {
+            if (rtlOf[r] == lineRtl || (r + 1 < runs.Count && rtlOf[r + 1] != lineRtl)) continue;
+            var (from, to) = runs[r];
+            var cut = to;
+            while (cut > from && IsNeutral(text[cut - 1]) && !char.IsDigit(text[cut - 1]) && !char.IsSurrogate(text[cut - 1])) cut--;
+            if (cut == to || cut == from) continue;
+            runs[r] = (from, cut);
+            runs.Insert(r + 1, (cut, to));
+            faceOf.Insert(r + 1, faceOf[r]);
+            rtlOf.Insert(r + 1, lineRtl);
+            r++;
+        }
+
         // Shape each run; a right-to-left run comes out already in visual order.
         var pieces = new List<(Glyph[] Glyphs, float Advance, bool Rtl)>(runs.Count);
         for (var r = 0; r < runs.Count; r++)
