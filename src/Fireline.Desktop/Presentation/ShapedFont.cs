@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.IO.MemoryMappedFiles;
 using System.Numerics;
 using Fireline.Platform.Rendering;
 using HarfBuzzSharp;
@@ -61,28 +62,82 @@ internal sealed class ShapedFont : IWindowFont
             ["/usr/share/fonts/opentype/noto/NotoSansCJK-Bold.ttc", "/usr/share/fonts/noto-cjk/NotoSansCJK-Bold.ttc", "C:/Windows/Fonts/msgothic.ttc"]),
     ];
 
-    /// <summary>One face of a font file, with the scale that turns its units into ems.</summary>
-    private sealed class Face(string path, Blob blob, bool collection, int script)
+    /// <summary>
+    /// One face of a font file, with the scale that turns its units into ems. The file is mapped (not
+    /// read) and opened the first time a letter of its script is met, so a language's fonts cost
+    /// nothing until it is shown; a file that cannot be opened has no letters.
+    /// </summary>
+    private sealed unsafe class Face(string path, bool collection, int script) : IDisposable
     {
         public readonly string Path = path;
         public readonly int Script = script;
-        public readonly Blob Blob = blob;
         public readonly bool Collection = collection;
-        public HarfBuzzSharp.Face HbFace = null!;
-        public HbFont Font = null!;
-        public float PerUnit;
+        private MemoryMappedFile? map;
+        private MemoryMappedViewAccessor? view;
+        private Blob? blob;
+        private HarfBuzzSharp.Face? hbFace;
+        private HbFont? font;
+        private int index;
+        private float perUnit;
+        private bool broken;
 
-        public void Open(int index)
+        public HbFont Font => Open() ? font! : throw new InvalidOperationException($"{Path} could not be opened");
+        public float PerUnit => Open() ? perUnit : 1f / 1000f;
+        public int GlyphCount => Open() ? hbFace!.GlyphCount : 0;
+
+        /// <summary>Picks a face of a collection (opened again when next used).</summary>
+        public void Select(int face)
         {
-            Font?.Dispose();
-            HbFace?.Dispose();
-            HbFace = new HarfBuzzSharp.Face(Blob, index);
-            Font = new HbFont(HbFace);
-            Font.SetFunctionsOpenType();
-            PerUnit = 1f / Math.Max(1, HbFace.UnitsPerEm);
+            if (face == index) return;
+            index = face;
+            font?.Dispose();
+            hbFace?.Dispose();
+            font = null;
+            hbFace = null;
         }
 
-        public bool Has(int codepoint) => Font.TryGetNominalGlyph(codepoint, out var g) && g != 0;
+        private bool Open()
+        {
+            if (font is not null) return true;
+            if (broken) return false;
+            try
+            {
+                if (blob is null)
+                {
+                    var length = new FileInfo(Path).Length;
+                    map = MemoryMappedFile.CreateFromFile(Path, FileMode.Open, null, 0, MemoryMappedFileAccess.Read);
+                    view = map.CreateViewAccessor(0, 0, MemoryMappedFileAccess.Read);
+                    byte* p = null;
+                    view.SafeMemoryMappedViewHandle.AcquirePointer(ref p);
+                    blob = new Blob((IntPtr)(p + view.PointerOffset), (int)length, MemoryMode.ReadOnly);
+                }
+                hbFace = new HarfBuzzSharp.Face(blob, index);
+                font = new HbFont(hbFace);
+                font.SetFunctionsOpenType();
+                perUnit = 1f / Math.Max(1, hbFace.UnitsPerEm);
+                return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+            {
+                broken = true;
+                return false;
+            }
+        }
+
+        public bool Has(int codepoint) => Open() && font!.TryGetNominalGlyph(codepoint, out var g) && g != 0;
+
+        public void Dispose()
+        {
+            font?.Dispose();
+            hbFace?.Dispose();
+            blob?.Dispose();
+            if (view is not null)
+            {
+                view.SafeMemoryMappedViewHandle.ReleasePointer();
+                view.Dispose();
+            }
+            map?.Dispose();
+        }
     }
 
     private readonly record struct Glyph(int Face, uint Id, float X, float Y);
@@ -168,10 +223,13 @@ internal sealed class ShapedFont : IWindowFont
             if (!File.Exists(p)) continue;
             for (var i = 0; i < faces.Count; i++)
                 if (faces[i].Path == p) return i;
-            var blob = Blob.FromFile(p);
-            var face = new Face(p, blob, p.EndsWith(".ttc", StringComparison.OrdinalIgnoreCase), script);
-            face.Open(0);
-            if (face.HbFace.GlyphCount <= 1) continue;
+            var face = new Face(p, p.EndsWith(".ttc", StringComparison.OrdinalIgnoreCase), script);
+            // The Latin face is opened at once (its letters are on every screen); the others when met.
+            if (script == 0 && face.GlyphCount <= 1)
+            {
+                face.Dispose();
+                continue;
+            }
             faces.Add(face);
             return faces.Count - 1;
         }
@@ -185,7 +243,7 @@ internal sealed class ShapedFont : IWindowFont
         if (index == cjkIndex) return;
         cjkIndex = index;
         foreach (var f in faces)
-            if (f.Collection) f.Open(index);
+            if (f.Collection) f.Select(index);
         shaped[0].Clear();
         shaped[1].Clear();
         glyphs.Clear();
@@ -418,12 +476,7 @@ internal sealed class ShapedFont : IWindowFont
     {
         atlas.Dispose();
         buffer.Dispose();
-        foreach (var f in faces)
-        {
-            f.Font.Dispose();
-            f.HbFace.Dispose();
-            f.Blob.Dispose();
-        }
+        foreach (var f in faces) f.Dispose();
         faces.Clear();
     }
 }
