@@ -45,7 +45,7 @@ internal static class PresentationLayer
         if (font is null) Console.WriteLine($"Text: {fonts}; only Latin and Cyrillic letters can be drawn");
         font ??= new UiFont();
         font.UseLanguage(LocalizationSystem.For(rt).Current.Code);
-        TextMetrics.Measurer = font;
+        rt.TextMeasurer = font;
         painter = new Painter2D(font, app.Renderer);
         world = new WorldEffects(painter, app.Renderer);
         world.Attach(rt);
@@ -125,7 +125,7 @@ internal static class PresentationLayer
         AudioSystem.For(rt).Output = null;
         audio?.Dispose();
         audio = null;
-        TextMetrics.Measurer = null;
+        rt.TextMeasurer = null;
         font?.Dispose();
         font = null;
     }

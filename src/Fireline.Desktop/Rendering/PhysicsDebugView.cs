@@ -20,7 +20,7 @@ internal static class PhysicsDebugView
 
     private static void DrawWorld(GameRuntime rt)
     {
-        if (!PhysicsDebug.Enabled) return;
+        if (!PhysicsDebug.IsEnabled(rt)) return;
         if (NavDebug.WalkableMesh(rt) is { } mesh)
         {
             var v = mesh.Vertices;
@@ -45,8 +45,8 @@ internal static class PhysicsDebugView
 
     private static void DrawHud(GameRuntime rt)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F3)) PhysicsDebug.Toggle();
-        if (!PhysicsDebug.Enabled) return;
+        if (Raylib.IsKeyPressed(KeyboardKey.F3)) PhysicsDebug.Toggle(rt);
+        if (!PhysicsDebug.IsEnabled(rt)) return;
         const string label = "debug view (F3)";
         var w = Raylib.MeasureText(label, 18);
         Raylib.DrawText(label, Raylib.GetScreenWidth() - w - 16, 12, 18, new Color(255, 230, 40, 255));

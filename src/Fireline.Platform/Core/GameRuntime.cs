@@ -47,6 +47,8 @@ public sealed partial class GameRuntime : IDisposable
     }
     /// <summary>Reads the window's last frame; null when headless.</summary>
     public Rendering.IScreenCapture? ScreenCapture { get; set; }
+    /// <summary>Measures text in the window's font for layout; null (headless) for the built-in approximation.</summary>
+    public Rendering.ITextMeasurer? TextMeasurer { get; set; }
     public SceneManager Scenes { get; }
     public Resources Resources { get; }
     internal Invocations Invocations { get; }

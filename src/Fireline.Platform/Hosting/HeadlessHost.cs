@@ -19,11 +19,7 @@ public sealed class HeadlessHost : IDisposable
         Input = new ScriptedInput();
         Runtime.GetOrAddSystem<InputSystem>().Source = Input;
         FrameTime = 1f / frameRate;
-        HostSetup?.Invoke(Runtime);
     }
-
-    /// <summary>Called for every new host; engine layers hook their systems in here.</summary>
-    public static event Action<GameRuntime>? HostSetup;
 
     public GameRuntime Runtime { get; }
     public ManualDeviceClock Clock { get; }

@@ -10,7 +10,7 @@ public readonly record struct DebugLine(Vector3 A, Vector3 B, Color Color);
 /// <summary>
 /// What the window's debug view draws of physics: every collider as a wireframe (static light grey, moving
 /// cyan, bodies orange, sleeping bodies blue, triggers yellow, controllers green). The navigation's part is
-/// <see cref="Navigation.NavDebug"/>. The window toggles <see cref="Enabled"/>.
+/// <see cref="Navigation.NavDebug"/>. The window toggles it per runtime (<see cref="Toggle"/>).
 /// </summary>
 public static class PhysicsDebug
 {
@@ -21,10 +21,19 @@ public static class PhysicsDebug
     public static readonly Color TriggerColor = new(1f, 0.9f, 0.1f);
     public static readonly Color ControllerColor = new(0.2f, 1f, 0.3f);
 
-    /// <summary>Whether the debug view is shown.</summary>
-    public static bool Enabled { get; set; }
+    /// <summary>Whether the debug view of a runtime is shown.</summary>
+    public static bool IsEnabled(GameRuntime rt) => rt.State<Switch>().Enabled;
 
-    public static void Toggle() => Enabled = !Enabled;
+    public static void Toggle(GameRuntime rt)
+    {
+        var s = rt.State<Switch>();
+        s.Enabled = !s.Enabled;
+    }
+
+    private sealed class Switch
+    {
+        public bool Enabled;
+    }
 
     /// <summary>Appends the wireframes of every collider of a runtime.</summary>
     public static void CollectLines(GameRuntime rt, List<DebugLine> into)

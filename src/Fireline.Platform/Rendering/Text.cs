@@ -25,28 +25,30 @@ public interface ITextMeasurer
 }
 
 /// <summary>
-/// Text measuring for layout. The window installs its font's measurer; without one (headless) an
-/// approximation of a proportional sans-serif font is used, so layouts are stable in tests.
+/// Text measuring for layout, in the current runtime's measurer (<see cref="Core.GameRuntime.TextMeasurer"/>,
+/// which the window sets to its font's); without one (headless) an approximation of a proportional
+/// sans-serif font is used, so layouts are stable in tests.
 /// </summary>
 public static class TextMetrics
 {
-    /// <summary>The measurer of the drawing font, or null for the built-in approximation.</summary>
-    public static ITextMeasurer? Measurer { get; set; }
+    /// <summary>The measurer of the current runtime's drawing font, or null for the built-in approximation.</summary>
+    public static ITextMeasurer? Measurer => Core.GameRuntime.Current?.TextMeasurer;
 
     /// <summary>Zero-width mark that <see cref="RichText.Escape"/> puts after '&lt;'; never drawn, never measured.</summary>
     public const char Invisible = '\u200B';
 
-    public static float LineHeight(int fontSize) => Measurer?.LineHeight(fontSize) ?? MathF.Ceiling(fontSize * 1.2f);
+    public static float LineHeight(int fontSize) => Measurer is { } m ? m.LineHeight(fontSize) : MathF.Ceiling(fontSize * 1.2f);
 
     /// <summary>Width of one line of plain text; the invisible mark counts as nothing.</summary>
     public static float Width(ReadOnlySpan<char> text, int fontSize, bool bold = false)
     {
+        var measurer = Measurer;
         var total = 0f;
         while (text.Length > 0)
         {
             var cut = text.IndexOf(Invisible);
             var piece = cut < 0 ? text : text[..cut];
-            if (piece.Length > 0) total += Measurer?.Width(piece, fontSize, bold) ?? Approximate(piece, fontSize, bold);
+            if (piece.Length > 0) total += measurer?.Width(piece, fontSize, bold) ?? Approximate(piece, fontSize, bold);
             if (cut < 0) break;
             text = text[(cut + 1)..];
         }

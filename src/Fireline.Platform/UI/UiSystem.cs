@@ -133,7 +133,7 @@ public sealed class UiSystem : RuntimeSystem
         ranges.Clear();
         SortCanvases();
         var screen = Camera.ScreenSize;
-        var measurer = TextMetrics.Measurer;
+        var measurer = Runtime.TextMeasurer;
         foreach (var c in canvases)
         {
             if (!c.IsAlive || !c.IsActiveAndEnabled) continue;

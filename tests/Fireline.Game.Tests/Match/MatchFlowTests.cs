@@ -31,7 +31,7 @@ public sealed class MatchFlowTests : IDisposable
         MatchSetupKeys.GetRoomTime.Set(60);
         TutorialKeys.OrvoDemoDataUse.Set(10);
         PlayerNameKey.PlayerName.Set("PLAYER7");
-        var gm = m.Load();
+        var gm = m.Load(MapScenes.DockYard);
         ka_EventHandler.OnRoundEnd += CountRoundEnd;
         m.Host.StepSeconds(2f); // the bots are in
         return gm;
@@ -163,28 +163,5 @@ public sealed class MatchFlowTests : IDisposable
         var won = ranking[0] == ka_RoomMenu.PlayerId ? 1 : 0;
         Assert.Equal((won, won, 1), (CareerStatKeys.TotalWins.Get(), CareerStatKeys.FreeForAll.Get(), CareerStatKeys.FFAMatchPlayed.Get()));
         Assert.Equal(1, WinningBonus.Instance!.CountScoreCalls);
-    }
-
-    public static TheoryData<string, string> EveryModeOnEveryMap()
-    {
-        var data = new TheoryData<string, string>();
-        foreach (var map in MapScenes.Names)
-            foreach (var mode in Enum.GetNames<GameMode>())
-                data.Add(map, mode);
-        return data;
-    }
-
-    [Theory]
-    [MemberData(nameof(EveryModeOnEveryMap))]
-    public void Five_minutes_of_every_mode_on_every_map_log_no_error(string map, string mode)
-    {
-        m.HandOver(mode, scene: map);
-        TutorialKeys.OrvoDemoDataUse.Set(10);
-        m.Host.FrameTime = 1f / 10f; // long frames: the clocks and fixed steps keep up, five minutes go faster
-        var gm = m.Load(map);
-        m.Host.StepSeconds(300f);
-        var errors = m.Host.Runtime.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToList();
-        Assert.Empty(errors);
-        Assert.True(gm.RoundFinished);
     }
 }

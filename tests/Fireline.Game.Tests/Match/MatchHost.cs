@@ -7,7 +7,10 @@ using Fireline.Platform.UI;
 
 namespace Fireline.Game.Tests.Match;
 
-/// <summary>A headless runtime with the game's content registered (a new runtime starts from fresh game statics).</summary>
+/// <summary>
+/// A headless runtime with the game's content and the <see cref="FlatMatch"/> scene registered (a new
+/// runtime starts from fresh game statics).
+/// </summary>
 public sealed class MatchHost : IDisposable
 {
     public HeadlessHost Host { get; }
@@ -16,6 +19,7 @@ public sealed class MatchHost : IDisposable
     {
         Host = new HeadlessHost(seed, frameRate);
         GameContent.Register(Host.Runtime);
+        FlatMatch.Register(Host.Runtime);
     }
 
     /// <summary>Writes the hand-over as the menus would.</summary>
@@ -29,8 +33,8 @@ public sealed class MatchHost : IDisposable
         return this;
     }
 
-    /// <summary>Loads the map scene (creation calls run) without stepping a frame.</summary>
-    public ka_GameManager Load(string scene = "DockYard")
+    /// <summary>Loads a match scene, the flat one unless a map is named (creation calls run), without stepping a frame.</summary>
+    public ka_GameManager Load(string scene = FlatMatch.Scene)
     {
         Host.LoadScene(scene);
         return ka_UtilityHelper.GetGameManager ?? FindController();

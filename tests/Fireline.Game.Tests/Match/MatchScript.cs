@@ -11,16 +11,17 @@ internal static class MatchScript
 {
     /// <summary>
     /// Hands over a match to a store past the menus' first run (tutorial done, its health, a plain player
-    /// name), loads it and steps its first frame.
+    /// name), loads it and steps its first frame. Without a map named the menus hand over the dock and the
+    /// flat match is loaded.
     /// </summary>
-    public static ka_GameManager Start(MatchHost m, string mode, int roomTime = 300, int offline = 1, string scene = "DockYard", string gameType = "Online")
+    public static ka_GameManager Start(MatchHost m, string mode, int roomTime = 300, int offline = 1, string? scene = null, string gameType = "Online")
     {
-        m.HandOver(mode, offline, scene, gameType);
+        m.HandOver(mode, offline, scene ?? MapScenes.DockYard, gameType);
         Fireline.Match.MatchSetupKeys.GetRoomTime.Set(roomTime);
         Fireline.FrontEnd.TutorialKeys.OrvoDemoDataUse.Set(10);
         Fireline.FrontEnd.OutfitKeys.CharacterHealth.Set(DefaultSet.FirstRunHealth);
         Fireline.Match.PlayerNameKey.PlayerName.Set("PLAYER7");
-        var gm = m.Load(scene);
+        var gm = m.Load(scene ?? FlatMatch.Scene);
         m.Host.Step();
         return gm;
     }

@@ -4,12 +4,14 @@ using Fireline.Platform.Hosting;
 namespace Fireline.Platform.Tests.Core;
 
 /// <summary>
-/// A fresh headless runtime whose probes write "name:call" lines to one shared call log. Frames are
-/// 0.02 s by default, so every frame runs exactly one fixed step.
+/// A fresh headless runtime whose probes write "name:call" lines to one call log (per thread, as test
+/// classes run side by side). Frames are 0.02 s by default, so every frame runs exactly one fixed step.
 /// </summary>
 internal sealed class CoreFixture : IDisposable
 {
-    public static readonly List<string> Calls = new();
+    [ThreadStatic] private static List<string>? calls;
+
+    public static List<string> Calls => calls ??= new();
 
     public CoreFixture(float frameRate = 50f)
     {

@@ -1,7 +1,10 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
 using Fireline.Platform.Animation;
 using Fireline.Platform.Core;
 using Fireline.Platform.Hosting;
 using Fireline.Platform.Physics;
+using Fireline.Platform.Rendering;
 
 namespace Fireline.Platform.Tests.Core;
 
@@ -105,5 +108,49 @@ public sealed class RuntimeStateTests
         Assert.Same(host.Runtime, witness.CurrentAtDisable);
         Assert.Equal(3, witness.FrameAtDisable);
         Assert.Same(client.Runtime, GameRuntime.Current);
+    }
+
+    private sealed class WideMeasurer : ITextMeasurer
+    {
+        public float Width(ReadOnlySpan<char> text, int fontSize, bool bold) => text.Length * 100f;
+        public float LineHeight(int fontSize) => 99f;
+    }
+
+    [Fact]
+    public void Text_is_measured_in_the_current_runtimes_font_and_the_debug_view_is_switched_per_runtime()
+    {
+        using var plain = new HeadlessHost();
+        using var window = new HeadlessHost();
+        window.Runtime.TextMeasurer = new WideMeasurer();
+        PhysicsDebug.Toggle(window.Runtime);
+        Assert.Equal((300f, 99f), (TextMetrics.Width("abc", 10), TextMetrics.LineHeight(10)));
+        Assert.True(PhysicsDebug.IsEnabled(window.Runtime));
+        using (plain.Runtime.MakeCurrent())
+        {
+            Assert.NotEqual(300f, TextMetrics.Width("abc", 10));
+            Assert.Equal(12f, TextMetrics.LineHeight(10));
+        }
+        Assert.False(PhysicsDebug.IsEnabled(plain.Runtime));
+    }
+
+    // Tests run side by side: a writable static of the engine is either per thread or a process-wide
+    // counter that only ever makes a cache look again.
+    [Fact]
+    public void The_engine_keeps_no_shared_writable_static_but_its_cache_counters()
+    {
+        string[] counters =
+        [
+            "Fireline.Platform.Physics.Collider.TriggerEpoch",
+            "Fireline.Platform.Core.SceneObject.LayerEpoch",
+            "Fireline.Platform.Core.Transform.HierarchyEpoch",
+            "Fireline.Platform.Core.Transform.versionBlocks",
+        ];
+        var shared = typeof(GameRuntime).Assembly.GetTypes()
+            .Where(t => !t.IsDefined(typeof(CompilerGeneratedAttribute)))
+            .SelectMany(t => t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            .Where(f => !f.IsLiteral && !f.IsInitOnly && !f.IsDefined(typeof(ThreadStaticAttribute)))
+            .Select(f => $"{f.DeclaringType!.FullName}.{f.Name}")
+            .Except(counters);
+        Assert.Empty(shared);
     }
 }

@@ -51,6 +51,17 @@ public static class MapScenes
         GunPickupBuilder.Build(map);
         HorizonBuilder.Build(layout, map.Root.Transform);
         SunBuilder.Build(layout);
+        BuildMatch(map);
+    }
+
+    /// <summary>
+    /// Everything a match needs on a built map: the overview camera, the controller with its canvas,
+    /// screens and markers, the bomb game, the mini map, the interface sounds, the bots' part, the pickup
+    /// manager and the room extras.
+    /// </summary>
+    public static ka_GameManager BuildMatch(BuiltMap map)
+    {
+        var layout = map.Layout;
         var camera = FlyCameraBuilder.Build(layout);
         var gm = MatchControllerBuilder.Build(map, camera);
         MatchCanvasBuilder.Build(gm);
@@ -62,5 +73,6 @@ public static class MapScenes
         BotMapContent.Add(layout.SceneName, map);
         PickUpManagerBuilder.Build();
         RoomExtrasBuilder.Build(map);
+        return gm;
     }
 }

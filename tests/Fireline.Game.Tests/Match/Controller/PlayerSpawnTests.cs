@@ -59,7 +59,7 @@ public sealed class PlayerSpawnTests : IDisposable
         m.Host.StepSeconds(lost);
         if (!leaves) Assert.True(noInternet.ActiveSelf);
         m.Host.Step();
-        Assert.Equal(leaves ? "Splash" : "DockYard", Scenes.Active.Name);
+        Assert.Equal(leaves ? "Splash" : FlatMatch.Scene, Scenes.Active.Name);
         Assert.DoesNotContain(m.Host.Runtime.Log.Entries, e => e.Level == LogLevel.Error);
     }
 

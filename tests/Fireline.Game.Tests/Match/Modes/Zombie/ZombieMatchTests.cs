@@ -1,4 +1,5 @@
 using System.Numerics;
+using Fireline.Content;
 using Fireline.Match;
 using Fireline.Platform.Core;
 using Fireline.Player;
@@ -15,7 +16,7 @@ public sealed class ZombieMatchTests : IDisposable
     {
         CareerStatKeys.ZombieMatchPlayed.Set(10);
         // A store past the menus' first run, as a match from the menus finds it.
-        var gm = MatchScript.Start(m, "ZB");
+        var gm = MatchScript.Start(m, "ZB", scene: MapScenes.DockYard);
         before?.Invoke(gm);
         MatchScript.Join(gm, Team.All);
         Assert.True(m.Host.StepUntil(() => gm.ShouldAiMove, 10f));
