@@ -31,6 +31,7 @@ public sealed class UiKitTests : IDisposable
         { "pinned in the bottom right corner", 1160, 600, 96, 96 },
         { "filling with an inset", 10, 10, 1260, 700 },
         { "spanning a quarter of the width", 322, 2, 316, 716 },
+        { "from the top-left corner", 40, 90, 210, 44 },
     };
 
     [Theory, MemberData(nameof(Placements))]
@@ -44,6 +45,7 @@ public sealed class UiKitTests : IDisposable
             "pinned in the top right corner" => node.Pin(Anchor.TopRight, new Vector2(-12, -12), new Vector2(216, 236)),
             "pinned in the bottom right corner" => node.Pin(Anchor.BottomRight, new Vector2(-24, 24), new Vector2(96, 96)),
             "filling with an inset" => node.Fill(10),
+            "from the top-left corner" => node.TopLeft(40, 90, 210, 44),
             _ => node.Span(0.25f, 0.5f, 2),
         };
         host.Step();

@@ -54,12 +54,7 @@ public static partial class LocalPlayer
     // Bottom left: the health text over the health bar.
     private static Hud BuildHud(Transform root)
     {
-        var hud = new SceneObject("PlayerHud", root);
-        RectTransform.Of(hud);
-        hud.AddComponent<Canvas>().SortingOrder = 1;
-        var scaler = hud.AddComponent<CanvasScaler>();
-        scaler.ReferenceResolution = new Vector2(1280, 720);
-        scaler.MatchWidthOrHeight = 0.5f;
+        var hud = UiKit.ScreenCanvas(root.Owner, "PlayerHud", 1);
 
         var panel = Corner(hud.Transform, ka_PlayerDamageManager.HealthUiName, new Vector2(40f, 78f), new Vector2(220f, 40f));
         var text = new SceneObject("HealthText", panel.Transform);

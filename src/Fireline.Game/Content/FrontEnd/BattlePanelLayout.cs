@@ -1,10 +1,12 @@
 // The battle panel: the connection state, the quick-match modes with their locks and the headshot
 // gate, and the entries to creating a room and to LAN play.
+using System.Numerics;
 using Fireline.FrontEnd;
 using Fireline.Platform.Core;
 using Fireline.Platform.Rendering;
 using Fireline.Platform.UI;
-using static Fireline.Content.FrontEnd.MenuKit;
+using static Fireline.Content.UiKit;
+using static Fireline.Content.UiTheme.Menu;
 using Color = Fireline.Platform.Math.Color;
 
 namespace Fireline.Content.FrontEnd;
@@ -13,15 +15,15 @@ internal static class BattlePanelLayout
 {
     public static void Build(AllCanvasManage m)
     {
-        var canvas = Canvas("BattleCanvas", 20, modal: true, active: false);
+        var canvas = ScreenCanvas(null, "BattleCanvas", 20, modal: true, active: false);
         m.BattleCanvas = canvas;
         var win = Window(canvas, "BATTLE", 1160, 580);
         var w = win.Transform;
 
-        m.BattleCanvasconnectedvalue = Label(At("State", w, 860, 8, 180, 40), "Disconnected", 16, TextAnchor.MiddleRight, Dim, term: "Disconnected");
-        m.BattleCanvaspingvalue = Label(At("Ping", w, 1050, 8, 90, 40), "", 16, TextAnchor.MiddleLeft);
+        m.BattleCanvasconnectedvalue = Label(Node(w, "State").TopLeft(860, 8, 180, 40), "Disconnected", 16, TextAnchor.MiddleRight, Dim, term: "Disconnected");
+        m.BattleCanvaspingvalue = Label(Node(w, "Ping").TopLeft(1050, 8, 90, 40), "", 16, TextAnchor.MiddleLeft);
 
-        Label(At("QuickCaption", w, 40, 76, 600, 30), "QUICK MATCH", 20, TextAnchor.MiddleLeft, Accent, term: "QUICK MATCH", bold: true);
+        Label(Node(w, "QuickCaption").TopLeft(40, 76, 600, 30), "QUICK MATCH", 20, TextAnchor.MiddleLeft, Accent, term: "QUICK MATCH", bold: true);
         var quick = MenuPanels.QuickMatch(m);
         Tile(w, "FreeForAll", 40, "SURVIVAL", quick);
         m.TDMlock = Lock(Tile(w, "TeamDeathMatch", 310, "TEAM DEATH MATCH", quick));
@@ -36,7 +38,7 @@ internal static class BattlePanelLayout
         m.HeadShotMode = headshot.Owner;
         m.HeadshotBtn = headshot;
         m.HeadeShotLock = Lock(headshot, "OPEN ON WEEKENDS");
-        m.HeadshotTime = Label(At("Countdown", headshot.Owner.Transform, 0, 196, 270, 34), "", 16, TextAnchor.MiddleCenter, Accent);
+        m.HeadshotTime = Label(Node(headshot.Owner, "Countdown").TopLeft(0, 196, 270, 34), "", 16, TextAnchor.MiddleCenter, Accent);
         m.HeadeShotLock.SetActive(false);
         m.SimilarLock.SetActive(true);
         headshot.Owner.SetActive(false);
@@ -56,7 +58,7 @@ internal static class BattlePanelLayout
         lr.Pivot = new System.Numerics.Vector2(0.5f, 0);
         lr.AnchoredPosition = new System.Numerics.Vector2(0, 56);
         lr.SizeDelta = new System.Numerics.Vector2(-10, 50);
-        var pic = At("Picture", b.Owner.Transform, 15, 15, 240, 170).AddComponent<RawImage>();
+        var pic = Node(b.Owner, "Picture").TopLeft(15, 15, 240, 170).AddComponent<RawImage>();
         pic.Texture = ModeArt(name);
         pic.RaycastTarget = false;
         return b;
@@ -73,11 +75,11 @@ internal static class BattlePanelLayout
     // A dark cover over a tile with a lock and a label (the lock's first child's first child).
     private static SceneObject Lock(Button tile, string term = "")
     {
-        var cover = Fill("Lock", tile.Owner.Transform);
+        var cover = Node(tile.Owner, "Lock").Fill();
         Box(cover, new Color(0f, 0f, 0f, 0.72f));
-        var frame = At("Frame", cover.Transform, 10, 150, 250, 44);
-        Label(Fill("Text", frame.Transform), term, 15, TextAnchor.MiddleCenter, Ink, term.Length > 0 ? term : null, bold: true).WordWrap = true;
-        var icon = Centre("Icon", cover.Transform, 56, 56, 0, -60);
+        var frame = Node(cover, "Frame").TopLeft(10, 150, 250, 44);
+        Label(Node(frame, "Text").Fill(), term, 15, TextAnchor.MiddleCenter, Ink, term.Length > 0 ? term : null, bold: true).WordWrap = true;
+        var icon = Node(cover, "Icon").At(Anchor.Centre, new Vector2(0, 60), new Vector2(56, 56));
         icon.AddComponent<Image>().Sprite = MenuArt.Lock;
         return cover;
     }

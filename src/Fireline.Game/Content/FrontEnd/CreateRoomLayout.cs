@@ -4,7 +4,8 @@ using Fireline.FrontEnd;
 using Fireline.Platform.Core;
 using Fireline.Platform.Rendering;
 using Fireline.Platform.UI;
-using static Fireline.Content.FrontEnd.MenuKit;
+using static Fireline.Content.UiKit;
+using static Fireline.Content.UiTheme.Menu;
 using Color = Fireline.Platform.Math.Color;
 
 namespace Fireline.Content.FrontEnd;
@@ -14,25 +15,25 @@ internal static class CreateRoomLayout
     public static void Build(AllCanvasManage m, SceneObject services)
     {
         var panel = services.GetComponent<am_RoomCreateJoin>()!;
-        var canvas = Canvas("CreateAndJoinCanvas", 30, modal: true, active: false);
+        var canvas = ScreenCanvas(null, "CreateAndJoinCanvas", 30, modal: true, active: false);
         m.CreateAndJoinCanvas = canvas;
         var win = Window(canvas, "PLAY WITH BOTS", 1160, 600);
         var w = win.Transform;
 
-        m.bgCreate = Fill("CreateTab", w);
-        m.bgjoin = Fill("JoinTab", w);
+        m.bgCreate = Node(w, "CreateTab").Fill();
+        m.bgjoin = Node(w, "JoinTab").Fill();
         (m.SelectedBgCreate, _) = Tab(w, "CreateTabButton", 40, "CREATE", m, nameof(AllCanvasManage.CreateCanvasMethod));
         (m.SelectedBgJoin, _) = Tab(w, "JoinTabButton", 250, "JOIN", m, nameof(AllCanvasManage.JoinCanvasMethod));
         m.bgjoin.SetActive(false);
         m.SelectedBgJoin.SetActive(false);
-        Label(At("RoomList", m.bgjoin.Transform, 40, 180, 1080, 200), "THE ROOM LIST IS NOT AVAILABLE YET", 24, TextAnchor.MiddleCenter, Dim, term: "THE ROOM LIST IS NOT AVAILABLE YET");
+        Label(Node(m.bgjoin, "RoomList").TopLeft(40, 180, 1080, 200), "THE ROOM LIST IS NOT AVAILABLE YET", 24, TextAnchor.MiddleCenter, Dim, term: "THE ROOM LIST IS NOT AVAILABLE YET");
 
         var t = m.bgCreate.Transform;
         Row(t, "ROOM NAME", 130);
-        var field = At("RoomName", t, 250, 130, 380, 46);
+        var field = Node(t, "RoomName").TopLeft(250, 130, 380, 46);
         Box(field, Field);
         var input = field.AddComponent<InputField>();
-        var text = Label(Fill("Text", field.Transform, 10), "", 20, TextAnchor.MiddleLeft);
+        var text = Label(Node(field, "Text").Fill(10), "", 20, TextAnchor.MiddleLeft);
         text.SupportRichText = false;
         input.TextComponent = text;
         input.CharacterLimit = 24;
@@ -41,25 +42,25 @@ internal static class CreateRoomLayout
 
         Row(t, "MODE", 196);
         Button("PreviousMode", t, 250, 196, 50, 46, "<", panel, nameof(am_RoomCreateJoin.PreviousMode), 24);
-        panel.Am_12_modeNameText = Label(At("Mode", t, 304, 196, 272, 46), "SURVIVAL", 20, TextAnchor.MiddleCenter, Accent, term: "SURVIVAL", bold: true);
+        panel.Am_12_modeNameText = Label(Node(t, "Mode").TopLeft(304, 196, 272, 46), "SURVIVAL", 20, TextAnchor.MiddleCenter, Accent, term: "SURVIVAL", bold: true);
         Button("NextMode", t, 580, 196, 50, 46, ">", panel, nameof(am_RoomCreateJoin.NextMode), 24);
         panel.Am_16_modeNameStrings = [am_RoomCreateJoin.ModeTerms[0], am_RoomCreateJoin.ModeTerms[1]];
 
         Row(t, "PLAYERS", 262);
         panel.Am_2_maxPlayerSlider = Slider("Players", t, 250, 272, 300, 26, 4, 16);
-        panel.Am_13_maxPlayerTxt = Label(At("PlayersValue", t, 560, 262, 70, 46), "16", 20, TextAnchor.MiddleCenter, bold: true);
+        panel.Am_13_maxPlayerTxt = Label(Node(t, "PlayersValue").TopLeft(560, 262, 70, 46), "16", 20, TextAnchor.MiddleCenter, bold: true);
 
         Row(t, "ROUND TIME (MIN)", 328);
         panel.Am_3_roomTimeSlider = Slider("RoundTime", t, 250, 338, 300, 26, am_RoomCreateJoin.FirstRoomTime, am_RoomCreateJoin.LastRoomTime);
-        panel.Am_14_roomTimeTxt = Label(At("RoundTimeValue", t, 560, 328, 70, 46), "3", 20, TextAnchor.MiddleCenter, bold: true);
+        panel.Am_14_roomTimeTxt = Label(Node(t, "RoundTimeValue").TopLeft(560, 328, 70, 46), "3", 20, TextAnchor.MiddleCenter, bold: true);
 
-        var map = At("MapPicture", t, 690, 120, 420, 236);
+        var map = Node(t, "MapPicture").TopLeft(690, 120, 420, 236);
         Box(map, Color.White);
         panel.Am_15_ImageChange = map.GetComponent<Image>();
         panel.Am_18_MapSpriteImage = [.. MenuArt.MapPictures];
         panel.Am_20_MapName = [.. MapScenes.Names];
         Button("PreviousMap", t, 690, 366, 60, 46, "<", panel, nameof(am_RoomCreateJoin.PreviousMap), 24);
-        panel.Am_21_MapNameText = Label(At("MapName", t, 754, 366, 292, 46), "DOCKYARD", 20, TextAnchor.MiddleCenter, Accent, term: "DockYard", bold: true);
+        panel.Am_21_MapNameText = Label(Node(t, "MapName").TopLeft(754, 366, 292, 46), "DOCKYARD", 20, TextAnchor.MiddleCenter, Accent, term: "DockYard", bold: true);
         Button("NextMap", t, 1050, 366, 60, 46, ">", panel, nameof(am_RoomCreateJoin.NextMap), 24);
 
         Button("CreateMatch", t, 40, 500, 340, 70, "CREATE MATCH", panel, nameof(am_RoomCreateJoin.CreateRoom), 26, Accent);
@@ -67,13 +68,13 @@ internal static class CreateRoomLayout
     }
 
     private static void Row(Transform t, string term, float y) =>
-        Label(At(term.Replace(' ', '_') + "Caption", t, 40, y, 200, 46), term, 18, TextAnchor.MiddleLeft, Dim, term: term, bold: true);
+        Label(Node(t, term.Replace(' ', '_') + "Caption").TopLeft(40, y, 200, 46), term, 18, TextAnchor.MiddleLeft, Dim, term: term, bold: true);
 
     // A tab button with the mark under it that shows while the tab is open.
     private static (SceneObject Mark, Button Button) Tab(Transform w, string name, float x, string term, AllCanvasManage m, string method)
     {
         var b = Button(name, w, x, 68, 200, 44, term, m, method, 20);
-        var mark = At("Selected", b.Owner.Transform, 0, 40, 200, 4);
+        var mark = Node(b.Owner, "Selected").TopLeft(0, 40, 200, 4);
         Box(mark, Accent).RaycastTarget = false;
         return (mark, b);
     }

@@ -1,11 +1,13 @@
 // The menu's smaller panels: the panels of screens that are not built yet, the quick-match notice,
 // the exit confirmation, the message pop-up and the loading screen of a match.
+using System.Numerics;
 using Fireline.FrontEnd;
 using Fireline.Online;
 using Fireline.Platform.Core;
 using Fireline.Platform.Rendering;
 using Fireline.Platform.UI;
-using static Fireline.Content.FrontEnd.MenuKit;
+using static Fireline.Content.UiKit;
+using static Fireline.Content.UiTheme.Menu;
 using Color = Fireline.Platform.Math.Color;
 
 namespace Fireline.Content.FrontEnd;
@@ -32,18 +34,18 @@ internal static class MenuPanels
     /// <summary>The notice a quick-match tile opens (quick matches need the online lobby).</summary>
     public static SceneObject QuickMatch(AllCanvasManage m)
     {
-        var canvas = Canvas("QuickMatchCanvas", 25, modal: true, active: false);
+        var canvas = ScreenCanvas(null, "QuickMatchCanvas", 25, modal: true, active: false);
         var win = Window(canvas, "QUICK MATCH", 700, 320);
-        Label(At("Note", win.Transform, 20, 90, 660, 90), NotYet, 26, TextAnchor.MiddleCenter, Dim, term: NotYet, bold: true);
+        Label(Node(win, "Note").TopLeft(20, 90, 660, 90), NotYet, 26, TextAnchor.MiddleCenter, Dim, term: NotYet, bold: true);
         Back(Button("Back", win.Transform, 240, 220, 220, 64, "BACK", canvas, nameof(SceneObject.SetActive), 22, argument: false));
         return canvas;
     }
 
     private static SceneObject Panel(string name, string title, AllCanvasManage m, string back = nameof(AllCanvasManage.BackButton))
     {
-        var canvas = Canvas(name, 40, modal: true, active: false);
+        var canvas = ScreenCanvas(null, name, 40, modal: true, active: false);
         var win = Window(canvas, title, 700, 320);
-        Label(At("Note", win.Transform, 20, 90, 660, 90), NotYet, 26, TextAnchor.MiddleCenter, Dim, term: NotYet, bold: true);
+        Label(Node(win, "Note").TopLeft(20, 90, 660, 90), NotYet, 26, TextAnchor.MiddleCenter, Dim, term: NotYet, bold: true);
         Back(Button("Back", win.Transform, 240, 220, 220, 64, "BACK", m, back, 22));
         return canvas;
     }
@@ -66,10 +68,10 @@ internal static class MenuPanels
 
     public static void Exit(AllCanvasManage m)
     {
-        var canvas = Canvas("ExitCanvasCanvas", 60, modal: true, active: false);
+        var canvas = ScreenCanvas(null, "ExitCanvasCanvas", 60, modal: true, active: false);
         m.ExitCanvasCanvas = canvas;
         var win = Window(canvas, "EXIT", 600, 300);
-        Label(At("Question", win.Transform, 20, 80, 560, 80), "QUIT THE GAME?", 28, TextAnchor.MiddleCenter, Ink, term: "QUIT THE GAME?", bold: true);
+        Label(Node(win, "Question").TopLeft(20, 80, 560, 80), "QUIT THE GAME?", 28, TextAnchor.MiddleCenter, Ink, term: "QUIT THE GAME?", bold: true);
         var quit = canvas.AddComponent<ExitConfirm>();
         Button("Yes", win.Transform, 60, 200, 220, 64, "YES", quit, nameof(ExitConfirm.Quit), 22, Accent);
         Back(Button("Back", win.Transform, 320, 200, 220, 64, "NO", m, nameof(AllCanvasManage.BackButton), 22));
@@ -77,10 +79,10 @@ internal static class MenuPanels
 
     public static void Popup(tryAgain holder)
     {
-        var canvas = Canvas("TryAgainCanvas", 90, modal: true, active: false);
+        var canvas = ScreenCanvas(null, "TryAgainCanvas", 90, modal: true, active: false);
         var win = Window(canvas, "MESSAGE", 700, 300);
         holder.tryagain = canvas;
-        var text = Label(At("Message", win.Transform, 30, 76, 640, 110), "", 24, TextAnchor.MiddleCenter, Ink, bold: true);
+        var text = Label(Node(win, "Message").TopLeft(30, 76, 640, 110), "", 24, TextAnchor.MiddleCenter, Ink, bold: true);
         text.WordWrap = true;
         text.SupportRichText = false;
         holder.tryagaintext = text;
@@ -90,25 +92,25 @@ internal static class MenuPanels
     /// <summary>The screen a match loads behind: the map's picture, a tip, a bar and a spinner.</summary>
     public static void MatchLoading(Photon_Menu_Connection lobby)
     {
-        var canvas = Canvas("MatchLoadingCanvas", 100, modal: true, active: false);
+        var canvas = ScreenCanvas(null, "MatchLoadingCanvas", 100, modal: true, active: false);
         lobby.loadingScreen = canvas;
-        Box(Fill("Ground", canvas.Transform), new Color(0.03f, 0.04f, 0.03f, 1f));
-        var pic = Centre("MapPicture", canvas.Transform, 768, 432, 0, -40);
+        Box(Node(canvas, "Ground").Fill(), new Color(0.03f, 0.04f, 0.03f, 1f));
+        var pic = Node(canvas, "MapPicture").At(Anchor.Centre, new Vector2(0, 40), new Vector2(768, 432));
         lobby.mapPicture = Box(pic, Color.White);
-        var track = At("Track", canvas.Transform, 240, 600, 800, 16);
+        var track = Node(canvas, "Track").TopLeft(240, 600, 800, 16);
         Box(track, Field);
-        var fill = Box(Fill("Fill", track.Transform, 2), Accent);
+        var fill = Box(Node(track, "Fill").Fill(2), Accent);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
         var loader = canvas.AddComponent<LoadingScript>();
         loader.image = fill;
-        var loading = Label(At("Loading", canvas.Transform, 240, 560, 400, 36), "Loading.", 22, TextAnchor.MiddleLeft, Ink, bold: true);
+        var loading = Label(Node(canvas, "Loading").TopLeft(240, 560, 400, 36), "Loading.", 22, TextAnchor.MiddleLeft, Ink, bold: true);
         loading.Owner.AddComponent<LoadingTextAnimation>().loadingText = loading;
-        lobby.tipText = Label(At("Tip", canvas.Transform, 140, 636, 1000, 40), "", 18, TextAnchor.MiddleCenter, Dim);
-        var spinner = At("Spinner", canvas.Transform, 1000, 552, 40, 40);
+        lobby.tipText = Label(Node(canvas, "Tip").TopLeft(140, 636, 1000, 40), "", 18, TextAnchor.MiddleCenter, Dim);
+        var spinner = Node(canvas, "Spinner").TopLeft(1000, 552, 40, 40);
         spinner.AddComponent<Image>().Sprite = Sprite.Create(TextureGen.Disc(Accent, 32));
-        At("Notch", spinner.Transform, 16, 0, 8, 14).AddComponent<Image>().Color = Ink;
+        Node(spinner, "Notch").TopLeft(16, 0, 8, 14).AddComponent<Image>().Color = Ink;
         spinner.AddComponent<CircleLoading>();
     }
 }

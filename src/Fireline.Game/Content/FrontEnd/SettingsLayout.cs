@@ -4,7 +4,8 @@ using Fireline.FrontEnd;
 using Fireline.Platform.Core;
 using Fireline.Platform.Rendering;
 using Fireline.Platform.UI;
-using static Fireline.Content.FrontEnd.MenuKit;
+using static Fireline.Content.UiKit;
+using static Fireline.Content.UiTheme.Menu;
 using Text = Fireline.Platform.UI.Text;
 
 namespace Fireline.Content.FrontEnd;
@@ -13,7 +14,7 @@ internal static class SettingsLayout
 {
     public static void Build(AllCanvasManage m, SettingScript s)
     {
-        var canvas = Canvas("SettingCanvas", 40, modal: true, active: false);
+        var canvas = ScreenCanvas(null, "SettingCanvas", 40, modal: true, active: false);
         m.SettingCanvas = canvas;
         var win = Window(canvas, "SETTINGS", 1160, 600);
         var w = win.Transform;
@@ -25,20 +26,20 @@ internal static class SettingsLayout
 
         Caption(w, "GRAPHICS QUALITY", 340);
         Button("QualityPrevious", w, 260, 340, 50, 44, "<", s, nameof(SettingScript.Qualityprev), 22);
-        s.Graphics_Quality_Displaytxt = Label(At("Quality", w, 314, 340, 190, 44), "HIGH", 20, TextAnchor.MiddleCenter, Accent, term: "HIGH", bold: true);
+        s.Graphics_Quality_Displaytxt = Label(Node(w, "Quality").TopLeft(314, 340, 190, 44), "HIGH", 20, TextAnchor.MiddleCenter, Accent, term: "HIGH", bold: true);
         Button("QualityNext", w, 508, 340, 50, 44, ">", s, nameof(SettingScript.QualityNext), 22);
 
         Caption(w, "AUTO FIRE", 404);
         m.AutoFire_On_selected = Choice(w, "AutoFireOn", 260, "ON", m, nameof(AllCanvasManage.AutoFireOn));
         m.AutoFire_Off_selected = Choice(w, "AutoFireOff", 420, "OFF", m, nameof(AllCanvasManage.AutoFireOff));
 
-        Label(At("LanguageCaption", w, 640, 76, 200, 40), "LANGUAGE", 18, TextAnchor.MiddleLeft, Dim, term: "LANGUAGE", bold: true);
-        s.langBox = Label(At("Language", w, 840, 76, 280, 40), "ENGLISH", 20, TextAnchor.MiddleRight, Accent, term: "ENGLISH", bold: true);
+        Label(Node(w, "LanguageCaption").TopLeft(640, 76, 200, 40), "LANGUAGE", 18, TextAnchor.MiddleLeft, Dim, term: "LANGUAGE", bold: true);
+        s.langBox = Label(Node(w, "Language").TopLeft(840, 76, 280, 40), "ENGLISH", 20, TextAnchor.MiddleRight, Accent, term: "ENGLISH", bold: true);
         for (var i = 0; i < MenuLanguages.All.Count; i++)
         {
             var lang = MenuLanguages.All[i];
             var b = Button("Language" + lang.Code, w, 640 + i % 3 * 164, 126 + i / 3 * 58, 156, 48, lang.Display, s, nameof(SettingScript.SelectLanguage), 16, argument: i);
-            var tick = At("Tick", b.Owner.Transform, 0, 44, 156, 4);
+            var tick = Node(b.Owner, "Tick").TopLeft(0, 44, 156, 4);
             Box(tick, Accent).RaycastTarget = false;
             tick.SetActive(false);
             s.m_tick.Add(tick);
@@ -48,14 +49,14 @@ internal static class SettingsLayout
     }
 
     private static void Caption(Transform w, string term, float y) =>
-        Label(At(term.Replace(' ', '_') + "Caption", w, 40, y, 210, 44), term, 18, TextAnchor.MiddleLeft, Dim, term: term, bold: true);
+        Label(Node(w, term.Replace(' ', '_') + "Caption").TopLeft(40, y, 210, 44), term, 18, TextAnchor.MiddleLeft, Dim, term: term, bold: true);
 
     private static (Image, Scrollbar, Text) BarRow(Transform w, string term, float y, SettingScript s, string moved)
     {
         Caption(w, term, y);
         var (bar, handle) = Bar(term + "Bar", w, 260, y + 9, 240, 26);
         handle.OnValueChanged.AddPersistentDynamic(s, moved);
-        var value = Label(At(term + "Value", w, 510, y, 70, 44), "0%", 18, TextAnchor.MiddleRight, bold: true);
+        var value = Label(Node(w, term + "Value").TopLeft(510, y, 70, 44), "0%", 18, TextAnchor.MiddleRight, bold: true);
         return (bar, handle, value);
     }
 
@@ -63,7 +64,7 @@ internal static class SettingsLayout
     private static SceneObject Choice(Transform w, string name, float x, string term, AllCanvasManage m, string method)
     {
         var b = Button(name, w, x, 404, 140, 44, term, m, method, 20);
-        var mark = At("Selected", b.Owner.Transform, 0, 40, 140, 4);
+        var mark = Node(b.Owner, "Selected").TopLeft(0, 40, 140, 4);
         Box(mark, Accent).RaycastTarget = false;
         mark.SetActive(false);
         return mark;

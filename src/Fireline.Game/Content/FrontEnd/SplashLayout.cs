@@ -10,7 +10,8 @@ using Fireline.Platform.Core;
 using Fireline.Platform.Math;
 using Fireline.Platform.Rendering;
 using Fireline.Platform.UI;
-using static Fireline.Content.FrontEnd.MenuKit;
+using static Fireline.Content.UiKit;
+using static Fireline.Content.UiTheme.Menu;
 using Color = Fireline.Platform.Math.Color;
 using Text = Fireline.Platform.UI.Text;
 
@@ -119,23 +120,23 @@ internal static class SplashLayout
 
     private static void NoInternetBanner()
     {
-        var banner = Canvas(CheckInternet.PanelName, 70);
-        var strip = At("Strip", banner.Transform, 440, 664, 400, 40);
+        var banner = ScreenCanvas(null, CheckInternet.PanelName, 70);
+        var strip = Node(banner, "Strip").TopLeft(440, 664, 400, 40);
         Box(strip, new Color(0.55f, 0.12f, 0.1f, 0.92f)).RaycastTarget = false;
         Caption(strip.Transform, "NO INTERNET CONNECTION", 18, bold: true);
     }
 
     private static void Header(AllCanvasManage m)
     {
-        var header = Canvas("HeaderCanvas", 10);
+        var header = ScreenCanvas(null, "HeaderCanvas", 10);
         m.HeaderCanvas = header;
-        var bar = At("Bar", header.Transform, 0, 0, 1280, 64);
+        var bar = Node(header, "Bar").TopLeft(0, 0, 1280, 64);
         Box(bar, new Color(0.05f, 0.06f, 0.05f, 0.9f));
-        Label(At("Title", bar.Transform, 24, 0, 260, 64), "FIRELINE", 34, TextAnchor.MiddleLeft, Accent, bold: true);
+        Label(Node(bar, "Title").TopLeft(24, 0, 260, 64), "FIRELINE", 34, TextAnchor.MiddleLeft, Accent, bold: true);
 
-        m.connectedvalue = Label(At("State", bar.Transform, 290, 8, 220, 26), "Disconnected", 16, TextAnchor.MiddleLeft, Dim, term: "Disconnected");
-        Label(At("PingCaption", bar.Transform, 290, 32, 60, 24), "PING", 14, TextAnchor.MiddleLeft, Dim, term: "PING");
-        m.pingvalue = Label(At("Ping", bar.Transform, 346, 32, 120, 24), "", 14, TextAnchor.MiddleLeft);
+        m.connectedvalue = Label(Node(bar, "State").TopLeft(290, 8, 220, 26), "Disconnected", 16, TextAnchor.MiddleLeft, Dim, term: "Disconnected");
+        Label(Node(bar, "PingCaption").TopLeft(290, 32, 60, 24), "PING", 14, TextAnchor.MiddleLeft, Dim, term: "PING");
+        m.pingvalue = Label(Node(bar, "Ping").TopLeft(346, 32, 120, 24), "", 14, TextAnchor.MiddleLeft);
 
         Wallet(bar.Transform, 720, MenuArt.Coin, "Coins", m, isCoin: true);
         Wallet(bar.Transform, 900, MenuArt.Diamond, "Diamonds", m, isCoin: false);
@@ -144,23 +145,23 @@ internal static class SplashLayout
 
     private static void Wallet(Transform bar, float x, Sprite icon, string name, AllCanvasManage m, bool isCoin)
     {
-        var w = At(name, bar, x, 12, 160, 40);
+        var w = Node(bar, name).TopLeft(x, 12, 160, 40);
         Box(w, Field);
-        var i = At("Icon", w.Transform, 6, 4, 32, 32).AddComponent<Image>();
+        var i = Node(w, "Icon").TopLeft(6, 4, 32, 32).AddComponent<Image>();
         i.Sprite = icon;
-        var value = Label(At("Value", w.Transform, 46, 0, 108, 40), "0", 20, TextAnchor.MiddleLeft, bold: true);
+        var value = Label(Node(w, "Value").TopLeft(46, 0, 108, 40), "0", 20, TextAnchor.MiddleLeft, bold: true);
         if (isCoin) m.Total_Coin = value;
         else m.Total_Diamond = value;
     }
 
     private static void MainScreen(AllCanvasManage m)
     {
-        var main = Canvas("MainScreenCanvas", 5);
+        var main = ScreenCanvas(null, "MainScreenCanvas", 5);
         m.MainScreenCanvas = main;
         var t = main.Transform;
 
         // The battle button glows behind its face.
-        var glow = At("BattleGlow", t, 30, 90, 300, 130).AddComponent<RawImage>();
+        var glow = Node(t, "BattleGlow").TopLeft(30, 90, 300, 130).AddComponent<RawImage>();
         glow.Texture = TextureGen.SoftDot(64);
         glow.RaycastTarget = false;
         glow.Owner.AddComponent<image_open_close>();
@@ -189,8 +190,8 @@ internal static class SplashLayout
         for (var i = 0; i < right.Length; i++)
             Button(right[i].Term.Replace(' ', '_') + "Button", t, 960, 100 + i * 66, 280, 56, right[i].Term, m, right[i].Method);
 
-        Label(At("PlayTimeCaption", t, 40, 630, 280, 24), "PLAY TIME", 16, TextAnchor.MiddleLeft, Dim, term: "PLAY TIME");
-        m.TotalPlay_Time_Text = Label(At("PlayTime", t, 40, 654, 280, 28), "", 20, TextAnchor.MiddleLeft, bold: true);
+        Label(Node(t, "PlayTimeCaption").TopLeft(40, 630, 280, 24), "PLAY TIME", 16, TextAnchor.MiddleLeft, Dim, term: "PLAY TIME");
+        m.TotalPlay_Time_Text = Label(Node(t, "PlayTime").TopLeft(40, 654, 280, 28), "", 20, TextAnchor.MiddleLeft, bold: true);
         m.Exit = Button("ExitButton", t, 1100, 640, 140, 50, "EXIT", m, nameof(AllCanvasManage.ExitMethod)).Owner;
 
         Lights(t);
@@ -199,7 +200,7 @@ internal static class SplashLayout
     // Three bars that light from the left and four from the right, in turn, under the soldier.
     private static void Lights(Transform t)
     {
-        var strip = At("Lights", t, 440, 606, 400, 10);
+        var strip = Node(t, "Lights").TopLeft(440, 606, 400, 10);
         var seq = strip.AddComponent<BgAnimation>();
         for (var i = 0; i < 3; i++) seq.H.Add(Light(strip.Transform, "H" + i, i * 66));
         for (var i = 0; i < 4; i++) seq.V.Add(Light(strip.Transform, "V" + i, 360 - i * 50));
@@ -209,7 +210,7 @@ internal static class SplashLayout
 
     private static SceneObject Light(Transform parent, string name, float x)
     {
-        var o = At(name, parent, x, 0, 40, 6);
+        var o = Node(parent, name).TopLeft(x, 0, 40, 6);
         Box(o, Accent).RaycastTarget = false;
         o.SetActive(false);
         return o;

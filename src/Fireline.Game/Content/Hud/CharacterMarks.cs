@@ -6,7 +6,7 @@ using Fireline.Platform.Core;
 using Fireline.Platform.Rendering;
 using Fireline.Platform.UI;
 using Fireline.Player;
-using static Fireline.Content.Hud.HudKit;
+using static Fireline.Content.UiKit;
 using Color = Fireline.Platform.Math.Color;
 
 namespace Fireline.Content.Hud;
@@ -30,14 +30,14 @@ public static class CharacterMarks
         RectTransform.Of(can).SizeDelta = new Vector2(260f, 40f);
         for (var i = 0; i < ka_DrawName.BotLabelChild; i++)
         {
-            var slot = Ui("Popup" + i, can.Transform);
-            Place(slot, new Vector2(0.5f, 0.5f), new Vector2(0f, 36f), new Vector2(120f, 36f));
-            Label(slot, "", 26, TextAnchor.MiddleCenter, Color.White);
+            var slot = Node(can, "Popup" + i);
+            RectTransform.Of(slot).At(new Vector2(0.5f, 0.5f), new Vector2(0f, 36f), new Vector2(120f, 36f));
+            Label(slot, "", 26, TextAnchor.MiddleCenter, Color.White, bold: true);
             slot.SetActive(false);
         }
-        var name = Ui("Name", can.Transform);
-        Fill(name);
-        Label(name, "", 30, TextAnchor.MiddleCenter, Color.White);
+        var name = Node(can, "Name");
+        name.Fill();
+        Label(name, "", 30, TextAnchor.MiddleCenter, Color.White, bold: true);
 
         if (root.GetComponent<HealthScript>() is { } health) health.ScoreCan = can;
         var label = root.AddComponent<ka_DrawName>();

@@ -8,7 +8,7 @@ using Fireline.Platform.Core;
 using Fireline.Platform.Rendering;
 using Fireline.Platform.UI;
 using Fireline.Player;
-using static Fireline.Content.Hud.HudKit;
+using static Fireline.Content.UiKit;
 using Color = Fireline.Platform.Math.Color;
 using Text = Fireline.Platform.UI.Text;
 
@@ -39,23 +39,23 @@ public static class KillNotifierHud
     /// <summary>Adds the banner to <paramref name="matchCanvas"/> and makes the scene's manager that drives it.</summary>
     public static ka_KillNotifierManager Build(SceneObject matchCanvas)
     {
-        var banner = Ui(BannerName, matchCanvas.Transform);
-        Place(banner, new Vector2(0.5f, 1f), BannerOffset, BannerSize);
+        var banner = Node(matchCanvas, BannerName);
+        RectTransform.Of(banner).At(new Vector2(0.5f, 1f), BannerOffset, BannerSize);
         var group = banner.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
         group.Interactable = false;
         group.BlocksRaycasts = false;
 
-        var ground = Ui("Ground", banner.Transform);
-        Fill(ground);
-        Picture(ground, null, new Color(0f, 0f, 0f, 0.45f));
-        var logo = Ui("KillLogo", banner.Transform);
-        var logoRect = Place(logo, new Vector2(0f, 0.5f), new Vector2(BadgeSize / 2f + 4f, 0f), new Vector2(BadgeSize, BadgeSize));
+        var ground = Node(banner, "Ground");
+        ground.Fill();
+        Icon(ground, null, new Color(0f, 0f, 0f, 0.45f));
+        var logo = Node(banner, "KillLogo");
+        var logoRect = RectTransform.Of(logo).At(new Vector2(0f, 0.5f), new Vector2(BadgeSize / 2f + 4f, 0f), new Vector2(BadgeSize, BadgeSize));
         logoRect.Pivot = new Vector2(0.5f, 0.5f);
-        var logoImage = Picture(logo, null, Color.White);
-        var text = Ui("KillText", banner.Transform);
-        Place(text, new Vector2(0.5f, 0.5f), new Vector2(BadgeSize / 2f + 4f, 0f), new Vector2(BannerSize.X - BadgeSize - 16f, BannerSize.Y));
-        var label = Label(text, "", 34, TextAnchor.MiddleCenter, Color.White);
+        var logoImage = Icon(logo, null, Color.White);
+        var text = Node(banner, "KillText");
+        RectTransform.Of(text).At(new Vector2(0.5f, 0.5f), new Vector2(BadgeSize / 2f + 4f, 0f), new Vector2(BannerSize.X - BadgeSize - 16f, BannerSize.Y));
+        var label = Label(text, "", 34, TextAnchor.MiddleCenter, Color.White, bold: true);
 
         var notifier = banner.AddComponent<ka_KillNotifier>();
         notifier.KillLogo = logoImage;

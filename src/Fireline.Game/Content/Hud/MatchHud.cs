@@ -4,8 +4,9 @@ using Fireline.Match;
 using Fireline.Platform.Core;
 using Fireline.Platform.Gui;
 using Fireline.Platform.Rendering;
+using Fireline.Platform.UI;
 using Fireline.Player;
-using static Fireline.Content.Hud.HudKit;
+using static Fireline.Content.UiKit;
 using Color = Fireline.Platform.Math.Color;
 
 namespace Fireline.Content.Hud;
@@ -18,12 +19,12 @@ public static class MatchHud
     public static ka_Crosshair BuildCrosshair(SceneObject matchCanvas, ka_GameManager gm)
     {
         var pictures = HudIcons.Crosshairs();
-        var root = Ui("CrossRoot", matchCanvas.Transform);
-        Place(root, new Vector2(0.5f, 0.5f), Vector2.Zero, CrosshairSize);
-        var image = Ui("NewCrosshair", root.Transform);
-        Fill(image);
+        var root = Node(matchCanvas, "CrossRoot");
+        RectTransform.Of(root).At(new Vector2(0.5f, 0.5f), Vector2.Zero, CrosshairSize);
+        var image = Node(root, "NewCrosshair");
+        image.Fill();
         var crosshair = matchCanvas.AddComponent<ka_Crosshair>();
-        crosshair.NewCrosshair = Picture(image, pictures[0], new Color(1f, 1f, 1f, 0.9f));
+        crosshair.NewCrosshair = Icon(image, pictures[0], new Color(1f, 1f, 1f, 0.9f));
         crosshair.crosshairs = pictures;
         crosshair.CrossRoot = root;
         crosshair.GManager = gm;

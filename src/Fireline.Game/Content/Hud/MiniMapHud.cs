@@ -10,7 +10,7 @@ using Fireline.Platform.Physics;
 using Fireline.Platform.Rendering;
 using Fireline.Platform.UI;
 using Fireline.Player;
-using static Fireline.Content.Hud.HudKit;
+using static Fireline.Content.UiKit;
 using Color = Fireline.Platform.Math.Color;
 
 namespace Fireline.Content.Hud;
@@ -67,30 +67,30 @@ public static class MiniMapHud
         var plane = SceneObject.CreateTemplate("MiniMapPlane");
         MeshRenderer.Create(plane, Mesh.Plane, Color.White);
 
-        var canvasObject = Ui("MinimapCanvas", root.Transform);
-        var canvas = ScreenCanvas(canvasObject, 2);
-        var panel = Ui("MiniMapPanel", canvasObject.Transform);
-        var panelRect = Place(panel, Vector2.One, PanelCentre, PanelSize);
+        var canvasObject = ScreenCanvas(root, "MinimapCanvas", 2);
+        var canvas = canvasObject.GetComponent<Canvas>()!;
+        var panel = Node(canvasObject, "MiniMapPanel");
+        var panelRect = RectTransform.Of(panel).At(Vector2.One, PanelCentre, PanelSize);
         panel.AddComponent<Image>().Color = Shade;
         panel.AddComponent<RectMask>();
         panel.AddComponent<ka_MiniMapDragArea>();
-        var view = Ui("MapView", panel.Transform);
-        Fill(view);
+        var view = Node(panel, "MapView");
+        view.Fill();
         view.AddComponent<RawImage>().Texture = texture;
-        var maskRoot = Ui("MaskIconRoot", panel.Transform);
-        Fill(maskRoot);
-        var frame = Ui("Frame", panel.Transform);
-        Fill(frame);
+        var maskRoot = Node(panel, "MaskIconRoot");
+        maskRoot.Fill();
+        var frame = Node(panel, "Frame");
+        frame.Fill();
         var miniFrame = HudIcons.MapFrame(false);
-        Picture(frame, miniFrame, Color.White);
+        Icon(frame, miniFrame, Color.White);
         var mask = frame.AddComponent<ka_MaskHelper>();
         mask.MiniMapMask = miniFrame;
         mask.WorldMapMask = HudIcons.MapFrame(true);
         mask.MaskIconRoot = RectTransform.Of(maskRoot);
         var hit = HitFlash(panel.Transform);
-        var arrow = Ui("PlayerIcon", panel.Transform);
-        Place(arrow, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(22f, 22f));
-        var arrowImage = Picture(arrow, HudIcons.PlayerArrow(), Color.White);
+        var arrow = Node(panel, "PlayerIcon");
+        RectTransform.Of(arrow).At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(22f, 22f));
+        var arrowImage = Icon(arrow, HudIcons.PlayerArrow(), Color.White);
 
         var mm = rig.AddComponent<ka_MiniMap>();
         mm.MMCamera = camera;
@@ -127,9 +127,9 @@ public static class MiniMapHud
     // The compass strip over the panel: its letters slide as the map turns; a tick marks straight ahead.
     private static void Compass(Transform canvas, SceneObject rig)
     {
-        var strip = Ui("Compass", canvas);
-        var stripRect = Place(strip, Vector2.One, PanelCentre + new Vector2(0f, PanelSize.Y / 2f + 14f), new Vector2(PanelSize.X, 22f));
-        Picture(strip, null, Shade);
+        var strip = Node(canvas, "Compass");
+        var stripRect = RectTransform.Of(strip).At(Vector2.One, PanelCentre + new Vector2(0f, PanelSize.Y / 2f + 14f), new Vector2(PanelSize.X, 22f));
+        Icon(strip, null, Shade);
         strip.AddComponent<RectMask>();
         var compass = rig.AddComponent<ka_MMCompass>();
         compass.CompassRoot = stripRect;
@@ -137,24 +137,24 @@ public static class MiniMapHud
         compass.South = Letter(strip.Transform, "S", Ink);
         compass.East = Letter(strip.Transform, "E", Ink);
         compass.West = Letter(strip.Transform, "W", Ink);
-        var tick = Ui("Ahead", strip.Transform);
-        Place(tick, new Vector2(0.5f, 0f), new Vector2(0f, 3f), new Vector2(2f, 6f));
-        Picture(tick, null, Ink);
+        var tick = Node(strip, "Ahead");
+        RectTransform.Of(tick).At(new Vector2(0.5f, 0f), new Vector2(0f, 3f), new Vector2(2f, 6f));
+        Icon(tick, null, Ink);
     }
 
     private static RectTransform Letter(Transform strip, string letter, Color color)
     {
-        var o = Ui(letter, strip);
-        var rt = Place(o, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(24f, 22f));
-        Label(o, letter, 16, TextAnchor.MiddleCenter, color);
+        var o = Node(strip, letter);
+        var rt = RectTransform.Of(o).At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(24f, 22f));
+        Label(o, letter, 16, TextAnchor.MiddleCenter, color, bold: true);
         return rt;
     }
 
     private static void FullScreenButton(Transform panel, ka_MiniMap map)
     {
-        var o = Ui("FullScreen", panel);
-        Place(o, new Vector2(0f, 1f), new Vector2(16f, -16f), new Vector2(22f, 22f));
-        var image = Picture(o, HudIcons.FullScreenButton(), Ink.WithAlpha(0.85f));
+        var o = Node(panel, "FullScreen");
+        RectTransform.Of(o).At(new Vector2(0f, 1f), new Vector2(16f, -16f), new Vector2(22f, 22f));
+        var image = Icon(o, HudIcons.FullScreenButton(), Ink.WithAlpha(0.85f));
         image.RaycastTarget = true;
         o.AddComponent<Button>().OnClick.AddPersistent(map, nameof(ka_MiniMap.ToggleSize));
     }
@@ -172,13 +172,13 @@ public static class MiniMapHud
 
     private static Animator Badge(Transform canvas, string sceneName)
     {
-        var o = Ui("LevelName", canvas);
-        Place(o, Vector2.One, FullCentre + new Vector2(0f, FullSize.Y / 2f + 4f - 40f), new Vector2(260f, 30f));
+        var o = Node(canvas, "LevelName");
+        RectTransform.Of(o).At(Vector2.One, FullCentre + new Vector2(0f, FullSize.Y / 2f + 4f - 40f), new Vector2(260f, 30f));
         o.AddComponent<CanvasGroup>().Alpha = 0f;
-        Picture(o, null, Shade);
-        var text = Ui("Text", o.Transform);
-        Fill(text);
-        Label(text, sceneName, 18, TextAnchor.MiddleCenter, Ink);
+        Icon(o, null, Shade);
+        var text = Node(o, "Text");
+        text.Fill();
+        Label(text, sceneName, 18, TextAnchor.MiddleCenter, Ink, bold: true);
         var animator = o.AddComponent<Animator>();
         animator.Controller = badgeController.Value;
         o.SetActive(false);
@@ -187,13 +187,13 @@ public static class MiniMapHud
 
     private static Animator Info(Transform canvas)
     {
-        var o = Ui("PanelInfo", canvas);
-        Place(o, Vector2.One, FullCentre - new Vector2(0f, FullSize.Y / 2f - 20f), new Vector2(420f, 26f));
+        var o = Node(canvas, "PanelInfo");
+        RectTransform.Of(o).At(Vector2.One, FullCentre - new Vector2(0f, FullSize.Y / 2f - 20f), new Vector2(420f, 26f));
         o.AddComponent<CanvasGroup>().Alpha = 0f;
-        Picture(o, null, Shade);
-        var text = Ui("Text", o.Transform);
-        Fill(text);
-        Label(text, "KEYPAD + / - ZOOM     DRAG TO LOOK AROUND", 14, TextAnchor.MiddleCenter, Ink);
+        Icon(o, null, Shade);
+        var text = Node(o, "Text");
+        text.Fill();
+        Label(text, "KEYPAD + / - ZOOM     DRAG TO LOOK AROUND", 14, TextAnchor.MiddleCenter, Ink, bold: true);
         var animator = o.AddComponent<Animator>();
         animator.Controller = infoController.Value;
         o.SetActive(false);
@@ -208,9 +208,9 @@ public static class MiniMapHud
     // A red flash over the map, played when the player is hit.
     private static Animator HitFlash(Transform panel)
     {
-        var o = Ui("HitEffect", panel);
-        Fill(o);
-        Picture(o, null, new Color(0.9f, 0.1f, 0.05f, 0f));
+        var o = Node(panel, "HitEffect");
+        o.Fill();
+        Icon(o, null, new Color(0.9f, 0.1f, 0.05f, 0f));
         var animator = o.AddComponent<Animator>();
         animator.Controller = hitController.Value;
         return animator;
@@ -230,18 +230,18 @@ public static class MiniMapHud
     {
         var icon = SceneObject.CreateTemplate("MiniMapIcon");
         RectTransform.Of(icon).SizeDelta = new Vector2(12f, 12f);
-        var image = Picture(icon, HudIcons.CharacterDot(), Color.White);
+        var image = Icon(icon, HudIcons.CharacterDot(), Color.White);
         var group = icon.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
         var animator = icon.AddComponent<Animator>();
         animator.Controller = iconController.Value;
 
-        var ring = Ui("Area", icon.Transform);
-        var ringRect = Place(ring, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100f, 100f));
-        Picture(ring, HudIcons.AreaRing(), Color.White);
-        var info = Ui("Info", icon.Transform);
-        Place(info, new Vector2(0.5f, 1f), new Vector2(0f, 12f), new Vector2(140f, 18f));
-        var text = Label(info, "", 12, TextAnchor.MiddleCenter, Ink, bold: false);
+        var ring = Node(icon, "Area");
+        var ringRect = RectTransform.Of(ring).At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100f, 100f));
+        Icon(ring, HudIcons.AreaRing(), Color.White);
+        var info = Node(icon, "Info");
+        RectTransform.Of(info).At(new Vector2(0.5f, 1f), new Vector2(0f, 12f), new Vector2(140f, 18f));
+        var text = Label(info, "", 12, TextAnchor.MiddleCenter, Ink);
         info.SetActive(false);
 
         var item = icon.AddComponent<ka_IconItem>();

@@ -1,5 +1,6 @@
 // The widgets every screen is made of, in the theme's look. Each makes a child object of the given parent
-// and returns its main component; the placement calls of UiLayout then put it on the screen.
+// and returns its main component; the placement calls of UiLayout then put it on the screen. A few
+// (Box, Icon, the sized Label) dress an object already placed.
 using System.Numerics;
 using Fireline.Platform.Core;
 using Fireline.Platform.Gui;
@@ -11,7 +12,7 @@ using Text = Fireline.Platform.UI.Text;
 
 namespace Fireline.Content;
 
-public static class UiKit
+public static partial class UiKit
 {
     /// <summary>An empty element: an object with a rect transform.</summary>
     public static SceneObject Node(SceneObject? parent, string name)
@@ -21,14 +22,21 @@ public static class UiKit
         return o;
     }
 
-    /// <summary>A screen canvas scaled from the theme's reference size; higher orders draw on top.</summary>
-    public static SceneObject ScreenCanvas(SceneObject? parent, string name, int sortingOrder = 0)
+    public static SceneObject Node(Transform parent, string name) => Node(parent.Owner, name);
+
+    /// <summary>
+    /// A screen canvas scaled from the theme's reference size; higher orders draw on top. A modal one
+    /// takes the keyboard while shown; an inactive one waits to be shown.
+    /// </summary>
+    public static SceneObject ScreenCanvas(SceneObject? parent, string name, int sortingOrder = 0, bool modal = false, bool active = true)
     {
         var o = Node(parent, name);
         o.AddComponent<Canvas>().SortingOrder = sortingOrder;
         var scaler = o.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = UiTheme.ReferenceSize;
         scaler.MatchWidthOrHeight = UiTheme.MatchWidthOrHeight;
+        if (modal) o.AddComponent<FrontEnd.ModalPanel>();
+        if (!active) o.SetActive(false);
         return o;
     }
 
@@ -70,6 +78,24 @@ public static class UiKit
         return image;
     }
 
+    /// <summary>A flat colour on the object.</summary>
+    public static Image Box(SceneObject o, Color colour)
+    {
+        var image = o.AddComponent<Image>();
+        image.Color = colour;
+        return image;
+    }
+
+    /// <summary>A picture on the object (a flat colour without a sprite) that lets the pointer through.</summary>
+    public static Image Icon(SceneObject o, Sprite? sprite, Color colour)
+    {
+        var image = o.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.Color = colour;
+        image.RaycastTarget = false;
+        return image;
+    }
+
     /// <summary>A texture shown as it is (a render target, a generated picture).</summary>
     public static RawImage Picture(SceneObject parent, string name, Texture texture)
     {
@@ -89,6 +115,27 @@ public static class UiKit
         t.Color = s.Colour;
         t.Alignment = align;
         return t.Fill();
+    }
+
+    /// <summary>
+    /// A text on the object, unwrapped, in the front end's ink unless another colour is given, showing
+    /// <paramref name="term"/>'s translation when given.
+    /// </summary>
+    public static Text Label(SceneObject o, string text, int size, TextAnchor align = TextAnchor.MiddleCenter, Color? colour = null, string? term = null, bool bold = false)
+    {
+        var t = o.AddComponent<Text>();
+        t.Content = text;
+        t.FontSize = size;
+        t.Alignment = align;
+        t.Color = colour ?? UiTheme.Menu.Ink;
+        t.WordWrap = false;
+        if (bold) t.FontStyle = FontStyle.Bold;
+        if (term is not null)
+        {
+            o.AddComponent<Localize>().Term = term;
+            t.ShrinkToFit = true; // a translation may be longer than its English
+        }
+        return t;
     }
 
     /// <summary>A field-coloured button with its label centred on it.</summary>

@@ -16,6 +16,10 @@ public static class UiLayout
     public static SceneObject Pin(this SceneObject o, Vector2 anchor, Vector2 offset, Vector2 size) =>
         o.Place(anchor, anchor, anchor, offset, size);
 
+    /// <summary>At (<paramref name="x"/>, <paramref name="y"/>) from the parent's top-left corner (y counted down), <paramref name="w"/> x <paramref name="h"/> units.</summary>
+    public static SceneObject TopLeft(this SceneObject o, float x, float y, float w, float h) =>
+        o.Pin(Anchor.TopLeft, new Vector2(x, -y), new Vector2(w, h));
+
     /// <summary>The parent's whole rectangle, less <paramref name="inset"/> on every side.</summary>
     public static SceneObject Fill(this SceneObject o, float inset = 0f) =>
         o.Place(Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(-2 * inset));
@@ -37,6 +41,7 @@ public static class UiLayout
 
     public static T At<T>(this T c, Vector2 anchor, Vector2 offset, Vector2 size) where T : Component => Keep(c, c.Owner.At(anchor, offset, size));
     public static T Pin<T>(this T c, Vector2 anchor, Vector2 offset, Vector2 size) where T : Component => Keep(c, c.Owner.Pin(anchor, offset, size));
+    public static T TopLeft<T>(this T c, float x, float y, float w, float h) where T : Component => Keep(c, c.Owner.TopLeft(x, y, w, h));
     public static T Fill<T>(this T c, float inset = 0f) where T : Component => Keep(c, c.Owner.Fill(inset));
     public static T Span<T>(this T c, float from, float to, float inset = 0f) where T : Component => Keep(c, c.Owner.Span(from, to, inset));
 

@@ -1,4 +1,5 @@
-// The look every screen shares: reference size, colours, text styles and control tints.
+// The look every screen shares: reference size, colours, text styles and control tints, and the front
+// end's own colour set.
 using System.Numerics;
 using Fireline.Platform.Rendering;
 using Fireline.Platform.UI;
@@ -30,4 +31,20 @@ public static class UiTheme
 
     /// <summary>Button tints over white: brighter under the pointer, blue while pressed, faded when off.</summary>
     public static readonly ColorBlock ButtonTints = new(Color.White, new Color(1.5f, 1.5f, 1.6f), new Color(0.7f, 0.8f, 1.4f), new Color(0.6f, 0.6f, 0.6f, 0.5f));
+
+    /// <summary>The front end's colours: warm ink on dark olive panels, an orange accent.</summary>
+    public static class Menu
+    {
+        public static readonly Color Ink = new(0.95f, 0.95f, 0.92f);
+        public static readonly Color Dim = new(0.72f, 0.74f, 0.7f);
+        public static readonly Color Accent = new(0.96f, 0.58f, 0.14f);
+        public static readonly Color Khaki = new(0.42f, 0.45f, 0.3f);
+        public static readonly Color PanelColour = new(0.07f, 0.09f, 0.08f, 0.94f);
+        public static readonly Color Field = new(0.17f, 0.2f, 0.17f, 1f);
+        public static readonly Color ButtonColour = new(0.22f, 0.26f, 0.2f, 1f);
+        public static readonly Color Shade = new(0f, 0f, 0f, 0.6f);
+
+        /// <summary>Button tints over white: brighter under the pointer, darker while pressed, faded when off.</summary>
+        public static readonly ColorBlock ButtonTints = new(Color.White, new Color(1.35f, 1.35f, 1.25f), new Color(0.75f, 0.75f, 0.7f), new Color(0.55f, 0.55f, 0.55f, 0.6f));
+    }
 }

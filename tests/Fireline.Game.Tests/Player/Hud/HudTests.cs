@@ -1,4 +1,5 @@
 using System.Numerics;
+using Fireline.Content;
 using Fireline.Content.Hud;
 using Fireline.FrontEnd;
 using Fireline.Match;
@@ -35,8 +36,7 @@ public sealed class HudTests : IDisposable
             if (id >= 23 && id <= 25) gun.typeOfGun = weaponType.Launcher;
             guns.CurrentGun ??= gun;
         }
-        var canvas = new SceneObject("MatchCanvas");
-        HudKit.ScreenCanvas(canvas, 0);
+        var canvas = UiKit.ScreenCanvas(null, "MatchCanvas");
         var crosshair = MatchHud.BuildCrosshair(canvas, room.Gm);
         room.Host.StepFrames(2);
         return (crosshair, guns);
