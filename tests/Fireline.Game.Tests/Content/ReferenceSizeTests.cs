@@ -1,4 +1,5 @@
 using Fireline.Content;
+using Fireline.Data;
 using Fireline.Game.Tests.Match;
 using Fireline.Match;
 using Fireline.Platform.UI;
@@ -17,7 +18,7 @@ public sealed class ReferenceSizeTests
         {
             var name = scenes.NameAt(i);
             // The maps build their match alike; the dock stands for them.
-            if ((!MapScenes.IsMap(name) || name == MapScenes.DockYard) && name != FlatMatch.Scene) data.Add(name);
+            if ((!MapScenes.IsMap(name) || name == MapNames.DockYard) && name != FlatMatch.Scene) data.Add(name);
         }
         return data;
     }

@@ -3,15 +3,14 @@ using Fireline.Content;
 using Fireline.Data;
 using Fireline.Platform.Core;
 using Fireline.Platform.Math;
-using Fireline.Platform.Navigation;
 
 namespace Fireline.Game.Tests.Match;
 
 /// <summary>
 /// A match without a map: a flat concrete floor with the markers a map gives (spawn rows for both sides,
-/// free-for-all and zombie spawns, checkpoints, bomb sites and gun points) and everything else a map
-/// scene builds for its match (controller, canvas, boards, screens, bots' part, pickup manager). For the
-/// tests whose subject is the match rather than a map; a fraction of a map's load.
+/// free-for-all and zombie spawns, checkpoints, bomb sites and gun points), built as a map scene is, so it
+/// carries everything a map scene builds for its match (controller, canvas, boards, screens, bots' part,
+/// pickup manager). For the tests whose subject is the match rather than a map; a fraction of a map's load.
 /// </summary>
 public static class FlatMatch
 {
@@ -38,14 +37,8 @@ public static class FlatMatch
         OverviewTarget = Vector3.Zero,
     };
 
-    /// <summary>Registers the scene with a runtime.</summary>
-    public static void Register(GameRuntime rt) => rt.Scenes.Register(Scene, _ => Build());
-
-    private static void Build()
-    {
-        NavWorld.For(GameRuntime.Require());
-        MapScenes.BuildMatch(MapBuilder.Build(Layout));
-    }
+    /// <summary>Registers the scene with a runtime; it is built as the map scenes are.</summary>
+    public static void Register(GameRuntime rt) => rt.Scenes.Register(Scene, _ => MapScenes.Build(Layout));
 
     // A row across the floor at depth z, 6 m apart.
     private static Vector3[] Row(float z, int n)

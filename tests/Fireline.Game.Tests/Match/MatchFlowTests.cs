@@ -1,4 +1,5 @@
 using Fireline.Content;
+using Fireline.Data;
 using Fireline.FrontEnd;
 using Fireline.Match;
 using Fireline.Platform.Core;
@@ -31,7 +32,7 @@ public sealed class MatchFlowTests : IDisposable
         MatchSetupKeys.GetRoomTime.Set(60);
         TutorialKeys.OrvoDemoDataUse.Set(10);
         PlayerNameKey.PlayerName.Set("PLAYER7");
-        var gm = m.Load(MapScenes.DockYard);
+        var gm = m.Load(MapNames.DockYard);
         ka_EventHandler.OnRoundEnd += CountRoundEnd;
         m.Host.StepSeconds(2f); // the bots are in
         return gm;

@@ -2,6 +2,7 @@
 // the match controller at a kill, so a test can make the player shoot a bot or die to one.
 using Brennock;
 using Fireline.Content;
+using Fireline.Data;
 using Fireline.Match;
 using Fireline.Platform.Core;
 
@@ -16,7 +17,7 @@ internal static class MatchScript
     /// </summary>
     public static ka_GameManager Start(MatchHost m, string mode, int roomTime = 300, int offline = 1, string? scene = null, string gameType = "Online")
     {
-        m.HandOver(mode, offline, scene ?? MapScenes.DockYard, gameType);
+        m.HandOver(mode, offline, scene ?? MapNames.DockYard, gameType);
         Fireline.Match.MatchSetupKeys.GetRoomTime.Set(roomTime);
         Fireline.FrontEnd.TutorialKeys.OrvoDemoDataUse.Set(10);
         Fireline.FrontEnd.OutfitKeys.CharacterHealth.Set(DefaultSet.FirstRunHealth);

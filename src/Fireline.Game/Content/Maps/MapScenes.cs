@@ -40,7 +40,8 @@ public static class MapScenes
         return IsMap(wanted) && rt.Scenes.Exists(wanted) ? wanted : MapNames.DockYard;
     }
 
-    private static void Build(MapLayout layout)
+    /// <summary>Builds a map scene from its layout: the map, the world around it and everything a match needs on it.</summary>
+    public static void Build(MapLayout layout)
     {
         // Everything the map builds reads the match set-up handed over here.
         MatchSetup.HandOver();
@@ -51,17 +52,6 @@ public static class MapScenes
         GunPickupBuilder.Build(map);
         HorizonBuilder.Build(layout, map.Root.Transform);
         SunBuilder.Build(layout);
-        BuildMatch(map);
-    }
-
-    /// <summary>
-    /// Everything a match needs on a built map: the overview camera, the controller with its canvas,
-    /// screens and markers, the bomb game, the mini map, the interface sounds, the bots' part, the pickup
-    /// manager and the room extras.
-    /// </summary>
-    public static ka_GameManager BuildMatch(BuiltMap map)
-    {
-        var layout = map.Layout;
         var camera = FlyCameraBuilder.Build(layout);
         var gm = MatchControllerBuilder.Build(map, camera);
         MatchCanvasBuilder.Build(gm);
@@ -73,6 +63,5 @@ public static class MapScenes
         BotMapContent.Add(layout.SceneName, map);
         PickUpManagerBuilder.Build();
         RoomExtrasBuilder.Build(map);
-        return gm;
     }
 }

@@ -218,7 +218,7 @@ public sealed class PickupTests
     public void Gun_game_and_survival_lay_no_map_guns(string mode)
     {
         using var m = new MatchHost();
-        m.HandOver(mode).Load(MapScenes.DockYard);
+        m.HandOver(mode).Load(MapNames.DockYard);
         Assert.Empty(EngineObject.FindObjectsOfType<ka_GunPickUp>());
     }
 
@@ -243,7 +243,7 @@ public sealed class PickupTests
     public void In_a_match_the_player_takes_a_map_gun_with_E()
     {
         using var m = new MatchHost();
-        var gm = MatchScript.Start(m, "TDM", scene: MapScenes.DockYard);
+        var gm = MatchScript.Start(m, "TDM", scene: MapNames.DockYard);
         MatchScript.Join(gm, Team.Delta);
         var player = gm.OurPlayer!;
         var guns = player.GetComponentInChildren<ka_GunManager>()!;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fireline.Content;
+using Fireline.Data;
 using Fireline.Match;
 using Fireline.Platform.Core;
 using Fireline.Player;
@@ -16,7 +17,7 @@ public sealed class ZombieMatchTests : IDisposable
     {
         CareerStatKeys.ZombieMatchPlayed.Set(10);
         // A store past the menus' first run, as a match from the menus finds it.
-        var gm = MatchScript.Start(m, "ZB", scene: MapScenes.DockYard);
+        var gm = MatchScript.Start(m, "ZB", scene: MapNames.DockYard);
         before?.Invoke(gm);
         MatchScript.Join(gm, Team.All);
         Assert.True(m.Host.StepUntil(() => gm.ShouldAiMove, 10f));
