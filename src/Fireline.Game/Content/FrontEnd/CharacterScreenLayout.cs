@@ -7,7 +7,8 @@ using Fireline.Platform.Core;
 using Fireline.Platform.Math;
 using Fireline.Platform.Rendering;
 using Fireline.Platform.UI;
-using static Fireline.Content.FrontEnd.MenuKit;
+using static Fireline.Content.UiKit;
+using static Fireline.Content.UiTheme.Menu;
 using Color = Fireline.Platform.Math.Color;
 using Text = Fireline.Platform.UI.Text;
 
@@ -27,38 +28,38 @@ internal static class CharacterScreenLayout
         MainScreenSoldiers(c, turntable);
         var preview = PreviewModels(c);
 
-        var canvas = Canvas("ProfileCanvas", 40, modal: true, active: false);
+        var canvas = ScreenCanvas(null, "ProfileCanvas", 40, modal: true, active: false);
         m.ProfileCanvas = canvas;
         canvas.AddComponent<CameraWhileShown>().Camera = preview;
-        Box(Fill("Ground", canvas.Transform), new Color(0.05f, 0.07f, 0.06f, 0.97f));
+        Box(Node(canvas.Transform, "Ground").Fill(), new Color(0.05f, 0.07f, 0.06f, 0.97f));
         var t = canvas.Transform;
 
-        var bar = At("TopBar", t, 0, 0, 1280, 64);
+        var bar = Node(t, "TopBar").TopLeft(0, 0, 1280, 64);
         Box(bar, Khaki);
         m.CharSelected = Tab(bar.Transform, "CharacterTab", 20, "CHARACTER", m, nameof(AllCanvasManage.CharacterCanvasMethod));
         m.prfselected = Tab(bar.Transform, "ProfileTab", 240, "PROFILE", m, nameof(AllCanvasManage.ProfileMethod));
         m.prfselected.Transform.Parent!.Owner.GetComponent<Button>()!.OnClick.AddPersistent(profile, nameof(PlayerProfile.PlayerProfileEnter));
-        var portrait = At("Portrait", bar.Transform, 470, 6, 52, 52).AddComponent<RawImage>();
+        var portrait = Node(bar.Transform, "Portrait").TopLeft(470, 6, 52, 52).AddComponent<RawImage>();
         c.HeaderImages.Add(portrait);
-        profile.Playername_Profile = Label(At("Name", bar.Transform, 530, 0, 220, 64), "", 20, TextAnchor.MiddleLeft, Ink, bold: true);
+        profile.Playername_Profile = Label(Node(bar.Transform, "Name").TopLeft(530, 0, 220, 64), "", 20, TextAnchor.MiddleLeft, Ink, bold: true);
         m.CoinTexts.Add(Wallet(bar.Transform, 770, MenuArt.Coin));
         m.DiamondTexts.Add(Wallet(bar.Transform, 920, MenuArt.Diamond));
         Back(Button("Back", bar.Transform, 1090, 8, 170, 48, "BACK", m, nameof(AllCanvasManage.BackButton), 20));
 
-        var page = Node("CharacterPage", t);
+        var page = Node(t, "CharacterPage");
         RectTransform.Of(page).Stretch(0f);
         m.Character = page;
-        m.footer = At("CharacterFooter", t, 0, 712, 1280, 8);
+        m.footer = Node(t, "CharacterFooter").TopLeft(0, 712, 1280, 8);
         Box(m.footer, Accent).RaycastTarget = false;
         CharacterTiles(c, page.Transform);
         PreviewPanel(c, page.Transform, preview.TargetTexture!);
         BuyPanel(c, page.Transform);
         AccessoryTabs(m, c, page.Transform);
 
-        var prof = Node("ProfilePage", t);
+        var prof = Node(t, "ProfilePage");
         RectTransform.Of(prof).Stretch(0f);
         m.profile = prof;
-        m.Profilebgfooter = At("ProfileFooter", t, 0, 712, 1280, 8);
+        m.Profilebgfooter = Node(t, "ProfileFooter").TopLeft(0, 712, 1280, 8);
         Box(m.Profilebgfooter, Khaki).RaycastTarget = false;
         ProfilePage(c, profile, prof.Transform);
         prof.SetActive(false);
@@ -73,24 +74,24 @@ internal static class CharacterScreenLayout
         // The menu header's own portrait and name.
         if (m.HeaderCanvas?.Transform.Find("Bar") is { } header)
         {
-            c.HeaderImages.Add(At("Portrait", header, 540, 8, 48, 48).AddComponent<RawImage>());
-            profile.Playername_header = Label(At("PlayerName", header, 594, 8, 120, 48), "", 16, TextAnchor.MiddleLeft, Ink, bold: true);
+            c.HeaderImages.Add(Node(header, "Portrait").TopLeft(540, 8, 48, 48).AddComponent<RawImage>());
+            profile.Playername_header = Label(Node(header, "PlayerName").TopLeft(594, 8, 120, 48), "", 16, TextAnchor.MiddleLeft, Ink, bold: true);
         }
     }
 
     private static Text Wallet(Transform bar, float x, Sprite icon)
     {
-        var w = At("Wallet" + x, bar, x, 12, 140, 40);
+        var w = Node(bar, "Wallet" + x).TopLeft(x, 12, 140, 40);
         Box(w, Field);
-        At("Icon", w.Transform, 6, 4, 32, 32).AddComponent<Image>().Sprite = icon;
-        return Label(At("Value", w.Transform, 44, 0, 92, 40), "0", 18, TextAnchor.MiddleLeft, bold: true);
+        Node(w.Transform, "Icon").TopLeft(6, 4, 32, 32).AddComponent<Image>().Sprite = icon;
+        return Label(Node(w.Transform, "Value").TopLeft(44, 0, 92, 40), "0", 18, TextAnchor.MiddleLeft, bold: true);
     }
 
     // A tab button with its mark under it; returns the mark.
     private static SceneObject Tab(Transform bar, string name, float x, string term, EngineObject target, string method)
     {
         var b = Button(name, bar, x, 8, 200, 48, term, target, method, 20);
-        var mark = At("Selected", b.Owner.Transform, 0, 44, 200, 4);
+        var mark = Node(b.Owner.Transform, "Selected").TopLeft(0, 44, 200, 4);
         Box(mark, Accent).RaycastTarget = false;
         return mark;
     }
@@ -143,9 +144,9 @@ internal static class CharacterScreenLayout
 
     private static void CharacterTiles(CharacterSelection c, Transform page)
     {
-        Label(At("CharactersCaption", page, 24, 76, 400, 30), "CHARACTERS", 18, TextAnchor.MiddleLeft, Dim, term: "CHARACTERS", bold: true);
-        var view = At("CharacterList", page, 20, 108, 600, 260);
-        var content = Node("Content", view.Transform);
+        Label(Node(page, "CharactersCaption").TopLeft(24, 76, 400, 30), "CHARACTERS", 18, TextAnchor.MiddleLeft, Dim, term: "CHARACTERS", bold: true);
+        var view = Node(page, "CharacterList").TopLeft(20, 108, 600, 260);
+        var content = Node(view.Transform, "Content");
         var rt = RectTransform.Of(content);
         rt.SetAnchors(new Vector2(0, 1), new Vector2(0, 1));
         rt.Pivot = new Vector2(0, 1);
@@ -166,7 +167,7 @@ internal static class CharacterScreenLayout
     // A button whose pictures are its label.
     private static Button Tile(string name, Transform parent, float x, float y, float w, float h, EngineObject target, string method, int argument)
     {
-        var o = At(name, parent, x, y, w, h);
+        var o = Node(parent, name).TopLeft(x, y, w, h);
         Box(o, Field);
         var b = o.AddComponent<Button>();
         b.OnClick.AddPersistent(target, method, argument);
@@ -176,15 +177,15 @@ internal static class CharacterScreenLayout
     // One of a tile's four pictures: the portrait, greyed while locked, framed when highlighted.
     private static SceneObject Picture(Transform tile, string name, int character, bool locked, bool highlighted)
     {
-        var o = Fill(name, tile);
+        var o = Node(tile, name).Fill();
         if (highlighted) Box(o, Selected).RaycastTarget = false;
-        var face = Fill("Face", o.Transform, highlighted ? 4 : 2).AddComponent<RawImage>();
+        var face = Node(o.Transform, "Face").Fill(highlighted ? 4 : 2).AddComponent<RawImage>();
         face.Texture = SoldierModels.Portrait(character, 64);
         face.Color = locked ? Locked : Color.White;
         face.RaycastTarget = false;
         if (locked)
         {
-            var lockMark = Label(At("Lock", o.Transform, 0, 56, 80, 22), "LOCKED", 12, TextAnchor.MiddleCenter, Ink, term: "LOCKED", bold: true);
+            var lockMark = Label(Node(o.Transform, "Lock").TopLeft(0, 56, 80, 22), "LOCKED", 12, TextAnchor.MiddleCenter, Ink, term: "LOCKED", bold: true);
             lockMark.RaycastTarget = false;
         }
         o.SetActive(false);
@@ -193,38 +194,38 @@ internal static class CharacterScreenLayout
 
     private static void PreviewPanel(CharacterSelection c, Transform page, Texture preview)
     {
-        var frame = At("Preview", page, 640, 76, 360, 480);
+        var frame = Node(page, "Preview").TopLeft(640, 76, 360, 480);
         frame.AddComponent<Image>().Color = Field;
-        var image = Fill("Model", frame.Transform, 2).AddComponent<RawImage>();
+        var image = Node(frame.Transform, "Model").Fill(2).AddComponent<RawImage>();
         image.Texture = preview;
         image.RaycastTarget = false;
         Button("PreviousCharacter", page, 640, 566, 60, 52, "<", c, nameof(CharacterSelection.PreviousCharacter), 26);
-        c.CharacterNameText = Label(At("CharacterName", page, 704, 566, 232, 52), "", 20, TextAnchor.MiddleCenter, Ink, bold: true);
+        c.CharacterNameText = Label(Node(page, "CharacterName").TopLeft(704, 566, 232, 52), "", 20, TextAnchor.MiddleCenter, Ink, bold: true);
         Button("NextCharacter", page, 940, 566, 60, 52, ">", c, nameof(CharacterSelection.NextCharacter), 26);
     }
 
     private static void BuyPanel(CharacterSelection c, Transform page)
     {
-        var p = At("BuyPanel", page, 1020, 76, 240, 330);
+        var p = Node(page, "BuyPanel").TopLeft(1020, 76, 240, 330);
         Box(p, PanelColour);
-        Label(At("HealthCaption", p.Transform, 16, 12, 120, 30), "HEALTH", 18, TextAnchor.MiddleLeft, Dim, term: "HEALTH", bold: true);
-        c.HealthText = Label(At("Health", p.Transform, 130, 12, 94, 30), "120", 22, TextAnchor.MiddleRight, Ink, bold: true);
-        var track = At("HealthBar", p.Transform, 16, 48, 208, 16);
+        Label(Node(p.Transform, "HealthCaption").TopLeft(16, 12, 120, 30), "HEALTH", 18, TextAnchor.MiddleLeft, Dim, term: "HEALTH", bold: true);
+        c.HealthText = Label(Node(p.Transform, "Health").TopLeft(130, 12, 94, 30), "120", 22, TextAnchor.MiddleRight, Ink, bold: true);
+        var track = Node(p.Transform, "HealthBar").TopLeft(16, 48, 208, 16);
         Box(track, Field);
-        var fill = Box(Fill("Fill", track.Transform, 2), new Color(0.35f, 0.8f, 0.35f));
+        var fill = Box(Node(track.Transform, "Fill").Fill(2), new Color(0.35f, 0.8f, 0.35f));
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
         c.HealthBar = fill;
 
-        c.Buy_Character_Coin_Image = At("CoinIcon", p.Transform, 40, 90, 36, 36);
+        c.Buy_Character_Coin_Image = Node(p.Transform, "CoinIcon").TopLeft(40, 90, 36, 36);
         c.Buy_Character_Coin_Image.AddComponent<Image>().Sprite = MenuArt.Coin;
-        c.Buy_Character_Diamond_Image = At("DiamondIcon", p.Transform, 40, 90, 36, 36);
+        c.Buy_Character_Diamond_Image = Node(p.Transform, "DiamondIcon").TopLeft(40, 90, 36, 36);
         c.Buy_Character_Diamond_Image.AddComponent<Image>().Sprite = MenuArt.Diamond;
-        c.C_TextPrice = Label(At("Price", p.Transform, 84, 88, 140, 40), "", 24, TextAnchor.MiddleLeft, Ink, bold: true);
+        c.C_TextPrice = Label(Node(p.Transform, "Price").TopLeft(84, 88, 140, 40), "", 24, TextAnchor.MiddleLeft, Ink, bold: true);
         c.c_buy = Button("BuyCharacter", p.Transform, 16, 150, 208, 60, "BUY", c, nameof(CharacterSelection.Buy_Character), 24, Accent).Owner;
         c.c_equip = Button("EquipCharacter", p.Transform, 16, 150, 208, 60, "EQUIP", c, nameof(CharacterSelection.PlayerSelection), 24, Accent).Owner;
-        var sign = At("Equipped", p.Transform, 16, 150, 208, 60);
+        var sign = Node(p.Transform, "Equipped").TopLeft(16, 150, 208, 60);
         Box(sign, Field);
         Caption(sign.Transform, "EQUIPPED", 22, colour: Accent, bold: true);
         c.c_equipped = sign;
@@ -240,7 +241,7 @@ internal static class CharacterScreenLayout
         {
             var b = Button(tabs[k].Term + "Tab", page, 20 + k * 150, 378, 140, 40, tabs[k].Term, m, tabs[k].Method, 18);
             b.OnClick.AddPersistent(c, nameof(CharacterSelection.Acc_Selected), k);
-            var mark = At("Selected", b.Owner.Transform, 0, 36, 140, 4);
+            var mark = Node(b.Owner.Transform, "Selected").TopLeft(0, 36, 140, 4);
             Box(mark, Accent).RaycastTarget = false;
             marks.Add(mark);
         }
@@ -253,7 +254,7 @@ internal static class CharacterScreenLayout
         for (var k = 0; k < 3; k++)
         {
             var kind = (AccessoryKind)k;
-            var portion = At(tabs[k].Term + "Page", page, 20, 424, 612, 220);
+            var portion = Node(page, tabs[k].Term + "Page").TopLeft(20, 424, 612, 220);
             c.Access_Portion.Add(portion);
             c.Acc_sel.Add(marks[k]);
             var tiles = k == 0 ? c.Mask_DeselectBig : k == 1 ? c.Cap_DeselectBig : c.Goggles_DeselectBig;
@@ -283,20 +284,20 @@ internal static class CharacterScreenLayout
 
     private static SceneObject ItemPicture(Transform tile, string name, AccessoryKind kind, int item, bool locked, bool highlighted)
     {
-        var o = Fill(name, tile);
+        var o = Node(tile, name).Fill();
         if (highlighted) Box(o, Selected).RaycastTarget = false;
-        var inner = Fill("Inner", o.Transform, highlighted ? 4 : 2);
+        var inner = Node(o.Transform, "Inner").Fill(highlighted ? 4 : 2);
         Box(inner, locked ? new Color(0.14f, 0.14f, 0.14f) : ButtonColour).RaycastTarget = false;
         var label = item == 0 ? "NONE" : CharacterCatalog.KindPrefix[(int)kind].ToUpperInvariant() + " " + item;
-        var text = Label(Fill("Name", inner.Transform), label, 14, TextAnchor.MiddleCenter, locked ? Dim : Ink, bold: true);
+        var text = Label(Node(inner.Transform, "Name").Fill(), label, 14, TextAnchor.MiddleCenter, locked ? Dim : Ink, bold: true);
         text.RaycastTarget = false;
         if (item > 0)
         {
-            var swatch = At("Swatch", inner.Transform, 4, 4, 14, 14).AddComponent<Image>();
+            var swatch = Node(inner.Transform, "Swatch").TopLeft(4, 4, 14, 14).AddComponent<Image>();
             swatch.Color = Assets.Load<Material>(CharacterCatalog.MaterialPath(kind, item))?.Color ?? Color.White;
             swatch.RaycastTarget = false;
         }
-        if (locked) Label(At("Lock", inner.Transform, 0, 44, 94, 18), "LOCKED", 11, TextAnchor.MiddleCenter, Dim, term: "LOCKED", bold: true).RaycastTarget = false;
+        if (locked) Label(Node(inner.Transform, "Lock").TopLeft(0, 44, 94, 18), "LOCKED", 11, TextAnchor.MiddleCenter, Dim, term: "LOCKED", bold: true).RaycastTarget = false;
         o.SetActive(false);
         return o;
     }
@@ -305,11 +306,11 @@ internal static class CharacterScreenLayout
     {
         var row = new CharacterSelection.Accessories_Array();
         var buyButton = Button(name + "Buy", portion, x, y, 40, 34, "BUY", c, buy, 12, Accent, argument: item);
-        var price = Label(At(name + "Price", portion, x + 62, y, 40, 34), "", 13, TextAnchor.MiddleLeft, Ink, bold: true);
-        var diamond = At(name + "DiamondIcon", portion, x + 42, y + 8, 18, 18);
+        var price = Label(Node(portion, name + "Price").TopLeft(x + 62, y, 40, 34), "", 13, TextAnchor.MiddleLeft, Ink, bold: true);
+        var diamond = Node(portion, name + "DiamondIcon").TopLeft(x + 42, y + 8, 18, 18);
         diamond.AddComponent<Image>().Sprite = MenuArt.Diamond;
         var equipButton = Button(name + "Equip", portion, x, y, 98, 34, CharacterSelection.EquipTerm, c, equip, 13, argument: item);
-        var coin = At(name + "CoinIcon", portion, x + 42, y + 8, 18, 18);
+        var coin = Node(portion, name + "CoinIcon").TopLeft(x + 42, y + 8, 18, 18);
         coin.AddComponent<Image>().Sprite = MenuArt.Coin;
         row.Buy_Object.AddRange([buyButton.Owner, price.Owner, diamond, equipButton.Owner, coin]);
         foreach (var o in row.Buy_Object) o.SetActive(false);
@@ -320,17 +321,17 @@ internal static class CharacterScreenLayout
 
     private static void ProfilePage(CharacterSelection c, PlayerProfile p, Transform page)
     {
-        var frame = At("ProfilePortrait", page, 60, 100, 300, 300);
+        var frame = Node(page, "ProfilePortrait").TopLeft(60, 100, 300, 300);
         Box(frame, Field);
-        c.CharacterImageProfile = Fill("Image", frame.Transform, 4).AddComponent<RawImage>();
+        c.CharacterImageProfile = Node(frame.Transform, "Image").Fill(4).AddComponent<RawImage>();
 
-        Label(At("NameCaption", page, 420, 100, 200, 40), "NAME", 18, TextAnchor.MiddleLeft, Dim, term: "NAME", bold: true);
-        p.m_profilename = Label(At("ProfileName", page, 420, 140, 460, 56), "", 30, TextAnchor.MiddleLeft, Ink, bold: true);
+        Label(Node(page, "NameCaption").TopLeft(420, 100, 200, 40), "NAME", 18, TextAnchor.MiddleLeft, Dim, term: "NAME", bold: true);
+        p.m_profilename = Label(Node(page, "ProfileName").TopLeft(420, 140, 460, 56), "", 30, TextAnchor.MiddleLeft, Ink, bold: true);
         p.m_profilename.SupportRichText = false;
-        var field = At("NameField", page, 420, 140, 460, 56);
+        var field = Node(page, "NameField").TopLeft(420, 140, 460, 56);
         Box(field, Field);
         var input = field.AddComponent<InputField>();
-        input.TextComponent = Label(Fill("Text", field.Transform, 8), "", 26, TextAnchor.MiddleLeft, Ink);
+        input.TextComponent = Label(Node(field.Transform, "Text").Fill(8), "", 26, TextAnchor.MiddleLeft, Ink);
         input.TextComponent.SupportRichText = false;
         input.CharacterLimit = PlayerProfile.MaxNameLength;
         p.m_nameText = input;
@@ -346,10 +347,10 @@ internal static class CharacterScreenLayout
         {
             var x = 420 + i % 4 * 200;
             var y = 240 + i / 4 * 130;
-            var box = At(stats[i].Term + "Stat", page, x, y, 184, 110);
+            var box = Node(page, stats[i].Term + "Stat").TopLeft(x, y, 184, 110);
             Box(box, PanelColour);
-            Label(At("Caption", box.Transform, 0, 8, 184, 30), stats[i].Term, 16, TextAnchor.MiddleCenter, Dim, term: stats[i].Term, bold: true);
-            var value = Label(At("Value", box.Transform, 0, 44, 184, 52), "0", 34, TextAnchor.MiddleCenter, Accent, bold: true);
+            Label(Node(box.Transform, "Caption").TopLeft(0, 8, 184, 30), stats[i].Term, 16, TextAnchor.MiddleCenter, Dim, term: stats[i].Term, bold: true);
+            var value = Label(Node(box.Transform, "Value").TopLeft(0, 44, 184, 52), "0", 34, TextAnchor.MiddleCenter, Accent, bold: true);
             stats[i].Set(value);
         }
     }

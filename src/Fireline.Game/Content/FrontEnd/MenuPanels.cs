@@ -59,9 +59,9 @@ internal static class MenuPanels
 
     private static SceneObject Alert(string name, string message, AllCanvasManage m, string close)
     {
-        var canvas = Canvas(name, 80, modal: true, active: false);
+        var canvas = ScreenCanvas(null, name, 80, modal: true, active: false);
         var win = Window(canvas, "MESSAGE", 600, 280);
-        Label(At("Message", win.Transform, 20, 80, 560, 80), message, 26, TextAnchor.MiddleCenter, Ink, term: message, bold: true);
+        Label(Node(win.Transform, "Message").TopLeft(20, 80, 560, 80), message, 26, TextAnchor.MiddleCenter, Ink, term: message, bold: true);
         Back(Button("Ok", win.Transform, 190, 190, 220, 64, "OK", m, close, 22, Accent));
         return canvas;
     }
