@@ -241,16 +241,19 @@ public sealed class RealtimeBench : IBenchSuite
 
     private static void Fuzz(BenchReport report, int count)
     {
-        var watch = Stopwatch.StartNew();
-        var server = FuzzHarness.Server(1, count);
-        var serverTime = watch.Elapsed.TotalSeconds;
-        watch.Restart();
-        var client = FuzzHarness.Client(1, count);
-        var clientTime = watch.Elapsed.TotalSeconds;
-        foreach (var (who, o, s) in new[] { ("room server", server, serverTime), ("client", client, clientTime) })
+        var runs = new (string Who, Func<FuzzHarness.Outcome> Run)[]
         {
-            report.Note($"{who}: {o.Frames:N0} frames in {s:F1} s, {o.Malformed:N0} dropped as malformed");
-            report.Check(o.Violations == 0 && o.StillServes, $"{who}: no crash, no hang, no change from a malformed frame{(o.FirstProblem is null ? "" : ": " + o.FirstProblem)}");
+            ("room server", () => FuzzHarness.Server(1, count)),
+            ("room server, a member with extreme values", () => FuzzHarness.Server(1, count, member: true)),
+            ("client", () => FuzzHarness.Client(1, count)),
+            ("client, extreme values from the room", () => FuzzHarness.Client(1, count, extreme: true)),
+        };
+        foreach (var (who, run) in runs)
+        {
+            var watch = Stopwatch.StartNew();
+            var o = run();
+            report.Note($"{who}: {o.Frames:N0} frames in {watch.Elapsed.TotalSeconds:F1} s, {o.Malformed:N0} dropped as malformed");
+            report.Check(o.Violations == 0 && o.StillServes, $"{who}: no crash, no hang, no change the rules do not allow{(o.FirstProblem is null ? "" : ": " + o.FirstProblem)}");
         }
     }
 }

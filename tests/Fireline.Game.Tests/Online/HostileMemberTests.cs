@@ -5,6 +5,7 @@ using Fireline.Online;
 using Fireline.Platform.Core;
 using Fireline.Platform.Navigation;
 using Fireline.Platform.Realtime;
+using Fireline.Platform.Realtime.Hub;
 using Fireline.Platform.Realtime.Wire;
 using Fireline.Player;
 
@@ -149,5 +150,43 @@ public sealed class HostileMemberTests
             using (d.Current()) Assert.True(manager.Transform.Find("PlacedKit 0")!.Owner.ActiveSelf);
         }
         Assert.True(devices[0].ViewObject(RoomExtrasBuilder.ItemManagerView)!.GetComponent<ka_ItemManager>()!.Refused >= 5);
+    }
+
+    [Fact]
+    public void Extreme_frames_from_a_member_stop_no_window_and_a_fresh_device_still_joins_within_a_second()
+    {
+        using var room = new SharedRoom("TDM") { Extras = () => RoomExtrasBuilder.ItemManager([(true, new Vector3(0f, 0f, -20f))]) };
+        var devices = room.Players(2, i => i == 0 ? "Delta" : "Recon");
+        foreach (var d in devices)
+            using (d.Current()) NavSurface.Build();
+        var mallory = room.Join("Mallory");
+        mallory.Spawn(new Vector3(12f, 1.05f, 0f), "Recon");
+        room.StepSeconds(0.5f);
+        // The server lets every place through, so each device judges them itself.
+        room.Hub.Server.Rules.MaxCoordinate = float.MaxValue;
+        var id = mallory.Client.LocalPlayer!.Id;
+        var frames = new ExtremeFrames(fromServer: false,
+            [Fireline.Player.PlayerRig.NetworkTemplatePath, SimpleBotTemplate.Path, KitTemplates.Crate],
+            ["SyncDamage", "PickUpHealth", "PickUp", "TrowGunRPC", "DisableGO", "AIHealthSecure", "FireSync", "SyncCustomizer"],
+            [PropiertiesKeys.TeamKey, PropiertiesKeys.GameModeKey, PropiertiesKeys.SceneNameKey, PropiertiesKeys.Team1Score, "Kills"],
+            id, [devices[0].ViewId, devices[1].ViewId, mallory.ViewId, RoomExtrasBuilder.ItemManagerView, PickUpManagerBuilder.ViewId]);
+        var random = new Fireline.Platform.Core.RandomSource(5);
+        for (var i = 0; i < 1_500; i++)
+        {
+            room.Hub.Server.Receive(mallory.Link.Session, frames.Next(random));
+            if (i % 10 == 0) room.Step();
+        }
+        room.StepSeconds(1f);
+
+        var fresh = room.Connect("Fresh");
+        fresh.Client.JoinRoom("Arena");
+        Assert.True(room.StepUntil(() => fresh.Client.InRoom, 1f), "a fresh device got no room within 1 s");
+        room.StepSeconds(0.5f);
+        foreach (var d in room.Devices)
+        {
+            Assert.Equal(nameof(GameMode.TDM), d.Client.RoomProperties[PropiertiesKeys.GameModeKey]);
+            Assert.Equal("Recon", d.Client.PlayerById(id)!.GetString(PropiertiesKeys.TeamKey));
+            using (d.Current()) Assert.All(EngineObject.FindObjectsOfType<Fireline.Platform.Core.Transform>(), t => Assert.True(MathF.Abs(t.Position.Z) < 1e5f, $"{t.Owner.Name} at {t.Position}"));
+        }
     }
 }

@@ -96,6 +96,23 @@ public sealed class SharedRoom : IDisposable
     /// <summary>A device in its loaded scene, connected and in the room (the first creates it).</summary>
     public Device Join(string name, RoomSettings? settings = null)
     {
+        var d = Connect(name, settings);
+        var client = d.Client;
+        if (Devices.Count == 1)
+        {
+            var options = new RoomOptions();
+            options.CustomRoomProperties[PropiertiesKeys.GameModeKey] = Mode;
+            client.CreateRoom("Arena", options);
+        }
+        else client.JoinRoom("Arena");
+        Assert.True(StepUntil(() => client.InRoom), $"{name} joined no room");
+        Step(2);
+        return d;
+    }
+
+    /// <summary>A device in its loaded scene, connected and in the lobby.</summary>
+    public Device Connect(string name, RoomSettings? settings = null)
+    {
         var host = new HeadlessHost(seed: ++seed);
         var link = Hub.CreateLink();
         var client = new NetworkRoomClient(link, settings);
@@ -126,15 +143,6 @@ public sealed class SharedRoom : IDisposable
         Devices.Add(d);
         client.ConnectUsingSettings();
         Assert.True(StepUntil(() => client.InLobby), $"{name} reached no lobby");
-        if (Devices.Count == 1)
-        {
-            var options = new RoomOptions();
-            options.CustomRoomProperties[PropiertiesKeys.GameModeKey] = Mode;
-            client.CreateRoom("Arena", options);
-        }
-        else client.JoinRoom("Arena");
-        Assert.True(StepUntil(() => client.InRoom), $"{name} joined no room");
-        Step(2);
         return d;
     }
 

@@ -28,4 +28,25 @@ public sealed class FuzzTests
         Assert.True(outcome.StillServes);
         Assert.InRange(outcome.Malformed, 5_000, 19_500);
     }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void A_room_member_sending_extreme_values_changes_nothing_the_rules_keep_from_it(int seed)
+    {
+        var outcome = FuzzHarness.Server(seed, 20_000, member: true);
+        Assert.Null(outcome.FirstProblem);
+        Assert.Equal(0, outcome.Violations);
+        Assert.True(outcome.StillServes);
+    }
+
+    [Theory]
+    [InlineData(3)]
+    public void A_client_takes_extreme_values_from_the_room_and_a_fresh_client_still_gets_in(int seed)
+    {
+        var outcome = FuzzHarness.Client(seed, 20_000, extreme: true);
+        Assert.Null(outcome.FirstProblem);
+        Assert.Equal(0, outcome.Violations);
+        Assert.True(outcome.StillServes);
+    }
 }

@@ -169,21 +169,22 @@ public sealed partial class RoomServerCore
 
     /// <summary>
     /// Keeps a call or event for players who join later: a call marked latest replaces the kept one of
-    /// its name on its view; a view keeps at most <see cref="WireLimits.MaxBufferedPerView"/> calls and
+    /// its name on its view from the same sender; a view keeps at most <see cref="WireLimits.MaxBufferedPerView"/> calls of one sender and
     /// the room <see cref="WireLimits.MaxBufferedPerRoom"/> entries and <see cref="RoomRules.MaxKeptBytesPerRoom"/>
     /// bytes, the oldest calls and events going first.
     /// </summary>
     private void Keep(Room room, Entry entry, bool latest)
     {
         var buffer = room.Buffer;
-        if (latest) RemoveKept(room, e => e.Kind == EntryKind.Call && e.View == entry.View && e.Method == entry.Method);
+        // A sender's call replaces and crowds out only that sender's own: another's kept state stays.
+        if (latest) RemoveKept(room, e => e.Kind == EntryKind.Call && e.View == entry.View && e.Method == entry.Method && e.Sender == entry.Sender);
         if (entry.Kind == EntryKind.Call)
         {
             var oldest = -1;
             var count = 0;
             for (var i = 0; i < buffer.Count; i++)
             {
-                if (buffer[i].Kind != EntryKind.Call || buffer[i].View != entry.View) continue;
+                if (buffer[i].Kind != EntryKind.Call || buffer[i].View != entry.View || buffer[i].Sender != entry.Sender) continue;
                 if (oldest < 0) oldest = i;
                 count++;
             }
@@ -193,24 +194,48 @@ public sealed partial class RoomServerCore
         AddKept(room, entry);
     }
 
-    /// <summary>Adds an entry, first making room by count and bytes from the oldest calls and events.</summary>
+    /// <summary>
+    /// Adds an entry, first making room by count and bytes: the oldest call or event of the player that
+    /// keeps the most bytes goes, so one player's flood pushes out its own entries, not the others'.
+    /// </summary>
     private void AddKept(Room room, Entry entry)
     {
         var buffer = room.Buffer;
-        var from = 0;
         while (buffer.Count >= WireLimits.MaxBufferedPerRoom || room.BufferBytes + entry.Frame.Length > Rules.MaxKeptBytesPerRoom)
         {
-            while (from < buffer.Count && buffer[from].Kind == EntryKind.Create) from++;
-            if (from >= buffer.Count)
+            var index = OldestOfHeaviest(room, entry);
+            if (index < 0)
             {
                 // Nothing but creations, which the creation counts bound: a call or event is not kept.
                 if (entry.Kind != EntryKind.Create) { Stats.BufferDropped++; return; }
                 break;
             }
-            DropKept(room, from);
+            DropKept(room, index);
         }
         buffer.Add(entry);
         room.BufferBytes += entry.Frame.Length;
+    }
+
+    private readonly Dictionary<int, long> keptBySender = new();
+
+    private int OldestOfHeaviest(Room room, Entry incoming)
+    {
+        keptBySender.Clear();
+        keptBySender[incoming.Sender] = incoming.Frame.Length;
+        foreach (var e in room.Buffer)
+            if (e.Kind != EntryKind.Create) keptBySender[e.Sender] = keptBySender.GetValueOrDefault(e.Sender) + e.Frame.Length;
+        int heaviest = incoming.Sender;
+        foreach (var (sender, bytes) in keptBySender)
+            if (bytes > keptBySender[heaviest]) heaviest = sender;
+        var fallback = -1;
+        for (var i = 0; i < room.Buffer.Count; i++)
+        {
+            var e = room.Buffer[i];
+            if (e.Kind == EntryKind.Create) continue;
+            if (e.Sender == heaviest) return i;
+            if (fallback < 0) fallback = i;
+        }
+        return fallback;
     }
 
     private void DropKept(Room room, int index)
@@ -319,6 +344,39 @@ public sealed partial class RoomServerCore
     }
 
     // ---------------- checks ----------------
+
+    /// <summary>
+    /// A digest of what one player of a room may not change by the rules: the room's keys but the
+    /// members', its master and settings, the other players, their objects and their kept entries.
+    /// Also false when the room holds more than its bounds.
+    /// </summary>
+    internal (int Digest, bool WithinBounds) Guarded(string roomName, int actor)
+    {
+        var h = new HashCode();
+        foreach (var room in rooms.Values)
+        {
+            if (room.Name != roomName) continue;
+            h.Add(room.Master); h.Add(room.Open); h.Add(room.MaxPlayers);
+            foreach (var (k, v) in room.Props.OrderBy(p => p.Key, StringComparer.Ordinal))
+                if (!Rules.MemberRoomKeys.Contains(k)) { h.Add(k); h.Add(Describe(v)); }
+            foreach (var a in room.Actors)
+            {
+                if (a.Number == actor) continue;
+                h.Add(a.Number); h.Add(a.Name);
+                foreach (var (k, v) in a.Props) { h.Add(k); h.Add(Describe(v)); }
+            }
+            foreach (var (root, o) in room.Objects)
+                if (o.Owner != actor) { h.Add(root); h.Add(o.Ids.Length); }
+            foreach (var e in room.Buffer)
+                if (e.Sender != actor) { h.Add(e.Kind); h.Add(e.View); h.Add(e.Frame.Length); }
+            var mine = room.Objects.Values.Count(o => o.Owner == actor);
+            var within = mine <= Rules.MaxCreationsPerPlayer && room.Objects.Count <= Rules.MaxCreationsPerRoom
+                && room.BufferBytes <= Rules.MaxKeptBytesPerRoom && room.Buffer.Count <= WireLimits.MaxBufferedPerRoom
+                && room.Props.Count <= WireLimits.MaxPropertiesPerOwner;
+            return (h.ToHashCode(), within);
+        }
+        return (0, false);
+    }
 
     /// <summary>Creations a room keeps for later joiners (0 for no such room).</summary>
     internal int KeptCreations(string roomName)

@@ -10,13 +10,15 @@ namespace Fireline.Fuzz;
 /// random bytes, or a well-formed frame of every kind with bits flipped, cut short, lengthened, a
 /// count or length made huge, or spliced with another.
 /// </summary>
-public sealed class FrameFuzzer(int seed, IReadOnlyList<byte[]> seeds)
+public sealed class FrameFuzzer(int seed, IReadOnlyList<byte[]> seeds, ExtremeFrames? extreme = null)
 {
     private readonly RandomSource random = new(seed);
     private readonly byte[] buffer = new byte[WireLimits.MaxFrameBytes + 64];
 
     public ReadOnlySpan<byte> Next()
     {
+        // One frame in three, when asked: well formed, with extreme values and the largest counts.
+        if (extreme is not null && random.Range(0, 3) == 0) return extreme.Next(random);
         var mode = random.Range(0, 8);
         if (mode == 0 || seeds.Count == 0)
         {
@@ -141,5 +143,131 @@ public sealed class FrameFuzzer(int seed, IReadOnlyList<byte[]> seeds)
             Frame(w => { w.U8((byte)ServerOp.Pong); w.I32(0); w.I32(50); }),
             Frame(w => w.U8((byte)ServerOp.LeftRoom)),
         ];
+    }
+}
+
+/// <summary>
+/// Well-formed frames a room member could send (or the server relay) with extreme values: coordinates
+/// up to 1e38 (and now and then one that is not a number, which the wire refuses), rotations of any
+/// length, every template, the largest counts of views, arguments, properties and stream values.
+/// </summary>
+public sealed class ExtremeFrames(bool fromServer, IReadOnlyList<string> templates, IReadOnlyList<string> calls, IReadOnlyList<string> keys, int actor, IReadOnlyList<int> views)
+{
+    private static readonly float[] Values =
+    [
+        0f, 1f, -1f, 0.5f, 12f, 1e3f, -1e3f, 1e5f, 1e6f, -3e6f, 2e9f, -2e9f, 1e20f, 1e30f, 1e38f, -1e38f, float.MaxValue, 1e-38f,
+        float.NaN, float.PositiveInfinity,
+    ];
+
+    private readonly WireWriter w = new(WireLimits.MaxFrameBytes);
+    private readonly WireWriter body = new(WireLimits.MaxStreamBytes);
+
+    private static float F(RandomSource r) => r.Range(0, 8) == 0 ? Values[r.Range(0, Values.Length)] : Values[r.Range(0, Values.Length - 2)];
+    private static System.Numerics.Vector3 V(RandomSource r) => new(F(r), F(r), F(r));
+
+    private static System.Numerics.Quaternion Q(RandomSource r) => r.Range(0, 3) switch
+    {
+        0 => System.Numerics.Quaternion.Identity,
+        1 => System.Numerics.Quaternion.Normalize(new System.Numerics.Quaternion(r.Range(-1f, 1f), r.Range(-1f, 1f), r.Range(-1f, 1f), 1f)),
+        _ => new System.Numerics.Quaternion(F(r), F(r), F(r), F(r)),
+    };
+
+    private int View(RandomSource r) => r.Range(0, 4) == 0 ? actor * WireLimits.ViewIdsPerPlayer + r.Range(1, WireLimits.ViewIdsPerPlayer) : views[r.Range(0, views.Count)];
+
+    private object? Arg(RandomSource r, bool small = false) => r.Range(0, small ? 5 : 7) switch
+    {
+        0 => F(r),
+        1 => V(r),
+        2 => Q(r),
+        3 => r.Range(int.MinValue, int.MaxValue),
+        4 => keys[r.Range(0, keys.Count)],
+        5 => Enumerable.Range(0, r.Range(0, WireLimits.MaxArrayLength + 1)).Select(_ => F(r)).Where(float.IsFinite).ToArray(),
+        _ => r.Range(0, 2) == 0,
+    };
+
+    private void Begin(byte op)
+    {
+        w.Reset();
+        w.U8(op);
+        if (fromServer && op is (byte)ServerOp.Call or (byte)ServerOp.Stream or (byte)ServerOp.Create)
+        {
+            w.I32(actor);
+            w.I32(1000);
+        }
+    }
+
+    public ReadOnlySpan<byte> Next(RandomSource r)
+    {
+        switch (r.Range(0, 6))
+        {
+            case 0:
+            {
+                Begin(fromServer ? (byte)ServerOp.Create : (byte)ClientOp.Create);
+                w.Str(templates[r.Range(0, templates.Count)]);
+                w.Vec3(V(r));
+                w.Quat(Q(r));
+                w.I32(r.Range(0, 3));
+                var n = r.Range(0, 2) == 0 ? 1 : WireLimits.MaxViewsPerObject;
+                var first = r.Range(1, WireLimits.ViewIdsPerPlayer - n);
+                w.U8((byte)n);
+                for (var i = 0; i < n; i++) w.I32(actor * WireLimits.ViewIdsPerPlayer + first + i);
+                break;
+            }
+            case 1:
+            {
+                Begin(fromServer ? (byte)ServerOp.Stream : (byte)ClientOp.Stream);
+                w.I32(View(r));
+                w.U16((ushort)r.Range(0, 65536));
+                body.Reset();
+                while (body.Length + 17 <= WireLimits.MaxStreamBytes && r.Range(0, 40) != 0)
+                {
+                    if (r.Range(0, 2) == 0) { body.U8((byte)ValueTag.Vector3); body.Vec3(V(r)); }
+                    else { body.U8((byte)ValueTag.Quaternion); body.Quat(Q(r)); }
+                }
+                w.U16((ushort)body.Length);
+                w.Bytes(body.Span);
+                break;
+            }
+            case 2 or 3:
+            {
+                Begin(fromServer ? (byte)ServerOp.Call : (byte)ClientOp.Call);
+                w.I32(View(r));
+                w.Str(calls[r.Range(0, calls.Count)]);
+                w.U8((byte)r.Range(0, 5));
+                w.U8((byte)r.Range(0, 2));
+                var n = r.Range(0, 3) == 0 ? WireLimits.MaxCallArguments : r.Range(0, 7);
+                var at = w.Length;
+                w.U8(0);
+                var written = 0;
+                for (var i = 0; i < n && w.Length < WireLimits.MaxFrameBytes - 4200; i++)
+                    if (w.WriteValue(Arg(r))) written++;
+                w.PatchU8(at, (byte)written);
+                break;
+            }
+            case 4:
+            {
+                Begin(fromServer ? (byte)ServerOp.RoomProps : r.Range(0, 2) == 0 ? (byte)ClientOp.SetRoomProps : (byte)ClientOp.SetPlayerProps);
+                if (fromServer) w.I32(actor);
+                var props = new Dictionary<string, object?>();
+                var n = r.Range(0, 2) == 0 ? WireLimits.MaxPropertiesPerChange : r.Range(1, 4);
+                for (var i = 0; i < n; i++) props[i < keys.Count && r.Range(0, 2) == 0 ? keys[i] : $"Slot{r.Range(0, 64)}"] = r.Range(0, 5) == 0 ? null : Arg(r, small: true);
+                w.Props(props);
+                break;
+            }
+            default:
+            {
+                Begin(fromServer ? (byte)ServerOp.Event : (byte)ClientOp.Event);
+                if (fromServer) w.I32(actor);
+                w.U8((byte)r.Range(0, WireLimits.MaxEventCode + 1));
+                if (!fromServer)
+                {
+                    w.U8((byte)r.Range(0, 3));
+                    w.U8((byte)r.Range(0, 2));
+                }
+                w.WriteValue(Enumerable.Range(0, WireLimits.MaxArrayLength).Select(_ => F(r)).Where(float.IsFinite).ToArray());
+                break;
+            }
+        }
+        return w.Span;
     }
 }
