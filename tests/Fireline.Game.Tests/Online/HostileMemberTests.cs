@@ -5,7 +5,7 @@ using Fireline.Online;
 using Fireline.Platform.Core;
 using Fireline.Platform.Navigation;
 using Fireline.Platform.Realtime;
-using Fireline.Platform.Realtime.Hub;
+using Fireline.Fuzz;
 using Fireline.Platform.Realtime.Wire;
 using Fireline.Player;
 
