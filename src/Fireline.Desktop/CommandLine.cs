@@ -3,9 +3,6 @@ using Fireline.Desktop.Window;
 
 namespace Fireline.Desktop;
 
-/// <summary>The options read from the command line, or why it was refused, or that the usage was asked for.</summary>
-internal readonly record struct ParsedCommandLine(DesktopOptions? Options, string? Error, bool HelpAsked = false);
-
 /// <summary>Reads the window's command line; anything it does not know is refused before a window opens.</summary>
 internal static class CommandLine
 {

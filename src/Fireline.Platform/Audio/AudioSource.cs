@@ -4,15 +4,6 @@ using Fireline.Platform.Math;
 
 namespace Fireline.Platform.Audio;
 
-/// <summary>A sound playing on a source: its clip, where it is (seconds) and its own volume factor.</summary>
-internal sealed class Voice
-{
-    public AudioClip Clip = null!;
-    public double Position;
-    public float VolumeScale = 1f;
-    public bool OneShot;
-}
-
 /// <summary>
 /// Plays clips on an object: one main clip (play, stop, pause, loop, time) and any number of one-shots
 /// over it. Playing ends by the clip's length on the clock (real time times the pitch), whether or
@@ -142,29 +133,5 @@ public sealed class AudioSource : Behaviour
         Stop();
         if (IsAttached && Owner.runtime is { } rt) foreach (var v in OneShots) AudioSystem.For(rt).GiveBack(v);
         OneShots.Clear();
-    }
-}
-
-/// <summary>Where sounds are heard from, and the master volume of everything.</summary>
-public sealed class AudioListener : Behaviour
-{
-    /// <summary>The first enabled listener of the current runtime, or none.</summary>
-    public static AudioListener? Current => GameRuntime.Current is { } rt ? AudioSystem.For(rt).Listener : null;
-
-    internal override void EngineEnable() => AudioSystem.For(Owner.runtime!).Listeners.Add(this);
-    internal override void EngineDisable() => AudioSystem.For(Owner.runtime!).Listeners.Remove(this);
-
-    /// <summary>Master volume 0..1 of the current runtime.</summary>
-    public static float Volume
-    {
-        get => AudioSystem.For(GameRuntime.Require()).MasterVolume;
-        set => AudioSystem.For(GameRuntime.Require()).MasterVolume = value;
-    }
-
-    /// <summary>Holds every sound where it is while set.</summary>
-    public static bool Pause
-    {
-        get => AudioSystem.For(GameRuntime.Require()).Paused;
-        set => AudioSystem.For(GameRuntime.Require()).Paused = value;
     }
 }

@@ -4,15 +4,6 @@ using Fireline.Platform.Math;
 
 namespace Fireline.Platform.Audio;
 
-/// <summary>Where mixed sound goes: the window's sound device. Without one, sounds are timed but silent.</summary>
-public interface IAudioOutput
-{
-    int SampleRate { get; }
-
-    /// <summary>Takes the next mono samples (-1..1) of the mix.</summary>
-    void Write(ReadOnlySpan<float> samples);
-}
-
 /// <summary>
 /// Moves every playing sound on by the real time of each frame (times its source's pitch) at the start
 /// of the frame, ends sounds that ran out and, when an output is attached, mixes them for it: each

@@ -390,13 +390,3 @@ public sealed partial class GameRuntime : IDisposable
     public int RoutineCount => Routines.Count;
     public int InvocationCount => Invocations.Count;
 }
-
-/// <summary>Told before and after each behaviour's immediate-mode call.</summary>
-internal interface IGuiCallObserver
-{
-    void Before(Behaviour b);
-    void After(Behaviour b);
-}
-
-/// <summary>An exception thrown by game code, rethrown by a test runtime.</summary>
-public sealed class BehaviourException(string message, Exception inner) : Exception(message, inner);

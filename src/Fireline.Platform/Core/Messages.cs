@@ -4,8 +4,6 @@ using System.Reflection;
 
 namespace Fireline.Platform.Core;
 
-internal enum MessageScope { Self, Upwards, Children }
-
 /// <summary>Calls methods by name on the behaviours of objects: the glue of animation events, buttons and impacts.</summary>
 internal static class Messages
 {

@@ -41,10 +41,3 @@ public sealed class Resources
     /// <summary>Every registered path, in no particular order.</summary>
     public IEnumerable<string> Paths => factories.Keys;
 }
-
-/// <summary>Resources of the current runtime.</summary>
-public static class Assets
-{
-    public static SceneObject? Load(string path) => GameRuntime.Require().Resources.Load(path);
-    public static T? Load<T>(string path) where T : class => GameRuntime.Require().Resources.Load<T>(path);
-}

@@ -4,67 +4,6 @@ using System.Reflection;
 
 namespace Fireline.Platform.Core;
 
-/// <summary>Something a routine can wait on, checked once per frame after the updates.</summary>
-public interface IWaitable
-{
-    bool KeepWaiting { get; }
-}
-
-/// <summary>Waits N seconds of game (scaled) time.</summary>
-public sealed class WaitSeconds(float seconds)
-{
-    public float Seconds { get; } = seconds;
-}
-
-/// <summary>Waits N seconds of real time, ignoring the time scale.</summary>
-public sealed class WaitRealSeconds(float seconds)
-{
-    public float Seconds { get; } = seconds;
-}
-
-/// <summary>Resumes in the next fixed step, after the fixed-step calls.</summary>
-public sealed class WaitFixedStep
-{
-    public static readonly WaitFixedStep Instance = new();
-}
-
-/// <summary>Resumes at the end of the frame, after drawing calls and before destroys take effect.</summary>
-public sealed class WaitEndOfFrame
-{
-    public static readonly WaitEndOfFrame Instance = new();
-}
-
-/// <summary>Waits until the predicate holds (checked once per frame).</summary>
-public sealed class WaitUntil(Func<bool> predicate) : IWaitable
-{
-    public bool KeepWaiting => !predicate();
-}
-
-/// <summary>Waits while the predicate holds.</summary>
-public sealed class WaitWhile(Func<bool> predicate) : IWaitable
-{
-    public bool KeepWaiting => predicate();
-}
-
-/// <summary>A running routine; yield it from another routine to wait for it to finish.</summary>
-public sealed class Routine
-{
-    internal Behaviour Owner = null!;
-    internal readonly Stack<IEnumerator> Stack = new(2);
-    internal string? Name;
-    internal long Seq;
-    internal int WaitFrame;
-    internal long WaitFixedStep;
-    internal WaitKind Kind;
-    internal double WaitUntilTime;
-    internal IWaitable? Waitable;
-    internal Routine? Inner;
-
-    public bool IsDone { get; internal set; }
-
-    internal enum WaitKind { Frame, Scaled, Real, Fixed, EndOfFrame, Waitable, Routine }
-}
-
 /// <summary>Steps every routine of the runtime at its resume points.</summary>
 internal sealed class Routines(GameRuntime rt)
 {

@@ -405,9 +405,3 @@ public sealed class Transform : Component
     private static Vector3 SafeDivide(Vector3 v, Vector3 s)
         => new(s.X == 0 ? 0 : v.X / s.X, s.Y == 0 ? 0 : v.Y / s.Y, s.Z == 0 ? 0 : v.Z / s.Z);
 }
-
-/// <summary>Hears of a watched transform's first change after a read of it.</summary>
-internal interface ITransformWatcher
-{
-    void Changed(Transform t);
-}

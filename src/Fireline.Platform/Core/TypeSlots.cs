@@ -26,13 +26,3 @@ internal sealed class TypeSlots
         table[slot] = value;
     }
 }
-
-internal static class SystemSlot<T> where T : RuntimeSystem
-{
-    internal static readonly int Index = TypeSlots.Systems.Of(typeof(T));
-}
-
-internal static class StateSlot<T> where T : class, new()
-{
-    internal static readonly int Index = TypeSlots.States.Of(typeof(T));
-}

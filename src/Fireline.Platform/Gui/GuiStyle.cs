@@ -1,34 +1,7 @@
 using System.Numerics;
-using Fireline.Platform.Math;
 using Fireline.Platform.Rendering;
 
 namespace Fireline.Platform.Gui;
-
-/// <summary>Space around or inside a control, in pixels.</summary>
-public readonly record struct RectOffset(int Left, int Right, int Top, int Bottom)
-{
-    public RectOffset(int all) : this(all, all, all, all) { }
-    public int Horizontal => Left + Right;
-    public int Vertical => Top + Bottom;
-    public Rect Shrink(Rect r) => new(r.X + Left, r.Y + Top, MathF.Max(0, r.Width - Horizontal), MathF.Max(0, r.Height - Vertical));
-}
-
-/// <summary>How a control looks in one of its states (normal, hovered, pressed, focused, on).</summary>
-public sealed class GuiStyleState
-{
-    /// <summary>A picture stretched behind the control; drawn instead of <see cref="BackgroundColor"/>.</summary>
-    public Texture? Background { get; set; }
-
-    /// <summary>A plain fill behind the control, or none.</summary>
-    public Color? BackgroundColor { get; set; }
-
-    /// <summary>A one-pixel outline, or none.</summary>
-    public Color? Outline { get; set; }
-
-    public Color TextColor { get; set; } = Color.White;
-
-    public GuiStyleState Copy() => new() { Background = Background, BackgroundColor = BackgroundColor, Outline = Outline, TextColor = TextColor };
-}
 
 /// <summary>
 /// The look of an immediate-mode control: backgrounds and text colour per state, font size and

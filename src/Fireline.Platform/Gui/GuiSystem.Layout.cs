@@ -3,11 +3,6 @@ using Fireline.Platform.Math;
 
 namespace Fireline.Platform.Gui;
 
-public enum GuiLayoutOptionKind : byte { Width, Height, MinWidth, MaxWidth, MinHeight, MaxHeight, ExpandWidth, ExpandHeight }
-
-/// <summary>A size rule for one control of the automatic layout (see <see cref="GuiLayout.Width"/> and the others).</summary>
-public readonly record struct GuiLayoutOption(GuiLayoutOptionKind Kind, float Value);
-
 // The automatic layout places controls one after another in the current group as they are called,
 // in the same single pass that draws them. What a group cannot know before its end (the free room
 // that flexible spaces and stretching controls share, its own size when nothing fixes it) comes from

@@ -6,17 +6,6 @@ using Fireline.Platform.Rendering;
 
 namespace Fireline.Platform.Gui;
 
-public enum GuiControlKind { Label, Box, Button, RepeatButton, Toggle, TextField, TextArea, PasswordField, Slider, Texture, Window }
-
-/// <summary>A control as it was laid out in an immediate-mode pass (rect in pixels, before the drawing matrix).</summary>
-public readonly record struct GuiControl(GuiControlKind Kind, string Text, string? Name, Rect Rect, bool Enabled, Behaviour? Owner)
-{
-    /// <summary>The text as drawn: tags and invisible marks removed.</summary>
-    public string PlainText => RichText.Strip(Text);
-}
-
-public enum GuiPressResult { None, Pending, Pressed, NotFound }
-
 /// <summary>
 /// The immediate-mode interface of a runtime. Each frame's pass calls every behaviour's
 /// <see cref="Behaviour.OnGui"/> once; the controls they lay out read the mouse and keyboard of that
@@ -699,6 +688,3 @@ public sealed partial class GuiSystem : RuntimeSystem, IGuiCallObserver
         return r;
     }
 }
-
-/// <summary>How a texture fills a rectangle.</summary>
-public enum ScaleMode { StretchToFill, ScaleAndCrop, ScaleToFit }

@@ -1,19 +1,5 @@
 namespace Fireline.Platform.Input;
 
-/// <summary>A key or a mouse button that holds a named button.</summary>
-public readonly record struct InputBinding(Key Key, MouseButton? Mouse = null)
-{
-    public static implicit operator InputBinding(Key k) => new(k);
-    public static implicit operator InputBinding(MouseButton b) => new(Key.None, b);
-
-    internal bool IsHeld(InputFrame f) => Mouse is { } m ? f.Mouse[(int)m] : f.Keys.Contains(Key);
-}
-
-/// <summary>What drives a named axis: a pair of key lists, or the mouse motion or wheel times a scale.</summary>
-public sealed record AxisBinding(Key[] Negative, Key[] Positive, AxisSource Source = AxisSource.Keys, float Scale = 1f);
-
-public enum AxisSource { Keys, MouseX, MouseY, Wheel }
-
 /// <summary>
 /// The one table that maps the touch-controls buttons and axes to keyboard and mouse. Names are
 /// compared exactly. Unknown names are never held and read 0.

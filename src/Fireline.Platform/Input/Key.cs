@@ -10,5 +10,3 @@ public enum Key
     Up, Down, Left, Right, F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
     KeypadPlus, KeypadMinus, Home, End, PageUp, PageDown,
 }
-
-public enum MouseButton { Left = 0, Right = 1, Middle = 2 }

@@ -2,9 +2,6 @@ using Fireline.Platform.Core;
 
 namespace Fireline.Platform.Localization;
 
-/// <summary>A language the game holds translations for: its English name and its two-letter code.</summary>
-public readonly record struct Language(string Name, string Code);
-
 /// <summary>
 /// The translations of a runtime: languages by name and by code, the current language, and terms
 /// looked up in the current language with English as the fallback. English is always held. Switching
@@ -108,18 +105,4 @@ public sealed class LocalizationSystem : RuntimeSystem
 
     /// <summary>The translation of the term, or the term itself when no table holds it.</summary>
     public string Translate(string term) => TryTranslate(term, out var s) ? s : term;
-}
-
-/// <summary>Translations of the current runtime.</summary>
-public static class Localizer
-{
-    private static LocalizationSystem S => LocalizationSystem.For(GameRuntime.Require());
-
-    public static string CurrentLanguage => S.Current.Name;
-    public static string CurrentLanguageCode => S.Current.Code;
-    public static bool HasLanguage(string nameOrCode) => S.HasLanguage(nameOrCode);
-    public static bool SetLanguage(string name) => S.SetLanguage(name);
-    public static bool SetLanguageCode(string code) => S.SetLanguageCode(code);
-    public static bool TryTranslate(string term, out string translation) => S.TryTranslate(term, out translation);
-    public static string Translate(string term) => S.Translate(term);
 }

@@ -2,16 +2,6 @@ using System.Numerics;
 
 namespace Fireline.Platform.Navigation;
 
-public enum NavPathStatus
-{
-    /// <summary>Reaches the destination.</summary>
-    Complete,
-    /// <summary>The destination cannot be reached: the path goes as near as it can.</summary>
-    Partial,
-    /// <summary>No path (start off the surface).</summary>
-    Invalid,
-}
-
 /// <summary>A path over the walkable surface: its corners, and which legs cross links.</summary>
 public sealed class NavPath
 {
@@ -70,6 +60,3 @@ public sealed class NavPath
         Status = o.Status;
     }
 }
-
-/// <summary>A point found on the walkable surface.</summary>
-public readonly record struct NavHit(Vector3 Position, float Distance, int Area, bool Hit);

@@ -4,24 +4,6 @@ using Fireline.Platform.Math;
 
 namespace Fireline.Platform.Physics;
 
-/// <summary>Where a controller's last move touched something.</summary>
-[Flags]
-public enum CollisionFlags
-{
-    None = 0,
-    Sides = 1,
-    Above = 2,
-    Below = 4,
-}
-
-/// <summary>One collider a controller ran into during a move.</summary>
-public readonly record struct ControllerColliderHit(CharacterController Controller, Collider Collider, Vector3 Point, Vector3 Normal, Vector3 MoveDirection, float MoveLength)
-{
-    public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
-    public SceneObject Object => Rigidbody is { } b ? b.Owner : Collider.Owner;
-    public Transform Transform => Object.Transform;
-}
-
 /// <summary>
 /// An upright capsule moved by code: <see cref="Move"/> slides it along what it meets, climbs steps up
 /// to <see cref="StepOffset"/> and slopes up to <see cref="SlopeLimit"/>, and reports where it touched.

@@ -4,8 +4,6 @@ using Fireline.Platform.Math;
 
 namespace Fireline.Platform.Physics;
 
-internal enum ColliderState : byte { None, Fresh, Static, Moving }
-
 /// <summary>
 /// Base of every collider shape. An enabled collider on an active object takes part in queries and
 /// contacts; its layer is its object's layer. A collider belongs to the rigid body on its object or the

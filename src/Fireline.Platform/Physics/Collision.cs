@@ -3,9 +3,6 @@ using Fireline.Platform.Core;
 
 namespace Fireline.Platform.Physics;
 
-/// <summary>A point where two colliders touch.</summary>
-public readonly record struct ContactPoint(Vector3 Point, Vector3 Normal, float Separation);
-
 /// <summary>
 /// A contact between a rigid body and another collider, as handed to collision calls: what was touched,
 /// seen from the receiver. The physics world reuses these records: read one during the call it comes

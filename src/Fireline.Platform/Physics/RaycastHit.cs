@@ -3,15 +3,6 @@ using Fireline.Platform.Core;
 
 namespace Fireline.Platform.Physics;
 
-/// <summary>Whether a query reports trigger colliders.</summary>
-public enum TriggerQuery
-{
-    /// <summary>Follow <see cref="Physics.QueriesHitTriggers"/>.</summary>
-    UseGlobal,
-    Ignore,
-    Collide,
-}
-
 /// <summary>One hit of a ray or sphere cast.</summary>
 public struct RaycastHit
 {

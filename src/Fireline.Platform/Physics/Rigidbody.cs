@@ -4,35 +4,6 @@ using Fireline.Platform.Math;
 
 namespace Fireline.Platform.Physics;
 
-/// <summary>How a force is applied.</summary>
-public enum ForceMode
-{
-    /// <summary>Newtons over the next fixed step (mass matters).</summary>
-    Force,
-    /// <summary>Acceleration over the next fixed step (mass ignored).</summary>
-    Acceleration,
-    /// <summary>An instant change of momentum (mass matters).</summary>
-    Impulse,
-    /// <summary>An instant change of velocity (mass ignored).</summary>
-    VelocityChange,
-}
-
-/// <summary>Axes a rigid body may not move along or turn about.</summary>
-[Flags]
-public enum RigidbodyConstraints
-{
-    None = 0,
-    FreezePositionX = 2,
-    FreezePositionY = 4,
-    FreezePositionZ = 8,
-    FreezeRotationX = 16,
-    FreezeRotationY = 32,
-    FreezeRotationZ = 64,
-    FreezePosition = FreezePositionX | FreezePositionY | FreezePositionZ,
-    FreezeRotation = FreezeRotationX | FreezeRotationY | FreezeRotationZ,
-    FreezeAll = FreezePosition | FreezeRotation,
-}
-
 /// <summary>
 /// Moves its object under gravity, forces and contacts in the fixed step. The colliders on the object and
 /// its descendants (down to another body) are its shape. A kinematic body is moved by its transform only

@@ -2,8 +2,6 @@ using System.Numerics;
 
 namespace Fireline.Platform.Physics;
 
-internal enum ShapeKind : byte { Box, Sphere, Capsule }
-
 /// <summary>A collider's shape in world space, cached until its transform or size changes.</summary>
 internal struct ShapeData
 {

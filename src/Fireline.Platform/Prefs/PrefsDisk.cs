@@ -2,34 +2,6 @@ using System.Formats.Tar;
 
 namespace Fireline.Platform.Prefs;
 
-/// <summary>What is found at a prefs path before anything opens it.</summary>
-internal enum PrefsEntryKind
-{
-    Missing,
-    Regular,
-    Folder,
-    Pipe,
-    CharacterDevice,
-    BlockDevice,
-    Socket,
-    Special,
-}
-
-/// <summary>A look at a prefs path: its kind and, for a regular file, its bytes.</summary>
-internal readonly record struct PrefsEntry(PrefsEntryKind Kind, byte[]? Bytes = null, long Length = 0)
-{
-    public string Describe() => Kind switch
-    {
-        PrefsEntryKind.Folder => "a folder",
-        PrefsEntryKind.Pipe => "a pipe",
-        PrefsEntryKind.CharacterDevice => "a character device",
-        PrefsEntryKind.BlockDevice => "a block device",
-        PrefsEntryKind.Socket => "a socket",
-        PrefsEntryKind.Special => "a special file",
-        _ => "a file",
-    };
-}
-
 /// <summary>The file operations of <see cref="FilePreferenceStore"/>; tests replace it to inject faults.</summary>
 internal class PrefsDisk
 {

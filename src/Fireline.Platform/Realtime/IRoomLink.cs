@@ -20,11 +20,3 @@ public interface IRoomLink : IDisposable
     /// <summary>Pushes queued sends out.</summary>
     void Flush();
 }
-
-public interface ILinkReceiver
-{
-    void LinkUp();
-    /// <summary>One frame; the span is valid during the call only.</summary>
-    void LinkFrame(ReadOnlySpan<byte> frame);
-    void LinkDown(DisconnectCause cause);
-}

@@ -4,8 +4,6 @@ using Fireline.Platform.Math;
 
 namespace Fireline.Platform.Rendering;
 
-public enum CameraClear { SolidColor, Depth, Nothing }
-
 /// <summary>A view of the scene. Enabled cameras draw in depth order, each into its viewport rect or target texture.</summary>
 public sealed class Camera : Behaviour
 {

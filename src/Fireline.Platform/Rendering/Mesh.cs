@@ -2,8 +2,6 @@ using System.Numerics;
 
 namespace Fireline.Platform.Rendering;
 
-public enum PrimitiveShape { Box, Sphere, Cylinder, Capsule, Plane, Custom }
-
 /// <summary>
 /// Geometry for a renderer: a unit primitive (scaled by the transform) or triangles made in code.
 /// Unit sizes: box 1x1x1, sphere diameter 1, cylinder diameter 1 and height 2, capsule diameter 1 and

@@ -4,35 +4,6 @@ using Fireline.Platform.Math;
 
 namespace Fireline.Platform.Rendering;
 
-/// <summary>A value picked evenly between two bounds for each new particle.</summary>
-public readonly record struct ParticleRange(float Min, float Max)
-{
-    public static implicit operator ParticleRange(float v) => new(v, v);
-}
-
-/// <summary>A colour running from <see cref="Start"/> at birth to <see cref="End"/> at death.</summary>
-public readonly record struct ColorGradient(Color Start, Color End)
-{
-    public ColorGradient(Color constant) : this(constant, constant) { }
-    public Color At(float t) => Color.Lerp(Start, End, t);
-}
-
-public enum ParticleShape { Point, Sphere, Hemisphere, Cone, Box }
-public enum ParticleSpace { Local, World }
-public enum ParticleStopAction { None, Disable, Destroy }
-
-/// <summary>A burst of <see cref="Count"/> particles at <see cref="Time"/> seconds into each cycle.</summary>
-public readonly record struct ParticleBurst(float Time, int Count);
-
-/// <summary>One particle: position (in the system's space), velocity, age and what it was born with.</summary>
-public struct Particle
-{
-    public Vector3 Position;
-    public Vector3 Velocity;
-    public float Age, Lifetime, Size;
-    public Color Color;
-}
-
 /// <summary>
 /// Sprays particles from a shape: a steady rate, bursts at set times, a start lifetime, speed, size and
 /// colour, gravity, and colour and size over each particle's life. It runs in game time after the

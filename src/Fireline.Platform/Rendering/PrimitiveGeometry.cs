@@ -2,9 +2,6 @@ using System.Numerics;
 
 namespace Fireline.Platform.Rendering;
 
-/// <summary>A corner of a unit primitive: position, normal and texture coordinate.</summary>
-public readonly record struct UnitVertex(Vector3 Position, Vector3 Normal, Vector2 Uv);
-
 /// <summary>
 /// The unit primitives (<see cref="Mesh"/>'s sizes) as triangle lists, three corners a triangle, wound
 /// so that (b - a) x (c - a) points out of the shape. Round shapes come in a few tessellations, chosen

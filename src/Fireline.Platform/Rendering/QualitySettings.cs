@@ -2,8 +2,6 @@ using Fireline.Platform.Core;
 
 namespace Fireline.Platform.Rendering;
 
-public enum AnisotropicFiltering { Disable, Enable, ForceEnable }
-
 /// <summary>The graphics quality level and texture filtering of a runtime; the window's renderer reads them.</summary>
 public sealed class QualitySettings : RuntimeSystem
 {

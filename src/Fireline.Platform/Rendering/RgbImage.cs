@@ -126,25 +126,3 @@ public sealed class RgbImage
         }
     }
 }
-
-/// <summary>Reads the picture the window shows. Headless runtimes have none.</summary>
-public interface IScreenCapture
-{
-    /// <summary>The rectangle (0, 0, width, height) of the last drawn frame, clamped to the screen; null when there is no screen.</summary>
-    RgbImage? Capture(int width, int height);
-}
-
-/// <summary>Frame-buffer reads for game code, through the window's capture (<see cref="Core.GameRuntime.ScreenCapture"/>) when there is one.</summary>
-public static class ScreenCapture
-{
-    public static RgbImage? Capture(int width, int height)
-    {
-        var source = Core.GameRuntime.Require().ScreenCapture;
-        if (source is null)
-        {
-            Core.Log.Warning("No screen to capture");
-            return null;
-        }
-        return source.Capture(width, height);
-    }
-}

@@ -4,9 +4,6 @@ using Fireline.Platform.Math;
 
 namespace Fireline.Platform.Rendering;
 
-/// <summary>A stretch of text drawn with one size, colour and weight: <see cref="Length"/> characters of the source from <see cref="Start"/>.</summary>
-public readonly record struct RichRun(int Start, int Length, int Size, Color? Color, bool Bold, bool Italic);
-
 /// <summary>
 /// The rich-text tags of labels: &lt;b&gt;, &lt;i&gt;, &lt;size=N&gt; and &lt;color=#RRGGBB[AA]|name&gt;, each
 /// closed by its end tag. A tag that is not one of these, or an end tag with nothing open, is shown as

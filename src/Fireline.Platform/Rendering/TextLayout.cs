@@ -3,9 +3,6 @@ using Fireline.Platform.Math;
 
 namespace Fireline.Platform.Rendering;
 
-/// <summary>A piece of laid-out text: what to draw, where its top-left corner is, and how.</summary>
-public readonly record struct TextPiece(string Text, Vector2 Position, float Width, int Size, Color Color, bool Bold, bool Italic);
-
 /// <summary>
 /// Sets a block of (rich) text into lines: hard breaks at '\n', soft breaks at blanks when wrapping,
 /// lines as high as their largest run, aligned in a rectangle. Measuring and drawing share this, so a

@@ -1,11 +1,8 @@
 using System.Numerics;
 using Fireline.Platform.Core;
-using Fireline.Platform.Math;
 using Fireline.Platform.Rendering;
 
 namespace Fireline.Platform.UI;
-
-public enum RenderMode { ScreenSpaceOverlay, ScreenSpaceCamera, WorldSpace }
 
 /// <summary>
 /// The root of a user-interface tree. Screen canvases cover the window (drawn above the 3D view,
@@ -154,57 +151,4 @@ public sealed class Canvas : Behaviour
 
     internal override void EngineEnable() => UiSystem.For(Owner.runtime!).Register(this);
     internal override void EngineDisable() => UiSystem.For(Owner.runtime!).Unregister(this);
-}
-
-public enum CanvasScaleMode { ConstantPixelSize, ScaleWithScreenSize }
-
-/// <summary>Scales a screen canvas: a constant factor, or one that fits a reference resolution to the window.</summary>
-public sealed class CanvasScaler : Behaviour
-{
-    private CanvasScaleMode scaleMode = CanvasScaleMode.ScaleWithScreenSize;
-    private Vector2 referenceResolution = new(800, 600);
-    private float match;
-    private float scaleFactor = 1f;
-
-    public CanvasScaleMode ScaleMode { get => scaleMode; set => UiChange.Set(this, ref scaleMode, value); }
-    public Vector2 ReferenceResolution { get => referenceResolution; set => UiChange.Set(this, ref referenceResolution, value); }
-
-    /// <summary>0 fits the width, 1 the height, values between mix them (in log space).</summary>
-    public float MatchWidthOrHeight { get => match; set => UiChange.Set(this, ref match, value); }
-
-    /// <summary>The factor of <see cref="CanvasScaleMode.ConstantPixelSize"/>.</summary>
-    public float ScaleFactor { get => scaleFactor; set => UiChange.Set(this, ref scaleFactor, value); }
-
-    public float ScaleFor(Vector2 screen)
-    {
-        if (ScaleMode == CanvasScaleMode.ConstantPixelSize || ReferenceResolution.X <= 0 || ReferenceResolution.Y <= 0)
-            return ScaleFactor > 0 ? ScaleFactor : 1f;
-        var w = MathF.Log2(MathF.Max(1, screen.X) / ReferenceResolution.X);
-        var h = MathF.Log2(MathF.Max(1, screen.Y) / ReferenceResolution.Y);
-        return MathF.Pow(2f, w + (h - w) * Mathf.Clamp01(MatchWidthOrHeight));
-    }
-}
-
-/// <summary>Fades a subtree and switches its pointer input off.</summary>
-public sealed class CanvasGroup : Behaviour
-{
-    private float alpha = 1f;
-    private bool interactable = true;
-    private bool blocksRaycasts = true;
-    private bool ignoreParentGroups;
-
-    public float Alpha
-    {
-        get => alpha;
-        set => UiChange.Set(this, ref alpha, Mathf.Clamp01(value));
-    }
-
-    /// <summary>When false, the controls below ignore the pointer and look disabled.</summary>
-    public bool Interactable { get => interactable; set => UiChange.Set(this, ref interactable, value); }
-
-    /// <summary>When false, the pointer passes through the elements below.</summary>
-    public bool BlocksRaycasts { get => blocksRaycasts; set => UiChange.Set(this, ref blocksRaycasts, value); }
-
-    /// <summary>Stops the groups above from affecting this subtree.</summary>
-    public bool IgnoreParentGroups { get => ignoreParentGroups; set => UiChange.Set(this, ref ignoreParentGroups, value); }
 }

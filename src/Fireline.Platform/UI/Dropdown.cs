@@ -5,17 +5,6 @@ using Fireline.Platform.Rendering;
 
 namespace Fireline.Platform.UI;
 
-/// <summary>One choice of a dropdown.</summary>
-[Serializable]
-public sealed class DropdownOption
-{
-    public DropdownOption() { }
-    public DropdownOption(string text, Sprite? image = null) { Text = text; Image = image; }
-
-    public string Text = "";
-    public Sprite? Image;
-}
-
 /// <summary>
 /// A choice from a list: the caption shows the chosen option; a click opens the list over everything
 /// else, a click on an option chooses it and a click outside closes it.
@@ -172,32 +161,5 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
     {
         Hide();
         Value = index;
-    }
-}
-
-/// <summary>Closes the open list of a dropdown when the pointer clicks outside it.</summary>
-internal sealed class DropdownBlocker : Behaviour, IPointerClickHandler
-{
-    public Dropdown? Dropdown;
-    public void OnPointerClick(PointerEventData e) => Dropdown?.Hide();
-}
-
-/// <summary>One row of an open dropdown list.</summary>
-internal sealed class DropdownItem : Behaviour, IPointerClickHandler, IPointerEnterHandler, IPointerExitHandler
-{
-    public Dropdown? Dropdown;
-    public int Index;
-    public Image? Background;
-
-    public void OnPointerClick(PointerEventData e) => Dropdown?.Choose(Index);
-
-    public void OnPointerEnter(PointerEventData e)
-    {
-        if (Background is { } b && Dropdown is { } d) b.Color = d.ItemHighlight;
-    }
-
-    public void OnPointerExit(PointerEventData e)
-    {
-        if (Background is { } b && Dropdown is { } d) b.Color = Index == d.Value ? d.ItemHighlight : Color.Clear;
     }
 }

@@ -4,10 +4,6 @@ using Fireline.Platform.Rendering;
 
 namespace Fireline.Platform.UI;
 
-public enum ContentType { Standard, IntegerNumber, DecimalNumber, Alphanumeric, Name, EmailAddress, Password, Pin }
-
-public enum LineType { SingleLine, MultiLineNewline }
-
 /// <summary>
 /// A text entry: it takes the keyboard when clicked and gives it up on Enter (one-line fields), on a
 /// click elsewhere or on Escape (which restores the text it had when focused). Typing respects

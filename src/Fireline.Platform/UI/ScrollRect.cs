@@ -4,8 +4,6 @@ using Fireline.Platform.Math;
 
 namespace Fireline.Platform.UI;
 
-public enum MovementType { Unrestricted, Clamped }
-
 /// <summary>
 /// A scroll view: dragging or the wheel moves <see cref="Content"/> inside <see cref="Viewport"/>
 /// (this element when not set); clamped movement keeps the content covering the view. Scroll bars

@@ -1,13 +1,6 @@
 using Fireline.Platform.Core;
-using Fireline.Platform.Math;
 
 namespace Fireline.Platform.UI;
-
-/// <summary>Tints of a control's target graphic per state.</summary>
-public readonly record struct ColorBlock(Color Normal, Color Highlighted, Color Pressed, Color Disabled)
-{
-    public static readonly ColorBlock Default = new(Color.White, new Color(0.96f, 0.96f, 0.96f), new Color(0.78f, 0.78f, 0.78f), new Color(0.78f, 0.78f, 0.78f, 0.5f));
-}
 
 /// <summary>
 /// Base of the controls the pointer works: the interactable flag (also switched off by a canvas group
@@ -68,16 +61,4 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
     public virtual void OnPointerUp(PointerEventData e) => IsPointerDown = false;
     public virtual void OnSelect() => IsSelected = true;
     public virtual void OnDeselect() => IsSelected = false;
-}
-
-/// <summary>A push button: its click listeners run when the pointer is released over it while it is interactable.</summary>
-public sealed class Button : Selectable, IPointerClickHandler
-{
-    public UiEvent OnClick = new();
-
-    public void OnPointerClick(PointerEventData e)
-    {
-        if (e.Button != Input.MouseButton.Left || !IsActiveAndEnabled || !IsInteractable()) return;
-        OnClick.Invoke();
-    }
 }

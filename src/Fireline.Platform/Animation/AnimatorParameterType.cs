@@ -1,0 +1,3 @@
+namespace Fireline.Platform.Animation;
+
+public enum AnimatorParameterType { Float, Int, Bool, Trigger }

@@ -1,0 +1,3 @@
+namespace Fireline.Platform.Animation;
+
+public enum ConditionMode { If, IfNot, Greater, Less, Equals, NotEqual }

@@ -1,0 +1,3 @@
+namespace Fireline.Platform.Animation;
+
+public enum PlayMode { StopSameLayer, StopAll }

@@ -1,0 +1,3 @@
+namespace Fireline.Platform.Core;
+
+public enum LogLevel { Info, Warning, Error }

@@ -1,0 +1,3 @@
+namespace Fireline.Platform.Core;
+
+internal enum MessageScope { Self, Upwards, Children }

@@ -1,0 +1,3 @@
+namespace Fireline.Platform.Device;
+
+public enum NetworkReachability { NotReachable, ViaCarrier, ViaLocalArea }

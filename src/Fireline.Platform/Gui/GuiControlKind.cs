@@ -1,0 +1,3 @@
+namespace Fireline.Platform.Gui;
+
+public enum GuiControlKind { Label, Box, Button, RepeatButton, Toggle, TextField, TextArea, PasswordField, Slider, Texture, Window }

@@ -1,0 +1,3 @@
+namespace Fireline.Platform.Gui;
+
+public enum GuiPressResult { None, Pending, Pressed, NotFound }

@@ -1,0 +1,3 @@
+namespace Fireline.Platform.Physics;
+
+internal enum ColliderState : byte { None, Fresh, Static, Moving }

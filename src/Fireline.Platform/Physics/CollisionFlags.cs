@@ -1,0 +1,11 @@
+namespace Fireline.Platform.Physics;
+
+/// <summary>Where a controller's last move touched something.</summary>
+[Flags]
+public enum CollisionFlags
+{
+    None = 0,
+    Sides = 1,
+    Above = 2,
+    Below = 4,
+}

@@ -1,0 +1,3 @@
+namespace Fireline.Platform.Physics;
+
+internal enum ShapeKind : byte { Box, Sphere, Capsule }

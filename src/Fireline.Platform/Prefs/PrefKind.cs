@@ -1,0 +1,8 @@
+namespace Fireline.Platform.Prefs;
+
+internal enum PrefKind : byte
+{
+    Int,
+    Float,
+    String,
+}

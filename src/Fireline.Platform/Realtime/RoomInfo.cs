@@ -1,0 +1,15 @@
+namespace Fireline.Platform.Realtime;
+
+/// <summary>A room as a lobby lists it, or the room this client is in.</summary>
+public sealed class RoomInfo(string name)
+{
+    public string Name { get; } = name;
+    public int PlayerCount { get; internal set; }
+    /// <summary>0: the server's limit.</summary>
+    public int MaxPlayers { get; internal set; }
+    public bool IsOpen { get; internal set; } = true;
+    public bool IsVisible { get; internal set; } = true;
+    /// <summary>In a lobby list: only the lobby-listed properties.</summary>
+    public Dictionary<string, object> CustomProperties { get; } = new();
+    public IReadOnlyList<string> PropertiesListedInLobby { get; internal set; } = [];
+}

@@ -1,0 +1,3 @@
+namespace Fireline.Platform.Rendering;
+
+public enum CameraClear { SolidColor, Depth, Nothing }

@@ -1,0 +1,3 @@
+namespace Fireline.Platform.Rendering;
+
+public enum DrawKind : byte { Rect, Texture, Text }

@@ -1,0 +1,3 @@
+namespace Fireline.Platform.Rendering;
+
+public enum ParticleShape { Point, Sphere, Hemisphere, Cone, Box }

@@ -1,0 +1,3 @@
+namespace Fireline.Platform.UI;
+
+public enum CanvasScaleMode { ConstantPixelSize, ScaleWithScreenSize }

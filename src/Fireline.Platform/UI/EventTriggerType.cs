@@ -1,0 +1,3 @@
+namespace Fireline.Platform.UI;
+
+public enum EventTriggerType { PointerEnter, PointerExit, PointerDown, PointerUp, PointerClick, BeginDrag, Drag, EndDrag, Scroll }

@@ -1,0 +1,3 @@
+namespace Fireline.Platform.UI;
+
+public interface IBeginDragHandler { void OnBeginDrag(PointerEventData e); }

@@ -1,0 +1,3 @@
+namespace Fireline.Platform.UI;
+
+public interface IDragHandler { void OnDrag(PointerEventData e); }

@@ -1,0 +1,3 @@
+namespace Fireline.Platform.UI;
+
+public interface IEndDragHandler { void OnEndDrag(PointerEventData e); }

@@ -1,0 +1,3 @@
+namespace Fireline.Platform.UI;
+
+public interface IPointerClickHandler { void OnPointerClick(PointerEventData e); }

@@ -1,0 +1,3 @@
+namespace Fireline.Platform.UI;
+
+public interface IPointerEnterHandler { void OnPointerEnter(PointerEventData e); }

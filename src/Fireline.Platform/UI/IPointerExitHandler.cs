@@ -1,0 +1,3 @@
+namespace Fireline.Platform.UI;
+
+public interface IPointerExitHandler { void OnPointerExit(PointerEventData e); }

@@ -1,0 +1,3 @@
+namespace Fireline.Platform.UI;
+
+public interface IPointerUpHandler { void OnPointerUp(PointerEventData e); }

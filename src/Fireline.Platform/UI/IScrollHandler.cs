@@ -1,0 +1,3 @@
+namespace Fireline.Platform.UI;
+
+public interface IScrollHandler { void OnScroll(PointerEventData e); }

@@ -1,0 +1,3 @@
+namespace Fireline.Platform.UI;
+
+public enum LineType { SingleLine, MultiLineNewline }

@@ -1,0 +1,3 @@
+namespace Fireline.Platform.UI;
+
+public enum SliderDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom }
