@@ -1,5 +1,4 @@
-// Cover: the map's cover nodes with their hiding and firing points, and the bot's cover search over them
-// (with dynamic cover next to walls when no node serves).
+// The bot's cover search over the map's cover nodes, with dynamic cover next to walls when no node serves.
 using System.Numerics;
 using Fireline.Platform.Core;
 using Fireline.Platform.Math;

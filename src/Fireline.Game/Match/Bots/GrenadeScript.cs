@@ -1,5 +1,4 @@
-// The bots' throwables: the throw episode, the grenade's ballistic lob with its warning to nearby bots,
-// and the blast it becomes.
+// A bot's thrown grenade: the lob onto its target, the warning to bots near it, and the blast it becomes.
 using System.Numerics;
 using Fireline.Platform.Core;
 using Fireline.Platform.Math;

@@ -1,5 +1,3 @@
-// The small scene components of the bot package: parkour links, sound makers, team changers, priority
-// adjusters, dynamic objects and the wave spawner.
 using System.Numerics;
 using Fireline.Platform.Core;
 

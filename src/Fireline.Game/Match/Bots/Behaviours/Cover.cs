@@ -1,4 +1,4 @@
-// The behaviours of a bot with an enemy: charge, cover, skirmish and the sniper's ring.
+// The tactical bot's behaviour with an enemy: cover, fire from it, move on.
 using System.Numerics;
 using Fireline.Platform.Core;
 

@@ -1,5 +1,3 @@
-// Short episodes that take over from the slot behaviours and end themselves: dodge, stagger, running
-// from a grenade, investigating a sound, parkour over a link and using a dynamic object.
 using Fireline.Platform.Core;
 
 namespace Brennock;

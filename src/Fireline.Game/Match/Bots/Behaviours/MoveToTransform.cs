@@ -1,5 +1,3 @@
-// The behaviours of a bot with no enemy: patrol, wander, search, a posted bot and the zombie-mode allies'
-// follow behaviour.
 using System.Numerics;
 using Fireline.Match;
 using Fireline.Platform.Core;
