@@ -1,40 +1,12 @@
 using System.Globalization;
 using System.IO.MemoryMappedFiles;
 using System.Numerics;
-using Fireline.Platform.Rendering;
 using HarfBuzzSharp;
 using Raylib_cs;
 using HbBuffer = HarfBuzzSharp.Buffer;
 using HbFont = HarfBuzzSharp.Font;
 
 namespace Fireline.Desktop.Presentation;
-
-/// <summary>The window's text font as the painter and the layouts use it.</summary>
-internal interface IWindowFont : ITextMeasurer, IDisposable
-{
-    string Name { get; }
-
-    /// <summary>Draws one line at a screen point (its top-left), scaled and turned by the given amounts.</summary>
-    void Draw(string text, Vector2 at, float size, float degrees, bool isBold, Color color);
-
-    /// <summary>Told the current language's code, for faces whose letter shapes differ by language.</summary>
-    void UseLanguage(string code);
-}
-
-/// <summary>What both window fonts share.</summary>
-internal static class WindowText
-{
-    /// <summary>Turns the drawing about <paramref name="at"/> (then the origin) when the text is turned; true when a matrix was pushed.</summary>
-    public static bool Turn(ref Vector2 at, float degrees)
-    {
-        if (MathF.Abs(degrees) <= 0.01f) return false;
-        Rlgl.PushMatrix();
-        Rlgl.Translatef(at.X, at.Y, 0);
-        Rlgl.Rotatef(degrees, 0, 0, 1);
-        at = Vector2.Zero;
-        return true;
-    }
-}
 
 /// <summary>
 /// Text drawn from the system's font files through the shaper: each line is split into runs by the
