@@ -90,7 +90,7 @@ public sealed partial class ka_GunManager : GunLoadout
     /// </summary>
     public void OfflinePlayerGun()
     {
-        if (MatchSetupKeys.GetGameMode.Get() is nameof(GameMode.GG) or nameof(GameMode.SV)) return;
+        if (MatchSetup.Current.Mode is GameMode.GG or GameMode.SV) return;
         ReadEquipped();
         m_Current = MainSlot;
         GetClass();
