@@ -124,6 +124,9 @@ public sealed class HostileMemberTests
     [InlineData(PropiertiesKeys.SceneNameKey, null)]
     [InlineData(PropiertiesKeys.TimeRoomKey, 1)]
     [InlineData("Junk", 1)]
+    [InlineData(PropiertiesKeys.Team1Score, 99)]
+    [InlineData(PropiertiesKeys.Team2Score, 99)]
+    [InlineData(BombGameLogic.WinnerKey, "Recon")]
     public void A_member_changes_none_of_the_masters_room_keys(string key, object? value)
     {
         using var room = new SharedRoom("TDM");

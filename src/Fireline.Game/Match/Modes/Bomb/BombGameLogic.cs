@@ -124,7 +124,6 @@ public sealed class BombGameLogic : ka_PhotonHelper
         {
             [BlastTimeKey] = planttime,
             [BombPositionKey] = at,
-            [WinnerKey] = BombRound.NoOne,
         });
         view?.Rpc("BombPlantPosition", RpcTarget.OthersBuffered, at, ViewId);
         round.Plant(at, this, LocalName, ViewId, now, bomb);
@@ -135,7 +134,8 @@ public sealed class BombGameLogic : ka_PhotonHelper
     {
         if (!isMine || BombRound.Instance is not { } round || round.State != BombState.Planted || !IsOn(RoomService.LocalPlayer, Team.Recon)) return;
         view?.Rpc("BombDifused", RpcTarget.Others);
-        RoomService.Client.SetRoomProperty(WinnerKey, BombRound.Recon);
+        // The room's master writes the winner: here when this device is the master, else on hearing the call.
+        if (RoomService.IsMasterClient) RoomService.Client.SetRoomProperty(WinnerKey, BombRound.Recon);
         round.Defuse();
     }
 
@@ -223,6 +223,8 @@ public sealed class BombGameLogic : ka_PhotonHelper
             round.Refuse($"a defuse from {info.Sender}");
             return;
         }
+        if (RoomService.IsMasterClient && RoomService.RoomProperty(WinnerKey) as string != BombRound.Recon)
+            RoomService.Client.SetRoomProperty(WinnerKey, BombRound.Recon);
         round.Defuse();
     }
 

@@ -141,6 +141,8 @@ public sealed class BombRound : Behaviour
             b.Tag = BombTag;
         }
         foreach (var c in FindObjectsOfType<BombGameLogic>()) c.hasbombnow = false;
+        if (InBombRoom && RoomService.IsMasterClient && RoomService.RoomProperty(BombGameLogic.WinnerKey) is string w && w != NoOne)
+            RoomService.Client.SetRoomProperty(BombGameLogic.WinnerKey, NoOne);
         ShowNotification(PlantedNotice);
         BombModeKeys.bombplanted.Set(1);
         BombModeKeys.whohavebomb.Set(2);
@@ -232,7 +234,9 @@ public sealed class BombRound : Behaviour
         if (State != BombState.Planted) return;
         State = BombState.Blasted;
         BombModeKeys.BGwinner.Set(Delta);
-        if (RoomService.RoomProperty(BombGameLogic.WinnerKey) as string != Delta) RoomService.Client.SetRoomProperty(BombGameLogic.WinnerKey, Delta);
+        // Every device sees its own blast; the room's master writes the winner.
+        if (InBombRoom && RoomService.IsMasterClient && RoomService.RoomProperty(BombGameLogic.WinnerKey) as string != Delta)
+            RoomService.Client.SetRoomProperty(BombGameLogic.WinnerKey, Delta);
         var found = FindBombs();
         var at = new List<Vector3>(found.Count + 1);
         foreach (var b in found) at.Add(b.Transform.Position);

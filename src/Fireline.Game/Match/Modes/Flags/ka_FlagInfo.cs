@@ -147,7 +147,7 @@ public sealed class ka_FlagInfo : ka_FlagBase
 
     public void CaptureFlag()
     {
-        if (!InRoom) Captured(true);
+        if (!InRoom) Captured(true, LocalTeam);
         else View!.Rpc(nameof(OnCapture), RpcTarget.AllBuffered);
     }
 
@@ -183,28 +183,29 @@ public sealed class ka_FlagInfo : ka_FlagBase
             Refuse($"capture by #{call.SenderId}");
             return;
         }
-        Captured(call.Sender.IsLocal);
+        Captured(call.Sender.IsLocal, call.Sender.GetString(PropiertiesKeys.TeamKey) ?? "");
     }
 
-    private void Captured(bool byThisDevice)
+    private void Captured(bool byThisDevice, string team)
     {
         m_CarryingPlayer = null;
         carried = false;
         m_ReturnTimer = -1f;
         Transform.Position = m_HomePosition;
+        // The room's master keeps the score; the capturer is paid on its own device.
+        if (!InRoom || RoomService.IsMasterClient) IncreaseScore(team);
         if (!byThisDevice) return;
         ka_EventHandler.KillEvent(RoomService.LocalPlayer?.Name ?? PlayerNameKey.PlayerName.Get(), "", "Has capture Flag", LocalTeam, FeedGunId, FeedSeconds);
-        IncreaseScore();
+        if (RoomService.LocalPlayer is { } me) PlayerProperties.PostScore(me, Rng.Range(ScoreFrom, ScoreTo));
     }
 
-    /// <summary>The capturer's side scores one in the room, and the capturer 150 to 199 points.</summary>
-    public void IncreaseScore()
+    /// <summary>The capturer's side scores one in the room.</summary>
+    public static void IncreaseScore(string team)
     {
-        var key = LocalTeam == nameof(Team.Recon) ? PropiertiesKeys.Team2Score : PropiertiesKeys.Team1Score;
+        var key = team == nameof(Team.Recon) ? PropiertiesKeys.Team2Score : PropiertiesKeys.Team1Score;
         // A room that has no count yet starts it, so the first capture counts.
         var score = RoomService.RoomProperty(key) is int n ? n : 0;
         RoomService.Client.SetRoomProperty(key, score + 1);
-        if (RoomService.LocalPlayer is { } me) PlayerProperties.PostScore(me, Rng.Range(ScoreFrom, ScoreTo));
     }
 
     protected override void OnGui()
