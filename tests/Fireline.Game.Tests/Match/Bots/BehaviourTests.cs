@@ -128,9 +128,14 @@ public sealed class MatchOutcomeTests
         return kills;
     }
 
+    // The two runs go side by side, a runtime each on a thread of its own, as separate devices would.
     [Fact]
     public void A_seeded_three_minute_team_match_gives_the_same_kills_every_run()
-        => Assert.Equal(KillsAfterThreeMinutes(99), KillsAfterThreeMinutes(99));
+    {
+        var runs = new int[2][];
+        Parallel.For(0, runs.Length, i => runs[i] = KillsAfterThreeMinutes(99));
+        Assert.Equal(runs[0], runs[1]);
+    }
 
     [Fact]
     public void A_map_without_cover_nodes_and_a_template_without_a_gun_each_log_one_line_and_the_bots_still_run()
