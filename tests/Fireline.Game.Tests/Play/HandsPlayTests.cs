@@ -1,3 +1,4 @@
+using System.Numerics;
 // What a player sees of the gun in hand and the notices over it, played with the real keys on the
 // simulated clock in a team match on DockYard.
 using Fireline.Game.Tests.Match;
@@ -71,5 +72,29 @@ public sealed class HandsPlayTests : IDisposable
         Assert.True(Drawn("YOU DON'T HAVE GRENADE"));
         p.Wait(2f);
         Assert.False(Drawn("YOU DON'T HAVE GRENADE"));
+    }
+
+    [Fact]
+    public void A_fired_rounds_case_flies_out_to_the_right_and_out_of_view()
+    {
+        var (_, p, _) = Joined();
+        var eye = Fireline.Platform.Rendering.Camera.Main!;
+        // Where a case is seen from the eye: metres right and ahead.
+        Vector3 Seen(ShellFlight s) => eye.Transform.InverseTransformPoint(s.Transform.Position);
+        p.Input.Press(MouseButton.Left);
+        p.Step();
+        p.Input.Release(MouseButton.Left);
+        var shells = new List<(ShellFlight Shell, Vector3 At)>();
+        foreach (var o in m.Host.Runtime.AllObjects)
+            if (o.ActiveInHierarchy && o.GetComponent<ShellFlight>() is { } s) shells.Add((s, Seen(s)));
+        Assert.NotEmpty(shells);
+        p.Wait(0.25f);
+        foreach (var (shell, at) in shells)
+        {
+            var now = Seen(shell);
+            Assert.True(now.X > at.X + 0.3f, $"a case went from {at} to {now}");
+            // Right of the view's edge (well beyond a 45-degree half-width), or behind the eye.
+            Assert.True(now.Z < 0.1f || now.X > now.Z, $"a case is still in view at {now}");
+        }
     }
 }

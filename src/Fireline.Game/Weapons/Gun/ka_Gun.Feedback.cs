@@ -82,7 +82,8 @@ public sealed partial class ka_Gun
         var a = Rng.Range(-2, 2);
         var b = Rng.Range(-1, 2);
         var c = Rng.Range(-2, 2);
-        var velocity = Transform.TransformDirection(new Vector3(-a - 3, b + 3, c + 1));
+        // Out to the right, up and a little forward, as a rifle's port throws them: out of the view at once.
+        var velocity = Transform.TransformDirection(new Vector3(a + 3, b + 3, c + 1));
         if (o.GetComponent<ShellFlight>() is { } flight) flight.Velocity = velocity;
         else if (o.GetComponent<Rigidbody>() is { } body) body.Velocity = velocity;
     }
