@@ -215,6 +215,8 @@ public sealed partial class ka_PlayerDamageManager : Behaviour, IPlayerHealth
         var gm = ka_GameManager.Instance;
         var canvas = gm == null ? null : gm!.suicide;
         if (MatchFlagKeys.BombBlast.Get() != 10 && canvas != null) canvas!.Enabled = true;
+        // The body is seen from the kill camera under the suicide board, not from nowhere.
+        if (MatchFlagKeys.BombBlast.Get() != 10 && ragdoll != null) ragdoll!.GetComponent<ka_Ragdoll>()?.ShowKillCamera(m_LastShot ?? "", rootName);
         yield return new WaitSeconds(SuicideCanvasSeconds);
         if (canvas != null) canvas!.Enabled = false;
         if (ragdoll != null) ragdoll!.GetComponent<ka_Ragdoll>()?.RespawnAfter(SuicideRespawnSeconds, m_LastShot ?? "", rootName);

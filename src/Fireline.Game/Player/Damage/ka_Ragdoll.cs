@@ -66,12 +66,16 @@ public sealed class ka_Ragdoll : Behaviour
             // A bomb blast: no kill camera, and in the bomb game nothing follows.
             if (MatchSetup.Current.Mode == GameMode.BG) return;
         }
-        else if (KillCamScript != null)
-        {
-            KillCamScript!.Enabled = true;
-            KillCamScript.Send_Target(killer, ownName);
-        }
+        else ShowKillCamera(killer, ownName);
         StartRoutine(Wait(seconds));
+    }
+
+    /// <summary>The kill camera comes on, on the killer (or the body); shown already, it keeps its orbit.</summary>
+    public void ShowKillCamera(string killer, string ownName)
+    {
+        if (KillCamScript == null || KillCamScript!.Enabled) return;
+        KillCamScript.Enabled = true;
+        KillCamScript.Send_Target(killer, ownName);
     }
 
     private IEnumerator Wait(float seconds)
