@@ -10,7 +10,7 @@ namespace Fireline.Player;
 public sealed class ka_LadderPlayer : Behaviour
 {
     public ka_Ladder? m_ladder;
-    /// <summary>The first-person camera: its forward direction decides up or down.</summary>
+    /// <summary>The first-person camera: where it looks (less the head bob) decides up or down.</summary>
     public SceneObject? m_maincamera;
     public float m_climpspeed = 6f;
     public Vector3 ladderMovement;
@@ -69,7 +69,10 @@ public sealed class ka_LadderPlayer : Behaviour
             return;
         }
         var vertical = PlayerInput.Move("Vertical");
-        var lookingDown = m_maincamera != null && m_maincamera!.Transform.Forward.Y <= climbDownThreshold;
+        // Where the player looks, without the head bob's tilt: the bob's spring answers the climb's own
+        // changes of speed, and its tilt read as looking up or down turned the climb over and over.
+        var look = m_movement != null && m_movement!.cameraHolder != null ? m_movement.cameraHolder!.Transform : m_maincamera?.Transform;
+        var lookingDown = look != null && look!.Forward.Y <= climbDownThreshold;
         var climb = climbDirection.Normalized() * vertical * (lookingDown ? -1f : 1f);
         lateralMove = Transform.Root.TransformDirection(new Vector3(PlayerInput.Move("Horizontal"), 0f, vertical));
         ladderMovement = climb + lateralMove;

@@ -44,6 +44,20 @@ public sealed class LadderTests : IDisposable
     }
 
     [Fact]
+    public void Climbing_down_looking_forty_degrees_down_goes_steadily_with_the_head_bob()
+    {
+        WalkOn();
+        room.Host.StepSeconds(0.4f);
+        Assert.True(Mv.m_OnLadder);
+        Pitch.rotationY = -40f;
+        room.Host.StepSeconds(0.1f);
+        var from = At.Y;
+        room.Host.StepSeconds(0.5f);
+        // 6 m/s down the ladder, the push into it aside: at least 2.4 m in half a second.
+        Assert.True(from - At.Y >= 2.4f, $"down {from - At.Y:F2} m from {from:F2} m");
+    }
+
+    [Fact]
     public void Climbing_to_the_top_hands_the_player_over_onto_the_roof()
     {
         WalkOn();
