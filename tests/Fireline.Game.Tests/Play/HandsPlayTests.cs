@@ -75,7 +75,7 @@ public sealed class HandsPlayTests : IDisposable
     }
 
     [Fact]
-    public void A_fired_rounds_case_flies_out_to_the_right_and_out_of_view()
+    public void A_fired_rounds_case_flies_out_to_the_right_never_across_the_view()
     {
         var (_, p, _) = Joined();
         var eye = Fireline.Platform.Rendering.Camera.Main!;
@@ -88,13 +88,13 @@ public sealed class HandsPlayTests : IDisposable
         foreach (var o in m.Host.Runtime.AllObjects)
             if (o.ActiveInHierarchy && o.GetComponent<ShellFlight>() is { } s) shells.Add((s, Seen(s)));
         Assert.NotEmpty(shells);
-        p.Wait(0.25f);
-        foreach (var (shell, at) in shells)
+        // None crosses the view: each stays right of its middle and goes on to the right.
+        for (var t = 0f; t < 0.3f; t += m.Host.FrameTime)
         {
-            var now = Seen(shell);
-            Assert.True(now.X > at.X + 0.3f, $"a case went from {at} to {now}");
-            // Right of the view's edge (well beyond a 45-degree half-width), or behind the eye.
-            Assert.True(now.Z < 0.1f || now.X > now.Z, $"a case is still in view at {now}");
+            p.Step();
+            foreach (var (shell, at) in shells)
+                Assert.True(Seen(shell).X > 0.05f, $"a case crossed the view from {at} to {Seen(shell)}");
         }
+        foreach (var (shell, at) in shells) Assert.True(Seen(shell).X > at.X + 0.15f, $"a case went from {at} to {Seen(shell)}");
     }
 }

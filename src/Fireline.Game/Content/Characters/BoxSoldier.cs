@@ -156,6 +156,36 @@ public static class BoxSoldier
         return bone;
     }
 
+    /// <summary>The cloth colour of a look's variant.</summary>
+    public static Color UniformOf(SoldierLook look, int variant) => ColoursFor(look, variant).Uniform;
+
+    /// <summary>Gives a built soldier the cloth, vest, headgear, gear and boots of another look (the skin stays).</summary>
+    public static void Dress(SceneObject soldier, SoldierLook look, int variant)
+    {
+        var c = ColoursFor(look, ((variant % Variants) + Variants) % Variants);
+        foreach (var r in soldier.GetComponentsInChildren<MeshRenderer>(true))
+        {
+            if (PartColour(r.Owner.Name, c) is not { } colour) continue;
+            var m = r.SharedMaterial.Clone();
+            m.Color = colour;
+            r.Material = m;
+        }
+    }
+
+    private static Color? PartColour(string part, Colours c) => part switch
+    {
+        "Pelvis" or "Chest" => c.Uniform,
+        _ when part.EndsWith("ArmMesh", StringComparison.Ordinal) || part.EndsWith("LegMesh", StringComparison.Ordinal) => c.Uniform,
+        "Vest" or "Pouches" => c.Vest,
+        "ShoulderPad" => c.Vest * 0.9f,
+        "Helmet" or "Cap" or "Peak" => c.Headgear,
+        "HelmetRim" => c.Headgear * 0.85f,
+        "LeftBoot" or "RightBoot" => c.Boots,
+        "Belt" or "Backpack" or "Mask" => c.Gear,
+        "Radio" => c.Gear * 0.7f,
+        _ => null,
+    };
+
     private static void Part(Transform bone, string name, Vector3 centre, Vector3 size, Color color)
     {
         var o = new SceneObject(name, bone);

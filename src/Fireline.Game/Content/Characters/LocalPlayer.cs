@@ -185,6 +185,7 @@ public static partial class LocalPlayer
     {
         var body = BoxSoldier.Build(root, SoldierLook.Delta, 0);
         body.Name = "Body";
+        body.AddComponent<SoldierDress>();
         body.Transform.LocalPosition = new Vector3(0f, -ka_PlayerMovement.StandingControllerHeight / 2f, 0f);
         foreach (var (bone, centre, size) in HitBoxes)
         {

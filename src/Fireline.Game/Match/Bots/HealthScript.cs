@@ -83,8 +83,8 @@ public sealed class HealthScript : Behaviour
         Enabled = true;
         if (animator is not null) animator.Enabled = true;
         IsDead = false;
-        // The popups' canvas is laid out only while a popup shows.
-        if (ScoreCan is { } can && can) can.SetActive(false);
+        // The canvas carries the name label too: it stays shown; only its popup slots wait hidden until used.
+        if (ScoreCan is { } can && can) can.SetActive(true);
         foreach (var b in rigidbodies) if (b is not null && b) b.IsKinematic = true;
         for (var i = 0; i < 7; i++) if (PopupText(i) is { } t) t.Content = "";
     }
@@ -115,11 +115,7 @@ public sealed class HealthScript : Behaviour
                 t.Owner.SetActive(false);
             }
         }
-        if (!showing && ScoreCan is { } can && can)
-        {
-            popupShown = false;
-            can.SetActive(false);
-        }
+        if (!showing) popupShown = false;
     }
 
     public void AiHealth(float hltj, float shld)
