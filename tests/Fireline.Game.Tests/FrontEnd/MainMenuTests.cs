@@ -58,7 +58,6 @@ public sealed class MainMenuTests : IDisposable
     [InlineData("DAILY CHALLENGES", "DailyChallengesCanvas")]
     [InlineData("ACHIEVEMENTS", "AchivementCanvas")]
     [InlineData("CRATES", "CratesCanvas")]
-    [InlineData("NEWS", "NewAndNotificationCanvas")]
     [InlineData("FRIENDS", "FirendListCanvas")]
     public void A_later_screen_says_it_is_not_available_and_Esc_backs_out(string button, string panel)
     {

@@ -33,6 +33,7 @@ internal static class SplashLayout
         CreateRoomLayout.Build(m, services);
         SettingsLayout.Build(m, services.GetComponent<SettingScript>()!);
         MenuPanels.Unavailable(m);
+        NewsLayout.Build(m, services);
         MenuPanels.Exit(m);
         MenuPanels.WalletAlerts(m);
         MenuPanels.Popup(services.GetComponent<tryAgain>()!);
