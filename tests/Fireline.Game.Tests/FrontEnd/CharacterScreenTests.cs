@@ -256,4 +256,28 @@ public sealed class CharacterScreenTests : IDisposable
         if (kept == null) Assert.Equal(PlayerProfile.TooShort, tryAgain.Instance!.tryagaintext!.Content);
         else Assert.Equal(kept, p.Playername_header!.Content);
     }
+
+    // ---- the first-person arms and the gun skins ----
+
+    [Fact]
+    public void The_first_person_arms_wear_the_characters_gloves_and_the_main_gun_its_own_skin()
+    {
+        OutfitKeys.PlayerNumber.Set(CharacterCatalog.Biker);
+        OutfitKeys.PlayerTexture.Set(0);
+        OutfitKeys.Equipped.Set(13);
+        Fireline.Arsenal.LoadoutKeys.SecondaryGun.Set(5);
+        Fireline.Arsenal.LoadoutKeys.SecondaryGunTex.Set(3);
+        menu.OpenMenu();
+        var player = EngineObject.Instantiate(Assets.Load(Fireline.Content.PlayerTemplates.LocalPlayer)!);
+        menu.Host.StepFrames(2);
+        var skins = player.GetComponentInChildren<GunTexChange>(includeInactive: true)!;
+        var ar15 = skins.AllGunModel[5].Transform;
+        var glove = ar15.FindDeep(Kel_PlayerSelection.RightHand)!.Owner.GetComponent<MeshRenderer>()!.SharedMaterial;
+        var sleeve = ar15.FindDeep(Kel_PlayerSelection.LeftForearm)!.Owner.GetComponent<MeshRenderer>()!.SharedMaterial;
+        Assert.Same(Assets.Load<Texture2D>("Glubs/1/4"), glove.MainTexture);
+        Assert.Equal("Hand Texture/13", sleeve.MainTexture!.Name);
+        Assert.Equal("Tex/6/3", ar15.FindDeep("Receiver")!.Owner.GetComponent<MeshRenderer>()!.SharedMaterial.MainTexture!.Name);
+        // Another gun of the same look keeps its finish.
+        Assert.Null(skins.AllGunModel[4].Transform.FindDeep("Receiver")!.Owner.GetComponent<MeshRenderer>()!.SharedMaterial.MainTexture);
+    }
 }

@@ -2,12 +2,15 @@
 // gun object per weapon id, each with its model, clips, stats, sounds and templates. The player
 // template calls Attach on its weapon holder.
 using System.Numerics;
+using Fireline.FrontEnd;
 using Fireline.Platform.Audio;
 using Fireline.Platform.Core;
 using Fireline.Platform.Math;
 using Fireline.Platform.Rendering;
 using Fireline.Player;
 using Fireline.Weapons;
+
+using Color = Fireline.Platform.Math.Color;
 
 namespace Fireline.Content;
 
@@ -66,8 +69,19 @@ public static class PlayerWeapons
         bob.AddComponent<ka_GunBob>();
         var camera = weaponHolder.GetComponentInParent<Camera>();
         foreach (var c in ClassLoadouts.Classes) ClassLoadouts.Defaults(c).CopyTo(manager.Record(c));
+        // The arms on every gun share the player's two materials, dressed by the equipped character.
+        var arms = weaponHolder.GetComponent<Kel_PlayerSelection>() ?? weaponHolder.AddComponent<Kel_PlayerSelection>();
+        arms.PlayerMaterial ??= new Material(Color.White, "FirstPersonGloves");
+        arms.HandMaterial ??= new Material(Color.White, "FirstPersonSleeves");
+        var skins = weaponHolder.GetComponent<GunTexChange>() ?? weaponHolder.AddComponent<GunTexChange>();
         manager.AllGuns.Clear();
-        foreach (var row in GunTable.Rows) manager.AllGuns.Add(BuildGun(bob.Transform, row, camera));
+        skins.AllGunModel.Clear();
+        foreach (var row in GunTable.Rows)
+        {
+            var gun = BuildGun(bob.Transform, row, camera, arms);
+            manager.AllGuns.Add(gun);
+            skins.AllGunModel.Add(gun.Owner);
+        }
         manager.PlayerEquip.Clear();
         if (manager is ka_GunManager)
         {
@@ -81,7 +95,7 @@ public static class PlayerWeapons
         return manager;
     }
 
-    private static ka_Gun BuildGun(Transform holder, GunStats row, Camera? camera)
+    private static ka_Gun BuildGun(Transform holder, GunStats row, Camera? camera, Kel_PlayerSelection arms)
     {
         var o = new SceneObject(row.Name, holder);
         o.Transform.LocalPosition = Hip;
@@ -99,6 +113,7 @@ public static class PlayerWeapons
         var points = GunModels.Build(row.Look, pose.Transform, variant);
         var model = pose.Transform.Find("Model")!.Owner;
         GunClips.Attach(model, row.Id, row.Look, points, variant);
+        FirstPersonArms.Attach(model.Transform, row.Look, variant, arms.PlayerMaterial!, arms.HandMaterial!);
 
         gun.muzzlePoint = points.Muzzle;
         gun.ejectPoint = points.Eject;
