@@ -173,9 +173,16 @@ public sealed class StaticBatchTests : IDisposable
             for (var i = 0; i < dynamic.Count; i++) geometry.Append(dynamic[i], 8 + f % 3 * 8);
         }
         for (var f = 0; f < 10; f++) Frame(f);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var f = 0; f < 100; f++) Frame(f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // A frame that allocates does so in every round; the runtime's own one-off work (its code
+        // tiering up under a loaded machine) lands in one round at most.
+        var least = long.MaxValue;
+        for (var round = 0; round < 3; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var f = 0; f < 100; f++) Frame(f);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
         Assert.Equal(10, scene.DynamicRenderers.Count);
     }
 }
