@@ -180,7 +180,7 @@ public sealed class StaticBatchTests : IDisposable
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
             for (var f = 0; f < 100; f++) Frame(f);
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+            least = System.Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
         }
         Assert.Equal(0, least);
         Assert.Equal(10, scene.DynamicRenderers.Count);
