@@ -45,10 +45,10 @@ public sealed class SettingScript : Behaviour
     {
         if (Instance == null) Instance = this;
         foreach (var (k, max) in SettingsKeys.SliderValues) Repair(k, max);
-        Show(SettingsKeys.SensitivityFillAmount.Get(), m_Sensitivity, m_SensitivityHandle, m_SensitivityValue);
+        ShowLook(SettingsKeys.SENSITIVITY.Get(), m_Sensitivity, m_SensitivityHandle, m_SensitivityValue);
         Show(SettingsKeys.MUSIC.Get(), m_Music, m_MusicHandle, m_MusicValue);
         Show(SettingsKeys.SOUND.Get(), m_Sound, m_SoundHandle, m_SoundValue);
-        Show(SettingsKeys.AIMING.Get(), m_Aiming, m_AimingHandle, m_AimingValue);
+        ShowLook(SettingsKeys.AIMING.Get(), m_Aiming, m_AimingHandle, m_AimingValue);
 
         var q = SettingsKeys.GraphicQuality.Get();
         if ((uint)q >= (uint)QualityTerms.Length)
@@ -88,6 +88,13 @@ public sealed class SettingScript : Behaviour
         if (label != null) label!.Content = Percent(v);
     }
 
+    // The look bars run over 0..2 and say the value as the pause menu does ("150%" at three quarters).
+    private static void ShowLook(float v, Image? bar, Scrollbar? handle, Text? label)
+    {
+        Show(SettingsKeys.LookBar(v), bar, handle, null);
+        if (label != null) label!.Content = PauseAlert.Percent(v);
+    }
+
     /// <summary>A 0..1 value as a truncated whole percentage ("80%").</summary>
     public static string Percent(float v) => ((int)(v * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
 
@@ -105,15 +112,21 @@ public sealed class SettingScript : Behaviour
 
     public void SensitivityChange()
     {
-        var v = Read(m_Sensitivity, m_SensitivityHandle);
-        SettingsKeys.SensitivityFillAmount.Set(v);
+        var bar = Read(m_Sensitivity, m_SensitivityHandle);
+        SettingsKeys.SensitivityFillAmount.Set(bar);
+        var v = SettingsKeys.LookValue(bar);
         SettingsKeys.SENSITIVITY.Set(v);
-        if (m_SensitivityValue != null) m_SensitivityValue!.Content = Percent(v);
+        if (m_SensitivityValue != null) m_SensitivityValue!.Content = PauseAlert.Percent(v);
     }
 
     public void MusicChange() => Write(SettingsKeys.MUSIC, Read(m_Music, m_MusicHandle), m_MusicValue);
     public void SoundChange() => Write(SettingsKeys.SOUND, Read(m_Sound, m_SoundHandle), m_SoundValue);
-    public void AimingChange() => Write(SettingsKeys.AIMING, Read(m_Aiming, m_AimingHandle), m_AimingValue);
+    public void AimingChange()
+    {
+        var v = SettingsKeys.LookValue(Read(m_Aiming, m_AimingHandle));
+        SettingsKeys.AIMING.Set(v);
+        if (m_AimingValue != null) m_AimingValue!.Content = PauseAlert.Percent(v);
+    }
 
     private static float Read(Image? bar, Scrollbar? handle) => bar != null ? bar!.FillAmount : handle?.Value ?? 0f;
 

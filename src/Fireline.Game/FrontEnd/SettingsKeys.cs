@@ -18,7 +18,7 @@ public static class SettingsKeys
     public static readonly FloatKey SENSITIVITY = new("SENSITIVITY", 1.5f);
     /// <summary>Look sensitivity while aiming, 0..2 (first run 1.5).</summary>
     public static readonly FloatKey AIMING = new("AIMING", 1.5f);
-    /// <summary>Fill of the settings screen's sensitivity bar, 0..1.</summary>
+    /// <summary>Fill of the sensitivity bars, 0..1: SENSITIVITY over its 0..2 range.</summary>
     public static readonly FloatKey SensitivityFillAmount = new("SensitivityFillAmount", 0.8f);
     /// <summary>0 low, 1 medium, 2 high.</summary>
     public static readonly IntKey GraphicQuality = new("GraphicQuality", 2);
@@ -31,6 +31,12 @@ public static class SettingsKeys
 
     /// <summary>The highest look sensitivity the sliders offer (the first run's 1.5 sits inside it).</summary>
     public const float MaxLookSensitivity = 2f;
+
+    /// <summary>Where a look sensitivity sits on its bar (0..1): every screen shows the one 0..2 scale.</summary>
+    public static float LookBar(float sensitivity) => Math.Clamp(sensitivity / MaxLookSensitivity, 0f, 1f);
+
+    /// <summary>The look sensitivity of a bar position (0..1).</summary>
+    public static float LookValue(float bar) => Math.Clamp(bar, 0f, 1f) * MaxLookSensitivity;
 
     /// <summary>The slider values and their keys with the range each slider shows.</summary>
     public static readonly (FloatKey Key, float Max)[] SliderValues =

@@ -21,24 +21,32 @@ public sealed class SettingsAndSoundTests : IDisposable
     }
 
     [Fact]
-    public void Stored_values_show_and_every_change_is_written_at_once()
+    public void Stored_values_show_and_every_change_is_written_at_once_the_look_bars_on_the_pause_menus_scale()
     {
-        SettingsKeys.SensitivityFillAmount.Set(0.8f);
+        SettingsKeys.SENSITIVITY.Set(1.5f);
+        SettingsKeys.AIMING.Set(2f);
         SettingsKeys.MUSIC.Set(0.25f);
         var s = OpenSettings();
-        Assert.Equal(("80%", 0.8f), (s.m_SensitivityValue!.Content, s.m_Sensitivity!.FillAmount));
+        // The look values run 0..2 on every screen: 1.5 is three quarters of the bar and reads "150%".
+        Assert.Equal(("150%", 0.75f), (s.m_SensitivityValue!.Content, s.m_Sensitivity!.FillAmount));
+        Assert.Equal(("200%", 1f), (s.m_AimingValue!.Content, s.m_Aiming!.FillAmount));
         Assert.Equal("25%", s.m_MusicValue!.Content);
 
         s.m_SensitivityHandle!.Value = 0.35f;
-        Assert.Equal((0.35f, 0.35f), (SettingsKeys.SENSITIVITY.Get(), SettingsKeys.SensitivityFillAmount.Get()));
-        Assert.Equal("35%", s.m_SensitivityValue.Content);
+        Assert.Equal((0.7f, 0.35f), (SettingsKeys.SENSITIVITY.Get(), SettingsKeys.SensitivityFillAmount.Get()), FloatPair);
+        Assert.Equal("70%", s.m_SensitivityValue.Content);
         s.m_SoundHandle!.Value = 0.6f;
         s.m_AimingHandle!.Value = 0.1f;
-        Assert.Equal((0.6f, 0.1f), (SettingsKeys.SOUND.Get(), SettingsKeys.AIMING.Get()));
+        Assert.Equal((0.6f, 0.2f), (SettingsKeys.SOUND.Get(), SettingsKeys.AIMING.Get()), FloatPair);
+        Assert.Equal("20%", s.m_AimingValue.Content);
         menu.Host.Step();
         Assert.Equal(0.6f, s.Sound!.GetComponent<AudioSource>()!.Volume);
         Assert.Equal(0.25f, s.music!.GetComponent<AudioSource>()!.Volume);
+        Assert.DoesNotContain(menu.Runtime.Log.Entries, e => e.Message.Contains("is outside", StringComparison.Ordinal));
     }
+
+    private static readonly IEqualityComparer<(float, float)> FloatPair =
+        EqualityComparer<(float, float)>.Create((a, b) => MathF.Abs(a.Item1 - b.Item1) < 1e-5f && MathF.Abs(a.Item2 - b.Item2) < 1e-5f, p => 0);
 
     [Fact]
     public void Quality_wraps_is_stored_at_once_and_applied_when_the_panel_closes()

@@ -136,6 +136,9 @@ public static partial class LocalPlayer
         // The guns, by id, are the weapon bob's children.
         var holder = rig.Camera.Transform.Find(PlayerRig.WeaponHolder)!;
         perks.Weapons = (holder.Find(PlayerWeapons.BobName) ?? holder).Owner;
+        // The knife's pose, whose first child is the model that plays the knife's swings.
+        var knife = rig.Guns.AllGuns.Find(g => g != null && g.typeOfGun == Fireline.Weapons.weaponType.Knife);
+        perks.m_weaponAnim = knife?.GetComponentInChildren<Fireline.Weapons.ka_WeaponAnin>(true)?.Transform.Parent?.Owner;
         root.AddComponent<ka_DamageIndicator>().damageIndicatorTexture = HudIcons.DamageArrow();
         root.AddComponent<HideinMinimap>();
         root.AddComponent<ka_MouseLook>().axes = RotationAxes.MouseX;

@@ -3,6 +3,7 @@ using System.Collections;
 using System.Numerics;
 using Brennock;
 using Fireline.Platform.Core;
+using Fireline.Platform.Physics;
 using Fireline.Player;
 
 namespace Fireline.Match;
@@ -100,6 +101,14 @@ public sealed partial class ka_GameManager
         for (var i = 0; i < CntAiP; i++)
         {
             var delta = i % 2 == 0;
+            // An odd bot out joins once the player has picked a side, on the other side: the teams,
+            // the player counted, end level or one apart.
+            if (i == CntAiP - 1 && CntAiP % 2 == 1 && MatchSetup.Current.Offline && !SharedMatch.On)
+            {
+                while (Menu is not { onlyone: true } && !RoundFinished) yield return null;
+                if (RoundFinished) yield break;
+                delta = MatchSetupKeys.GetTeam.Get() == nameof(Team.Recon);
+            }
             var t = delta ? Rng.Range(0, FirstReconTemplate) : Rng.Range(FirstReconTemplate, TemplateCount);
             var team = delta ? nameof(Team.Delta) : nameof(Team.Recon);
             var bot = CreateBot(t, GetSpawn(delta ? DeltaSpawnPoint : ReconSpawnPoint));
@@ -135,7 +144,15 @@ public sealed partial class ka_GameManager
         return false;
     }
 
-    /// <summary>A random point near a random spawn point of the list, at its height.</summary>
+    /// <summary>How far apart two soldiers are placed, in metres.</summary>
+    public const float SpawnClearance = 1.2f;
+    private const int SpawnTries = 8;
+    private readonly List<SceneObject> spawnScratch = new();
+
+    /// <summary>
+    /// A random point near a random spawn point of the list, at its height, clear of the soldiers already
+    /// standing there and of the map's walls (the first draw when eight draws find no clear one).
+    /// </summary>
     public Vector3 GetSpawn(List<ka_SpawnPoint> points)
     {
         if (points.Count == 0)
@@ -143,10 +160,54 @@ public sealed partial class ka_GameManager
             Log.Warning("No spawn points in this list");
             return Vector3.Zero;
         }
-        var p = points[Rng.Range(0, points.Count)];
-        var offset = Rng.InsideUnitSphere * p.SpawnSpace;
-        offset.Y = 0f;
-        return p.Transform.Position + offset;
+        var first = Vector3.Zero;
+        for (var i = 0; i < SpawnTries; i++)
+        {
+            var p = points[Rng.Range(0, points.Count)];
+            var offset = Rng.InsideUnitSphere * p.SpawnSpace;
+            offset.Y = 0f;
+            var at = p.Transform.Position + offset;
+            if (i == 0) first = at;
+            if (SpotClear(at)) return at;
+        }
+        return first;
+    }
+
+    private bool SpotClear(Vector3 at)
+    {
+        if (Physics.CheckSphere(at + new Vector3(0f, 1f, 0f), 0.45f, PlayerRig.WorldLayers, TriggerQuery.Ignore)) return false;
+        if (OurPlayer != null && OurPlayer!.IsAlive && TooClose(OurPlayer.Transform.Position, at)) return false;
+        SceneObject.FindAllWithTag(EnemyTag, spawnScratch);
+        foreach (var o in spawnScratch)
+            if (o.ActiveInHierarchy && TooClose(o.Transform.Position, at)) return false;
+        return true;
+    }
+
+    private static bool TooClose(Vector3 a, Vector3 b)
+        => MathF.Abs(a.Y - b.Y) < 2.5f && new Vector2(a.X - b.X, a.Z - b.Z).LengthSquared() < SpawnClearance * SpawnClearance;
+
+    /// <summary>
+    /// The way a soldier placed at <paramref name="at"/> faces: of sixteen headings, the one with the most
+    /// open ground ahead (up to 12 m), leaning toward <paramref name="toward"/>.
+    /// </summary>
+    public static Quaternion SpawnFacing(Vector3 at, Vector3 toward)
+    {
+        const int headings = 16;
+        const float reach = 12f;
+        var eye = at + new Vector3(0f, 1.5f, 0f);
+        var aim = new Vector2(toward.X - at.X, toward.Z - at.Z);
+        aim = aim.LengthSquared() > 1e-4f ? Vector2.Normalize(aim) : Vector2.Zero;
+        var best = 0f;
+        var bestScore = float.NegativeInfinity;
+        for (var k = 0; k < headings; k++)
+        {
+            var yaw = k * (2f * MathF.PI / headings);
+            var dir = new Vector3(MathF.Sin(yaw), 0f, MathF.Cos(yaw));
+            var open = Physics.Raycast(eye, dir, out var hit, reach, PlayerRig.WorldLayers, TriggerQuery.Ignore) ? hit.Distance : reach;
+            var score = open + 4f * (aim.X * dir.X + aim.Y * dir.Z);
+            if (score > bestScore) { bestScore = score; best = yaw; }
+        }
+        return Quaternion.CreateFromAxisAngle(Vector3.UnitY, best);
     }
 
     private SceneObject? CreateBot(int templateIndex, Vector3 position)

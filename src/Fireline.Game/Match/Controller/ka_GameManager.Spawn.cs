@@ -69,7 +69,7 @@ public sealed partial class ka_GameManager
         if (MinimapCanvas != null) MinimapCanvas!.Owner.SetActive(true);
 
         if (OurPlayer != null) RoomService.Destroy(OurPlayer!);
-        OurPlayer = PlayerRig.Spawn(Player_Team_1!, at, Quaternion.Identity);
+        OurPlayer = PlayerRig.Spawn(Player_Team_1!, at, SpawnFacing(at, FacingTarget(t_team, at)));
         if (zombies) StartZombieAllies();
         else if (menu != null && !menu!.onlyone) InvokeRepeating(nameof(WaitingPlayerCountDown), 1f, 1f);
 
@@ -112,6 +112,17 @@ public sealed partial class ka_GameManager
             return null;
         }
         return at;
+    }
+
+    // What a newly placed player looks toward: the other side's spawns in a team match, else the middle
+    // of everyone's spawn points.
+    private Vector3 FacingTarget(Team team, Vector3 at)
+    {
+        var list = team switch { Team.Delta => ReconSpawnPoint, Team.Recon => DeltaSpawnPoint, _ => AllSpawnPoints };
+        if (list.Count == 0) return at;
+        var sum = Vector3.Zero;
+        foreach (var p in list) sum += p.Transform.Position;
+        return sum / list.Count;
     }
 
     /// <summary>One tick of the start countdown: "3", "2", "1", then the match is released.</summary>

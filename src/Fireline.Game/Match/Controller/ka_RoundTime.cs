@@ -45,6 +45,8 @@ public sealed class ka_RoundTime : Behaviour
 
     private bool ending;
     private bool clockStarted;
+    // A bot match's round starts when the player is released (after the team pick and the countdown).
+    private bool released;
     private int shownSeconds = -1;
     private int shownBig = -2;
 
@@ -86,6 +88,7 @@ public sealed class ka_RoundTime : Behaviour
 
     protected override void OnFixedStep()
     {
+        if (!released) HoldUntilRelease();
         var r = RoundDuration - Elapsed();
         if (IsBGFinished || IsZBFinished) r = 0f;
         if (r > 0f)
@@ -101,6 +104,13 @@ public sealed class ka_RoundTime : Behaviour
             if (!isFinish) RoundEnd();
         }
         ShowClock();
+    }
+
+    // While the player picks a side and counts down, the whole round stays on the clock.
+    private void HoldUntilRelease()
+    {
+        if (SharedMatch.On || m_Manager == null || m_Manager!.ShouldAiMove || isFinish) { released = true; return; }
+        m_Reference = Time.Now;
     }
 
     // A shared room's round runs on the room's clock from the start its master wrote (none yet: it waits).

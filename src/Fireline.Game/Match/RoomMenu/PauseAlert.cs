@@ -214,7 +214,7 @@ public sealed class PauseAlert : Behaviour
     {
         if (slidersen == null) return;
         SettingsKeys.SENSITIVITY.Set(slidersen!.Value);
-        SettingsKeys.SensitivityFillAmount.Set(slidersen.Value);
+        SettingsKeys.SensitivityFillAmount.Set(SettingsKeys.LookBar(slidersen.Value));
         SetLabel(sentext, slidersen.Value);
     }
 

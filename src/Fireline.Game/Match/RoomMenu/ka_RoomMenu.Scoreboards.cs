@@ -90,9 +90,15 @@ public sealed partial class ka_RoomMenu
     {
         if (GetGameMode is GameMode.FFA or GameMode.GG or GameMode.HS or GameMode.SV or GameMode.ZB) return;
         CollectBots(deltaList, alphaList);
-        var team = MatchSetupKeys.GetTeam.Get();
+        // The stored side is the last match's until the player picks one in this match.
+        var team = onlyone ? MatchSetupKeys.GetTeam.Get() : "";
         var shared = CollectRoomPlayers(deltaList, alphaList);
-        if (!shared && team == nameof(Team.Recon))
+        if (!shared && !onlyone)
+        {
+            deltaList.Remove(PlayerId);
+            alphaList.Remove(PlayerId);
+        }
+        else if (!shared && team == nameof(Team.Recon))
         {
             StorePlayer(alphaList);
             deltaList.Remove(PlayerId);

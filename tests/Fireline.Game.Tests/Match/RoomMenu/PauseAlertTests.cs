@@ -64,7 +64,7 @@ public sealed class PauseAlertTests : IDisposable
 
         pause.slidersen.Value = 0.8f;
         pause.slidersnd!.Value = 0.25f;
-        Assert.Equal((0.8f, 0.8f, "80%"), (SettingsKeys.SENSITIVITY.Get(), SettingsKeys.SensitivityFillAmount.Get(), pause.sentext.Content));
+        Assert.Equal((0.8f, 0.4f, "80%"), (SettingsKeys.SENSITIVITY.Get(), SettingsKeys.SensitivityFillAmount.Get(), pause.sentext.Content));
         Assert.Equal((0.25f, 0.25f), (SettingsKeys.SOUND.Get(), AudioSystem.For(m.Host.Runtime).MasterVolume));
     }
 

@@ -13,7 +13,7 @@ public sealed class PerkTests : IDisposable
 
     public PerkTests()
     {
-        // The holder's guns 0 to 4 with clips of 30 + id, and the knife's animation.
+        // The holder's guns 0 to 4 with clips of 30 + id; the knife is the template's own.
         var template = Assets.Load(PlayerRig.TemplatePath)!;
         var holder = Guns(template);
         for (var i = 0; i < 5; i++)
@@ -21,9 +21,6 @@ public sealed class PerkTests : IDisposable
             var gun = holder.GetChild(i).Owner.GetComponent<ka_Gun>()!;
             gun.bulletsPerClip = gun.bulletsLeft = 30 + i;
         }
-        var anims = new SceneObject("WeaponAnims", template.Transform);
-        new SceneObject("KnifeAnim", anims.Transform).AddComponent<ka_WeaponAnin>();
-        template.GetComponent<PerksImplement>()!.m_weaponAnim = anims;
         LoadoutKeys.PrimaryGun.Set(0);
         LoadoutKeys.SecondaryGun.Set(4);
     }
@@ -58,7 +55,10 @@ public sealed class PerkTests : IDisposable
         var damage = room.Damage;
         Assert.Equal((health, health), (damage.health, damage.maxHealth));
         Assert.Equal(health, damage.m_HealthSlider!.MaxValue);
-        var anim = room.Player.Transform.FindDeep("KnifeAnim")!.Owner.GetComponent<ka_WeaponAnin>()!;
+        // The knife gun's own model: what its swing plays at.
+        var knifeGun = Guns(room.Player).GetChild(29).Owner.GetComponent<ka_Gun>()!;
+        Assert.Equal(weaponType.Knife, knifeGun.typeOfGun);
+        var anim = knifeGun.GetComponentInChildren<ka_WeaponAnin>(true)!;
         Assert.Equal((knifeSpeed, knifeSpeed), (anim.FireSpeed, anim.AimFireSpeed));
         Assert.Equal(warnings, PerkWarnings);
     }
