@@ -305,6 +305,8 @@ public sealed partial class ka_RoomMenu : Behaviour
         switch (GetGameMode)
         {
             case GameMode.FFA or GameMode.GG or GameMode.HS or GameMode.ZB:
+            // An offline survival match has no other ending to show: it ends on the same board.
+            case GameMode.SV when !SharedMatch.On:
                 if (GetGameMode == GameMode.FFA) CareerStatKeys.FFAMatchPlayed.Add(1);
                 OpenWinningBoard();
                 AllPlayerData();

@@ -1,5 +1,6 @@
 // Survival's guns in a shared room: the room's master raises the drop event once, and every device then
-// lays one gun pickup on each gun point. Rooms of other modes switch it off.
+// lays one gun pickup on each gun point. Rooms of other modes switch it off. An offline survival match
+// lays its own drop at the start, or its player would stay empty-handed all round.
 using Fireline.Online;
 using Fireline.Platform.Core;
 using Fireline.Platform.Realtime;
@@ -27,7 +28,10 @@ public sealed class SurvivalMode : Behaviour, IMatchmakingCallbacks, IRoomEventC
     protected override void OnStart()
     {
         if (RoomService.InSharedRoom) OnJoinedRoom();
+        else if (MatchSetup.Current is { Shared: false, Lan: false, Mode: GameMode.SV } && !RoomService.IsConnected) Lay(PointCount);
     }
+
+    private int PointCount => SVGunPoints == null ? 0 : SVGunPoints!.Transform.ChildCount;
 
     public void OnJoinedRoom()
     {
@@ -38,7 +42,7 @@ public sealed class SurvivalMode : Behaviour, IMatchmakingCallbacks, IRoomEventC
         }
         if (raised || !RoomService.IsMasterClient) return;
         raised = true;
-        var count = SVGunPoints == null ? 0 : SVGunPoints!.Transform.ChildCount;
+        var count = PointCount;
         var content = new byte[count];
         for (var k = 0; k < count; k++) content[k] = (byte)Rng.Range(0, ByteRange);
         // Kept for later joiners, so they lay the same guns under the same names.
@@ -57,8 +61,13 @@ public sealed class SurvivalMode : Behaviour, IMatchmakingCallbacks, IRoomEventC
             Log.WarningOnce("SurvivalMode.Refused", $"Survival drop from #{senderid} refused: only the room's master drops guns");
             return;
         }
-        var points = SVGunPoints == null ? 0 : SVGunPoints!.Transform.ChildCount;
-        var n = Math.Min(guns.Length, Math.Min(AllPickUpGuns.Count, points));
+        Lay(guns.Length);
+    }
+
+    // One pickup of template k on gun point k, for the first <paramref name="count"/> points.
+    private void Lay(int count)
+    {
+        var n = Math.Min(count, Math.Min(AllPickUpGuns.Count, PointCount));
         for (var k = 0; k < n; k++)
         {
             if (AllPickUpGuns[k] == null) continue;
