@@ -39,13 +39,14 @@ public static class MatchFlowBench
         menu.WinningCanvas.Enabled = false;
         report.Check(refresh.BytesPerIteration == 0, $"a scoreboard refresh allocates nothing ({refresh.BytesPerIteration} B)");
 
-        // A whole round of a match of its own, from the countdown's end.
+        // A whole round of a match of its own, from the countdown's end (its clock starts there).
         using var round = StartMatch(out gm);
+        const float played = RoundSeconds + 1f;
         var wall = Stopwatch.StartNew();
-        round.StepSeconds(RoundSeconds);
+        round.StepSeconds(played);
         wall.Stop();
-        var rate = RoundSeconds / wall.Elapsed.TotalSeconds;
-        report.Note($"{RoundSeconds:F0} s of the played match in {wall.Elapsed.TotalSeconds:F2} s: {rate:F0} game seconds per wall second");
+        var rate = played / wall.Elapsed.TotalSeconds;
+        report.Note($"{played:F0} s of the played match in {wall.Elapsed.TotalSeconds:F2} s: {rate:F0} game seconds per wall second");
         report.Check(rate >= 150, $"at least 150 game seconds per wall second ({rate:F0})");
         report.Check(gm.RoundFinished, "the round ended");
     }
