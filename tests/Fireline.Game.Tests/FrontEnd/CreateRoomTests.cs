@@ -78,6 +78,9 @@ public sealed class CreateRoomTests : IDisposable
         // The match fills up to the players the panel showed, the player among them.
         Assert.True(menu.Host.StepUntil(() => MapScenes.IsMap(menu.Scene), 3f));
         menu.Host.StepSeconds(2f);
+        // A team match's odd bot out comes with the player's pick.
+        if (mode == "TDM") menu.Click("DeltaJoinButton");
+        menu.Host.StepSeconds(1f);
         Assert.Equal(players - 1, Fireline.Game.Tests.Match.MatchHost.Bots().Count);
 
         // Back in the menu (a new menu scene) the panel still opens as it was left.

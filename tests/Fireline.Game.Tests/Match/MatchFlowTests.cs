@@ -23,7 +23,7 @@ public sealed class MatchFlowTests : IDisposable
 
     private void CountRoundEnd()
     {
-        if (roundEnds++ == 0) firstRoundEndAt = Time.TimeSinceLevelLoad;
+        if (roundEnds++ == 0) firstRoundEndAt = Time.Now;
     }
 
     private ka_GameManager Start(string mode)
@@ -65,6 +65,7 @@ public sealed class MatchFlowTests : IDisposable
         Assert.Equal(3f, Until(() => text.Content == "1", joined), 0.05f);
         Assert.False(gm.ShouldAiMove);
         Assert.Equal(4f, Until(() => gm.ShouldAiMove, joined), 0.05f);
+        var released = Time.Now;
         Assert.Equal("", text.Content);
 
         // Two Recon bots shot: credited to the player, and back 5 s later with their counters.
@@ -104,7 +105,7 @@ public sealed class MatchFlowTests : IDisposable
 
         // The round ends once, at 60 s. The bots fight on their own, so the scores hold the scripted kills
         // and theirs: each side's score is its kills, and the result follows the scores.
-        var menu = RoundEndsOnceAtSixtySeconds(gm);
+        var menu = RoundEndsOnceAtSixtySeconds(gm, released);
         Assert.True(gm.RoundFinished);
         Assert.False(gm.ShouldAiMove);
         Assert.Equal(1, WinningBonus.Instance!.CountScoreCalls);
@@ -120,11 +121,11 @@ public sealed class MatchFlowTests : IDisposable
         Assert.Equal(deltaBots + 1, MatchScoreKeys.TotalDeltaPlayer.Get());
     }
 
-    // The round end comes once, at 60 s, and leaves the round-end board up past the finishing step.
-    private ka_RoomMenu RoundEndsOnceAtSixtySeconds(ka_GameManager gm)
+    // The round end comes once, 60 s after the release, and leaves the round-end board up past the finishing step.
+    private ka_RoomMenu RoundEndsOnceAtSixtySeconds(ka_GameManager gm, float releasedAt)
     {
         Assert.True(m.Host.StepUntil(() => roundEnds > 0, 60f));
-        Assert.Equal(60f, firstRoundEndAt, 0.05f);
+        Assert.Equal(60f, firstRoundEndAt - releasedAt, 0.05f);
         m.Host.StepSeconds(12f);
         Assert.Equal(1, roundEnds);
         var menu = gm.GetComponent<ka_RoomMenu>()!;
@@ -141,8 +142,8 @@ public sealed class MatchFlowTests : IDisposable
         var roster = MatchHost.Bots().Count; // before the fighting, with no bot down
         Assert.True(MatchScript.Click("JoinMatchButton"));
         Assert.Equal("All", MatchSetupKeys.GetTeam.Get());
-        m.Host.StepSeconds(4.5f);
-        Assert.True(gm.ShouldAiMove);
+        Assert.True(m.Host.StepUntil(() => gm.ShouldAiMove, 4.5f));
+        var released = Time.Now;
 
         var bots = MatchHost.Bots();
         MatchScript.PlayerKillsBot(gm, bots[0]);
@@ -156,7 +157,7 @@ public sealed class MatchFlowTests : IDisposable
 
         // The bots fight on their own: the star is whoever tops the kills (the first listed on a tie), the
         // player's rank is its place among them, and the win is counted only for the player as the star.
-        var menu = RoundEndsOnceAtSixtySeconds(gm);
+        var menu = RoundEndsOnceAtSixtySeconds(gm, released);
         var ranking = menu.AllList.OrderByDescending(e => e.Value.Kill).Select(e => e.Key).ToList();
         Assert.True(menu.AllList[ka_RoomMenu.PlayerId].Kill >= 2);
         Assert.Equal((menu.AllList[ranking[0]].PlayerName, ranking[0]), (menu.PlayerStar, menu.PlayerStarId));

@@ -1,6 +1,7 @@
 // The round clock's big last-seconds number as a player who joins late meets it, on the simulated clock.
 using Fireline.Game.Tests.Match;
 using Fireline.Match;
+using Fireline.Platform.Core;
 
 namespace Fireline.Game.Tests.Play;
 
@@ -23,19 +24,18 @@ public sealed class ClockPlayTests : IDisposable
     }
 
     [Fact]
-    public void A_start_countdown_cut_by_the_round_end_leaves_no_number_and_releases_nobody()
+    public void The_boards_pick_and_the_countdown_take_nothing_off_a_short_round()
     {
-        // The board picks a side at 9 s, two seconds before the end: the countdown cannot finish.
+        // The board picks a side at 9 s, two seconds before an 11 s round would have ended from the load.
         var gm = MatchScript.Start(m, "TDM", roomTime: 11);
         var clock = gm.GetComponent<ka_RoundTime>()!;
         var p = new ScriptedPlayer(m.Host);
         Assert.True(p.WaitUntil(() => gm.OurPlayer != null, 10f));
-        Assert.True(p.WaitUntil(() => clock.isFinish, 3f));
-        for (var i = 0; i < 5 * 60; i++)
-        {
-            p.Step();
-            Assert.Equal("", clock.DisplayEndTime!.Content);
-            Assert.False(gm.ShouldAiMove);
-        }
+        Assert.True(p.WaitUntil(() => gm.ShouldAiMove, 5f));
+        Assert.False(clock.isFinish);
+        var released = Time.Now;
+        Assert.InRange(clock.CurrentTime, 10.9f, 11f);
+        Assert.True(p.WaitUntil(() => clock.isFinish, 12f));
+        Assert.Equal(11f, Time.Now - released, 0.05f);
     }
 }

@@ -87,6 +87,8 @@ public sealed class PlayerRoom : IDisposable
         Host.Step();
         Gm.GetComponent<ka_RoomMenu>()!.JoinIn();
         Player = Gm.OurPlayer!;
+        // The rooms are laid out along +z: the player faces that way, whatever a spawn would pick.
+        Player.Transform.Rotation = System.Numerics.Quaternion.Identity;
         Host.StepSeconds(0.5f);
         return this;
     }

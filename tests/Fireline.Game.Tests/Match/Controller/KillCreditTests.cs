@@ -104,7 +104,8 @@ public sealed class KillCreditTests : IDisposable
     [Fact]
     public void A_bot_due_back_after_the_round_end_stays_away()
     {
-        var gm = MatchScript.Start(m, "TDM", roomTime: 8);
+        // The round runs 8 s from the release; the bot falls 5 s in and is due 5 s later.
+        var gm = MatchScript.Joined(m, "TDM", roomTime: 8);
         m.Host.StepSeconds(5f);
         gm.ReSpawnAi(705, "Returner", 0, 1, 0, "Delta", 1);
         m.Host.StepSeconds(6f);

@@ -82,9 +82,9 @@ public sealed class PlayerSpawnTests : IDisposable
     [Fact]
     public void No_respawn_once_the_round_is_over()
     {
-        var gm = MatchScript.Joined(m, "TDM", roomTime: 12);
+        var gm = MatchScript.Joined(m, "TDM", roomTime: 8);
         var bot = MatchScript.BotsOf("Recon")[0];
-        MatchScript.BotKillsPlayer(gm, bot); // about 5 s in: the wait would end at 18 s, after the round end at 12 s
+        MatchScript.BotKillsPlayer(gm, bot); // at the release: the wait would end 13 s later, after the round end 8 s later
         Assert.True(m.Host.StepUntil(() => gm.RoundFinished, 10f));
         gm.ButtonInstantSpawn();
         m.Host.StepSeconds(12f);

@@ -20,6 +20,28 @@ public sealed class RoundTimeTests : IDisposable
 
     private void CountRoundEnd() => roundEnds++;
 
+    // A match with no player to pick a side: released at once, as the countdown's end would, so its clock runs
+    // from the first step.
+    private ka_GameManager Start(string mode, int roomTime = 300)
+    {
+        var gm = MatchScript.Start(m, mode, roomTime);
+        gm.ShouldAiMove = true;
+        m.Host.Step();
+        return gm;
+    }
+
+    [Fact]
+    public void The_clock_holds_the_whole_round_until_the_player_is_released()
+    {
+        var gm = MatchScript.Start(m, "BG", 60);
+        var time = gm.GetComponent<ka_RoundTime>()!;
+        m.Host.StepSeconds(20f);
+        Assert.Equal((60f, "01:00"), (time.CurrentTime, time.UI.TimeTextTDM!.Content));
+        gm.ShouldAiMove = true;
+        m.Host.StepSeconds(30f);
+        Assert.Equal(30f, time.CurrentTime, 0.05f);
+    }
+
     [Theory]
     [InlineData(125, 0.5f, "02:05", "")]
     [InlineData(3700, 0.5f, "61:40", "")]
@@ -27,8 +49,8 @@ public sealed class RoundTimeTests : IDisposable
     [InlineData(20, 19.5f, "00:01", "0")]
     public void The_clock_shows_minutes_and_seconds_and_the_last_ten_seconds_big(int length, float after, string clock, string big)
     {
-        var gm = MatchScript.Start(m, "BG", length);
-        m.Host.StepSeconds(after - Time.Now);
+        var gm = Start("BG", length);
+        m.Host.StepSeconds(after);
         var time = gm.GetComponent<ka_RoundTime>()!;
         Assert.Equal((clock, big), (time.UI.TimeTextTDM!.Content, time.DisplayEndTime!.Content));
     }
@@ -68,7 +90,7 @@ public sealed class RoundTimeTests : IDisposable
     [InlineData(true, 10)]
     public void The_finishing_step_marks_a_connected_device_ten_seconds_after_the_round_end(bool connected, int buttonDiss)
     {
-        var gm = MatchScript.Start(m, "BG", roomTime: 8);
+        var gm = Start("BG", roomTime: 8);
         ((Fireline.Platform.Realtime.OfflineRoomClient)m.Host.Runtime.Realtime).IsConnected = connected;
         var time = gm.GetComponent<ka_RoundTime>()!;
         Assert.True(m.Host.StepUntil(() => time.isFinish, 10f));

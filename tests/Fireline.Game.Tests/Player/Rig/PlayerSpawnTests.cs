@@ -78,7 +78,8 @@ public sealed class PlayerSpawnTests : IDisposable
     [MemberData(nameof(Maps))]
     public void On_every_map_the_player_climbs_a_ladder_and_steps_off_at_its_top(string map)
     {
-        Joined("FFA", Team.All, map, gameType: "");
+        // Gun game: no bots to shoot the climber, so the health tells of falls alone.
+        Joined("GG", Team.All, map, gameType: "");
         m.Host.StepSeconds(0.5f);
         var ladder = SceneObject.FindAllWithTag(LadderTrigger.LadderTag)[0].Transform;
         var player = ThePlayer();
@@ -91,7 +92,10 @@ public sealed class PlayerSpawnTests : IDisposable
         {
             var at = ladder.Position + ladder.Forward * (1.3f * side);
             player.Transform.Position = new Vector3(at.X, foot + 1.3f, at.Z);
-            player.GetComponent<ka_MouseLook>()!.rotationX = ladder.EulerAngles.Y + (side > 0 ? 180f : 0f);
+            // The yaw from north, whichever way the spawn turned the player.
+            var look = player.GetComponent<ka_MouseLook>()!;
+            look.originalRotation = System.Numerics.Quaternion.Identity;
+            look.rotationX = ladder.EulerAngles.Y + (side > 0 ? 180f : 0f);
             m.Host.StepSeconds(0.3f);
             m.Host.Input.Press(Fireline.Platform.Input.Key.W);
             var latched = false;
