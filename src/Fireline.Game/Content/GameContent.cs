@@ -14,6 +14,7 @@ public static class GameContent
         PickupTemplates.Register(rt);
         KitTemplates.Register(rt);
         MapScenes.Register(rt);
+        LobbyScenes.Register(rt);
         SoldierModels.Register(rt);
         LocalPlayer.Register(rt);
         NetworkPlayer.Register(rt);

@@ -14,6 +14,8 @@ namespace Fireline.FrontEnd;
 public sealed partial class AllCanvasManage
 {
     public Text? connectedvalue, BattleCanvasconnectedvalue, pingvalue, BattleCanvaspingvalue;
+    /// <summary>The region panel's state line.</summary>
+    public Text? RegionState;
     public int ping;
     public SceneObject? TDMlock, ZBlock;
     public SceneObject? HeadShotMode, HeadeShotLock, SimilarGun, SimilarLock;
@@ -73,7 +75,7 @@ public sealed partial class AllCanvasManage
 
     private void StateTexts(string term, Color? colour)
     {
-        foreach (var t in new[] { connectedvalue, BattleCanvasconnectedvalue })
+        foreach (var t in new[] { connectedvalue, BattleCanvasconnectedvalue, RegionState })
         {
             if (t == null) continue;
             t.Content = term;
@@ -187,6 +189,7 @@ public sealed partial class AllCanvasManage
     {
         Hide(bgCreate, SelectedBgCreate);
         Show(bgjoin, SelectedBgJoin);
+        Fireline.Online.Photon_Menu_Connection.Instance?.UpdateRoomList();
         Click();
     }
 

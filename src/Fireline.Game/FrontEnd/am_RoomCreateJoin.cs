@@ -109,6 +109,7 @@ public sealed class am_RoomCreateJoin : Behaviour
         if (Am_1_roomNameInputField != null) Am_1_roomNameInputField!.Text = RoomName(PlayerNameKey.PlayerName.Get(), Am_1_roomNameInputField.CharacterLimit);
         if (Am_12_modeNameText != null && Am_16_modeNameStrings.Count > 0) Am_12_modeNameText!.Content = Am_16_modeNameStrings[0];
         if (Am_20_MapName.Count > 0) mapnameforroom = Am_20_MapName[0].ToUpperInvariant();
+        Lobby?.PickMap(mapnameforroom);
         if (Am_21_MapNameText != null) Am_21_MapNameText!.Content = mapnameforroom;
         if (Lobby != null)
         {
@@ -156,6 +157,7 @@ public sealed class am_RoomCreateJoin : Behaviour
     {
         if (Am_13_maxPlayerTxt != null) Am_13_maxPlayerTxt!.Content = Whole(v);
         if (Choice.Set) Choice.Players = v;
+        Lobby?.PickPlayers((int)v);
     }
 
     public void getRoomTimeValue(float v)
@@ -210,6 +212,7 @@ public sealed class am_RoomCreateJoin : Behaviour
     {
         if (Am_15_ImageChange != null && (uint)map < (uint)Am_18_MapSpriteImage.Count) Am_15_ImageChange!.Sprite = Am_18_MapSpriteImage[map];
         if ((uint)map < (uint)Am_20_MapName.Count) mapnameforroom = Am_20_MapName[map].ToUpperInvariant();
+        Lobby?.PickMap(mapnameforroom);
         if ((uint)map < (uint)MapTerms.Length)
         {
             if (Am_21_MapNameText != null) Am_21_MapNameText!.Content = MapTerms[map];

@@ -64,23 +64,9 @@ public sealed class SharedRoomJoin : Behaviour, IConnectionCallbacks, ILobbyCall
     /// <summary>In the room: its map opens with its mode, the room's traffic held until the map is loaded.</summary>
     public void OnJoinedRoom()
     {
-        var map = RoomService.RoomProperty(PropiertiesKeys.SceneNameKey) as string;
-        var mode = RoomService.RoomProperty(PropiertiesKeys.GameModeKey) as string;
-        if (string.IsNullOrEmpty(map) || !GameRuntime.Require().Scenes.Exists(map!))
-        {
-            Show($"Room \"{RoomName}\" plays no map this game has; it was left");
-            gaveUp = true;
-            RoomService.Client.LeaveRoom();
-            return;
-        }
-        MatchSetupKeys.GameType.Set(MatchSetupKeys.Online);
-        MatchSetupKeys.OfflineMatch.Set(0);
-        MatchSetupKeys.GetScene.Set(map!);
-        MatchSetupKeys.GetGameMode.Set(GameModeNames.Decode(mode).ToString());
-        MatchSetupKeys.GetRoomTime.Set(RoomService.RoomProperty(PropiertiesKeys.TimeRoomKey) is int t ? t : RoomTime);
-        RoomService.Client.DispatchPaused = true;
-        Show($"Loading {map}...");
-        Scenes.Load(map!);
+        if (RoomHandOver.LoadJoinedRoom(RoomTime) is null) return;
+        Show($"Room \"{RoomName}\" plays no map this game has; it was left");
+        gaveUp = true;
     }
 
     public void OnFailedToConnect(DisconnectCause cause) => Show($"The room server cannot be reached: {cause}");

@@ -2,6 +2,8 @@
 // gate, and the entries to creating a room and to LAN play.
 using System.Numerics;
 using Fireline.FrontEnd;
+using Fireline.Match;
+using Fireline.Online;
 using Fireline.Platform.Core;
 using Fireline.Platform.Rendering;
 using Fireline.Platform.UI;
@@ -24,17 +26,17 @@ internal static class BattlePanelLayout
         m.BattleCanvaspingvalue = Label(Node(w, "Ping").TopLeft(1050, 8, 90, 40), "", 16, TextAnchor.MiddleLeft);
 
         Label(Node(w, "QuickCaption").TopLeft(40, 76, 600, 30), "QUICK MATCH", 20, TextAnchor.MiddleLeft, Accent, term: "QUICK MATCH", bold: true);
-        var quick = MenuPanels.QuickMatch(m);
-        Tile(w, "FreeForAll", 40, "SURVIVAL", quick);
-        m.TDMlock = Lock(Tile(w, "TeamDeathMatch", 310, "TEAM DEATH MATCH", quick));
-        m.ZBlock = Lock(Tile(w, "Zombie", 580, "ZOMBIE MODE", quick));
+        var quick = canvas.AddComponent<ManageAllMatches>();
+        Tile(w, "FreeForAll", 40, "SURVIVAL", quick, nameof(GameMode.FFA));
+        m.TDMlock = Lock(Tile(w, "TeamDeathMatch", 310, "TEAM DEATH MATCH", quick, nameof(GameMode.TDM)));
+        m.ZBlock = Lock(Tile(w, "Zombie", 580, "ZOMBIE MODE", quick, nameof(GameMode.ZB)));
 
         // The gun game and the headshot mode share the last place; the web time decides which shows.
-        var similar = Tile(w, "SimilarGun", 850, "SIMILAR GUN", quick);
+        var similar = Tile(w, "SimilarGun", 850, "SIMILAR GUN", quick, nameof(GameMode.GG));
         m.SimilarGun = similar.Owner;
         m.SimilarBtn = similar;
         m.SimilarLock = Lock(similar, "OPEN ON WEEKENDS");
-        var headshot = Tile(w, "HeadShot", 850, "HEADSHOT", quick);
+        var headshot = Tile(w, "HeadShot", 850, "HEADSHOT", quick, nameof(GameMode.HS));
         m.HeadShotMode = headshot.Owner;
         m.HeadshotBtn = headshot;
         m.HeadeShotLock = Lock(headshot, "OPEN ON WEEKENDS");
@@ -44,14 +46,16 @@ internal static class BattlePanelLayout
         headshot.Owner.SetActive(false);
 
         Button("CreateRoomButton", w, 40, 470, 340, 70, "CREATE ROOM", m, nameof(AllCanvasManage.CreateServerCanvasMethod), 26, Accent);
-        Button("LanButton", w, 400, 470, 300, 70, "LAN PLAY", m, nameof(AllCanvasManage.CreateServerCanvasMethodLAN), 24);
+        Button("LanButton", w, 400, 470, 240, 70, "LAN PLAY", m, nameof(AllCanvasManage.CreateServerCanvasMethodLAN), 24);
+        var region = RoomListLayout.RegionPanel(m);
+        Button("RegionButton", w, 660, 470, 220, 70, "REGION", region, nameof(SceneObject.SetActive), 24, argument: true);
         Back(Button("Back", w, 900, 470, 220, 70, "BACK", m, nameof(AllCanvasManage.BackButton), 24));
     }
 
-    // A mode tile with its picture; pressing it asks for a quick match, which is not available yet.
-    private static Button Tile(Transform w, string name, float x, string term, SceneObject quick)
+    // A mode tile with its picture; pressing it asks for a quick match of its mode.
+    private static Button Tile(Transform w, string name, float x, string term, ManageAllMatches quick, string mode)
     {
-        var b = Button(name, w, x, 116, 270, 330, term, quick, nameof(SceneObject.SetActive), 22, argument: true);
+        var b = Button(name, w, x, 116, 270, 330, term, quick, nameof(ManageAllMatches.Vjoinmode), 22, argument: mode);
         var label = b.Owner.Transform.Find("Text")!;
         var lr = RectTransform.Of(label.Owner);
         lr.SetAnchors(new System.Numerics.Vector2(0, 0), new System.Numerics.Vector2(1, 0));

@@ -1,6 +1,7 @@
 // The online create/join panel: the create tab (room name, mode, map, players, round time) and the
-// join tab, which will list the service's rooms.
+// join tab, which lists the server's rooms and the decoys.
 using Fireline.FrontEnd;
+using Fireline.Online;
 using Fireline.Platform.Core;
 using Fireline.Platform.Rendering;
 using Fireline.Platform.UI;
@@ -26,7 +27,7 @@ internal static class CreateRoomLayout
         (m.SelectedBgJoin, _) = Tab(w, "JoinTabButton", 250, "JOIN", m, nameof(AllCanvasManage.JoinCanvasMethod));
         m.bgjoin.SetActive(false);
         m.SelectedBgJoin.SetActive(false);
-        Label(Node(m.bgjoin, "RoomList").TopLeft(40, 180, 1080, 200), "THE ROOM LIST IS NOT AVAILABLE YET", 24, TextAnchor.MiddleCenter, Dim, term: "THE ROOM LIST IS NOT AVAILABLE YET");
+        RoomListLayout.JoinTab(m.bgjoin, services.GetComponent<Photon_Menu_Connection>()!);
 
         var t = m.bgCreate.Transform;
         Row(t, "ROOM NAME", 130);

@@ -1,4 +1,4 @@
-// The menu's smaller panels: the panels of screens that are not built yet, the quick-match notice,
+// The menu's smaller panels: the panels of screens that are not built yet,
 // the exit confirmation, the message pop-up and the loading screen of a match.
 using System.Numerics;
 using Fireline.FrontEnd;
@@ -28,16 +28,6 @@ internal static class MenuPanels
         m.CratesCanvas = Panel("CratesCanvas", "CRATES", m);
         m.FirendListCanvas = Panel("FirendListCanvas", "FRIENDS", m);
         m.CreateAndJoinCanvasLan = Panel("CreateAndJoinCanvasLan", "LAN PLAY", m);
-    }
-
-    /// <summary>The notice a quick-match tile opens (quick matches need the online lobby).</summary>
-    public static SceneObject QuickMatch(AllCanvasManage m)
-    {
-        var canvas = ScreenCanvas(null, "QuickMatchCanvas", 25, modal: true, active: false);
-        var win = Window(canvas, "QUICK MATCH", 700, 320);
-        Label(Node(win, "Note").TopLeft(20, 90, 660, 90), NotYet, 26, TextAnchor.MiddleCenter, Dim, term: NotYet, bold: true);
-        Back(Button("Back", win.Transform, 240, 220, 220, 64, "BACK", canvas, nameof(SceneObject.SetActive), 22, argument: false));
-        return canvas;
     }
 
     private static SceneObject Panel(string name, string title, AllCanvasManage m, string back = nameof(AllCanvasManage.BackButton))
@@ -88,6 +78,16 @@ internal static class MenuPanels
         Back(Button("Back", win.Transform, 240, 210, 220, 64, "OK", holder, nameof(tryAgain.Close), 22, Accent));
     }
 
+    /// <summary>The panel an online match or a real room asked for without a connection shows.</summary>
+    public static void NoInternet(Photon_Menu_Connection lobby)
+    {
+        var canvas = ScreenCanvas(null, "NoInternetCanvas", 85, modal: true, active: false);
+        var win = Window(canvas, "MESSAGE", 600, 280);
+        Label(Node(win.Transform, "Message").TopLeft(20, 80, 560, 80), ka_RoomInfo.NoInternet, 26, TextAnchor.MiddleCenter, Ink, term: ka_RoomInfo.NoInternet, bold: true);
+        Back(Button("Ok", win.Transform, 190, 190, 220, 64, "OK", canvas, nameof(SceneObject.SetActive), 22, Accent, argument: false));
+        lobby.noInternetPanel = canvas;
+    }
+
     /// <summary>The screen a match loads behind: the map's picture, a tip, a bar and a spinner.</summary>
     public static void MatchLoading(Photon_Menu_Connection lobby)
     {
@@ -106,7 +106,7 @@ internal static class MenuPanels
         loader.image = fill;
         var loading = Label(Node(canvas, "Loading").TopLeft(240, 560, 400, 36), "Loading.", 22, TextAnchor.MiddleLeft, Ink, bold: true);
         loading.Owner.AddComponent<LoadingTextAnimation>().loadingText = loading;
-        lobby.tipText = Label(Node(canvas, "Tip").TopLeft(140, 636, 1000, 40), "", 18, TextAnchor.MiddleCenter, Dim);
+        lobby.tipText = Label(Node(canvas, "Tip").TopLeft(140, 636, 1000, 40), Photon_Menu_Connection.TipTerms[0], 18, TextAnchor.MiddleCenter, Dim, term: Photon_Menu_Connection.TipTerms[0]);
         var spinner = Node(canvas, "Spinner").TopLeft(1000, 552, 40, 40);
         spinner.AddComponent<Image>().Sprite = Sprite.Create(TextureGen.Disc(Accent, 32));
         Node(spinner, "Notch").TopLeft(16, 0, 8, 14).AddComponent<Image>().Color = Ink;

@@ -38,6 +38,8 @@ internal static class SplashLayout
         MenuPanels.WalletAlerts(m);
         MenuPanels.Popup(services.GetComponent<tryAgain>()!);
         MenuPanels.MatchLoading(services.GetComponent<Photon_Menu_Connection>()!);
+        MenuPanels.NoInternet(services.GetComponent<Photon_Menu_Connection>()!);
+        services.GetComponent<Photon_Menu_Connection>()!.mainHeader = m.HeaderCanvas;
         MenuKeyboard.Build();
     }
 
@@ -72,13 +74,11 @@ internal static class SplashLayout
     {
         var o = new SceneObject("MenuManager");
         var m = o.AddComponent<AllCanvasManage>();
-        o.AddComponent<Photon_Menu_Connection>().Tips =
-        [
-            "TIP: HEADSHOTS COUNT DOUBLE IN THE END-OF-MATCH BONUS",
-            "TIP: CROUCH BEHIND COVER TO RELOAD SAFELY",
-            "TIP: TEAM DEATH MATCH OPENS AFTER 5 SURVIVAL MATCHES",
-            "TIP: KEEP MOVING, BOTS AIM WHERE YOU STOOD",
-        ];
+        var lobby = o.AddComponent<Photon_Menu_Connection>();
+        var pictures = MenuArt.MapPictures;
+        var maps = MapScenes.Names;
+        for (var i = 0; i < maps.Count; i++)
+            lobby.m_scenes.Add(new Photon_Menu_Connection.AllScenes(am_RoomCreateJoin.MapTerms[Math.Min(i, am_RoomCreateJoin.MapTerms.Length - 1)], maps[i], i < pictures.Length ? pictures[i] : null));
         var web = WebServiceSettings.For(GameRuntime.Require());
         var time = o.AddComponent<TimeManager>();
         time._url = web.TimeServiceAddress;

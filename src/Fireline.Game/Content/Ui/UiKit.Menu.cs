@@ -34,6 +34,7 @@ public static partial class UiKit
             {
                 case int i: b.OnClick.AddPersistent(target, method, i); break;
                 case bool f: b.OnClick.AddPersistent(target, method, f); break;
+                case string t: b.OnClick.AddPersistent(target, method, t); break;
                 default: b.OnClick.AddPersistent(target, method); break;
             }
         }
