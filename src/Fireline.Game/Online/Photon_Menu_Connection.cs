@@ -91,7 +91,7 @@ public sealed class Photon_Menu_Connection : Behaviour, IConnectionCallbacks, IL
 
     protected override void OnCreate()
     {
-        MatchSetupKeys.PlayerSelect.Set(Rng.Range(0, 6));
+        MatchFlagKeys.PlayerSelect.Set(Rng.Range(0, 6));
         if (Instance == null) Instance = this;
         var client = RoomService.Client;
         // Headless runs keep their offline client unconnected: the menu shows it has no server.
@@ -288,7 +288,8 @@ public sealed class Photon_Menu_Connection : Behaviour, IConnectionCallbacks, IL
                 CacheRoomList.Add(row);
                 var info = row.GetComponent<ka_RoomInfo>();
                 info?.GetInfo(room);
-                row.Transform.SetAsLastSibling();
+                // Real rooms head the list, above the decoys.
+                row.Transform.SetSiblingIndex(CacheRoomList.Count - 1);
                 foreach (var decoy in roominfoDuplicated)
                     if (decoy != null && decoy.GetComponent<ka_RoomInfo>() is { } d && d.RoomName == room.Name) d.GetInfoDuplicate(this);
             }

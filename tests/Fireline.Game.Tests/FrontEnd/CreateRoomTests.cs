@@ -142,7 +142,7 @@ public sealed class CreateRoomTests : IDisposable
     public void An_unknown_map_returns_to_the_menu_with_a_message()
     {
         OpenCreate();
-        am_RoomCreateJoin.Instance!.mapnameforroom = "ATLANTIS";
+        Photon_Menu_Connection.Instance!.PickMap("ATLANTIS");
         menu.Click("CreateMatch");
         menu.Host.StepSeconds(1f);
         Assert.Equal(MenuScenes.Splash, menu.Scene);

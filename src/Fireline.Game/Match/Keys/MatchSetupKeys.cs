@@ -18,8 +18,6 @@ public static class MatchSetupKeys
     /// <summary>The gun of the gun-game mode, 0 to 19.</summary>
     public static readonly IntKey SimilarGunnum = new("SimilarGunnum");
     public static readonly IntKey GetMaxPlayer = new("GetMaxPlayer");
-    /// <summary>A random 0 to 5 the menu's lobby writes when it opens; nothing reads it.</summary>
-    public static readonly IntKey PlayerSelect = new("PlayerSelect");
     /// <summary>The <see cref="Match.Team"/> name the player plays for.</summary>
     public static readonly StringKey GetTeam = new("GetTeam");
     /// <summary>Never written; read by the pause menu.</summary>
