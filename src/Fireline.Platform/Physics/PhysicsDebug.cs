@@ -4,9 +4,6 @@ using Fireline.Platform.Math;
 
 namespace Fireline.Platform.Physics;
 
-/// <summary>A line of the debug view, in world space.</summary>
-public readonly record struct DebugLine(Vector3 A, Vector3 B, Color Color);
-
 /// <summary>
 /// What the window's debug view draws of physics: every collider as a wireframe (static light grey, moving
 /// cyan, bodies orange, sleeping bodies blue, triggers yellow, controllers green). The navigation's part is

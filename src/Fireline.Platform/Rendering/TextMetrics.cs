@@ -2,28 +2,6 @@ using System.Numerics;
 
 namespace Fireline.Platform.Rendering;
 
-/// <summary>Where text (or an element) sits inside its rectangle.</summary>
-public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
-
-public enum FontStyle { Normal, Bold, Italic, BoldAndItalic }
-
-/// <summary>How a block of text is set: size in pixels, alignment, rich-text tags on or off, wrapping.</summary>
-public readonly record struct TextFormat(int FontSize, TextAnchor Alignment = TextAnchor.UpperLeft, bool RichText = true, bool WordWrap = false, FontStyle Style = FontStyle.Normal, float LineSpacing = 1f)
-{
-    public bool Bold => Style is FontStyle.Bold or FontStyle.BoldAndItalic;
-    public bool Italic => Style is FontStyle.Italic or FontStyle.BoldAndItalic;
-}
-
-/// <summary>Measures text in the font the window draws with.</summary>
-public interface ITextMeasurer
-{
-    /// <summary>Width in pixels of one line of plain text (no tags, no line breaks).</summary>
-    float Width(ReadOnlySpan<char> text, int fontSize, bool bold);
-
-    /// <summary>Distance between two lines of that size.</summary>
-    float LineHeight(int fontSize);
-}
-
 /// <summary>
 /// Text measuring for layout, in the current runtime's measurer (<see cref="Core.GameRuntime.TextMeasurer"/>,
 /// which the window sets to its font's); without one (headless) an approximation of a proportional

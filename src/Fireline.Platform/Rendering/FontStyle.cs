@@ -1,0 +1,3 @@
+namespace Fireline.Platform.Rendering;
+
+public enum FontStyle { Normal, Bold, Italic, BoldAndItalic }
