@@ -84,7 +84,7 @@ public sealed partial class ka_Gun : Behaviour
     public ka_GunBob? GunBob;
     public GunChanges? Poses;
 
-    // Collaborators, found when the gun is created (see docs/architecture.md, "The weapons").
+    // Collaborators, found when the gun is created (see docs/weapons.md).
     private Transform root = null!;
     private GunLoadout? manager;
     private Camera? mainCamera;
