@@ -38,10 +38,13 @@ public sealed class SharedRoomPlayTests
             Assert.True(Of<ka_RoomMenu>(h).WinningCanvas!.Enabled, "no round-end board");
             Assert.Equal("DELTA", Of<ka_SettingPropiertis>(h).FinalRoundText);
             Assert.False(Of<ka_GameManager>(h).ShouldAiMove);
-            // The board lists both players of the room, each on its side.
+            // The board lists both players of the room, each on its side, and keeps them through its refreshes.
             var menu = Of<ka_RoomMenu>(h);
             Assert.Equal(["Dee"], menu.deltaList.Values.Select(d => d.PlayerName));
             Assert.Equal(["Rex"], menu.alphaList.Values.Select(d => d.PlayerName));
+            Assert.Equal(["DeltaRows Dee", "ReconRows Rex"], On(h, () => menu.CacheRoomList
+                .Where(r => r.ActiveInHierarchy && r.Transform.IsChildOf(menu.WinningCanvas!.Transform))
+                .Select(r => $"{r.Transform.Parent!.Owner.Name} {r.Name}").Order().ToList()));
         }
         // The planter stood on its bomb: a death, no kill, on both windows' score.
         Assert.Equal((0, 0), On(recon, () => (MatchScoreKeys.Team1Score.Get(), MatchScoreKeys.Team2Score.Get())));

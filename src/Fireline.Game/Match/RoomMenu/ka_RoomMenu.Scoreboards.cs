@@ -72,7 +72,8 @@ public sealed partial class ka_RoomMenu
             PlayerStar = ranking[0].Data.PlayerName ?? "";
             PlayerStarId = ranking[0].Id;
         }
-        if (!AnyBoardShown()) return;
+        // The two-team boards' rows are the team ranking's: this one would hide them and place none.
+        if (TwoTeams || !AnyBoardShown()) return;
 
         HideRows();
         var parent = ParentFor(2, AllContentPrefeb);
@@ -88,7 +89,7 @@ public sealed partial class ka_RoomMenu
     /// <summary>Rebuilds the Delta and Recon rankings (in team deathmatch, capture the flag, the bomb game and player-versus-player).</summary>
     public void BluePLayersData()
     {
-        if (GetGameMode is GameMode.FFA or GameMode.GG or GameMode.HS or GameMode.SV or GameMode.ZB) return;
+        if (!TwoTeams) return;
         CollectBots(deltaList, alphaList);
         // The stored side is the last match's until the player picks one in this match.
         var team = onlyone ? MatchSetupKeys.GetTeam.Get() : "";
@@ -251,6 +252,8 @@ public sealed partial class ka_RoomMenu
             ranking[j] = e;
         }
     }
+
+    private bool TwoTeams => GetGameMode is not (GameMode.FFA or GameMode.GG or GameMode.HS or GameMode.SV or GameMode.ZB);
 
     private bool AnyBoardShown()
     {
