@@ -54,6 +54,7 @@ public abstract class KitLobby : Behaviour, IConnectionCallbacks, ILobbyCallback
         if (KitSettingsKeys.volumen.Has) Volume = KitSettingsKeys.volumen.Get();
         if (KitSettingsKeys.sensitive.Has) Sensitivity = KitSettingsKeys.sensitive.Get();
         if (KitSettingsKeys.quality.Has) Quality = Math.Max(0, KitSettingsKeys.quality.Get());
+        if (NameOnContinue) RoomService.Client.LocalPlayerName = PlayerName;
         Connect();
     }
 

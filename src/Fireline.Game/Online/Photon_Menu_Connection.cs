@@ -94,6 +94,7 @@ public sealed class Photon_Menu_Connection : Behaviour, IConnectionCallbacks, IL
         MatchFlagKeys.PlayerSelect.Set(Rng.Range(0, 6));
         if (Instance == null) Instance = this;
         var client = RoomService.Client;
+        if (PlayerNameKey.PlayerName.Has) client.LocalPlayerName = PlayerNameKey.PlayerName.Get();
         // Headless runs keep their offline client unconnected: the menu shows it has no server.
         if (!client.OfflineMode && !client.IsConnected && !client.IsConnecting) client.ConnectUsingSettings(AppVersion);
         if (noInternetPanel != null) noInternetPanel!.SetActive(false);

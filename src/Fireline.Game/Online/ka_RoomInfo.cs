@@ -122,6 +122,8 @@ public sealed class ka_RoomInfo : Behaviour
         }
         MatchFlagKeys.roomConnect.Set(10);
         MatchFlagKeys.FirstJoin.Set(10);
+        // The room knows the player by the name the match shows.
+        if (PlayerNameKey.PlayerName.Has) client.LocalPlayerName = PlayerNameKey.PlayerName.Get();
         loadingScreenCheck(MapNameUI?.Content ?? "");
         lobby?.ShowLoading(null);
         if (!client.JoinRoom(now.Name)) RoomHandOver.Refuse(lobby, RoomHandOver.JoinFailed);

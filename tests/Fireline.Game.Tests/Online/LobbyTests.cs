@@ -135,7 +135,7 @@ public sealed class LobbyTests : IDisposable
         In(a, () => { row.joinButton!.GetComponent<Button>()!.OnClick.Invoke(); return 0; });
         Assert.True(StepUntil(() => a.Runtime.Scenes.ActiveScene.Name == "Desert"), "the joiner did not open the room's map");
         Assert.True(a.Runtime.Realtime.InRoom);
-        Assert.Equal(2, a.Runtime.Realtime.Players.Count);
+        Assert.Equal(["Ann", "Bobby"], a.Runtime.Realtime.Players.Select(p => p.Name).Order());
         Assert.Equal((nameof(GameMode.PVP), 0), In(a, () => (MatchSetupKeys.GetGameMode.Get(), MatchSetupKeys.OfflineMatch.Get())));
         Assert.Equal("Desert", b.Runtime.Scenes.ActiveScene.Name);
     }
