@@ -27,7 +27,7 @@ public static class BenchRegistry
 }
 
 /// <summary>Timing of one measured body: per-sample wall time and bytes allocated on this thread.</summary>
-public readonly record struct Measurement(string Label, double MedianMs, double P95Ms, double MinMs, long BytesPerIteration, int Samples);
+public readonly record struct Measurement(string Label, double MedianMs, double P95Ms, double MinMs, long BytesPerIteration, int Samples, long TotalBytes = 0);
 
 /// <summary>Prints measurements and remembers whether a checked target was missed.</summary>
 public sealed class BenchReport
@@ -39,22 +39,32 @@ public sealed class BenchReport
     /// timed. Allocation is measured over the timed samples and reported per call.
     /// </summary>
     public Measurement Measure(string label, Action body, int warmup = 50, int samples = 300)
+        => Measure(label, null, body, warmup, samples);
+
+    /// <summary>As <see cref="Measure(string, Action, int, int)"/>, with <paramref name="setup"/> run untimed before every call.</summary>
+    public Measurement Measure(string label, Action? setup, Action body, int warmup = 50, int samples = 300)
     {
-        for (var i = 0; i < warmup; i++) body();
+        for (var i = 0; i < warmup; i++)
+        {
+            setup?.Invoke();
+            body();
+        }
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
         var times = new double[samples];
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        long bytes = 0;
         for (var i = 0; i < samples; i++)
         {
+            setup?.Invoke();
+            var before = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
             body();
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
         }
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Array.Sort(times);
-        var m = new Measurement(label, times[samples / 2], times[Math.Min(samples - 1, (int)(samples * 0.95))], times[0], bytes / samples, samples);
+        var m = new Measurement(label, times[samples / 2], times[Math.Min(samples - 1, (int)(samples * 0.95))], times[0], bytes / samples, samples, bytes);
         Console.WriteLine($"{label,-52} median {m.MedianMs,9:F4} ms  p95 {m.P95Ms,9:F4} ms  min {m.MinMs,9:F4} ms  alloc {m.BytesPerIteration,7} B/call  (n={samples})");
         return m;
     }

@@ -7,13 +7,18 @@ namespace Fireline.FrontEnd;
 
 public sealed class BgAnimation : Behaviour
 {
+    // Each chain is one routine that runs round for good, on shared waits, so a menu frame makes no garbage.
+    private static readonly WaitSeconds Step = new(0.3f), HOn = new(2.6f), VOn = new(2.1f), VOff = new(0.2f), Pause = new(5f);
+
     /// <summary>At least 3 entries in <see cref="H"/> and 4 in <see cref="V"/>.</summary>
     public List<SceneObject> H = new(), V = new();
 
     public void MoveAnimation()
     {
-        StartRoutine("HAnimation");
-        StartRoutine("VAnimation");
+        StopRoutine(nameof(HAnimation));
+        StopRoutine(nameof(VAnimation));
+        StartRoutine(nameof(HAnimation));
+        StartRoutine(nameof(VAnimation));
     }
 
     private void Set(List<SceneObject> list, int i, bool on)
@@ -23,52 +28,42 @@ public sealed class BgAnimation : Behaviour
 
     private IEnumerator HAnimation()
     {
-        StopRoutine("wait1");
-        Set(H, 0, true);
-        yield return new WaitSeconds(0.3f);
-        Set(H, 1, true);
-        yield return new WaitSeconds(0.3f);
-        Set(H, 2, true);
-        yield return new WaitSeconds(0.3f);
-        Set(V, 3, true);
-        yield return new WaitSeconds(2.6f);
-        Set(H, 0, false);
-        yield return new WaitSeconds(0.3f);
-        Set(H, 1, false);
-        yield return new WaitSeconds(0.3f);
-        Set(H, 2, false);
-        StartRoutine("wait1");
-    }
-
-    private IEnumerator wait1()
-    {
-        StopRoutine("HAnimation");
-        yield return new WaitSeconds(5f);
-        StartRoutine("HAnimation");
+        while (true)
+        {
+            Set(H, 0, true);
+            yield return Step;
+            Set(H, 1, true);
+            yield return Step;
+            Set(H, 2, true);
+            yield return Step;
+            Set(V, 3, true);
+            yield return HOn;
+            Set(H, 0, false);
+            yield return Step;
+            Set(H, 1, false);
+            yield return Step;
+            Set(H, 2, false);
+            yield return Pause;
+        }
     }
 
     private IEnumerator VAnimation()
     {
-        StopRoutine("Wait2");
-        for (var i = 0; i < 4; i++)
+        while (true)
         {
-            if (i > 0) yield return new WaitSeconds(0.3f);
-            Set(V, i, true);
+            for (var i = 0; i < 4; i++)
+            {
+                if (i > 0) yield return Step;
+                Set(V, i, true);
+            }
+            yield return VOn;
+            for (var i = 0; i < 4; i++)
+            {
+                if (i > 0) yield return Step;
+                Set(V, i, false);
+            }
+            yield return VOff;
+            yield return Pause;
         }
-        yield return new WaitSeconds(2.1f);
-        for (var i = 0; i < 4; i++)
-        {
-            if (i > 0) yield return new WaitSeconds(0.3f);
-            Set(V, i, false);
-        }
-        yield return new WaitSeconds(0.2f);
-        StartRoutine("Wait2");
-    }
-
-    private IEnumerator Wait2()
-    {
-        StopRoutine("VAnimation");
-        yield return new WaitSeconds(5f);
-        StartRoutine("VAnimation");
     }
 }

@@ -383,18 +383,21 @@ public sealed partial class CharacterSelection : Behaviour
     }
 
     /// <summary>Every 10 s the main-screen soldier plays one of its eight moves, some with the gun out.</summary>
+    // The main-screen soldier's triggers, made once rather than at every pose.
+    private static readonly string[] Triggers = ["0a", "1a", "2a", "3a", "4a", "5a", "6a", "7a"];
+
     public void MainScreenCharacterAnimation()
     {
         aa = Rng.Range(0, 8);
         var gun = aa is 1 or 2 or 5 or 7;
         foreach (var g in MainScreenCharacterGun)
             if (g != null) g.SetActive(gun);
-        Anim?.SetTrigger(aa + "a");
+        Anim?.SetTrigger(Triggers[aa]);
     }
 
     public void StopAnim()
     {
-        Anim?.ResetTrigger(aa + "a");
+        if (aa is >= 0 and < 8) Anim?.ResetTrigger(Triggers[aa]);
         CancelInvoke(nameof(StopAnim));
     }
 

@@ -20,7 +20,7 @@ internal static class Cloner
     {
         if (original is null || original.destroyed) throw new ArgumentException("Instantiate of a missing object");
         var rt = GameRuntime.Require();
-        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        var map = new Dictionary<EngineObject, EngineObject>(MapSize(original), ReferenceEqualityComparer.Instance);
         var root = CopyTree(original, null, map);
         root.Name = original.Name + "(Clone)";
         foreach (var pair in map)
@@ -49,6 +49,14 @@ internal static class Cloner
     {
         if (lastMap is not null && lastMap.TryGetValue(original, out var c)) return (Component)c;
         throw new InvalidOperationException("component not found in the copy");
+    }
+
+    // Room for every object, transform and component of the tree, so the map is not regrown while copying.
+    private static int MapSize(SceneObject o)
+    {
+        var n = 1 + o.components.Count;
+        foreach (var child in o.Transform.children) n += MapSize(child.Owner);
+        return n;
     }
 
     private static SceneObject CopyTree(SceneObject src, Transform? parent, Dictionary<EngineObject, EngineObject> map)
@@ -122,40 +130,69 @@ internal static class Cloner
                 return null;
             case string:
                 return v;
-            case Array a:
+        }
+        var facts = Facts(v.GetType());
+        switch (facts.Kind)
+        {
+            case ValueKind.Array:
             {
+                var a = (Array)v;
                 var copy = (Array)a.Clone();
-                var et = a.GetType().GetElementType()!;
-                if (!et.IsPrimitive && !et.IsEnum && et != typeof(string))
+                if (!facts.PlainElements)
                     for (var i = 0; i < copy.Length; i++)
-                        copy.SetValue(Remap(copy.GetValue(i), et, map, depth + 1), i);
+                        copy.SetValue(Remap(copy.GetValue(i), facts.Element!, map, depth + 1), i);
                 return copy;
             }
-            case IList list when v.GetType().IsGenericType && v.GetType().GetGenericTypeDefinition() == typeof(List<>):
+            case ValueKind.List:
             {
                 // The copy keeps the room the template reserved, so it does not grow in play.
-                var copy = (IList)Activator.CreateInstance(v.GetType(), System.Math.Max(list.Count, ListCapacity(v)))!;
-                var et = v.GetType().GetGenericArguments()[0];
-                var plain = et.IsPrimitive || et.IsEnum || et == typeof(string);
-                foreach (var item in list) copy.Add(plain ? item : Remap(item, et, map, depth + 1));
+                var list = (IList)v;
+                var copy = facts.NewList!(System.Math.Max(list.Count, (int)facts.Capacity!.GetValue(v)!));
+                foreach (var item in list) copy.Add(facts.PlainElements ? item : Remap(item, facts.Element!, map, depth + 1));
                 return copy;
             }
-        }
-        var type = v.GetType();
-        if (CopierFor(type) is { } copier) return copier(v, (x, t) => Remap(x, t, map, depth + 1));
-        if (depth < 8 && type.IsDefined(typeof(SerializableAttribute), false) && !type.IsPrimitive && type.Namespace?.StartsWith("System", StringComparison.Ordinal) != true)
-        {
-            var copy = type.IsValueType ? v : memberwiseClone.Invoke(v, null)!;
-            RemapObject(copy, map, depth + 1);
-            return copy;
+            case ValueKind.Collection:
+                return facts.Copier!(v, (x, t) => Remap(x, t, map, depth + 1));
+            case ValueKind.Serializable when depth < 8:
+            {
+                var copy = facts.Type.IsValueType ? v : shallowCopy(v);
+                RemapObject(copy, map, depth + 1);
+                return copy;
+            }
         }
         return v;
     }
 
-    private static readonly ConcurrentDictionary<Type, PropertyInfo> listCapacity = new();
+    private enum ValueKind { Other, Array, List, Collection, Serializable }
 
-    private static int ListCapacity(object list)
-        => (int)listCapacity.GetOrAdd(list.GetType(), static t => t.GetProperty(nameof(List<int>.Capacity))!).GetValue(list)!;
+    // What the cloner needs to know of a value's type, found once per type.
+    private sealed record TypeFacts(Type Type, ValueKind Kind, Type? Element, bool PlainElements, PropertyInfo? Capacity, CollectionCopier? Copier, Func<int, IList>? NewList = null);
+
+    private static IList NewList<T>(int capacity) => new List<T>(capacity);
+
+    private static readonly ConcurrentDictionary<Type, TypeFacts> facts = new();
+    private static readonly Func<object, object> shallowCopy = memberwiseClone.CreateDelegate<Func<object, object>>();
+
+    private static bool Plain(Type t) => t.IsPrimitive || t.IsEnum || t == typeof(string);
+
+    private static TypeFacts Facts(Type type) => facts.GetOrAdd(type, static t =>
+    {
+        if (t.IsArray)
+        {
+            var et = t.GetElementType()!;
+            return new(t, ValueKind.Array, et, Plain(et), null, null);
+        }
+        if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            var et = t.GetGenericArguments()[0];
+            var make = typeof(Cloner).GetMethod(nameof(NewList), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(et).CreateDelegate<Func<int, IList>>();
+            return new(t, ValueKind.List, et, Plain(et), t.GetProperty(nameof(List<int>.Capacity))!, null, make);
+        }
+        if (CopierFor(t) is { } copier) return new(t, ValueKind.Collection, null, false, null, copier);
+        if (t.IsDefined(typeof(SerializableAttribute), false) && !t.IsPrimitive && t.Namespace?.StartsWith("System", StringComparison.Ordinal) != true)
+            return new(t, ValueKind.Serializable, null, false, null, null);
+        return new(t, ValueKind.Other, null, false, null, null);
+    });
 
     private delegate object CollectionCopier(object source, Func<object?, Type, object?> remap);
 

@@ -231,8 +231,22 @@ public static class SoldierModels
         return t;
     }
 
-    /// <summary>A character's portrait: head and shoulders in its set's colours on a dark ground.</summary>
+    private static readonly Dictionary<(int, int), Texture2D> portraits = new();
+
+    /// <summary>
+    /// A character's portrait: head and shoulders in its set's colours on a dark ground. Made once per
+    /// process for each character and size and shared (its pixels never change).
+    /// </summary>
     public static Texture2D Portrait(int character, int size)
+    {
+        lock (portraits)
+        {
+            if (!portraits.TryGetValue((character, size), out var t)) portraits[(character, size)] = t = DrawPortrait(character, size);
+            return t;
+        }
+    }
+
+    private static Texture2D DrawPortrait(int character, int size)
     {
         var row = CharacterCatalog.Characters[character];
         var model = CharacterCatalog.Models[row.Model];

@@ -20,6 +20,11 @@ internal static class NewsLayout
 
     private static readonly Color BadgeColour = new(0.86f, 0.16f, 0.12f);
 
+    // The discs are drawn once per process and shared by every scene's badges and cards.
+    private static readonly Lazy<Sprite> badgeDisc = new(() => Sprite.Create(TextureGen.Disc(BadgeColour, 32)));
+    private static readonly Lazy<Sprite> gunMark = new(() => Sprite.Create(TextureGen.Disc(Khaki, 32)));
+    private static readonly Lazy<Sprite> itemMark = new(() => Sprite.Create(TextureGen.Disc(Accent, 32)));
+
     /// <summary>The card titles by kind, then by weapon family.</summary>
     public static readonly string[] KindTitles = ["NEW GOGGLES", "NEW CAP", "NEW MASK", "NEW CHARACTER", "FREE CRATE READY", "ACHIEVEMENT TO CLAIM"];
     public static readonly string[] FamilyTitles = ["NEW GUN", "GUN UPGRADE", "GUN TO RENT"];
@@ -86,7 +91,7 @@ internal static class NewsLayout
                 break;
             default:
                 var mark = Node(frame.Transform, "Mark").Fill(14).AddComponent<Image>();
-                mark.Sprite = Sprite.Create(TextureGen.Disc(look == Look.Gun ? Khaki : Accent, 32));
+                mark.Sprite = look == Look.Gun ? gunMark.Value : itemMark.Value;
                 mark.RaycastTarget = false;
                 break;
         }
@@ -145,7 +150,7 @@ internal static class NewsLayout
         if (on == null) return (null, null);
         var badge = Node(on, "Badge").TopLeft(x, y, 28, 28);
         var disc = badge.AddComponent<Image>();
-        disc.Sprite = Sprite.Create(TextureGen.Disc(BadgeColour, 32));
+        disc.Sprite = badgeDisc.Value;
         disc.RaycastTarget = false;
         var number = Label(Node(badge.Transform, "Number").Fill(), "0", 15, TextAnchor.MiddleCenter, Ink, bold: true);
         number.RaycastTarget = false;

@@ -1,20 +1,27 @@
 // The interface sounds, synthesised: the three control sounds, the eleven indexed effects and the go sound.
+// The control sounds and effects are made once per process and shared (their samples never change).
 using Fireline.Platform.Audio;
 
 namespace Fireline.Content;
 
 public static class InterfaceSounds
 {
+    private static readonly Lazy<AudioClip[]> controls = new(MakeControls), effects = new(MakeEffects);
+
     /// <summary>Entry 0 the click, 1 the weapon selection, 2 the money purchase.</summary>
-    public static List<AudioClip> Controls() =>
+    public static List<AudioClip> Controls() => [.. controls.Value];
+
+    /// <summary>The effects by index: 0 click, 1 arrow step, 2-4 counters and switches, 5 spawn and checkpoint, 6-9 crate steps, 10 purchase done.</summary>
+    public static List<AudioClip> Effects() => [.. effects.Value];
+
+    private static AudioClip[] MakeControls() =>
     [
         ClipSynth.Tone("Click", 1800f, 0.04f, 0.35f, Waveform.Square, release: 0.02f),
         ClipSynth.Sweep("WeaponSelection", 420f, 900f, 0.12f, 0.4f, Waveform.Triangle),
         ClipSynth.Sequence("MoneyPurchase", Note("Coin1", 1320f, 0.06f), Note("Coin2", 1760f, 0.14f)),
     ];
 
-    /// <summary>The effects by index: 0 click, 1 arrow step, 2-4 counters and switches, 5 spawn and checkpoint, 6-9 crate steps, 10 purchase done.</summary>
-    public static List<AudioClip> Effects() =>
+    private static AudioClip[] MakeEffects() =>
     [
         ClipSynth.Tone("Effect0", 1500f, 0.05f, 0.35f, Waveform.Square, release: 0.02f),
         ClipSynth.Sweep("Effect1", 600f, 800f, 0.08f, 0.35f),
