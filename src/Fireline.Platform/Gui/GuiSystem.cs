@@ -17,8 +17,9 @@ namespace Fireline.Platform.Gui;
 public sealed partial class GuiSystem : RuntimeSystem, IGuiCallObserver
 {
     private DrawList2D building = new(), finished = new();
-    private List<GuiControl> recording = new(), recorded = new();
-    private readonly List<Segment> segments = new();
+    // Sized up front: the first frame that draws (a hit arrow in a quiet fight frame) makes no garbage.
+    private List<GuiControl> recording = new(32), recorded = new(32);
+    private readonly List<Segment> segments = new(64);
     private readonly List<Rect> windowRects = new(), lastWindowRects = new();
     private readonly Dictionary<int, string> names = new(), lastNames = new();
     private readonly Stack<(Vector2 Origin, Rect? Clip)> groups = new();

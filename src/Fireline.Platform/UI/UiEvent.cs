@@ -34,7 +34,8 @@ public sealed class UiEvent<T> : UiEventBase
 
     public void Invoke(T value)
     {
-        InvokePersistent(value, typeof(T));
+        // Boxed only for persistent calls: a slider moving every frame makes no garbage.
+        if (Calls.Count > 0) InvokePersistent(value, typeof(T));
         listeners?.Invoke(value);
     }
 }
