@@ -17,6 +17,8 @@ public static class SharedRoomRules
         rules.MemberRoomKeys.Add(BombGameLogic.BlastTimeKey);
         rules.MemberRoomKeys.Add(BombGameLogic.BombPositionKey);
         rules.SpawnPlayerKeys.Add(PropiertiesKeys.TeamKey);
+        // The master's bot is made before its player: it does not hold the master's side.
+        rules.PlayerTemplates.Add(Player.PlayerRig.NetworkTemplatePath);
         return rules;
     }
 }

@@ -1,5 +1,6 @@
 using Fireline.Content;
 using Fireline.Match;
+using Fireline.Online;
 using Fireline.Platform.Core;
 using Fireline.Platform.Gui;
 using Fireline.Platform.Hosting;
@@ -17,7 +18,7 @@ namespace Fireline.Game.Tests.Online;
 public sealed class RoomWindows(string map, string mode) : IDisposable
 {
     public const string Room = "Duel";
-    public InProcessHub Hub { get; } = new(seed: 3);
+    public InProcessHub Hub { get; } = new(seed: 3) { Server = { Rules = SharedRoomRules.Create() } };
     public List<HeadlessHost> Hosts { get; } = new();
     /// <summary>Each window's link to the hub, in the order the windows opened.</summary>
     public List<HubLink> Links { get; } = new();

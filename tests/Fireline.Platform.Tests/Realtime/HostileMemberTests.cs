@@ -85,6 +85,23 @@ public sealed class HostileMemberTests : IDisposable
     }
 
     [Fact]
+    public void Only_a_player_template_made_holds_the_side_so_the_masters_bot_does_not()
+    {
+        room.Hub.Server.Rules.SpawnPlayerKeys.Add("Team");
+        room.Hub.Server.Rules.PlayerTemplates.Add("Net/Player");
+        var host = room.Join("Host");
+        var other = room.Join("Other");
+        NetPlayer me = null!;
+        using (host.Current()) me = host.Client.LocalPlayer!;
+        // The master's first object is not its player: its side is still its own to pick.
+        host.Spawn(Vector3.Zero);
+        room.Step(3);
+        using (host.Current()) host.Client.SetPlayerProperty(me, "Team", "Delta");
+        room.Step(3);
+        foreach (var p in room.Peers) Assert.Equal("Delta", p.Client.PlayerById(me.Id)!.GetString("Team"));
+    }
+
+    [Fact]
     public void Creations_stop_at_a_players_and_a_rooms_count_and_give_their_place_back_when_destroyed()
     {
         room.Hub.Server.Rules.MaxCreationsPerRoom = 12;

@@ -53,7 +53,7 @@ public sealed partial class RoomServerCore
 
     private Outcome Create(Session s, ReadOnlySpan<byte> frame, ref WireReader r)
     {
-        r.Name(WireLimits.MaxTemplateNameLength);
+        var template = r.Name(WireLimits.MaxTemplateNameLength);
         var position = r.Vec3();
         var rotation = r.Quat();
         r.I32();
@@ -75,7 +75,7 @@ public sealed partial class RoomServerCore
             for (var j = 0; j < i; j++)
                 if (ids[j] == id) return Outcome.Refused;
         }
-        var obj = new Created(a.Number, ids.ToArray());
+        var obj = new Created(a.Number, ids.ToArray(), template);
         room.Objects[obj.Ids[0]] = obj;
         foreach (var id in obj.Ids) room.ViewOwner[id] = a.Number;
         Relay(ServerOp.Create, a, frame);

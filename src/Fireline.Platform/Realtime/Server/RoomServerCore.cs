@@ -55,10 +55,11 @@ public sealed partial class RoomServerCore(IServerSink sink)
         public readonly Dictionary<string, object> Props = new();
     }
 
-    private sealed class Created(int owner, int[] ids)
+    private sealed class Created(int owner, int[] ids, string template)
     {
         public readonly int Owner = owner;
         public readonly int[] Ids = ids;
+        public readonly string Template = template;
     }
 
     private enum EntryKind : byte { Call, Create, Event }
@@ -285,13 +286,16 @@ public sealed partial class RoomServerCore(IServerSink sink)
         return TakeOut(k => !Rules.MemberRoomKeys.Contains(k));
     }
 
-    /// <summary>A player's own keys; the spawn keys change only while it has nothing made in the room.</summary>
+    /// <summary>
+    /// A player's own keys; the spawn keys change only while it has no player made in the room (nothing
+    /// at all when the rules name no player templates).
+    /// </summary>
     private List<string>? RefusedPlayerKeys(Room room, Actor a)
     {
         if (Rules.SpawnPlayerKeys.Count == 0) return null;
         var spawned = false;
         foreach (var o in room.Objects.Values)
-            if (o.Owner == a.Number) { spawned = true; break; }
+            if (o.Owner == a.Number && (Rules.PlayerTemplates.Count == 0 || Rules.PlayerTemplates.Contains(o.Template))) { spawned = true; break; }
         if (!spawned) return null;
         return TakeOut(k => Rules.SpawnPlayerKeys.Contains(k));
     }
