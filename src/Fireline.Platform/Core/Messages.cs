@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Collections.Concurrent;
 using System.Reflection;
 
@@ -58,9 +57,11 @@ internal static class Messages
     {
         if (o.destroyed || o.registered && !o.activeInHierarchy) return false;
         var received = false;
-        // A copy (a receiver may add or remove components), in a rented array so a message makes no garbage.
+        // A copy (a receiver may add or remove components), in an array the runtime keeps, so a message
+        // makes no garbage (the shared array pool gives its arrays back at collections and makes new ones).
         var count = o.components.Count;
-        var comps = ArrayPool<Component>.Shared.Rent(count);
+        var buffers = rt.State<CopyBuffers>();
+        var comps = buffers.Take(count);
         o.components.CopyTo(comps);
         try
         {
@@ -83,9 +84,27 @@ internal static class Messages
         }
         finally
         {
-            ArrayPool<Component>.Shared.Return(comps, clearArray: true);
+            buffers.Give(comps, count);
         }
         return received;
+    }
+
+    /// <summary>The component copies of messages in flight: one a nesting level, kept for the next message.</summary>
+    private sealed class CopyBuffers
+    {
+        private readonly Stack<Component[]> free = new();
+
+        public Component[] Take(int count)
+        {
+            if (free.TryPeek(out var top) && top.Length >= count) return free.Pop();
+            return new Component[System.Math.Max(16, count)];
+        }
+
+        public void Give(Component[] buffer, int count)
+        {
+            Array.Clear(buffer, 0, count);
+            if (free.Count < 16) free.Push(buffer);
+        }
     }
 
     internal static bool TryConvert(object arg, Type to, out object? result)
