@@ -42,6 +42,8 @@ public sealed class EveryModeBench : IBenchSuite
 
     // The menus' hand-over of an offline match, past the first run's training; long frames, so the five
     // minutes go faster while the clocks and fixed steps keep up.
+    private const float PickAndCountdown = 20f;
+
     private static string? Play(string map, string mode)
     {
         using var host = new HeadlessHost(frameRate: 10f);
@@ -54,6 +56,10 @@ public sealed class EveryModeBench : IBenchSuite
         TutorialKeys.OrvoDemoDataUse.Set(10);
         host.LoadScene(map);
         var gm = ka_UtilityHelper.GetGameManager ?? EngineObject.FindObjectsOfType<ka_GameManager>().Single();
+        // The round's clock starts at the release: after the team pick's 9 s and the countdown. A mode
+        // whose player nobody joins here (the bomb game has no automatic pick) is released as the tests do.
+        host.StepSeconds(PickAndCountdown);
+        gm.ShouldAiMove = true;
         host.StepSeconds(RoundSeconds);
         foreach (var e in host.Runtime.Log.Entries)
             if (e.Level == LogLevel.Error) return $"logged \"{e.Message}\"";
