@@ -21,6 +21,18 @@ public static class WebAddress
                && uri.HostNameType is UriHostNameType.Dns or UriHostNameType.IPv4 or UriHostNameType.IPv6;
     }
 
+    /// <summary>
+    /// True when a password may be sent to the address: https, or plain http to this machine's loopback
+    /// (127.0.0.0/8, ::1, "localhost"), where nobody else can read it on the way.
+    /// </summary>
+    public static bool MayCarrySecret(string? address)
+    {
+        if (!IsOpenable(address) || !Uri.TryCreate(address, UriKind.Absolute, out var uri)) return false;
+        if (uri.Scheme == Uri.UriSchemeHttps) return true;
+        if (string.Equals(uri.Host, "localhost", StringComparison.OrdinalIgnoreCase)) return true;
+        return System.Net.IPAddress.TryParse(uri.Host.Trim('[', ']'), out var ip) && System.Net.IPAddress.IsLoopback(ip);
+    }
+
     /// <summary>The address for a log line: control and non-ASCII characters shown as \uXXXX, so a refused address cannot forge lines.</summary>
     public static string Printable(string? address)
     {

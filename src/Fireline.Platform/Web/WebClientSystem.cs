@@ -7,11 +7,12 @@ using Fireline.Platform.Device;
 namespace Fireline.Platform.Web;
 
 /// <summary>
-/// Web GETs of a runtime. A request runs on the thread pool (HttpClient, no redirects followed, a
-/// time-out per request); its result waits in a queue and is applied on the main thread at the start
-/// of the next frame, so nothing blocks a frame and game code only ever sees finished requests there.
-/// An empty address, or one that is not a plain http or https address, fails at once as "offline"
-/// without touching the network.
+/// Web requests of a runtime: GETs, form posts with their fields in order, and JSON posts. A request runs
+/// on the thread pool (HttpClient, no redirects followed, a time-out per request); its result waits in a
+/// queue and is applied on the main thread at the start of the next frame, so nothing blocks a frame and
+/// game code only ever sees finished requests there. The runtime keeps one cookie jar, so a session a
+/// server sets at a login goes with the later requests to that server. An empty address, or one that is
+/// not a plain http or https address, fails at once as "offline" without touching the network.
 /// </summary>
 public sealed class WebClientSystem : RuntimeSystem
 {
@@ -27,6 +28,7 @@ public sealed class WebClientSystem : RuntimeSystem
     private readonly ConcurrentQueue<(WebRequest Request, int Status, string Text, string? Error)> finished = new();
     private readonly CancellationTokenSource stopping = new();
     private readonly List<Task> running = new();
+    private readonly CookieContainer cookies = new();
     private HttpClient? client;
 
     public static WebClientSystem For(GameRuntime rt) => rt.GetOrAddSystem<WebClientSystem>();
@@ -35,9 +37,26 @@ public sealed class WebClientSystem : RuntimeSystem
     public int Pending { get; private set; }
 
     /// <summary>Starts a GET of <paramref name="url"/>; the result is applied on a later frame.</summary>
-    public WebRequest Get(string? url, TimeSpan? timeout = null, int maxChars = DefaultMaxChars)
+    public WebRequest Get(string? url, TimeSpan? timeout = null, int maxChars = DefaultMaxChars) =>
+        Send(HttpMethod.Get, url, null, timeout, maxChars);
+
+    /// <summary>Posts the fields as an ordinary (URL-encoded) form, in the order given.</summary>
+    public WebRequest PostForm(string? url, IReadOnlyList<KeyValuePair<string, string>> fields, TimeSpan? timeout = null, int maxChars = DefaultMaxChars)
     {
-        var request = new WebRequest(url ?? "");
+        var copy = fields.ToArray(); // the caller may change its list while the request runs
+        return Send(HttpMethod.Post, url, () => new FormUrlEncodedContent(copy), timeout, maxChars);
+    }
+
+    /// <summary>Posts <paramref name="json"/> (a JSON text) as the body.</summary>
+    public WebRequest PostJson(string? url, string json, TimeSpan? timeout = null, int maxChars = DefaultMaxChars) =>
+        Send(HttpMethod.Post, url, () => new StringContent(json, Encoding.UTF8, "application/json"), timeout, maxChars);
+
+    /// <summary>The cookies the runtime holds for an address (tests and tools).</summary>
+    public CookieCollection CookiesFor(string url) => cookies.GetCookies(new Uri(url));
+
+    private WebRequest Send(HttpMethod method, string? url, Func<HttpContent>? body, TimeSpan? timeout, int maxChars)
+    {
+        var request = new WebRequest(url ?? "", method.Method);
         if (string.IsNullOrEmpty(url))
         {
             request.Finish(0, "", Offline);
@@ -48,7 +67,7 @@ public sealed class WebClientSystem : RuntimeSystem
             request.Finish(0, "", $"{Offline}: not a web address");
             return request;
         }
-        client ??= new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false }) { Timeout = Timeout.InfiniteTimeSpan };
+        client ??= new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false, UseCookies = true, CookieContainer = cookies }) { Timeout = Timeout.InfiniteTimeSpan };
         Pending++;
         var limit = timeout ?? DefaultTimeout;
         var http = client;
@@ -56,12 +75,12 @@ public sealed class WebClientSystem : RuntimeSystem
         lock (running)
         {
             running.RemoveAll(t => t.IsCompleted);
-            running.Add(Task.Run(() => Fetch(http, request, limit, System.Math.Max(0, maxChars), token)));
+            running.Add(Task.Run(() => Fetch(http, request, method, body, limit, System.Math.Max(0, maxChars), token)));
         }
         return request;
     }
 
-    private async Task Fetch(HttpClient http, WebRequest request, TimeSpan limit, int maxChars, CancellationToken stop)
+    private async Task Fetch(HttpClient http, WebRequest request, HttpMethod method, Func<HttpContent>? body, TimeSpan limit, int maxChars, CancellationToken stop)
     {
         int status = 0;
         var text = "";
@@ -70,11 +89,12 @@ public sealed class WebClientSystem : RuntimeSystem
         cts.CancelAfter(limit);
         try
         {
-            using var message = new HttpRequestMessage(HttpMethod.Get, request.Url);
+            using var message = new HttpRequestMessage(method, request.Url);
+            if (body is not null) message.Content = body();
             using var reply = await http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
             status = (int)reply.StatusCode;
-            await using var body = await reply.Content.ReadAsStreamAsync(cts.Token).ConfigureAwait(false);
-            text = await ReadStart(body, maxChars, cts.Token).ConfigureAwait(false);
+            await using var stream = await reply.Content.ReadAsStreamAsync(cts.Token).ConfigureAwait(false);
+            text = await ReadStart(stream, maxChars, cts.Token).ConfigureAwait(false);
         }
         catch (OperationCanceledException)
         {

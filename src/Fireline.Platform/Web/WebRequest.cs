@@ -3,16 +3,43 @@ using Fireline.Platform.Core;
 namespace Fireline.Platform.Web;
 
 /// <summary>
-/// One web GET: runs in the background and is finished on the main thread by the runtime's
+/// One web request: runs in the background and is finished on the main thread by the runtime's
 /// <see cref="WebClientSystem"/> at the start of a frame. A routine can wait on it.
 /// </summary>
 public sealed class WebRequest : IWaitable
 {
     private Action<WebRequest>? then;
 
-    internal WebRequest(string url) => Url = url;
+    internal WebRequest(string url, string method = "GET")
+    {
+        Url = url;
+        Method = method;
+    }
 
     public string Url { get; }
+
+    /// <summary>"GET" or "POST".</summary>
+    public string Method { get; }
+
+    /// <summary>True when a reply came with a status of 200 to 299.</summary>
+    public bool Succeeded => IsDone && Error is null && Status is >= 200 and <= 299;
+
+    /// <summary>The reply as JSON; false when there is none or it does not parse.</summary>
+    public bool TryJson(out System.Text.Json.JsonElement json)
+    {
+        json = default;
+        if (!Succeeded || Text.Length == 0) return false;
+        try
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(Text, new System.Text.Json.JsonDocumentOptions { MaxDepth = 16 });
+            json = doc.RootElement.Clone();
+            return true;
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return false;
+        }
+    }
 
     /// <summary>Set on the main thread once the reply (or the failure) has been taken in.</summary>
     public bool IsDone { get; private set; }
@@ -48,5 +75,5 @@ public sealed class WebRequest : IWaitable
         a?.Invoke(this);
     }
 
-    public override string ToString() => IsDone ? $"GET {Url}: {(Error ?? Status.ToString(System.Globalization.CultureInfo.InvariantCulture))}" : $"GET {Url}: pending";
+    public override string ToString() => IsDone ? $"{Method} {Url}: {(Error ?? Status.ToString(System.Globalization.CultureInfo.InvariantCulture))}" : $"{Method} {Url}: pending";
 }
