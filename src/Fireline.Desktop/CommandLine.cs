@@ -6,7 +6,7 @@ namespace Fireline.Desktop;
 /// <summary>Reads the window's command line; anything it does not know is refused before a window opens.</summary>
 internal static class CommandLine
 {
-    public const string Usage = "usage: Fireline [--help] [--scene NAME] [--frames N [--capture FILE.png]] [--bench-frames N] [--room-address ADDRESS] [--port N] [--join-room ROOM [--mode MODE]]\n"
+    public const string Usage = "usage: Fireline [--help] [--scene NAME] [--frames N [--capture FILE.png]] [--bench-frames N] [--room-address ADDRESS] [--port N] [--join-room ROOM [--mode MODE]] [--web-address URL|none]\n"
         + "       Fireline --room-server [--port N]";
 
     /// <summary>Exit code of a refused command line.</summary>
@@ -18,7 +18,7 @@ internal static class CommandLine
         // Asking for the usage wins over whatever else the line holds.
         foreach (var a in args)
             if (a is "--help" or "-h") return new ParsedCommandLine(null, null, HelpAsked: true);
-        string? scene = null, capture = null, roomAddress = null, joinRoom = null, mode = null;
+        string? scene = null, capture = null, roomAddress = null, joinRoom = null, mode = null, webAddress = null;
         var frames = 0;
         var bench = 0;
         var roomServer = false;
@@ -68,6 +68,11 @@ internal static class CommandLine
                         return Refuse($"--mode needs one of {string.Join(", ", PlayedModes)}{(value is null ? "" : $", not \"{value}\"")}");
                     mode = value;
                     break;
+                case "--web-address":
+                    if (value == "none") webAddress = "";
+                    else if (Platform.Device.WebAddress.IsOpenable(value)) webAddress = value!.EndsWith('/') ? value : value + "/";
+                    else return Refuse($"--web-address needs an http or https address, or none{(value is null ? "" : $", not \"{value}\"")}");
+                    break;
                 default:
                     return Refuse($"unknown argument \"{arg}\"");
             }
@@ -75,7 +80,7 @@ internal static class CommandLine
         }
         if (roomServer)
         {
-            if (scene is not null || frames > 0 || capture is not null || roomAddress is not null || joinRoom is not null)
+            if (scene is not null || frames > 0 || capture is not null || roomAddress is not null || joinRoom is not null || webAddress is not null)
                 return Refuse("--room-server opens no window: only --port goes with it");
             return new ParsedCommandLine(new DesktopOptions(null, 0, null, RoomServer: true, Port: port), null);
         }
@@ -95,7 +100,7 @@ internal static class CommandLine
         }
         if (joinRoom is not null && bench > 0) return Refuse("--join-room and --bench-frames do not go together");
         if (mode is not null && joinRoom is null) return Refuse("--mode is the mode of a room made with --join-room");
-        return new ParsedCommandLine(new DesktopOptions(scene, frames, capture, BenchFrames: bench, Port: port, RoomAddress: roomAddress, JoinRoom: joinRoom, Mode: mode), null);
+        return new ParsedCommandLine(new DesktopOptions(scene, frames, capture, BenchFrames: bench, Port: port, RoomAddress: roomAddress, JoinRoom: joinRoom, Mode: mode, WebAddress: webAddress), null);
     }
 
     private static IEnumerable<string> PlayedModes => Enum.GetNames<Fireline.Match.GameMode>().Where(Fireline.Match.GameModeNames.IsPlayed);

@@ -33,8 +33,13 @@ internal sealed class DesktopApp : IDisposable
         var room = new RoomSettings { Port = options.Port ?? RoomSettings.DefaultPort };
         if (options.RoomAddress is { } address) room.ServerAddress = address;
         runtime.Realtime = UdpRoomLink.CreateClient(room);
+        // The window talks to the game's web service on this machine unless told otherwise.
+        Fireline.FrontEnd.WebServiceSettings.For(runtime).BaseAddress = options.WebAddress ?? DefaultWebAddress;
         Console.WriteLine($"Preferences: {path}");
     }
+
+    /// <summary>Where the window looks for the web service without --web-address.</summary>
+    public const string DefaultWebAddress = "http://127.0.0.1:5080/";
 
     /// <summary>What raylib itself may print.</summary>
     internal const TraceLogLevel RaylibLogLevel = TraceLogLevel.Warning;

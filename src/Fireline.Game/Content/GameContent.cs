@@ -28,6 +28,7 @@ public static class GameContent
         MatchScreensBuilder.Register(rt);
         CustomizerScene.Register(rt);
         ClassScreen.Register(rt);
+        Online.AccountScreens.Register(rt);
     }
 
     /// <summary>The scene a start opens: the boot bar, which leads through the start-up switch to the menu.</summary>

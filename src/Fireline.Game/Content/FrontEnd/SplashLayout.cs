@@ -40,6 +40,7 @@ internal static class SplashLayout
         MenuPanels.MatchLoading(services.GetComponent<Photon_Menu_Connection>()!);
         MenuPanels.NoInternet(services.GetComponent<Photon_Menu_Connection>()!);
         services.GetComponent<Photon_Menu_Connection>()!.mainHeader = m.HeaderCanvas;
+        Online.AccountStrip.Build();
         MenuKeyboard.Build();
     }
 
@@ -81,11 +82,11 @@ internal static class SplashLayout
             lobby.m_scenes.Add(new Photon_Menu_Connection.AllScenes(am_RoomCreateJoin.MapTerms[Math.Min(i, am_RoomCreateJoin.MapTerms.Length - 1)], maps[i], i < pictures.Length ? pictures[i] : null));
         var web = WebServiceSettings.For(GameRuntime.Require());
         var time = o.AddComponent<TimeManager>();
-        time._url = web.TimeServiceAddress;
+        time._url = web.TimeService;
         time.TimeoutSeconds = web.TimeoutSeconds;
         var check = o.AddComponent<CheckInternet>();
         check.TimeoutSeconds = web.TimeoutSeconds;
-        check.Address = web.InternetCheckAddress;
+        check.Address = web.InternetCheck;
         check.Marker = web.InternetCheckMarker;
         o.AddComponent<iCheck>();
         o.AddComponent<am_RoomCreateJoin>();

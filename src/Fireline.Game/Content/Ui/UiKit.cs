@@ -164,6 +164,38 @@ public static partial class UiKit
         return t;
     }
 
+    /// <summary>A one-line text entry on a field-coloured box; a masked one shows stars for what is typed.</summary>
+    public static InputField TextField(SceneObject parent, string name, string placeholder, int limit, bool masked = false)
+    {
+        var o = Image(parent, name, UiTheme.Field).Owner;
+        var input = o.AddComponent<InputField>();
+        var text = Label(o, "Text", "").Span(0.03f, 0.97f);
+        text.SupportRichText = false;
+        input.TextComponent = text;
+        input.Placeholder = Label(o, "Placeholder", placeholder, UiTheme.Body.Tinted(UiTheme.Hint)).Span(0.03f, 0.97f).Localized();
+        input.CharacterLimit = limit;
+        if (masked) input.ContentType = ContentType.Password;
+        return input;
+    }
+
+    /// <summary>
+    /// A list that scrolls up and down inside its parent: rows go under the returned content, which grows
+    /// with them; a bar at the right moves it.
+    /// </summary>
+    public static SceneObject ScrollList(SceneObject parent, string name, float spacing = 2f)
+    {
+        var view = Image(parent, name, new Color(0, 0, 0, 0.25f)).Span(0f, 0.97f).Owner;
+        view.AddComponent<RectMask>();
+        var scroll = view.AddComponent<ScrollRect>();
+        scroll.Horizontal = false;
+        var content = Node(view, "Content").Place(Anchor.TopLeft, Anchor.TopRight, Anchor.Top, Vector2.Zero, new Vector2(0, 10));
+        Column(content, new RectOffset(2), spacing, controlHeight: false);
+        content.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        scroll.Content = RectTransform.Of(content);
+        scroll.VerticalScrollbar = Scrollbar(parent, name + "Bar", SliderDirection.BottomToTop).Span(0.975f, 1f);
+        return content;
+    }
+
     /// <summary>A horizontal slider from 0 to <paramref name="max"/>: a field track, an accent fill and a light handle.</summary>
     public static Slider Slider(SceneObject parent, string name, float max)
     {
