@@ -18,6 +18,9 @@ public abstract class SqlAccountStore : IAccountStore
 
     protected abstract ValueTask<DbConnection> Connect(CancellationToken ct);
 
+    /// <summary>Runs a statement that writes; SQLite takes them one at a time anyway.</summary>
+    protected virtual Task<T> Writing<T>(Func<Task<T>> write, CancellationToken ct) => write();
+
     /// <summary>Runs the table statements so that two instances starting at once do not collide.</summary>
     protected virtual async Task RunSchema(DbConnection c, string[] statements, CancellationToken ct)
     {
@@ -37,12 +40,33 @@ public abstract class SqlAccountStore : IAccountStore
         ], ct).ConfigureAwait(false);
     }
 
-    public async Task<bool> AddAccount(string name, string passwordRecord, CancellationToken ct = default)
+    public Task<bool> AddAccount(string name, string passwordRecord, CancellationToken ct = default) => Writing(async () =>
     {
         await using var c = await Connect(ct).ConfigureAwait(false);
         var n = await Execute(c, "INSERT INTO accounts (name_key, name, password) VALUES (@key, @name, @password) ON CONFLICT (name_key) DO NOTHING", ct,
             ("key", Key(name)), ("name", name), ("password", passwordRecord)).ConfigureAwait(false);
         return n == 1;
+    }, ct);
+
+    /// <summary>Adds many accounts with their totals in one transaction (tools and benchmarks).</summary>
+    public async Task AddAccounts(IEnumerable<(string Name, string PasswordRecord, int Kills, int Deaths, int Score)> accounts, CancellationToken ct = default)
+    {
+        await using var c = await Connect(ct).ConfigureAwait(false);
+        await using var tx = await c.BeginTransactionAsync(ct).ConfigureAwait(false);
+        await using var cmd = Command(c, "INSERT INTO accounts (name_key, name, password, kills, deaths, score) VALUES (@key, @name, @password, @kills, @deaths, @score)",
+            ("key", ""), ("name", ""), ("password", ""), ("kills", 0), ("deaths", 0), ("score", 0));
+        cmd.Transaction = tx;
+        foreach (var a in accounts)
+        {
+            cmd.Parameters[0].Value = Key(a.Name);
+            cmd.Parameters[1].Value = a.Name;
+            cmd.Parameters[2].Value = a.PasswordRecord;
+            cmd.Parameters[3].Value = a.Kills;
+            cmd.Parameters[4].Value = a.Deaths;
+            cmd.Parameters[5].Value = a.Score;
+            await cmd.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
+        }
+        await tx.CommitAsync(ct).ConfigureAwait(false);
     }
 
     public async Task<Account?> FindAccount(string name, CancellationToken ct = default)
@@ -54,12 +78,12 @@ public abstract class SqlAccountStore : IAccountStore
         return new Account(r.GetInt64(0), r.GetString(1), r.GetString(2), r.GetInt32(3), r.GetInt32(4), r.GetInt32(5));
     }
 
-    public async Task AddSession(string tokenDigest, long accountId, long expires, CancellationToken ct = default)
+    public Task AddSession(string tokenDigest, long accountId, long expires, CancellationToken ct = default) => Writing(async () =>
     {
         await using var c = await Connect(ct).ConfigureAwait(false);
-        await Execute(c, "INSERT INTO sessions (token, account_id, expires) VALUES (@token, @account, @expires)", ct,
+        return await Execute(c, "INSERT INTO sessions (token, account_id, expires) VALUES (@token, @account, @expires)", ct,
             ("token", tokenDigest), ("account", accountId), ("expires", expires)).ConfigureAwait(false);
-    }
+    }, ct);
 
     public async Task<long?> SessionAccount(string tokenDigest, long now, CancellationToken ct = default)
     {
@@ -69,19 +93,19 @@ public abstract class SqlAccountStore : IAccountStore
         return v is null or DBNull ? null : Convert.ToInt64(v, System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    public async Task DropEndedSessions(long accountId, long now, CancellationToken ct = default)
+    public Task DropEndedSessions(long accountId, long now, CancellationToken ct = default) => Writing(async () =>
     {
         await using var c = await Connect(ct).ConfigureAwait(false);
-        await Execute(c, "DELETE FROM sessions WHERE account_id = @account AND expires <= @now", ct, ("account", accountId), ("now", now)).ConfigureAwait(false);
-    }
+        return await Execute(c, "DELETE FROM sessions WHERE account_id = @account AND expires <= @now", ct, ("account", accountId), ("now", now)).ConfigureAwait(false);
+    }, ct);
 
-    public async Task<bool> SaveTotals(long accountId, int kills, int deaths, int score, CancellationToken ct = default)
+    public Task<bool> SaveTotals(long accountId, int kills, int deaths, int score, CancellationToken ct = default) => Writing(async () =>
     {
         await using var c = await Connect(ct).ConfigureAwait(false);
         var n = await Execute(c, "UPDATE accounts SET kills = @kills, deaths = @deaths, score = @score WHERE id = @id", ct,
             ("kills", kills), ("deaths", deaths), ("score", score), ("id", accountId)).ConfigureAwait(false);
         return n == 1;
-    }
+    }, ct);
 
     public async Task<IReadOnlyList<RankedAccount>> Top(int count, CancellationToken ct = default)
     {
@@ -155,6 +179,22 @@ public sealed class SqliteAccountStore : SqlAccountStore
     }
 
     protected override string IdColumn => "INTEGER PRIMARY KEY";
+
+    // One writer at a time in this process, so writers queue here instead of backing off on a busy file.
+    private readonly SemaphoreSlim writer = new(1, 1);
+
+    protected override async Task<T> Writing<T>(Func<Task<T>> write, CancellationToken ct)
+    {
+        await writer.WaitAsync(ct).ConfigureAwait(false);
+        try
+        {
+            return await write().ConfigureAwait(false);
+        }
+        finally
+        {
+            writer.Release();
+        }
+    }
 
     protected override async ValueTask<DbConnection> Connect(CancellationToken ct)
     {

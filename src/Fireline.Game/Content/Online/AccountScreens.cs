@@ -145,7 +145,7 @@ public static class AccountScreens
 
         var table = UiKit.Panel(root, "Table").Place(new Vector2(0, 0), new Vector2(1, 1), new Vector2(0.5f), new Vector2(0, -60), new Vector2(-120, -220));
         var header = UiKit.Node(table.Owner, "Header").Place(Anchor.TopLeft, Anchor.TopRight, Anchor.Top, new Vector2(0, -6), new Vector2(-24, 30));
-        Columns(header, UiTheme.Caption, out _, out _, out _, out _, out _, ["RANK", "NAME", "KILLS", "DEATHS", "SCORE"], localized: true);
+        Columns(UiKit.Node(header, "Cells").Span(0f, 0.97f, 0f), UiTheme.Caption, out _, out _, out _, out _, out _, ["RANK", "NAME", "KILLS", "DEATHS", "SCORE"], localized: true);
         var list = UiKit.Node(table.Owner, "List").Place(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2(0, -20), new Vector2(-24, -52));
         ranking.TableRanking = UiKit.ScrollList(list, "Rows").Transform;
 

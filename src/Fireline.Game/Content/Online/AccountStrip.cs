@@ -23,7 +23,7 @@ public sealed class AccountStrip : Behaviour
     {
         var login = AccountScreens.Canvas(open: false, afterLogin: "");
         var root = UiKit.ScreenCanvas(null, "AccountStripCanvas", 6);
-        var strip = UiKit.Node(root, "Lobby").Pin(Anchor.TopRight, new Vector2(-40, -450), new Vector2(300, 150));
+        var strip = UiKit.Node(root, "Lobby").Pin(Anchor.TopRight, new Vector2(-40, -498), new Vector2(300, 100));
         var me = strip.AddComponent<AccountStrip>();
         me.Account = login;
         var levels = strip.AddComponent<ka_LevelManager>();
