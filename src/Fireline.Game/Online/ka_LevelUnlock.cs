@@ -86,6 +86,18 @@ public sealed class ka_LevelUnlock : Behaviour
         }
     }
 
+    /// <summary>Starts from a newly logged-in account's score: its level is where a rise is counted from.</summary>
+    public void TakeAccount(int score)
+    {
+        CurrentScore = OldScore = score;
+        AlredyTakeScore = true;
+        LevelID = 0;
+        Level = "";
+        Scan(keepScore: true);
+        OldLevel = LevelID;
+        FirtsTime = false;
+    }
+
     public bool isNewLevel => OldLevel < LevelID;
 
     public void RefresOldLevel() => OldLevel = LevelID;

@@ -69,10 +69,11 @@ public sealed class ka_Login : Behaviour
         if (m_PassInput != null) m_Password = m_PassInput!.Text;
     }
 
+    // No account name leaves the room name the menu gave the player.
     private void ShowName(string name)
     {
         if (playerName != null) playerName!.Content = RichText.Escape(name);
-        RoomService.Client.LocalPlayerName = name;
+        if (name.Length > 0) RoomService.Client.LocalPlayerName = name;
     }
 
     public void GuestLogin() => StartRoutine("LoginCanvasOff");

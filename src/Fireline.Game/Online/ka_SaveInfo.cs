@@ -54,6 +54,10 @@ public sealed class ka_SaveInfo : Behaviour
         m_Kills = kills;
         m_Deaths = deaths;
         Score = score;
+        // The level starts from this account's score, so what a later save adds can count as a rise.
+        var levels = SceneObject.Find(ka_LevelUnlock.ObjectName)?.GetComponent<ka_LevelUnlock>();
+        if (levels == null && name.Length > 0) levels = ka_LevelUnlock.Create();
+        levels?.TakeAccount(score);
     }
 
     /// <summary>Forgets the account (log-out, guest login).</summary>

@@ -67,8 +67,9 @@ public sealed class WebAccountTests : IAsyncLifetime
         Assert.Equal(("AnnLee 1", 0, 0, 0), (info.m_UserName, info.m_Kills, info.m_Deaths, info.Score));
         Assert.Equal("AnnLee 1", AccountKeys.UserName.Get());
         Assert.Equal(10, AccountKeys.LoginCredit.Get());
-        // The fade ends on the menu (no lobby scene), and "PlayerInfo" came along.
-        Assert.True(menu.Host.StepUntil(() => menu.Scene == MenuScenes.Splash, 5f));
+        // The fade ends in the lobby, and "PlayerInfo" came along.
+        Assert.True(menu.Host.StepUntil(() => menu.Scene == Fireline.Content.LobbyScenes.Lobby, 5f));
+        Assert.Same(info, ka_SaveInfo.Instance);
 
         info.SaveInfo(2, 1, 600);
         Settle();

@@ -59,7 +59,7 @@ public static class AccountScreens
         login.ProfileTitle = Title(panel, "ProfileTitle", "ACCOUNT");
         login.logintitleimage = Title(panel, "LoginTitle", "LOGIN");
         login.Registertitleimage = Title(panel, "RegisterTitle", "REGISTER");
-        var who = UiKit.Label(panel, "PlayerName", "", UiTheme.Body.Tinted(MenuKit.Accent), TextAnchor.MiddleCenter).Pin(Anchor.Top, new Vector2(0, -64), new Vector2(500, 28));
+        var who = UiKit.Label(panel, "PlayerName", "", UiTheme.Body.Tinted(UiTheme.Menu.Accent), TextAnchor.MiddleCenter).Pin(Anchor.Top, new Vector2(0, -64), new Vector2(500, 28));
         who.SupportRichText = true;
         login.playerName = who;
 
@@ -138,7 +138,7 @@ public static class AccountScreens
             .OnClick.AddPersistent(ranking, nameof(ka_Ranking.Search));
         var info = UiKit.Label(root, "Info", "", UiTheme.Body, TextAnchor.MiddleLeft).Pin(Anchor.TopLeft, new Vector2(620, -92), new Vector2(540, 44));
         ranking.InfoText = info;
-        var spinner = UiKit.Image(root, "Spinner", MenuKit.Accent).Pin(Anchor.TopRight, new Vector2(-80, -100), new Vector2(28, 28));
+        var spinner = UiKit.Image(root, "Spinner", UiTheme.Menu.Accent).Pin(Anchor.TopRight, new Vector2(-80, -100), new Vector2(28, 28));
         spinner.Color = spinner.Color.WithAlpha(0f);
         spinner.RaycastTarget = false;
         spinner.Owner.AddComponent<ka_LoadingEffect>();
