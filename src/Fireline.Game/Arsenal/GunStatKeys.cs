@@ -1,6 +1,5 @@
 // A gun's current upgrade level values: damage, clip capacity and reload time, under its code name.
 using Fireline.Platform.Data;
-using Fireline.Match;
 
 namespace Fireline.Arsenal;
 
@@ -15,4 +14,15 @@ public static class GunStatKeys
     public static FloatKey Damage(string stem) => new(stem + "Damage");
     public static FloatKey ReloadCapacity(string stem) => new(stem + "ReloadCapacity");
     public static FloatKey ReloadTime(string stem) => new(stem + "ReloadTime");
+
+    /// <summary>The launchers' damage as the match's rockets read it.</summary>
+    public static readonly FloatKey RpgDamage = new("RpgDamage");
+
+    /// <summary>Writes the three figures of <paramref name="v"/> under <paramref name="stem"/>.</summary>
+    public static void Write(string stem, UpgradeValue v)
+    {
+        Damage(stem).Set(v.up_damage);
+        ReloadCapacity(stem).Set(v.up_capacity);
+        ReloadTime(stem).Set(v.up_reloadtime);
+    }
 }

@@ -1,6 +1,7 @@
-// The arsenal's upgrade manager (what the first run needs of it so far: its instance and the writer of the
-// first-level gun stats, which comes with the arsenal work).
+// The arsenal's upgrade manager: the first-run writer of every gun's level-0 figures and the upgrade button's
+// dispatch to the gun shown.
 using Fireline.Platform.Core;
+using Fireline.Platform.Data;
 
 namespace Fireline.Arsenal;
 
@@ -15,6 +16,9 @@ public sealed class WeaponUpdateManager : Behaviour
     public static WeaponUpdateManager? Instance { get => GameRuntime.Require().State<RuntimeStatics>().Instance; set => GameRuntime.Require().State<RuntimeStatics>().Instance = value; }
     protected override void OnCreate() => Instance = this;
 
-    /// <summary>Writes the first-level damage, capacity and reload time of every gun (with the arsenal).</summary>
-    public void DefaultDamageSet() { }
+    /// <summary>
+    /// Writes the level-0 damage, capacity and reload time and the six bars of every gun (guns 0 to 25, each
+    /// gun's three figures before its bars), then "RpgDamage"; no level key is written.
+    /// </summary>
+    public void DefaultDamageSet() => GunUpgrades.WriteFirstRun();
 }
