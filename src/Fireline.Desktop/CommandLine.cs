@@ -6,7 +6,7 @@ namespace Fireline.Desktop;
 /// <summary>Reads the window's command line; anything it does not know is refused before a window opens.</summary>
 internal static class CommandLine
 {
-    public const string Usage = "usage: Fireline [--help] [--scene NAME] [--frames N [--capture FILE.png]] [--bench-frames N] [--room-address ADDRESS] [--port N] [--join-room ROOM [--mode MODE]] [--web-address URL|none]\n"
+    public const string Usage = "usage: Fireline [--help] [--scene NAME] [--frames N [--capture FILE.png]] [--bench-frames N] [--room-address ADDRESS] [--port N] [--join-room ROOM [--mode MODE]] [--web-address URL|none] [--ads none]\n"
         + "       Fireline --room-server [--port N]";
 
     /// <summary>Exit code of a refused command line.</summary>
@@ -22,6 +22,7 @@ internal static class CommandLine
         var frames = 0;
         var bench = 0;
         var roomServer = false;
+        var adsOff = false;
         int? port = null;
         for (var i = 0; i < args.Count; i++)
         {
@@ -73,6 +74,10 @@ internal static class CommandLine
                     else if (Platform.Device.WebAddress.IsOpenable(value)) webAddress = value!.EndsWith('/') ? value : value + "/";
                     else return Refuse($"--web-address needs an http or https address, or none{(value is null ? "" : $", not \"{value}\"")}");
                     break;
+                case "--ads":
+                    if (value != "none") return Refuse($"--ads takes none (every advert fails to load){(value is null ? "" : $", not \"{value}\"")}");
+                    adsOff = true;
+                    break;
                 default:
                     return Refuse($"unknown argument \"{arg}\"");
             }
@@ -80,7 +85,7 @@ internal static class CommandLine
         }
         if (roomServer)
         {
-            if (scene is not null || frames > 0 || capture is not null || roomAddress is not null || joinRoom is not null || webAddress is not null)
+            if (scene is not null || frames > 0 || capture is not null || roomAddress is not null || joinRoom is not null || webAddress is not null || adsOff)
                 return Refuse("--room-server opens no window: only --port goes with it");
             return new ParsedCommandLine(new DesktopOptions(null, 0, null, RoomServer: true, Port: port), null);
         }
@@ -100,7 +105,7 @@ internal static class CommandLine
         }
         if (joinRoom is not null && bench > 0) return Refuse("--join-room and --bench-frames do not go together");
         if (mode is not null && joinRoom is null) return Refuse("--mode is the mode of a room made with --join-room");
-        return new ParsedCommandLine(new DesktopOptions(scene, frames, capture, BenchFrames: bench, Port: port, RoomAddress: roomAddress, JoinRoom: joinRoom, Mode: mode, WebAddress: webAddress), null);
+        return new ParsedCommandLine(new DesktopOptions(scene, frames, capture, BenchFrames: bench, Port: port, RoomAddress: roomAddress, JoinRoom: joinRoom, Mode: mode, WebAddress: webAddress, AdsOff: adsOff), null);
     }
 
     private static IEnumerable<string> PlayedModes => Enum.GetNames<Fireline.Match.GameMode>().Where(Fireline.Match.GameModeNames.IsPlayed);

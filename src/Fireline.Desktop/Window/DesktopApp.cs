@@ -35,7 +35,43 @@ internal sealed class DesktopApp : IDisposable
         runtime.Realtime = UdpRoomLink.CreateClient(room);
         // The window talks to the game's web service on this machine unless told otherwise.
         Fireline.FrontEnd.WebServiceSettings.For(runtime).BaseAddress = options.WebAddress ?? DefaultWebAddress;
+        InstallServices(Path.GetDirectoryName(path) ?? ".");
         Console.WriteLine($"Preferences: {path}");
+    }
+
+    private string? notificationsFile;
+
+    // The outside services run on this machine: adverts from the game's own clips, analytics and
+    // notifications in files beside the preferences.
+    private void InstallServices(string folder)
+    {
+        var services = runtime.Services;
+        if (services.Adverts is Platform.Services.LocalAdvertService ads) ads.Available = !options.AdsOff;
+        services.Analytics = new Platform.Services.AnalyticsLog(Path.Combine(folder, "analytics.log"));
+        if (services.Notifications is Platform.Services.LocalNotificationCenter center)
+        {
+            notificationsFile = Path.Combine(folder, "notifications.json");
+            try
+            {
+                Directory.CreateDirectory(folder);
+                if (!center.Restore(notificationsFile, runtime.DeviceClock.UtcNow)) Console.Error.WriteLine("Fireline: the kept notifications were damaged and are dropped.");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Fireline: the kept notifications could not be read: {e.Message}");
+            }
+        }
+    }
+
+    // What is still to come when the game ends is kept for the next start.
+    private void KeepNotifications()
+    {
+        if (notificationsFile is null || runtime.Services.Notifications is not Platform.Services.LocalNotificationCenter center) return;
+        try { center.Keep(notificationsFile); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Fireline: the pending notifications could not be kept: {e.Message}");
+        }
     }
 
     /// <summary>Where the window looks for the web service without --web-address.</summary>
@@ -172,6 +208,7 @@ internal sealed class DesktopApp : IDisposable
         {
             renderer?.Dispose();
             runtime.Dispose(); // flushes the preference store
+            KeepNotifications();
         }
         finally
         {

@@ -50,6 +50,8 @@ public sealed partial class AllCanvasManage : Behaviour
     public List<Text> CoinTexts = new(), DiamondTexts = new();
     public SceneObject? AutoFire_On_selected, AutoFire_Off_selected;
     public ParticleSystem? ParticalVideo;
+    /// <summary>The glow behind the video button, lit while a video is ready.</summary>
+    public SceneObject? VideoGlow;
     public bool Particaltrue;
     public Text? TotalPlay_Time_Text;
     public List<SceneObject> Portion_Display = new(), Poertion_Selected = new();
@@ -335,11 +337,12 @@ public sealed partial class AllCanvasManage : Behaviour
         SetShown(!on, AutoFire_Off_selected);
     }
 
-    /// <summary>No advert manager runs yet: no video is ever ready.</summary>
-    public static bool RewardedVideoReady => false;
+    /// <summary>The advert manager holds a loaded video.</summary>
+    public static bool RewardedVideoReady => GoogleMobileAdsDemoScript.Instance?.IsRewardedVideoAdReady ?? false;
 
     public void ParticalSystemVideo()
     {
+        if (VideoGlow != null && VideoGlow.ActiveSelf != RewardedVideoReady) VideoGlow.SetActive(RewardedVideoReady);
         if (ParticalVideo == null) return;
         if (RewardedVideoReady && !ParticalVideo!.IsPlaying)
         {
@@ -383,7 +386,11 @@ public sealed partial class AllCanvasManage : Behaviour
     }
 
     // Without an advert manager there is no video: the requested flags go back to 0.
-    private static void ShowRewardedVideo() => RewardPurpose.NoVideoReady();
+    private static void ShowRewardedVideo()
+    {
+        if (GoogleMobileAdsDemoScript.Instance is { } ads) ads.Show_R();
+        else RewardPurpose.NoVideoReady();
+    }
 
     // ---- helpers ----
 

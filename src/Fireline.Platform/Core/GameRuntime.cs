@@ -35,6 +35,8 @@ public sealed partial class GameRuntime : IDisposable
     public IDeviceInfo DeviceInfo { get; set; }
     /// <summary>Opens web addresses; records them without opening anything unless the host installs a real one.</summary>
     public IUrlOpener UrlOpener { get; set; } = new RecordingUrlOpener();
+    /// <summary>Adverts, analytics and the other outside services; local ones unless the host installs others.</summary>
+    public Services.OutsideServices Services { get; } = new();
     /// <summary>The room service's client; offline (a room of one, switches settable) unless the host installs another.</summary>
     public IRoomClient Realtime
     {
@@ -171,6 +173,7 @@ public sealed partial class GameRuntime : IDisposable
         t.TimeAsDouble += scaled;
 
         for (var i = 0; i < systems.Count; i++) systems[i].EarlyUpdate();
+        Services.Pump(t.UnscaledTimeAsDouble, DeviceClock.UtcNow);
         RunStarts();
 
         t.fixedAccumulator += scaled;

@@ -22,6 +22,7 @@ internal static class SplashLayout
     public static void Build()
     {
         var turntable = Stage();
+        Ads.AdvertScenes.Manager();
         var services = Services();
         var m = services.GetComponent<AllCanvasManage>()!;
 
@@ -191,6 +192,15 @@ internal static class SplashLayout
         ];
         for (var i = 0; i < right.Length; i++)
             Button(right[i].Term.Replace(' ', '_') + "Button", t, 960, 100 + i * 66, 280, 56, right[i].Term, m, right[i].Method);
+
+        // The video button glows while a video is ready.
+        var videoGlow = Node(t, "VideoGlow").TopLeft(30, 490, 300, 76).AddComponent<RawImage>();
+        videoGlow.Texture = TextureGen.SoftDot(64);
+        videoGlow.Color = new Color(1f, 0.85f, 0.3f, 0.8f);
+        videoGlow.RaycastTarget = false;
+        m.VideoGlow = videoGlow.Owner;
+        m.VideoGlow.SetActive(false);
+        Button("VideoButton", t, 40, 496, 280, 56, "WATCH VIDEO", m, nameof(AllCanvasManage.RewardAddVideo), colour: Khaki);
 
         Label(Node(t, "PlayTimeCaption").TopLeft(40, 630, 280, 24), "PLAY TIME", 16, TextAnchor.MiddleLeft, Dim, term: "PLAY TIME");
         m.TotalPlay_Time_Text = Label(Node(t, "PlayTime").TopLeft(40, 654, 280, 28), "", 20, TextAnchor.MiddleLeft, bold: true);

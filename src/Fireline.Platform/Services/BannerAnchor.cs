@@ -1,0 +1,7 @@
+namespace Fireline.Platform.Services;
+
+public enum BannerAnchor
+{
+    TopCentre,
+    BottomCentre,
+}

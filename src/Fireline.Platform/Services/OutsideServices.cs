@@ -1,0 +1,26 @@
+namespace Fireline.Platform.Services;
+
+/// <summary>
+/// The outside services of one runtime (held like its URL opener): adverts, analytics and the rest. A new
+/// runtime starts with the local ones; the host replaces what it runs differently.
+/// </summary>
+public sealed class OutsideServices
+{
+    private IAdvertService adverts = new LocalAdvertService();
+
+    public IAdvertService Adverts
+    {
+        get => adverts;
+        set => adverts = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    public IAnalytics Analytics { get; set; } = new AnalyticsLog();
+
+    public INotificationService Notifications { get; set; } = new LocalNotificationCenter();
+
+    internal void Pump(double realSeconds, DateTime deviceUtc)
+    {
+        if (adverts is IServicePump a) a.Pump(realSeconds, deviceUtc);
+        if (Notifications is IServicePump n) n.Pump(realSeconds, deviceUtc);
+    }
+}
