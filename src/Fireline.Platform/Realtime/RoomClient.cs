@@ -103,7 +103,7 @@ public abstract partial class RoomClient : IRoomClient, IRuntimeService, IDispos
 
     public int ServerTime => (int)(long)(serverTimeBase + (Now - serverTimeAt) * 1000.0);
 
-    /// <summary>The local player's name; a change while in a room reaches the room.</summary>
+    /// <summary>The local player's name; a change while on the server reaches it (and the room, in one).</summary>
     public string LocalPlayerName
     {
         get => localPlayer?.Name ?? localName;
@@ -113,7 +113,8 @@ public abstract partial class RoomClient : IRoomClient, IRuntimeService, IDispos
             localName = name;
             if (localPlayer is null) return;
             localPlayer.Name = name;
-            if (InRoom && !OfflineMode) SendName(name);
+            // The server keeps the name from the lobby on, so a room joined later knows it.
+            if (!OfflineMode && !scriptedConnected && detailedState is ClientState.OnMaster or ClientState.InLobby or ClientState.InRoom) SendName(name);
         }
     }
 

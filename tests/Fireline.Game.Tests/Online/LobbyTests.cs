@@ -15,67 +15,8 @@ namespace Fireline.Game.Tests.Online;
 /// The online lobby on the in-process hub: the menu's room list with its decoys, a room made in the kit
 /// lobby of one device and joined from the menu's join tab of another, quick matches and their locks.
 /// </summary>
-public sealed class LobbyTests : IDisposable
+public sealed class LobbyTests : LobbyDevices
 {
-    private readonly InProcessHub hub = new(seed: 5) { Server = { Rules = SharedRoomRules.Create() } };
-    private readonly List<HeadlessHost> hosts = new();
-
-    public void Dispose()
-    {
-        foreach (var h in hosts) h.Dispose();
-    }
-
-    private HeadlessHost Device(string name, bool connected = true)
-    {
-        var host = new HeadlessHost(seed: hosts.Count + 11);
-        if (connected) host.Runtime.Realtime = hub.CreateClient();
-        GameContent.Register(host.Runtime);
-        using (host.Runtime.MakeCurrent())
-        {
-            SettingsKeys.firsttime.Set(100f);
-            TutorialKeys.OrvoDemoDataUse.Set(10);
-            PlayerNameKey.PlayerName.Set(name);
-        }
-        hosts.Add(host);
-        return host;
-    }
-
-    private void Step(int frames = 1)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            hub.Advance(1 / 60.0);
-            foreach (var h in hosts) h.Step();
-        }
-    }
-
-    private void StepSeconds(float s) => Step((int)MathF.Ceiling(s * 60f));
-
-    private bool StepUntil(Func<bool> done, float seconds = 5f)
-    {
-        for (var i = 0; i < seconds * 60 && !done(); i++) Step();
-        return done();
-    }
-
-    private static T In<T>(HeadlessHost h, Func<T> f)
-    {
-        using var _ = h.Runtime.MakeCurrent();
-        return f();
-    }
-
-    private static Photon_Menu_Connection Lobby(HeadlessHost h) => In(h, () => Photon_Menu_Connection.Instance!);
-
-    private static List<ka_RoomInfo> Decoys(HeadlessHost h)
-        => In(h, () => Lobby(h).roominfoDuplicated.Where(r => r != null).Select(r => r!.GetComponent<ka_RoomInfo>()!).ToList());
-
-    private HeadlessHost Menu(string name, bool connected = true)
-    {
-        var h = Device(name, connected);
-        h.LoadScene(MenuScenes.Splash);
-        Assert.True(StepUntil(() => !connected || h.Runtime.Realtime.InLobby), "the menu reached no lobby");
-        return h;
-    }
-
     [Fact]
     public void Seven_decoys_with_seven_names_reroll_one_slot_on_the_simulated_clock_and_hide_without_a_connection()
     {

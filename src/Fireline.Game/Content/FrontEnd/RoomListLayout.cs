@@ -50,20 +50,22 @@ internal static class RoomListLayout
         lobby.decoyRowTemplate = RowTemplate(templates, "DecoyRow", real: false);
     }
 
-    // A row: its number (the first child), the name, map, players and mode, and the join button.
-    private static SceneObject RowTemplate(SceneObject parent, string name, bool real)
+    // A row: its number (the first child), the name, map, players and mode, and the join button; the
+    // columns are laid out for a list 1080 wide and scale to another width.
+    internal static SceneObject RowTemplate(SceneObject parent, string name, bool real, float width = 1080f)
     {
+        var k = width / 1080f;
         var row = Node(parent, name);
         RectTransform.Of(row).SizeDelta = new Vector2(0, RowHeight);
         row.AddComponent<LayoutElement>().PreferredHeight = RowHeight;
         Box(row, real ? new Color(0.2f, 0.25f, 0.18f, 1f) : ButtonColour);
         var info = row.AddComponent<ka_RoomInfo>();
-        Plain(Label(Node(row, "Number").TopLeft(8, 0, 44, RowHeight), "", 16, TextAnchor.MiddleCenter, Dim));
-        info.RoomNameUI = Plain(Label(Node(row, "Name").TopLeft(60, 0, 330, RowHeight), "", 18, TextAnchor.MiddleLeft, Ink, bold: true));
-        info.MapNameUI = Plain(Label(Node(row, "Map").TopLeft(400, 0, 230, RowHeight), "", 16, TextAnchor.MiddleLeft, Ink));
-        info.MaxPlayerUI = Plain(Label(Node(row, "Players").TopLeft(640, 0, 140, RowHeight), "", 16, TextAnchor.MiddleLeft, Ink));
-        info.TypeUI = Label(Node(row, "Mode").TopLeft(790, 0, 170, RowHeight), "", 16, TextAnchor.MiddleLeft, Accent, term: "SURVIVAL");
-        var join = Button("Join", row.Transform, 966, 5, 90, RowHeight - 10, "JOIN", info, real ? nameof(ka_RoomInfo.EnterRoom) : nameof(ka_RoomInfo.CreateOrJoinDup), 18, Accent);
+        Plain(Label(Node(row, "Number").TopLeft(8 * k, 0, 44 * k, RowHeight), "", 16, TextAnchor.MiddleCenter, Dim));
+        info.RoomNameUI = Plain(Label(Node(row, "Name").TopLeft(60 * k, 0, 330 * k, RowHeight), "", 18, TextAnchor.MiddleLeft, Ink, bold: true));
+        info.MapNameUI = Plain(Label(Node(row, "Map").TopLeft(400 * k, 0, 230 * k, RowHeight), "", 16, TextAnchor.MiddleLeft, Ink));
+        info.MaxPlayerUI = Plain(Label(Node(row, "Players").TopLeft(640 * k, 0, 140 * k, RowHeight), "", 16, TextAnchor.MiddleLeft, Ink));
+        info.TypeUI = Label(Node(row, "Mode").TopLeft(790 * k, 0, 170 * k, RowHeight), "", 16, TextAnchor.MiddleLeft, Accent, term: "SURVIVAL");
+        var join = Button("Join", row.Transform, 966 * k, 5, 90 * k, RowHeight - 10, "JOIN", info, real ? nameof(ka_RoomInfo.EnterRoom) : nameof(ka_RoomInfo.CreateOrJoinDup), 18, Accent);
         info.joinButton = join.Owner;
         return row;
     }
