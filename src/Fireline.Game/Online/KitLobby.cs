@@ -65,7 +65,7 @@ public abstract class KitLobby : Behaviour, IConnectionCallbacks, ILobbyCallback
         var c = RoomService.Client;
         // Headless runs keep their offline client unconnected, as the menu does.
         if (c.IsConnected || c.IsConnecting || c.OfflineMode) return;
-        if (!c.ConnectUsingSettings(AppVersion)) Problem = "The room server cannot be reached";
+        if (!c.ConnectUsingSettings(AppVersion)) Problem = T(CannotReach);
     }
 
     protected override void OnUpdate()
@@ -145,10 +145,10 @@ public abstract class KitLobby : Behaviour, IConnectionCallbacks, ILobbyCallback
         if (RoomHandOver.LoadJoinedRoom() is { } why) Problem = why;
     }
 
-    public void OnJoinRoomFailed(short code, string message) => Problem = RoomHandOver.JoinFailed + ": " + message;
-    public void OnCreateRoomFailed(short code, string message) => Problem = "The room could not be made: " + message;
-    public void OnFailedToConnect(DisconnectCause cause) => Problem = "The room server cannot be reached: " + cause;
-    public void OnConnectionLost(DisconnectCause cause) => Problem = "The connection to the room server was lost: " + cause;
+    public void OnJoinRoomFailed(short code, string message) => Problem = T(RoomHandOver.JoinFailed) + ": " + message;
+    public void OnCreateRoomFailed(short code, string message) => Problem = T(NotMade) + ": " + message;
+    public void OnFailedToConnect(DisconnectCause cause) => Problem = T(CannotReach) + ": " + cause;
+    public void OnConnectionLost(DisconnectCause cause) => Problem = T(Lost) + ": " + cause;
 
     // ---- drawing ----
 
@@ -162,19 +162,19 @@ public abstract class KitLobby : Behaviour, IConnectionCallbacks, ILobbyCallback
         {
             // Nothing hangs without a server: it says so, and offers a reconnect, the regions and the way back.
             var r = new Rect(w / 2 - 220, h / 2 - 110, 440, 220);
-            Gui.Box(r, c.IsConnecting ? "Connecting..." : "Not connected: " + c.StateName);
+            Gui.Box(r, c.IsConnecting ? T("Connecting...") : T("Not connected") + ": " + c.StateName);
             if (Problem.Length > 0) Gui.Label(new Rect(r.X + 20, r.Y + 40, 400, 50), Problem);
             Gui.Enabled = !c.IsConnecting;
-            if (Gui.Button(new Rect(r.X + 20, r.Y + 100, 190, 40), "Reconnect")) Connect();
-            if (Gui.Button(new Rect(r.X + 230, r.Y + 100, 190, 40), "Change Server")) State = LobbyState.ChangeServer;
+            if (Gui.Button(new Rect(r.X + 20, r.Y + 100, 190, 40), T("Reconnect"))) Connect();
+            if (Gui.Button(new Rect(r.X + 230, r.Y + 100, 190, 40), T("Change Server"))) State = LobbyState.ChangeServer;
             Gui.Enabled = true;
-            if (Gui.Button(new Rect(r.X + 20, r.Y + 160, 400, 40), "Back")) Back();
+            if (Gui.Button(new Rect(r.X + 20, r.Y + 160, 400, 40), T("Back"))) Back();
             return;
         }
         Gui.Window(1, new Rect(w / 2 - 400, h / 2 - 260, 800, 520), window, Title);
     }
 
-    private string Title => State switch
+    private string Title => T(State switch
     {
         LobbyState.PlayerName => "Player Name",
         LobbyState.Host => "Host a Game",
@@ -183,7 +183,23 @@ public abstract class KitLobby : Behaviour, IConnectionCallbacks, ILobbyCallback
         LobbyState.ChangeServer => "Change Server",
         LobbyState.Quit => "Quit",
         _ => "Lobby",
-    };
+    });
+
+    private static readonly (string Label, LobbyState To)[] MainItems = [("Host a Game", LobbyState.Host), ("Join a Game", LobbyState.Join), ("Settings", LobbyState.Settings), ("Change Server", LobbyState.ChangeServer), ("Change Name", LobbyState.PlayerName)];
+
+    /// <summary>Every term the lobby shows.</summary>
+    public static readonly string[] Terms =
+    [
+        "Player Name", "Host a Game", "Join a Game", "Settings", "Change Server", "Quit", "Lobby", "Connecting...", "Not connected", "Reconnect", "Back",
+        "Your name (4 to 20 letters)", "Continue", "Version", "Welcome", "Change Name", "Room name", "Map", "Mode", "Round time", "Players", "Rounds",
+        "Automatic teams", "Create Game", NoRooms, "Join Game", "Volume", "Sensitivity", "Quality", "Save", "Quit the game?",
+        CannotReach, Lost, NotMade, RoomHandOver.JoinFailed,
+    ];
+
+    public const string CannotReach = "The room server cannot be reached", Lost = "The connection to the room server was lost", NotMade = "The room could not be made";
+
+    // A shown term in the chosen language.
+    private string T(string term) => Fireline.Platform.Localization.LocalizationSystem.For(GameRuntime.Require()).Translate(term);
 
     /// <summary>The status line: the state, and the counters while connected.</summary>
     public static string Status(IRoomClient c)
@@ -210,45 +226,45 @@ public abstract class KitLobby : Behaviour, IConnectionCallbacks, ILobbyCallback
 
     private void DrawName()
     {
-        Gui.Label(new Rect(40, 60, 720, 30), "<b>Your name</b> (4 to 20 letters)");
+        Gui.Label(new Rect(40, 60, 720, 30), T("Your name (4 to 20 letters)"));
         Gui.SetNextControlName("user");
         PlayerName = Gui.TextField(new Rect(40, 100, 720, 36), PlayerName, NameMax);
         Gui.Enabled = PlayerName.Trim().Length >= NameMin;
-        if (Gui.Button(new Rect(40, 160, 350, 50), "Continue")) Continue();
+        if (Gui.Button(new Rect(40, 160, 350, 50), T("Continue"))) Continue();
         Gui.Enabled = true;
-        if (ShowsQuit && Gui.Button(new Rect(410, 160, 350, 50), "Quit")) State = LobbyState.Quit;
-        Gui.Label(new Rect(40, 420, 720, 30), "<size=12>Version " + AppVersion + "</size>");
+        if (ShowsQuit && Gui.Button(new Rect(410, 160, 350, 50), T("Quit"))) State = LobbyState.Quit;
+        Gui.Label(new Rect(40, 420, 720, 30), "<size=12>" + T("Version") + " " + AppVersion + "</size>");
     }
 
     private void DrawMain()
     {
-        Gui.Label(new Rect(40, 50, 720, 30), "Welcome, <b>" + Escape(PlayerName) + "</b>");
-        (string Label, LobbyState To)[] items = [("Host a Game", LobbyState.Host), ("Join a Game", LobbyState.Join), ("Settings", LobbyState.Settings), ("Change Server", LobbyState.ChangeServer), ("Change Name", LobbyState.PlayerName)];
-        for (var i = 0; i < items.Length; i++)
-            if (Gui.Button(new Rect(200, 100 + i * 60, 400, 48), items[i].Label))
+        Gui.Label(new Rect(40, 50, 720, 30), T("Welcome") + ", <b>" + Escape(PlayerName) + "</b>");
+        
+        for (var i = 0; i < MainItems.Length; i++)
+            if (Gui.Button(new Rect(200, 100 + i * 60, 400, 48), T(MainItems[i].Label)))
             {
-                State = items[i].To;
+                State = MainItems[i].To;
                 Problem = "";
                 if (State == LobbyState.ChangeServer) RoomService.Client.Disconnect();
             }
-        if (Gui.Button(new Rect(200, 410, 400, 48), "Back")) Back();
+        if (Gui.Button(new Rect(200, 410, 400, 48), T("Back"))) Back();
     }
 
     private void DrawHost()
     {
         var maps = MapScenes.Names;
-        Gui.Label(new Rect(40, 50, 160, 30), "Room name");
+        Gui.Label(new Rect(40, 50, 160, 30), T("Room name"));
         hostName = Gui.TextField(new Rect(200, 50, 560, 32), hostName, NameMax + 10);
-        Map = Picker(95, "Map", maps[Math.Clamp(Map, 0, maps.Count - 1)], Map, maps.Count);
-        Mode = Picker(140, "Mode", Modes[Mode], Mode, Modes.Length);
-        Time = Picker(185, "Round time", Photon_Menu_Connection.MinutesLabel(RoundSeconds[Time]), Time, RoundSeconds.Length);
-        Players = Picker(230, "Players", PlayerCounts[Players].ToString(CultureInfo.InvariantCulture), Players, PlayerCounts.Length);
-        GamePerRounds = Gui.Toggle(new Rect(200, 280, 260, 30), GamePerRounds, "Rounds");
-        AutoTeam = Gui.Toggle(new Rect(470, 280, 260, 30), AutoTeam, "Automatic teams");
+        Map = Picker(95, T("Map"), maps[Math.Clamp(Map, 0, maps.Count - 1)], Map, maps.Count);
+        Mode = Picker(140, T("Mode"), Modes[Mode], Mode, Modes.Length);
+        Time = Picker(185, T("Round time"), Photon_Menu_Connection.MinutesLabel(RoundSeconds[Time]), Time, RoundSeconds.Length);
+        Players = Picker(230, T("Players"), PlayerCounts[Players].ToString(CultureInfo.InvariantCulture), Players, PlayerCounts.Length);
+        GamePerRounds = Gui.Toggle(new Rect(200, 280, 260, 30), GamePerRounds, T("Rounds"));
+        AutoTeam = Gui.Toggle(new Rect(470, 280, 260, 30), AutoTeam, T("Automatic teams"));
         Gui.Enabled = hostName.Trim().Length >= 1;
-        if (Gui.Button(new Rect(200, 340, 400, 50), "Create Game")) CreateGame();
+        if (Gui.Button(new Rect(200, 340, 400, 50), T("Create Game"))) CreateGame();
         Gui.Enabled = true;
-        if (Gui.Button(new Rect(200, 405, 400, 44), "Back")) State = LobbyState.MainMenu;
+        if (Gui.Button(new Rect(200, 405, 400, 44), T("Back"))) State = LobbyState.MainMenu;
     }
 
     private static int Picker(float y, string caption, string value, int index, int count)
@@ -264,7 +280,7 @@ public abstract class KitLobby : Behaviour, IConnectionCallbacks, ILobbyCallback
     {
         var rooms = RoomService.Client.RoomList;
         var view = new Rect(20, 40, 760, 360);
-        if (rooms.Count == 0) Gui.Label(new Rect(40, 180, 720, 30), NoRooms);
+        if (rooms.Count == 0) Gui.Label(new Rect(40, 180, 720, 30), T(NoRooms));
         scroll.Value = Gui.BeginScrollView(view, scroll.Value, new Rect(0, 0, 730, Math.Max(360, rooms.Count * 48)), false, true);
         for (var i = 0; i < rooms.Count; i++)
         {
@@ -274,24 +290,24 @@ public abstract class KitLobby : Behaviour, IConnectionCallbacks, ILobbyCallback
             Gui.Box(new Rect(0, i * 48, 600, 44), "");
             Gui.Label(new Rect(10, i * 48 + 8, 580, 30), $"<b>{Escape(room.Name)}</b>   {Escape(map)}   {Escape(mode)}   {room.PlayerCount.ToString(CultureInfo.InvariantCulture)}/{room.MaxPlayers.ToString(CultureInfo.InvariantCulture)}");
             Gui.Enabled = room.IsOpen && (room.MaxPlayers == 0 || room.PlayerCount < room.MaxPlayers);
-            if (Gui.Button(new Rect(610, i * 48, 120, 44), "Join Game")) JoinGame(room.Name);
+            if (Gui.Button(new Rect(610, i * 48, 120, 44), T("Join Game"))) JoinGame(room.Name);
             Gui.Enabled = true;
         }
         Gui.EndScrollView();
-        if (Gui.Button(new Rect(200, 410, 400, 44), "Back")) State = LobbyState.MainMenu;
+        if (Gui.Button(new Rect(200, 410, 400, 44), T("Back"))) State = LobbyState.MainMenu;
     }
 
     private void DrawSettings()
     {
-        Gui.Label(new Rect(40, 60, 200, 30), "Volume");
+        Gui.Label(new Rect(40, 60, 200, 30), T("Volume"));
         Volume = Gui.HorizontalSlider(new Rect(240, 68, 420, 20), Volume, 0f, 1f);
         Gui.Label(new Rect(680, 60, 80, 30), ((int)(Volume * 100)).ToString("000", CultureInfo.InvariantCulture));
-        Gui.Label(new Rect(40, 110, 200, 30), "Sensitivity");
+        Gui.Label(new Rect(40, 110, 200, 30), T("Sensitivity"));
         Sensitivity = Gui.HorizontalSlider(new Rect(240, 118, 420, 20), Sensitivity, 0.1f, 10f);
         Gui.Label(new Rect(680, 110, 80, 30), Sensitivity.ToString("0.0", CultureInfo.InvariantCulture));
-        Quality = Picker(160, "Quality", FrontEnd.SettingScript.QualityTerms[Math.Clamp(Quality, 0, FrontEnd.SettingScript.QualityTerms.Length - 1)], Math.Clamp(Quality, 0, FrontEnd.SettingScript.QualityTerms.Length - 1), FrontEnd.SettingScript.QualityTerms.Length);
-        if (Gui.Button(new Rect(200, 340, 400, 50), "Save")) SaveSettings();
-        if (Gui.Button(new Rect(200, 405, 400, 44), "Back")) State = LobbyState.MainMenu;
+        Quality = Picker(160, T("Quality"), T(FrontEnd.SettingScript.QualityTerms[Math.Clamp(Quality, 0, FrontEnd.SettingScript.QualityTerms.Length - 1)]), Math.Clamp(Quality, 0, FrontEnd.SettingScript.QualityTerms.Length - 1), FrontEnd.SettingScript.QualityTerms.Length);
+        if (Gui.Button(new Rect(200, 340, 400, 50), T("Save"))) SaveSettings();
+        if (Gui.Button(new Rect(200, 405, 400, 44), T("Back"))) State = LobbyState.MainMenu;
     }
 
     private void DrawServers()
@@ -303,12 +319,12 @@ public abstract class KitLobby : Behaviour, IConnectionCallbacks, ILobbyCallback
             if (Gui.Button(new Rect(200, 50 + i * 56, 400, 46), n >= 0 ? RegionMethod.Names[n] : codes[i])) ChangeRegion(i);
         }
         // Always a way on: a reconnect to the server of the settings, and back.
-        if (Gui.Button(new Rect(200, 350, 400, 44), "Reconnect"))
+        if (Gui.Button(new Rect(200, 350, 400, 44), T("Reconnect")))
         {
             Connect();
             State = LobbyState.MainMenu;
         }
-        if (Gui.Button(new Rect(200, 405, 400, 44), "Back"))
+        if (Gui.Button(new Rect(200, 405, 400, 44), T("Back")))
         {
             Connect();
             State = LobbyState.MainMenu;
@@ -317,9 +333,9 @@ public abstract class KitLobby : Behaviour, IConnectionCallbacks, ILobbyCallback
 
     private void DrawQuit()
     {
-        Gui.Label(new Rect(40, 100, 720, 30), "Quit the game?");
-        if (Gui.Button(new Rect(200, 160, 400, 50), "Quit")) GameRuntime.Require().RequestQuit();
-        if (Gui.Button(new Rect(200, 230, 400, 50), "Back")) State = LobbyState.PlayerName;
+        Gui.Label(new Rect(40, 100, 720, 30), T("Quit the game?"));
+        if (Gui.Button(new Rect(200, 160, 400, 50), T("Quit"))) GameRuntime.Require().RequestQuit();
+        if (Gui.Button(new Rect(200, 230, 400, 50), T("Back"))) State = LobbyState.PlayerName;
     }
 
     /// <summary>A remote string shown as plain text in a rich-text label.</summary>

@@ -36,6 +36,13 @@ public sealed class ManageAllMatches : Behaviour
         DotManage.Instance?.AllSound(0);
     }
 
+    protected override void OnDisable()
+    {
+        MatchFlagKeys.MYKEY.Set(0);
+        MatchFlagKeys.NoTeamSelect.Delete();
+        MatchFlagKeys.teamSelectValue.Delete();
+    }
+
     // The lock's picture goes and its hint (the first child's first child) shows.
     private static void ShowHint(SceneObject? overlay)
     {

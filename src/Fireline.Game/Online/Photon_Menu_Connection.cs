@@ -282,7 +282,7 @@ public sealed class Photon_Menu_Connection : Behaviour, IConnectionCallbacks, IL
             foreach (var room in rooms)
             {
                 var row = EngineObject.Instantiate(roomRowTemplate!, PanelList!.Transform);
-                if (row.Transform.ChildCount > 0 && row.Transform.GetChild(0).Owner.GetComponentInChildren<Text>() is { } n)
+                if (row.Transform.ChildCount > 0 && row.Transform.GetChild(0).Owner.GetComponentInChildren<Text>(true) is { } n)
                     n.Content = number.ToString(CultureInfo.InvariantCulture);
                 number++;
                 row.SetActive(true);

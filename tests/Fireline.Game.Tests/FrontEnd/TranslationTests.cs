@@ -61,12 +61,17 @@ public sealed partial class TranslationTests
         terms.UnionWith(new AllCanvasManage1().modeNameArray);
         terms.UnionWith(["WINNER", "MISSION SUCCESS", "GREAT YOU WON", "MISSION FAILED", "YOU LOSE", "Connecting...", "Connected", "Disconnected", "InitializingApplication"]);
         for (var left = 1; left <= AllCanvasManage.ZombieAfter; left++) terms.Add(AllCanvasManage.LockLabel(left));
+        terms.UnionWith(Fireline.Online.KitLobby.Terms);
+        terms.UnionWith([Fireline.Online.ka_PhotonConnection_UMenu.NoRoom, Fireline.Online.ka_PhotonConnection_UMenu.CreateFailed, Fireline.Online.RoomHandOver.NotAMap, Fireline.Online.RoomHandOver.RoomFull]);
 
         using (var menu = new MenuHost())
         {
             menu.Host.LoadScene(MenuScenes.DemoScene);
             Shown(menu.Runtime, terms);
             menu.OpenMenu();
+            Shown(menu.Runtime, terms);
+            Missing(menu.Runtime, terms);
+            menu.Host.LoadScene(Fireline.Content.Online.LobbyMenuScene.Name);
             Shown(menu.Runtime, terms);
             Missing(menu.Runtime, terms);
         }

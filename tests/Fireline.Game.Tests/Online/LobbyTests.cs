@@ -73,6 +73,8 @@ public sealed class LobbyTests : LobbyDevices
         var row = Lobby(a).CacheRoomList[0].GetComponent<ka_RoomInfo>()!;
         Assert.Equal(("Bob <b>Den</b>", "DESERT", "1 / 8", false), (row.RoomNameUI!.Content, row.MapNameUI!.Content, row.MaxPlayerUI!.Content, row.RoomNameUI.SupportRichText));
         Assert.True(UiSystem.For(a.Runtime).IsShown(row.joinButton!));
+        // The row's first child shows its number, counted on from refresh to refresh.
+        Assert.Matches(@"^\d+$", row.Owner.Transform.GetChild(0).Owner.GetComponent<Text>()!.Content);
         In(a, () => { row.joinButton!.GetComponent<Button>()!.OnClick.Invoke(); return 0; });
         Assert.True(StepUntil(() => a.Runtime.Scenes.ActiveScene.Name == "Desert"), "the joiner did not open the room's map");
         Assert.True(a.Runtime.Realtime.InRoom);

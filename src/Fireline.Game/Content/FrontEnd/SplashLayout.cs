@@ -40,6 +40,7 @@ internal static class SplashLayout
         MenuPanels.Popup(services.GetComponent<tryAgain>()!);
         MenuPanels.MatchLoading(services.GetComponent<Photon_Menu_Connection>()!);
         MenuPanels.NoInternet(services.GetComponent<Photon_Menu_Connection>()!);
+        Online.MultiplayerPanelLayout.Build(services.GetComponent<Photon_Menu_Connection>()!);
         services.GetComponent<Photon_Menu_Connection>()!.mainHeader = m.HeaderCanvas;
         Online.AccountStrip.Build();
         MenuKeyboard.Build();

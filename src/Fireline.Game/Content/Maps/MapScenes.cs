@@ -63,5 +63,6 @@ public static class MapScenes
         BotMapContent.Add(layout.SceneName, map);
         PickUpManagerBuilder.Build();
         RoomExtrasBuilder.Build(map);
+        Online.OnlineLoadingBuilder.Build();
     }
 }

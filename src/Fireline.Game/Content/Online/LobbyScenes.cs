@@ -15,6 +15,7 @@ public static class LobbyScenes
         rt.Scenes.Register(Lobby, _ => Build<ka_PhotonConnection>());
         rt.Scenes.Register(LobbyPanels, _ => Build<ka_PhotonConnection_>());
         Online.LobbyMenuScene.Register(rt);
+        Online.AutoJoinScene.Register(rt);
     }
 
     private static void Build<T>() where T : KitLobby, new()
