@@ -1,4 +1,5 @@
-// The first-run tutorial's switch and step counter.
+// The first-run tutorial's switch, step counter and lesson flags (the range boards' too).
+using Fireline.Platform.Core;
 using Fireline.Platform.Data;
 
 namespace Fireline.FrontEnd;
@@ -14,7 +15,26 @@ public static class TutorialKeys
 
     /// <summary>10 once the tutorial has shown the ammunition counters.</summary>
     public static readonly IntKey bulletdatadisplay = new("bulletdatadisplay");
+    /// <summary>20 while the tutorial pistol's clip is empty; 0 cleared.</summary>
+    public static readonly IntKey ReloadRepeated = new("ReloadRepeated");
+    /// <summary>10 once reload was pressed in the tutorial.</summary>
+    public static readonly IntKey ReloadGun = new("ReloadGun");
+    /// <summary>50 once the first board phase is over: the tutorial pistol reloads by itself.</summary>
+    public static readonly IntKey Gunchangeafternotcallanimation = new("Gunchangeafternotcallanimation");
+    public const int FirstPhaseOver = 50;
+    /// <summary>15 just after the tutorial's gun change, until the boards stand up.</summary>
+    public static readonly IntKey GunChangeDemo = new("GunChangeDemo");
+    public const int GunChanged = 15;
+    /// <summary>5 while the second board phase runs.</summary>
+    public static readonly IntKey GunChangeAfterAnimation = new("GunChangeAfterAnimation");
+    public const int SecondPhase = 5;
+    /// <summary>The number (1-based) of the range board that fell last; 0 for none.</summary>
+    public static readonly IntKey board = new("board");
 
     /// <summary>The first-run tutorial is still running.</summary>
     public static bool InTutorial => OrvoDemoDataUse.Get() == 0;
+
+    /// <summary>A stored board number the range does not have: nothing stands up (one warning).</summary>
+    public static void RefuseBoard(int stored, int boards) =>
+        Log.Warning($"\"board\" = {stored} names no board of the {boards}: none stands up");
 }

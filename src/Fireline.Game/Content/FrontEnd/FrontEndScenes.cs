@@ -16,7 +16,13 @@ public static class FrontEndScenes
         MenuTerms.Install(rt);
         rt.Scenes.Register(MenuScenes.Boot, _ => BootLayout.Build());
         rt.Scenes.Register(MenuScenes.DemoScene, _ => DemoSceneLayout.Build());
-        rt.Scenes.Register(MenuScenes.Splash, _ => SplashLayout.Build());
+        rt.Scenes.Register(MenuScenes.Splash, _ =>
+        {
+            // Every menu start ends a try-out visit: the player's own values come back first.
+            GunTrial.Restore();
+            SplashLayout.Build();
+        });
+        rt.Scenes.Register(GunTrial.Scene, _ => TakeTrialLayout.Build());
         rt.Resources.RegisterTemplate(Fireline.FrontEnd.SoundManager.SmallEffect, () => Sparks(Fireline.FrontEnd.SoundManager.SmallEffect, 12, 0.6f));
         rt.Resources.RegisterTemplate(Fireline.FrontEnd.SoundManager.BigEffect, () => Sparks(Fireline.FrontEnd.SoundManager.BigEffect, 30, 1.2f));
     }

@@ -109,6 +109,21 @@ public sealed record MatchSetup(
         return setup;
     }
 
+    /// <summary>
+    /// A scene that is no map (the training grounds) keeps <paramref name="setup"/> as its set-up, whatever
+    /// the keys hold.
+    /// </summary>
+    public static MatchSetup Hold(MatchSetup setup)
+    {
+        var rt = GameRuntime.Require();
+        var held = rt.State<Held>();
+        (held.Setup, held.Scene) = (setup, rt.Scenes.ActiveScene);
+        return setup;
+    }
+
+    /// <summary>The set-up of a training ground: an offline free-for-all of one on <paramref name="scene"/>, no round clock.</summary>
+    public static MatchSetup Training(string scene) => new(GameMode.FFA, nameof(GameMode.FFA), "", scene, 0, true, false, null, 1);
+
     /// <summary>The active scene's set-up, handed over now when it has none yet.</summary>
     public static MatchSetup ForThisScene() => HandedOver ? Current : HandOver();
 }

@@ -104,6 +104,8 @@ public sealed partial class ka_Gun
                 continue;
             }
             if (target.CompareTag(SurfaceTable.CratePickUp)) target.SendMessage("hhh", null, requireReceiver: false);
+            // A range board falls to a ray as to a bullet.
+            if (target.CompareTag(SurfaceTable.TargetBoard)) target.SendMessage("data", null, requireReceiver: false);
             if (!PlainSurfaces.Contains(target.Tag)) ShowImpact(hit, target);
             break;
         }

@@ -131,6 +131,12 @@ public sealed partial class ka_GunManager : GunLoadout
         UseMedkit();
         if (Scenes.Active.Name == "Splash") return;
 
+        // A tried pistol is drawn once the range's player has its guns.
+        if (GunTrialKeys.taketrialsecondrygun.Get() == GunTrialKeys.TrialRunning && m_Current != PistolSlot && m_Current != GrenadeSlot)
+        {
+            GunTrialKeys.taketrialsecondrygun.Set(0);
+            if (!SwitchTo(PistolSlot)) return;
+        }
         if (m_Current != MainSlot && CanSwich && WeaponFlagKeys.Default.Get() == WeaponFlagKeys.ReturnToMain && !SwitchTo(MainSlot)) return;
 
         // One press toggles the main gun and the pistol, and from any other slot returns to the main gun:
