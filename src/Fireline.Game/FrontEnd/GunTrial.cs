@@ -60,8 +60,8 @@ public static class GunTrial
     public static void Keep()
     {
         if (Visiting) return;
-        TrialSound.Set(SettingsKeys.SOUND.Has ? SettingsKeys.SOUND.Get() : Missing);
-        Copy(SettingsKeys.AutoFiringButton, TrialAutoFiring);
+        TrialSOUND.Set(SettingsKeys.SOUND.Has ? SettingsKeys.SOUND.Get() : Missing);
+        Copy(SettingsKeys.AutoFiringButton, TrialAutoFiringButton);
         Copy(LoadoutKeys.PrimaryGun, TrialPrimaryGun);
         Copy(LoadoutKeys.SecondaryGun, TrialSecondaryGun);
         Copy(LoadoutKeys.PrimaryGunTex, TrialPrimaryGunTex);
@@ -76,11 +76,11 @@ public static class GunTrial
     public static bool Restore()
     {
         if (!Visiting) return false;
-        var sound = TrialSound.Get();
+        var sound = TrialSOUND.Get();
         if (sound == Missing) SettingsKeys.SOUND.Delete();
         else if (sound is >= 0f and <= 1f) SettingsKeys.SOUND.Set(sound);
         else Refuse(SettingsKeys.SOUND, sound);
-        Back(TrialAutoFiring, SettingsKeys.AutoFiringButton, v => v is SettingsKeys.AutoFireNotChosen or SettingsKeys.AutoFireOn or SettingsKeys.AutoFireOff);
+        Back(TrialAutoFiringButton, SettingsKeys.AutoFiringButton, v => v is SettingsKeys.AutoFireNotChosen or SettingsKeys.AutoFireOn or SettingsKeys.AutoFireOff);
         Back(TrialPrimaryGun, LoadoutKeys.PrimaryGun, v => v is >= 0 and < FirstMainGun);
         Back(TrialSecondaryGun, LoadoutKeys.SecondaryGun, v => v >= FirstMainGun && GunCatalog.IsGun(v));
         Back(TrialPrimaryGunTex, LoadoutKeys.PrimaryGunTex, v => v is >= 0 and < CharacterCatalog.GunSkins);

@@ -11,8 +11,8 @@ public static class GunTrialVisitKeys
     /// <summary>A kept value of -1 marks a key the player did not have: the restore deletes it.</summary>
     public const int Missing = -1;
 
-    public static readonly FloatKey TrialSound = new("TrialSOUND", Missing);
-    public static readonly IntKey TrialAutoFiring = new("TrialAutoFiringButton", Missing);
+    public static readonly FloatKey TrialSOUND = new("TrialSOUND", Missing);
+    public static readonly IntKey TrialAutoFiringButton = new("TrialAutoFiringButton", Missing);
     public static readonly IntKey TrialPrimaryGun = new("TrialPrimaryGun", Missing);
     public static readonly IntKey TrialSecondaryGun = new("TrialSecondaryGun", Missing);
     public static readonly IntKey TrialPrimaryGunTex = new("TrialPrimaryGunTex", Missing);

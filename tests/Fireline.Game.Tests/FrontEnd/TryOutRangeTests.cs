@@ -101,8 +101,8 @@ public sealed class TryOutRangeTests : IDisposable
 
         GunTrial.Enter(5, 99); // the skin is refused: skin 0
         Assert.Equal(0, LoadoutKeys.SecondaryGunTex.Get());
-        GunTrialVisitKeys.TrialSound.Set(10f); // a kept value out of its range is not written back
-        GunTrialVisitKeys.TrialAutoFiring.Set(7);
+        GunTrialVisitKeys.TrialSOUND.Set(10f); // a kept value out of its range is not written back
+        GunTrialVisitKeys.TrialAutoFiringButton.Set(7);
         Assert.True(GunTrial.Restore());
         Assert.Equal(0.3f, SettingsKeys.SOUND.Get());
         Assert.Equal(SettingsKeys.AutoFireOff, SettingsKeys.AutoFiringButton.Get());
