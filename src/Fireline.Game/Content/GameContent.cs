@@ -18,6 +18,7 @@ public static class GameContent
         SoldierModels.Register(rt);
         LocalPlayer.Register(rt);
         NetworkPlayer.Register(rt);
+        LanPlayer.Register(rt);
         BombGameBuilder.Register(rt);
         Hud.MiniMapHud.Register(rt);
         PhysicsRoom.Register(rt);

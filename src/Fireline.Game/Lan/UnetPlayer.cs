@@ -1,14 +1,26 @@
 // The LAN player: one networked copy per player on every device; its state travels as named messages.
 using System.Numerics;
+using Fireline.FrontEnd;
+using Fireline.Match;
+using Fireline.Platform.Audio;
 using Fireline.Platform.Core;
 using Fireline.Platform.Lan;
 using Fireline.Platform.Lan.Wire;
+using Fireline.Player;
+using Fireline.Weapons;
 using static Fireline.Lan.UnetMessages;
 
 namespace Fireline.Lan;
 
-public sealed class UnetPlayer : LanBehaviour
+public sealed partial class UnetPlayer : LanBehaviour, IPlayerHealth
 {
+    public const string LocalTag = "Player", RemoteTag = "Remote";
+    /// <summary>Seconds a state burst repeats, and how many go out.</summary>
+    public const float FirstBurst = 0.1f, BurstEvery = 1f;
+    public const int Bursts = 10;
+    /// <summary>Seconds of the look of spawn protection.</summary>
+    public const float ProtectionSeconds = 5f;
+
     /// <summary>This device's own LAN player (the spawned copy's, or one set on a copy made outside the network).</summary>
     public bool isLocalPlayer { get => IsLocalPlayer || localGiven; set => localGiven = value; }
     private bool localGiven;
@@ -18,217 +30,159 @@ public sealed class UnetPlayer : LanBehaviour
     /// <summary>The network id (the spawned copy's, or one given to a copy made outside the network).</summary>
     public new uint NetId { get => base.NetId != 0 ? base.NetId : givenId; set => givenId = value; }
     private uint givenId;
-    /// <summary>The name-and-score canvas over the character.</summary>
+    /// <summary>The name-and-score canvas over the character; children 0..6 are the score popup slots.</summary>
     public SceneObject? ScoreCan;
-    public float health = 100f, maxHealth = 100f;
-    public bool dead;
+    public float health { get; set; } = 100f;
+    public float maxHealth { get; set; } = 100f;
+    public bool dead { get; set; }
+    public bool DamageEnabled { get; set; } = true;
+    public bool ShouldDamageEnabled { get; private set; }
     public int Kills, Deaths, HeadShots;
+    public string m_LastShot = "";
 
+    // ---- what the copy follows (remote copies) ----
     public Vector3 RemotePos;
     public Quaternion RemoteRot = Quaternion.Identity, RemoteHeadRot = Quaternion.Identity;
     public int Remote_m_state, Remote_Gunid;
     public bool Remote_grounded;
-    public string Remote_upperstate = "";
-    /// <summary>Shots heard from the copy's device (weapon type names), for the copy's gun to replay.</summary>
+    public string Remote_upperstate = "Idle";
+    /// <summary>Shots heard from the copy's device, for its gun to replay.</summary>
     public int ShotsHeard;
     public string LastShotType = "";
+
+    // ---- the rig (set by the template; any may be missing) ----
+    public Transform? Head;
+    public ka_PlayerMovement? blmov;
+    public ka_GunManager? GunMan;
+    public ka_PlayerAnimations? PlayerAnim;
+    public ka_UpperAnimations? PlayerUpperAnim;
+    public ka_PlayerSettings? Settings;
+    public Kel_PlayerEquipment? kel;
+    /// <summary>The soldier model the character wears until its owner's outfit arrives.</summary>
+    public string DefaultModel = "";
+    public List<ka_NetworkGun> NetworkGuns = new();
+    public ka_NetworkGun? CurrentGun;
+    public List<AudioClip> GoGoGoSoud = new();
+    public List<AudioClip> HitsSound = new();
+    /// <summary>The upper-body state the drawn gun writes.</summary>
+    public string Cur_upperstate = "Idle";
+
+    // ---- local change detection ----
+    public Vector3 LastPos;
+    public Quaternion LastRot, LastHeadRot;
+    public int Last_m_state = -1, Last_Gunid = -1;
+    public bool Last_grounded;
+    public string Last_upperstate = "";
+    public int SendRPCCount;
+
+    /// <summary>The record each copy keeps of its own player, by NetId.</summary>
+    public readonly Dictionary<uint, PlayerData> playerdetails = new();
 
     static UnetPlayer()
     {
         var t = typeof(UnetPlayer);
         LanCalls.Class(t, "UnetPlayer");
-        State(CmdPlayerName, "CmdPlayerName", RpcPlayerName, "RpcPlayerName", static (ref LanReader r, out (string, string, float) v) => v = (r.Str(), r.Str(), r.F32()),
-            static (p, v) => p.ApplyName(v.Item1, v.Item2, v.Item3), static (ref LanWriter w, (string, string, float) v) => { w.Str(v.Item1); w.Str(v.Item2); w.F32(v.Item3); });
-        State(CmdPosition, "CmdPosition", RpcPosition, "RpcPosition", static (ref LanReader r, out Vector3 v) => v = r.Vec3(), static (p, v) => p.RemotePos = v, static (ref LanWriter w, Vector3 v) => w.Vec3(v));
-        State(CmdRotation, "CmdRotation", RpcRotation, "RpcRotation", static (ref LanReader r, out Quaternion v) => v = r.Quat(), static (p, v) => p.RemoteRot = Safe(v), static (ref LanWriter w, Quaternion v) => w.Quat(v));
-        State(CmdHeadRotation, "CmdHeadRotation", RpcHeadRotation, "RpcHeadRotation", static (ref LanReader r, out Quaternion v) => v = r.Quat(), static (p, v) => p.RemoteHeadRot = Safe(v), static (ref LanWriter w, Quaternion v) => w.Quat(v));
-        State(CmdState, "CmdState", RpcState, "RpcState", static (ref LanReader r, out int v) => v = r.Int(), static (p, v) => p.Remote_m_state = v, static (ref LanWriter w, int v) => w.Int(v));
-        State(CmdGrounded, "CmdGrounded", RpcGrounded, "RpcGrounded", static (ref LanReader r, out bool v) => v = r.Bool(), static (p, v) => p.Remote_grounded = v, static (ref LanWriter w, bool v) => w.Bool(v));
-        State(CmdUpperState, "CmdUpperState", RpcUpperState, "RpcUpperState", static (ref LanReader r, out string v) => v = r.Str(), static (p, v) => p.Remote_upperstate = v, static (ref LanWriter w, string v) => w.Str(v));
-        State(CmdCurrentGun, "CmdCurrentGun", RpcCurrentGun, "RpcCurrentGun", static (ref LanReader r, out int v) => v = r.Int(), static (p, v) => p.Remote_Gunid = v, static (ref LanWriter w, int v) => w.Int(v));
-        State(CmdFire, "CmdFire", RpcFire, "RpcFire", static (ref LanReader r, out (string, float) v) => v = (r.Str(), r.F32()),
-            static (p, v) => { p.ShotsHeard++; p.LastShotType = v.Item1; }, static (ref LanWriter w, (string, float) v) => { w.Str(v.Item1); w.F32(v.Item2); }, applyOnHost: false);
+        RegisterState();
+        RegisterDamage();
+        RegisterItems();
+    }
 
-        LanCalls.Command(t, CmdSyncDamage, "CmdSyncDamage", static (b, ref r, info) =>
+    /// <summary>This runtime's own LAN player, once it became local.</summary>
+    public static UnetPlayer? Local
+    {
+        get => GameRuntime.Current?.State<Players>().Local is { } p && p ? p : null;
+        private set => GameRuntime.Require().State<Players>().Local = value;
+    }
+
+    private sealed class Players
+    {
+        public UnetPlayer? Local;
+        public readonly List<UnetPlayer> All = new();
+    }
+
+    /// <summary>Every LAN player copy of this runtime, in the order they were made.</summary>
+    public static IReadOnlyList<UnetPlayer> All => GameRuntime.Require().State<Players>().All;
+
+    protected override void OnCreate() => GameRuntime.Require().State<Players>().All.Add(this);
+
+    public override void OnStartServer() => Log.Info("OnStartServer " + IsLocalPlayer);
+    public override void OnStartClient() => Log.Info("OnStartClient " + IsLocalPlayer);
+
+    public override void OnStartLocalPlayer()
+    {
+        LanSetupKeys.UnetBombPlanted.Set(0);
+        Log.Info("OnStartLocalPlayer");
+        Local = this;
+        InvokeRepeating(nameof(SendRPC), FirstBurst, BurstEvery);
+        var pos = Transform.Position;
+        // A character placed at the origin (no spawn point chosen) goes to one of its team.
+        if ((pos.X == 0f || pos.Z == 0f) && UnetSpawnPoint.instance is { } m)
+            Transform.Position = m.RespawnPos(LanSetupKeys.unetteam.Get(), pos);
+    }
+
+    protected override void OnStart()
+    {
+        health = maxHealth;
+        if (kel != null && DefaultModel.Length > 0) kel!.ChangeClothesLan(0, DefaultModel, 0, 0, 0);
+        if (isLocalPlayer)
         {
-            var hit = ReadHit(ref r);
-            if (r.Done) ((UnetPlayer)b).HostDamage(hit);
-        });
-        LanCalls.ClientCall(t, RpcSyncDamage, "RpcSyncDamage", static (b, ref r, info) =>
-        {
-            var hit = ReadHit(ref r);
-            if (r.Done) ((UnetPlayer)b).ApplyDamage(hit);
-        });
-        LanCalls.Command(t, CmdRespawn, "CmdRespawn", static (b, ref r, info) =>
-        {
-            var h = r.F32();
-            if (r.Done) ((UnetPlayer)b).HostRespawn(h);
-        });
-        LanCalls.ClientCall(t, RpcRespawn, "RpcRespawn", static (b, ref r, info) =>
-        {
-            var h = r.F32();
-            if (r.Done) ((UnetPlayer)b).ApplyRespawn(h);
-        });
-    }
-
-    private delegate void ReadArgs<T>(ref LanReader r, out T value);
-    private delegate void WriteArgs<T>(ref LanWriter w, T value);
-
-    /// <summary>
-    /// A state pair: the host applies a client's value to its copy (unless it is its own local copy) and
-    /// relays it; every device applies the relayed value except on the local copy, which set it itself.
-    /// </summary>
-    private static void State<T>(uint cmd, string cmdName, uint rpc, string rpcName, ReadArgs<T> read, Action<UnetPlayer, T> apply, WriteArgs<T> write, bool applyOnHost = true)
-    {
-        LanCalls.Command(typeof(UnetPlayer), cmd, cmdName, (b, ref r, info) =>
-        {
-            read(ref r, out var v);
-            var p = (UnetPlayer)b;
-            if (!r.Done || p.isLocalPlayer) return;
-            if (applyOnHost) apply(p, v);
-            var w = p.Args();
-            write(ref w, v);
-            p.SendClientCall(rpc, w);
-        });
-        LanCalls.ClientCall(typeof(UnetPlayer), rpc, rpcName, (b, ref r, info) =>
-        {
-            read(ref r, out var v);
-            var p = (UnetPlayer)b;
-            if (r.Done && !p.isLocalPlayer) apply(p, v);
-        });
-    }
-
-    private static Quaternion Safe(Quaternion q) => q.LengthSquared() > 1e-8f ? Quaternion.Normalize(q) : Quaternion.Identity;
-
-    /// <summary>One hit as it travels: damage, source text, weapon, direction, headshot, weapon id, killer, victim.</summary>
-    public readonly record struct Hit(float Damage, string From, string Weapon, Vector3 Direction, bool HeadShot, int WeaponId, uint Killer, uint Victim);
-
-    private static Hit ReadHit(ref LanReader r)
-        => new(r.F32(), r.Str(), r.Str(), r.Vec3(), r.Bool(), r.Int(), r.Packed(), r.Packed());
-
-    private static void WriteHit(ref LanWriter w, in Hit h)
-    {
-        w.F32(h.Damage); w.Str(h.From); w.Str(h.Weapon); w.Vec3(h.Direction); w.Bool(h.HeadShot); w.Int(h.WeaponId);
-        w.Packed(h.Killer); w.Packed(h.Victim);
-    }
-
-    private void ApplyName(string name, string team, float healthC)
-    {
-        MyName = UnetMessages.CleanName(name);
-        MyTeam = UnetMessages.CleanName(team);
-        if (float.IsFinite(healthC) && healthC > 0 && healthC <= 1000 && maxHealth != healthC) maxHealth = health = healthC;
-    }
-
-    /// <summary>Sends a state change of the local copy through the relay.</summary>
-    private void Relay(uint cmd, uint rpc, in LanWriter args)
-    {
-        if (Network is not { } n) return;
-        if (n.IsHost) SendClientCall(rpc, args);
-        else SendCommand(cmd, args);
-    }
-
-    public void SendName()
-    {
-        var w = Args();
-        w.Str(MyName); w.Str(MyTeam); w.F32(health);
-        Relay(CmdPlayerName, RpcPlayerName, w);
-    }
-
-    public void SendState(int state)
-    {
-        var w = Args();
-        w.Int(state);
-        Relay(CmdState, RpcState, w);
-    }
-
-    public void SendGrounded(bool grounded)
-    {
-        var w = Args();
-        w.Bool(grounded);
-        Relay(CmdGrounded, RpcGrounded, w);
-    }
-
-    public void SendPosition(Vector3 position)
-    {
-        var w = Args();
-        w.Vec3(position);
-        Relay(CmdPosition, RpcPosition, w);
-    }
-
-    /// <summary>A hit found on this device, credited to this device's local player (the sender).</summary>
-    public void SendDamage(in Hit hit)
-    {
-        var w = Args();
-        WriteHit(ref w, hit);
-        if (Network is { IsHost: true }) HostDamage(hit);
-        else SendCommand(CmdSyncDamage, w);
-    }
-
-    /// <summary>
-    /// The host's check of a hit: the killer is the sender's own player, the damage finite, above 0
-    /// and at most 500, and the victim a live player; then it goes to every device on the victim.
-    /// </summary>
-    private void HostDamage(Hit hit)
-    {
-        hit = hit with { Killer = base.NetId };
-        if (!float.IsFinite(hit.Damage) || hit.Damage <= 0 || hit.Damage > MaxDamage) return;
-        if (Network?.Find(hit.Victim)?.GetComponent<UnetPlayer>() is not { dead: false } victim) return;
-        var w = victim.Args();
-        WriteHit(ref w, hit);
-        victim.SendClientCall(RpcSyncDamage, w);
-    }
-
-    /// <summary>Every device lowers the victim copy's health; at zero the copy dies and the killer's copy counts the kill.</summary>
-    private void ApplyDamage(Hit hit)
-    {
-        if (dead || hit.Victim != base.NetId) return;
-        health = System.Math.Max(0f, health - hit.Damage);
-        if (health > 0) return;
-        dead = true;
-        Deaths++;
-        if (Network?.Find(hit.Killer)?.GetComponent<UnetPlayer>() is { } killer && killer != this)
-        {
-            killer.Kills++;
-            if (hit.HeadShot) killer.HeadShots++;
+            Owner.Tag = LocalTag;
+            MyName = UnetMessages.CleanName(PlayerNameKey.PlayerName.Get());
+            Owner.Name = MyName;
+            MyTeam = LanSetupKeys.unetteam.Get();
+            var h = OutfitKeys.CharacterHealth.Get();
+            if (h > 0) maxHealth = health = h;
+            UnetSpawnPoint.instance?.MarkOwnTeam(MyTeam);
+            UnetSpawnPoint.instance?.StartingCountdown();
+            if (GoGoGoSoud.Count > 0)
+                AudioSource.PlayClipAtPoint(GoGoGoSoud[LanSetupKeys.unetgamemode.Get() == nameof(GameMode.TDM) && GoGoGoSoud.Count > 1 ? 1 : 0], Transform.Position);
+            StartRoutine(Protection());
+            UpdateDictionary();
+            HealthTextUI ??= Transform.FindDeep(ka_PlayerDamageManager.HealthUiName)?.Owner.GetComponentInChildren<Platform.UI.Text>();
+            if (m_HealthSlider != null) m_HealthSlider!.MaxValue = maxHealth;
+            UnetSpawnPoint.instance?.PlayerLives(true);
         }
+        else
+        {
+            Owner.Tag = RemoteTag;
+            if (Head != null && !Head.Owner.ActiveSelf) Head.Owner.SetActive(true);
+        }
+        SendRoomStartTime();
     }
 
-    /// <summary>The local copy's respawn with its full health.</summary>
-    public void Respawn()
+    public override void OnNetworkDestroy() => Log.Info("OnNetworkDestroy " + NetId);
+
+    protected override void OnDestroyed()
     {
+        base.OnDestroyed();
+        if (GameRuntime.Current is null) return;
+        GameRuntime.Current.State<Players>().All.Remove(this);
+        var icon = SceneObject.Find(Player.ka_MiniMapItem.IconPrefix + NetId);
+        if (icon != null) Destroy(icon);
+        if (UnetSpawnPoint.instance is { } m && m.MyPlayer is { } me && me) me.playerdetails.Remove(NetId);
+    }
+
+    /// <summary>Stores this copy's record under its NetId.</summary>
+    public void UpdateDictionary()
+    {
+        if (!playerdetails.TryGetValue(NetId, out var d)) playerdetails[NetId] = d = new PlayerData();
+        d.PlayerName = MyName;
+        d.Kill = Kills;
+        d.Death = Deaths;
+        d.Team = MyTeam;
+        d.Headshot = HeadShots;
+    }
+
+    // Spawn protection: only a look; whether a hit counts does not read it.
+    private System.Collections.IEnumerator Protection()
+    {
+        ShouldDamageEnabled = false;
+        while (UnetSpawnPoint.instance is null) yield return null;
+        UnetSpawnPoint.instance?.ClearKillType();
+        yield return new WaitSeconds(ProtectionSeconds);
+        ShouldDamageEnabled = true;
         var w = Args();
-        w.F32(maxHealth);
-        if (Network is { IsHost: true }) HostRespawn(maxHealth);
-        else SendCommand(CmdRespawn, w);
-    }
-
-    /// <summary>A respawn is taken only while dead, with at most the copy's full health.</summary>
-    private void HostRespawn(float h)
-    {
-        if (!dead || !float.IsFinite(h) || h <= 0) return;
-        var w = Args();
-        w.F32(System.Math.Min(h, maxHealth));
-        SendClientCall(RpcRespawn, w);
-    }
-
-    private void ApplyRespawn(float h)
-    {
-        if (!dead) return;
-        dead = false;
-        health = System.Math.Clamp(h, 1f, maxHealth);
-    }
-
-    /// <summary>Shares one step with every device, which plays it through the footsteps' LAN entry.</summary>
-    public void FootSteps(string routine, string surface) { }
-
-    /// <summary>The LAN player's own suicide.</summary>
-    public void Suicide() { }
-
-    /// <summary>Carries one round of the local player's gun to its copies on the local network.</summary>
-    public void IsFire(string m_type, float m_spread)
-    {
-        var w = Args();
-        w.Str(m_type); w.F32(m_spread);
-        Relay(CmdFire, RpcFire, w);
+        if (Network is { IsHost: true }) SendClientCall(RpcShouldDamage, w);
+        else if (Network is not null) SendCommand(CmdShouldDamage, w);
     }
 }

@@ -326,7 +326,10 @@ public sealed partial class LanNetwork
             return;
         }
         if (rotation.LengthSquared() < 1e-6f) rotation = Quaternion.Identity;
-        var obj = EngineObject.Instantiate(original, position, Quaternion.Normalize(rotation));
+        var isPlayer = (flags & 1) != 0;
+        SceneObject obj;
+        using (LanArrival.Begin(new LanArrival(netId, owner, isPlayer, isPlayer && (flags & 2) != 0 && owner == LocalConnection)))
+            obj = EngineObject.Instantiate(original, position, Quaternion.Normalize(rotation));
         var id = obj.GetComponent<LanIdentity>() ?? obj.AddComponent<LanIdentity>();
         id.NetId = netId;
         id.OwnerConnection = owner;

@@ -183,9 +183,12 @@ public sealed partial class LanNetwork : ILanTransportReceiver
         if (owner > 0 && !peers.ContainsKey(owner)) return null;
         var original = runtime.Resources.Load(template);
         if (original is null) return null;
-        var obj = EngineObject.Instantiate(original, position, rotation);
+        var netId = ++nextNetId;
+        SceneObject obj;
+        using (LanArrival.Begin(new LanArrival(netId, owner, player, player && owner == HostClient)))
+            obj = EngineObject.Instantiate(original, position, rotation);
         var id = obj.GetComponent<LanIdentity>() ?? obj.AddComponent<LanIdentity>();
-        id.NetId = ++nextNetId;
+        id.NetId = netId;
         id.OwnerConnection = owner;
         id.IsPlayer = player;
         id.HasAuthority = owner == HostClient;

@@ -31,7 +31,8 @@ public sealed class UnetPlayerRelayTests : IDisposable
         using (h.Host.Runtime.MakeCurrent())
             foreach (var owner in new[] { 0, all[1].Net.LocalConnection, all[2].Net.LocalConnection })
                 players.Add(h.Net.Spawn(Template, Vector3.Zero, Quaternion.Identity, owner, player: true)!.NetId);
-        Step(5);
+        // Past the ten state bursts, which send every value whether it changed or not.
+        Step(10 * 60);
     }
 
     private (HeadlessHost Host, LanNetwork Net, MemoryLanTransport T) Device()

@@ -58,7 +58,7 @@ public static class NetworkPlayer
         sync.HeatTarget = camera.Find(LocalPlayer.LookTarget);
         sync.m_PlayerAnimation = body.GetComponent<ka_PlayerAnimations>();
         sync.m_Upper = body.GetComponent<ka_UpperAnimations>();
-        AddRemoteGuns(body, guns, sync);
+        AddRemoteGuns(body, guns, sync.NetworkGuns);
         BombGameBuilder.AttachPlayer(root);
         // A carried flag rides on the back.
         var flagPoint = new SceneObject("FlagPoint", root.Transform);
@@ -110,9 +110,11 @@ public static class NetworkPlayer
         return t;
     }
 
-    // One entry per weapon id in the body's rifle hand, each replaying its first-person gun; an entry
-    // builds its model the first time it is shown, so a copy carries no models it never shows.
-    private static void AddRemoteGuns(SceneObject body, ka_GunManager guns, ka_PlayerSync sync)
+    /// <summary>
+    /// One hidden entry per weapon id in the body's rifle hand, each replaying its first-person gun; an entry
+    /// builds its model the first time it is shown, so a copy carries no models it never shows.
+    /// </summary>
+    public static void AddRemoteGuns(SceneObject body, ka_GunManager guns, List<ka_NetworkGun> into)
     {
         var hand = body.Transform.FindDeep(GunHandName)!;
         for (var i = 0; i < hand.ChildCount; i++) hand.GetChild(i).Owner.SetActive(false);
@@ -127,7 +129,7 @@ public static class NetworkPlayer
             net.m_weaponType = gun.typeOfGun;
             net.m_bullet = gun.bullet ?? gun.grenade;
             o.SetActive(false);
-            sync.NetworkGuns.Add(net);
+            into.Add(net);
         }
     }
 }

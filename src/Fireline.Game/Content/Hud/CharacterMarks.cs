@@ -23,6 +23,27 @@ public static class CharacterMarks
     /// </summary>
     public static void AddToBot(SceneObject root)
     {
+        var can = ScoreCanvas(root);
+        if (root.GetComponent<HealthScript>() is { } health) health.ScoreCan = can;
+        var label = root.AddComponent<ka_DrawName>();
+        label.IsAi = true;
+        label.scorecan = can.Transform;
+        root.AddComponent<ka_MiniMapItem>();
+    }
+
+    /// <summary>The same canvas over a LAN player: popup slots 0 to 6, health marks 7 to 10, the name at 11.</summary>
+    public static SceneObject AddToLanPlayer(SceneObject root)
+    {
+        var can = ScoreCanvas(root);
+        var label = root.AddComponent<ka_DrawName>();
+        label.IsAi = true;
+        label.IsLanPlayer = true;
+        label.scorecan = can.Transform;
+        return can;
+    }
+
+    private static SceneObject ScoreCanvas(SceneObject root)
+    {
         var can = new SceneObject(ScoreCanName, root.Transform);
         can.Transform.LocalPosition = new Vector3(0f, LabelHeight, 0f);
         can.Transform.LocalScale = new Vector3(-0.01f, 0.01f, 0.01f);
@@ -38,11 +59,6 @@ public static class CharacterMarks
         var name = Node(can, "Name");
         name.Fill();
         Label(name, "", 30, TextAnchor.MiddleCenter, Color.White, bold: true);
-
-        if (root.GetComponent<HealthScript>() is { } health) health.ScoreCan = can;
-        var label = root.AddComponent<ka_DrawName>();
-        label.IsAi = true;
-        label.scorecan = can.Transform;
-        root.AddComponent<ka_MiniMapItem>();
+        return can;
     }
 }

@@ -64,5 +64,6 @@ public static class MapScenes
         PickUpManagerBuilder.Build();
         RoomExtrasBuilder.Build(map);
         Online.OnlineLoadingBuilder.Build();
+        LanMatchBuilder.Build(map, camera);
     }
 }

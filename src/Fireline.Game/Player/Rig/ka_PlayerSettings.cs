@@ -51,6 +51,8 @@ public sealed class ka_PlayerSettings : Behaviour
 
     private bool IsOthersCopy()
     {
+        // A LAN copy tells what it is while it is being made.
+        if (Fireline.Platform.Lan.LanArrival.Current is { IsPlayer: true } lan) return !lan.IsLocalPlayer;
         var view = GetComponent<NetView>();
         return view != null && view!.IsNetworkCreated && !view.IsMine;
     }

@@ -28,8 +28,8 @@ public sealed class ka_BodyPart : Behaviour
             Log.WarningOnce("ka_BodyPart.BadDamage", $"{Owner.Name}: hit of {t_damage} x {multiplier} refused");
             return;
         }
-        var route = HitRouting.ForPlayerBox(MatchSetup.Current.GameType, MatchSetup.Current.ModeName, "", TakeHeatShot);
-        if (route != DamageRoute.Online || HealtScript == null) return;
+        var route = HitRouting.ForPlayerBox(MatchSetup.Current.GameType, MatchSetup.Current.ModeName, Lan.LanSetupKeys.unetgamemode.Get(), TakeHeatShot);
+        if (route == DamageRoute.None || HealtScript == null) return;
         HealtScript!.GetDamage(new ka_OnDamageInfo
         {
             mDamage = damage,

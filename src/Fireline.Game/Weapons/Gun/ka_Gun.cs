@@ -184,6 +184,7 @@ public sealed partial class ka_Gun : Behaviour
         }
         WeaponState = StateName();
         if (Sync != null && Sync!.m_sync != null) Sync.m_sync!.WeaponState = WeaponState;
+        if (Sync != null && Sync!.UnetP != null) Sync.UnetP!.Cur_upperstate = WeaponState;
         // 60 frames a second give the configured per-frame steps.
         var frames = Time.DeltaTime * 60f;
         spread += isFiring ? spreadPerSecond * frames : -decreaseSpreadPerSec * frames;

@@ -43,7 +43,6 @@ public sealed partial class ka_GunManager : GunLoadout
     protected override void OnCreate()
     {
         if (Instance == null) Instance = this;
-        if (MatchSetup.Current.Lan) return;
         WeaponFlagKeys.currentMode.Set(MatchSetup.Current.ModeName);
         WeaponFlagKeys.Default.Set(WeaponFlagKeys.Reset);
         // An auto-fire signal left over from an earlier match must not fire the new guns at once.
@@ -186,8 +185,13 @@ public sealed partial class ka_GunManager : GunLoadout
             if (kits < 1) WeaponNotice.Show("YOU DON'T HAVE MEDICAL KIT");
             return;
         }
-        dm.health = MathF.Min(dm.health + MedkitHealth, dm.maxHealth);
-        dm.AddHealth(dm.health);
+        // A LAN player heals through its copies on every device.
+        if (dm is Lan.UnetPlayer lan) lan.OnMediKitUse();
+        else
+        {
+            dm.health = MathF.Min(dm.health + MedkitHealth, dm.maxHealth);
+            dm.AddHealth(dm.health);
+        }
         ConsumableKeys.MedicalKit.Set(kits - 1);
         nx1 = Time.Now + CoolDown;
     }

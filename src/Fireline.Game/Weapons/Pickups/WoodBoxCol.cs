@@ -91,6 +91,16 @@ public sealed class WoodBoxCol : Behaviour
     public void hhh()
     {
         Log.Info("Hit box ");
+        if (MatchSetup.Current.Lan)
+        {
+            if (!isLanded) Release();
+            else if (i == 0 && !openSent && Lan.UnetPlayer.Local is { } me)
+            {
+                openSent = true;
+                me.BoxHit();
+            }
+            return;
+        }
         if (!RoomService.InSharedRoom || view == null) return;
         if (!isLanded) Release();
         else if (i == 0 && !openSent)

@@ -84,7 +84,7 @@ public sealed class ka_GunPickUp : ka_PhotonHelper
 
     private void Touch(Collider c)
     {
-        if (!Offline && !Shared || !PickupOnCollide || SentPickup || !c.CompareTag(PlayerTag)) return;
+        if (!Offline && !Shared && !MatchSetup.Current.Lan || !PickupOnCollide || SentPickup || !c.CompareTag(PlayerTag)) return;
         // In a shared room only the local player's own copy takes guns.
         if (Shared && c.Transform.Root.Owner.GetComponent<NetView>() is not { IsMine: true }) return;
         Into = true;
@@ -106,6 +106,12 @@ public sealed class ka_GunPickUp : ka_PhotonHelper
     public void Pickup()
     {
         if (SentPickup) return;
+        // A LAN pickup goes through the taker's player to every device, which removes it there.
+        if (MatchSetup.Current.Lan)
+        {
+            Lan.UnetPlayer.Local?.SendPickUp(Owner.Name, Gun_ID, Info);
+            return;
+        }
         if (Shared)
         {
             SentPickup = true;

@@ -41,6 +41,11 @@ public sealed class ka_PickGunManager : Behaviour, IGunDrop
     /// <summary>The local player throws its old gun down at <paramref name="point"/>: it appears on every device.</summary>
     public void TrownGun(int id, Vector3 point, int[] info)
     {
+        if (MatchSetup.Current.Lan)
+        {
+            Lan.UnetPlayer.Local?.TrownGun(id, point, info);
+            return;
+        }
         var shared = RoomService.InSharedRoom;
         var name = shared ? RoomService.LocalPlayer?.Name ?? "" : PlayerNameKey.PlayerName.Get();
         var prefix = name + Rng.Range(0, MaxSuffix + 1);
@@ -76,7 +81,8 @@ public sealed class ka_PickGunManager : Behaviour, IGunDrop
         Place(id, point, prefix, info);
     }
 
-    private void Place(int id, Vector3 point, string prefix, int[] info)
+    /// <summary>Lays thrown gun <paramref name="id"/> here, named after its template and <paramref name="prefix"/>; info is {clips, bullets}.</summary>
+    public SceneObject? Place(int id, Vector3 point, string prefix, int[] info)
     {
         ka_GunPickUp? template = null;
         foreach (var g in Guns)
@@ -84,13 +90,13 @@ public sealed class ka_PickGunManager : Behaviour, IGunDrop
         if (template == null)
         {
             Log.Error("Please attach the gun into list");
-            return;
+            return null;
         }
         var name = Plain(template!.Owner.Name) + prefix;
         if (Transform.Find(name) != null)
         {
             Refuse($"a second thrown gun named \"{name}\"");
-            return;
+            return null;
         }
         var copy = Instantiate(template.Owner, point, Quaternion.Identity, Transform);
         copy.SetActive(true);
@@ -98,6 +104,7 @@ public sealed class ka_PickGunManager : Behaviour, IGunDrop
         var pickup = copy.GetComponent<ka_GunPickUp>()!;
         pickup.Info.Clips = info[0];
         pickup.Info.Bullets = info[1];
+        return copy;
     }
 
     [RemoteCall(CallFrom.Anyone)]
@@ -163,7 +170,8 @@ public sealed class ka_PickGunManager : Behaviour, IGunDrop
         return PeerReach.Within(sender, at, reach, out why);
     }
 
-    private static SceneObject? FindPickup(string name)
+    /// <summary>The gun lying on the map under <paramref name="name"/> (tagged "pickUp"), or null.</summary>
+    public static SceneObject? FindPickup(string name)
     {
         foreach (var o in SceneObject.FindAllWithTag(PickUpTag))
             if (o.Name == name) return o;

@@ -92,14 +92,14 @@ public ref struct LanWriter(Span<byte> buffer)
         if (!Failed) Encoding.UTF8.GetBytes(s, dst);
     }
 
-    public void Ints(ReadOnlySpan<int> values)
+    public void Ints(scoped ReadOnlySpan<int> values)
     {
         if (values.Length > ushort.MaxValue) { Failed = true; return; }
         U16((ushort)values.Length);
         foreach (var v in values) Int(v);
     }
 
-    public void Bytes(ReadOnlySpan<byte> values)
+    public void Bytes(scoped ReadOnlySpan<byte> values)
     {
         if (values.Length > ushort.MaxValue) { Failed = true; return; }
         U16((ushort)values.Length);
@@ -107,7 +107,7 @@ public ref struct LanWriter(Span<byte> buffer)
         if (!Failed) values.CopyTo(dst);
     }
 
-    public void Raw(ReadOnlySpan<byte> values)
+    public void Raw(scoped ReadOnlySpan<byte> values)
     {
         var dst = Take(values.Length);
         if (!Failed) values.CopyTo(dst);

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Fireline.Lan;
+using Fireline.Player;
+
+namespace Fireline.Game.Tests.Lan;
+
+/// <summary>A LAN match of a host and a client on the flat floor: spawns, clock, hits, kills, respawn and the round's end.</summary>
+public sealed class LanMatchTests : IDisposable
+{
+    private readonly LanMatchDevices m = new();
+
+    public void Dispose() => m.Dispose();
+
+    [Fact]
+    public void Both_players_spawn_on_their_sides_and_see_each_other()
+    {
+        var (host, client) = (m[0], m[1]);
+        Assert.Equal(("Alpha", "Delta"), (host.Me!.MyTeam, client.Me!.MyTeam));
+        m.Wait(1f);
+        Assert.Equal(("CLIENT1", "Delta"), (host.CopyOf(client)!.MyName, host.CopyOf(client)!.MyTeam));
+        Assert.Equal("HOST", client.CopyOf(host)!.MyName);
+        Assert.True(Vector3.Distance(client.CopyOf(host)!.Transform.Position, host.Me!.Transform.Position) < 0.5f);
+        Assert.DoesNotContain("LAN", host.Complaints);
+        Assert.DoesNotContain("LAN", client.Complaints);
+    }
+
+    // A hit as a hit box on this device hands it over: on this device's copy of the victim.
+    private static void Hit(LanDevice on, UnetPlayer victimCopy, float damage, bool head = false, string weapon = "AK47")
+    {
+        using var _ = on.Current();
+        victimCopy.GetDamage(new ka_OnDamageInfo { mDamage = damage, mFrom = on.Me!.MyName, mWeapon = weapon, mHeatShot = head, mWeaponID = 4, mDirection = Vector3.UnitZ });
+    }
+
+    [Fact]
+    public void A_kill_reaches_both_feeds_and_boards_and_the_victim_respawns_after_ten_seconds()
+    {
+        var (host, client) = (m[0], m[1]);
+        m.Wait(1f);
+        Hit(host, host.CopyOf(client)!, 60f);
+        m.Step(3);
+        Assert.Equal((40f, 40f), (client.Me!.health, host.CopyOf(client)!.health));
+        Assert.Equal("+50", host.CopyOf(client)!.PopupAt(1));
+        Hit(host, host.CopyOf(client)!, 60f, head: true);
+        m.Step(3);
+        foreach (var d in m.Devices)
+        {
+            var victim = d == client ? d.Me! : d.CopyOf(client)!;
+            var killer = d == host ? d.Me! : d.CopyOf(host)!;
+            Assert.Equal((true, 1, 1, 1), (victim.dead, victim.Deaths, killer.Kills, killer.HeadShots));
+            var line = Assert.Single(d.Manager!.KillFeeds);
+            Assert.Equal(("HOST", "CLIENT1", "HeatShot! [AK47]", UnetPlayer.HeadshotGunId), (line.Killer, line.Killed, line.How, line.GunId));
+        }
+        Assert.Equal("HEADSHOT  +25", host.Manager!.KillType!.Content);
+        Assert.True(client.Manager!.respawnCanvas!.Enabled);
+        // A further hit on the dead copy changes nothing anywhere.
+        Hit(host, host.CopyOf(client)!, 60f);
+        m.Wait(1f);
+        Assert.Equal(1, client.Me!.Deaths);
+        client.Do(() => client.Manager!.ScoreBoardDataLoad());
+        Assert.Equal([("HOST", 1, 0, "Alpha"), ("CLIENT1", 0, 1, "Delta")], client.Manager!.Rows.Select(r => (r.Name, r.Kills, r.Deaths, r.Team)));
+        Assert.Equal((1, 0), (client.Manager.AlphaScore, client.Manager.DeltaScore));
+        m.Wait(8.5f);
+        Assert.True(client.Me!.dead);
+        m.Wait(1f);
+        Assert.False(client.Me!.dead);
+        Assert.False(host.CopyOf(client)!.dead);
+        Assert.Equal(100f, host.CopyOf(client)!.health);
+        Assert.False(client.Manager!.respawnCanvas!.Enabled);
+    }
+
+    [Fact]
+    public void The_round_clocks_agree_and_the_round_ends_once_on_both()
+    {
+        var (host, client) = (m[0], m[1]);
+        m.Wait(2f);
+        Assert.InRange(client.Manager!.RemainingTime - host.Manager!.RemainingTime, -1.05, 1.05);
+        m.Wait(180f);
+        foreach (var d in m.Devices)
+        {
+            Assert.True(d.Manager!.isfinished);
+            Assert.Equal(1, d.Manager.EndCalls);
+            Assert.True(d.Manager.WinningCanvas!.Enabled);
+        }
+        // After the end the remote copies take no hits; the local ones still do.
+        Hit(host, host.CopyOf(client)!, 30f);
+        m.Step(3);
+        Assert.Equal(100f, client.Me!.health);
+    }
+}
