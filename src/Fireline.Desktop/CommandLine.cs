@@ -6,8 +6,8 @@ namespace Fireline.Desktop;
 /// <summary>Reads the window's command line; anything it does not know is refused before a window opens.</summary>
 internal static class CommandLine
 {
-    public const string Usage = "usage: Fireline [--help] [--scene NAME] [--frames N [--capture FILE.png]] [--bench-frames N] [--room-address ADDRESS] [--port N] [--join-room ROOM [--mode MODE]] [--web-address URL|none] [--ads none]\n"
-        + "       Fireline --room-server [--port N]";
+    public const string Usage = "usage: Fireline [--help] [--scene NAME] [--frames N [--capture FILE.png]] [--bench-frames N] [--room-address ADDRESS] [--port N] [--join-room ROOM [--mode MODE]] [--web-address URL|none] [--ads none] [--directory URL]\n"
+        + "       Fireline --room-server [--port N] [--directory URL --region CODE]";
 
     /// <summary>Exit code of a refused command line.</summary>
     public const int BadArguments = 2;
@@ -18,7 +18,7 @@ internal static class CommandLine
         // Asking for the usage wins over whatever else the line holds.
         foreach (var a in args)
             if (a is "--help" or "-h") return new ParsedCommandLine(null, null, HelpAsked: true);
-        string? scene = null, capture = null, roomAddress = null, joinRoom = null, mode = null, webAddress = null;
+        string? scene = null, capture = null, roomAddress = null, joinRoom = null, mode = null, webAddress = null, directory = null, region = null;
         var frames = 0;
         var bench = 0;
         var roomServer = false;
@@ -74,6 +74,15 @@ internal static class CommandLine
                     else if (Platform.Device.WebAddress.IsOpenable(value)) webAddress = value!.EndsWith('/') ? value : value + "/";
                     else return Refuse($"--web-address needs an http or https address, or none{(value is null ? "" : $", not \"{value}\"")}");
                     break;
+                case "--directory":
+                    if (!Platform.Device.WebAddress.IsOpenable(value)) return Refuse($"--directory needs the http or https address of the web service{(value is null ? "" : $", not \"{value}\"")}");
+                    directory = value;
+                    break;
+                case "--region":
+                    if (value is null || !new Platform.Realtime.RoomSettings().Regions.Contains(value))
+                        return Refuse($"--region needs one of {string.Join(", ", new Platform.Realtime.RoomSettings().Regions)}{(value is null ? "" : $", not \"{value}\"")}");
+                    region = value;
+                    break;
                 case "--ads":
                     if (value != "none") return Refuse($"--ads takes none (every advert fails to load){(value is null ? "" : $", not \"{value}\"")}");
                     adsOff = true;
@@ -86,9 +95,11 @@ internal static class CommandLine
         if (roomServer)
         {
             if (scene is not null || frames > 0 || capture is not null || roomAddress is not null || joinRoom is not null || webAddress is not null || adsOff)
-                return Refuse("--room-server opens no window: only --port goes with it");
-            return new ParsedCommandLine(new DesktopOptions(null, 0, null, RoomServer: true, Port: port), null);
+                return Refuse("--room-server opens no window: only --port, --directory and --region go with it");
+            if ((directory is null) != (region is null)) return Refuse("--room-server announces itself with --directory URL and --region CODE together");
+            return new ParsedCommandLine(new DesktopOptions(null, 0, null, RoomServer: true, Port: port, Directory: directory, Region: region), null);
         }
+        if (region is not null) return Refuse("--region is the region a room server announces (with --room-server)");
         if (capture is not null)
         {
             if (frames == 0) return Refuse("--capture needs --frames N: the picture is the last of N frames");
@@ -105,7 +116,7 @@ internal static class CommandLine
         }
         if (joinRoom is not null && bench > 0) return Refuse("--join-room and --bench-frames do not go together");
         if (mode is not null && joinRoom is null) return Refuse("--mode is the mode of a room made with --join-room");
-        return new ParsedCommandLine(new DesktopOptions(scene, frames, capture, BenchFrames: bench, Port: port, RoomAddress: roomAddress, JoinRoom: joinRoom, Mode: mode, WebAddress: webAddress, AdsOff: adsOff), null);
+        return new ParsedCommandLine(new DesktopOptions(scene, frames, capture, BenchFrames: bench, Port: port, RoomAddress: roomAddress, JoinRoom: joinRoom, Mode: mode, WebAddress: webAddress, AdsOff: adsOff, Directory: directory), null);
     }
 
     private static IEnumerable<string> PlayedModes => Enum.GetNames<Fireline.Match.GameMode>().Where(Fireline.Match.GameModeNames.IsPlayed);

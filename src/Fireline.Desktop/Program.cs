@@ -20,7 +20,7 @@ internal static class Program
             Console.Error.WriteLine(CommandLine.Help(scenes));
             return CommandLine.BadArguments;
         }
-        if (options.RoomServer) return RoomServerHost.Run(options.Port ?? Platform.Realtime.RoomSettings.DefaultPort);
+        if (options.RoomServer) return RoomServerHost.Run(options.Port ?? Platform.Realtime.RoomSettings.DefaultPort, options.Directory, options.Region);
         Presentation.PresentationLayer.Install();
         using var app = new DesktopApp(options);
         DesktopHooks.Setup.Add(Rendering.PhysicsDebugView.Install);

@@ -19,12 +19,14 @@ public sealed class WebServiceApp : IAsyncDisposable
 
     public IAccountStore Store { get; }
     public AccountService Accounts { get; }
+    public RoomDirectory Directory { get; }
 
-    private WebServiceApp(WebApplication app, IAccountStore store, AccountService accounts)
+    private WebServiceApp(WebApplication app, IAccountStore store, AccountService accounts, RoomDirectory directory)
     {
         this.app = app;
         Store = store;
         Accounts = accounts;
+        Directory = directory;
     }
 
     /// <summary>Builds the service on <paramref name="store"/> (opened from the options when null).</summary>
@@ -44,8 +46,9 @@ public sealed class WebServiceApp : IAsyncDisposable
         if (!quiet) builder.Logging.AddSimpleConsole(o => o.SingleLine = true).SetMinimumLevel(LogLevel.Warning);
         var app = builder.Build();
         var accounts = new AccountService(store, options, clock);
-        var service = new WebServiceApp(app, store, accounts);
+        var service = new WebServiceApp(app, store, accounts, new RoomDirectory(clock));
         service.Map(options);
+        service.Directory.Map(app, options);
         await app.StartAsync().ConfigureAwait(false);
         return service;
     }

@@ -64,6 +64,11 @@ public sealed class CommandLineTests
     [InlineData("--join-room Arena --mode bg", "not \"bg\"")]
     [InlineData("--join-room Arena --mode", "--mode needs one of")]
     [InlineData("--mode BG", "--mode is the mode of a room made with --join-room")]
+    [InlineData("--room-server --directory http://127.0.0.1:5080/", "--directory URL and --region CODE together")]
+    [InlineData("--room-server --region eu", "--directory URL and --region CODE together")]
+    [InlineData("--room-server --directory ftp://x --region eu", "--directory needs the http or https address")]
+    [InlineData("--room-server --directory http://127.0.0.1:5080/ --region mars", "--region needs one of eu, usw")]
+    [InlineData("--region eu", "--region is the region a room server announces")]
     public void A_bad_command_line_is_refused_naming_what_is_wrong(string line, string error)
     {
         var parsed = Parse(line);
@@ -84,6 +89,15 @@ public sealed class CommandLineTests
     {
         var options = Parse(line).Options!;
         Assert.Equal((server, port, address, room, mode), (options.RoomServer, options.Port, options.RoomAddress, options.JoinRoom, options.Mode));
+    }
+
+    [Theory]
+    [InlineData("--room-server --port 6001 --directory http://127.0.0.1:5080/ --region jp", true, "http://127.0.0.1:5080/", "jp")]
+    [InlineData("--scene Desert --directory http://127.0.0.1:5080/", false, "http://127.0.0.1:5080/", null)]
+    public void The_directory_and_region_are_read(string line, bool server, string directory, string? region)
+    {
+        var options = Parse(line).Options!;
+        Assert.Equal((server, directory, region), (options.RoomServer, options.Directory, options.Region));
     }
 
     [Fact]

@@ -32,6 +32,7 @@ internal sealed class DesktopApp : IDisposable
         runtime.ScreenCapture = new RaylibScreenCapture();
         var room = new RoomSettings { Port = options.Port ?? RoomSettings.DefaultPort };
         if (options.RoomAddress is { } address) room.ServerAddress = address;
+        if (options.Directory is { } directory) room.DirectoryAddress = directory;
         runtime.Realtime = UdpRoomLink.CreateClient(room);
         // The window talks to the game's web service on this machine unless told otherwise.
         Fireline.FrontEnd.WebServiceSettings.For(runtime).BaseAddress = options.WebAddress ?? DefaultWebAddress;

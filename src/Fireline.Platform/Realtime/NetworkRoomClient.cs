@@ -108,7 +108,7 @@ public sealed class NetworkRoomClient : RoomClient, ILinkReceiver
     protected override void Tick()
     {
         var now = Now;
-        if (DetailedState == ClientState.ConnectingToMaster && now - connectStarted > Settings.ConnectTimeout)
+        if (DetailedState == ClientState.ConnectingToMaster && !LookingUp && now - connectStarted > Settings.ConnectTimeout)
         {
             link.Close();
             inbound.Clear();

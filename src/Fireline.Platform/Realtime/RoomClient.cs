@@ -74,11 +74,14 @@ public abstract partial class RoomClient : IRoomClient, IRuntimeService, IDispos
     public IReadOnlyList<NetPlayer> Players => players;
     public IReadOnlyDictionary<string, object> RoomProperties => roomProperties;
     public RoomInfo? CurrentRoom { get; protected set; }
-    public IReadOnlyList<RoomInfo> RoomList => roomList;
-    public int PlayersInRooms { get; protected set; }
-    public int PlayersInLobby { get; protected set; }
-    public int PlayersTotal { get; protected set; }
-    public int RoomCount { get; protected set; }
+    /// <summary>The lobby's rooms (with a directory, the region's other servers' rooms follow this server's).</summary>
+    public IReadOnlyList<RoomInfo> RoomList => ListedRooms();
+    // The lobby's counters: this server's, plus the region's other servers' with a directory.
+    public int PlayersInRooms { get => ownInRooms + otherInRooms; protected set => ownInRooms = value; }
+    public int PlayersInLobby { get => ownInLobby + otherInLobby; protected set => ownInLobby = value; }
+    public int PlayersTotal { get => ownTotal + otherTotal; protected set => ownTotal = value; }
+    public int RoomCount { get => ownRooms + otherRooms; protected set => ownRooms = value; }
+    private int ownInRooms, ownInLobby, ownTotal, ownRooms;
     public IReadOnlyList<string> AvailableRegions => Settings.Regions;
     public string? CurrentRegion { get; protected set; }
 
@@ -144,7 +147,7 @@ public abstract partial class RoomClient : IRoomClient, IRuntimeService, IDispos
 
     /// <summary>Connects to the server of the settings with this application version.</summary>
     public bool ConnectUsingSettings(string? appVersion = null)
-        => Connect(Settings.ServerAddress, Settings.Port, Settings.AppId, appVersion ?? Settings.AppVersion, Settings.FixedRegion);
+        => Connect(Settings.ServerAddress, Settings.Port, Settings.AppId, appVersion ?? Settings.AppVersion, Settings.FixedRegion, viaDirectory: true);
 
     /// <summary>Connects to a region's server (every region leads to the server of the settings); a connection is ended first.</summary>
     public bool ConnectToRegion(string region, string? appVersion = null)
@@ -155,14 +158,14 @@ public abstract partial class RoomClient : IRoomClient, IRuntimeService, IDispos
             return false;
         }
         if (State is ConnectionState.Connected or ConnectionState.Connecting) EndConnection(DisconnectCause.DisconnectByClient);
-        return Connect(Settings.ServerAddress, Settings.Port, Settings.AppId, appVersion ?? Settings.AppVersion, region);
+        return Connect(Settings.ServerAddress, Settings.Port, Settings.AppId, appVersion ?? Settings.AppVersion, region, viaDirectory: true);
     }
 
     /// <summary>Connects to the server at that address and port.</summary>
     public bool ConnectToMaster(string address, int port, string appId, string? appVersion = null)
-        => Connect(address, port, appId, appVersion ?? Settings.AppVersion, Settings.FixedRegion);
+        => Connect(address, port, appId, appVersion ?? Settings.AppVersion, Settings.FixedRegion, viaDirectory: false);
 
-    private bool Connect(string address, int port, string appId, string appVersion, string region)
+    private bool Connect(string address, int port, string appId, string appVersion, string region, bool viaDirectory)
     {
         if (State is ConnectionState.Connected or ConnectionState.Connecting) return false;
         if (!NameRules.IsKey(appId) || !NameRules.IsKey(appVersion) || !NameRules.IsKey(region))
@@ -180,7 +183,8 @@ public abstract partial class RoomClient : IRoomClient, IRuntimeService, IDispos
             ReachedMaster();
             return true;
         }
-        return OpenConnection(address, port, appId, appVersion, region);
+        if (viaDirectory && UsesDirectory) return LookUp(appId, appVersion, region);
+        return Open(address, port, appId, appVersion, region);
     }
 
     /// <summary>Ends the connection (a room is left first).</summary>
@@ -202,8 +206,11 @@ public abstract partial class RoomClient : IRoomClient, IRuntimeService, IDispos
     {
         var wasInRoom = InRoom;
         scriptedConnected = false;
+        lookingUp = false;
+        if (wasConnecting) HopFailed();
         if (wasInRoom) ClearRoom();
         roomList.Clear();
+        SetOthers([]);
         DetailedState = ClientState.Disconnected;
         if (wasInRoom) Raise(new Moment(MomentKind.LeftRoom));
         if (wasConnecting) Raise(new Moment(MomentKind.FailedToConnect) { Cause = cause });
@@ -214,6 +221,7 @@ public abstract partial class RoomClient : IRoomClient, IRuntimeService, IDispos
     /// <summary>The server took the hello.</summary>
     protected void ReachedMaster()
     {
+        if (HopArrived()) return;
         DetailedState = ClientState.OnMaster;
         Raise(new Moment(MomentKind.ConnectedToMaster));
         if (Settings.AutoJoinLobby) JoinLobby();
@@ -271,6 +279,8 @@ public abstract partial class RoomClient : IRoomClient, IRuntimeService, IDispos
     public bool JoinRoom(string name)
     {
         if (!ReadyForRoom("JoinRoom")) return false;
+        if (UsesDirectory && !roomList.Exists(r => r.Name == name) && ListedRooms().FirstOrDefault(r => r.Name == name && r.ServerAddress is not null) is { } elsewhere)
+            return HopTo(elsewhere);
         stateBeforeRoom = detailedState;
         DetailedState = ClientState.JoiningRoom;
         if (OfflineMode)
@@ -481,6 +491,7 @@ public abstract partial class RoomClient : IRoomClient, IRuntimeService, IDispos
         if (!DispatchPaused) DispatchIncoming();
         DeliverMoments();
         Tick();
+        PollDirectory();
     }
 
     /// <summary>After late update: the owned views' stream updates, then the sends go out.</summary>
@@ -513,7 +524,12 @@ public abstract partial class RoomClient : IRoomClient, IRuntimeService, IDispos
         public NetEvent Event { get; init; }
     }
 
-    private protected void Raise(Moment m) => moments.Add(m);
+    private protected void Raise(Moment m)
+    {
+        if (m.Kind is MomentKind.RoomListReceived or MomentKind.RoomListUpdated) mergedDirty = true;
+        moments.Add(m);
+        if (m.Kind is MomentKind.JoinedRoom or MomentKind.JoinRoomFailed) HopEnded(m.Kind == MomentKind.JoinRoomFailed);
+    }
 
     /// <summary>Hands each pending moment to every enabled behaviour on an active object that implements its interface.</summary>
     protected void DeliverMoments()
@@ -550,8 +566,8 @@ public abstract partial class RoomClient : IRoomClient, IRuntimeService, IDispos
             case MomentKind.Disconnected: (b as IConnectionCallbacks)?.OnDisconnected(m.Cause); break;
             case MomentKind.JoinedLobby: (b as ILobbyCallbacks)?.OnJoinedLobby(); break;
             case MomentKind.LeftLobby: (b as ILobbyCallbacks)?.OnLeftLobby(); break;
-            case MomentKind.RoomListReceived: (b as ILobbyCallbacks)?.OnRoomListReceived(roomList.Count); break;
-            case MomentKind.RoomListUpdated: (b as ILobbyCallbacks)?.OnRoomListUpdated(roomList.Count); break;
+            case MomentKind.RoomListReceived: (b as ILobbyCallbacks)?.OnRoomListReceived(RoomList.Count); break;
+            case MomentKind.RoomListUpdated: (b as ILobbyCallbacks)?.OnRoomListUpdated(RoomList.Count); break;
             case MomentKind.CreatedRoom: (b as IMatchmakingCallbacks)?.OnCreatedRoom(); break;
             case MomentKind.CreateRoomFailed: (b as IMatchmakingCallbacks)?.OnCreateRoomFailed(m.Code, m.Message); break;
             case MomentKind.JoinedRoom: (b as IMatchmakingCallbacks)?.OnJoinedRoom(); break;

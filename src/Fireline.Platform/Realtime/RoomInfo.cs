@@ -12,4 +12,7 @@ public sealed class RoomInfo(string name)
     /// <summary>In a lobby list: only the lobby-listed properties.</summary>
     public Dictionary<string, object> CustomProperties { get; } = new();
     public IReadOnlyList<string> PropertiesListedInLobby { get; internal set; } = [];
+    /// <summary>For a room the directory lists on another server: that server's address and port (null: this server).</summary>
+    public string? ServerAddress { get; internal set; }
+    public int ServerPort { get; internal set; }
 }

@@ -20,5 +20,13 @@ public sealed class RoomSettings
     /// <summary>Seconds without an answer to a connect before it fails.</summary>
     public float ConnectTimeout { get; set; } = 10f;
 
+    /// <summary>
+    /// The web service holding the room directory ("" keeps to the server above). With one, a region's
+    /// connect takes its least-loaded server, the room list covers the region and a join may move server.
+    /// </summary>
+    public string DirectoryAddress { get; set; } = "";
+    /// <summary>Seconds between two looks at the directory while connected.</summary>
+    public float DirectoryRefresh { get; set; } = 2f;
+
     public const int DefaultPort = 5055;
 }

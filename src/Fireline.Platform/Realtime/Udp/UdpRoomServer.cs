@@ -41,6 +41,9 @@ public sealed class UdpRoomServer : IServerSink, ILiteNetEventListener, IDisposa
 
     public RoomServerCore Core { get; }
 
+    /// <summary>The heartbeat to a room directory, when the server has one.</summary>
+    public Directory.DirectoryAnnouncer? Announcer { get; set; }
+
     /// <summary>The port listened on (the one given, or the one the system chose for 0).</summary>
     public int Port { get; private set; }
 
@@ -71,6 +74,7 @@ public sealed class UdpRoomServer : IServerSink, ILiteNetEventListener, IDisposa
             Rejected++;
         }
         Core.Tick(clock);
+        Announcer?.Tick(Core, clock);
         manager.ManualUpdate((float)(System.Math.Max(0, elapsedSeconds) * 1000.0));
     }
 
