@@ -12,4 +12,6 @@ public static class LoadoutKeys
     public static readonly IntKey SecondaryGun = new("SecondaryGun");
     public static readonly IntKey PrimaryGunTex = new("PrimaryGunTex");
     public static readonly IntKey SecondaryGunTex = new("SecondaryGunTex");
+    /// <summary>The item taken into matches: 0 grenade, 1 smoke, 2 flash bang, 3 medical kit.</summary>
+    public static readonly IntKey ItemEquipped = new("ItemEquipped");
 }

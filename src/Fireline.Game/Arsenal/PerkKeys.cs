@@ -11,6 +11,9 @@ public static class PerkKeys
     /// <summary>The burst has been used in this match.</summary>
     public const int Used = 5;
 
+    /// <summary>The card index of the perk equipped last.</summary>
+    public static readonly IntKey PerksEquipped = new("PerksEquipped");
+
     public static readonly IntKey SuperJump = new("SuperJump");
     public static readonly IntKey Perks1Unlocked = new("Perks1Unlocked");
     public static readonly IntKey Perks2Unlocked = new("Perks2Unlocked");

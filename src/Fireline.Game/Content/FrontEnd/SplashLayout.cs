@@ -34,6 +34,7 @@ internal static class SplashLayout
         CreateRoomLayout.Build(m, services);
         SettingsLayout.Build(m, services.GetComponent<SettingScript>()!);
         MenuPanels.Unavailable(m);
+        WeaponScreenLayout.Build(m);
         NewsLayout.Build(m, services);
         MenuPanels.Exit(m);
         MenuPanels.WalletAlerts(m);
