@@ -19,15 +19,18 @@ public static class GunUpgradeLevelKeys
     {
         if (!GunCatalog.IsUpgradeable(id)) return GunUpgradeTable.Top;
         var stored = keys[id].Get();
-        var sound = stored switch
-        {
-            >= 0 and <= 3 or GunUpgradeTable.Top => stored,
-            < 0 => 0,
-            > GunUpgradeTable.Top => GunUpgradeTable.Top,
-            _ => 3,
-        };
+        var sound = Sound(stored);
         if (sound != stored)
             Log.WarningOnce("upgrade-level-" + id, $"Upgrade level {stored} of gun {id} ({keys[id].Name}) is out of range: read as {sound}");
         return sound;
     }
+
+    /// <summary>A stored level made sound (every upgrade level key, on either screen, reads by this rule).</summary>
+    public static int Sound(int stored) => stored switch
+    {
+        >= 0 and <= 3 or GunUpgradeTable.Top => stored,
+        < 0 => 0,
+        > GunUpgradeTable.Top => GunUpgradeTable.Top,
+        _ => 3,
+    };
 }

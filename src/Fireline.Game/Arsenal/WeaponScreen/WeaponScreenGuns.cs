@@ -58,9 +58,9 @@ public static class WeaponScreenGuns
     }
 
     /// <summary>The loadout slot of a screen gun: the pistol slot for a catalogue pistol, else the main slot.</summary>
-    public static IntKey SlotKey(int number) => Get(number).Primary ? LoadoutKeys.PrimaryGun : LoadoutKeys.SecondaryGun;
+    public static IntKey SlotKey(int number) => GunCatalog.SlotOf(ToCatalogue(number));
 
-    public static IntKey SkinKey(int number) => Get(number).Primary ? LoadoutKeys.PrimaryGunTex : LoadoutKeys.SecondaryGunTex;
+    public static IntKey SkinKey(int number) => GunCatalog.SkinSlotOf(ToCatalogue(number));
 
     private static void Check(WeaponScreenGun r, RowCheck row)
     {
@@ -69,7 +69,7 @@ public static class WeaponScreenGuns
         row.NotEmpty(r.UpgradeKey);
         row.That(GunCatalog.IsGun(r.CatalogueId), nameof(r.CatalogueId), $"{r.CatalogueId} is no catalogue gun");
         if (GunCatalog.IsGun(r.CatalogueId))
-            row.That(r.Primary == GunCatalog.InCategory(r.CatalogueId, GunCategory.Pistol), nameof(r.CatalogueId),
+            row.That(r.Primary == GunCatalog.IsPistol(r.CatalogueId), nameof(r.CatalogueId),
                 $"catalogue gun {r.CatalogueId} is in another slot than screen gun {r.Number}");
         var owned = r.Number is StartPistol or StartMainGun;
         row.That(owned == (r.LevelText.Length == 0), nameof(r.LevelText), owned ? "a gun owned from the start names no level" : "a locked gun names its level");

@@ -223,6 +223,7 @@ public sealed partial class WeaponScreenScript
                 GunScreenKeys.GunIsUnlocked(g).Set(GunScreenKeys.Yes);
             }
             GunScreenKeys.GunTex(g, t).Set(GunScreenKeys.Yes);
+            // A gun bought with any skin owns its first skin too.
             GunScreenKeys.MarkYes(GunScreenKeys.GunTex(g, 0));
             wallet.Set(wallet.Get() - price);
             Preferences.Save();
@@ -269,7 +270,7 @@ public sealed partial class WeaponScreenScript
         var t = SelectedSkin();
         if (GunScreenKeys.IsYes(GunScreenKeys.GunIsBought(g)) && GunScreenKeys.IsYes(GunScreenKeys.GunTex(g, t)))
         {
-            WeaponScreenGuns.SlotKey(g).Set(WeaponScreenGuns.ToCatalogue(g));
+            GunLoans.Equip(WeaponScreenGuns.ToCatalogue(g), GunLoans.GunRent);
             WeaponScreenGuns.SkinKey(g).Set(t);
             Preferences.Save();
             Effect(UpgradePanelGuns.Tolvin1);
@@ -296,14 +297,13 @@ public sealed partial class WeaponScreenScript
         var t = SelectedSkin();
         var unlocked = GunScreenKeys.IsYes(GunScreenKeys.GunIsUnlocked(g));
         var owned = GunScreenKeys.IsYes(GunScreenKeys.GunIsBought(g));
-        // A gun owned with its selected skin owns its first skin too.
-        if (owned && GunScreenKeys.IsYes(GunScreenKeys.GunTex(g, t))) GunScreenKeys.MarkYes(GunScreenKeys.GunTex(g, 0));
         var skinOwned = owned && GunScreenKeys.IsYes(GunScreenKeys.GunTex(g, t));
         var upgradable = owned && UpgradeLevelKey(g).Get() != UpgradePanelGuns.Top;
         m_LevelButton?.SetActive(!unlocked);
         if (!unlocked) DisplayLevel();
         m_BuyButton?.SetActive(unlocked && !skinOwned);
         m_RentNowButton?.SetActive(!owned);
+        if (m_RentNowButton?.GetComponent<Button>() is { } rent) rent.Interactable = !GunLoans.Running(GunLoans.GunRent);
         m_TakeTrailButton?.SetActive(!owned);
         m_EquipButton?.SetActive(skinOwned);
         m_UpgradeButton?.SetActive(upgradable);

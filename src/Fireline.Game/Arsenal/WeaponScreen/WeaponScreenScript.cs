@@ -73,8 +73,9 @@ public sealed partial class WeaponScreenScript : Behaviour
 
     protected override void OnUpdate()
     {
-        if (m_Canvas != null && !m_Canvas.ActiveInHierarchy) return;
-        PowerBarSetting();
+        var shown = m_Canvas == null || m_Canvas.ActiveInHierarchy;
+        RentClock(shown);
+        if (shown) PowerBarSetting();
     }
 
     /// <summary>The coin and diamond labels, written when a balance changed.</summary>

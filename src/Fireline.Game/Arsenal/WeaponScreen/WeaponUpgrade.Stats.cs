@@ -28,7 +28,7 @@ public sealed partial class WeaponUpgrade
         if (gun.Upgradable)
         {
             var level = Level(Gun_id);
-            if (level is >= 0 and < UpgradePanelGuns.Levels)
+            if (level < UpgradePanelGuns.Levels)
             {
                 var p = UpgradePanelGuns.Price(gun, level).ToString(CultureInfo.InvariantCulture);
                 Set(UpgradeCost, gun.Diamonds ? p : "$ " + p);

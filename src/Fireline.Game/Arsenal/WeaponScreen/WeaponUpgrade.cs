@@ -24,9 +24,6 @@ public sealed partial class WeaponUpgrade : Behaviour
     private static readonly IntKey[] levelKeys = MakeLevelKeys();
     private static readonly FloatKey[] barKeys = MakeBarKeys();
 
-    // Guns whose stored level was damaged, warned once each.
-    private readonly bool[] warned = new bool[WeaponScreenGuns.Count];
-
     /// <summary>The level key of screen gun <paramref name="g"/>: 0-3 levels bought, 10 all four.</summary>
     public static IntKey LevelKey(int g) => levelKeys[g];
 
@@ -55,19 +52,16 @@ public sealed partial class WeaponUpgrade : Behaviour
     }
 
     /// <summary>
-    /// The level of gun <paramref name="g"/> as bought: 0-3, or 10 when all are. A stored 4-9 reads as 3;
-    /// any other value is refused (-1). Either is warned once.
+    /// The level of gun <paramref name="g"/> as bought: 0-3, or 10 when all are; a damaged stored value reads
+    /// by the rule of every level key (4-9 as 3), warned once.
     /// </summary>
-    public int Level(int g)
+    public static int Level(int g)
     {
-        var v = LevelKey(g).Get();
-        if (v is >= 0 and <= UpgradePanelGuns.Levels - 1 or UpgradePanelGuns.Top) return v;
-        if (!warned[g])
-        {
-            warned[g] = true;
-            Log.Warning($"Stored {LevelKey(g).Name} {v} is no upgrade level; {(v is > 3 and < UpgradePanelGuns.Top ? "it reads as 3" : "the gun takes no upgrade")}");
-        }
-        return v is > 3 and < UpgradePanelGuns.Top ? UpgradePanelGuns.Levels - 1 : -1;
+        var stored = LevelKey(g).Get();
+        var sound = GunUpgradeLevelKeys.Sound(stored);
+        if (sound != stored)
+            Log.WarningOnce("screen-upgrade-level-" + g, $"Upgrade level {stored} of weapon screen gun {g} ({LevelKey(g).Name}) is out of range: read as {sound}");
+        return sound;
     }
 
     /// <summary>The upgrade button: buys the next level of the gun shown, then refreshes the screen.</summary>
@@ -85,7 +79,7 @@ public sealed partial class WeaponUpgrade : Behaviour
         if (!WeaponScreenGuns.IsGun(g)) return false;
         var gun = UpgradePanelGuns.Rows[g];
         var level = Level(g);
-        if (!gun.Upgradable || level is < 0 or >= UpgradePanelGuns.Levels || !GunScreenKeys.IsYes(GunScreenKeys.GunIsBought(g))) return false;
+        if (!gun.Upgradable || level >= UpgradePanelGuns.Levels || !GunScreenKeys.IsYes(GunScreenKeys.GunIsBought(g))) return false;
         var wallet = gun.Diamonds ? WalletKeys.Total_Diamond : WalletKeys.Total_Coin;
         var price = UpgradePanelGuns.Price(gun, level);
         var balance = wallet.Get();
@@ -126,7 +120,7 @@ public sealed partial class WeaponUpgrade : Behaviour
             if (!gun.Upgradable || (onlyMissing && BarKey(gun.Number, 1).Has)) continue;
             Write(gun.Number, gun.Stem, gun.BaseDamage, gun.BaseBar2, gun.BaseBar3, gun.BaseReload, gun.BaseCapacity, gun.BaseBar6);
         }
-        GunStatKeys.Damage("Rpg").Set(100f);
+        GunStatKeys.RpgDamage.Set(100f);
     }
 
     private static IntKey[] MakeLevelKeys()

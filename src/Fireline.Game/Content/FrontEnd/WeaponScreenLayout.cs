@@ -230,8 +230,10 @@ internal static class WeaponScreenLayout
         Box(level, new Color(0.14f, 0.14f, 0.14f));
         s.m_LevelButtonText = Label(Node(level.Transform, "Text").Fill(), "", 22, TextAnchor.MiddleCenter, Dim, bold: true);
         s.m_LevelButton = level;
-        s.m_RentNowButton = Button("RentGun", actions.Transform, 460, 4, 110, 56, "RENT", null, null, 20).Owner;
-        s.m_TakeTrailButton = Button("TryGun", actions.Transform, 580, 4, 110, 56, "TRY", null, null, 20).Owner;
+        s.m_RentNowButton = Button("RentGun", actions.Transform, 460, 4, 110, 56, "RENT", s, nameof(WeaponScreenScript.RentButton), 20).Owner;
+        s.m_DisplayTime = Label(Node(strip, "RentTime").TopLeft(300, 76, 300, 36), "", 22, TextAnchor.MiddleLeft, Accent, bold: true);
+        s.m_DisplayTime.Owner.SetActive(false);
+        s.m_TakeTrailButton = Button("TryGun", actions.Transform, 580, 4, 110, 56, "TRY", s, nameof(WeaponScreenScript.TakeTrial), 20).Owner;
     }
 
     // A button showing the number k + 1, the same in every language.
