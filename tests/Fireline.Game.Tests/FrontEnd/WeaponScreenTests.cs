@@ -64,6 +64,19 @@ public sealed class WeaponScreenTests : IDisposable
     }
 
     [Fact]
+    public void Esc_backs_out_of_the_screen_to_the_main_screen()
+    {
+        Open();
+        var m = AllCanvasManage.Instance!;
+        menu.Host.Input.Press(Fireline.Platform.Input.Key.Escape);
+        menu.Host.StepFrames(2);
+        menu.Host.Input.Release(Fireline.Platform.Input.Key.Escape);
+        menu.Host.StepSeconds(0.5f);
+        Assert.False(m.ShopCanvas!.ActiveSelf);
+        Assert.True(m.MainScreenCanvas!.ActiveSelf);
+    }
+
+    [Fact]
     public void Guns_0_and_4_are_owned_at_every_start_even_after_their_flags_were_cleared()
     {
         GunScreenKeys.GunIsBought(4).Set(0);
