@@ -1,4 +1,4 @@
-// Weapon try-out keys the match reads (the ones used so far).
+// Weapon try-out keys and the end-of-match one-match loan.
 using Fireline.Platform.Data;
 
 namespace Fireline.Arsenal;
@@ -10,6 +10,11 @@ public static class GunTrialKeys
     /// <summary>The player's own gun, restored after a try-out.</summary>
     public static readonly IntKey PermenantGun = new("PermenantGun");
     public static readonly IntKey taketrialsecondrygun = new("taketrialsecondrygun");
+    /// <summary>100 while an end-of-match loan into "PrimaryGun" is pending.</summary>
+    public static readonly IntKey TryNow = new("TryNow");
+    /// <summary>The "PrimaryGun" the end-of-match loan replaced.</summary>
+    public static readonly IntKey CurrentGun = new("CurrentGun");
 
     public const int TrialRunning = 10;
+    public const int TryNowPending = 100;
 }

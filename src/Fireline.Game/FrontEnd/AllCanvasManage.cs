@@ -188,6 +188,7 @@ public sealed partial class AllCanvasManage : Behaviour
     {
         Hide(MainScreenCanvas, Exit);
         Show(WeaponCanvas);
+        WeaponManager.Instance?.GunLockedOrNot();
         Click();
     }
 
@@ -312,6 +313,12 @@ public sealed partial class AllCanvasManage : Behaviour
     {
         Show(WeaponCanvas);
         Hide(MainScreenCanvas);
+        if (WeaponManager.Instance is { } w)
+        {
+            w.GunTitle(p);
+            if (GunCatalog.IsGun(q)) w.Image_Selected(q);
+            w.GunLockedOrNot();
+        }
         Click();
     }
 

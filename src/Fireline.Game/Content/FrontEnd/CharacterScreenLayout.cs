@@ -79,7 +79,7 @@ internal static class CharacterScreenLayout
         }
     }
 
-    private static Text Wallet(Transform bar, float x, Sprite icon)
+    internal static Text Wallet(Transform bar, float x, Sprite icon)
     {
         var w = Node(bar, "Wallet" + x).TopLeft(x, 12, 140, 40);
         Box(w, Field);

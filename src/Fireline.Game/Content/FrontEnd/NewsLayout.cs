@@ -127,10 +127,15 @@ internal static class NewsLayout
             Kind(n, NotificationKind.Goggles, profile.FindDeep("GOGGLESTab"), 120, -8, n, nameof(NewsandNotification.ProfileGogglesNotify));
         }
 
-        // The arsenal's categories, each with its badge.
+        // The arsenal's category tabs, each with its badge.
         if (m.WeaponCanvas?.Transform.Find("Window") is { } arsenal)
             for (var c = 0; c < CategoryTerms.Length; c++)
             {
+                if (arsenal.FindDeep("Tab" + c) is { } tab)
+                {
+                    (n.CategoryAlertIcon[c], n.CategoryAlertText[c]) = BadgeOn(tab, 124, -8);
+                    continue;
+                }
                 var chip = Node(arsenal, CategoryTerms[c] + "Category").TopLeft(14 + c * 96, 188, 90, 28);
                 Box(chip, Field).RaycastTarget = false;
                 Caption(chip.Transform, CategoryTerms[c], 13, colour: Dim, bold: true).RaycastTarget = false;

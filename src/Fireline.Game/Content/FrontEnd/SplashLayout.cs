@@ -33,6 +33,7 @@ internal static class SplashLayout
         BattlePanelLayout.Build(m);
         CreateRoomLayout.Build(m, services);
         SettingsLayout.Build(m, services.GetComponent<SettingScript>()!);
+        ArsenalLayout.Build(m, services);
         MenuPanels.Unavailable(m);
         WeaponScreenLayout.Build(m);
         NewsLayout.Build(m, services);
