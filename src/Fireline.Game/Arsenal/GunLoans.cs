@@ -11,11 +11,9 @@ public static class GunLoans
 {
     /// <summary>The one running rent, whichever screen started it.</summary>
     public static readonly StringKey GunRent = new("GunRent");
-    /// <summary>The gun lent to the try-out range, put back at every menu start.</summary>
-    public static readonly StringKey GunTrial = new("GunTrial");
 
     /// <summary>Every loan record; a new lender adds its own here so purchases reach it.</summary>
-    public static readonly IReadOnlyList<StringKey> All = [GunRent, GunTrial];
+    public static readonly IReadOnlyList<StringKey> All = [GunRent];
 
     // The last text read and its loan, per key, so a per-frame read parses nothing.
     private sealed class Cache

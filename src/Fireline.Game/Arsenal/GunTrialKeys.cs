@@ -1,4 +1,4 @@
-// Weapon try-out keys and the end-of-match one-match loan.
+// Weapon try-out keys the match reads.
 using Fireline.Platform.Data;
 
 namespace Fireline.Arsenal;
@@ -10,11 +10,8 @@ public static class GunTrialKeys
     /// <summary>The player's own gun, restored after a try-out.</summary>
     public static readonly IntKey PermenantGun = new("PermenantGun");
     public static readonly IntKey taketrialsecondrygun = new("taketrialsecondrygun");
-    /// <summary>100 while an end-of-match loan into "PrimaryGun" is pending.</summary>
-    public static readonly IntKey TryNow = new("TryNow");
-    /// <summary>The "PrimaryGun" the end-of-match loan replaced.</summary>
-    public static readonly IntKey CurrentGun = new("CurrentGun");
 
     public const int TrialRunning = 10;
+    /// <summary>"TryNow" while an end-of-match loan into "PrimaryGun" is pending (its keys: <c>OnlineLobbyKeys</c>).</summary>
     public const int TryNowPending = 100;
 }

@@ -1,5 +1,5 @@
-// Renting the shown gun for ten minutes of device time, trying a gun in the try-out range, and the
-// restores of the try-out and the end-of-match loan at every menu start. All go through the loan record.
+// Renting the shown gun for ten minutes of device time (a loan), trying a gun in the try-out range, and
+// the end-of-match loan's restore at every menu start.
 using System.Globalization;
 using Fireline.FrontEnd;
 using Fireline.Match;
@@ -14,7 +14,6 @@ public sealed partial class WeaponManager
     public const string Lender = "arsenal";
     public const int RentPrice = 2000;
     public const int RentSeconds = 600;
-    public const string TryOutScene = "taketrial";
     public const string RentRunning = "A RENT IS RUNNING";
 
     private long shownLeft = -1;
@@ -107,41 +106,27 @@ public sealed partial class WeaponManager
         Sound(0);
     }
 
-    /// <summary>Lends the shown gun to the try-out range and opens it; the slot and skin come back at the next menu start.</summary>
+    /// <summary>Tries the shown gun in the try-out range, which keeps the player's own guns and gives them back at the next menu start.</summary>
     public void TakeGunMethod()
     {
         var g = Gun_Index;
         if (!GunCatalog.IsGun(g)) return;
-        if (!GameRuntime.Require().Scenes.Exists(TryOutScene))
+        if (!GameRuntime.Require().Scenes.Exists(GunTrial.Scene))
         {
             tryAgain.Show(Platform.Localization.Localizer.Translate(Fireline.Content.FrontEnd.MenuPanels.NotYet));
             return;
         }
-        GunLoans.End(GunLoans.GunTrial, Lender);
-        GunLoans.Start(GunLoans.GunTrial, Lender, g, GunLoan.Open, out var loan);
-        var slot = GunCatalog.SlotOf(g);
-        GunTrialKeys.PermenantGun.Set(slot.Get());
-        GunLoans.Write(GunLoans.GunTrial, loan, slot, g, group: 1);
-        GunLoans.Write(GunLoans.GunTrial, loan, GunCatalog.SkinSlotOf(g), 0, group: 1);
-        if (GunCatalog.IsPistol(g)) GunTrialKeys.taketrialsecondrygun.Set(GunTrialKeys.TrialRunning);
-        Log.Info("primary gun:-" + LoadoutKeys.PrimaryGun.Get());
-        Log.Info("secondry gun:-" + LoadoutKeys.SecondaryGun.Get());
-        GunTrialKeys.TakeTrialDemoData.Set(GunTrialKeys.TrialRunning);
         Preferences.Save();
-        Scenes.Load(TryOutScene);
+        GunTrial.Enter(g);
     }
 
-    // The try-out's slot and skin, and the end-of-match loan's pistol, return at every menu start.
+    // The end-of-match loan's pistol returns at the next menu start (the try-out range restores its own).
     private static void RestoreLoans()
     {
-        var changed = GunLoans.End(GunLoans.GunTrial, Lender);
-        if (GunTrialKeys.TryNow.Get() == GunTrialKeys.TryNowPending)
-        {
-            var g = GunTrialKeys.CurrentGun.Get();
-            if (GunCatalog.IsPistol(g)) LoadoutKeys.PrimaryGun.Set(g);
-            GunTrialKeys.TryNow.Set(0);
-            changed = true;
-        }
-        if (changed) Preferences.Save();
+        if (Fireline.Online.OnlineLobbyKeys.TryNow.Get() != GunTrialKeys.TryNowPending) return;
+        var g = Fireline.Online.OnlineLobbyKeys.CurrentGun.Get();
+        if (GunCatalog.IsPistol(g)) LoadoutKeys.PrimaryGun.Set(g);
+        Fireline.Online.OnlineLobbyKeys.TryNow.Set(0);
+        Preferences.Save();
     }
 }

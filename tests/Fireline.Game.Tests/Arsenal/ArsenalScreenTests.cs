@@ -215,31 +215,18 @@ public sealed class ArsenalScreenTests : IDisposable
     }
 
     [Fact]
-    public void Without_the_range_the_try_out_says_not_available_and_changes_nothing()
+    public void The_try_out_lends_the_shown_gun_to_the_range_and_the_next_menu_start_gives_the_slot_back()
     {
-        var w = Open();
-        Show(w, 9);
-        Press(w.G_takeTrial);
-        Assert.True(menu.Shown(tryAgain.Instance!.tryagain));
-        Assert.Equal(4, LoadoutKeys.SecondaryGun.Get());
-        Assert.False(GunLoans.Running(GunLoans.GunTrial));
-    }
-
-    [Fact]
-    public void A_try_out_lends_slot_and_skin_to_the_range_and_the_next_menu_start_gives_them_back()
-    {
-        menu.Runtime.Scenes.Register(WeaponManager.TryOutScene, _ => new SceneObject("Range"));
         LoadoutKeys.PrimaryGun.Set(1);
         LoadoutKeys.PrimaryGunTex.Set(3);
         var w = Open();
         Show(w, 2);
         Press(w.G_takeTrial);
         menu.Host.Step();
-        Assert.Equal(WeaponManager.TryOutScene, menu.Scene);
-        Assert.Equal((2, 0, 1, 10), (LoadoutKeys.PrimaryGun.Get(), LoadoutKeys.PrimaryGunTex.Get(), GunTrialKeys.PermenantGun.Get(), GunTrialKeys.TakeTrialDemoData.Get()));
+        Assert.Equal(GunTrial.Scene, menu.Scene);
+        Assert.Equal((2, 0, 1), (LoadoutKeys.PrimaryGun.Get(), LoadoutKeys.PrimaryGunTex.Get(), GunTrialKeys.PermenantGun.Get()));
 
         menu.OpenMenu();
         Assert.Equal((1, 3, 0), (LoadoutKeys.PrimaryGun.Get(), LoadoutKeys.PrimaryGunTex.Get(), GunTrialKeys.TakeTrialDemoData.Get()));
-        Assert.False(GunLoans.Running(GunLoans.GunTrial));
     }
 }

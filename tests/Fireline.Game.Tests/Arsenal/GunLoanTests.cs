@@ -71,18 +71,18 @@ public sealed class GunLoanTests : IDisposable
     {
         LoadoutKeys.PrimaryGun.Set(1);
         LoadoutKeys.PrimaryGunTex.Set(3);
-        Assert.True(GunLoans.Start(GunLoans.GunTrial, "trial", 2, GunLoan.Open, out var loan));
-        GunLoans.Write(GunLoans.GunTrial, loan, LoadoutKeys.PrimaryGun, 2, group: 1);
-        GunLoans.Write(GunLoans.GunTrial, loan, LoadoutKeys.PrimaryGunTex, 0, group: 1);
+        Assert.True(GunLoans.Start(GunLoans.GunRent, "trial", 2, GunLoan.Open, out var loan));
+        GunLoans.Write(GunLoans.GunRent, loan, LoadoutKeys.PrimaryGun, 2, group: 1);
+        GunLoans.Write(GunLoans.GunRent, loan, LoadoutKeys.PrimaryGunTex, 0, group: 1);
         LoadoutKeys.PrimaryGunTex.Set(4);
-        GunLoans.End(GunLoans.GunTrial, "trial");
+        GunLoans.End(GunLoans.GunRent, "trial");
         Assert.Equal((1, 4), (LoadoutKeys.PrimaryGun.Get(), LoadoutKeys.PrimaryGunTex.Get()));
 
-        Assert.True(GunLoans.Start(GunLoans.GunTrial, "trial", 2, GunLoan.Open, out loan));
-        GunLoans.Write(GunLoans.GunTrial, loan, LoadoutKeys.PrimaryGun, 2, group: 1);
-        GunLoans.Write(GunLoans.GunTrial, loan, LoadoutKeys.PrimaryGunTex, 0, group: 1);
+        Assert.True(GunLoans.Start(GunLoans.GunRent, "trial", 2, GunLoan.Open, out loan));
+        GunLoans.Write(GunLoans.GunRent, loan, LoadoutKeys.PrimaryGun, 2, group: 1);
+        GunLoans.Write(GunLoans.GunRent, loan, LoadoutKeys.PrimaryGunTex, 0, group: 1);
         LoadoutKeys.PrimaryGun.Set(3);
-        GunLoans.End(GunLoans.GunTrial, "trial");
+        GunLoans.End(GunLoans.GunRent, "trial");
         Assert.Equal((3, 0), (LoadoutKeys.PrimaryGun.Get(), LoadoutKeys.PrimaryGunTex.Get()));
     }
 
