@@ -2,11 +2,14 @@
 # The window's frame against the raylib ceiling (2,000 boxes drawn one by one), measured in one virtual
 # display, interleaved round by round, so both see the same machine load.
 #   bench/window/run.sh [-r ROUNDS] [-f FRAMES] [MAP...]
-# Prints each run's line, then per map: the median of its runs' medians and p99s, the median's ratio
-# to the ceiling's median (bar: at most 0.75 for a 12-bot match with the head-up display, mini map and
-# name labels, which is what a map plays here), p99 over median (bar: at most 2), that spread in its
-# quietest run and the median time of the render-texture pass (the mini map's camera). Exits non-zero
-# when a map misses a bar.
+# Each map is timed twice a round: the match view (a 12-bot match with the player fighting, head-up
+# display, mini map and name labels) and the pick view (the team-pick board over the overview camera,
+# at most 400 frames). Prints each run's line, then per map and view: the median of its runs' medians
+# and p99s, the median's ratio to the ceiling's median with its spread over the rounds (bar: at most
+# 0.75; the goal for the match is 0.6), p99 over median (bar: at most 2, match only), that spread in the
+# quietest run, the render-texture pass (the mini map's camera), the CPU the process and its main
+# thread used per frame (busy machines change these least) and the bytes a frame allocated, step/3D/2D.
+# Exits non-zero when a map misses a bar. A run whose window could not be opened is tried again.
 # CEILING_DIR names the ceiling's sources (Program.cs, RlCeiling.csproj); they are built in a copy.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
@@ -33,36 +36,54 @@ export XDG_DATA_HOME="$work/data"
 xvfb-run -a -s "-screen 0 1280x720x24" bash -c '
   work=$1 rounds=$2 frames=$3; shift 3
   for r in $(seq "$rounds"); do
-    "$work/ceiling/RlCeiling" 2000 $((frames + 60)) | grep "^RLCEIL" | sed "s/^/round=$r /"
+    # A display shared with other work now and then refuses a connection: such a run is tried again.
+    for try in 1 2 3; do
+      out=$("$work/ceiling/RlCeiling" 2000 $((frames + 60)) 2>/dev/null | grep "^RLCEIL") && break
+    done
+    echo "round=$r $out"
     for m in "$@"; do
-      "$work/game/Fireline" --scene "$m" --bench-frames "$frames" 2>/dev/null | grep "^FRAMEBENCH" | sed "s/^/round=$r /"
+      for view in match pick; do
+        for try in 1 2 3; do
+          out=$("$work/game/Fireline" --scene "$m" --bench-frames "$frames" --bench-view $view 2>/dev/null | grep "^FRAMEBENCH") && break
+        done
+        echo "round=$r $out"
+      done
     done
   done' _ "$work" "$rounds" "$frames" "${maps[@]}" | tee "$work/runs.txt"
 
 python3 - "$work/runs.txt" "${maps[@]}" <<'PY'
 import statistics, sys
-runs = {}
+runs, ceilings = {}, {}
 for line in open(sys.argv[1]):
     f = dict(kv.split("=", 1) for kv in line.split() if "=" in kv)
-    name = "ceiling-2000" if line.split()[1] == "RLCEIL" else f["scene"]
-    runs.setdefault(name, []).append((float(f["p50_ms"]), float(f["p99_ms"]), float(f.get("texture_pass_p50_ms", "nan"))))
-missing = [m for m in ["ceiling-2000"] + sys.argv[2:] if m not in runs]
+    if "p50_ms" not in f:
+        continue
+    if line.split()[1] == "RLCEIL":
+        ceilings[f["round"]] = float(f["p50_ms"])
+        continue
+    runs.setdefault((f["scene"], f["view"]), []).append((f["round"], f))
+missing = ([] if ceilings else ["ceiling-2000"]) + [f"{m} {v}" for m in sys.argv[2:] for v in ("match", "pick") if (m, v) not in runs]
 if missing:
     sys.exit("no figures for " + ", ".join(missing))
-ceil = statistics.median(v[0] for v in runs["ceiling-2000"])
-# Other work on the machine shows up as long frames in some runs; the quietest run (lowest p99)
-# is printed beside the medians to tell the two apart.
-print(f"\n{'':20} {'median ms':>10} {'p99 ms':>8} {'x ceiling':>10} {'p99/median':>11} {'quietest run':>13} {'mini map ms':>12}")
+ceil = statistics.median(ceilings.values())
+med = lambda vals: statistics.median(vals)
+print(f"\nceiling-2000 median {ceil:.2f} ms over {len(ceilings)} rounds")
+print(f"{'':27} {'median ms':>9} {'p99 ms':>7} {'x ceiling':>9} {'spread':>11} {'p99/median':>10} {'quietest':>8} {'mini map':>8} {'cpu ms':>7} {'main ms':>7} {'draws':>5} {'triangles':>9} {'B/frame':>11}")
 ok = True
-for name, vals in runs.items():
-    p50 = statistics.median(v[0] for v in vals)
-    p99 = statistics.median(v[1] for v in vals)
-    quiet = min(vals, key=lambda v: v[1])
-    texture = statistics.median(v[2] for v in vals)
-    ratio, spread = p50 / ceil, p99 / p50
-    good = name == "ceiling-2000" or (ratio <= 0.75 and spread <= 2.0)
+for (name, view), vals in runs.items():
+    p50 = med([float(f["p50_ms"]) for _, f in vals])
+    p99 = med([float(f["p99_ms"]) for _, f in vals])
+    # Each run against the ceiling of its own round.
+    ratios = [float(f["p50_ms"]) / ceilings.get(r, ceil) for r, f in vals]
+    ratio, spread = med(ratios), p99 / p50
+    quiet = min((f for _, f in vals), key=lambda f: float(f["p99_ms"]))
+    good = ratio <= 0.75 and (view == "pick" or spread <= 2.0)
     ok &= good
-    shown = "" if texture != texture else f"{texture:12.2f}"
-    print(f"{name:20} {p50:10.2f} {p99:8.2f} {ratio:10.2f} {spread:11.2f} {quiet[1] / quiet[0]:13.2f} {shown:>12}{'' if good else '  over the bar'}")
+    goal = "" if view != "match" or ratio <= 0.6 else " (goal 0.6)"
+    print(f"{name + ' ' + view:27} {p50:9.2f} {p99:7.2f} {ratio:9.2f} {min(ratios):5.2f}-{max(ratios):5.2f} {spread:10.2f} "
+          f"{float(quiet['p99_ms']) / float(quiet['p50_ms']):8.2f} {med([float(f['texture_pass_p50_ms']) for _, f in vals]):8.2f} "
+          f"{med([float(f['cpu_ms_per_frame']) for _, f in vals]):7.1f} {med([float(f['main_cpu_ms_per_frame']) for _, f in vals]):7.2f} "
+          f"{med([float(f['draws_p50']) for _, f in vals]):5.0f} {med([float(f['triangles_p50']) for _, f in vals]):9.0f} "
+          f"{vals[-1][1]['alloc_parts_b_per_frame']:>11}{'' if good else '  over the bar'}{goal}")
 sys.exit(0 if ok else 1)
 PY

@@ -22,6 +22,17 @@ public sealed class CommandLineTests
     }
 
     [Theory]
+    [InlineData("--bench-frames 300", false)]
+    [InlineData("--bench-frames 300 --bench-view match", false)]
+    [InlineData("--bench-view pick --bench-frames 300", true)]
+    public void A_bench_run_names_the_view_it_times(string line, bool pick)
+    {
+        var parsed = Parse(line);
+        Assert.Null(parsed.Error);
+        Assert.Equal(new DesktopOptions(null, 0, null, BenchFrames: 300, BenchPick: pick), parsed.Options);
+    }
+
+    [Theory]
     [InlineData("--help")]
     [InlineData("-h")]
     [InlineData("--scene DockYard --help")]
@@ -46,6 +57,8 @@ public sealed class CommandLineTests
     [InlineData("--frames 2.5", "not \"2.5\"")]
     [InlineData("--frames 99999999999", "not \"99999999999\"")]
     [InlineData("--capture shot.png", "--capture needs --frames N")]
+    [InlineData("--bench-view pick", "--bench-view is the view timed by --bench-frames N")]
+    [InlineData("--bench-frames 10 --bench-view menu", "--bench-view needs match or pick, not \"menu\"")]
     [InlineData("--frames 5 --capture", "--capture needs a file name")]
     [InlineData("--port 0", "--port needs a port number from 1 to 65535, not \"0\"")]
     [InlineData("--port 70000", "not \"70000\"")]

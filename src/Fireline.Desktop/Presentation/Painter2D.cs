@@ -18,6 +18,8 @@ internal sealed class Painter2D(IWindowFont font, SceneRenderer renderer)
     private readonly List<Vector2> fillPositions = new(), fillUvs = new();
     private readonly Dictionary<(string Text, TextFormat Format, float W, float H, PColor Color), (List<TextPiece> Pieces, int Used)> layouts = new();
     private readonly List<(string, TextFormat, float, float, PColor)> stale = new();
+    // Piece lists of forgotten layouts, reused by new ones.
+    private readonly Stack<List<TextPiece>> spare = new();
     private int frame;
     private PRect? clip;
 
@@ -30,7 +32,12 @@ internal sealed class Painter2D(IWindowFont font, SceneRenderer renderer)
         if ((frame & 63) != 0) return;
         // Forget laid-out texts not drawn for a while.
         foreach (var (key, value) in layouts) if (frame - value.Used > 120) stale.Add(key);
-        foreach (var k in stale) layouts.Remove(k);
+        foreach (var k in stale)
+            if (layouts.Remove(k, out var gone))
+            {
+                gone.Pieces.Clear();
+                spare.Push(gone.Pieces);
+            }
         stale.Clear();
     }
 
@@ -145,7 +152,7 @@ internal sealed class Painter2D(IWindowFont font, SceneRenderer renderer)
         var key = (c.Text, c.Format, c.Rect.Width, c.Rect.Height, c.Color);
         if (!layouts.TryGetValue(key, out var entry))
         {
-            var pieces = new List<TextPiece>();
+            var pieces = spare.Count > 0 ? spare.Pop() : new List<TextPiece>();
             TextLayout.Layout(c.Text, c.Format, new PRect(0, 0, c.Rect.Width, c.Rect.Height), c.Color, pieces);
             entry = (pieces, frame);
         }

@@ -47,8 +47,10 @@ internal sealed class WorldEffects(Painter2D painter, SceneRenderer renderer)
         var eye = SceneRenderer.ToWindow(cam.Transform.Position);
         var right = SceneRenderer.ToWindow(cam.Transform.Right);
         var up = SceneRenderer.ToWindow(cam.Transform.Up);
-        foreach (var (canvas, list) in canvases)
+        // Index loops: these are interfaces, whose enumerators would be made every pass.
+        for (var i = 0; i < canvases.Count; i++)
         {
+            var (canvas, list) = canvases[i];
             if (!canvas.IsAlive || !Visible(cam, canvas.Owner)) continue;
             Rlgl.PushMatrix();
             Rlgl.MultMatrixf(Matrix4x4.Transpose(canvas.PlaneToWorld * Matrix4x4.CreateScale(-1, 1, 1)));
@@ -58,13 +60,25 @@ internal sealed class WorldEffects(Painter2D painter, SceneRenderer renderer)
         var fx = runtime.GetSystem<EffectsSystem>();
         if (fx is not null)
         {
-            foreach (var ps in fx.ParticleSystems)
+            var systems = fx.ParticleSystems;
+            for (var i = 0; i < systems.Count; i++)
+            {
+                var ps = systems[i];
                 if (ps.IsAlive && ps.IsActiveAndEnabled && Visible(cam, ps.Owner)) DrawParticles(ps, right, up);
+            }
             var now = (float)runtime.Time.TimeAsDouble;
-            foreach (var t in fx.Trails)
+            var trails = fx.Trails;
+            for (var i = 0; i < trails.Count; i++)
+            {
+                var t = trails[i];
                 if (t.IsAlive && t.IsActiveAndEnabled && Visible(cam, t.Owner)) DrawTrail(t, eye, now);
-            foreach (var line in fx.Lines)
+            }
+            var lines = fx.Lines;
+            for (var i = 0; i < lines.Count; i++)
+            {
+                var line = lines[i];
                 if (line.IsAlive && line.IsActiveAndEnabled && Visible(cam, line.Owner)) DrawLine(line, eye);
+            }
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();

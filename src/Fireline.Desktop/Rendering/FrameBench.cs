@@ -15,6 +15,8 @@ namespace Fireline.Desktop.Rendering;
 /// point it looks at; the second walks a circle at eye height, looking across it. On a map the match is
 /// played as the benchmarks play it: a team match of 12 bots, the player joined on Delta with the
 /// head-up display, mini map and name labels, and the timing starts once the countdown is over.
+/// The pick view times the team-pick board over the map's overview camera instead: nobody joins, the
+/// camera stays where the match put it, and the run ends before the board picks a side by itself.
 /// </summary>
 internal sealed class FrameBench
 {
@@ -22,26 +24,41 @@ internal sealed class FrameBench
     public const int WarmFrames = 120;
     /// <summary>On a map: the roster fixed at frame 1, the player joined at <see cref="JoinFrame"/>, the countdown over before timing.</summary>
     public const int MatchWarmFrames = 480, JoinFrame = 61, Bots = 12;
+    /// <summary>Timed frames of the pick view at most: the board picks a side 9 s (540 frames) in.</summary>
+    public const int PickFrames = 400;
 
     private readonly string scene;
     private readonly int frames;
+    private readonly bool pick;
     private readonly double[] times, steps, scenes, swaps, textures;
     private long frameStart, stepEnd, scenesEnd, swapStart, allocStart;
+    private TimeSpan processCpuStart;
+    private double threadCpuStart;
+    // Bytes allocated on the main thread in each part of the timed frames: step, 3D, 2D, swap.
+    private readonly long[] partAlloc = new long[4];
+    private long partMark;
+    // Per timed frame: draw calls and triangles of all passes, triangles of the render-texture passes.
+    private readonly double[] draws, triangles, textureTriangles;
     private int frame = -1, maxDraws, maxTriangles;
     private bool pathKnown;
     private int warmFrames = WarmFrames;
     private Vector3 centre, overviewOffset;
     private float eyeRadius;
 
-    public FrameBench(string scene, int frames)
+    public FrameBench(string scene, int frames, bool pick = false)
     {
         this.scene = scene;
+        this.pick = pick;
+        if (pick) frames = System.Math.Min(frames, PickFrames);
         this.frames = frames;
         times = new double[frames];
         steps = new double[frames];
         scenes = new double[frames];
         swaps = new double[frames];
         textures = new double[frames];
+        draws = new double[frames];
+        triangles = new double[frames];
+        textureTriangles = new double[frames];
     }
 
     private int TotalFrames => warmFrames + frames;
@@ -51,8 +68,22 @@ internal sealed class FrameBench
     {
         frame++;
         if (frame == 1 || frame == JoinFrame) PlayMatch();
-        if (frame == warmFrames) allocStart = GC.GetAllocatedBytesForCurrentThread();
+        if (frame == warmFrames)
+        {
+            allocStart = GC.GetAllocatedBytesForCurrentThread();
+            processCpuStart = Process.GetCurrentProcess().TotalProcessorTime;
+            threadCpuStart = ThreadCpu.Milliseconds();
+        }
         frameStart = Stopwatch.GetTimestamp();
+        partMark = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    // Adds what was allocated since the last mark to the part's count.
+    private void Part(int part)
+    {
+        var now = GC.GetAllocatedBytesForCurrentThread();
+        if (frame >= warmFrames) partAlloc[part] += now - partMark;
+        partMark = now;
     }
 
     // A team match's roster fixed at 12 (the match draws 9 to 11), then the player's join on Delta.
@@ -62,19 +93,20 @@ internal sealed class FrameBench
         if (gm == null || MatchSetup.Current.Mode != GameMode.TDM) return;
         if (frame == 1)
         {
-            warmFrames = MatchWarmFrames;
+            if (!pick) warmFrames = MatchWarmFrames;
             gm!.StopAllRoutines();
             gm.StartRoutine(gm.OnPlayerTDM(Bots, 0f, 0f));
             return;
         }
-        gm!.GetComponent<ka_RoomMenu>()?.Detla();
+        if (!pick) gm!.GetComponent<ka_RoomMenu>()?.Detla();
     }
 
     /// <summary>Call after the game step, before drawing: puts the main camera on the path.</summary>
     public void PlaceCamera()
     {
         stepEnd = Stopwatch.GetTimestamp();
-        if (PCamera.Main is not { } cam) return;
+        Part(0);
+        if (pick || PCamera.Main is not { } cam) return;
         var t = cam.Transform;
         if (!pathKnown) LearnPath(t);
         var step = System.Math.Max(0, frame - warmFrames);
@@ -109,14 +141,23 @@ internal sealed class FrameBench
     }
 
     /// <summary>Call after the cameras' 3D passes.</summary>
-    public void AfterScene() => scenesEnd = Stopwatch.GetTimestamp();
+    public void AfterScene()
+    {
+        scenesEnd = Stopwatch.GetTimestamp();
+        Part(1);
+    }
 
     /// <summary>Call after the frame is drawn, before it is put on screen.</summary>
-    public void BeforeSwap() => swapStart = Stopwatch.GetTimestamp();
+    public void BeforeSwap()
+    {
+        swapStart = Stopwatch.GetTimestamp();
+        Part(2);
+    }
 
     /// <summary>Call after the frame is on screen. Returns true when the run is over (and prints the figures).</summary>
     public bool EndFrame(SceneRenderer renderer)
     {
+        Part(3);
         if (frame >= warmFrames)
         {
             var i = frame - warmFrames;
@@ -126,17 +167,25 @@ internal sealed class FrameBench
             scenes[i] = Stopwatch.GetElapsedTime(stepEnd, scenesEnd).TotalMilliseconds;
             swaps[i] = Stopwatch.GetElapsedTime(swapStart, end).TotalMilliseconds;
             textures[i] = renderer.TexturePassMsLastFrame;
+            draws[i] = renderer.DrawCallsLastFrame;
+            triangles[i] = renderer.TrianglesLastFrame;
+            textureTriangles[i] = renderer.TexturePassTrianglesLastFrame;
             maxDraws = System.Math.Max(maxDraws, renderer.DrawCallsLastFrame);
             maxTriangles = System.Math.Max(maxTriangles, renderer.TrianglesLastFrame);
         }
         if (frame + 1 < TotalFrames) return false;
         var alloc = GC.GetAllocatedBytesForCurrentThread() - allocStart;
+        var processCpu = (Process.GetCurrentProcess().TotalProcessorTime - processCpuStart).TotalMilliseconds / frames;
+        var mainCpu = (ThreadCpu.Milliseconds() - threadCpuStart) / frames;
         var sorted = Sorted(times);
         var half = frames / 2;
-        Console.WriteLine($"FRAMEBENCH scene={scene} frames={frames} p50_ms={At(sorted, 0.5):F3} p95_ms={At(sorted, 0.95):F3} " +
+        Console.WriteLine($"FRAMEBENCH scene={scene} view={(pick ? "pick" : "match")} frames={frames} p50_ms={At(sorted, 0.5):F3} p95_ms={At(sorted, 0.95):F3} " +
             $"p99_ms={At(sorted, 0.99):F3} max_ms={sorted[^1]:F3} overview_p50_ms={Median(times[..half]):F3} eye_p50_ms={Median(times[half..]):F3} " +
             $"step_p50_ms={Median(steps):F3} scene_p50_ms={Median(scenes):F3} swap_p50_ms={Median(swaps):F3} texture_pass_p50_ms={Median(textures):F3} " +
+            $"draws_p50={Median(draws)} triangles_p50={Median(triangles)} texture_pass_triangles_p50={Median(textureTriangles)} " +
             $"max_draws={maxDraws} max_triangles={maxTriangles} alloc_b_per_frame={alloc / frames} " +
+            $"alloc_parts_b_per_frame={partAlloc[0] / frames}/{partAlloc[1] / frames}/{partAlloc[2] / frames}/{partAlloc[3] / frames} " +
+            $"cpu_ms_per_frame={processCpu:F3} main_cpu_ms_per_frame={mainCpu:F3} " +
             $"bots={SceneObject.FindAllWithTag("Enemy").Count} player={(SceneObject.FindWithTag("Player") != null ? 1 : 0)}");
         return true;
     }

@@ -23,8 +23,6 @@ namespace Fireline.Desktop.Rendering;
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private const float FogDensity = 0.0025f;
-    /// <summary>Static batches drawn between two flushes to the driver.</summary>
-    private const int FlushEvery = 4;
     private const int CullFront = 0, CullBack = 1;
     private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(-1, 1, 1);
 
@@ -46,6 +44,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public int TrianglesLastFrame { get; private set; }
     /// <summary>Milliseconds the last frame spent in the render-texture cameras' passes (the mini map's).</summary>
     public double TexturePassMsLastFrame { get; private set; }
+    /// <summary>Triangles the render-texture cameras drew in the last frame.</summary>
+    public int TexturePassTrianglesLastFrame { get; private set; }
 
     /// <summary>Extra 3D drawing inside each screen camera's pass (debug views), in window space.</summary>
     public List<Action<PCamera>> WorldOverlays { get; } = new();
@@ -96,6 +96,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.EndTextureMode();
         }
         TexturePassMsLastFrame = System.Diagnostics.Stopwatch.GetElapsedTime(textureStart).TotalMilliseconds;
+        TexturePassTrianglesLastFrame = TrianglesLastFrame;
     }
 
     /// <summary>The window texture a render texture shows: the one its camera finished the frame before.</summary>
@@ -197,7 +198,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableColorBlend();
         var frustum = new Frustum(viewProjection);
         DrawStatic(scene, cam, frustum, uniforms);
-        GlFlush.Flush();
         GatherDynamic(scene, cam, frustum, pos, focal);
         DrawDynamic(uniforms, transparent: false);
         Rlgl.EnableColorBlend();
@@ -219,7 +219,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawStatic(RenderingSystem scene, PCamera cam, in Frustum frustum, in PassUniforms uniforms)
     {
         var batches = scene.StaticBatches;
-        var drawn = 0;
         for (var i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
@@ -230,8 +229,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Bind(b.Key.Texture, b.Key.Unlit, b.Key.Smooth, uniforms);
             TrianglesLastFrame += entry.Mesh.Draw();
             DrawCallsLastFrame++;
-            // A software renderer rasterises what it was handed while the rest of the frame is worked out.
-            if (++drawn % FlushEvery == 0) GlFlush.Flush();
             DrawnLastFrame += members.Count;
             for (var m = 0; m < members.Count; m++) members[m].IsVisible = true;
         }
