@@ -30,6 +30,14 @@ public sealed class ka_RoomInfo : Behaviour
     public RoomInfo? m_Room;
     public static readonly int[] ManualPlayerNum = [4, 6, 8];
 
+    /// <summary>The shown names of the room modes outside the menu's five.</summary>
+    public static readonly IReadOnlyDictionary<string, string> OtherModeTerms = new Dictionary<string, string>
+    {
+        [nameof(GameMode.PVP)] = "1 VS 1",
+        [nameof(GameMode.BG)] = "BOMB GAME",
+        [nameof(GameMode.SV)] = "SURVIVAL",
+    };
+
     /// <summary>The decoy names; four stand twice, so they come up twice as often.</summary>
     public static readonly string[] ManualRoomname =
     [
@@ -75,6 +83,8 @@ public sealed class ka_RoomInfo : Behaviour
         var mode = room.CustomProperties.TryGetValue(PropiertiesKeys.GameModeKey, out var g) && g is string gm ? gm : "";
         var i = mode switch { "FFA" => 0, "TDM" => 1, "ZB" => 2, "GG" => 3, "HS" => 4, _ => -1 };
         if (i >= 0 && i < GameModesFullName.Count) SetMode(GameModesFullName[i]);
+        // Modes the menu's list does not hold show their own names, never the template's.
+        else if (OtherModeTerms.TryGetValue(mode, out var term)) SetMode(term);
     }
 
     /// <summary>Fresh decoy content: a map, a name not among the first seven decoys', 4, 6 or 8 of 12 players, and one of the first two modes.</summary>

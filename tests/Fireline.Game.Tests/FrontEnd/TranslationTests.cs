@@ -62,6 +62,7 @@ public sealed partial class TranslationTests
         terms.UnionWith(["WINNER", "MISSION SUCCESS", "GREAT YOU WON", "MISSION FAILED", "YOU LOSE", "Connecting...", "Connected", "Disconnected", "InitializingApplication"]);
         for (var left = 1; left <= AllCanvasManage.ZombieAfter; left++) terms.Add(AllCanvasManage.LockLabel(left));
         terms.UnionWith(Fireline.Online.KitLobby.Terms);
+        terms.UnionWith(Fireline.Online.ka_RoomInfo.OtherModeTerms.Values);
         terms.UnionWith([Fireline.Online.ka_PhotonConnection_UMenu.NoRoom, Fireline.Online.ka_PhotonConnection_UMenu.CreateFailed, Fireline.Online.RoomHandOver.NotAMap, Fireline.Online.RoomHandOver.RoomFull]);
 
         using (var menu = new MenuHost())

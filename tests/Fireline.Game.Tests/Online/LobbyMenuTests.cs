@@ -115,7 +115,7 @@ public sealed class LobbyMenuTests : LobbyDevices
         Assert.True(StepUntil(() => host.Runtime.Scenes.ActiveScene.Name == "Air_Port"));
         Assert.True(StepUntil(() => lobby.CacheRoomList.Count == 1, 4f));
         var row = lobby.CacheRoomList[0].GetComponent<ka_RoomInfo>()!;
-        Assert.Equal(("Bob's", "AIR_PORT"), (row.RoomNameUI!.Content, row.MapNameUI!.Content));
+        Assert.Equal(("Bob's", "AIR_PORT", "1 VS 1"), (row.RoomNameUI!.Content, row.MapNameUI!.Content, row.ModeName));
         In(a, () => { row.joinButton!.GetComponent<Button>()!.OnClick.Invoke(); return 0; });
         Assert.True(StepUntil(() => a.Runtime.Scenes.ActiveScene.Name == "Air_Port"), "the joiner did not open the room's map");
         Assert.Equal(["Ann", "Bobby"], a.Runtime.Realtime.Players.Select(p => p.Name).Order());
