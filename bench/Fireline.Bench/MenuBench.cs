@@ -9,9 +9,10 @@ namespace Fireline.Bench;
 
 /// <summary>
 /// The main menu headless: its scene load with every panel, a frame (step and the window's draw lists) with
-/// each panel open, and the notification centre's rebuild of a store where every kind and category is pending.
+/// each panel open, the notification centre's rebuild of a store where every kind and category is pending,
+/// and a frame of the join tab listing 200 real rooms.
 /// </summary>
-public sealed class MenuBench : IBenchSuite
+public sealed partial class MenuBench : IBenchSuite
 {
     private const double LoadBudgetMs = 25, FrameBudgetMs = 3, RebuildBudgetMs = 1;
 
@@ -33,6 +34,7 @@ public sealed class MenuBench : IBenchSuite
 
         Frames(report, host);
         Rebuild(report, host);
+        RoomList(report);
     }
 
     private static void Frames(BenchReport report, HeadlessHost host)

@@ -339,6 +339,9 @@ public sealed class UiSystem : RuntimeSystem
             toCanvas = rt.LocalToParentIn(parentRect) * parentToCanvas;
             rect = rt.RectIn(new Vector2(parentRect.Width, parentRect.Height));
         }
+        // An element wholly outside its mask is neither drawn nor hit, and neither are its children (a
+        // scrolled list's hidden rows); its layout runs again once it comes into view.
+        if (clip is { } cut && !Overlaps(RectMath.Bounds(rect, toCanvas), cut)) return;
         for (var i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Graphic gr || !gr.IsAlive || !gr.IsActiveAndEnabled || gr.Hidden) continue;
@@ -646,13 +649,17 @@ public sealed class UiSystem : RuntimeSystem
             for (var i = 0; i < nodes.Count; i++)
             {
                 var n = nodes[i];
-                Rect? clip = n.Clip is { } c ? RectMath.Bounds(c, toTarget) : null;
+                // A graphic wholly outside its mask draws nothing: long scrolled lists cost only their shown rows.
+                if (n.Clip is { } c && !Overlaps(RectMath.Bounds(n.Rect, n.ToCanvas), c)) continue;
+                Rect? clip = n.Clip is { } c2 ? RectMath.Bounds(c2, toTarget) : null;
                 n.Graphic.Draw(new UiDrawContext(list, flip * n.ToCanvas * toTarget, new Color(1, 1, 1, n.Alpha), clip));
             }
             list.CurrentClip = null;
         }
         return (screenList, worldLists);
     }
+
+    private static bool Overlaps(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 
     private static T Pop<T>(List<T> pool)
     {
