@@ -64,10 +64,9 @@ public sealed class AccountService(IAccountStore store, WebServiceOptions option
         if (!Counts(form, out var kills, out var deaths, out var score)) return Reply.Bad("Bad counts");
         if (!AccountSignature.Matches(Field(form, "hash"), AccountSignature.Hash(name + options.SaveSecret))) return Reply.Bad("Bad signature");
         if (string.IsNullOrEmpty(session) || session.Length > 128) return new Reply(403, "Not logged in");
-        var account = await store.FindAccount(name!, ct).ConfigureAwait(false);
-        var owner = await store.SessionAccount(Digest(session), clock.GetUtcNow().ToUnixTimeSeconds(), ct).ConfigureAwait(false);
-        if (account is null || owner != account.Id) return new Reply(403, "Not logged in");
-        return await store.SaveTotals(account.Id, kills, deaths, score, ct).ConfigureAwait(false) ? Reply.Ok("Done") : new Reply(403, "Not logged in");
+        // One statement: the session's check and the write go to the database together.
+        var saved = await store.SaveTotalsInSession(name!, Digest(session), clock.GetUtcNow().ToUnixTimeSeconds(), kills, deaths, score, ct).ConfigureAwait(false);
+        return saved ? Reply.Ok("Done") : new Reply(403, "Not logged in");
     }
 
     /// <summary>The ranking: "name-kills-deaths-score" lines, best score first.</summary>

@@ -33,6 +33,13 @@ public interface IAccountStore : IDisposable
     /// <summary>Replaces an account's totals; false when there is no such account.</summary>
     Task<bool> SaveTotals(long accountId, int kills, int deaths, int score, CancellationToken ct = default);
 
+    /// <summary>
+    /// Replaces the totals of the account named <paramref name="name"/> (any letter case) in one statement,
+    /// only while the session <paramref name="tokenDigest"/> of that account is good at <paramref name="now"/>;
+    /// false, and nothing changed, otherwise.
+    /// </summary>
+    Task<bool> SaveTotalsInSession(string name, string tokenDigest, long now, int kills, int deaths, int score, CancellationToken ct = default);
+
     /// <summary>The <paramref name="count"/> best accounts by score (then name).</summary>
     Task<IReadOnlyList<RankedAccount>> Top(int count, CancellationToken ct = default);
 

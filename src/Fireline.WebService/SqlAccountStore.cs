@@ -107,6 +107,15 @@ public abstract class SqlAccountStore : IAccountStore
         return n == 1;
     }, ct);
 
+    public Task<bool> SaveTotalsInSession(string name, string tokenDigest, long now, int kills, int deaths, int score, CancellationToken ct = default) => Writing(async () =>
+    {
+        await using var c = await Connect(ct).ConfigureAwait(false);
+        var n = await Execute(c, "UPDATE accounts SET kills = @kills, deaths = @deaths, score = @score WHERE name_key = @key " +
+            "AND id = (SELECT account_id FROM sessions WHERE token = @token AND expires > @now)", ct,
+            ("kills", kills), ("deaths", deaths), ("score", score), ("key", Key(name)), ("token", tokenDigest), ("now", now)).ConfigureAwait(false);
+        return n == 1;
+    }, ct);
+
     public async Task<IReadOnlyList<RankedAccount>> Top(int count, CancellationToken ct = default)
     {
         await using var c = await Connect(ct).ConfigureAwait(false);
@@ -215,7 +224,16 @@ public sealed class PostgresAccountStore : SqlAccountStore
 {
     private readonly NpgsqlDataSource source;
 
-    public PostgresAccountStore(string connection) => source = NpgsqlDataSource.Create(connection);
+    public PostgresAccountStore(string connection)
+    {
+        var b = new NpgsqlDataSourceBuilder(connection);
+        // The statements keep no session state, so a pooled connection needs no reset between uses.
+        b.ConnectionStringBuilder.NoResetOnClose = true;
+        // A commit need not wait for the disk (as SQLite's NORMAL): a crash loses at most the last
+        // moments' commits, never the database's consistency. A connection string may say otherwise.
+        if (string.IsNullOrEmpty(b.ConnectionStringBuilder.Options)) b.ConnectionStringBuilder.Options = "-c synchronous_commit=off";
+        source = b.Build();
+    }
 
     protected override string IdColumn => "BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY";
 
