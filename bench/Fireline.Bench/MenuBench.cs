@@ -33,6 +33,7 @@ public sealed partial class MenuBench : IBenchSuite
         report.Check(load.P95Ms <= LoadBudgetMs, $"the menu loads in at most {LoadBudgetMs} ms (slowest {load.P95Ms:F1} ms)");
 
         Frames(report, host);
+        WeaponScreen(report, host);
         Rebuild(report, host);
         RoomList(report);
     }

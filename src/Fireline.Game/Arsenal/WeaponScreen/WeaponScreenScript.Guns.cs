@@ -329,8 +329,11 @@ public sealed partial class WeaponScreenScript
     public void GunNameAndPriceDisPlay()
     {
         var gun = WeaponScreenGuns.Get(Gun_Index);
-        Money_Icon?.SetActive(!gun.Diamonds);
-        Coin_Icon?.SetActive(gun.Diamonds);
+        // Nothing is to pay for a skin owned already.
+        var paid = GunScreenKeys.IsYes(GunScreenKeys.GunIsBought(Gun_Index)) && GunScreenKeys.IsYes(GunScreenKeys.GunTex(Gun_Index, SelectedSkin()));
+        Money_Icon?.SetActive(!paid && !gun.Diamonds);
+        Coin_Icon?.SetActive(!paid && gun.Diamonds);
+        m_GunPriceDisplay?.Owner.SetActive(!paid);
         if (m_GunNameDisplay != null) m_GunNameDisplay.Content = gun.Name.ToUpperInvariant().Replace('_', ' ');
         if (m_GunPriceDisplay != null) m_GunPriceDisplay.Content = PriceText(gun.Diamonds, PurchasePrice(Gun_Index, SelectedSkin()));
     }

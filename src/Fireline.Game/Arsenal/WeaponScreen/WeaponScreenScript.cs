@@ -29,6 +29,8 @@ public sealed partial class WeaponScreenScript : Behaviour
     /// <summary>The screen's canvas: the per-frame work runs while it shows.</summary>
     public SceneObject? m_Canvas;
     public SceneObject? m_PrimaryType, m_SecondaryType, m_ItemType, m_CharacterType, m_PerksType, m_Stats, m_Tex;
+    /// <summary>The upgrade panel, its gun figures and its item lines.</summary>
+    public SceneObject? m_UpgradePanel, m_GunFigures, m_ItemLines;
     /// <summary>Tab highlights: 0 pistols, 1 main guns, 2 items, 3 characters, 4 perks.</summary>
     public List<SceneObject> m_IconGlow = new();
     public SceneObject? m_BuyButton, m_EquipButton, m_UpgradeButton, m_LevelButton, m_RentNowButton, m_TakeTrailButton;
@@ -151,6 +153,9 @@ public sealed partial class WeaponScreenScript : Behaviour
         var guns = glow <= 1;
         m_Stats?.SetActive(guns);
         m_Tex?.SetActive(guns);
+        m_UpgradePanel?.SetActive(glow <= 2);
+        m_GunFigures?.SetActive(guns);
+        m_ItemLines?.SetActive(glow == 2);
         ShowGunModels(guns);
         ShowItemModels(glow == 2);
         ShowCharacter(glow == 3);

@@ -33,6 +33,8 @@ public sealed partial class WeaponUpgrade : Behaviour
     protected override void OnCreate()
     {
         if (Instance == null || !Instance.IsAlive) Instance = this;
+        // Before the screen's first refresh shows them.
+        DefaultDamageSet(onlyMissing: true);
     }
 
     protected override void OnStart()
@@ -40,7 +42,6 @@ public sealed partial class WeaponUpgrade : Behaviour
         if (Instance == null || !Instance.IsAlive) Instance = this;
         // A continuous fire spent in the last match is ready again.
         if (PerkKeys.ContinousFire.Get() == PerkKeys.Used) PerkKeys.ContinousFire.Set(PerkKeys.Equipped);
-        DefaultDamageSet(onlyMissing: true);
         foreach (var g in Perks_glow) g.SetActive(false);
         OfferPerks();
         CheckPerks();

@@ -40,12 +40,14 @@ internal static class WeaponScreenLayout
         var canvas = ScreenCanvas(null, "ShopCanvas", 40, modal: true, active: false);
         m.ShopCanvas = canvas;
         s.m_Canvas = canvas;
-        canvas.AddComponent<CameraWhileShown>().Camera = camera;
-        Box(Node(canvas, "Ground").Fill(), new Color(0.05f, 0.07f, 0.06f, 0.97f));
+        var shown = canvas.AddComponent<CameraWhileShown>();
+        shown.Camera = camera;
+        shown.Covered = SceneObject.FindWithTag("MainCamera")?.GetComponent<Camera>();
+        Box(Node(canvas, "Ground").Fill(), new Color(0.05f, 0.07f, 0.06f, 1f));
         var t = canvas.Transform;
 
         TopBar(m, s, t);
-        var frame = Node(t, "Preview").TopLeft(290, 76, 700, 420);
+        var frame = Node(t, "Preview").TopLeft(290, 76, 700, 400);
         Box(frame, Field);
         var view = Node(frame, "Models").Fill(2).AddComponent<RawImage>();
         view.Texture = camera.TargetTexture;
@@ -53,7 +55,7 @@ internal static class WeaponScreenLayout
 
         GunPages(s, u, t);
         StatBars(s, t);
-        UpgradePanel(u, t);
+        UpgradePanel(s, u, t);
         ItemPage(s, u, t);
         CharacterPage(s, t);
         PerkPage(u, t);
@@ -107,13 +109,13 @@ internal static class WeaponScreenLayout
         s.EffectPoint = Stage + new Vector3(0f, 0.2f, -0.6f);
 
         var eye = new SceneObject("WeaponCamera", stage.Transform);
-        eye.Transform.LocalPosition = new Vector3(0f, 0.25f, -2.2f);
+        eye.Transform.LocalPosition = new Vector3(0f, 0.3f, -2f);
         eye.Transform.LookAt(Stage + new Vector3(0f, 0.05f, 0f));
         var cam = eye.AddComponent<Camera>();
         cam.FieldOfView = 40f;
         cam.Depth = -5f;
-        cam.BackgroundColor = new Color(0.1f, 0.13f, 0.11f);
-        cam.TargetTexture = new RenderTexture(700, 420) { Name = "WeaponPreview" };
+        cam.BackgroundColor = new Color(0.2f, 0.24f, 0.22f);
+        cam.TargetTexture = new RenderTexture(700, 400) { Name = "WeaponPreview" };
         cam.Enabled = false;
         return cam;
     }
@@ -125,7 +127,7 @@ internal static class WeaponScreenLayout
         var look = GunTable.Rows[id].Look;
         var points = GunModels.Build(look, holder.Transform, GunModels.VariantOf(id));
         var length = points.Muzzle.LocalPosition.Z + 0.3f;
-        var scale = 1.1f / length;
+        var scale = 1.6f / length;
         var model = holder.Transform.Find("Model")!;
         model.LocalScale = new Vector3(scale);
         model.LocalPosition = new Vector3(0f, 0f, -(points.Muzzle.LocalPosition.Z - 0.3f) * 0.5f * scale);
@@ -197,7 +199,7 @@ internal static class WeaponScreenLayout
         s.m_SecondaryType = Arrows(t, "SecondaryPage", s, nameof(WeaponScreenScript.SecondaryGun_LeftArrow), nameof(WeaponScreenScript.SecondaryGun_RightArrow));
         var strip = Node(t, "GunStrip").Fill();
         s.m_Tex = strip;
-        var info = Node(strip, "GunInfo").TopLeft(360, 504, 560, 52);
+        var info = Node(strip, "GunInfo").TopLeft(360, 482, 560, 48);
         s.m_GunNameDisplay = Label(Node(info, "Name").TopLeft(0, 0, 330, 52), "", 26, TextAnchor.MiddleCenter, Ink, bold: true);
         s.Money_Icon = Node(info, "CoinIcon").TopLeft(340, 10, 32, 32);
         s.Money_Icon.AddComponent<Image>().Sprite = MenuArt.Coin;
@@ -205,7 +207,7 @@ internal static class WeaponScreenLayout
         s.Coin_Icon.AddComponent<Image>().Sprite = MenuArt.Diamond;
         s.m_GunPriceDisplay = Label(Node(info, "Price").TopLeft(380, 0, 180, 52), "", 24, TextAnchor.MiddleLeft, Accent, bold: true);
 
-        var skins = Node(strip, "Skins").TopLeft(290, 562, 700, 56);
+        var skins = Node(strip, "Skins").TopLeft(290, 534, 700, 52);
         for (var k = 0; k < WeaponScreenGuns.Skins; k++)
         {
             var b = Numbered(Button("Skin" + k, skins.Transform, 60 + k * 120, 4, 100, 48, "", s, nameof(WeaponScreenScript.PrimaryGunTexture), 22, argument: k), k);
@@ -220,7 +222,7 @@ internal static class WeaponScreenLayout
             s.m_PrimaryTextureLock.Add(lockMark.Owner);
         }
 
-        var actions = Node(strip, "GunActions").TopLeft(290, 630, 700, 64);
+        var actions = Node(strip, "GunActions").TopLeft(290, 590, 700, 64);
         s.m_BuyButton = Button("BuyGun", actions.Transform, 20, 4, 200, 56, "BUY", s, nameof(WeaponScreenScript.PrimaryBuyYes), 24, Accent).Owner;
         var equip = Button("EquipGun", actions.Transform, 20, 4, 200, 56, WeaponScreenScript.EquipTerm, s, nameof(WeaponScreenScript.Equip), 24, Accent);
         s.m_EquipButton = equip.Owner;
@@ -247,7 +249,7 @@ internal static class WeaponScreenLayout
 
     private static SceneObject Arrows(Transform t, string name, WeaponScreenScript s, string left, string right)
     {
-        var page = Node(t, name).TopLeft(290, 504, 700, 52);
+        var page = Node(t, name).TopLeft(290, 482, 700, 48);
         Button(name + "Left", page.Transform, 0, 0, 64, 52, "<", s, left, 28);
         Button(name + "Right", page.Transform, 636, 0, 64, 52, ">", s, right, 28);
         page.SetActive(false);
@@ -258,6 +260,7 @@ internal static class WeaponScreenLayout
     {
         var p = Node(t, "StatBars").TopLeft(20, 76, 256, 420);
         Box(p, PanelColour);
+        s.m_Stats = p;
         for (var k = 0; k < GunScreenKeys.Bars; k++)
         {
             var y = 14 + k * 66;
@@ -276,14 +279,18 @@ internal static class WeaponScreenLayout
 
     // ---- the upgrade panel ----
 
-    private static void UpgradePanel(WeaponUpgrade u, Transform t)
+    private static void UpgradePanel(WeaponScreenScript s, WeaponUpgrade u, Transform t)
     {
-        var p = Node(t, "UpgradePanel").TopLeft(1004, 76, 256, 620);
+        var p = Node(t, "UpgradePanel").TopLeft(1004, 76, 256, 580);
         Box(p, PanelColour);
         u.GunName = Label(Node(p.Transform, "GunName").TopLeft(14, 10, 228, 34), "", 22, TextAnchor.MiddleLeft, Accent, bold: true);
         u.GunClass = Label(Node(p.Transform, "GunClass").TopLeft(14, 44, 228, 24), "", 15, TextAnchor.MiddleLeft, Ink);
         u.GunInfo = Label(Node(p.Transform, "GunInfo").TopLeft(14, 70, 228, 48), "", 14, TextAnchor.UpperLeft, Dim);
         u.GunInfo.WordWrap = true;
+        var figures = Node(p.Transform, "GunFigures").Fill();
+        var lines = Node(p.Transform, "ItemLines").Fill();
+        s.m_UpgradePanel = p;
+        (s.m_GunFigures, s.m_ItemLines) = (figures, lines);
         (string Term, Action<Text> Now, Action<Text>? Max)[] rows =
         [
             ("DAMAGE", x => u.Damage = x, x => u.MaxDamage = x),
@@ -296,45 +303,45 @@ internal static class WeaponScreenLayout
         for (var i = 0; i < rows.Length; i++)
         {
             var y = 128 + i * 40;
-            Label(Node(p.Transform, rows[i].Term + "Label").TopLeft(14, y, 110, 32), rows[i].Term, 14, TextAnchor.MiddleLeft, Dim, term: rows[i].Term, bold: true);
-            rows[i].Now(Label(Node(p.Transform, rows[i].Term + "Now").TopLeft(124, y, 60, 32), "", 16, TextAnchor.MiddleRight, Ink, bold: true));
-            rows[i].Max?.Invoke(Label(Node(p.Transform, rows[i].Term + "Max").TopLeft(188, y, 60, 32), "", 14, TextAnchor.MiddleLeft, Dim));
+            Label(Node(figures, rows[i].Term + "Label").TopLeft(14, y, 110, 32), rows[i].Term, 14, TextAnchor.MiddleLeft, Dim, term: rows[i].Term, bold: true);
+            rows[i].Now(Label(Node(figures, rows[i].Term + "Now").TopLeft(124, y, 60, 32), "", 16, TextAnchor.MiddleRight, Ink, bold: true));
+            rows[i].Max?.Invoke(Label(Node(figures, rows[i].Term + "Max").TopLeft(188, y, 60, 32), "", 14, TextAnchor.MiddleLeft, Dim));
         }
-        Label(Node(p.Transform, "AreaLabel").TopLeft(14, 380, 110, 28), "AREA", 14, TextAnchor.MiddleLeft, Dim, term: "AREA", bold: true);
-        u.m_EffectedArea = Label(Node(p.Transform, "Area").TopLeft(124, 380, 118, 28), "", 15, TextAnchor.MiddleRight, Ink);
-        Label(Node(p.Transform, "ItemReloadLabel").TopLeft(14, 410, 110, 28), "RELOAD TIME", 14, TextAnchor.MiddleLeft, Dim, term: "RELOAD TIME", bold: true);
-        u.m_ReloadTime = Label(Node(p.Transform, "ItemReload").TopLeft(124, 410, 118, 28), "", 15, TextAnchor.MiddleRight, Ink);
-        Label(Node(p.Transform, "DistanceLabel").TopLeft(14, 440, 110, 28), "DISTANCE", 14, TextAnchor.MiddleLeft, Dim, term: "DISTANCE", bold: true);
-        u.m_Distance = Label(Node(p.Transform, "Distance").TopLeft(124, 440, 118, 28), "", 15, TextAnchor.MiddleRight, Ink);
+        Label(Node(lines, "AreaLabel").TopLeft(14, 380, 110, 28), "AREA", 14, TextAnchor.MiddleLeft, Dim, term: "AREA", bold: true);
+        u.m_EffectedArea = Label(Node(lines, "Area").TopLeft(124, 380, 118, 28), "", 15, TextAnchor.MiddleRight, Ink);
+        Label(Node(lines, "ItemReloadLabel").TopLeft(14, 410, 110, 28), "RELOAD TIME", 14, TextAnchor.MiddleLeft, Dim, term: "RELOAD TIME", bold: true);
+        u.m_ReloadTime = Label(Node(lines, "ItemReload").TopLeft(124, 410, 118, 28), "", 15, TextAnchor.MiddleRight, Ink);
+        Label(Node(lines, "DistanceLabel").TopLeft(14, 440, 110, 28), "DISTANCE", 14, TextAnchor.MiddleLeft, Dim, term: "DISTANCE", bold: true);
+        u.m_Distance = Label(Node(lines, "Distance").TopLeft(124, 440, 118, 28), "", 15, TextAnchor.MiddleRight, Ink);
 
-        Label(Node(p.Transform, "NextLevel").TopLeft(14, 540, 120, 30), "NEXT LEVEL", 15, TextAnchor.MiddleLeft, Dim, term: "NEXT LEVEL", bold: true);
-        u.UpgradeMoneyCoin = Node(p.Transform, "UpgradeCoin").TopLeft(136, 572, 30, 30);
+        Label(Node(figures, "NextLevel").TopLeft(14, 500, 120, 30), "NEXT LEVEL", 15, TextAnchor.MiddleLeft, Dim, term: "NEXT LEVEL", bold: true);
+        u.UpgradeMoneyCoin = Node(figures, "UpgradeCoin").TopLeft(136, 532, 30, 30);
         u.UpgradeMoneyCoin.AddComponent<Image>().Sprite = MenuArt.Coin;
-        u.UpgradeMoneyDiamond = Node(p.Transform, "UpgradeDiamond").TopLeft(136, 572, 30, 30);
+        u.UpgradeMoneyDiamond = Node(figures, "UpgradeDiamond").TopLeft(136, 532, 30, 30);
         u.UpgradeMoneyDiamond.AddComponent<Image>().Sprite = MenuArt.Diamond;
-        u.UpgradeCost = Label(Node(p.Transform, "UpgradeCost").TopLeft(14, 570, 118, 34), "", 20, TextAnchor.MiddleLeft, Accent, bold: true);
+        u.UpgradeCost = Label(Node(figures, "UpgradeCost").TopLeft(14, 530, 118, 34), "", 20, TextAnchor.MiddleLeft, Accent, bold: true);
     }
 
     // ---- items, characters, perks ----
 
     private static void ItemPage(WeaponScreenScript s, WeaponUpgrade u, Transform t)
     {
-        var page = Node(t, "ItemPage").TopLeft(290, 504, 700, 200);
+        var page = Node(t, "ItemPage").TopLeft(290, 482, 700, 180);
         s.m_ItemType = page;
         Button("ItemLeft", page.Transform, 0, 0, 64, 52, "<", s, nameof(WeaponScreenScript.Item_LeftArrow), 28);
         Button("ItemRight", page.Transform, 636, 0, 64, 52, ">", s, nameof(WeaponScreenScript.Item_RightArrow), 28);
         s.m_ItemNameDisplay = Label(Node(page.Transform, "ItemName").TopLeft(80, 0, 300, 52), "", 26, TextAnchor.MiddleCenter, Ink, bold: true);
         Node(page.Transform, "ItemCoin").TopLeft(400, 10, 32, 32).AddComponent<Image>().Sprite = MenuArt.Coin;
         s.m_ItemPriceDisplay = Label(Node(page.Transform, "ItemPrice").TopLeft(440, 0, 180, 52), "", 24, TextAnchor.MiddleLeft, Accent, bold: true);
-        s.m_ItemsYouHave = Label(Node(page.Transform, "ItemCount").TopLeft(80, 64, 540, 40), "", 22, TextAnchor.MiddleCenter, Ink, bold: true);
-        s.m_ItemBuyButton = Button("BuyItem", page.Transform, 130, 126, 200, 56, "BUY", s, nameof(WeaponScreenScript.Item_Buy), 24, Accent);
-        Button("EquipItem", page.Transform, 370, 126, 200, 56, WeaponScreenScript.EquipTerm, s, nameof(WeaponScreenScript.Item_Equip), 24);
+        s.m_ItemsYouHave = Label(Node(page.Transform, "ItemCount").TopLeft(80, 54, 540, 40), "", 22, TextAnchor.MiddleCenter, Ink, bold: true);
+        s.m_ItemBuyButton = Button("BuyItem", page.Transform, 130, 106, 200, 56, "BUY", s, nameof(WeaponScreenScript.Item_Buy), 24, Accent);
+        Button("EquipItem", page.Transform, 370, 106, 200, 56, WeaponScreenScript.EquipTerm, s, nameof(WeaponScreenScript.Item_Equip), 24);
         page.SetActive(false);
     }
 
     private static void CharacterPage(WeaponScreenScript s, Transform t)
     {
-        var page = Node(t, "CharacterSkinPage").TopLeft(290, 504, 700, 200);
+        var page = Node(t, "CharacterSkinPage").TopLeft(290, 482, 700, 180);
         s.m_CharacterType = page;
         for (var k = 0; k < GunScreenKeys.CharacterSkins; k++)
         {
@@ -347,21 +354,21 @@ internal static class WeaponScreenLayout
             lockMark.RaycastTarget = false;
             s.m_ChaTexLock.Add(lockMark.Owner);
         }
-        s.m_ChaTexPriceDisplay = Label(Node(page.Transform, "CharacterSkinPrice").TopLeft(200, 70, 300, 44), "", 24, TextAnchor.MiddleCenter, Accent, bold: true);
-        s.m_ChatexBuyButton = Button("BuyCharacterSkin", page.Transform, 250, 126, 200, 56, "BUY", s, nameof(WeaponScreenScript.ChaTexAlert), 24, Accent).Owner;
+        s.m_ChaTexPriceDisplay = Label(Node(page.Transform, "CharacterSkinPrice").TopLeft(200, 56, 300, 44), "", 24, TextAnchor.MiddleCenter, Accent, bold: true);
+        s.m_ChatexBuyButton = Button("BuyCharacterSkin", page.Transform, 250, 106, 200, 56, "BUY", s, nameof(WeaponScreenScript.ChaTexAlert), 24, Accent).Owner;
         page.SetActive(false);
     }
 
     private static void PerkPage(WeaponUpgrade u, Transform t)
     {
-        var page = Node(t, "PerkPage").TopLeft(290, 76, 700, 620);
+        var page = Node(t, "PerkPage").TopLeft(290, 76, 700, 580);
         Box(page, PanelColour);
-        u.m_PerksDescriptionDisplay = Label(Node(page.Transform, "PerkDescription").TopLeft(20, 546, 660, 60), "", 18, TextAnchor.MiddleCenter, Ink, bold: true);
+        u.m_PerksDescriptionDisplay = Label(Node(page.Transform, "PerkDescription").TopLeft(20, 536, 660, 40), "", 18, TextAnchor.MiddleCenter, Ink, bold: true);
         u.m_PerksDescriptionDisplay.WordWrap = true;
         foreach (var perk in ShopPerks.Rows)
         {
             var i = perk.Index;
-            var card = Node(page.Transform, "Perk" + i).TopLeft(14 + i % 4 * 170, 14 + i / 4 * 264, 162, 252);
+            var card = Node(page.Transform, "Perk" + i).TopLeft(14 + i % 4 * 170, 10 + i / 4 * 262, 162, 252);
             Box(card, Field);
             var glow = Node(card.Transform, "Glow").Fill();
             Box(glow, new Color(Accent.R, Accent.G, Accent.B, 0.25f)).RaycastTarget = false;
