@@ -15,7 +15,7 @@ public sealed class RoomLoadBench : IBenchSuite
 {
     public string Name => "roomload";
 
-    private const int Rooms = 64, PerRoom = 8, StreamRate = 10, CallRate = 4, Threads = 8;
+    private const int Rooms = 64, PerRoom = 8, StreamRate = 10, CallRate = 4, Threads = 8, Readers = 16;
     private const double Seconds = 20, FrameSeconds = 1.0 / 60;
     private static readonly Stopwatch Clock = Stopwatch.StartNew();
 
@@ -64,9 +64,14 @@ public sealed class RoomLoadBench : IBenchSuite
         for (var r = 0; r < Rooms; r++)
             for (var i = 0; i < PerRoom; i++)
                 clients.Add(new LoadClient($"R{r}", $"P{r}-{i}", i == 0, port));
-        var groups = Enumerable.Range(0, Threads).Select(t => clients.Where((_, i) => i % Threads == t).ToList()).ToList();
+        // One member of each of the first rooms reads its socket every millisecond instead of on a 60 Hz
+        // frame: its delays are the relay's own, without the wait for the receiver's next frame.
+        static bool IsReader(int i) => i % PerRoom == 1 && i / PerRoom < Readers;
+        var groups = Enumerable.Range(0, Threads).Select(t => clients.Where((_, i) => i % Threads == t && !IsReader(i)).ToList()).ToList();
+        var readers = clients.Where((_, i) => IsReader(i)).ToList();
 
         var phase = 0; // 0 joining, 1 measuring, 2 done
+        long clientBytes = 0;
         // Devices do not step in step: each thread's frames start at its own point of the 60th of a second.
         var workers = groups.Select((g, t) => new Thread(() =>
         {
@@ -74,13 +79,25 @@ public sealed class RoomLoadBench : IBenchSuite
             while (Volatile.Read(ref phase) < 2)
             {
                 var now = Clock.Elapsed.TotalSeconds;
-                foreach (var c in g) c.Step(now, Volatile.Read(ref phase) == 1);
+                var measured = Volatile.Read(ref phase) == 1;
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                foreach (var c in g) c.Step(now, measured);
+                if (measured) Interlocked.Add(ref clientBytes, GC.GetAllocatedBytesForCurrentThread() - before);
                 next += FrameSeconds;
                 var wait = next - Clock.Elapsed.TotalSeconds;
                 if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
                 else next = Clock.Elapsed.TotalSeconds;
             }
         }) { IsBackground = true }).ToList();
+        workers.Add(new Thread(() =>
+        {
+            while (Volatile.Read(ref phase) < 2)
+            {
+                var now = Clock.Elapsed.TotalSeconds;
+                foreach (var c in readers) c.Step(now, Volatile.Read(ref phase) == 1);
+                Thread.Sleep(1);
+            }
+        }) { IsBackground = true });
         foreach (var w in workers) w.Start();
 
         var joinedBy = Clock.Elapsed.TotalSeconds + 30;
@@ -123,12 +140,17 @@ public sealed class RoomLoadBench : IBenchSuite
         var expectedCalls = sentCalls * (PerRoom - 1);
         var streamLoss = 100.0 * (expectedStreams - gotStreams) / System.Math.Max(1, expectedStreams);
         var callLoss = 100.0 * (expectedCalls - gotCalls) / System.Math.Max(1, expectedCalls);
-        var delays = clients.SelectMany(c => c.Delays).OrderBy(d => d).ToArray();
-        double Pct(double p) => delays.Length == 0 ? double.NaN : delays[System.Math.Min(delays.Length - 1, (int)(delays.Length * p))] * 1000;
+        var delays = clients.Where((_, i) => !IsReader(i)).SelectMany(c => c.Delays).OrderBy(d => d).ToArray();
+        var relay = readers.SelectMany(c => c.Delays).OrderBy(d => d).ToArray();
+        static double At(double[] sorted, double p) => sorted.Length == 0 ? double.NaN : sorted[System.Math.Min(sorted.Length - 1, (int)(sorted.Length * p))] * 1000;
+        double Pct(double p) => At(delays, p);
+        var received = clients.Where((_, i) => !IsReader(i)).Sum(c => c.GotStreams + c.GotCalls);
         var rss = System.Math.Max(peak, ResidentMegabytes(server));
         report.Note($"{clients.Count} clients, {Seconds:0} s: {sentStreams:N0} streams and {sentCalls:N0} calls sent");
         report.Note($"delay median {Pct(0.5):F1} ms, p99 {Pct(0.99):F1} ms, max {Pct(1.0):F1} ms; streams lost {streamLoss:F3} %, calls lost {callLoss:F3} %");
+        report.Note($"relay alone (read every 1 ms by {readers.Count} members): median {At(relay, 0.5):F1} ms, p99 {At(relay, 0.99):F1} ms, max {At(relay, 1.0):F1} ms");
         report.Note($"server process: {rss:F0} MB resident at most, {cpu / Seconds * 100:F0} % of one core");
+        report.Note($"the 60 Hz clients allocated {(double)Interlocked.Read(ref clientBytes) / System.Math.Max(1, received):F1} B per message received (sending included)");
         report.Check(streamLoss < 0.5, $"under 0.5 % of the streams lost ({streamLoss:F3} %)");
         report.Check(callLoss == 0, $"every call arrives ({callLoss:F3} % lost)");
         report.Check(Pct(0.99) < 30, $"p99 under 30 ms ({Pct(0.99):F1} ms)");
@@ -206,7 +228,10 @@ public sealed class RoomLoadBench : IBenchSuite
                     nextCall = System.Math.Max(nextCall + 1.0 / CallRate, now);
                     Begin(ClientOp.Call);
                     w.I32(actor * WireLimits.ViewIdsPerPlayer + 1); w.Str("FireSync"); w.U8((byte)RpcTarget.Others); w.U8(0); w.U8(2);
-                    w.WriteValue(Clock.Elapsed.TotalSeconds); w.WriteValue(System.Numerics.Vector3.UnitZ);
+                    // The values as the wire writes them, without boxing: the bench's own garbage would
+                    // stop every client for collections no device has.
+                    w.U8((byte)ValueTag.Double); w.F64(Clock.Elapsed.TotalSeconds);
+                    w.U8((byte)ValueTag.Vector3); w.Vec3(System.Numerics.Vector3.UnitZ);
                     link.Send(w.Span, reliable: true);
                     SentCalls++;
                 }

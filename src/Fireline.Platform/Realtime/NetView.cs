@@ -59,6 +59,7 @@ public sealed class NetView : Behaviour
     internal bool hasReceived;
     internal byte[]? lastSent;
     internal int lastSentLength;
+    internal bool lastSentTwice;
     internal NetStream? stream;
     internal List<INetObserved>? observers;
 
@@ -69,6 +70,7 @@ public sealed class NetView : Behaviour
         hasReceived = false;
         lastSent = null;
         lastSentLength = 0;
+        lastSentTwice = false;
         stream = null;
         observers = null;
         IsNetworkCreated = false;

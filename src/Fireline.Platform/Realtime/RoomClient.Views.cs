@@ -341,7 +341,13 @@ public abstract partial class RoomClient
             }
             if (view.Synchronization == ViewSynchronization.UnreliableOnChange && view.lastSent is not null
                 && bytes.SequenceEqual(view.lastSent.AsSpan(0, view.lastSentLength)))
-                continue;
+            {
+                // Updates travel unreliably: the state a view settles on goes once more, so one lost
+                // datagram does not leave the copies on the change before it.
+                if (view.lastSentTwice) continue;
+                view.lastSentTwice = true;
+            }
+            else view.lastSentTwice = false;
             if (view.lastSent is null || view.lastSent.Length < bytes.Length) view.lastSent = new byte[System.Math.Max(64, bytes.Length)];
             bytes.CopyTo(view.lastSent);
             view.lastSentLength = bytes.Length;

@@ -341,7 +341,7 @@ public sealed class HubRoomTests : IDisposable
         var soldier = owner.Spawn(Vector3.Zero);
         var view = soldier.GetComponent<NetView>()!;
         room.Step(10);
-        for (var i = 0; i < 60; i++)
+        for (var i = 0; i < 100; i++)
         {
             soldier.Transform.Position = new Vector3(i, 0, 0);
             using (owner.Current()) view.Rpc("Note", RpcTarget.Others, $"n{i}");
@@ -349,8 +349,8 @@ public sealed class HubRoomTests : IDisposable
         }
         room.StepSeconds(1.5f);
         var copy = watcher.CopyOf(view.ViewId)!;
-        Assert.Equal(new Vector3(59, 0, 0), copy.Transform.Position);
-        Assert.Equal(Enumerable.Range(0, 60).Select(i => $"n{i}"), copy.Heard);
+        Assert.Equal(new Vector3(99, 0, 0), copy.Transform.Position);
+        Assert.Equal(Enumerable.Range(0, 100).Select(i => $"n{i}"), copy.Heard);
         Assert.True(watcher.Client.Stats.StaleStreams > 0, "the jitter reordered no stream update");
     }
 

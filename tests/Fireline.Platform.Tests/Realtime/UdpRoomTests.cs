@@ -92,6 +92,34 @@ public sealed class UdpRoomTests : IDisposable
     }
 
     [Fact]
+    public void A_streamed_soldier_costs_the_server_and_both_clients_no_allocation_once_warm()
+    {
+        var (a, b) = Pair();
+        Soldier mine;
+        using (a.Host.Runtime.MakeCurrent())
+            mine = a.Client.Instantiate(HubRoom.SoldierTemplate, Vector3.Zero, Quaternion.Identity)!.GetComponent<Soldier>()!;
+        var id = mine.GetComponent<NetView>()!.ViewId;
+        Assert.True(StepUntil(() => NetViews.For(b.Host.Runtime).Find(id) is not null));
+        var copy = NetViews.For(b.Host.Runtime).Find(id)!.Transform;
+        void Walk(int frames)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                mine.Transform.Position += new Vector3(0.01f, 0, 0);
+                server.Update(1 / 60.0);
+                foreach (var d in devices) d.Host.Step();
+            }
+        }
+        Walk(300);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var seenBefore = copy.Position.X;
+        Walk(600);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(copy.Position.X > seenBefore + 3, $"the copy followed ({seenBefore} -> {copy.Position.X})");
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void Garbage_datagrams_at_the_port_and_malformed_frames_from_a_peer_leave_the_room_working()
     {
         var (a, b) = Pair();

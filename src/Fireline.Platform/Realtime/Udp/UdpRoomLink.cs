@@ -59,9 +59,12 @@ public sealed class UdpRoomLink : IRoomLink, ILiteNetEventListener
         m?.Stop(sendDisconnectMessages: true);
     }
 
+    // Unreliable frames go plain: the library's light peer makes "Sequenced" a reliable channel that
+    // resends its last packet and drops it to the collector, one packet per send. Streams carry their
+    // own sequence, and the receiver drops older ones.
     public void Send(ReadOnlySpan<byte> frame, bool reliable)
     {
-        if (up) peer?.Send(frame, reliable ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Sequenced);
+        if (up) peer?.Send(frame, reliable ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Unreliable);
     }
 
     public void Receive(ILinkReceiver r)

@@ -36,6 +36,9 @@ public sealed class UdpRoomServer : IServerSink, ILiteNetEventListener, IDisposa
             AutoRecycle = true,
             UnconnectedMessagesEnabled = false,
             BroadcastReceiveEnabled = false,
+            // Every relay takes a packet from the pool until the next send: at full rooms a thousand
+            // is not enough, and each one made anew is garbage the next time a bigger one is needed.
+            PacketPoolSize = 16384,
         };
     }
 
@@ -92,10 +95,11 @@ public sealed class UdpRoomServer : IServerSink, ILiteNetEventListener, IDisposa
         }
     }
 
+    // Unreliable frames go plain, as the clients send them (see UdpRoomLink.Send).
     void IServerSink.Send(int session, ReadOnlySpan<byte> frame, bool reliable)
     {
         if (peersBySession.TryGetValue(session, out var peer))
-            peer.Send(frame, reliable ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Sequenced);
+            peer.Send(frame, reliable ? DeliveryMethod.ReliableOrdered : DeliveryMethod.Unreliable);
     }
 
     void ILiteNetEventListener.OnConnectionRequest(LiteConnectionRequest request)
