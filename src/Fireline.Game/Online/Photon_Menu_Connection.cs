@@ -80,6 +80,12 @@ public sealed class Photon_Menu_Connection : Behaviour, IConnectionCallbacks, IL
     public SceneObject? foundroomtxt;
     public readonly List<SceneObject> CacheRoomList = new();
     public readonly SceneObject?[] roominfoDuplicated = new SceneObject?[DecoySlots];
+    // A re-rolled slot's row waits hidden here until its refill time, then comes back with fresh content:
+    // the list's re-rolls make and drop nothing.
+    private readonly SceneObject?[] decoyWaiting = new SceneObject?[DecoySlots];
+    private readonly float[] decoyRefillAt = new float[DecoySlots];
+    // The re-roll ticks run on this clock rather than a timed call by name, which costs a little each time.
+    private float nextDecoyTick = float.PositiveInfinity;
     public readonly List<string> ManualRoomnames = new();
     public int number;
     /// <summary>The re-roll period, drawn once when the menu starts.</summary>
@@ -113,6 +119,17 @@ public sealed class Photon_Menu_Connection : Behaviour, IConnectionCallbacks, IL
             MatchFlagKeys.PlayerDisconnected.Set(0);
         }
         else if (MatchFlagKeys.PlayerDisconnected.Get() == 10) MatchFlagKeys.PlayerDisconnected.Set(0);
+        if (Time.Now >= nextDecoyTick)
+        {
+            nextDecoyTick += DecoyPeriod;
+            DltDupInfo();
+        }
+        for (var slot = 0; slot < DecoySlots; slot++)
+            if (decoyWaiting[slot] is { } row && Time.Now >= decoyRefillAt[slot])
+            {
+                decoyWaiting[slot] = null;
+                if (row.IsAlive) Refill(slot, row);
+            }
     }
 
     protected override void OnDestroyed()
@@ -243,12 +260,13 @@ public sealed class Photon_Menu_Connection : Behaviour, IConnectionCallbacks, IL
             if (row?.GetComponent<ka_RoomInfo>() is { } info) ManualRoomnames.Add(info.RoomName);
         }
         DecoyPeriod = Rng.Range(FirstTickMin, FirstTickMax + 1);
-        InvokeRepeating(nameof(DltDupInfo), Rng.Range(FirstTickMin, FirstTickMax + 1), DecoyPeriod);
+        nextDecoyTick = Time.Now + Rng.Range(FirstTickMin, FirstTickMax + 1);
     }
 
-    private SceneObject? NewDecoy(int slot)
+    private SceneObject? NewDecoy(int slot) => Refill(slot, EngineObject.Instantiate(decoyRowTemplate!, PanelList!.Transform));
+
+    private SceneObject Refill(int slot, SceneObject row)
     {
-        var row = EngineObject.Instantiate(decoyRowTemplate!, PanelList!.Transform);
         row.SetActive(Up);
         row.Transform.SetAsLastSibling();
         row.GetComponent<ka_RoomInfo>()?.GetInfoDuplicate(this);
@@ -257,14 +275,14 @@ public sealed class Photon_Menu_Connection : Behaviour, IConnectionCallbacks, IL
     }
 
     /// <summary>The re-roll tick: one decoy goes, and a fresh one takes its slot 25 to 44 s later.</summary>
-    public void DltDupInfo() => StartRoutine(ReRoll(Rng.Range(0, DecoySlots)));
-
-    private System.Collections.IEnumerator ReRoll(int slot)
+    public void DltDupInfo()
     {
-        if (roominfoDuplicated[slot] is { } old) EngineObject.Destroy(old);
+        var slot = Rng.Range(0, DecoySlots);
+        if (roominfoDuplicated[slot] is not { } row || decoyWaiting[slot] is not null) return;
+        row.SetActive(false);
         roominfoDuplicated[slot] = null;
-        yield return new WaitSeconds(Rng.Range(25, 45));
-        if (decoyRowTemplate != null && PanelList != null) NewDecoy(slot);
+        decoyWaiting[slot] = row;
+        decoyRefillAt[slot] = Time.Now + Rng.Range(25, 45);
     }
 
     // The decoys show while a connection exists or is being made.

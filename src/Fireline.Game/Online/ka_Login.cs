@@ -58,7 +58,7 @@ public sealed class ka_Login : Behaviour
     {
         while (true)
         {
-            yield return new WaitEndOfFrame();
+            yield return WaitEndOfFrame.Instance;
             if (++i % 5 == 0) CopyInputs();
         }
     }

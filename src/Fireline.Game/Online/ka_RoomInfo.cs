@@ -29,6 +29,8 @@ public sealed class ka_RoomInfo : Behaviour
     public SceneObject? joinButton;
     public RoomInfo? m_Room;
     public static readonly int[] ManualPlayerNum = [4, 6, 8];
+    // The decoys' player counts as shown, made once.
+    private static readonly string[] DecoyPlayerTexts = ManualPlayerNum.Select(n => n.ToString(CultureInfo.InvariantCulture) + " / " + DecoyMaxPlayers.ToString(CultureInfo.InvariantCulture)).ToArray();
 
     /// <summary>The shown names of the room modes outside the menu's five.</summary>
     public static readonly IReadOnlyDictionary<string, string> OtherModeTerms = new Dictionary<string, string>
@@ -94,7 +96,7 @@ public sealed class ka_RoomInfo : Behaviour
         var maps = Math.Min(6, lobby.m_scenes.Count);
         if (maps > 0) Set(MapNameUI, lobby.m_scenes[Rng.Range(0, maps)].m_SceneName);
         Set(RoomNameUI, DrawName(lobby.ManualRoomnames));
-        Set(MaxPlayerUI, ManualPlayerNum[Rng.Range(0, ManualPlayerNum.Length)].ToString(CultureInfo.InvariantCulture) + " / " + DecoyMaxPlayers.ToString(CultureInfo.InvariantCulture));
+        Set(MaxPlayerUI, DecoyPlayerTexts[Rng.Range(0, ManualPlayerNum.Length)]);
         if (lobby.GameModesFullName.Count >= 2) SetMode(lobby.GameModesFullName[Rng.Range(0, 2)]);
         if (joinButton?.GetComponent<Button>() is { } b) b.Interactable = true;
     }

@@ -14,13 +14,16 @@ internal static class Cloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> fieldCache = new();
     private static readonly MethodInfo memberwiseClone = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
+    // The last copy's map of originals to copies, reused by the next copy on this thread.
     [ThreadStatic] private static Dictionary<EngineObject, EngineObject>? lastMap;
 
     public static SceneObject Instantiate(SceneObject original, Vector3? position, Quaternion? rotation, Transform? parent, bool keepWorld)
     {
         if (original is null || original.destroyed) throw new ArgumentException("Instantiate of a missing object");
         var rt = GameRuntime.Require();
-        var map = new Dictionary<EngineObject, EngineObject>(MapSize(original), ReferenceEqualityComparer.Instance);
+        var map = lastMap ??= new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        map.Clear();
+        map.EnsureCapacity(MapSize(original));
         var root = CopyTree(original, null, map);
         root.Name = original.Name + "(Clone)";
         foreach (var pair in map)
@@ -39,7 +42,6 @@ internal static class Cloner
         }
         if (position is { } p) t.Position = p;
         if (rotation is { } r) t.Rotation = r;
-        lastMap = map;
         rt.AdoptTree(root, parent);
         return root;
     }
@@ -152,7 +154,7 @@ internal static class Cloner
                 return copy;
             }
             case ValueKind.Collection:
-                return facts.Copier!(v, (x, t) => Remap(x, t, map, depth + 1));
+                return CopyCollection(facts.Copier!, v, map, depth + 1);
             case ValueKind.Serializable when depth < 8:
             {
                 var copy = facts.Type.IsValueType ? v : shallowCopy(v);
@@ -162,6 +164,10 @@ internal static class Cloner
         }
         return v;
     }
+
+    // Apart, so only a collection's copy makes the closure (a lambda in Remap made one for every value).
+    private static object CopyCollection(CollectionCopier copier, object v, Dictionary<EngineObject, EngineObject> map, int depth)
+        => copier(v, (x, t) => Remap(x, t, map, depth));
 
     private enum ValueKind { Other, Array, List, Collection, Serializable }
 

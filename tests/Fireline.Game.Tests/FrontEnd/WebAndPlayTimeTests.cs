@@ -1,4 +1,6 @@
 using Fireline.FrontEnd;
+using Fireline.Platform.Core;
+using Fireline.Platform.UI;
 using Fireline.Platform.Hosting;
 using Fireline.Platform.Web;
 
@@ -42,6 +44,18 @@ public sealed class WebAndPlayTimeTests : IDisposable
         var check = OpenMenuChecking("", "");
         Assert.True(check.noConnection!.Enabled);
         Assert.Equal(0, WebClientSystem.For(menu.Runtime).Pending);
+    }
+
+    [Fact]
+    public void The_no_connection_banner_sits_under_every_panel_the_menu_opens()
+    {
+        var check = OpenMenuChecking("", "");
+        Assert.True(check.noConnection!.Enabled);
+        var panels = menu.Runtime.AllObjects.Where(o => o.GetComponent<Fireline.Content.FrontEnd.ModalPanel>() != null).Select(o => o.GetComponent<Canvas>()!).ToList();
+        Assert.NotEmpty(panels);
+        Assert.All(panels, p => Assert.True(p.SortingOrder > check.noConnection.SortingOrder, $"{p.Owner.Name} ({p.SortingOrder}) sorts under the banner ({check.noConnection.SortingOrder})"));
+        var main = SceneObject.Find("MainScreenCanvas")!.GetComponent<Canvas>()!;
+        Assert.True(check.noConnection.SortingOrder > main.SortingOrder, "the banner hides under the main screen");
     }
 
     [Fact]

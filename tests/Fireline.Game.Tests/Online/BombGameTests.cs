@@ -173,12 +173,15 @@ public sealed class BombGameTests
         Assert.NotNull(defuse);
         Assert.Null(On(mate, () => SceneObject.Find(BombGameBuilder.DifuseButtonName)));
 
-        var reconTimer = Timer(recon);
-        On(recon, () => { reconTimer.difusebtndown(); return 0; });
+        // The bomb key holds the defuse where its button shows, and does nothing for the team-mate.
+        recon.Host.Input.HoldButton(timebomb.PlantInput);
+        mate.Host.Input.HoldButton(timebomb.PlantInput);
         room.StepSeconds(timebomb.DefuseSeconds - 0.1f);
         Assert.All(ds, d => Assert.Equal(BombState.Planted, Round(d).State));
         room.StepSeconds(0.2f);
         Assert.All(ds, d => Assert.Equal(BombState.Defused, Round(d).State));
+        recon.Host.Input.ReleaseButton(timebomb.PlantInput);
+        mate.Host.Input.ReleaseButton(timebomb.PlantInput);
         Assert.All(ds, d => Assert.Empty(On(d, () => SceneObject.FindAllWithTag(BombRound.BombTag))));
         Assert.All(ds, d => Assert.Equal(BombRound.Recon, On(d, () => BombModeKeys.BGwinner.Get())));
         Assert.Equal(1, On(recon, () => BombModeKeys.DiffuseBomb.Get()));

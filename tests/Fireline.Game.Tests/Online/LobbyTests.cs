@@ -47,6 +47,44 @@ public sealed class LobbyTests : LobbyDevices
     }
 
     [Fact]
+    public void A_decoy_re_roll_reuses_its_row_and_allocates_nothing_once_warm()
+    {
+        var menu = Menu("Ann");
+        var lobby = Lobby(menu);
+        var rows = Decoys(menu).Select(d => d.Owner).ToHashSet();
+        // The menu's frames that refill a slot are measured (the hub between them is the test's); its own
+        // re-roll ticks go on too.
+        long Frames(Func<bool> until)
+        {
+            var bytes = 0L;
+            for (var k = 0; k < 180 * 60 && !until(); k++)
+            {
+                hub.Advance(1 / 60.0);
+                var shown = Array.FindAll(lobby.roominfoDuplicated, r => r != null).Length;
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                menu.Step();
+                var after = GC.GetAllocatedBytesForCurrentThread();
+                if (Array.FindAll(lobby.roominfoDuplicated, r => r != null).Length != shown) bytes += after - before;
+            }
+            Assert.True(until(), "the slots were not filled within 3 minutes");
+            return bytes;
+        }
+        bool Full() => Array.IndexOf(lobby.roominfoDuplicated, null) < 0;
+        In(menu, () => { lobby.DltDupInfo(); return 0; });
+        Frames(Full);
+        var allocated = 0L;
+        for (var i = 0; i < 3; i++)
+        {
+            In(menu, () => { lobby.DltDupInfo(); return 0; });
+            Assert.Equal(6, Decoys(menu).Count);
+            allocated += Frames(Full);
+        }
+        Assert.Equal(0, allocated);
+        Assert.Equal(7, Decoys(menu).Count);
+        Assert.True(Decoys(menu).All(d => rows.Contains(d.Owner)), "a re-roll made a new row");
+    }
+
+    [Fact]
     public void A_room_made_in_the_kit_lobby_shows_in_another_menus_join_tab_and_joining_it_opens_its_map_on_both()
     {
         var a = Menu("Ann");

@@ -27,13 +27,19 @@ public sealed class SharedRoomPlayTests
         Assert.True(room.StepUntil(() => On(recon, () => room.Hosts.All(h => On(h, () => SceneObject.FindAllWithTag(BombRound.GroundTag).Count == 0))), 3f), "the bomb was not taken");
         On(delta, () => me.Transform.Position = site + new Vector3(0f, 0.1f, 0f));
         room.StepSeconds(0.5f);
-        On(delta, () => { SceneObject.FindObjectOfType<timebomb>()!.plantbtndown(); return 0; });
+        // With the cursor locked a click is the gun's: the carrier plants with the bomb key.
+        delta.Input.HoldButton(timebomb.PlantInput);
         Assert.True(room.StepUntil(() => room.Hosts.All(h => On(h, () => BombRound.Instance!.State == BombState.Planted)), 5f), "not planted everywhere");
+        delta.Input.ReleaseButton(timebomb.PlantInput);
         Assert.True(room.StepUntil(() => room.Hosts.All(h => On(h, () => BombRound.Instance!.State == BombState.Blasted)), BombRound.FuseSeconds + 2f));
         room.StepSeconds(1f);
 
         foreach (var h in room.Hosts)
         {
+            // The boards name the mode and show its picture (they drew an empty title and a white square).
+            var screens = On(h, () => AllCanvasManage1.Instance!);
+            Assert.All(new[] { screens.modeName, screens.modeName1, screens.modeName2, screens.modeName3 }, t => Assert.Equal("BOMB GAME", t!.Content));
+            Assert.All(new[] { screens.iconMode, screens.iconMode1, screens.iconMode2, screens.iconMode3 }, i => Assert.NotNull(i!.Texture));
             Assert.True(Of<ka_RoundTime>(h).isFinish);
             Assert.True(Of<ka_RoomMenu>(h).WinningCanvas!.Enabled, "no round-end board");
             Assert.Equal("DELTA", Of<ka_SettingPropiertis>(h).FinalRoundText);

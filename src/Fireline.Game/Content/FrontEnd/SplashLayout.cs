@@ -126,7 +126,8 @@ internal static class SplashLayout
 
     private static void NoInternetBanner()
     {
-        var banner = ScreenCanvas(null, CheckInternet.PanelName, 70);
+        // Over the main screen, under every panel the menu opens (they sort from 20 up).
+        var banner = ScreenCanvas(null, CheckInternet.PanelName, 8);
         var strip = Node(banner, "Strip").TopLeft(440, 664, 400, 40);
         Box(strip, new Color(0.55f, 0.12f, 0.1f, 0.92f)).RaycastTarget = false;
         Caption(strip.Transform, "NO INTERNET CONNECTION", 18, bold: true);

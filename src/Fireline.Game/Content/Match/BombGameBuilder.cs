@@ -82,7 +82,7 @@ public static class BombGameBuilder
         Label(canvasObject, BombRound.PickupNoticeName, "", UiTheme.Heading, TextAnchor.MiddleCenter).At(Anchor.Top, new Vector2(0f, -260f), new Vector2(700f, 36f));
         watch.plant = HoldButton(canvasObject, PlantButtonName, "PLANT", timer, nameof(timebomb.plantbtndown), nameof(timebomb.plantbtnup));
         watch.difuse = HoldButton(canvasObject, DifuseButtonName, "DEFUSE", timer, nameof(timebomb.difusebtndown), nameof(timebomb.difusebtnup));
-        timer.PlantButton = watch.plant;
+        (timer.PlantButton, timer.DifuseButton) = (watch.plant, watch.difuse);
         (timer.PlantSlider, timer.PlantSld) = Bar(canvasObject, "PlantSlider", "PLANTING", timebomb.PlantSeconds);
         (timer.DifuseSlider, timer.DifuseSld) = Bar(canvasObject, "DifuseSlider", "DEFUSING", timebomb.DefuseSeconds);
         return round;

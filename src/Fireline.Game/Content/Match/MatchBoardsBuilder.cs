@@ -140,7 +140,7 @@ public static class MatchBoardsBuilder
 
     // Title icons by index: 0 solo, 1 team, 2 gun game, 3 survival, 4 one against one, 5 headshot.
     private static IEnumerable<Texture?> ModeTextures() =>
-        [Word("FFA", UiTheme.Ink), Word("TDM", UiTheme.Ink), Word("GG", UiTheme.Ink), Word("SV", UiTheme.Ink), Word("1V1", UiTheme.Ink), Word("HS", UiTheme.Ink)];
+        [Word("FFA", UiTheme.Ink), Word("TDM", UiTheme.Ink), Word("GG", UiTheme.Ink), Word("SV", UiTheme.Ink), Word("1V1", UiTheme.Ink), Word("HS", UiTheme.Ink), Word("BG", UiTheme.Ink)];
 
     private static Texture Word(string word, Color ink) => TextureGen.Label(word, ink, Color.Clear, 64, 24, 0, "Mode" + word);
 }

@@ -26,7 +26,7 @@ public sealed class AllCanvasManage1 : Behaviour
     public Text? modeName, modeName1, modeName2, modeName3;
     public RawImage? iconMode, iconMode1, iconMode2, iconMode3;
     public List<Texture?> modeTex = new();
-    public readonly string[] modeNameArray = ["TEAM DEATH MATCH", "SURVIVAL", "SIMILAR GUN", "SURVIVAL", "1 VS 1", "HEADSHOT", "ZOMBIE MODE"];
+    public readonly string[] modeNameArray = ["TEAM DEATH MATCH", "SURVIVAL", "SIMILAR GUN", "SURVIVAL", "1 VS 1", "HEADSHOT", "ZOMBIE MODE", "BOMB GAME"];
     /// <summary>The mode badge; its first child is the caption.</summary>
     public RawImage? modeImage;
     /// <summary>Badge pictures: 0 team, 1 solo, 2 gun game.</summary>
@@ -70,9 +70,9 @@ public sealed class AllCanvasManage1 : Behaviour
         if (respawnBT != null) respawnBT!.SetActive(false);
     }
 
-    private static readonly string[] dressOrder = ["TDM", "PVP", "FFA", "ZB", "HS", "SV", "GG"];
+    private static readonly string[] dressOrder = ["TDM", "PVP", "BG", "FFA", "ZB", "HS", "SV", "GG"];
 
-    /// <summary>Dresses the screens for the mode; bomb game and unknown modes keep the scene's look.</summary>
+    /// <summary>Dresses the screens for the mode; unknown modes keep the scene's look.</summary>
     public void checkModeProperties(string mode)
     {
         if (Array.IndexOf(dressOrder, mode) < 0) return;
@@ -97,6 +97,15 @@ public sealed class AllCanvasManage1 : Behaviour
                 Badge(0, "PVP");
                 ScoreBoardOn();
                 StartRoutine(JoinPVP());
+                break;
+            case "BG":
+                // Two sides, picked on the room menu: the boards are the team ones with the bomb's name.
+                Titles(7, "BOMB GAME", allFour: true);
+                Icons(6);
+                TeamLayout();
+                Show(Tdmbg, true);
+                JoinButtons(team: true);
+                Badge(0, "BOMB GAME");
                 break;
             case "FFA":
                 SoloRound(1, "SURVIVAL", 0, 1, "SURVIVAL");

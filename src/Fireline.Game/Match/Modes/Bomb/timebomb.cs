@@ -36,14 +36,14 @@ public sealed class timebomb : Behaviour
 
     public SceneObject? PlantSlider, DifuseSlider;
     public Slider? PlantSld, DifuseSld;
-    /// <summary>The plant button; the plant key acts only while it shows.</summary>
-    public SceneObject? PlantButton;
+    /// <summary>The plant and defuse buttons; the bomb key acts only while one of them shows.</summary>
+    public SceneObject? PlantButton, DifuseButton;
     public SceneObject? Bomb;
     public bool PlantPress, DifusePress;
     public float playerhealth;
     public bool isplanting, isdifusing;
 
-    private bool keyHeld;
+    private bool keyHeld, defuseKeyHeld;
 
     protected override void OnStart() => Bomb = Assets.Load(BombResource);
 
@@ -72,6 +72,12 @@ public sealed class timebomb : Behaviour
         }
         keyHeld = Controls.GetButton(PlantInput);
         if (!keyHeld && isplanting && !PlantPress && !IsInvoking(nameof(PlantNow))) isplanting = false;
+        // The same key holds the defuse where its button shows: with the cursor locked a click is the
+        // gun's, so a keyboard player defuses by the key.
+        var defuse = keyHeld && DifuseButton != null && DifuseButton!.ActiveInHierarchy;
+        if (defuse && !defuseKeyHeld) difusebtndown();
+        else if (!defuse && defuseKeyHeld) difusebtnup();
+        defuseKeyHeld = defuse;
         Fill(PlantSld, PlantPress);
         Fill(DifuseSld, DifusePress);
     }
