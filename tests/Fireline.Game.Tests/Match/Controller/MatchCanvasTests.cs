@@ -15,7 +15,7 @@ public sealed class MatchCanvasTests : IDisposable
     [InlineData("FFA", "SURVIVAL", "001", false)]
     [InlineData("ZB", "ZOMBIE MODE", "001", false)]
     [InlineData("HS", "HEADSHOT", "001", false)]
-    [InlineData("BG", "", "110", true)]
+    [InlineData("BG", "BOMB GAME", "110", true)]
     public void Each_mode_dresses_the_match_screens(string mode, string title, string buttons, bool team)
     {
         MatchScript.Start(m, mode);
