@@ -2,6 +2,8 @@
 // the device language and the first-run settings, fills the bar and reveals the tutorial.
 using System.Numerics;
 using Fireline.Arsenal;
+using Fireline.Match;
+using Fireline.Player;
 using Fireline.Platform.Audio;
 using Fireline.Platform.Core;
 using Fireline.Platform.Localization;
@@ -39,6 +41,9 @@ public sealed class loadingdata1 : Behaviour
     public Canvas? touchControls;
     public Canvas? touchControls2;
     public bool camerafalse;
+    private int shownPercent = -1;
+    /// <summary>The player made by <see cref="playerspawn"/>.</summary>
+    public SceneObject? Made { get; private set; }
     /// <summary>The loading overlay with the background loader of the menu; the tutorial's last step shows it.</summary>
     public SceneObject? LoadingObject;
 
@@ -99,7 +104,13 @@ public sealed class loadingdata1 : Behaviour
         i += Time.DeltaTime;
         if (fillLoading == null) return;
         if (fillLoading!.FillAmount <= 0.99f) fillLoading.FillAmount = i * 0.5f;
-        if (loadingText != null) loadingText!.Content = StartLoading.Percent(fillLoading.FillAmount);
+        // The percentage is written when it changes: a full bar makes no text each frame.
+        var shown = (int)(fillLoading.FillAmount / 0.01f);
+        if (loadingText != null && shown != shownPercent)
+        {
+            shownPercent = shown;
+            loadingText!.Content = StartLoading.Percent(fillLoading.FillAmount);
+        }
         if (fillLoading.FillAmount >= 0.99f && !camerafalse)
         {
             if (loadingScreen != null) loadingScreen!.SetActive(false);
@@ -119,9 +130,31 @@ public sealed class loadingdata1 : Behaviour
         if (buttoncanvas != null) buttoncanvas!.SetActive(false);
         camerafalse = true;
         if (cameraobject != null) cameraobject!.SetActive(false);
-        if (player != null)
-            Instantiate(player!, spwanpoint?.Position ?? Vector3.Zero, spwanpoint?.Rotation ?? Quaternion.Identity);
+        if (player != null && Made == null)
+        {
+            Made = PlayerRig.Spawn(player!, spwanpoint?.Position ?? Vector3.Zero, spwanpoint?.Rotation ?? Quaternion.Identity);
+            if (Made != null)
+            {
+                if (ka_GameManager.Instance is { } gm) gm.OurPlayer = Made;
+                Demoka_FootSteps1.Attach(Made);
+                ka_UtilityHelper.LockCursor(true);
+            }
+        }
         if (touchControls != null) touchControls!.Enabled = true;
+        demoautotruebutton();
+    }
+
+    /// <summary>The first prompts of the tutorial and its movement control.</summary>
+    public void demoautotruebutton() => orvodemoscript.Instance?.RevealStart();
+
+    /// <summary>The loading overlay that brings up the menu, its bar at 0.</summary>
+    public void ShowOverlay()
+    {
+        if (LoadingObject == null) return;
+        LoadingObject!.SetActive(true);
+        var loader = LoadingObject.GetComponent<Loading>();
+        if (loader?.LevelSCR != null) loader.LevelSCR!.FillAmount = 0f;
+        if (loader?.countertxt != null) loader.countertxt!.Content = StartLoading.Percent(0f);
     }
 
     public void soundplay() => GetComponent<AudioSource>()?.Play();
@@ -141,6 +174,7 @@ public sealed class loadingdata1 : Behaviour
     private void SetBar(float fill)
     {
         i = 0f;
+        shownPercent = -1;
         if (fillLoading != null) fillLoading!.FillAmount = fill;
         if (loadingText != null) loadingText!.Content = StartLoading.Percent(fill);
     }

@@ -1,5 +1,4 @@
 // A board of the try-out range: a shot lays it down and stands the board that fell before it up again.
-using System.Collections;
 using Fireline.Platform.Core;
 
 namespace Fireline.FrontEnd;
@@ -15,12 +14,13 @@ public sealed class taketrialtarget : Behaviour
     protected override void OnStart() => TutorialKeys.board.Set(0);
 
     /// <summary>A bullet hit the board.</summary>
-    public void data() => StartRoutine(boardanimation(i));
+    public void data() => boardanimation(i);
 
-    private IEnumerator boardanimation(int n)
+    // The last board is read and written at the hit itself, so two hits in one frame cannot both stand
+    // the same board up and leave another lying.
+    private void boardanimation(int n)
     {
         BoardMotion.Fall(Owner, Clip);
-        yield return new WaitSeconds(0.01f);
         var last = TutorialKeys.board.Get();
         if (last >= 1)
         {

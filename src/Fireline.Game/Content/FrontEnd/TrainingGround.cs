@@ -8,6 +8,7 @@ using Fireline.Platform.Core;
 using Fireline.Platform.Math;
 using Fireline.Platform.Physics;
 using Fireline.Platform.Rendering;
+using Fireline.Platform.UI;
 using Fireline.Weapons;
 using Color = Fireline.Platform.Math.Color;
 
@@ -95,7 +96,7 @@ internal static class TrainingGround
     /// The match controller of a training ground, inactive until the player is made: its scene keeps a
     /// training set-up, and it carries the player's template and the match screen (crosshair, counters).
     /// </summary>
-    public static ka_GameManager Controller(string scene, Vector3 spawn)
+    public static ka_GameManager Controller(string scene, Vector3 spawn, bool matchScreen = true)
     {
         MatchSetup.Hold(MatchSetup.Training(scene));
         var go = new SceneObject("GameManager") { Tag = ka_GameManager.GameManagerTag };
@@ -107,7 +108,13 @@ internal static class TrainingGround
         point.Transform.Position = spawn;
         point.SpawnSpace = 0f;
         gm.AllSpawnPoints.Add(point);
-        MatchCanvasBuilder.Build(gm);
+        if (matchScreen) MatchCanvasBuilder.Build(gm);
+        else
+        {
+            // The notice line the guns' messages use ("YOU DON'T HAVE GRENADE").
+            var canvas = UiKit.ScreenCanvas(go, "MatchCanvas", 3);
+            gm.KillType = UiKit.Label(canvas, "KillType", "", UiTheme.Banner, TextAnchor.MiddleCenter).At(Anchor.Top, new Vector2(0f, -150f), new Vector2(900f, 60f));
+        }
         return gm;
     }
 }

@@ -121,8 +121,8 @@ public sealed record MatchSetup(
         return setup;
     }
 
-    /// <summary>The set-up of a training ground: an offline free-for-all of one on <paramref name="scene"/>, no round clock.</summary>
-    public static MatchSetup Training(string scene) => new(GameMode.FFA, nameof(GameMode.FFA), "", scene, 0, true, false, null, 1);
+    /// <summary>The set-up of a training ground: an offline match of one on <paramref name="scene"/> (a mode that brings no bots).</summary>
+    public static MatchSetup Training(string scene) => new(GameMode.PVP, nameof(GameMode.PVP), "", scene, 0, true, false, null, 1);
 
     /// <summary>The active scene's set-up, handed over now when it has none yet.</summary>
     public static MatchSetup ForThisScene() => HandedOver ? Current : HandOver();

@@ -50,8 +50,11 @@ public sealed partial class ka_Gun
 
         isAmed = Controls.GetButton("Fire2") && AimAllowed;
 
-        if (Controls.GetKeyDown(Key.R) && ReloadPossible) reload();
-        else if (Controls.GetButton("Reload") && ReloadPossible) reload();
+        if ((Controls.GetKeyDown(Key.R) || Controls.GetButton("Reload")) && ReloadPossible)
+        {
+            TutorialReload();
+            reload();
+        }
 
         if (typeOfGun is weaponType.Machinegun or weaponType.Pistol or weaponType.Burst) FireModeSwitch();
 
@@ -78,7 +81,7 @@ public sealed partial class ka_Gun
     {
         if (bulletsLeft <= 0)
         {
-            if (numberOfClips > 0) reload();
+            if (numberOfClips > 0 && AutoReload) reload();
             return;
         }
         CatchUpClock();
@@ -134,7 +137,7 @@ public sealed partial class ka_Gun
     {
         if (bulletsLeft <= 0)
         {
-            if (numberOfClips > 0) reload();
+            if (numberOfClips > 0 && AutoReload) reload();
             return;
         }
         CatchUpClock();

@@ -3,6 +3,7 @@
 // (ka_Gun.Fire.cs), resolves its rounds (ka_Gun.Shots.cs), reloads and aims (ka_Gun.Ammo.cs) and gives
 // its feedback (ka_Gun.Feedback.cs).
 using System.Numerics;
+using Fireline.FrontEnd;
 using Fireline.Match;
 using Fireline.Platform.Audio;
 using Fireline.Platform.Core;
@@ -98,9 +99,13 @@ public sealed partial class ka_Gun : Behaviour
 
     public bool IsThrowable => GunName is GrenadeName or SmokeName or FlashBangName;
 
+    /// <summary>The tutorial's grenade flies this fast.</summary>
+    public const float TutorialThrowSpeed = 30f;
+
     protected override void OnCreate()
     {
         WeaponFlagKeys.Default.Set(WeaponFlagKeys.Reset);
+        if (TutorialKeys.InTutorial) TutorialKeys.ReloadRepeated.Set(0);
         root = Transform.Root;
         manager = GetComponentInParent<GunLoadout>();
         mainCamera = GetComponentInParent<Camera>();
@@ -144,7 +149,9 @@ public sealed partial class ka_Gun : Behaviour
         if (GunBob != null) DefaultSway = GunBob!.bobbingAmount;
         CanAim = true;
         ShowFlash(false);
-        if (GunName == PistolName) AutoReload = true;
+        // The tutorial's pistol waits for the reload control (its lesson).
+        if (GunName == PistolName || IsCataloguePistol) AutoReload = !TutorialKeys.InTutorial;
+        if (GunName == GrenadeName && TutorialKeys.InTutorial) bulletSpeed = TutorialThrowSpeed;
         if (IsThrowable) ReadStock();
         firstFrameDone = true;
     }
@@ -169,7 +176,9 @@ public sealed partial class ka_Gun : Behaviour
     protected override void OnUpdate()
     {
         if (manager != null) m_Current = manager!.m_Current;
-        if (localPlayer && m_enabled) FrameChain();
+        var tutorial = TutorialKeys.InTutorial;
+        if (tutorial) TutorialFrame();
+        if ((localPlayer && m_enabled) || tutorial) FrameChain();
         RunTimers();
     }
 

@@ -3,6 +3,7 @@
 // Slot layout: 0 the main gun, 1 the pistol, 2-4 grenade, smoke and flash-bang, 5 the knife, 6 the bomb.
 using Fireline.Platform.Data;
 using Fireline.Arsenal;
+using Fireline.FrontEnd;
 using Fireline.Match;
 using Fireline.Platform.Core;
 using Fireline.Platform.Input;
@@ -49,6 +50,11 @@ public sealed partial class ka_GunManager : GunLoadout
         WeaponFlagKeys.hitpoint.Set(WeaponFlagKeys.NothingToFire);
         DamageManager = Transform.Root.Owner.GetComponent<IPlayerHealth>();
         ApplyUpgrades();
+        if (TutorialKeys.InTutorial)
+        {
+            TutorialLoadout();
+            return;
+        }
 
         var mode = MatchSetup.Current.ModeName;
         if (mode == nameof(GameMode.GG))
@@ -89,7 +95,8 @@ public sealed partial class ka_GunManager : GunLoadout
     /// </summary>
     public void OfflinePlayerGun()
     {
-        if (MatchSetup.Current.Mode is GameMode.GG or GameMode.SV) return;
+        // The tutorial hands its pistol out at the range's gate.
+        if (MatchSetup.Current.Mode is GameMode.GG or GameMode.SV || TutorialKeys.InTutorial) return;
         ReadEquipped();
         m_Current = MainSlot;
         GetClass();
@@ -144,7 +151,11 @@ public sealed partial class ka_GunManager : GunLoadout
         var keys = !ClassLayout;
         var change = Controls.GetButtonDown("GunChange") || (keys && Controls.GetAxis("Mouse ScrollWheel") != 0f);
         if (change && CanSwich && m_Current != MainSlot && !SwitchTo(MainSlot)) return;
-        if (change && CanSwich && m_Current != PistolSlot && !SwitchTo(PistolSlot)) return;
+        if (change && CanSwich && m_Current != PistolSlot)
+        {
+            TutorialGunChange();
+            if (!SwitchTo(PistolSlot)) return;
+        }
 
         if (keys && Controls.GetKeyDown(Key.Alpha1) && CanSwich && m_Current != MainSlot && !SwitchTo(MainSlot)) return;
         if (keys && Controls.GetKeyDown(Key.Alpha2) && CanSwich && m_Current != PistolSlot && !SwitchTo(PistolSlot)) return;
