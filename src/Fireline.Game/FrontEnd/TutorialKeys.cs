@@ -1,6 +1,7 @@
 // The first-run tutorial's switch, step counter and lesson flags (the range boards' too).
 using Fireline.Platform.Core;
 using Fireline.Platform.Data;
+using Fireline.Platform.Scenes;
 
 namespace Fireline.FrontEnd;
 
@@ -33,6 +34,12 @@ public static class TutorialKeys
 
     /// <summary>The first-run tutorial is still running.</summary>
     public static bool InTutorial => OrvoDemoDataUse.Get() == 0;
+
+    /// <summary>
+    /// The training is being played: the tutorial is pending and its scene is the active one. The guns and
+    /// the loadout give their lessons only then, so a match on a store without the flag plays as a match.
+    /// </summary>
+    public static bool Training => InTutorial && Scenes.Active.Name == MenuScenes.DemoScene;
 
     /// <summary>A stored board number the range does not have: nothing stands up (one warning).</summary>
     public static void RefuseBoard(int stored, int boards) =>

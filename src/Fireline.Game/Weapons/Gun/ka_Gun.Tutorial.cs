@@ -37,7 +37,7 @@ public sealed partial class ka_Gun
     // The reload control in the tutorial writes its step.
     private static void TutorialReload()
     {
-        if (!TutorialKeys.InTutorial) return;
+        if (!TutorialKeys.Training) return;
         TutorialKeys.textdisplaydemodata.Set(StepReload);
         TutorialKeys.ReloadGun.Set(10);
     }

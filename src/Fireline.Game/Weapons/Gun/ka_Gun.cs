@@ -105,7 +105,7 @@ public sealed partial class ka_Gun : Behaviour
     protected override void OnCreate()
     {
         WeaponFlagKeys.Default.Set(WeaponFlagKeys.Reset);
-        if (TutorialKeys.InTutorial) TutorialKeys.ReloadRepeated.Set(0);
+        if (TutorialKeys.Training) TutorialKeys.ReloadRepeated.Set(0);
         root = Transform.Root;
         manager = GetComponentInParent<GunLoadout>();
         mainCamera = GetComponentInParent<Camera>();
@@ -150,8 +150,8 @@ public sealed partial class ka_Gun : Behaviour
         CanAim = true;
         ShowFlash(false);
         // The tutorial's pistol waits for the reload control (its lesson).
-        if (GunName == PistolName || IsCataloguePistol) AutoReload = !TutorialKeys.InTutorial;
-        if (GunName == GrenadeName && TutorialKeys.InTutorial) bulletSpeed = TutorialThrowSpeed;
+        if (GunName == PistolName || IsCataloguePistol) AutoReload = !TutorialKeys.Training;
+        if (GunName == GrenadeName && TutorialKeys.Training) bulletSpeed = TutorialThrowSpeed;
         if (IsThrowable) ReadStock();
         firstFrameDone = true;
     }
@@ -176,7 +176,7 @@ public sealed partial class ka_Gun : Behaviour
     protected override void OnUpdate()
     {
         if (manager != null) m_Current = manager!.m_Current;
-        var tutorial = TutorialKeys.InTutorial;
+        var tutorial = TutorialKeys.Training;
         if (tutorial) TutorialFrame();
         if ((localPlayer && m_enabled) || tutorial) FrameChain();
         RunTimers();

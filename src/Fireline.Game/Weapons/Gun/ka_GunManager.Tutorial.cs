@@ -30,7 +30,7 @@ public sealed partial class ka_GunManager
     /// <summary>The range's gate hands out the pistol (the tutorial's slot 0) and the crosshair comes on.</summary>
     public void SpawnTimePistoltrue()
     {
-        if (!TutorialKeys.InTutorial) return;
+        if (!TutorialKeys.Training) return;
         m_Current = MainSlot;
         TakeSlot(MainSlot);
         CurrentGun = SlotGun(MainSlot);
@@ -40,7 +40,7 @@ public sealed partial class ka_GunManager
     // The first gun change of the tutorial opens the mock arsenal and starts the second board phase.
     private void TutorialGunChange()
     {
-        if (!TutorialKeys.InTutorial || tutorialGunChanged) return;
+        if (!TutorialKeys.Training || tutorialGunChanged) return;
         tutorialGunChanged = true;
         orvodemoscript.Instance?.GunchangeButtonclick();
         TutorialKeys.textdisplaydemodata.Set(StepGunChanged);

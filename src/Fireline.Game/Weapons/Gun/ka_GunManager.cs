@@ -50,7 +50,7 @@ public sealed partial class ka_GunManager : GunLoadout
         WeaponFlagKeys.hitpoint.Set(WeaponFlagKeys.NothingToFire);
         DamageManager = Transform.Root.Owner.GetComponent<IPlayerHealth>();
         ApplyUpgrades();
-        if (TutorialKeys.InTutorial)
+        if (TutorialKeys.Training)
         {
             TutorialLoadout();
             return;
@@ -96,7 +96,7 @@ public sealed partial class ka_GunManager : GunLoadout
     public void OfflinePlayerGun()
     {
         // The tutorial hands its pistol out at the range's gate.
-        if (MatchSetup.Current.Mode is GameMode.GG or GameMode.SV || TutorialKeys.InTutorial) return;
+        if (MatchSetup.Current.Mode is GameMode.GG or GameMode.SV || TutorialKeys.Training) return;
         ReadEquipped();
         m_Current = MainSlot;
         GetClass();
