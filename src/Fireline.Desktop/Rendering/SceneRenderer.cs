@@ -158,7 +158,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.BeginScissorMode(x, y, w, h);
         }
         if (cam.Clear == CameraClear.SolidColor) Raylib.ClearBackground(ToRl(cam.BackgroundColor));
-        else if (cam.Clear == CameraClear.Depth) Rlgl.ClearScreenBuffers();
+        else if (cam.Clear == CameraClear.Depth)
+        {
+            // What is queued so far is drawn against the old depth; the picture stays.
+            Rlgl.DrawRenderBatchActive();
+            if (!GlDepth.Clear()) Rlgl.ClearScreenBuffers();
+        }
 
         var rc = new Camera3D
         {

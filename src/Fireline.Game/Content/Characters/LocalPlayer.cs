@@ -171,14 +171,26 @@ public static partial class LocalPlayer
         var eye = new SceneObject(PlayerRig.MainCamera, tilt.Transform) { Tag = "MainCamera" };
         var camera = eye.AddComponent<Camera>();
         camera.NearClip = 0.05f;
-        camera.CullingMask = ~(1 << PlayerRig.BodyLayer | 1 << MiniMapHud.Layer);
+        camera.CullingMask = ~(1 << PlayerRig.BodyLayer | 1 << MiniMapHud.Layer | 1 << PlayerRig.WeaponLayer);
         eye.AddComponent<AudioListener>();
         eye.AddComponent<Fireline.Weapons.RayCastTeatHit>();
+
+        // Drawn after the world with the depth cleared (the gun never sinks into a wall), in the gun's own view.
+        var weaponEye = new SceneObject(PlayerRig.WeaponCamera, eye.Transform);
+        var weaponCamera = weaponEye.AddComponent<Camera>();
+        weaponCamera.Depth = 1f;
+        weaponCamera.Clear = CameraClear.Depth;
+        weaponCamera.CullingMask = 1 << PlayerRig.WeaponLayer;
+        weaponCamera.NearClip = 0.01f;
+        weaponCamera.FarClip = 50f;
+        weaponCamera.FieldOfView = 55f;
+        weaponEye.AddComponent<WeaponCameraFraming>().HoldDistance = PlayerWeapons.HoldDistance;
 
         var weapons = new SceneObject(PlayerRig.WeaponHolder, eye.Transform) { Tag = PlayerRig.WeaponHolderTag };
         weapons.AddComponent<ka_DelaySmooth>();
         weapons.AddComponent<Weapons.ka_SyncWeapon>();
         var guns = PlayerWeapons.Attach(weapons);
+        SetLayer(weapons.Transform, PlayerRig.WeaponLayer);
         new SceneObject(LookTarget, eye.Transform).Transform.LocalPosition = new Vector3(0f, 0f, 20f);
         return new Rig(holder, eye, guns);
     }

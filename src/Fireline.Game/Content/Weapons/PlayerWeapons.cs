@@ -19,7 +19,10 @@ public static class PlayerWeapons
     public const string WeaponManagerTag = "WeaponManager";
 
     // Where a gun rests at the hip and where it sits aimed, in the holder's space (the holder sits at the eye).
-    private static readonly Vector3 Hip = new(0.17f, -0.19f, 0.36f);
+    private static readonly Vector3 Hip = new(0.17f, -0.19f, HoldDistance);
+
+    /// <summary>How far ahead of the eye a gun rests at the hip, in metres.</summary>
+    public const float HoldDistance = 0.36f;
 
     private static Vector3 AimFor(GunLook look) => look switch
     {
@@ -68,6 +71,7 @@ public static class PlayerWeapons
         var bob = new SceneObject(BobName, weaponHolder.Transform);
         bob.AddComponent<ka_GunBob>();
         var camera = weaponHolder.GetComponentInParent<Camera>();
+        var weaponCamera = camera?.Transform.Find(PlayerRig.WeaponCamera)?.Owner.GetComponent<Camera>();
         foreach (var c in ClassLoadouts.Classes) ClassLoadouts.Defaults(c).CopyTo(manager.Record(c));
         // The arms on every gun share the player's two materials, dressed by the equipped character.
         var arms = weaponHolder.GetComponent<Kel_PlayerSelection>() ?? weaponHolder.AddComponent<Kel_PlayerSelection>();
@@ -79,6 +83,7 @@ public static class PlayerWeapons
         foreach (var row in GunTable.Rows)
         {
             var gun = BuildGun(bob.Transform, row, camera, arms);
+            gun.GetComponent<GunChanges>()!.WeaponCam = weaponCamera;
             manager.AllGuns.Add(gun);
             skins.AllGunModel.Add(gun.Owner);
         }

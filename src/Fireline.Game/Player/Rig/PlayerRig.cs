@@ -19,6 +19,10 @@ public static class PlayerRig
     public const string CameraHolder = "CameraHolder";
     public const string MainCamera = "Main Camera";
     public const string WeaponHolder = "WeaponHolder";
+    /// <summary>The camera that draws the guns in hand over the world, with the gun's own field of view.</summary>
+    public const string WeaponCamera = "WeaponCamera";
+    /// <summary>The guns and arms in hand: drawn by the weapon camera only.</summary>
+    public const int WeaponLayer = 8;
     /// <summary>Tag of the weapon holder, where each gun finds it.</summary>
     public const string WeaponHolderTag = "WeaponManager";
     public const string BodyPartTag = "BodyPart";

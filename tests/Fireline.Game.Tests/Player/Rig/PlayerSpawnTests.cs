@@ -6,6 +6,7 @@ using Fireline.Platform.Core;
 using Fireline.Platform.Physics;
 using Fireline.Platform.Rendering;
 using Fireline.Player;
+using Fireline.Weapons;
 
 namespace Fireline.Game.Tests.Player;
 
@@ -47,6 +48,36 @@ public sealed class PlayerSpawnTests : IDisposable
         m.Host.StepSeconds(2f);
         Assert.True(player.GetComponent<ka_PlayerMovement>()!.grounded);
         Assert.Equal(0, m.Host.Runtime.Log.Count(LogLevel.Error));
+    }
+
+    // The guns in hand are drawn by a camera of their own over the world, with the gun's field of view.
+    [Fact]
+    public void The_guns_in_hand_have_their_own_camera_whose_view_follows_the_gun()
+    {
+        Joined("TDM", Team.Delta);
+        var player = ThePlayer();
+        var main = player.Transform.FindDeep(PlayerRig.MainCamera)!.Owner.GetComponent<Camera>()!;
+        var weapon = player.Transform.FindDeep(PlayerRig.WeaponCamera)!.Owner.GetComponent<Camera>()!;
+        Assert.Equal(CameraClear.Depth, weapon.Clear);
+        Assert.True(weapon.Depth > main.Depth);
+        Assert.Equal(1 << PlayerRig.WeaponLayer, weapon.CullingMask);
+        Assert.Equal(0, main.CullingMask & 1 << PlayerRig.WeaponLayer);
+        Assert.Same(main, Camera.Main);
+        var guns = player.GetComponentInChildren<ka_GunManager>()!;
+        Assert.All(guns.AllGuns, g => Assert.Same(weapon, g.GetComponent<GunChanges>()!.WeaponCam));
+        Assert.All(guns.Owner.GetComponentsInChildren<MeshRenderer>(includeInactive: true), r => Assert.Equal(PlayerRig.WeaponLayer, r.Owner.Layer));
+        foreach (var (id, fov) in new[] { (9, 65f), (4, 30f), (7, 55f) })
+        {
+            guns.HideAll();
+            guns.PlayerEquip[guns.m_Current] = guns.AllGuns[id];
+            guns.TakeWeapon(guns.AllGuns[id].Owner);
+            m.Host.Step();
+            Assert.Equal(fov, weapon.FieldOfView);
+            // The camera stands back for a narrow view, so the gun at the hip keeps its size on screen.
+            var distance = PlayerWeapons.HoldDistance - weapon.Transform.LocalPosition.Z;
+            Assert.Equal(PlayerWeapons.HoldDistance * MathF.Tan(MathF.PI / 6f), distance * MathF.Tan(fov * MathF.PI / 360f), 4);
+        }
+        Assert.Equal(60f, main.FieldOfView);
     }
 
     private static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();
