@@ -42,13 +42,22 @@ internal sealed class DesktopApp : IDisposable
 
     private string? notificationsFile;
 
-    // The outside services run on this machine: adverts from the game's own clips, analytics and
-    // notifications in files beside the preferences.
+    // The outside services run on this machine: adverts from the game's own clips, analytics,
+    // notifications and the store's key in files beside the preferences.
     private void InstallServices(string folder)
     {
         var services = runtime.Services;
         if (services.Adverts is Platform.Services.LocalAdvertService ads) ads.Available = !options.AdsOff;
         services.Analytics = new Platform.Services.AnalyticsLog(Path.Combine(folder, "analytics.log"));
+        // Test purchases: the local store signs its receipts with a key of this install.
+        try
+        {
+            services.Store = new Platform.Store.LocalStore(new Platform.Store.FileStoreKey(Path.Combine(folder, "store-key.p8")));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Fireline: the store's key could not be kept ({e.Message}); the store is not available.");
+        }
         if (services.Notifications is Platform.Services.LocalNotificationCenter center)
         {
             notificationsFile = Path.Combine(folder, "notifications.json");

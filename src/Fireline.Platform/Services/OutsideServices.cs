@@ -18,6 +18,9 @@ public sealed class OutsideServices
 
     public INotificationService Notifications { get; set; } = new LocalNotificationCenter();
 
+    /// <summary>The in-app purchase client; none until the host installs one (the window installs the local store).</summary>
+    public Store.IStoreClient? Store { get; set; }
+
     internal void Pump(double realSeconds, DateTime deviceUtc)
     {
         if (adverts is IServicePump a) a.Pump(realSeconds, deviceUtc);

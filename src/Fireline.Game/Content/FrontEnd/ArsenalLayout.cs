@@ -29,20 +29,9 @@ internal static class ArsenalLayout
         var up = services.GetComponent<WeaponUpdateManager>() ?? services.AddComponent<WeaponUpdateManager>();
         var preview = Preview(w);
 
-        var canvas = ScreenCanvas(null, "WeaponCanvas", 40, modal: true, active: false);
+        var (canvas, t) = Screen(m, "WeaponCanvas", "ARSENAL", nameof(AllCanvasManage.Wepone_Back));
         m.WeaponCanvas = canvas;
         canvas.AddComponent<CameraWhileShown>().Camera = preview;
-        Box(Node(canvas.Transform, "Ground").Fill(), new Color(0.05f, 0.07f, 0.06f, 0.97f));
-        var root = Node(canvas.Transform, "Window").Fill();
-        Closing(canvas);
-        var t = root.Transform;
-
-        var bar = Node(t, "TopBar").TopLeft(0, 0, 1280, 64);
-        Box(bar, Khaki);
-        Label(Node(bar.Transform, "Title").TopLeft(24, 0, 300, 64), "ARSENAL", 30, TextAnchor.MiddleLeft, Ink, term: "ARSENAL", bold: true);
-        m.CoinTexts.Add(CharacterScreenLayout.Wallet(bar.Transform, 770, MenuArt.Coin));
-        m.DiamondTexts.Add(CharacterScreenLayout.Wallet(bar.Transform, 920, MenuArt.Diamond));
-        Back(Button("Back", bar.Transform, 1090, 8, 170, 48, "BACK", m, nameof(AllCanvasManage.Wepone_Back), 20));
 
         for (var k = 0; k < TabTerms.Length; k++)
         {
@@ -63,6 +52,22 @@ internal static class ArsenalLayout
         StatBars(w, t);
         Detail(w, up, t);
         ItemDetail(w, t);
+    }
+
+    /// <summary>A full-screen menu screen: its ground, the closing window, the top bar with title, wallets and BACK.</summary>
+    public static (SceneObject Canvas, Transform Root) Screen(AllCanvasManage m, string name, string title, string back)
+    {
+        var canvas = ScreenCanvas(null, name, 40, modal: true, active: false);
+        Box(Node(canvas.Transform, "Ground").Fill(), new Color(0.05f, 0.07f, 0.06f, 0.97f));
+        var t = Node(canvas.Transform, "Window").Fill().Transform;
+        Closing(canvas);
+        var bar = Node(t, "TopBar").TopLeft(0, 0, 1280, 64);
+        Box(bar, Khaki);
+        Label(Node(bar.Transform, "Title").TopLeft(24, 0, 300, 64), title, 30, TextAnchor.MiddleLeft, Ink, term: title, bold: true);
+        m.CoinTexts.Add(CharacterScreenLayout.Wallet(bar.Transform, 770, MenuArt.Coin));
+        m.DiamondTexts.Add(CharacterScreenLayout.Wallet(bar.Transform, 920, MenuArt.Diamond));
+        Back(Button("Back", bar.Transform, 1090, 8, 170, 48, "BACK", m, back, 20));
+        return (canvas, t);
     }
 
     private static void GunTiles(WeaponManager w, Transform t)

@@ -34,6 +34,7 @@ internal static class SplashLayout
         CreateRoomLayout.Build(m, services);
         SettingsLayout.Build(m, services.GetComponent<SettingScript>()!);
         ArsenalLayout.Build(m, services);
+        StoreLayout.Build(m, services);
         MenuPanels.Unavailable(m);
         WeaponScreenLayout.Build(m);
         NewsLayout.Build(m, services);
