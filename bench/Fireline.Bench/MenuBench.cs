@@ -34,8 +34,10 @@ public sealed partial class MenuBench : IBenchSuite
 
         Frames(report, host);
         WeaponScreen(report, host);
+        ArsenalFrames(report, host);
         Rebuild(report, host);
         RoomList(report);
+        StoreGrantBench(report);
     }
 
     private static void Frames(BenchReport report, HeadlessHost host)

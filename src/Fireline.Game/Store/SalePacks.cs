@@ -26,10 +26,16 @@ public static class SalePacks
         c.That(p.Masks.Concat(p.Goggles).Concat(p.Hats).All(n => n is >= 0 and < OutfitKeys.AccessoriesPerKind), "Accessories", "names no accessory");
     }, p => "pack " + p.Index, minRows: OfferPackKeys.Packs);
 
-    private static IEnumerable<IntKey> Flags(SalePack p) =>
-        p.Characters.Select(OutfitKeys.CharacterIsLocked).Concat(p.Guns.Select(GunLockKeys.GunIsLocked))
-            .Concat(p.Masks.Select(OutfitKeys.MaskIsPurchased)).Concat(p.Goggles.Select(OutfitKeys.GogglesIsPurchased))
-            .Concat(p.Hats.Select(OutfitKeys.HatIsPurchased));
+    // True when any item of the pack is owned or unlocked (a flag above 9); no allocation, it runs on a timer.
+    private static bool AnyOwned(SalePack p)
+    {
+        foreach (var n in p.Characters) if (OutfitKeys.CharacterIsLocked(n).Get() > 9) return true;
+        foreach (var g in p.Guns) if (GunLockKeys.GunIsLocked(g).Get() > 9) return true;
+        foreach (var n in p.Masks) if (OutfitKeys.MaskIsPurchased(n).Get() > 9) return true;
+        foreach (var n in p.Goggles) if (OutfitKeys.GogglesIsPurchased(n).Get() > 9) return true;
+        foreach (var n in p.Hats) if (OutfitKeys.HatIsPurchased(n).Get() > 9) return true;
+        return false;
+    }
 
     /// <summary>
     /// Marks pack <paramref name="k"/> done once any of its items is owned (a flag above 9) and says whether it
@@ -38,7 +44,7 @@ public static class SalePacks
     public static bool CheckDone(int k)
     {
         if (OfferPackKeys.PackageDone[k].Get() == OfferPackKeys.Done) return true;
-        if (!Flags(All[k]).Any(f => f.Get() > 9)) return false;
+        if (!AnyOwned(All[k])) return false;
         OfferPackKeys.PackageDone[k].Set(OfferPackKeys.Done);
         return true;
     }

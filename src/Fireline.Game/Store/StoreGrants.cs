@@ -89,7 +89,15 @@ public static class StoreGrants
         if (product.Pack >= 0) SalePacks.Grant(product.Pack);
         else Fireline.Match.WalletKeys.Total_Diamond.Add(product.Diamonds);
         var granted = StoreKeys.StoreGranted.Get();
+        var seen = GameRuntime.Require().State<Granted>();
+        var current = ReferenceEquals(seen.Text, granted);
         StoreKeys.StoreGranted.Set(granted.Length == 0 ? c.TransactionId : granted + "\n" + c.TransactionId);
+        if (current)
+        {
+            seen.Ids.Add(c.TransactionId);
+            seen.Text = StoreKeys.StoreGranted.Get();
+        }
+        else seen.Text = null;
         Forget(c.Product);
         Preferences.Save();
         if (product.Pack >= 0) SalePacks.Announce(product.Pack);
@@ -102,8 +110,26 @@ public static class StoreGrants
         if (StoreProducts.Find(c.Product) == null) return Outcome.UnknownProduct;
         if (c.TransactionId.Length is 0 or > 64 || c.TransactionId.Contains('\n')) return Outcome.BadReceipt;
         if (!Lines(StoreKeys.StoreAsked.Get()).Contains(c.Product)) return Outcome.NotAsked;
-        if (Lines(StoreKeys.StoreGranted.Get()).Contains(c.TransactionId)) return Outcome.Repeated;
+        if (GrantedIds().Contains(c.TransactionId)) return Outcome.Repeated;
         return Outcome.Granted;
+    }
+
+    // The granted transactions as read last, parsed again only when the stored text changed.
+    private sealed class Granted
+    {
+        public string? Text;
+        public readonly HashSet<string> Ids = new(StringComparer.Ordinal);
+    }
+
+    private static HashSet<string> GrantedIds()
+    {
+        var seen = GameRuntime.Require().State<Granted>();
+        var text = StoreKeys.StoreGranted.Get();
+        if (ReferenceEquals(seen.Text, text)) return seen.Ids;
+        seen.Ids.Clear();
+        foreach (var id in Lines(text)) seen.Ids.Add(id);
+        seen.Text = text;
+        return seen.Ids;
     }
 
     private static List<string> Lines(string text) => text.Length == 0 ? [] : [.. text.Split('\n')];

@@ -80,45 +80,12 @@ public sealed class StoreGrantTests : IDisposable
         Assert.Equal(0, StoreGrants.Pump());
     }
 
-    // Random, duplicated, forged and replayed completions over the host's fixed seed: only the asked, signed and
-    // new ones grant, each once.
     [Fact]
     public void Fuzzed_completions_grant_only_what_was_asked_signed_and_new()
     {
-        using var forger = new ScriptedStore();
-        var names = StoreProducts.All.Select(p => p.Name).Concat(["", "diamond", "salepack9", "DIAMOND50", "diamond50\n"]).ToArray();
-        var seen = new List<StoreCompletion>();
-        var expected = 0;
-        for (var i = 0; i < 3000; i++)
-        {
-            var product = names[Rng.Range(0, names.Length)];
-            var diamondPack = StoreProducts.Find(product) is { Diamonds: > 0 };
-            var asked = diamondPack && Rng.Range(0, 2) == 0 && StoreGrants.Request(product);
-            StoreCompletion c = Rng.Range(0, 6) switch
-            {
-                0 when seen.Count > 0 => seen[Rng.Range(0, seen.Count)],
-                1 => forger.Signed(product, "F" + i),
-                2 => store.Signed(product, "S" + i) with { Signature = Convert.ToBase64String(Bytes(Rng.Range(0, 80))) },
-                3 => new StoreCompletion(product, "R" + i, Convert.ToBase64String(Bytes(20)), Convert.ToBase64String(Bytes(64))),
-                _ => store.Signed(product, "G" + i),
-            };
-            var before = WalletKeys.Total_Diamond.Get();
-            var shouldGrant = asked && c.TransactionId == "G" + i && c.Product == product;
-            var outcome = StoreGrants.Grant(store, c);
-            Assert.Equal(shouldGrant, outcome == StoreGrants.Outcome.Granted);
-            if (shouldGrant) expected += StoreProducts.Find(product)!.Diamonds;
-            else Assert.Equal(before, WalletKeys.Total_Diamond.Get());
-            seen.Add(c);
-            if (asked && !shouldGrant) StoreGrants.Forget(product);
-        }
-        Assert.Equal(expected, WalletKeys.Total_Diamond.Get());
-    }
-
-    private static byte[] Bytes(int n)
-    {
-        var b = new byte[n];
-        for (var i = 0; i < n; i++) b[i] = (byte)Rng.Range(0, 256);
-        return b;
+        WalletKeys.Total_Diamond.Set(0);
+        Assert.Null(StoreFuzzer.Run(store, 3000));
+        Assert.True(WalletKeys.Total_Diamond.Get() > 0);
     }
 
     [Theory]

@@ -18,7 +18,7 @@ namespace Fireline.Content.FrontEnd;
 internal static class ArsenalLayout
 {
     /// <summary>Where the gun models turn, far from the menu's other stages.</summary>
-    public static readonly Vector3 Stage = new(-60f, 0f, 0f);
+    public static readonly Vector3 Stage = new(-60f, 0f, 60f);
 
     public static readonly string[] TabTerms = ["PISTOL", "RIFLE", "SMG", "PLASMA", "SHOTGUN", "SNIPER", "LAUNCHER", "ITEMS"];
     public static readonly string[] BarTerms = ["DAMAGE", "FIRE RATE", "ZOOM", "CAPACITY", "RELOAD", "STABILITY"];
