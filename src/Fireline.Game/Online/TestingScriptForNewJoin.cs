@@ -10,9 +10,10 @@ using Fireline.Platform.UI;
 
 namespace Fireline.Online;
 
-public sealed class TestingScriptForNewJoin : Behaviour, ILobbyCallbacks, IMatchmakingCallbacks
+public sealed class TestingScriptForNewJoin : Behaviour, IConnectionCallbacks, ILobbyCallbacks, IMatchmakingCallbacks
 {
     public const string CreateFailed = "THE ROOM COULD NOT BE MADE";
+    public const string NoServer = "NO CONNECTION TO THE ROOM SERVER";
     public const int RoomSeconds = 600, RoomPlayers = 16;
 
     public Slider? fillLoading;
@@ -84,10 +85,21 @@ public sealed class TestingScriptForNewJoin : Behaviour, ILobbyCallbacks, IMatch
         Refused();
     }
 
-    private void Refused()
+    // Without a server the bar stops and says so; the way back stays.
+    public void OnFailedToConnect(DisconnectCause cause) => Refused(NoServer);
+    public void OnConnectionLost(DisconnectCause cause) => Refused(NoServer);
+
+    private void Refused(string why = CreateFailed)
     {
-        if (loadingText != null) loadingText!.Content = CreateFailed;
+        if (loadingText != null) loadingText!.Content = why;
         if (loadingScreen != null) loadingScreen!.Enabled = false;
+    }
+
+    /// <summary>The way back (Esc presses it): the game's menu.</summary>
+    public void Back()
+    {
+        if (RoomService.Client.InRoom) RoomService.Client.LeaveRoom();
+        Fireline.Platform.Scenes.Scenes.Load(FrontEnd.MenuScenes.Splash);
     }
 
     /// <summary>A room found or made: its own map opens.</summary>

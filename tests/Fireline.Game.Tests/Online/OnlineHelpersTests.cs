@@ -108,6 +108,22 @@ public sealed class OnlineHelpersTests : LobbyDevices
         Assert.Contains(a.Runtime.Log.Entries, e => e.Message.StartsWith("List of available regions counts 8. First: eu", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void Without_a_server_the_joiner_says_so_and_backs_out()
+    {
+        var h = new HeadlessHost(seed: 3);
+        hosts.Add(h);
+        Fireline.Content.GameContent.Register(h.Runtime);
+        h.Runtime.Realtime = Fireline.Platform.Realtime.Udp.UdpRoomLink.CreateClient(new RoomSettings { Port = 9, ConnectTimeout = 0.5f });
+        h.LoadScene(AutoJoinScene.Name);
+        var joiner = Find<TestingScriptForNewJoin>(h);
+        Assert.True(StepUntil(() => joiner.loadingText!.Content == TestingScriptForNewJoin.NoServer, 3f));
+        Assert.False(joiner.loadingScreen!.Enabled);
+        In(h, () => { joiner.Back(); return 0; });
+        Step(2);
+        Assert.Equal(MenuScenes.Splash, h.Runtime.Scenes.ActiveScene.Name);
+    }
+
     [Theory]
     [InlineData(3, 4)]
     [InlineData(11, 12)]

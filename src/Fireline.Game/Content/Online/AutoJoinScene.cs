@@ -23,8 +23,10 @@ public static class AutoJoinScene
         FrontEndScenes.PlainCamera(new Color(0.05f, 0.06f, 0.05f));
         var canvas = ScreenCanvas(null, "AutoJoinCanvas", 10);
         var joiner = canvas.AddComponent<TestingScriptForNewJoin>();
-        joiner.loadingScreen = canvas.GetComponent<Canvas>();
-        joiner.fillLoading = Slider("Bar", canvas.Transform, 340, 380, 600, 18, 0, 1);
+        // The bar on a canvas of its own: it goes when the joiner gives up, the message and the way back stay.
+        var bar = ScreenCanvas(canvas, "Loading", 11);
+        joiner.loadingScreen = bar.GetComponent<Canvas>();
+        joiner.fillLoading = Slider("Bar", bar.Transform, 340, 380, 600, 18, 0, 1);
         joiner.fillLoading.WholeNumbers = false;
         joiner.fillLoading.Interactable = false;
         joiner.loadingText = Label(Node(canvas, "Text").At(Anchor.Centre, new Vector2(0, 50), new Vector2(800, 40)), "", 22, TextAnchor.MiddleCenter, Ink, bold: true);
@@ -32,5 +34,7 @@ public static class AutoJoinScene
         var who = Label(Node(canvas, "PlayerName").At(Anchor.Centre, new Vector2(0, 120), new Vector2(800, 40)), "", 20, TextAnchor.MiddleCenter, Dim);
         who.SupportRichText = true;
         reporter.PlayerNameText = who;
+        Back(Button("Back", canvas.Transform, 510, 560, 260, 56, "BACK", joiner, nameof(TestingScriptForNewJoin.Back), 20));
+        MenuKeyboard.Build();
     }
 }
