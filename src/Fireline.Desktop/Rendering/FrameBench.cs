@@ -17,6 +17,7 @@ namespace Fireline.Desktop.Rendering;
 /// head-up display, mini map and name labels, and the timing starts once the countdown is over.
 /// The pick view times the team-pick board over the map's overview camera instead: nobody joins, the
 /// camera stays where the match put it, and the run ends before the board picks a side by itself.
+/// On the menu the character page is open while timed.
 /// </summary>
 internal sealed class FrameBench
 {
@@ -26,6 +27,8 @@ internal sealed class FrameBench
     public const int MatchWarmFrames = 480, JoinFrame = 61, Bots = 12;
     /// <summary>Timed frames of the pick view at most: the board picks a side 9 s (540 frames) in.</summary>
     public const int PickFrames = 400;
+    /// <summary>On the menu: the character page opens at this frame of the warm-up, and its frames are timed.</summary>
+    public const int MenuPageFrame = 30;
 
     private readonly string scene;
     private readonly int frames;
@@ -68,6 +71,7 @@ internal sealed class FrameBench
     {
         frame++;
         if (frame == 1 || frame == JoinFrame) PlayMatch();
+        if (frame == MenuPageFrame) Fireline.FrontEnd.AllCanvasManage.Instance?.ProfileCanvasMethod();
         if (frame == warmFrames)
         {
             allocStart = GC.GetAllocatedBytesForCurrentThread();
