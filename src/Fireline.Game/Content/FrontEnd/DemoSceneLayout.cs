@@ -17,7 +17,7 @@ using Color = Fireline.Platform.Math.Color;
 
 namespace Fireline.Content.FrontEnd;
 
-internal static class DemoSceneLayout
+public static class DemoSceneLayout
 {
     public static readonly Vector3 Spawn = new(0f, 1.05f, -2f);
     /// <summary>Where the markers stand, in the order the player meets them.</summary>
