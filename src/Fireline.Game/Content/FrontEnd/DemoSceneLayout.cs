@@ -144,7 +144,7 @@ public static class DemoSceneLayout
         MeshRenderer.Create(pad, Mesh.Cylinder, new Color(0.3f, 0.32f, 0.34f));
         pad.AddComponent<BoxCollider>();
         var ring = new SceneObject("HelipadCircle");
-        ring.Transform.Position = Helipad + new Vector3(0f, 0.21f, 0f);
+        ring.Transform.Position = Helipad + new Vector3(0f, 0.32f, 0f); // on the pad (a cylinder is two units tall)
         ring.Transform.LocalScale = new Vector3(6.5f, 0.02f, 6.5f);
         MeshRenderer.Create(ring, Mesh.Cylinder, new Color(0.95f, 0.8f, 0.15f));
         var inner = new SceneObject("HelipadInner", ring.Transform);
@@ -154,7 +154,7 @@ public static class DemoSceneLayout
         foreach (var (at, size) in new[] { (new Vector3(-0.9f, 0f, 0f), new Vector3(0.35f, 0.05f, 2.6f)), (new Vector3(0.9f, 0f, 0f), new Vector3(0.35f, 0.05f, 2.6f)), (Vector3.Zero, new Vector3(1.8f, 0.05f, 0.35f)) })
         {
             var h = new SceneObject("H", null);
-            h.Transform.Position = Helipad + new Vector3(0f, 0.24f, 0f) + at;
+            h.Transform.Position = Helipad + new Vector3(0f, 0.35f, 0f) + at;
             h.Transform.LocalScale = size;
             MeshRenderer.Create(h, Mesh.Box, Color.White);
             h.Transform.SetParent(ring.Transform, true);

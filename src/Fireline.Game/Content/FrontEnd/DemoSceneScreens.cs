@@ -22,14 +22,14 @@ internal static class DemoSceneScreens
     [
         "WALK TO THE ARROW WITH W, A, S AND D",
         "FOLLOW THE ARROWS TO THE SHOOTING RANGE",
-        "AIM AT A BOARD: THE GUN FIRES BY ITSELF (RIGHT BUTTON AIMS, LEFT BUTTON FIRES)",
+        "AIM AT A BOARD: THE GUN FIRES BY ITSELF (RIGHT BUTTON AIMS)",
         "YOUR CLIP IS EMPTY: PRESS R TO RELOAD",
         "RELOADING... THEN KEEP SHOOTING THE BOARDS",
         "WELL DONE! PRESS Q TO CHANGE YOUR GUN",
         "SHOOT ALL THREE BOARDS TO OPEN THE GATE",
         "THE GATE IS OPEN: FOLLOW THE ARROWS",
         "KEEP GOING",
-        "PRESS G FOR A GRENADE, THEN THROW IT ONTO THE HELIPAD WITH THE LEFT BUTTON",
+        "PRESS G FOR A GRENADE, THEN THROW IT ONTO THE HELIPAD (LEFT BUTTON)",
         "HOLD LEFT SHIFT TO SPRINT",
         "PRESS SPACE TO JUMP",
         "HOLD C TO CROUCH",
@@ -71,7 +71,7 @@ internal static class DemoSceneScreens
             d.m_DemoButton.Add(Control(controls, "Plain" + n, Slots[n], x, false, null));
         }
 
-        var play = Node(canvas, "PlayArea").At(Anchor.BottomLeft, new Vector2(150f, 150f), new Vector2(260f, 90f));
+        var play = Node(canvas, "PlayArea").At(Anchor.BottomLeft, new Vector2(150f, 250f), new Vector2(260f, 90f));
         Box(play, new Color(0f, 0f, 0f, 0.45f));
         var bullets = Label(Node(play, "Bullets").TopLeft(10f, 6f, 120f, 50f), "0", 40, TextAnchor.MiddleLeft, Ink, bold: true);
         bullets.Owner.Tag = "bullet";
