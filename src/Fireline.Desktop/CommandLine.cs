@@ -7,6 +7,7 @@ namespace Fireline.Desktop;
 internal static class CommandLine
 {
     public const string Usage = "usage: Fireline [--help] [--scene NAME] [--frames N [--capture FILE.png]] [--bench-frames N [--bench-view match|pick]] [--room-address ADDRESS] [--port N] [--join-room ROOM [--mode MODE]] [--web-address URL|none] [--ads none] [--directory URL]\n"
+        + "       Fireline --lan-host [--scene MAP] [--mode MODE] [--port N] [--lan-network]    Fireline --lan-join ADDRESS [--port N]\n"
         + "       Fireline --room-server [--port N] [--directory URL --region CODE]";
 
     /// <summary>Exit code of a refused command line.</summary>
@@ -24,6 +25,9 @@ internal static class CommandLine
         string? benchView = null;
         var roomServer = false;
         var adsOff = false;
+        var lanHost = false;
+        var lanNetwork = false;
+        string? lanJoin = null;
         int? port = null;
         for (var i = 0; i < args.Count; i++)
         {
@@ -55,6 +59,16 @@ internal static class CommandLine
                 case "--room-server":
                     roomServer = true;
                     continue;
+                case "--lan-host":
+                    lanHost = true;
+                    continue;
+                case "--lan-network":
+                    lanNetwork = true;
+                    continue;
+                case "--lan-join":
+                    if (!LanStart.IsJoinAddress(value)) return Refuse($"--lan-join needs the host's IP address (four dotted numbers or IPv6; this machine is 127.0.0.1){(value is null ? "" : $", not \"{value}\"")}");
+                    lanJoin = value;
+                    break;
                 case "--port":
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var p) || p is < 1 or > 65535)
                         return Refuse($"--port needs a port number from 1 to 65535{(value is null ? "" : $", not \"{value}\"")}");
@@ -68,6 +82,11 @@ internal static class CommandLine
                     if (!Platform.Realtime.Wire.NameRules.IsClean(value, Platform.Realtime.Wire.WireLimits.MaxRoomNameLength))
                         return Refuse($"--join-room needs a room name of 1 to {Platform.Realtime.Wire.WireLimits.MaxRoomNameLength} characters");
                     joinRoom = value;
+                    break;
+                case "--mode" when args.Contains("--lan-host"):
+                    if (value is null || !Fireline.Lan.LanMatch.Modes.Contains(value))
+                        return Refuse($"--mode of a LAN match needs one of {string.Join(", ", Fireline.Lan.LanMatch.Modes)}{(value is null ? "" : $", not \"{value}\"")}");
+                    mode = value;
                     break;
                 case "--mode":
                     if (!Fireline.Match.GameModeNames.IsPlayed(value))
@@ -118,6 +137,16 @@ internal static class CommandLine
             var folder = Path.GetDirectoryName(full);
             if (folder is not null && !Directory.Exists(folder))
                 return Refuse($"cannot save the capture \"{capture}\": there is no folder \"{folder}\"");
+        }
+        if (lanHost || lanJoin is not null || lanNetwork)
+        {
+            if (lanHost && lanJoin is not null) return Refuse("--lan-host and --lan-join do not go together");
+            if (lanNetwork && !lanHost) return Refuse("--lan-network goes with --lan-host");
+            if (joinRoom is not null || roomAddress is not null || bench > 0) return Refuse("a LAN match takes no --join-room, --room-address or --bench-frames");
+            if (lanJoin is not null && (scene is not null || mode is not null)) return Refuse("--lan-join takes the host's map and mode: no --scene or --mode");
+            if (scene is not null && !Fireline.Content.MapScenes.IsMap(scene)) return Refuse($"--lan-host needs a map scene, not \"{scene}\"");
+            var lan = new LanStart(lanHost, lanJoin, lanNetwork, port ?? Platform.Lan.LanSettings.DefaultPort, scene ?? Fireline.Data.MapNames.DockYard, mode ?? nameof(Fireline.Match.GameMode.TDM));
+            return new ParsedCommandLine(new DesktopOptions(scene, frames, capture, Port: port, WebAddress: webAddress, AdsOff: adsOff, Lan: lan), null);
         }
         if (joinRoom is not null && bench > 0) return Refuse("--join-room and --bench-frames do not go together");
         if (benchView is not null && bench == 0) return Refuse("--bench-view is the view timed by --bench-frames N");

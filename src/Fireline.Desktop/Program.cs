@@ -24,6 +24,13 @@ internal static class Program
         Presentation.PresentationLayer.Install();
         using var app = new DesktopApp(options);
         DesktopHooks.Setup.Add(Rendering.PhysicsDebugView.Install);
-        return app.Run((rt, scene) => ContentCatalog.Prepare(rt, scene, options.JoinRoom, options.Mode));
+        return app.Run((rt, scene) =>
+        {
+            if (options.Lan is not { } lan) return ContentCatalog.Prepare(rt, scene, options.JoinRoom, options.Mode);
+            ContentCatalog.Register(rt);
+            var first = lan.Prepare(rt, out var error);
+            if (first is null) Console.Error.WriteLine($"Fireline: {error}");
+            return first;
+        });
     }
 }

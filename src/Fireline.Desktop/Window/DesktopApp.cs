@@ -98,6 +98,8 @@ internal sealed class DesktopApp : IDisposable
 
     /// <summary>Exit code when no window could be opened (no display, no OpenGL).</summary>
     public const int NoDisplay = 6;
+    /// <summary>Exit code when the start itself failed (a LAN match that could not be hosted or joined).</summary>
+    public const int NoStart = 7;
 
     public GameRuntime Runtime => runtime;
     public SceneRenderer Renderer => renderer ?? throw new InvalidOperationException("window not open");
@@ -107,9 +109,10 @@ internal sealed class DesktopApp : IDisposable
     /// asked for), opens the window and runs until it closes (or the frame budget of a check run is used).
     /// Returns the exit code.
     /// </summary>
-    public int Run(Func<GameRuntime, string?, string> prepareContent)
+    public int Run(Func<GameRuntime, string?, string?> prepareContent)
     {
-        var scene = prepareContent(runtime, options.Scene);
+        // No scene: the start was refused and said why (a LAN port in use, say).
+        if (prepareContent(runtime, options.Scene) is not { } scene) return NoStart;
         Raylib.SetTraceLogLevel(RaylibLogLevel);
         // No multisampling: it doubles the frame time on software renderers.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);

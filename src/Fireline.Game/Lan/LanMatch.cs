@@ -46,8 +46,11 @@ public static class LanMatch
     public static bool Valid(GameRuntime rt, string mode, string map, int minutes)
         => Modes.Contains(mode) && map.Length > 0 && rt.Scenes.Exists(map) && minutes is >= 1 and <= MaxMinutes;
 
-    /// <summary>Hosts a match of <paramref name="mode"/> on <paramref name="map"/> and opens the map; false when the set-up or the port is refused.</summary>
-    public static bool Host(GameRuntime rt, ILanTransport transport, LanSettings settings, string map, string mode, int minutes)
+    /// <summary>
+    /// Hosts a match of <paramref name="mode"/> on <paramref name="map"/> and opens the map (unless the caller
+    /// opens it); false when the set-up or the port is refused.
+    /// </summary>
+    public static bool Host(GameRuntime rt, ILanTransport transport, LanSettings settings, string map, string mode, int minutes, bool load = true)
     {
         if (!Valid(rt, mode, map, minutes)) return false;
         using var _ = rt.MakeCurrent();
@@ -62,7 +65,7 @@ public static class LanMatch
             w.Str(mode); w.Str(map); w.Int(minutes);
             net.SendTo(c, SetupMessage, w);
         };
-        rt.Scenes.Load(map);
+        if (load) rt.Scenes.Load(map);
         return true;
     }
 

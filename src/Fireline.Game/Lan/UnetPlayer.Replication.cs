@@ -309,6 +309,7 @@ public sealed partial class UnetPlayer
     {
         if (!isLocalPlayer || Network is not { IsHost: false } || clockAnswered || !float.IsFinite(elapsed) || elapsed < 0) return;
         clockAnswered = true;
-        if (UnetSpawnPoint.instance is { } m) m.RoomStartTime -= elapsed;
+        // From the network time now rather than the whole second the copy started in, so the clocks agree to the frame.
+        if (UnetSpawnPoint.instance is { } m && Network is { } n) m.RoomStartTime = n.NetworkTime - elapsed;
     }
 }

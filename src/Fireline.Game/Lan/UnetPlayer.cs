@@ -114,6 +114,8 @@ public sealed partial class UnetPlayer : LanBehaviour, IPlayerHealth
         Log.Info("OnStartLocalPlayer");
         Local = this;
         InvokeRepeating(nameof(SendRPC), FirstBurst, BurstEvery);
+        // The host's player picks the crate's drop times; the match manager drops it at the first.
+        if (Network is { IsServer: true } && UnetSpawnPoint.instance is { } manager) DropBoxDeploy((int)manager.TotalTime);
         var pos = Transform.Position;
         // A character placed at the origin (no spawn point chosen) goes to one of its team.
         if ((pos.X == 0f || pos.Z == 0f) && UnetSpawnPoint.instance is { } m)
@@ -146,6 +148,8 @@ public sealed partial class UnetPlayer : LanBehaviour, IPlayerHealth
         {
             Owner.Tag = RemoteTag;
             if (Head != null && !Head.Owner.ActiveSelf) Head.Owner.SetActive(true);
+            // Another device's body is seen and shot like the world (the own body's layer is left out of both).
+            if (PlayerAnim != null) SetLayer(PlayerAnim!.Transform, 0);
         }
         SendRoomStartTime();
     }
@@ -160,6 +164,12 @@ public sealed partial class UnetPlayer : LanBehaviour, IPlayerHealth
         var icon = SceneObject.Find(Player.ka_MiniMapItem.IconPrefix + NetId);
         if (icon != null) Destroy(icon);
         if (UnetSpawnPoint.instance is { } m && m.MyPlayer is { } me && me) me.playerdetails.Remove(NetId);
+    }
+
+    private static void SetLayer(Transform t, int layer)
+    {
+        t.Owner.Layer = layer;
+        for (var i = 0; i < t.ChildCount; i++) SetLayer(t.GetChild(i), layer);
     }
 
     /// <summary>Stores this copy's record under its NetId.</summary>

@@ -12,11 +12,11 @@ using Fireline.Platform.Lan.Memory;
 namespace Fireline.Game.Tests.Lan;
 
 /// <summary>One device of a LAN match: its runtime with the game's content, its LAN world and its transport.</summary>
-public sealed class LanDevice(HeadlessHost host, MemoryLanTransport transport)
+public sealed class LanDevice(HeadlessHost host, ILanTransport transport)
 {
     public HeadlessHost Host { get; } = host;
     public GameRuntime Runtime => Host.Runtime;
-    public MemoryLanTransport Transport { get; } = transport;
+    public ILanTransport Transport { get; } = transport;
     public LanNetwork Net => LanNetwork.Of(Runtime);
 
     public GameRuntime.CurrentScope Current() => Runtime.MakeCurrent();
@@ -57,9 +57,13 @@ public sealed class LanMatchDevices : IDisposable
     public MemoryLanNetwork Wire { get; }
     public List<LanDevice> Devices { get; } = new();
 
-    public LanMatchDevices(string mode = "TDM", string scene = FlatMatch.Scene, int clients = 1, int minutes = 3, int seed = 5)
+    private readonly Func<ILanTransport> transports;
+
+    /// <param name="transports">Each device's end of the wire: the in-memory wire unless given (UDP on loopback, say).</param>
+    public LanMatchDevices(string mode = "TDM", string scene = FlatMatch.Scene, int clients = 1, int minutes = 3, int seed = 5, Func<ILanTransport>? transports = null)
     {
         Wire = new MemoryLanNetwork(seed);
+        this.transports = transports ?? Wire.CreateTransport;
         var host = Device("HOST");
         Assert.True(LanMatch.Host(host.Runtime, host.Transport, new LanSettings { Port = 0 }, scene, mode, minutes));
         Step(2);
@@ -82,7 +86,7 @@ public sealed class LanMatchDevices : IDisposable
             PlayerNameKey.PlayerName.Set(name);
             OutfitKeys.CharacterHealth.Set(100);
         }
-        var d = new LanDevice(host, Wire.CreateTransport());
+        var d = new LanDevice(host, transports());
         Devices.Add(d);
         return d;
     }
@@ -113,6 +117,10 @@ public sealed class LanMatchDevices : IDisposable
 
     public void Dispose()
     {
-        foreach (var d in Devices) d.Host.Dispose();
+        foreach (var d in Devices)
+        {
+            d.Host.Dispose();
+            d.Transport.Dispose();
+        }
     }
 }

@@ -86,4 +86,24 @@ public sealed class LanMatchTests : IDisposable
         m.Step(3);
         Assert.Equal(100f, client.Me!.health);
     }
+
+}
+
+/// <summary>The same match over reliable UDP on this machine's loopback.</summary>
+public sealed class LanMatchUdpTests : IDisposable
+{
+    private readonly LanMatchDevices m = new(transports: () => new Fireline.Platform.Lan.Udp.UdpLanTransport());
+
+    public void Dispose() => m.Dispose();
+
+    [Fact]
+    public void A_client_joins_by_127_0_0_1_and_a_kill_counts_on_both()
+    {
+        var (host, client) = (m[0], m[1]);
+        Assert.Equal("127.0.0.1", client.Net.NetworkAddress);
+        Assert.True(m.StepUntil(() => client.CopyOf(host)?.MyName == "HOST", 60f));
+        host.Do(() => host.CopyOf(client)!.GetDamage(new ka_OnDamageInfo { mDamage = 120f, mWeapon = "AK47", mWeaponID = 4 }));
+        Assert.True(m.StepUntil(() => client.Me!.dead && client.CopyOf(host)!.Kills == 1, 60f));
+        Assert.Equal(1, host.Me!.Kills);
+    }
 }
