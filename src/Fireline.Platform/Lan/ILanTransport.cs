@@ -1,16 +1,5 @@
 namespace Fireline.Platform.Lan;
 
-/// <summary>Why a LAN connection ended.</summary>
-public enum LanDisconnect
-{
-    None,
-    Closed,
-    Timeout,
-    Refused,
-    Unreachable,
-    Rejected,
-}
-
 /// <summary>
 /// Carries whole frames, reliable and in order (channel 0), between a host and its clients: in memory
 /// for tests or over reliable UDP. A host end accepts connections, numbered from 1; a client end has
@@ -40,12 +29,4 @@ public interface ILanTransport : IDisposable
 
     /// <summary>The port listened on (the one chosen for 0).</summary>
     int Port { get; }
-}
-
-public interface ILanTransportReceiver
-{
-    void Connected(int connection);
-    /// <summary>One frame; the span is valid during the call only.</summary>
-    void Frame(int connection, ReadOnlySpan<byte> frame);
-    void Disconnected(int connection, LanDisconnect reason);
 }

@@ -2,9 +2,6 @@ using Fireline.Platform.Lan.Wire;
 
 namespace Fireline.Platform.Lan;
 
-/// <summary>Who sent a call being handled: the connection on the host (0 for the host's own client).</summary>
-public readonly record struct LanCallInfo(int Connection);
-
 /// <summary>Reads a call's arguments and, when they are whole, applies them to the target behaviour.</summary>
 public delegate void LanCallHandler(LanBehaviour target, ref LanReader args, LanCallInfo info);
 
