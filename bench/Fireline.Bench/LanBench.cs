@@ -56,7 +56,7 @@ public sealed class LanBench : IBenchSuite
         if (f % 240 == 200) input.Press(Key.R); else input.Release(Key.R);
     }
 
-    private static List<Device> Match(Func<ILanTransport> transports, Action advance, out int port)
+    private static List<Device> Match(Func<ILanTransport> transports, Action advance, out int port, int devices = Devices)
     {
         var all = new List<Device>();
         var host = Make(0);
@@ -65,7 +65,7 @@ public sealed class LanBench : IBenchSuite
         if (!LanMatch.Host(host.Host.Runtime, t, new LanSettings { Port = 0 }, "DockYard", nameof(GameMode.TDM), 60)) throw new InvalidOperationException("no host");
         port = t.Port;
         host.Host.Step();
-        for (var i = 1; i < Devices; i++)
+        for (var i = 1; i < devices; i++)
         {
             var c = Make(i);
             all.Add(c);
@@ -75,7 +75,7 @@ public sealed class LanBench : IBenchSuite
         {
             advance();
             foreach (var d in all) d.Host.Step();
-            if (all.All(d => Spawned(d) == Devices)) return all;
+            if (all.All(d => Spawned(d) == devices)) return all;
         }
         throw new InvalidOperationException("the players did not spawn on every device");
     }
@@ -124,7 +124,7 @@ public sealed class LanBench : IBenchSuite
     {
         var transports = new List<UdpLanTransport>();
         UdpLanTransport Next() { var t = new UdpLanTransport(); transports.Add(t); return t; }
-        var all = Match(Next, () => { }, out _);
+        var all = Match(Next, () => { }, out _, Devices + 1);
         var host = all[0];
         var hostTime = TimeSpan.Zero;
         var wall = Stopwatch.StartNew();
@@ -147,7 +147,7 @@ public sealed class LanBench : IBenchSuite
             if (left > TimeSpan.Zero) Thread.Sleep(left);
         }
         var share = hostTime.TotalSeconds / wall.Elapsed.TotalSeconds;
-        report.Note($"UDP host with {Devices - 1} clients: {frames} frames in {wall.Elapsed.TotalSeconds:F1} s, the host's frames took {share * 100:F1} % of one core");
+        report.Note($"UDP host with {all.Count - 1} clients: {frames} frames in {wall.Elapsed.TotalSeconds:F1} s, the host's frames took {share * 100:F1} % of one core");
         report.Check(share < 0.10, "a UDP host holds its clients at 60 frames a second under 10 % of one core");
         foreach (var d in all) d.Host.Dispose();
         foreach (var t in transports) t.Dispose();
