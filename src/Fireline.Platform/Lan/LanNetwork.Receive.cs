@@ -115,7 +115,7 @@ public sealed partial class LanNetwork
 
     void ILanTransportReceiver.Frame(int connection, ReadOnlySpan<byte> data)
     {
-        var r = new LanReader(data);
+        var r = new LanReader(data) { Strings = strings };
         var length = r.U16();
         var type = r.U16();
         if (r.Failed || length != data.Length - LanLimits.HeaderBytes || data.Length > LanLimits.MaxFrameBytes)

@@ -20,6 +20,9 @@ public sealed partial class LanNetwork : ILanTransportReceiver
     /// <summary>The address a host sets on itself; the host test compares with it.</summary>
     public const string HostAddress = "localhost";
     public const int HostClient = 0;
+
+    // Texts peers send again and again, kept once per world.
+    private readonly LanStringCache strings = new();
     private const int HostConnection = 1;
 
     private readonly GameRuntime runtime;
@@ -365,7 +368,7 @@ public sealed partial class LanNetwork : ILanTransportReceiver
         try
         {
             args.CopyTo(copy);
-            var r = new LanReader(copy.AsSpan(0, args.Length));
+            var r = new LanReader(copy.AsSpan(0, args.Length)) { Strings = strings };
             entry.Handler(b, ref r, new LanCallInfo(HostClient));
         }
         finally

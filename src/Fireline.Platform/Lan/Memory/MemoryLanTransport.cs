@@ -1,3 +1,4 @@
+using System.Buffers;
 using Fireline.Platform.Core;
 
 namespace Fireline.Platform.Lan.Memory;
@@ -20,7 +21,7 @@ public sealed class MemoryLanTransport : ILanTransport
     {
         public MemoryLanTransport Peer = null!;
         public int PeerConnection;
-        public readonly Queue<(double Due, byte Kind, byte[]? Data, LanDisconnect Reason)> Inbox = new();
+        public readonly Queue<(double Due, byte Kind, byte[]? Data, int Length, LanDisconnect Reason)> Inbox = new();
         public double LastDue;
         public bool Cut;
         public double CutSince;
@@ -43,7 +44,7 @@ public sealed class MemoryLanTransport : ILanTransport
         var mine = Open();
         if (host is null)
         {
-            pipes[mine].Inbox.Enqueue((network.Now + network.Conditions.Delay, 2, null, LanDisconnect.Unreachable));
+            pipes[mine].Inbox.Enqueue((network.Now + network.Conditions.Delay, 2, null, 0, LanDisconnect.Unreachable));
             return true;
         }
         var theirs = host.Open();
@@ -52,8 +53,8 @@ public sealed class MemoryLanTransport : ILanTransport
         host.pipes[theirs].Peer = this;
         host.pipes[theirs].PeerConnection = mine;
         var due = network.Now + network.Conditions.Delay;
-        host.pipes[theirs].Inbox.Enqueue((due, 1, null, LanDisconnect.None));
-        pipes[mine].Inbox.Enqueue((due + network.Conditions.Delay, 1, null, LanDisconnect.None));
+        host.pipes[theirs].Inbox.Enqueue((due, 1, null, 0, LanDisconnect.None));
+        pipes[mine].Inbox.Enqueue((due + network.Conditions.Delay, 1, null, 0, LanDisconnect.None));
         return true;
     }
 
@@ -74,7 +75,7 @@ public sealed class MemoryLanTransport : ILanTransport
         var theirs = pipe.Peer.pipes[pipe.PeerConnection];
         due = System.Math.Max(due, theirs.LastDue);
         theirs.LastDue = due;
-        theirs.Inbox.Enqueue((due, 0, frame.ToArray(), LanDisconnect.None));
+        theirs.Inbox.Enqueue((due, 0, Copy(frame), frame.Length, LanDisconnect.None));
     }
 
     public void Poll(ILanTransportReceiver receiver)
@@ -87,14 +88,18 @@ public sealed class MemoryLanTransport : ILanTransport
             {
                 if (network.Now - pipe.CutSince < network.Timeout) continue;
                 pipe.Cut = false;
-                pipe.Inbox.Clear();
-                pipe.Inbox.Enqueue((network.Now, 2, null, LanDisconnect.Timeout));
+                Drop(pipe);
+                pipe.Inbox.Enqueue((network.Now, 2, null, 0, LanDisconnect.Timeout));
             }
             while (pipe.Inbox.Count > 0 && pipe.Inbox.Peek().Due <= network.Now && !pipe.Cut)
             {
-                var (_, kind, data, reason) = pipe.Inbox.Dequeue();
-                if (kind == 0 && !pipe.Gone) receiver.Frame(connection, data);
-                else if (kind == 1 && !pipe.Gone) receiver.Connected(connection);
+                var (_, kind, data, length, reason) = pipe.Inbox.Dequeue();
+                if (kind == 0)
+                {
+                    if (!pipe.Gone) receiver.Frame(connection, data.AsSpan(0, length));
+                    ArrayPool<byte>.Shared.Return(data!);
+                }
+                else if (kind == 1) { if (!pipe.Gone) receiver.Connected(connection); }
                 else if (kind == 2)
                 {
                     Forget(connection);
@@ -108,12 +113,27 @@ public sealed class MemoryLanTransport : ILanTransport
 
     public void Flush() { }
 
+    // Frames in flight live in pooled arrays, so a running match allocates nothing for them.
+    private static byte[] Copy(ReadOnlySpan<byte> frame)
+    {
+        var data = ArrayPool<byte>.Shared.Rent(System.Math.Max(1, frame.Length));
+        frame.CopyTo(data);
+        return data;
+    }
+
+    private static void Drop(Pipe pipe)
+    {
+        foreach (var item in pipe.Inbox)
+            if (item.Data is not null) ArrayPool<byte>.Shared.Return(item.Data);
+        pipe.Inbox.Clear();
+    }
+
     public void Disconnect(int connection)
     {
         if (!pipes.TryGetValue(connection, out var pipe)) return;
         if (pipe.Peer is not null && pipe.Peer.pipes.TryGetValue(pipe.PeerConnection, out var theirs) && !theirs.Gone)
         {
-            theirs.Inbox.Enqueue((System.Math.Max(network.Now + network.Conditions.Delay, theirs.LastDue), 2, null, LanDisconnect.Closed));
+            theirs.Inbox.Enqueue((System.Math.Max(network.Now + network.Conditions.Delay, theirs.LastDue), 2, null, 0, LanDisconnect.Closed));
             theirs.Peer = null!;
         }
         Forget(connection);
@@ -148,7 +168,7 @@ public sealed class MemoryLanTransport : ILanTransport
     /// <summary>Hands this end a frame as if its peer on <paramref name="connection"/> had sent it (fuzzing).</summary>
     public void Inject(int connection, ReadOnlySpan<byte> frame)
     {
-        if (pipes.TryGetValue(connection, out var pipe)) pipe.Inbox.Enqueue((network.Now, 0, frame.ToArray(), LanDisconnect.None));
+        if (pipes.TryGetValue(connection, out var pipe)) pipe.Inbox.Enqueue((network.Now, 0, Copy(frame), frame.Length, LanDisconnect.None));
     }
 
     public IReadOnlyList<int> Connections => order;

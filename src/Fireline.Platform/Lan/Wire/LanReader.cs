@@ -18,6 +18,9 @@ public ref struct LanReader(ReadOnlySpan<byte> data)
 
     public bool Failed { get; private set; }
 
+    /// <summary>Where short texts are kept once (the world's own), or null for a new string each time.</summary>
+    public LanStringCache? Strings { get; init; }
+
     /// <summary>Read without fault and to the last byte.</summary>
     public readonly bool Done => !Failed && pos == data.Length;
 
@@ -89,7 +92,7 @@ public ref struct LanReader(ReadOnlySpan<byte> data)
         if (n >= LanLimits.MaxStringBytes) { Failed = true; return ""; }
         var s = Take(n);
         if (Failed) return "";
-        try { return Strict.GetString(s); }
+        try { return Strings is { } cache ? cache.Get(s, Strict) : Strict.GetString(s); }
         catch (DecoderFallbackException) { Failed = true; return ""; }
     }
 
