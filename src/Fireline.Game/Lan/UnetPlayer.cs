@@ -130,6 +130,8 @@ public sealed partial class UnetPlayer : LanBehaviour, IPlayerHealth
         {
             Owner.Tag = LocalTag;
             MyName = UnetMessages.CleanName(PlayerNameKey.PlayerName.Get());
+            // A device that never chose a name plays under its player's number.
+            if (MyName.Length == 0) MyName = "Player" + NetId;
             Owner.Name = MyName;
             MyTeam = LanSetupKeys.unetteam.Get();
             var h = OutfitKeys.CharacterHealth.Get();

@@ -34,6 +34,7 @@ public sealed partial class UnetSpawnPoint
     public Text? BoardText, EndBoardText, FeedText, DeltaScoreText, AlphaScoreText, WinnerText;
 
     private readonly List<(uint Id, PlayerData Data)> fold = new();
+    private int feedVersion, shownFeed = -1, shownAlpha = -1, shownDelta = -1;
     private readonly StringBuilder sb = new();
 
     /// <summary>Adds one line; the sixth pushes the oldest out. The same killer and victim show no victim.</summary>
@@ -45,6 +46,7 @@ public sealed partial class UnetSpawnPoint
             Killer = Escape(killer), Killed = killer == killed ? "" : Escape(killed), How = how, Team = team, GunId = gunId,
             Timer = seconds, KillerTeam = killerteam, KilledTeam = killedteam,
         });
+        feedVersion++;
         ManualGui();
     }
 
@@ -53,14 +55,17 @@ public sealed partial class UnetSpawnPoint
         for (var i = KillFeeds.Count - 1; i >= 0; i--)
         {
             KillFeeds[i].Timer -= dt;
-            if (KillFeeds[i].Timer <= 0) KillFeeds.RemoveAt(i);
+            if (KillFeeds[i].Timer > 0) continue;
+            KillFeeds.RemoveAt(i);
+            feedVersion++;
         }
     }
 
     /// <summary>Writes the kill feed; it stays as it is while a board is open.</summary>
     public void ManualGui()
     {
-        if (FeedText == null || AnyBoardOpen) return;
+        if (FeedText == null || AnyBoardOpen || shownFeed == feedVersion) return;
+        shownFeed = feedVersion;
         sb.Clear();
         foreach (var l in KillFeeds)
         {
@@ -124,12 +129,13 @@ public sealed partial class UnetSpawnPoint
     {
         var team = TeamMode;
         // The labels sit under the other side's heading on the scene's bar, so each shows the other sum.
-        if (DeltaScoreText != null) DeltaScoreText!.Content = AlphaScore.ToString("00", CultureInfo.InvariantCulture);
-        if (AlphaScoreText != null) AlphaScoreText!.Content = DeltaScore.ToString("00", CultureInfo.InvariantCulture);
+        if (DeltaScoreText != null && shownAlpha != AlphaScore) DeltaScoreText!.Content = AlphaScore.ToString("00", CultureInfo.InvariantCulture);
+        if (AlphaScoreText != null && shownDelta != DeltaScore) AlphaScoreText!.Content = DeltaScore.ToString("00", CultureInfo.InvariantCulture);
+        (shownAlpha, shownDelta) = (AlphaScore, DeltaScore);
         var text = BoardLines(team);
         if (BoardText != null && PlayAreaScoreBoard is { Enabled: true } || respawnCanvas is { Enabled: true }) if (BoardText != null) BoardText!.Content = text;
         if (EndBoardText != null && isfinished) EndBoardText!.Content = text;
-        if (WinnerText != null) WinnerText!.Content = isfinished ? (team ? "WINNER " + Winner : Rows.Count > 0 ? "WINNER " + Rows[0].Name : "") : "";
+        if (WinnerText != null && isfinished) WinnerText!.Content = isfinished ? (team ? "WINNER " + Winner : Rows.Count > 0 ? "WINNER " + Rows[0].Name : "") : "";
     }
 
     /// <summary>The rows as lines: one list, or Alpha's then Delta's with their sums.</summary>

@@ -52,6 +52,7 @@ public sealed partial class UnetSpawnPoint : Behaviour
     private bool clockStarted, dropped;
     private float respawnLeft = -1f;
     private UnetPlayer? dying;
+    private int shownSecond = -1, shownRespawn = -1;
 
     /// <summary>This device's local LAN player.</summary>
     public UnetPlayer? MyPlayer => UnetPlayer.Local;
@@ -199,9 +200,11 @@ public sealed partial class UnetSpawnPoint : Behaviour
         if (isfinished) return;
         CurrentTime = net.NetworkTime - RoomStartTime;
         RemainingTime = System.Math.Max(0, TotalTime - CurrentTime);
-        if (TimerText != null)
+        var s = (int)System.Math.Ceiling(RemainingTime);
+        // Written when the shown second changes, not every step.
+        if (TimerText != null && s != shownSecond)
         {
-            var s = (int)System.Math.Ceiling(RemainingTime);
+            shownSecond = s;
             TimerText!.Content = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:00}:{1:00}", s / 60, s % 60);
         }
         if (net.IsServer && !dropped && MyPlayer is { } host && CurrentTime >= host.dropboxtime1 && host.dropboxtime1 > 0)
@@ -238,9 +241,13 @@ public sealed partial class UnetSpawnPoint : Behaviour
         {
             respawnLeft -= Time.DeltaTime;
             var left = (int)MathF.Ceiling(MathF.Max(0f, respawnLeft));
-            var text = "00:00:" + left.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
-            if (RespawnTimerFFAGG != null) RespawnTimerFFAGG!.Content = text;
-            if (RespawnTimerTDMBG != null) RespawnTimerTDMBG!.Content = text;
+            if (left != shownRespawn)
+            {
+                shownRespawn = left;
+                var text = "00:00:" + left.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
+                if (RespawnTimerFFAGG != null) RespawnTimerFFAGG!.Content = text;
+                if (RespawnTimerTDMBG != null) RespawnTimerTDMBG!.Content = text;
+            }
             if (respawnLeft <= 0f || respawned) RespawnNow();
         }
         if (isfinished) return;
@@ -258,6 +265,7 @@ public sealed partial class UnetSpawnPoint : Behaviour
         dying = player;
         respawned = false;
         respawnLeft = RespawnSeconds;
+        shownRespawn = -1;
         if (respawnCanvas != null) respawnCanvas!.Enabled = true;
         if (PlayCanvas != null) PlayCanvas!.Enabled = false;
         if (PlayAreaScoreBoard != null) PlayAreaScoreBoard!.Enabled = false;
