@@ -14,15 +14,15 @@ public abstract class SqlAccountStore : IAccountStore
     public static SqlAccountStore Open(string database) =>
         WebServiceOptions.IsConnectionString(database) ? new PostgresAccountStore(database) : new SqliteAccountStore(database);
 
-    protected abstract string IdColumn { get; }
+    protected internal abstract string IdColumn { get; }
 
-    protected abstract ValueTask<DbConnection> Connect(CancellationToken ct);
+    protected internal abstract ValueTask<DbConnection> Connect(CancellationToken ct);
 
     /// <summary>Runs a statement that writes; SQLite takes them one at a time anyway.</summary>
-    protected virtual Task<T> Writing<T>(Func<Task<T>> write, CancellationToken ct) => write();
+    protected internal virtual Task<T> Writing<T>(Func<Task<T>> write, CancellationToken ct) => write();
 
     /// <summary>Runs the table statements so that two instances starting at once do not collide.</summary>
-    protected virtual async Task RunSchema(DbConnection c, string[] statements, CancellationToken ct)
+    protected internal virtual async Task RunSchema(DbConnection c, string[] statements, CancellationToken ct)
     {
         foreach (var s in statements) await Execute(c, s, ct).ConfigureAwait(false);
     }
@@ -146,7 +146,7 @@ public abstract class SqlAccountStore : IAccountStore
     /// <summary>Names are unique whatever their letter case.</summary>
     private static string Key(string name) => name.ToLowerInvariant();
 
-    protected static DbCommand Command(DbConnection c, string sql, params (string Name, object Value)[] args)
+    protected internal static DbCommand Command(DbConnection c, string sql, params (string Name, object Value)[] args)
     {
         var cmd = c.CreateCommand();
         cmd.CommandText = sql;
@@ -160,7 +160,7 @@ public abstract class SqlAccountStore : IAccountStore
         return cmd;
     }
 
-    protected static async Task<int> Execute(DbConnection c, string sql, CancellationToken ct, params (string Name, object Value)[] args)
+    protected internal static async Task<int> Execute(DbConnection c, string sql, CancellationToken ct, params (string Name, object Value)[] args)
     {
         await using var cmd = Command(c, sql, args);
         return await cmd.ExecuteNonQueryAsync(ct).ConfigureAwait(false);
@@ -187,12 +187,12 @@ public sealed class SqliteAccountStore : SqlAccountStore
         wal.ExecuteNonQuery();
     }
 
-    protected override string IdColumn => "INTEGER PRIMARY KEY";
+    protected internal override string IdColumn => "INTEGER PRIMARY KEY";
 
     // One writer at a time in this process, so writers queue here instead of backing off on a busy file.
     private readonly SemaphoreSlim writer = new(1, 1);
 
-    protected override async Task<T> Writing<T>(Func<Task<T>> write, CancellationToken ct)
+    protected internal override async Task<T> Writing<T>(Func<Task<T>> write, CancellationToken ct)
     {
         await writer.WaitAsync(ct).ConfigureAwait(false);
         try
@@ -205,7 +205,7 @@ public sealed class SqliteAccountStore : SqlAccountStore
         }
     }
 
-    protected override async ValueTask<DbConnection> Connect(CancellationToken ct)
+    protected internal override async ValueTask<DbConnection> Connect(CancellationToken ct)
     {
         var c = new SqliteConnection(connection);
         await c.OpenAsync(ct).ConfigureAwait(false);
@@ -235,11 +235,11 @@ public sealed class PostgresAccountStore : SqlAccountStore
         source = b.Build();
     }
 
-    protected override string IdColumn => "BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY";
+    protected internal override string IdColumn => "BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY";
 
-    protected override async ValueTask<DbConnection> Connect(CancellationToken ct) => await source.OpenConnectionAsync(ct).ConfigureAwait(false);
+    protected internal override async ValueTask<DbConnection> Connect(CancellationToken ct) => await source.OpenConnectionAsync(ct).ConfigureAwait(false);
 
-    protected override async Task RunSchema(DbConnection c, string[] statements, CancellationToken ct)
+    protected internal override async Task RunSchema(DbConnection c, string[] statements, CancellationToken ct)
     {
         // CREATE ... IF NOT EXISTS races between instances starting together; a lock orders them.
         await using var tx = await c.BeginTransactionAsync(ct).ConfigureAwait(false);

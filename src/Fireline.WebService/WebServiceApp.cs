@@ -49,6 +49,7 @@ public sealed class WebServiceApp : IAsyncDisposable
         var service = new WebServiceApp(app, store, accounts, new RoomDirectory(clock));
         service.Map(options);
         service.Directory.Map(app, options);
+        await ServiceRoutes.Map(app, store, options, clock).ConfigureAwait(false);
         await app.StartAsync().ConfigureAwait(false);
         return service;
     }
