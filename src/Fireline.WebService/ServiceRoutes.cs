@@ -17,12 +17,14 @@ public sealed class ServiceRoutes(ServiceStore store, WebServiceOptions options,
 
     private readonly Lazy<string> decoyRecord = new(() => PasswordHasher.Hash("not a password", options.HashIterations));
 
+    private IAccountStore accounts = null!;
+
     public static async Task<ServiceRoutes?> Map(WebApplication app, IAccountStore accounts, WebServiceOptions options, TimeProvider clock)
     {
         if (accounts is not SqlAccountStore sql) return null;
         var store = new ServiceStore(sql);
         await store.Prepare().ConfigureAwait(false);
-        var routes = new ServiceRoutes(store, options, clock);
+        var routes = new ServiceRoutes(store, options, clock) { accounts = accounts };
         routes.MapAll(app);
         return routes;
     }
@@ -204,13 +206,18 @@ public sealed class ServiceRoutes(ServiceStore store, WebServiceOptions options,
 
     // ---- games ----
 
+    // The games service signs in with the game's web account.
     private async Task<Result> SignIn(JsonObject body, CancellationToken ct)
     {
         var name = Text(body, "name");
-        if (!AccountService.IsName(name)) return Bad("Bad name");
+        var password = Text(body, "password");
+        if (!AccountService.IsName(name) || password is null || password.Length > AccountService.MaxPassword) return new Result(403, Error("Sign-in failed"));
+        var a = await accounts.FindAccount(name!, ct).ConfigureAwait(false);
+        var good = PasswordHasher.Verify(password, a?.PasswordRecord ?? decoyRecord.Value) && a is not null;
+        if (!good) return new Result(403, Error("Sign-in failed"));
         var token = ServiceStore.NewToken();
-        await store.AddPlayer(token, name!, ct).ConfigureAwait(false);
-        return Ok(new JsonObject { ["token"] = token, ["name"] = name });
+        await store.AddPlayerToken(token, a!.Id, Now, Now + TokenSeconds, ct).ConfigureAwait(false);
+        return Ok(new JsonObject { ["token"] = token, ["name"] = a.Name });
     }
 
     private async Task<Result> WriteSave(GamesPlayer p, JsonObject body, CancellationToken ct)
@@ -222,7 +229,7 @@ public sealed class ServiceRoutes(ServiceStore store, WebServiceOptions options,
         if (!IsText(name, 1, 64)) return Bad("Bad name");
         if (description.Length > MaxText || cover.Length > MaxText) return Bad("Bad description");
         if (data is null || Encoding.UTF8.GetByteCount(data) > MaxSaveData) return Bad("Bad data");
-        if (!Int(body, "played", out var played) || played < 0 || !Int(body, "version", out var version) || version < 0) return Bad("Bad counts");
+        if (!Int(body, "played", out var played) || played < 0 || !Int(body, "version", out var version) || version < -1) return Bad("Bad counts");
         var save = new SavedGame(name!, description, cover, played, data, 0, Now);
         var v = await store.Write(p.Id, save, version, ct).ConfigureAwait(false);
         if (v is { } nv) return Ok(new JsonObject { ["version"] = nv });
@@ -236,7 +243,7 @@ public sealed class ServiceRoutes(ServiceStore store, WebServiceOptions options,
     {
         var token = Text(body, "token");
         if (!IsToken(token)) return new Result(401, Error("Not signed in"));
-        var p = await store.PlayerOf(token!, ct).ConfigureAwait(false);
+        var p = await store.PlayerOf(token!, Now, ct).ConfigureAwait(false);
         return p is { } player ? await next(new GamesPlayer(player.Id, player.Name), body, ct).ConfigureAwait(false) : new Result(401, Error("Not signed in"));
     };
 

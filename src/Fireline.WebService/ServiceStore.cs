@@ -30,8 +30,8 @@ public sealed class ServiceStore(SqlAccountStore db)
             $"CREATE TABLE IF NOT EXISTS social_invites (id {db.IdColumn}, from_id BIGINT NOT NULL REFERENCES social_accounts (id) ON DELETE CASCADE, to_id BIGINT NOT NULL REFERENCES social_accounts (id) ON DELETE CASCADE, state INTEGER NOT NULL DEFAULT 0, created BIGINT NOT NULL)",
             "CREATE INDEX IF NOT EXISTS social_invites_to ON social_invites (to_id, state)",
             $"CREATE TABLE IF NOT EXISTS social_posts (id {db.IdColumn}, account_id BIGINT NOT NULL REFERENCES social_accounts (id) ON DELETE CASCADE, kind TEXT NOT NULL, body TEXT NOT NULL, created BIGINT NOT NULL)",
-            $"CREATE TABLE IF NOT EXISTS games_players (id {db.IdColumn}, token TEXT NOT NULL UNIQUE, name TEXT NOT NULL)",
-            "CREATE TABLE IF NOT EXISTS games_saves (player_id BIGINT NOT NULL REFERENCES games_players (id) ON DELETE CASCADE, name TEXT NOT NULL, description TEXT NOT NULL, cover TEXT NOT NULL, played BIGINT NOT NULL, data TEXT NOT NULL, version BIGINT NOT NULL, modified BIGINT NOT NULL, PRIMARY KEY (player_id, name))",
+            "CREATE TABLE IF NOT EXISTS games_tokens (token TEXT PRIMARY KEY, account_id BIGINT NOT NULL REFERENCES accounts (id) ON DELETE CASCADE, expires BIGINT NOT NULL)",
+            "CREATE TABLE IF NOT EXISTS games_saves (player_id BIGINT NOT NULL REFERENCES accounts (id) ON DELETE CASCADE, name TEXT NOT NULL, description TEXT NOT NULL, cover TEXT NOT NULL, played BIGINT NOT NULL, data TEXT NOT NULL, version BIGINT NOT NULL, modified BIGINT NOT NULL, PRIMARY KEY (player_id, name))",
         ], ct).ConfigureAwait(false);
     }
 
@@ -154,17 +154,19 @@ public sealed class ServiceStore(SqlAccountStore db)
 
     // ---- games ----
 
-    public Task<long> AddPlayer(string token, string name, CancellationToken ct = default) => db.Writing(async () =>
+    /// <summary>A sign-in of a game account: its token, good until <paramref name="expires"/>.</summary>
+    public Task AddPlayerToken(string token, long accountId, long now, long expires, CancellationToken ct = default) => db.Writing(async () =>
     {
         await using var c = await db.Connect(ct).ConfigureAwait(false);
-        await using var cmd = SqlAccountStore.Command(c, "INSERT INTO games_players (token, name) VALUES (@token, @name) RETURNING id", ("token", Digest(token)), ("name", name));
-        return Convert.ToInt64(await cmd.ExecuteScalarAsync(ct).ConfigureAwait(false), System.Globalization.CultureInfo.InvariantCulture);
+        await SqlAccountStore.Execute(c, "DELETE FROM games_tokens WHERE account_id = @account AND expires <= @now", ct, ("account", accountId), ("now", now)).ConfigureAwait(false);
+        return await SqlAccountStore.Execute(c, "INSERT INTO games_tokens (token, account_id, expires) VALUES (@token, @account, @expires)", ct,
+            ("token", Digest(token)), ("account", accountId), ("expires", expires)).ConfigureAwait(false);
     }, ct);
 
-    public async Task<(long Id, string Name)?> PlayerOf(string token, CancellationToken ct = default)
+    public async Task<(long Id, string Name)?> PlayerOf(string token, long now, CancellationToken ct = default)
     {
         await using var c = await db.Connect(ct).ConfigureAwait(false);
-        await using var cmd = SqlAccountStore.Command(c, "SELECT id, name FROM games_players WHERE token = @token", ("token", Digest(token)));
+        await using var cmd = SqlAccountStore.Command(c, "SELECT a.id, a.name FROM games_tokens t JOIN accounts a ON a.id = t.account_id WHERE t.token = @token AND t.expires > @now", ("token", Digest(token)), ("now", now));
         await using var r = await cmd.ExecuteReaderAsync(ct).ConfigureAwait(false);
         if (!await r.ReadAsync(ct).ConfigureAwait(false)) return null;
         return (r.GetInt64(0), r.GetString(1));
@@ -190,13 +192,21 @@ public sealed class ServiceStore(SqlAccountStore db)
     }
 
     /// <summary>
-    /// Writes a saved game when <paramref name="version"/> is the stored one (0 for a new name); returns the
-    /// new version, or null when the stored version has moved on (the save is refused).
+    /// Writes a saved game when <paramref name="version"/> is the stored one (0 for a new name, -1 for
+    /// whatever is stored); returns the new version, or null when the stored version has moved on (the
+    /// save is refused).
     /// </summary>
     public Task<long?> Write(long playerId, SavedGame save, long version, CancellationToken ct = default) => db.Writing(async () =>
     {
         await using var c = await db.Connect(ct).ConfigureAwait(false);
         int n;
+        if (version < 0)
+        {
+            await using var cmd = SqlAccountStore.Command(c, "INSERT INTO games_saves (player_id, name, description, cover, played, data, version, modified) VALUES (@p, @n, @d, @c, @t, @data, 1, @m) " +
+                "ON CONFLICT (player_id, name) DO UPDATE SET description = @d, cover = @c, played = @t, data = @data, version = games_saves.version + 1, modified = @m RETURNING version",
+                ("p", playerId), ("n", save.Name), ("d", save.Description), ("c", save.Cover), ("t", save.PlayedSeconds), ("data", save.Data), ("m", save.Modified));
+            return Convert.ToInt64(await cmd.ExecuteScalarAsync(ct).ConfigureAwait(false), System.Globalization.CultureInfo.InvariantCulture);
+        }
         if (version == 0)
             n = await SqlAccountStore.Execute(c, "INSERT INTO games_saves (player_id, name, description, cover, played, data, version, modified) VALUES (@p, @n, @d, @c, @t, @data, 1, @m) ON CONFLICT (player_id, name) DO NOTHING", ct,
                 ("p", playerId), ("n", save.Name), ("d", save.Description), ("c", save.Cover), ("t", save.PlayedSeconds), ("data", save.Data), ("m", save.Modified)).ConfigureAwait(false);

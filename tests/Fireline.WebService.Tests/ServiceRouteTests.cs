@@ -21,6 +21,13 @@ public sealed class ServiceRouteTests
         return (string)login.Body["token"]!;
     }
 
+    private static async Task<string> GamesToken(HttpClient c, string name, string password)
+    {
+        var sign = await Call(c, "/games/signin", new JsonObject { ["name"] = name, ["password"] = password });
+        Assert.Equal(200, sign.Status);
+        return (string)sign.Body["token"]!;
+    }
+
     [Theory]
     [MemberData(nameof(TestDatabase.Kinds), MemberType = typeof(TestDatabase))]
     public async Task An_invite_accepted_makes_friends_and_shows_as_accepted_to_its_sender(string kind)
@@ -61,8 +68,10 @@ public sealed class ServiceRouteTests
     {
         using var db = new TestDatabase(kind);
         await using var s = await RunningService.Start(db.Database);
-        var sign = await Call(s.Client, "/games/signin", new JsonObject { ["name"] = "Ann" });
-        var token = (string)sign.Body["token"]!;
+        Assert.Equal(403, (await Call(s.Client, "/games/signin", new JsonObject { ["name"] = "Ann", ["password"] = "secret1" })).Status);
+        await Forms.Register(s.Client, "Ann", "secret1");
+        await Forms.Register(s.Client, "Bob", "secret2");
+        var token = await GamesToken(s.Client, "Ann", "secret1");
         JsonObject Save(string name, string data, long version) => new() { ["token"] = token, ["name"] = name, ["description"] = "d", ["cover"] = "", ["played"] = 0, ["data"] = data, ["version"] = version };
 
         Assert.Equal(1, (long)(await Call(s.Client, "/games/saves/save", Save("Varnhold", "one", 0))).Body["version"]!);
@@ -72,6 +81,11 @@ public sealed class ServiceRouteTests
         Assert.Equal((409, 2L), (stale.Status, (long)stale.Body["version"]!));
         s.Clock.Now += TimeSpan.FromSeconds(5);
         Assert.Equal(200, (await Call(s.Client, "/games/saves/save", Save("Varnhold (conflict)", "three", 0))).Status);
+        // A second sign-in of the account (another data folder) sees the same saves; -1 replaces whatever is stored.
+        var again = await GamesToken(s.Client, "ann", "secret1");
+        var replace = Save("Varnhold (conflict)", "four", -1);
+        replace["token"] = again;
+        Assert.Equal(2, (long)(await Call(s.Client, "/games/saves/save", replace)).Body["version"]!);
 
         var list = (await Call(s.Client, "/games/saves/list", new JsonObject { ["token"] = token })).Body["saves"]!.AsArray();
         Assert.Equal(["Varnhold (conflict)", "Varnhold"], list.Select(e => (string)e!["name"]!));
@@ -83,7 +97,7 @@ public sealed class ServiceRouteTests
         Assert.Equal(200, (await Call(s.Client, "/games/saves/delete", new JsonObject { ["token"] = token, ["name"] = "Big" })).Status);
 
         // Another player sees none of them.
-        var other = (string)(await Call(s.Client, "/games/signin", new JsonObject { ["name"] = "Bob" })).Body["token"]!;
+        var other = await GamesToken(s.Client, "Bob", "secret2");
         Assert.Empty((await Call(s.Client, "/games/saves/list", new JsonObject { ["token"] = other })).Body["saves"]!.AsArray());
         Assert.Equal(404, (await Call(s.Client, "/games/saves/load", new JsonObject { ["token"] = other, ["name"] = "Varnhold" })).Status);
     }
@@ -95,7 +109,7 @@ public sealed class ServiceRouteTests
     [InlineData("/social/login", "not json", 400)]
     [InlineData("/social/login", "[1,2]", 400)]
     [InlineData("/social/register", "{\"name\":\"a|b\",\"password\":\"secret1\"}", 400)]
-    [InlineData("/games/signin", "{\"name\":\"x'; DROP TABLE games_players;--\"}", 400)]
+    [InlineData("/games/signin", "{\"name\":\"x'; DROP TABLE accounts;--\",\"password\":\"secret1\"}", 403)]
     public async Task Bad_calls_are_refused_with_a_short_error(string path, string body, int status)
     {
         using var db = new TestDatabase("sqlite");
