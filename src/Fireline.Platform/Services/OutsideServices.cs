@@ -8,6 +8,22 @@ public sealed class OutsideServices
 {
     private IAdvertService adverts = new LocalAdvertService();
 
+    public OutsideServices()
+    {
+        Social = new WebSocialNetwork(this);
+        Games = new WebGamesService(this);
+    }
+
+    /// <summary>The game's web service the social network and the games service live on ("" for none: every call fails).</summary>
+    public string WebAddress { get; set; } = "";
+
+    /// <summary>Where sign-in tokens are kept; in memory unless the host gives a file.</summary>
+    public ITokenStore Tokens { get; set; } = new MemoryTokenStore();
+
+    public ISocialNetwork Social { get; set; }
+
+    public IGamesService Games { get; set; }
+
     public IAdvertService Adverts
     {
         get => adverts;
@@ -25,5 +41,6 @@ public sealed class OutsideServices
     {
         if (adverts is IServicePump a) a.Pump(realSeconds, deviceUtc);
         if (Notifications is IServicePump n) n.Pump(realSeconds, deviceUtc);
+        if (Social is IServicePump s) s.Pump(realSeconds, deviceUtc);
     }
 }
