@@ -166,7 +166,9 @@ public sealed class ServiceRoutes(ServiceStore store, WebServiceOptions options,
         var other = await store.FindSocialAccount(to!, ct).ConfigureAwait(false);
         if (other is null) return new Result(404, Error("No such account"));
         if (other.Id == me.Id) return Bad("Bad name");
-        var id = await store.AddInvite(me.Id, other.Id, Now, ct).ConfigureAwait(false);
+        var link = Text(body, "link") ?? "";
+        if (link.Length > MaxText || !IsText(link, 0, MaxText)) return Bad("Bad link");
+        var id = await store.AddInvite(me.Id, other.Id, link, Now, ct).ConfigureAwait(false);
         return id is { } i ? Ok(new JsonObject { ["invite_id"] = i }) : new Result(409, Error("Already invited"));
     }
 
@@ -176,7 +178,7 @@ public sealed class ServiceRoutes(ServiceStore store, WebServiceOptions options,
         var outgoing = new JsonArray();
         foreach (var i in await store.Invites(me.Id, ct).ConfigureAwait(false))
         {
-            if (i.To == me.Name) incoming.Add(new JsonObject { ["id"] = i.Id, ["from"] = i.From, ["state"] = i.State });
+            if (i.To == me.Name) incoming.Add(new JsonObject { ["id"] = i.Id, ["from"] = i.From, ["state"] = i.State, ["link"] = i.Link });
             else outgoing.Add(new JsonObject { ["id"] = i.Id, ["to"] = i.To, ["state"] = i.State });
         }
         return Ok(new JsonObject { ["incoming"] = incoming, ["outgoing"] = outgoing });

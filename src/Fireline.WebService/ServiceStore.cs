@@ -8,7 +8,7 @@ namespace Fireline.WebService;
 public sealed record SocialAccount(long Id, string Name, string FirstName, string PasswordRecord, int Score);
 
 /// <summary>An invitation between two social accounts; state 0 pending, 1 accepted, 2 declined.</summary>
-public sealed record SocialInvite(long Id, string From, string To, int State);
+public sealed record SocialInvite(long Id, string From, string To, int State, string Link = "");
 
 /// <summary>A saved game of a games-service player.</summary>
 public sealed record SavedGame(string Name, string Description, string Cover, long PlayedSeconds, string Data, long Version, long Modified);
@@ -27,7 +27,7 @@ public sealed class ServiceStore(SqlAccountStore db)
             $"CREATE TABLE IF NOT EXISTS social_accounts (id {db.IdColumn}, name_key TEXT NOT NULL UNIQUE, name TEXT NOT NULL, first_name TEXT NOT NULL, password TEXT NOT NULL, score INTEGER NOT NULL DEFAULT 0)",
             "CREATE TABLE IF NOT EXISTS social_tokens (token TEXT PRIMARY KEY, account_id BIGINT NOT NULL REFERENCES social_accounts (id) ON DELETE CASCADE, expires BIGINT NOT NULL)",
             "CREATE TABLE IF NOT EXISTS social_friends (account_id BIGINT NOT NULL REFERENCES social_accounts (id) ON DELETE CASCADE, friend_id BIGINT NOT NULL REFERENCES social_accounts (id) ON DELETE CASCADE, PRIMARY KEY (account_id, friend_id))",
-            $"CREATE TABLE IF NOT EXISTS social_invites (id {db.IdColumn}, from_id BIGINT NOT NULL REFERENCES social_accounts (id) ON DELETE CASCADE, to_id BIGINT NOT NULL REFERENCES social_accounts (id) ON DELETE CASCADE, state INTEGER NOT NULL DEFAULT 0, created BIGINT NOT NULL)",
+            $"CREATE TABLE IF NOT EXISTS social_invites (id {db.IdColumn}, from_id BIGINT NOT NULL REFERENCES social_accounts (id) ON DELETE CASCADE, to_id BIGINT NOT NULL REFERENCES social_accounts (id) ON DELETE CASCADE, state INTEGER NOT NULL DEFAULT 0, link TEXT NOT NULL DEFAULT '', created BIGINT NOT NULL)",
             "CREATE INDEX IF NOT EXISTS social_invites_to ON social_invites (to_id, state)",
             $"CREATE TABLE IF NOT EXISTS social_posts (id {db.IdColumn}, account_id BIGINT NOT NULL REFERENCES social_accounts (id) ON DELETE CASCADE, kind TEXT NOT NULL, body TEXT NOT NULL, created BIGINT NOT NULL)",
             "CREATE TABLE IF NOT EXISTS games_tokens (token TEXT PRIMARY KEY, account_id BIGINT NOT NULL REFERENCES accounts (id) ON DELETE CASCADE, expires BIGINT NOT NULL)",
@@ -97,12 +97,12 @@ public sealed class ServiceStore(SqlAccountStore db)
     }
 
     /// <summary>A new pending invitation; none when one from that sender to that account is already pending.</summary>
-    public Task<long?> AddInvite(long fromId, long toId, long now, CancellationToken ct = default) => db.Writing(async () =>
+    public Task<long?> AddInvite(long fromId, long toId, string link, long now, CancellationToken ct = default) => db.Writing(async () =>
     {
         await using var c = await db.Connect(ct).ConfigureAwait(false);
         await using (var pending = SqlAccountStore.Command(c, "SELECT COUNT(*) FROM social_invites WHERE from_id = @from AND to_id = @to AND state = 0", ("from", fromId), ("to", toId)))
             if (Convert.ToInt64(await pending.ExecuteScalarAsync(ct).ConfigureAwait(false), System.Globalization.CultureInfo.InvariantCulture) > 0) return (long?)null;
-        await using var cmd = SqlAccountStore.Command(c, "INSERT INTO social_invites (from_id, to_id, created) VALUES (@from, @to, @now) RETURNING id", ("from", fromId), ("to", toId), ("now", now));
+        await using var cmd = SqlAccountStore.Command(c, "INSERT INTO social_invites (from_id, to_id, link, created) VALUES (@from, @to, @link, @now) RETURNING id", ("from", fromId), ("to", toId), ("link", link), ("now", now));
         return Convert.ToInt64(await cmd.ExecuteScalarAsync(ct).ConfigureAwait(false), System.Globalization.CultureInfo.InvariantCulture);
     }, ct);
 
@@ -110,11 +110,11 @@ public sealed class ServiceStore(SqlAccountStore db)
     public async Task<IReadOnlyList<SocialInvite>> Invites(long accountId, CancellationToken ct = default)
     {
         await using var c = await db.Connect(ct).ConfigureAwait(false);
-        await using var cmd = SqlAccountStore.Command(c, "SELECT i.id, f.name, t.name, i.state FROM social_invites i JOIN social_accounts f ON f.id = i.from_id JOIN social_accounts t ON t.id = i.to_id " +
+        await using var cmd = SqlAccountStore.Command(c, "SELECT i.id, f.name, t.name, i.state, i.link FROM social_invites i JOIN social_accounts f ON f.id = i.from_id JOIN social_accounts t ON t.id = i.to_id " +
             "WHERE i.from_id = @me OR i.to_id = @me ORDER BY i.id DESC LIMIT 50", ("me", accountId));
         await using var r = await cmd.ExecuteReaderAsync(ct).ConfigureAwait(false);
         var rows = new List<SocialInvite>();
-        while (await r.ReadAsync(ct).ConfigureAwait(false)) rows.Add(new SocialInvite(r.GetInt64(0), r.GetString(1), r.GetString(2), r.GetInt32(3)));
+        while (await r.ReadAsync(ct).ConfigureAwait(false)) rows.Add(new SocialInvite(r.GetInt64(0), r.GetString(1), r.GetString(2), r.GetInt32(3), r.GetString(4)));
         return rows;
     }
 

@@ -12,7 +12,7 @@ public static class DeviceNotifications
         var rt = GameRuntime.Require();
         var n = rt.Services.Notifications;
         var id = n.NewId();
-        n.Schedule(new LocalNotification(id, title, text, rt.DeviceClock.UtcNow.AddSeconds(Math.Max(0, seconds)), picture));
+        n.Schedule(new Platform.Services.LocalNotification(id, title, text, rt.DeviceClock.UtcNow.AddSeconds(Math.Max(0, seconds)), picture));
         return id;
     }
 }

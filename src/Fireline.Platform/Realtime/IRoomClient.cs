@@ -88,4 +88,10 @@ public interface IRoomClient
     SceneObject? Instantiate(string template, Vector3 position, Quaternion rotation, int group = 0);
     void Destroy(SceneObject obj);
     bool RaiseEvent(byte code, object? content, EventReceivers receivers = EventReceivers.Others, bool keepForLateJoiners = false);
+
+    /// <summary>Asks the room server for the statuses of <paramref name="names"/>; false when not connected.</summary>
+    bool FindFriends(IReadOnlyList<string> names) => false;
+
+    /// <summary>The statuses of the last lookup, in its order; null until the first answer.</summary>
+    IReadOnlyList<FriendInfo>? FriendList => null;
 }

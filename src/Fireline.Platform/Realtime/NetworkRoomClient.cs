@@ -160,6 +160,14 @@ public sealed class NetworkRoomClient : RoomClient, ILinkReceiver
 
     // ---------------- outgoing operations ----------------
 
+    protected override bool SendFindFriends(IReadOnlyList<string> names)
+    {
+        Begin(ClientOp.FindFriends);
+        w.U8((byte)names.Count);
+        foreach (var n in names) w.Str(n);
+        return Send(true);
+    }
+
     protected override void SendSimple(ClientOp op)
     {
         Begin(op);
@@ -538,6 +546,23 @@ public sealed class NetworkRoomClient : RoomClient, ILinkReceiver
                 var rtt = LocalMs - sent;
                 if (!r.Complete || rtt < 0 || rtt > 60_000) return false;
                 SetPing(rtt, time);
+                return true;
+            }
+            case ServerOp.FriendStatuses:
+            {
+                var n = r.U8();
+                if (n > WireLimits.MaxFriendNames) return false;
+                var list = new List<FriendInfo>(n);
+                for (var i = 0; i < n; i++)
+                {
+                    var name = r.Name();
+                    var flags = r.U8();
+                    var room = r.Str(WireLimits.MaxRoomNameLength * 4);
+                    if (room.Length > 0 && !NameRules.IsClean(room, WireLimits.MaxRoomNameLength)) return false;
+                    list.Add(new FriendInfo(name, (flags & 1) != 0, (flags & 2) != 0, room));
+                }
+                if (!r.Complete) return false;
+                FriendsAnswered(list);
                 return true;
             }
             case ServerOp.LeftRoom:

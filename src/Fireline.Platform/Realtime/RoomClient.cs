@@ -511,7 +511,7 @@ public abstract partial class RoomClient : IRoomClient, IRuntimeService, IDispos
         JoinedLobby, LeftLobby, RoomListReceived, RoomListUpdated,
         CreatedRoom, CreateRoomFailed, JoinedRoom, JoinRoomFailed, JoinRandomFailed, LeftRoom,
         PlayerEntered, PlayerLeft, RoomPropertiesUpdate, PlayerPropertiesUpdate, MasterSwitched,
-        Event,
+        Event, FriendListUpdated,
     }
 
     private protected readonly record struct Moment(MomentKind Kind)
@@ -580,6 +580,7 @@ public abstract partial class RoomClient : IRoomClient, IRuntimeService, IDispos
             case MomentKind.PlayerPropertiesUpdate: (b as IInRoomCallbacks)?.OnPlayerPropertiesUpdate(m.Player!, m.Changed!); break;
             case MomentKind.MasterSwitched: (b as IInRoomCallbacks)?.OnMasterClientSwitched(m.Player!); break;
             case MomentKind.Event: (b as IRoomEventCallback)?.OnEvent(m.Event); break;
+            case MomentKind.FriendListUpdated: (b as IFriendCallbacks)?.OnUpdatedFriendList(); break;
         }
     }
 

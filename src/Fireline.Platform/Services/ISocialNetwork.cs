@@ -17,8 +17,13 @@ public interface ISocialNetwork
     void Graph(string path, Action<GraphResult> done);
     void AppLink(Action<string> done);
     void Share(SocialShare share, Action<SocialResult>? done);
-    /// <summary>Asks whom to invite; done when the invited account accepts (cancelled when it declines or the ask is closed).</summary>
-    void AppInvite(string link, string picture, Action<SocialResult>? done);
+    /// <summary>
+    /// Asks whom to invite; <paramref name="sent"/> hears the service take it, <paramref name="done"/> the
+    /// invited account accept it (cancelled when it declines or the ask is closed).
+    /// </summary>
+    void AppInvite(string link, string picture, Action<SocialResult>? done, Action<SocialResult>? sent = null);
+    /// <summary>The last invitation this account accepted (its id and the sender's link), or null.</summary>
+    SocialInvitation? LastInvitation { get; }
     void ActivateApp();
     /// <summary>The player's own entry and its friends', best score first.</summary>
     void Scores(Action<IReadOnlyList<SocialScore>> done);

@@ -164,32 +164,41 @@ public sealed class WebSocialNetwork(OutsideServices services) : ISocialNetwork,
             done?.Invoke(status == 200 && reply is { } r ? SocialResult.Done(r.GetRawText()) : SocialResult.Failed(reply.ErrorText(status))));
     }
 
-    public void AppInvite(string link, string picture, Action<SocialResult>? done)
+    public SocialInvitation? LastInvitation { get; private set; }
+
+    public void AppInvite(string link, string picture, Action<SocialResult>? done, Action<SocialResult>? taken = null)
     {
         if (!IsLoggedIn || token is null)
         {
+            taken?.Invoke(SocialResult.Failed("Not logged in"));
             done?.Invoke(SocialResult.Failed("Not logged in"));
             return;
         }
         Ask(PromptKind.SocialInvite, "", (p, name, _, _) =>
         {
             p.Busy = true;
-            ServiceCall.Post(Address, "social/invite", new JsonObject { ["token"] = token, ["to"] = name }, (status, reply) =>
+            ServiceCall.Post(Address, "social/invite", new JsonObject { ["token"] = token, ["to"] = name, ["link"] = link }, (status, reply) =>
             {
                 p.Busy = false;
                 if (status == 200)
                 {
                     sent[reply.Number("invite_id")] = done;
                     Close(p);
+                    taken?.Invoke(SocialResult.Done(reply is { } r ? r.GetRawText() : "{}"));
                 }
                 else if (status == 0)
                 {
                     Close(p);
+                    taken?.Invoke(SocialResult.Failed("offline"));
                     done?.Invoke(SocialResult.Failed("offline"));
                 }
                 else p.Error = reply.ErrorText(status);
             });
-        }, _ => done?.Invoke(SocialResult.Cancel()));
+        }, _ =>
+        {
+            taken?.Invoke(SocialResult.Cancel());
+            done?.Invoke(SocialResult.Cancel());
+        });
     }
 
     public void ActivateApp() { }
@@ -240,7 +249,7 @@ public sealed class WebSocialNetwork(OutsideServices services) : ISocialNetwork,
                     JsonElement? e = i;
                     var id = e.Number("id");
                     if (e.Number("state") != 0 || !asked.Add(id)) continue;
-                    Received(id, e.Text("from"));
+                    Received(id, e.Text("from"), e.Text("link"));
                 }
             if (r.TryGetProperty("outgoing", out var outgoing) && outgoing.ValueKind == JsonValueKind.Array)
                 foreach (var o in outgoing.EnumerateArray())
@@ -254,11 +263,12 @@ public sealed class WebSocialNetwork(OutsideServices services) : ISocialNetwork,
         });
     }
 
-    private void Received(long id, string from)
+    private void Received(long id, string from, string link)
     {
         void Answer(ServicePrompt p, bool accept)
         {
             Close(p);
+            if (accept) LastInvitation = new SocialInvitation(id, from, link);
             ServiceCall.Post(Address, "social/answer", new JsonObject { ["token"] = token, ["id"] = id, ["accept"] = accept }, (_, _) => { });
         }
         Ask(PromptKind.InvitationReceived, from, (p, _, _, _) => Answer(p, true), p => Answer(p, false));

@@ -151,7 +151,7 @@ public sealed partial class RoomServerCore(IServerSink sink)
         var r = new WireReader(frame);
         var op = (ClientOp)r.U8();
         if (op == ClientOp.Hello) return Hello(s, ref r);
-        if (op is < ClientOp.Hello or > ClientOp.Ping) return Outcome.Malformed;
+        if (op is (< ClientOp.Hello or > ClientOp.Ping) and not ClientOp.FindFriends) return Outcome.Malformed;
         if (!s.Hello) return Fail(s, op, OpError.NotReady, "say hello first", Outcome.Refused);
         switch (op)
         {
@@ -255,6 +255,7 @@ public sealed partial class RoomServerCore(IServerSink sink)
                 SendToRoom(room, a, reliable: true);
                 return Outcome.Done;
             }
+            case ClientOp.FindFriends: return FindFriends(s, ref r);
             case ClientOp.Call: return Call(s, frame, ref r);
             case ClientOp.Stream: return Stream(s, frame, ref r);
             case ClientOp.Create: return Create(s, frame, ref r);

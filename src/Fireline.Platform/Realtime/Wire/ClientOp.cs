@@ -37,4 +37,6 @@ public enum ClientOp : byte
     RemoveBuffered = 16,
     /// <summary>i32 client time in ms.</summary>
     Ping = 17,
+    /// <summary>u8 n + n names: whose statuses the client asks for.</summary>
+    FindFriends = 40,
 }

@@ -40,4 +40,6 @@ public enum ServerOp : byte
     LeftRoom = 19,
     /// <summary>u8 1 when you created the room. The room's buffered calls and objects follow.</summary>
     RoomReady = 20,
+    /// <summary>u8 n + n entries (name, u8 flags (1 online, 2 in a room), room name): the statuses asked for, in order.</summary>
+    FriendStatuses = 40,
 }

@@ -40,4 +40,6 @@ public static class WireLimits
     public const int MaxHeldFrames = 8192;
     /// <summary>Custom event codes at or above this are the layer's own.</summary>
     public const int MaxEventCode = 199;
+    /// <summary>Names one friend lookup may ask for.</summary>
+    public const int MaxFriendNames = 128;
 }
