@@ -58,6 +58,9 @@ internal sealed class DesktopApp : IDisposable
         {
             Console.Error.WriteLine($"Fireline: the store's key could not be kept ({e.Message}); the store is not available.");
         }
+        // Sign-in tokens in a file only this user may read, never among the preferences.
+        services.Tokens = new Platform.Services.FileTokenStore(Path.Combine(folder, "tokens.json"));
+        services.WebAddress = Fireline.FrontEnd.WebServiceSettings.For(runtime).BaseAddress;
         if (services.Notifications is Platform.Services.LocalNotificationCenter center)
         {
             notificationsFile = Path.Combine(folder, "notifications.json");

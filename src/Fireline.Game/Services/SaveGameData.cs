@@ -59,9 +59,17 @@ public sealed class SaveGameData : Behaviour
                 ServiceDialogs.Status("Saved games could not be listed");
                 return;
             }
-            ServiceDialogs.SavedGames("Saved Games", 5, saves, s => Games.Load(s.Title, Restore), () => StartRoutine(nameof(SaveRoutine)),
+            ServiceDialogs.SavedGames("Saved Games", 5, saves, s => Games.Load(s.Title, Restore), SaveAtEndOfFrame,
                 s => Games.Delete(s.Title, _ => ShowSavedGamesUI()));
         });
+    }
+
+    // The new-save request: the snapshot is taken at the end of the frame, by the dialogs (always active)
+    // since this panel may be hidden by then.
+    private void SaveAtEndOfFrame()
+    {
+        if (ServiceDialogs.Instance is { } d) d.StartRoutine(SaveRoutine());
+        else Save();
     }
 
     private IEnumerator SaveRoutine()

@@ -103,7 +103,7 @@ public sealed class ServiceDialogs : Behaviour
         Log.Info("Toast: " + text);
         if (d == null) return;
         d.Shown.Add("toast: " + text);
-        if (d.ToastText != null) d.ToastText.Content = text;
+        if (d.ToastText != null) d.ToastText.Content = Tr(text);
         if (d.ToastObject != null) d.ToastObject.SetActive(true);
         d.toastUntil = Time.RealtimeSinceStartup + ToastSeconds;
     }
@@ -114,8 +114,8 @@ public sealed class ServiceDialogs : Behaviour
         Log.Info($"{title}: {text}");
         if (d == null) return;
         d.Shown.Add($"box: {title}: {text}");
-        if (d.MessageTitle != null) d.MessageTitle.Content = title;
-        if (d.MessageText != null) d.MessageText.Content = text;
+        if (d.MessageTitle != null) d.MessageTitle.Content = Tr(title);
+        if (d.MessageText != null) d.MessageText.Content = Tr(text);
         if (d.MessageWindow != null) d.MessageWindow.SetActive(true);
     }
 
@@ -132,7 +132,7 @@ public sealed class ServiceDialogs : Behaviour
         }
         d.Shown.Add($"question: {title}: {text}");
         d.yesNo = answer;
-        if (d.YesNoTitle != null) d.YesNoTitle.Content = title;
+        if (d.YesNoTitle != null) d.YesNoTitle.Content = Tr(title);
         if (d.YesNoText != null) d.YesNoText.Content = text;
         Set(d.YesNoWindow, true);
     }
@@ -151,7 +151,7 @@ public sealed class ServiceDialogs : Behaviour
     public static void Status(string text)
     {
         var d = Instance;
-        if (d?.StatusLine != null) d.StatusLine.Content = text;
+        if (d?.StatusLine != null) d.StatusLine.Content = Tr(text);
     }
 
     // ---- saved games ----
@@ -167,7 +167,7 @@ public sealed class ServiceDialogs : Behaviour
         d.deleteSave = delete;
         d.saves.Clear();
         d.saves.AddRange(list.Take(Math.Min(max, d.SaveRows.Length)));
-        if (d.SavedGamesTitle != null) d.SavedGamesTitle.Content = title;
+        if (d.SavedGamesTitle != null) d.SavedGamesTitle.Content = Tr(title);
         for (var i = 0; i < d.SaveRows.Length; i++)
         {
             var has = i < d.saves.Count;
@@ -200,6 +200,13 @@ public sealed class ServiceDialogs : Behaviour
     }
 
     public void CloseSavedGames() => Set(SavedGamesWindow, false);
+
+    // The fixed texts of the boxes are terms; the rest shows as it is.
+    private static string Tr(string text)
+    {
+        var loc = Platform.Localization.LocalizationSystem.For(GameRuntime.Require());
+        return loc.TryTranslate(text, out var t) ? t : text;
+    }
 
     private static void Set(SceneObject? o, bool on)
     {

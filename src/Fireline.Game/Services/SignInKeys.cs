@@ -5,8 +5,8 @@ namespace Fireline.Services;
 
 public static class SignInKeys
 {
-    /// <summary>1 after a social login succeeded once.</summary>
-    public static readonly IntKey FBLogin = new("FBLogin");
+    /// <summary>1 after a social login succeeded once (the profile's key).</summary>
+    public static IntKey FBLogin => FrontEnd.ProfileKeys.FBLogin;
     /// <summary>10 once a social login was asked for.</summary>
     public static readonly IntKey Oncefbdone = new("Oncefbdone");
     /// <summary>0 until the first-connection bonus is paid, then 123.</summary>

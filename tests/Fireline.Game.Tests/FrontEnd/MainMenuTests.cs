@@ -55,7 +55,6 @@ public sealed class MainMenuTests : IDisposable
     [InlineData("DAILY CHALLENGES", "DailyChallengesCanvas")]
     [InlineData("ACHIEVEMENTS", "AchivementCanvas")]
     [InlineData("CRATES", "CratesCanvas")]
-    [InlineData("FRIENDS", "FirendListCanvas")]
     public void A_later_screen_says_it_is_not_available_and_Esc_backs_out(string button, string panel)
     {
         var m = menu.OpenMenu();

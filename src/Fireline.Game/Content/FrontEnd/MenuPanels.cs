@@ -23,7 +23,6 @@ internal static class MenuPanels
         m.DailyChallengesCanvas = Panel("DailyChallengesCanvas", "DAILY CHALLENGES", m, nameof(AllCanvasManage.Daily_Challenge_Back));
         m.AchivementCanvas = Panel("AchivementCanvas", "ACHIEVEMENTS", m, nameof(AllCanvasManage.Achiv_Back));
         m.CratesCanvas = Panel("CratesCanvas", "CRATES", m);
-        m.FirendListCanvas = Panel("FirendListCanvas", "FRIENDS", m);
         m.CreateAndJoinCanvasLan = Panel("CreateAndJoinCanvasLan", "LAN PLAY", m);
     }
 

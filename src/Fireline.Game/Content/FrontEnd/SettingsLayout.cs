@@ -45,6 +45,7 @@ internal static class SettingsLayout
             s.m_tick.Add(tick);
         }
 
+        ServicesLayout.CloudButtons(w);
         Back(Button("Back", w, 900, 500, 220, 70, "BACK", m, nameof(AllCanvasManage.Setting_Back_Anim), 24));
     }
 

@@ -23,12 +23,14 @@ internal static class SplashLayout
     {
         var turntable = Stage();
         Ads.AdvertScenes.Manager();
+        ServicesLayout.Dialogs();
         var services = Services();
         var m = services.GetComponent<AllCanvasManage>()!;
 
         NoInternetBanner();
         Header(m);
         MainScreen(m);
+        ServicesLayout.ProfileBlock(m);
         CharacterScreenLayout.Build(m, services, turntable);
         BattlePanelLayout.Build(m);
         CreateRoomLayout.Build(m, services);
@@ -37,6 +39,7 @@ internal static class SplashLayout
         StoreLayout.Build(m, services);
         MenuPanels.Unavailable(m);
         WeaponScreenLayout.Build(m);
+        ServicesLayout.FriendsPanel(m);
         NewsLayout.Build(m, services);
         MenuPanels.Exit(m);
         MenuPanels.WalletAlerts(m);
