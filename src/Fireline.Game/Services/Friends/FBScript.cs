@@ -1,6 +1,5 @@
 // The friends panel's social block: the logged-in buttons, the leaderboard of the player and its
 // friends, the find-friend view over the friend list, and a link share, a game request and an invite.
-using System.Text.Json;
 using Fireline.Platform.Core;
 using Fireline.Platform.Services;
 using Fireline.Platform.UI;
@@ -42,6 +41,9 @@ public sealed class FBScript : Behaviour
         Set(findFriend, true);
         Set(fb_login, false);
     }
+
+    // The friend list is asked for as the panel opens.
+    protected override void OnEnable() => ka_FriendList.Instance?.UpdateList();
 
     protected override void OnStart()
     {

@@ -57,8 +57,10 @@ public sealed class ka_FriendList : Behaviour, ILobbyCallbacks
         if (m_FriendCanvas != null) m_FriendCanvas.SetActive(true);
     }
 
+    /// <summary>The repeated lookup; it waits while the list is not on screen (the panel's opening asks at once).</summary>
     public void UpdateList()
     {
+        if (m_FriendCanvas != null && !m_FriendCanvas.ActiveInHierarchy) return;
         if (!Client.IsConnectedAndReady || Client.FriendList is null || Friends.Count == 0) return;
         DropPlaceholder();
         Client.FindFriends(Friends);

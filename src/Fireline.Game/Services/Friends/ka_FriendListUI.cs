@@ -16,6 +16,7 @@ public sealed class ka_FriendListUI : Behaviour, IFriendCallbacks
     public int OnlineCount;
     public int childCount;
     public SceneObject? nameText;
+    private int shownTotal = -1;
 
     private static IRoomClient Client => GameRuntime.Require().Realtime;
 
@@ -60,10 +61,13 @@ public sealed class ka_FriendListUI : Behaviour, IFriendCallbacks
 
     public void UpdateCount(IReadOnlyList<FriendInfo> records)
     {
-        OnlineCount = 0;
+        var online = 0;
         foreach (var r in records)
-            if (r.IsOnline) OnlineCount++;
-        if (FriendsCountText != null) FriendsCountText.Content = $"{OnlineCount}/{records.Count}";
+            if (r.IsOnline) online++;
+        if (FriendsCountText != null && (online != OnlineCount || records.Count != shownTotal || FriendsCountText.Content.Length == 0))
+            FriendsCountText.Content = $"{online}/{records.Count}";
+        OnlineCount = online;
+        shownTotal = records.Count;
     }
 
     public void CleanCacheList()
