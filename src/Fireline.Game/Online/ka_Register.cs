@@ -42,13 +42,17 @@ public sealed partial class ka_Register : Behaviour
 
     protected override void OnUpdate() => CopyInputs();
 
+    // The last name text filtered, so an unchanged field is not run through the filter every frame.
+    private string? filteredName;
+
     private void CopyInputs()
     {
-        if (UserInput != null)
+        if (UserInput != null && !ReferenceEquals(UserInput!.Text, filteredName))
         {
-            var clean = NotNameCharacter().Replace(UserInput!.Text, "");
+            var clean = NotNameCharacter().Replace(UserInput.Text, "");
             if (clean != UserInput.Text) UserInput.Text = clean;
             UserName = clean;
+            filteredName = UserInput.Text;
         }
         if (PasswordInput != null) Password = PasswordInput!.Text;
         if (Re_PasswordInput != null) Re_Password = Re_PasswordInput!.Text;
