@@ -87,12 +87,17 @@ public sealed class ServiceRoutes(ServiceStore store, WebServiceOptions options,
             var limit = maxBody > 0 ? maxBody : options.MaxBodyBytes;
             if (maxBody > 0 && http.Features.Get<IHttpMaxRequestBodySizeFeature>() is { IsReadOnly: false } f) f.MaxRequestBodySize = limit;
             var r = await ReadJson(http, limit).ConfigureAwait(false) is { } body ? await handler(body, http.RequestAborted).ConfigureAwait(false) : Bad("Bad request");
-            http.Response.Headers.CacheControl = "no-store";
-            return Results.Text(r.Body.ToJsonString(), "application/json; charset=utf-8", statusCode: r.Status);
+            return Reply(http, r);
         }));
     }
 
-    private static async Task<JsonObject?> ReadJson(HttpContext http, long limit)
+    internal static IResult Reply(HttpContext http, Result r)
+    {
+        http.Response.Headers.CacheControl = "no-store";
+        return Results.Text(r.Body.ToJsonString(), "application/json; charset=utf-8", statusCode: r.Status);
+    }
+
+    internal static async Task<JsonObject?> ReadJson(HttpContext http, long limit)
     {
         if (http.Request.ContentLength > limit) return null;
         try
@@ -280,20 +285,20 @@ public sealed class ServiceRoutes(ServiceStore store, WebServiceOptions options,
         return new JsonObject { ["colour"] = $"#{h[0]:x2}{h[1]:x2}{h[2]:x2}", ["cells"] = cells.ToString() };
     }
 
-    private static Result Ok(JsonObject body) => new(200, body);
-    private static Result Bad(string error) => new(400, Error(error));
-    private static JsonObject Error(string text) => new() { ["error"] = text };
+    internal static Result Ok(JsonObject body) => new(200, body);
+    internal static Result Bad(string error) => new(400, Error(error));
+    internal static JsonObject Error(string text) => new() { ["error"] = text };
 
-    private static string? Text(JsonObject body, string key) =>
+    internal static string? Text(JsonObject body, string key) =>
         body[key] is JsonValue v && v.GetValueKind() == JsonValueKind.String ? v.GetValue<string>() : null;
 
-    private static bool Int(JsonObject body, string key, out int value)
+    internal static bool Int(JsonObject body, string key, out int value)
     {
         value = 0;
         return body[key] is JsonValue v && v.GetValueKind() == JsonValueKind.Number && v.TryGetValue(out value);
     }
 
-    private static bool IsText(string? s, int min, int max)
+    internal static bool IsText(string? s, int min, int max)
     {
         if (s is null || s.Length < min || s.Length > max) return false;
         foreach (var c in s)
@@ -301,7 +306,7 @@ public sealed class ServiceRoutes(ServiceStore store, WebServiceOptions options,
         return true;
     }
 
-    private static bool IsToken(string? s)
+    internal static bool IsToken(string? s)
     {
         if (s is null || s.Length != 64) return false;
         foreach (var c in s)

@@ -50,6 +50,7 @@ public sealed class WebServiceApp : IAsyncDisposable
         service.Map(options);
         service.Directory.Map(app, options);
         await ServiceRoutes.Map(app, store, options, clock).ConfigureAwait(false);
+        await RelayRoutes.Map(app, store, options, clock).ConfigureAwait(false);
         await app.StartAsync().ConfigureAwait(false);
         return service;
     }

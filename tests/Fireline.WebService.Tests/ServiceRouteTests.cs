@@ -6,7 +6,7 @@ namespace Fireline.WebService.Tests;
 /// <summary>The social network's and the games service's routes over HTTP on loopback.</summary>
 public sealed class ServiceRouteTests
 {
-    private static async Task<(int Status, JsonObject Body)> Call(HttpClient c, string path, JsonObject body)
+    internal static async Task<(int Status, JsonObject Body)> Call(HttpClient c, string path, JsonObject body)
     {
         using var reply = await c.PostAsync(path.TrimStart('/'), new StringContent(body.ToJsonString(), Encoding.UTF8, "application/json"));
         var text = await reply.Content.ReadAsStringAsync();

@@ -30,6 +30,7 @@ public static class GameContent
         CustomizerScene.Register(rt);
         ClassScreen.Register(rt);
         Online.AccountScreens.Register(rt);
+        Online.RelayScenes.Register(rt);
     }
 
     /// <summary>The scene a start opens: the boot bar, which leads through the start-up switch to the menu.</summary>
