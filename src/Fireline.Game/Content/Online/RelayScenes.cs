@@ -47,7 +47,7 @@ public static class RelayScenes
         Box(hostPanel, PanelColour);
         Label(Node(hostPanel, "Caption").TopLeft(20, 8, 420, 36), "HOST A MATCH", 22, TextAnchor.MiddleLeft, Ink, bold: true);
         Label(Node(hostPanel, "NameCaption").TopLeft(20, 60, 420, 24), "MATCH NAME", 16, TextAnchor.MiddleLeft, Dim);
-        var name = TextField(hostPanel, "RoomName", "MATCH NAME", myJoinGame.PageSize + 12).TopLeft(20, 86, 420, 44);
+        var name = TextField(hostPanel, "RoomName", "MATCH NAME", myHostGame.MaxName).TopLeft(20, 86, 420, 44);
         Label(Node(hostPanel, "PasswordCaption").TopLeft(20, 146, 420, 24), "PASSWORD (A PRIVATE MATCH IS NOT LISTED)", 16, TextAnchor.MiddleLeft, Dim);
         var password = TextField(hostPanel, "RoomPassword", "PASSWORD", 128, masked: true).TopLeft(20, 172, 420, 44);
         Label(Node(hostPanel, "Players").TopLeft(20, 232, 420, 24), "6 PLAYERS", 16, TextAnchor.MiddleLeft, Dim);

@@ -9,6 +9,8 @@ namespace Fireline.Lan;
 public sealed class myHostGame : Behaviour
 {
     public const string LoadingEffect = "LoadingEffect";
+    /// <summary>The longest match name the relay takes.</summary>
+    public const int MaxName = 32;
 
     public uint roomsize = 6;
     public InputField? roomnameinput;
