@@ -29,6 +29,7 @@ internal sealed class DesktopApp : IDisposable
         var input = runtime.GetOrAddSystem<InputSystem>();
         input.Source = new EscapeFreesCursor(new RaylibInput(), input);
         runtime.UrlOpener = new SystemUrlOpener();
+        runtime.Display = new RaylibDisplayModes();
         runtime.ScreenCapture = new RaylibScreenCapture();
         var room = new RoomSettings { Port = options.Port ?? RoomSettings.DefaultPort };
         if (options.RoomAddress is { } address) room.ServerAddress = address;

@@ -35,6 +35,9 @@ public sealed partial class GameRuntime : IDisposable
     public IDeviceInfo DeviceInfo { get; set; }
     /// <summary>Opens web addresses; records them without opening anything unless the host installs a real one.</summary>
     public IUrlOpener UrlOpener { get; set; } = new RecordingUrlOpener();
+
+    /// <summary>The screen sizes on offer and the one shown; a fixed list without a window.</summary>
+    public IDisplayModes Display { get; set; } = new HeadlessDisplayModes();
     /// <summary>Adverts, analytics and the other outside services; local ones unless the host installs others.</summary>
     public Services.OutsideServices Services { get; } = new();
     /// <summary>The room service's client; offline (a room of one, switches settable) unless the host installs another.</summary>

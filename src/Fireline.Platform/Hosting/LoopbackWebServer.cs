@@ -16,11 +16,29 @@ public sealed class LoopbackWebServer : IDisposable
     private readonly byte[]? reply;
 
     /// <summary>A server answering with <paramref name="rawReply"/>, or never answering when null.</summary>
-    public LoopbackWebServer(string? rawReply)
+    public LoopbackWebServer(string? rawReply) : this(rawReply is null ? null : Encoding.UTF8.GetBytes(rawReply))
     {
-        reply = rawReply is null ? null : Encoding.UTF8.GetBytes(rawReply);
+    }
+
+    private LoopbackWebServer(byte[]? rawReply)
+    {
+        reply = rawReply;
         listener.Start();
         _ = Task.Run(Serve);
+    }
+
+    /// <summary>A well-formed binary reply; <paramref name="declaredLength"/> stands in the header when given (a lying server).</summary>
+    public static LoopbackWebServer Serving(byte[] body, string contentType = "application/octet-stream", long? declaredLength = null)
+    {
+        var head = Encoding.ASCII.GetBytes($"HTTP/1.1 200 OK\r\nContent-Type: {contentType}\r\nContent-Length: {declaredLength ?? body.Length}\r\nConnection: close\r\n\r\n");
+        return new LoopbackWebServer([.. head, .. body]);
+    }
+
+    /// <summary>A binary reply with no length, ended by closing the connection.</summary>
+    public static LoopbackWebServer ServingUntilClose(byte[] body)
+    {
+        var head = Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nContent-Type: application/octet-stream\r\nConnection: close\r\n\r\n");
+        return new LoopbackWebServer([.. head, .. body]);
     }
 
     /// <summary>A well-formed reply with that status and body.</summary>

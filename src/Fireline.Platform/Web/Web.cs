@@ -9,6 +9,10 @@ public static class Web
     public static WebRequest Get(string? url, float timeoutSeconds = 10f, int maxChars = WebClientSystem.DefaultMaxChars)
         => WebClientSystem.For(GameRuntime.Require()).Get(url, TimeSpan.FromSeconds(timeoutSeconds), maxChars);
 
+    /// <summary>Starts a binary GET of at most <paramref name="maxBytes"/>, decoded off the main thread. See <see cref="WebClientSystem.GetBytes"/>.</summary>
+    public static WebRequest GetBytes(string? url, int maxBytes, Func<byte[], object>? decode = null, float timeoutSeconds = 10f)
+        => WebClientSystem.For(GameRuntime.Require()).GetBytes(url, maxBytes, decode, TimeSpan.FromSeconds(timeoutSeconds));
+
     /// <summary>Starts a form post of the fields in their order. See <see cref="WebClientSystem.PostForm"/>.</summary>
     public static WebRequest PostForm(string? url, IReadOnlyList<KeyValuePair<string, string>> fields, float timeoutSeconds = 10f, int maxChars = WebClientSystem.DefaultMaxChars)
         => WebClientSystem.For(GameRuntime.Require()).PostForm(url, fields, TimeSpan.FromSeconds(timeoutSeconds), maxChars);

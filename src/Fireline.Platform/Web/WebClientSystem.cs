@@ -25,7 +25,7 @@ public sealed class WebClientSystem : RuntimeSystem
     /// <summary>The error of a request that had no address to go to.</summary>
     public const string Offline = "offline";
 
-    private readonly ConcurrentQueue<(WebRequest Request, int Status, string Text, string? Error)> finished = new();
+    private readonly ConcurrentQueue<(WebRequest Request, int Status, string Text, string? Error, byte[]? Bytes, object? Value)> finished = new();
     private readonly CancellationTokenSource stopping = new();
     private readonly List<Task> running = new();
     private readonly CookieContainer cookies = new();
@@ -51,33 +51,113 @@ public sealed class WebClientSystem : RuntimeSystem
     public WebRequest PostJson(string? url, string json, TimeSpan? timeout = null, int maxChars = DefaultMaxChars) =>
         Send(HttpMethod.Post, url, () => new StringContent(json, Encoding.UTF8, "application/json"), timeout, maxChars);
 
+    /// <summary>
+    /// Starts a GET of a binary reply of at most <paramref name="maxBytes"/> (a longer or longer-declared
+    /// reply fails as "too large" without being read further). <paramref name="decode"/>, when given, runs on
+    /// the thread pool on the body of a 2xx reply; its value lands in <see cref="WebRequest.Value"/>, and an
+    /// <see cref="InvalidDataException"/> it throws becomes the request's error.
+    /// </summary>
+    public WebRequest GetBytes(string? url, int maxBytes, Func<byte[], object>? decode = null, TimeSpan? timeout = null)
+    {
+        var request = new WebRequest(url ?? "", HttpMethod.Get.Method);
+        if (!Check(request, url)) return request;
+        Start(http => FetchBytes(http, request, System.Math.Max(0, maxBytes), decode, timeout ?? DefaultTimeout, stopping.Token));
+        return request;
+    }
+
     /// <summary>The cookies the runtime holds for an address (tests and tools).</summary>
     public CookieCollection CookiesFor(string url) => cookies.GetCookies(new Uri(url));
 
     private WebRequest Send(HttpMethod method, string? url, Func<HttpContent>? body, TimeSpan? timeout, int maxChars)
     {
         var request = new WebRequest(url ?? "", method.Method);
+        if (!Check(request, url)) return request;
+        var limit = timeout ?? DefaultTimeout;
+        var token = stopping.Token;
+        Start(http => Fetch(http, request, method, body, limit, System.Math.Max(0, maxChars), token));
+        return request;
+    }
+
+    // An empty address or one that is not plain http(s) fails at once, off the network.
+    private static bool Check(WebRequest request, string? url)
+    {
         if (string.IsNullOrEmpty(url))
         {
             request.Finish(0, "", Offline);
-            return request;
+            return false;
         }
         if (!WebAddress.IsOpenable(url))
         {
             request.Finish(0, "", $"{Offline}: not a web address");
-            return request;
+            return false;
         }
+        return true;
+    }
+
+    private void Start(Func<HttpClient, Task> fetch)
+    {
         client ??= new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false, UseCookies = true, CookieContainer = cookies }) { Timeout = Timeout.InfiniteTimeSpan };
         Pending++;
-        var limit = timeout ?? DefaultTimeout;
         var http = client;
-        var token = stopping.Token;
         lock (running)
         {
             running.RemoveAll(t => t.IsCompleted);
-            running.Add(Task.Run(() => Fetch(http, request, method, body, limit, System.Math.Max(0, maxChars), token)));
+            running.Add(Task.Run(() => fetch(http)));
         }
-        return request;
+    }
+
+    private async Task FetchBytes(HttpClient http, WebRequest request, int maxBytes, Func<byte[], object>? decode, TimeSpan limit, CancellationToken stop)
+    {
+        int status = 0;
+        string? error = null;
+        byte[]? bytes = null;
+        object? value = null;
+        using var cts = CancellationTokenSource.CreateLinkedTokenSource(stop);
+        cts.CancelAfter(limit);
+        try
+        {
+            using var message = new HttpRequestMessage(HttpMethod.Get, request.Url);
+            using var reply = await http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
+            status = (int)reply.StatusCode;
+            if (reply.Content.Headers.ContentLength > maxBytes) error = $"too large ({reply.Content.Headers.ContentLength} bytes, at most {maxBytes})";
+            else
+            {
+                await using var stream = await reply.Content.ReadAsStreamAsync(cts.Token).ConfigureAwait(false);
+                bytes = await ReadBytes(stream, maxBytes, cts.Token).ConfigureAwait(false);
+                if (bytes is null) error = $"too large (over {maxBytes} bytes)";
+                else if (decode is not null && status is >= 200 and <= 299) value = decode(bytes);
+            }
+        }
+        catch (OperationCanceledException)
+        {
+            error = stop.IsCancellationRequested ? "stopped" : $"timed out after {limit.TotalSeconds:0.###} s";
+        }
+        catch (Exception e) when (e is HttpRequestException or IOException or InvalidOperationException or WebException or InvalidDataException)
+        {
+            // Unreachable, cut, or a body the decoder refused.
+            error = e.Message;
+        }
+        if (error is not null)
+        {
+            status = 0;
+            bytes = null;
+            value = null;
+        }
+        finished.Enqueue((request, status, "", error, bytes, value));
+    }
+
+    /// <summary>The whole body, or null once it passes <paramref name="maxBytes"/>.</summary>
+    private static async Task<byte[]?> ReadBytes(Stream body, int maxBytes, CancellationToken token)
+    {
+        using var kept = new MemoryStream();
+        var buffer = new byte[16 * 1024];
+        while (true)
+        {
+            var n = await body.ReadAsync(buffer, token).ConfigureAwait(false);
+            if (n == 0) return kept.ToArray();
+            if (kept.Length + n > maxBytes) return null;
+            kept.Write(buffer, 0, n);
+        }
     }
 
     private async Task Fetch(HttpClient http, WebRequest request, HttpMethod method, Func<HttpContent>? body, TimeSpan limit, int maxChars, CancellationToken stop)
@@ -108,7 +188,7 @@ public sealed class WebClientSystem : RuntimeSystem
             text = "";
         }
         if (error is not null) status = 0;
-        finished.Enqueue((request, status, text, error));
+        finished.Enqueue((request, status, text, error, null, null));
     }
 
     /// <summary>The first <paramref name="maxChars"/> characters of the body (UTF-8 unless it says otherwise).</summary>
@@ -135,7 +215,7 @@ public sealed class WebClientSystem : RuntimeSystem
         while (finished.TryDequeue(out var f))
         {
             Pending--;
-            f.Request.Finish(f.Status, f.Text, f.Error);
+            f.Request.Finish(f.Status, f.Text, f.Error, f.Bytes, f.Value);
         }
     }
 

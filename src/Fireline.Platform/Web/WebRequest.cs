@@ -53,6 +53,12 @@ public sealed class WebRequest : IWaitable
     /// <summary>Why no reply came, or null when one did (whatever its status).</summary>
     public string? Error { get; private set; }
 
+    /// <summary>The body of a binary GET (<see cref="WebClientSystem.GetBytes"/>); null otherwise or without a reply.</summary>
+    public byte[]? Bytes { get; private set; }
+
+    /// <summary>What the binary GET's decoder made of the body; null otherwise.</summary>
+    public object? Value { get; private set; }
+
     bool IWaitable.KeepWaiting => !IsDone;
 
     /// <summary>Runs <paramref name="action"/> on the main thread when the request is done (at once when it already is).</summary>
@@ -63,12 +69,14 @@ public sealed class WebRequest : IWaitable
         return this;
     }
 
-    internal void Finish(int status, string text, string? error)
+    internal void Finish(int status, string text, string? error, byte[]? bytes = null, object? value = null)
     {
         if (IsDone) return;
         Status = status;
         Text = text;
         Error = error;
+        Bytes = bytes;
+        Value = value;
         IsDone = true;
         var a = then;
         then = null;

@@ -23,6 +23,7 @@ public static class FrontEndScenes
             SplashLayout.Build();
         });
         rt.Scenes.Register(GunTrial.Scene, _ => TakeTrialLayout.Build());
+        rt.Scenes.Register(MenuTemplateLayout.Scene, _ => MenuTemplateLayout.Build());
         rt.Resources.RegisterTemplate(Fireline.FrontEnd.SoundManager.SmallEffect, () => Sparks(Fireline.FrontEnd.SoundManager.SmallEffect, 12, 0.6f));
         rt.Resources.RegisterTemplate(Fireline.FrontEnd.SoundManager.BigEffect, () => Sparks(Fireline.FrontEnd.SoundManager.BigEffect, 30, 1.2f));
         rt.Resources.RegisterTemplate(Fireline.Arsenal.UpgradePanelGuns.Tolvin2, () => Sparks(Fireline.Arsenal.UpgradePanelGuns.Tolvin2, 20, 0.9f));

@@ -164,15 +164,19 @@ public static partial class UiKit
         return t;
     }
 
-    /// <summary>A one-line text entry on a field-coloured box; a masked one shows stars for what is typed.</summary>
-    public static InputField TextField(SceneObject parent, string name, string placeholder, int limit, bool masked = false)
+    /// <summary>
+    /// A one-line text entry on a field-coloured box; a masked one shows stars for what is typed. The hint is
+    /// a translated term unless <paramref name="translated"/> is false.
+    /// </summary>
+    public static InputField TextField(SceneObject parent, string name, string placeholder, int limit, bool masked = false, bool translated = true)
     {
         var o = Image(parent, name, UiTheme.Field).Owner;
         var input = o.AddComponent<InputField>();
         var text = Label(o, "Text", "").Span(0.03f, 0.97f);
         text.SupportRichText = false;
         input.TextComponent = text;
-        input.Placeholder = Label(o, "Placeholder", placeholder, UiTheme.Body.Tinted(UiTheme.Hint)).Span(0.03f, 0.97f).Localized();
+        var hint = Label(o, "Placeholder", placeholder, UiTheme.Body.Tinted(UiTheme.Hint)).Span(0.03f, 0.97f);
+        input.Placeholder = translated ? hint.Localized() : hint;
         input.CharacterLimit = limit;
         if (masked) input.ContentType = ContentType.Password;
         return input;
