@@ -13,7 +13,7 @@ public static class GunLoans
     public static readonly StringKey GunRent = new("GunRent");
 
     /// <summary>Every loan record; a new lender adds its own here so purchases reach it.</summary>
-    public static readonly IReadOnlyList<StringKey> All = [GunRent];
+    public static readonly IReadOnlyList<StringKey> All = [GunRent, .. Fireline.Daily.DailyLoans.Records];
 
     // The last text read and its loan, per key, so a per-frame read parses nothing.
     private sealed class Cache

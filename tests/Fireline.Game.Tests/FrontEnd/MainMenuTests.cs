@@ -51,7 +51,6 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Theory]
-    [InlineData("DAILY BONUS", "DailyBonusCanvas")]
     [InlineData("DAILY CHALLENGES", "DailyChallengesCanvas")]
     [InlineData("ACHIEVEMENTS", "AchivementCanvas")]
     [InlineData("CRATES", "CratesCanvas")]

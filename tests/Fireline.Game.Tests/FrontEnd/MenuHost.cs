@@ -20,6 +20,9 @@ public sealed class MenuHost : IDisposable
     {
         GameContent.Register(Runtime);
         SettingsKeys.firsttime.Set(100f);
+        // The calendar popped up already today (a test that wants the pop-up clears this).
+        Fireline.Daily.DailyRewardKeys.CheckDay.Set(Host.Clock.Now.DayOfYear);
+        Fireline.Daily.DailyRewardKeys.CheckYear.Set(Host.Clock.Now.Year);
     }
 
     /// <summary>Loads the menu and steps past its first frame.</summary>

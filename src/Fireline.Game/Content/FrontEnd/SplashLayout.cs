@@ -38,6 +38,7 @@ internal static class SplashLayout
         ArsenalLayout.Build(m, services);
         StoreLayout.Build(m, services);
         MenuPanels.Unavailable(m);
+        DailyLayout.Build(m, services);
         WeaponScreenLayout.Build(m);
         ServicesLayout.FriendsPanel(m);
         NewsLayout.Build(m, services);
