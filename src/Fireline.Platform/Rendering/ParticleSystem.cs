@@ -74,7 +74,13 @@ public sealed class ParticleSystem : Behaviour
         if (PlayOnAwake && !playing) Play();
     }
 
-    protected internal override void OnDisable() => EffectsSystem.For(Owner.runtime!).Unregister(this);
+    // A hidden system stops and drops its particles, so showing it again plays it from the start.
+    protected internal override void OnDisable()
+    {
+        EffectsSystem.For(Owner.runtime!).Unregister(this);
+        playing = paused = emitting = false;
+        count = 0;
+    }
 
     public void Play()
     {

@@ -172,12 +172,33 @@ public static class WeaponTemplates
                 var holder = new SceneObject("BoomHolder", root.Transform);
                 holder.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
                 var boom = new SceneObject("Boom", holder.Transform);
-                boom.Transform.LocalScale = new Vector3(1.6f, 1.6f, 0.02f);
-                MeshRenderer.Create(boom, Mesh.Box, new Color(1f, 0.75f, 0.2f)).SharedMaterial.Unlit = true;
+                BoomImage(boom);
                 boom.SetActive(false);
                 blast.Boom = boom;
                 break;
         }
         return root;
+    }
+
+    // The blast's picture as one billboard that swells and fades over its second; it starts again
+    // each time the image is shown.
+    private static void BoomImage(SceneObject boom)
+    {
+        var ps = boom.AddComponent<ParticleSystem>();
+        ps.Looping = false;
+        ps.Duration = 0.05f;
+        ps.RateOverTime = 0f;
+        ps.Bursts = [new ParticleBurst(0f, 1)];
+        ps.MaxParticles = 1;
+        ps.StartLifetime = 1f;
+        ps.StartSpeed = 0f;
+        ps.StartSize = 3.2f;
+        ps.StartColor = Color.White;
+        ps.ColorOverLifetime = new ColorGradient(Color.White, Color.White.WithAlpha(0f));
+        ps.SizeOverLifetime = (0.6f, 1.3f);
+        ps.Shape = ParticleShape.Sphere;
+        ps.ShapeRadius = 0f;
+        ps.SimulationSpace = ParticleSpace.Local;
+        ps.Texture = BlastArt.Burst();
     }
 }
