@@ -97,11 +97,15 @@ public sealed class CharacterController : Collider, Rendering.IMovingBody
         var reach = motion.Length() + stepOffset + r + 0.5f;
         candidates.Clear();
         world.QueryBounds(s.Min - new Vector3(reach), s.Max + new Vector3(reach), candidates);
-        for (var i = candidates.Count - 1; i >= 0; i--)
+        // Kept in place, in order: removing one by one moved the rest of the list each time.
+        var kept = 0;
+        for (var i = 0; i < candidates.Count; i++)
         {
             var o = candidates[i];
-            if (ReferenceEquals(o, this) || o.IsTrigger || o.Transform.IsChildOf(t) || world.Ignored(this, o)) candidates.RemoveAt(i);
+            if (ReferenceEquals(o, this) || o.IsTrigger || o.Transform.IsChildOf(t) || world.Ignored(this, o)) continue;
+            candidates[kept++] = o;
         }
+        candidates.RemoveRange(kept, candidates.Count - kept);
         hits.Clear();
 
         var horizontal = new Vector3(motion.X, 0f, motion.Z);

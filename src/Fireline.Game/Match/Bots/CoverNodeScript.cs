@@ -28,7 +28,8 @@ public sealed class CoverNodeScript : Behaviour
     /// <summary>The side a bot leans out to: -1 left, 0 centre, 1 right.</summary>
     public int faceDir;
 
-    private float reactivateIn = -1f;
+    // When a node put out of use comes back: a time, not a countdown, so nodes need no frame of their own.
+    private float reactivateAt = float.PositiveInfinity;
 
     protected override void OnCreate() => FixPoints();
     protected override void OnStart() => FixPoints();
@@ -44,16 +45,23 @@ public sealed class CoverNodeScript : Behaviour
         faceDir = Math.Clamp(faceDir, -1, 1);
     }
 
-    protected override void OnUpdate()
+    /// <summary>Usable: not put out of use, or its time out of use is over.</summary>
+    public bool IsActive
     {
-        if (reactivateIn < 0f || (reactivateIn -= Time.DeltaTime) >= 0f) return;
-        reactivateIn = -1f;
-        isActive = true;
+        get
+        {
+            if (!isActive && Time.Now > reactivateAt)
+            {
+                isActive = true;
+                reactivateAt = float.PositiveInfinity;
+            }
+            return isActive;
+        }
     }
 
     /// <summary>Active, hidden from the target at the hiding point and in clear sight of it at the firing point.</summary>
     public bool ValidCoverCheck(Vector3 target)
-        => isActive && !BotMatch.Clear(myPosition + HideLift, target, layerMask) && BotMatch.Clear(sightNodePosition + FireLift, target, layerMask);
+        => IsActive && !BotMatch.Clear(myPosition + HideLift, target, layerMask) && BotMatch.Clear(sightNodePosition + FireLift, target, layerMask);
 
     /// <summary>Hidden from the target, and for advanced cover the target is not on the open side.</summary>
     public bool CheckForSafety(Vector3 target)
@@ -71,11 +79,11 @@ public sealed class CoverNodeScript : Behaviour
     public Vector3 GetSightNodePosition() => sightNodePosition;
 
     /// <summary>Usable again after <paramref name="t"/> seconds.</summary>
-    public void ActivateNode(float t) => reactivateIn = MathF.Max(0f, t);
+    public void ActivateNode(float t) => reactivateAt = Time.Now + MathF.Max(0f, t);
 
     public void DeActivateNode()
     {
         isActive = false;
-        reactivateIn = -1f;
+        reactivateAt = float.PositiveInfinity;
     }
 }
