@@ -120,12 +120,16 @@ public sealed partial class WeaponManager
         GunTrial.Enter(g);
     }
 
-    // The end-of-match loan's pistol returns at the next menu start (the try-out range restores its own).
-    private static void RestoreLoans()
+    /// <summary>
+    /// Ends a try bought on the round-end board: the gun it replaced goes back into its slot. Runs when the
+    /// arsenal opens, so the tried gun is played in the matches before that.
+    /// </summary>
+    public static void RestoreTry()
     {
         if (Fireline.Online.OnlineLobbyKeys.TryNow.Get() != GunTrialKeys.TryNowPending) return;
         var g = Fireline.Online.OnlineLobbyKeys.CurrentGun.Get();
-        if (GunCatalog.IsPistol(g)) LoadoutKeys.PrimaryGun.Set(g);
+        if (GunCatalog.IsGun(g)) GunCatalog.SlotOf(g).Set(g);
+        else Log.Warning($"The tried gun's slot held gun {g} before, which is no gun; the slot keeps the tried gun");
         Fireline.Online.OnlineLobbyKeys.TryNow.Set(0);
         Preferences.Save();
     }

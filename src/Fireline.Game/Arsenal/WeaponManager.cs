@@ -52,7 +52,6 @@ public sealed partial class WeaponManager : Behaviour
     protected override void OnCreate()
     {
         if (Instance == null) Instance = this;
-        RestoreLoans();
         GunTrialKeys.TakeTrialDemoData.Set(0);
         if (m_DisplayTime != null) m_DisplayTime.Owner.SetActive(false);
     }

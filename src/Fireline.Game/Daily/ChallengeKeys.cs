@@ -41,6 +41,8 @@ public static class ChallengeKeys
     public static readonly IntKey SuperExtream = new("SuperExtream");
     public static readonly IntKey SE1 = new("SE1");
     public static readonly IntKey SE2 = new("SE2");
+    /// <summary>10: today's level task ("EARN XP &amp; COMPLETE YOUR CURRENT LEVEL") is picked.</summary>
+    public static readonly IntKey SE3 = new("SE3");
     public static readonly IntKey SE5 = new("SE5");
     public static readonly IntKey SE6 = new("SE6");
     public static readonly IntKey SEDone = new("SEDone");

@@ -188,6 +188,7 @@ public sealed partial class AllCanvasManage : Behaviour
     {
         Hide(MainScreenCanvas, Exit);
         Show(WeaponCanvas);
+        WeaponManager.RestoreTry();
         WeaponManager.Instance?.GunLockedOrNot();
         Click();
     }

@@ -51,18 +51,7 @@ public sealed class OfflinePlayTests : IDisposable
         lastHealth = dm.health;
     }
 
-    // The menu's way into a bot match: BATTLE, CREATE ROOM, the mode arrow, CREATE MATCH.
-    private ka_GameManager FromMenu(int nextMode)
-    {
-        menu.OpenMenu();
-        Assert.True(p.Press("BattleButton"));
-        Assert.True(p.Press("CreateRoomButton"));
-        for (var i = 0; i < nextMode; i++) Assert.True(p.Press("NextMode"));
-        Assert.True(p.Press("CreateMatch"));
-        Assert.True(p.WaitUntil(() => MapScenes.IsMap(menu.Scene) && ka_GameManager.Instance != null, 5f));
-        p.Wait(1f);
-        return Gm;
-    }
+    private ka_GameManager FromMenu(int nextMode) => p.FromMenu(menu, nextMode);
 
     private static Vector3 AimPoint(SceneObject bot) => (bot.GetComponent<TargetScript>()?.targetObjectTransform ?? bot.Transform).Position;
 

@@ -50,6 +50,7 @@ internal static class SplashLayout
         Online.MultiplayerPanelLayout.Build(services.GetComponent<Photon_Menu_Connection>()!);
         services.GetComponent<Photon_Menu_Connection>()!.mainHeader = m.HeaderCanvas;
         Online.AccountStrip.Build();
+        LevelLayout.Build(m, services);
         MenuKeyboard.Build();
     }
 

@@ -16,7 +16,7 @@ namespace Fireline.Content;
 
 public static class MatchBoardsBuilder
 {
-    private static readonly Vector2 BoardSize = new(960f, 560f);
+    private static readonly Vector2 BoardSize = new(960f, 560f), EndBoardSize = new(1240f, 690f);
     private static readonly Color Dim = new(0f, 0f, 0f, 0.55f);
 
     public static AllCanvasManage1 Build(SceneObject parent, ka_GameManager gm)
@@ -68,8 +68,8 @@ public static class MatchBoardsBuilder
         menu.respawnScreen = [respawnBoard.Delta, respawnBoard.Recon, respawnBoard.All];
 
         // Round-end board; the end-of-match bonus lives here from the scene's start.
-        var end = Board(parent, "WinningCanvas", 13, out var endPanel);
-        end.AddComponent<WinningBonus>();
+        var end = Board(parent, "WinningCanvas", 13, out var endPanel, EndBoardSize);
+        var bonus = end.AddComponent<WinningBonus>();
         menu.WinningCanvas = end.GetComponent<Canvas>();
         menu.WinningCanvas!.Enabled = false;
         (screens.modeName3, screens.iconMode3) = Title(endPanel);
@@ -80,7 +80,10 @@ public static class MatchBoardsBuilder
         (screens.win, screens.lose) = (settings.BlueWinner.Owner, settings.RedWinner.Owner);
         var leave = Button(endPanel, "LeaveButton", "LEAVE", UiTheme.Caption).At(Anchor.Bottom, new Vector2(0f, 40f), new Vector2(220f, 44f)).Localized("LEAVE");
         leave.OnClick.AddPersistent(gm, nameof(ka_GameManager.Disconnect));
-        var endBoard = ScoreBoardParts.Build(Area(endPanel, 150f, 80f), "Board");
+        var scores = Node(endPanel, "Scores").Place(Vector2.Zero, new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var endBoard = ScoreBoardParts.Build(Area(scores, 150f, 80f), "Board");
+        var bonusArea = Node(endPanel, "Bonus").Place(new Vector2(0.5f, 0f), Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(-10f, -36f), new Vector2(-20f, -150f));
+        BonusBoardBuilder.Build(bonusArea, bonus, leave);
         (screens.WinTdmbg, screens.Winffagg) = (endBoard.Team, endBoard.Solo);
         menu.winningCanvasScoreVariables = [endBoard.Delta, endBoard.Recon, endBoard.All];
 
@@ -90,11 +93,11 @@ public static class MatchBoardsBuilder
     }
 
     // A full-screen canvas, dimmed, with a centred panel.
-    private static SceneObject Board(SceneObject parent, string name, int order, out SceneObject panel)
+    private static SceneObject Board(SceneObject parent, string name, int order, out SceneObject panel, Vector2? size = null)
     {
         var canvas = ScreenCanvas(parent, name, order);
         Image(canvas, "Dim", Dim).Fill();
-        panel = Panel(canvas, "Panel").At(Anchor.Centre, Vector2.Zero, BoardSize).Owner;
+        panel = Panel(canvas, "Panel").At(Anchor.Centre, Vector2.Zero, size ?? BoardSize).Owner;
         return canvas;
     }
 

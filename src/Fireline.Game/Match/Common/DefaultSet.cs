@@ -22,8 +22,14 @@ public sealed class DefaultSet : Behaviour
 
     protected override void OnStart()
     {
-        if (SettingsKeys.firsttime.Get() == 0f) WriteFirstRun();
+        WriteFirstRunIfDue();
         MatchFlagKeys.gunGame.Set(0);
+    }
+
+    /// <summary>Writes the first-run values once on a fresh store (the level refresh asks for them before it reads).</summary>
+    public void WriteFirstRunIfDue()
+    {
+        if (SettingsKeys.firsttime.Get() == 0f) WriteFirstRun();
     }
 
     protected override void OnUpdate() => CurrentDate = DeviceState.Now;
