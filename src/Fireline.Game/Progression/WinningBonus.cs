@@ -67,7 +67,6 @@ public sealed partial class WinningBonus : Behaviour
 
     protected override void OnStart()
     {
-        ForRandomnumber();
         CheckXp();
         InvokeRepeating(nameof(Reward_AD_Check), 1f, 3.5f);
     }
@@ -126,6 +125,8 @@ public sealed partial class WinningBonus : Behaviour
         PlayerLevelKeys.CurrentXp.Set(BonusScore.Add(LastXp, XpGained));
         Preferences.Save();
 
+        // Drawn when the board shows, so the match's own random draws stay as they were.
+        ForRandomnumber();
         Line(H_totalHeadshot, headshots, H_pointper, BonusScore.HeadshotRate, H_totalwinningreward, total_Headshotreward);
         Line(K_totalkill, kills, K_pointper, killRate, K_totalwinningreward, total_Killreward);
         Line(D_totalDeath, deaths, D_pointper, BonusScore.DeathRate, D_totalwinningreward, total_Deathreward);

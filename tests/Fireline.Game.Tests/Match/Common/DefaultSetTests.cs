@@ -21,11 +21,12 @@ public sealed class DefaultSetTests : IDisposable
         m.Host.Step();
     }
 
+    // The first start also raises the player to level 1 (10,000 coins, 5 grenades, the experience used up).
     public static TheoryData<PrefKey, object> FirstRunValues() => new()
     {
         { SettingsKeys.SENSITIVITY, 1.5f }, { SettingsKeys.SOUND, 0.5f }, { SettingsKeys.SensitivityFillAmount, 0.8f },
-        { TutorialKeys.OrvoDemoDataUse, 10 }, { WalletKeys.Total_Coin, 0 }, { PlayerLevelKeys.CurrentXp, 10 }, { PlayerLevelKeys.MaxLevel, 20 },
-        { LoadoutKeys.PrimaryGun, 0 }, { LoadoutKeys.SecondaryGun, 4 }, { ConsumableKeys.Grenade, 10 }, { ConsumableKeys.MedicalKit, 0 },
+        { TutorialKeys.OrvoDemoDataUse, 10 }, { WalletKeys.Total_Coin, 10000 }, { PlayerLevelKeys.CurrentXp, 0 }, { PlayerLevelKeys.MaxLevel, 20 },
+        { LoadoutKeys.PrimaryGun, 0 }, { LoadoutKeys.SecondaryGun, 4 }, { ConsumableKeys.Grenade, 15 }, { ConsumableKeys.MedicalKit, 0 },
         { OutfitKeys.Player_Name, "Army" }, { OutfitKeys.CharacterHealth, 120 }, { SettingsKeys.FirstDay, 15 },
         { GunLockKeys.GunIsLocked(0), 100 }, { GunLockKeys.GunIsLocked(4), 100 }, { GunLockKeys.GunIsLocked(5), 0 }, { GunLockKeys.GunIsLocked(25), 0 },
         { OutfitKeys.CharacterIsLocked(0), 100 }, { OutfitKeys.CharacterIsLocked(20), 0 },
