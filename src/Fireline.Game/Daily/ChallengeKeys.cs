@@ -53,6 +53,55 @@ public static class ChallengeKeys
     public static readonly IntKey E6 = new("E6");
     public static readonly IntKey E7 = new("E7");
 
+    public static readonly IntKey NT2 = new("NT2");
+    public static readonly IntKey NT3 = new("NT3");
+    public static readonly IntKey E4 = new("E4");
+    public static readonly IntKey SE3 = new("SE3");
+    public static readonly IntKey SE7 = new("SE7");
+    public static readonly IntKey SE8 = new("SE8");
+
+    /// <summary>The board's date: year × 1000 + day of the year.</summary>
+    public static readonly IntKey CurrentDay = new("CurrentDay");
+    /// <summary>The first date of play (same form); the second package table opens 15 days after it.</summary>
+    public static readonly IntKey DateofGame = new("DateofGame");
+    public static readonly IntKey CurrentDayForPackage = new("CurrentDayForPackage");
+    /// <summary>The entry of today's package in its table.</summary>
+    public static readonly IntKey jj = new("jj");
+    public static readonly IntKey TotalChallenges = new("TotalChallenges");
+    public static readonly IntKey ClaimDay1 = new("ClaimDay1");
+    public static readonly IntKey ClaimDay2 = new("ClaimDay2");
+    public static readonly IntKey ClaimDay3 = new("ClaimDay3");
+    public const int ClaimPaid = 10;
+
+    public static readonly IntKey CurrentDayForGunSpecific = new("CurrentDayForGunSpecific");
+    public static readonly IntKey CurrentDayForHeadShotTask = new("CurrentDayForHeadShotTask");
+    public static readonly IntKey CurrentDayForMatchTask = new("CurrentDayForMatchTask");
+    public static readonly IntKey CurrentDayForItemTask = new("CurrentDayForItemTask");
+    public static readonly IntKey CurrentDayForNormalTask = new("CurrentDayForNormalTask");
+    public static readonly IntKey CurrentDayForExream = new("CurrentDayForExream");
+    public static readonly IntKey CurrentDayForSuperExream = new("CurrentDayForSuperExream");
+
+    public static readonly IntKey EEEE = new("EEEE");
+    public static readonly IntKey seee = new("seee");
+    public static readonly IntKey Gun1 = new("Gun1");
+    public static readonly StringKey Gun2 = new("Gun2");
+    public static readonly StringKey Hee = new("Hee");
+    public static readonly IntKey Match1 = new("Match1");
+    public static readonly StringKey Matck2 = new("Matck2");
+    public static readonly StringKey Nnn = new("Nnn");
+    public static readonly StringKey ii = new("ii");
+    /// <summary>The description of today's extreme and super-extreme task, kept for the day.</summary>
+    public static readonly StringKey ExtreamText = new("ExtreamText");
+    public static readonly StringKey SuperExtreamText = new("SuperExtreamText");
+
+    public static readonly IntKey SETotal = new("SETotal");
+    public static readonly IntKey ExtreamTotal = new("ExtreamTotal");
+    public static readonly IntKey GunSpecificTotal = new("GunSpecificTotal");
+    public static readonly IntKey HeadShot_Total = new("HeadShot_Total");
+    public static readonly IntKey MatchTaskTotal = new("MatchTaskTotal");
+    public static readonly IntKey ItemTaskTotal = new("ItemTaskTotal");
+    public static readonly IntKey NormalTaskTotal = new("NormalTaskTotal");
+
     public const int TierActive = 100;
     public const int PickedToday = 10;
 }

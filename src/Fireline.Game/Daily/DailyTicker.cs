@@ -9,6 +9,7 @@ public sealed class DailyTicker : Behaviour
     public const int FrameInterval = 5;
 
     public DailyRewards? Calendar;
+    public DailyChallanges? Challenges;
 
     private int i;
 
@@ -22,5 +23,6 @@ public sealed class DailyTicker : Behaviour
         Ticks++;
         var now = DeviceState.Now;
         Calendar?.FrameDelayedUpdate(now);
+        Challenges?.UpdateDelayedUpdate(now);
     }
 }

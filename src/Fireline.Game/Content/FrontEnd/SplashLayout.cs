@@ -38,7 +38,8 @@ internal static class SplashLayout
         ArsenalLayout.Build(m, services);
         StoreLayout.Build(m, services);
         MenuPanels.Unavailable(m);
-        DailyLayout.Build(m, services);
+        var ticker = DailyLayout.Build(m, services);
+        ChallengeLayout.Build(m, services, ticker);
         WeaponScreenLayout.Build(m);
         ServicesLayout.FriendsPanel(m);
         NewsLayout.Build(m, services);

@@ -77,6 +77,7 @@ public sealed partial class ka_GameManager
         StartRoutine(ka_RoomMenu.FadeOut(1f));
         ka_UtilityHelper.LockCursor(true);
         ka_EventHandler.OnPlayerSpawn();
+        Fireline.Daily.RpcChallanges.Spawned(MatchSetup.Current.Mode);
     }
 
     // Where the player goes: a zombie spawn point (any spawn point when the map has none) in zombie mode,
