@@ -56,7 +56,6 @@ public static class ChallengeKeys
     public static readonly IntKey NT2 = new("NT2");
     public static readonly IntKey NT3 = new("NT3");
     public static readonly IntKey E4 = new("E4");
-    public static readonly IntKey SE3 = new("SE3");
     public static readonly IntKey SE7 = new("SE7");
     public static readonly IntKey SE8 = new("SE8");
 
