@@ -4,7 +4,8 @@
 #   bench/window/run.sh [-r ROUNDS] [-f FRAMES] [MAP...]
 # Each map is timed twice a round: the match view (a 12-bot match with the player fighting, head-up
 # display, mini map and name labels) and the pick view (the team-pick board over the overview camera,
-# at most 400 frames). Prints each run's line, then per map and view: the median of its runs' medians
+# at most 400 frames); the try-out range "taketrial" is timed once a round in the range view (its player's
+# own view of the lane and boards, from its first frames after the 2 s bar). Prints each run's line, then per map and view: the median of its runs' medians
 # and p99s, the median's ratio to the ceiling's median with its spread over the rounds (bar: at most
 # 0.75; the goal for the match is 0.6), p99 over median (bar: at most 2, match only), that spread in the
 # quietest run, the render-texture pass (the mini map's camera), the CPU the process and its main
@@ -49,6 +50,10 @@ xvfb-run -a -s "-screen 0 1280x720x24" bash -c '
         echo "round=$r $out"
       done
     done
+    for try in 1 2 3; do
+      out=$("$work/game/Fireline" --scene taketrial --bench-frames "$frames" --bench-view range 2>/dev/null | grep "^FRAMEBENCH") && break
+    done
+    echo "round=$r $out"
   done' _ "$work" "$rounds" "$frames" "${maps[@]}" | tee "$work/runs.txt"
 
 python3 - "$work/runs.txt" "${maps[@]}" <<'PY'
@@ -62,7 +67,8 @@ for line in open(sys.argv[1]):
         ceilings[f["round"]] = float(f["p50_ms"])
         continue
     runs.setdefault((f["scene"], f["view"]), []).append((f["round"], f))
-missing = ([] if ceilings else ["ceiling-2000"]) + [f"{m} {v}" for m in sys.argv[2:] for v in ("match", "pick") if (m, v) not in runs]
+wanted = [(m, v) for m in sys.argv[2:] for v in ("match", "pick")] + [("taketrial", "range")]
+missing = ([] if ceilings else ["ceiling-2000"]) + [f"{m} {v}" for m, v in wanted if (m, v) not in runs]
 if missing:
     sys.exit("no figures for " + ", ".join(missing))
 ceil = statistics.median(ceilings.values())
@@ -77,7 +83,7 @@ for (name, view), vals in runs.items():
     ratios = [float(f["p50_ms"]) / ceilings.get(r, ceil) for r, f in vals]
     ratio, spread = med(ratios), p99 / p50
     quiet = min((f for _, f in vals), key=lambda f: float(f["p99_ms"]))
-    good = ratio <= 0.75 and (view == "pick" or spread <= 2.0)
+    good = ratio <= 0.75 and (view != "match" or spread <= 2.0)
     ok &= good
     goal = "" if view != "match" or ratio <= 0.6 else " (goal 0.6)"
     print(f"{name + ' ' + view:27} {p50:9.2f} {p99:7.2f} {ratio:9.2f} {min(ratios):5.2f}-{max(ratios):5.2f} {spread:10.2f} "

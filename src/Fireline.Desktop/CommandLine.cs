@@ -6,7 +6,7 @@ namespace Fireline.Desktop;
 /// <summary>Reads the window's command line; anything it does not know is refused before a window opens.</summary>
 internal static class CommandLine
 {
-    public const string Usage = "usage: Fireline [--help] [--scene NAME] [--frames N [--capture FILE.png]] [--bench-frames N [--bench-view match|pick]] [--room-address ADDRESS] [--port N] [--join-room ROOM [--mode MODE]] [--web-address URL|none] [--ads none] [--directory URL]\n"
+    public const string Usage = "usage: Fireline [--help] [--scene NAME] [--frames N [--capture FILE.png]] [--bench-frames N [--bench-view match|pick|range]] [--room-address ADDRESS] [--port N] [--join-room ROOM [--mode MODE]] [--web-address URL|none] [--ads none] [--directory URL]\n"
         + "       Fireline --lan-host [--scene MAP] [--mode MODE] [--port N] [--lan-network]    Fireline --lan-join ADDRESS [--port N]\n"
         + "       Fireline --room-server [--port N] [--directory URL --region CODE]";
 
@@ -49,7 +49,7 @@ internal static class CommandLine
                         return Refuse($"--bench-frames needs a whole number above 0{(value is null ? "" : $", not \"{value}\"")}");
                     break;
                 case "--bench-view":
-                    if (value is not ("match" or "pick")) return Refuse($"--bench-view needs match or pick{(value is null ? "" : $", not \"{value}\"")}");
+                    if (value is not ("match" or "pick" or "range")) return Refuse($"--bench-view needs match, pick or range{(value is null ? "" : $", not \"{value}\"")}");
                     benchView = value;
                     break;
                 case "--capture":
@@ -151,7 +151,7 @@ internal static class CommandLine
         if (joinRoom is not null && bench > 0) return Refuse("--join-room and --bench-frames do not go together");
         if (benchView is not null && bench == 0) return Refuse("--bench-view is the view timed by --bench-frames N");
         if (mode is not null && joinRoom is null) return Refuse("--mode is the mode of a room made with --join-room");
-        return new ParsedCommandLine(new DesktopOptions(scene, frames, capture, BenchFrames: bench, BenchPick: benchView == "pick", Port: port, RoomAddress: roomAddress, JoinRoom: joinRoom, Mode: mode, WebAddress: webAddress, AdsOff: adsOff, Directory: directory), null);
+        return new ParsedCommandLine(new DesktopOptions(scene, frames, capture, BenchFrames: bench, BenchPick: benchView == "pick", BenchRange: benchView == "range", Port: port, RoomAddress: roomAddress, JoinRoom: joinRoom, Mode: mode, WebAddress: webAddress, AdsOff: adsOff, Directory: directory), null);
     }
 
     private static IEnumerable<string> PlayedModes => Enum.GetNames<Fireline.Match.GameMode>().Where(Fireline.Match.GameModeNames.IsPlayed);

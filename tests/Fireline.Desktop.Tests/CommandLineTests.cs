@@ -22,14 +22,15 @@ public sealed class CommandLineTests
     }
 
     [Theory]
-    [InlineData("--bench-frames 300", false)]
-    [InlineData("--bench-frames 300 --bench-view match", false)]
-    [InlineData("--bench-view pick --bench-frames 300", true)]
-    public void A_bench_run_names_the_view_it_times(string line, bool pick)
+    [InlineData("--bench-frames 300", false, false)]
+    [InlineData("--bench-frames 300 --bench-view match", false, false)]
+    [InlineData("--bench-view pick --bench-frames 300", true, false)]
+    [InlineData("--bench-view range --bench-frames 300", false, true)]
+    public void A_bench_run_names_the_view_it_times(string line, bool pick, bool range)
     {
         var parsed = Parse(line);
         Assert.Null(parsed.Error);
-        Assert.Equal(new DesktopOptions(null, 0, null, BenchFrames: 300, BenchPick: pick), parsed.Options);
+        Assert.Equal(new DesktopOptions(null, 0, null, BenchFrames: 300, BenchPick: pick, BenchRange: range), parsed.Options);
     }
 
     [Theory]
@@ -58,7 +59,7 @@ public sealed class CommandLineTests
     [InlineData("--frames 99999999999", "not \"99999999999\"")]
     [InlineData("--capture shot.png", "--capture needs --frames N")]
     [InlineData("--bench-view pick", "--bench-view is the view timed by --bench-frames N")]
-    [InlineData("--bench-frames 10 --bench-view menu", "--bench-view needs match or pick, not \"menu\"")]
+    [InlineData("--bench-frames 10 --bench-view menu", "--bench-view needs match, pick or range, not \"menu\"")]
     [InlineData("--frames 5 --capture", "--capture needs a file name")]
     [InlineData("--port 0", "--port needs a port number from 1 to 65535, not \"0\"")]
     [InlineData("--port 70000", "not \"70000\"")]

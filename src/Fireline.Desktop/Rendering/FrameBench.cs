@@ -29,10 +29,12 @@ internal sealed class FrameBench
     public const int PickFrames = 400;
     /// <summary>On the menu: the character page opens at this frame of the warm-up, and its frames are timed.</summary>
     public const int MenuPageFrame = 30;
+    /// <summary>The range view waits at most this long for its player (the 2 s bar).</summary>
+    public const int RangeWarmLimit = 5000;
 
     private readonly string scene;
     private readonly int frames;
-    private readonly bool pick;
+    private readonly bool pick, range;
     private readonly double[] times, steps, scenes, swaps, textures;
     private long frameStart, stepEnd, scenesEnd, swapStart, allocStart;
     private TimeSpan processCpuStart;
@@ -48,10 +50,11 @@ internal sealed class FrameBench
     private Vector3 centre, overviewOffset;
     private float eyeRadius;
 
-    public FrameBench(string scene, int frames, bool pick = false)
+    public FrameBench(string scene, int frames, bool pick = false, bool range = false)
     {
         this.scene = scene;
         this.pick = pick;
+        this.range = range;
         if (pick) frames = System.Math.Min(frames, PickFrames);
         this.frames = frames;
         times = new double[frames];
@@ -72,6 +75,8 @@ internal sealed class FrameBench
         frame++;
         if (frame == 1 || frame == JoinFrame) PlayMatch();
         if (frame == MenuPageFrame) Fireline.FrontEnd.AllCanvasManage.Instance?.ProfileCanvasMethod();
+        // The range view counts from the try-out player's first frames in its own view.
+        if (range && frame == warmFrames - 1 && warmFrames < RangeWarmLimit && SceneObject.FindWithTag("Player") == null) warmFrames++;
         if (frame == warmFrames)
         {
             allocStart = GC.GetAllocatedBytesForCurrentThread();
@@ -110,7 +115,7 @@ internal sealed class FrameBench
     {
         stepEnd = Stopwatch.GetTimestamp();
         Part(0);
-        if (pick || PCamera.Main is not { } cam) return;
+        if (pick || range || PCamera.Main is not { } cam) return;
         var t = cam.Transform;
         if (!pathKnown) LearnPath(t);
         var step = System.Math.Max(0, frame - warmFrames);
@@ -183,7 +188,7 @@ internal sealed class FrameBench
         var mainCpu = (ThreadCpu.Milliseconds() - threadCpuStart) / frames;
         var sorted = Sorted(times);
         var half = frames / 2;
-        Console.WriteLine($"FRAMEBENCH scene={scene} view={(pick ? "pick" : "match")} frames={frames} p50_ms={At(sorted, 0.5):F3} p95_ms={At(sorted, 0.95):F3} " +
+        Console.WriteLine($"FRAMEBENCH scene={scene} view={(pick ? "pick" : range ? "range" : "match")} frames={frames} p50_ms={At(sorted, 0.5):F3} p95_ms={At(sorted, 0.95):F3} " +
             $"p99_ms={At(sorted, 0.99):F3} max_ms={sorted[^1]:F3} overview_p50_ms={Median(times[..half]):F3} eye_p50_ms={Median(times[half..]):F3} " +
             $"step_p50_ms={Median(steps):F3} scene_p50_ms={Median(scenes):F3} swap_p50_ms={Median(swaps):F3} texture_pass_p50_ms={Median(textures):F3} " +
             $"draws_p50={Median(draws)} triangles_p50={Median(triangles)} texture_pass_triangles_p50={Median(textureTriangles)} " +

@@ -136,7 +136,7 @@ internal sealed class DesktopApp : IDisposable
         renderer = new SceneRenderer(runtime);
         foreach (var s in DesktopHooks.Setup) s(runtime, this);
         runtime.Scenes.LoadNow(scene);
-        var bench = options.BenchFrames > 0 ? new FrameBench(scene, options.BenchFrames, options.BenchPick) : null;
+        var bench = options.BenchFrames > 0 ? new FrameBench(scene, options.BenchFrames, options.BenchPick, options.BenchRange) : null;
 
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;

@@ -69,6 +69,8 @@ public sealed partial class TranslationTests
         {
             menu.Host.LoadScene(MenuScenes.DemoScene);
             Shown(menu.Runtime, terms);
+            menu.Host.LoadScene(GunTrial.Scene);
+            Shown(menu.Runtime, terms);
             menu.OpenMenu();
             Shown(menu.Runtime, terms);
             Missing(menu.Runtime, terms);

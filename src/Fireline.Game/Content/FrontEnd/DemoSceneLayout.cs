@@ -57,7 +57,8 @@ public static class DemoSceneLayout
         Label(Node(loadingScreen, "Title").At(Anchor.Centre, new Vector2(0, 60), new Vector2(900, 90)), "FIRELINE", 72, TextAnchor.MiddleCenter, Accent, bold: true);
 
         var skipCanvas = ScreenCanvas(null, "SkipCanvas", 60, modal: true);
-        var skip = Back(Button("SkipDemo", skipCanvas.Transform, 1010, 640, 250, 56, "SKIP TRAINING", null, null, 22, Accent));
+        // Above the ammunition counter of the match view (bottom right), so both read.
+        var skip = Back(Button("SkipDemo", skipCanvas.Transform, 1010, 555, 250, 56, "SKIP TRAINING", null, null, 22, Accent));
 
         var overlay = ScreenCanvas(null, "LoadingObject", 80, active: false);
         var (barFill, counter) = BootLayout.LoadingBar(overlay.Transform);

@@ -58,7 +58,7 @@ internal static class DemoSceneScreens
             var y = n == 17 ? -120f : -40f;
             var p = Node(canvas, "Prompt" + n).At(Anchor.Top, new Vector2(0f, y), new Vector2(980f, 64f));
             Box(p, new Color(0f, 0f, 0f, 0.55f));
-            Label(Node(p, "Text").Fill(8f), PromptTexts[n], n == 18 ? 40 : 24, TextAnchor.MiddleCenter, n == 18 ? Accent : Ink, bold: true);
+            Label(Node(p, "Text").Fill(8f), PromptTexts[n], n == 18 ? 40 : 24, TextAnchor.MiddleCenter, n == 18 ? Accent : Ink, term: PromptTexts[n], bold: true);
             d.textdisplay.Add(p);
         }
 
@@ -71,13 +71,14 @@ internal static class DemoSceneScreens
             d.m_DemoButton.Add(Control(controls, "Plain" + n, Slots[n], x, false, null));
         }
 
-        var play = Node(canvas, "PlayArea").At(Anchor.BottomLeft, new Vector2(150f, 250f), new Vector2(260f, 90f));
+        // Above the match view's health and kit counters (bottom left).
+        var play = Node(canvas, "PlayArea").At(Anchor.BottomLeft, new Vector2(150f, 310f), new Vector2(260f, 90f));
         Box(play, new Color(0f, 0f, 0f, 0.45f));
         var bullets = Label(Node(play, "Bullets").TopLeft(10f, 6f, 120f, 50f), "0", 40, TextAnchor.MiddleLeft, Ink, bold: true);
         bullets.Owner.Tag = "bullet";
         var clips = Label(Node(play, "Clips").TopLeft(120f, 16f, 130f, 36f), "0", 24, TextAnchor.MiddleLeft, Dim, bold: true);
         clips.Owner.Tag = "clips";
-        Label(Node(play, "GrenadeLabel").TopLeft(10f, 58f, 130f, 26f), "GRENADES", 16, TextAnchor.MiddleLeft, Dim);
+        Label(Node(play, "GrenadeLabel").TopLeft(10f, 58f, 130f, 26f), "GRENADES", 16, TextAnchor.MiddleLeft, Dim, term: "GRENADES");
         d.greanadetext1 = Label(Node(play, "Grenades").TopLeft(140f, 58f, 100f, 26f), "0", 18, TextAnchor.MiddleLeft, Accent, bold: true);
         d.graphicsplayarea = play;
 
@@ -95,7 +96,7 @@ internal static class DemoSceneScreens
         var face = Box(Node(o, "Face").Fill(3f), highlighted ? Accent : Field);
         face.RaycastTarget = false;
         Label(Node(o, "Key").TopLeft(0f, 4f, 92f, 36f), slot.Key, slot.Key.Length > 3 ? 18 : 26, TextAnchor.MiddleCenter, Ink, bold: true);
-        Label(Node(o, "Use").TopLeft(0f, 40f, 92f, 26f), slot.Use, 14, TextAnchor.MiddleCenter, highlighted ? Ink : Dim, bold: true);
+        Label(Node(o, "Use").TopLeft(0f, 40f, 92f, 26f), slot.Use, 14, TextAnchor.MiddleCenter, highlighted ? Ink : Dim, term: slot.Use, bold: true);
         if (pulse != null)
         {
             var a = o.AddComponent<Animation>();
@@ -128,11 +129,11 @@ internal static class DemoSceneScreens
         var canvas = ScreenCanvas(script, "MockArsenal", 40);
         d.HeaderCanvas = Node(canvas, "HeaderCanvas").TopLeft(0f, 0f, 1280f, 70f);
         Box(d.HeaderCanvas, Khaki);
-        Label(Node(d.HeaderCanvas, "Title").TopLeft(30f, 10f, 500f, 50f), "ARSENAL", 34, TextAnchor.MiddleLeft, Ink, bold: true);
+        Label(Node(d.HeaderCanvas, "Title").TopLeft(30f, 10f, 500f, 50f), "ARSENAL", 34, TextAnchor.MiddleLeft, Ink, term: "ARSENAL", bold: true);
         Key("BackButton", d.HeaderCanvas.Transform, 1080f, 12f, 180f, 46f, "BACK", d, nameof(orvodemoscript.Exitweapon), 22, Accent);
 
         d.demorelatedItems = Node(canvas, "demorelatedItems").TopLeft(340f, 80f, 600f, 34f);
-        Label(d.demorelatedItems, "TRAINING: NOTHING IS BOUGHT OR SPENT HERE", 18, TextAnchor.MiddleCenter, Dim);
+        Label(d.demorelatedItems, "TRAINING: NOTHING IS BOUGHT OR SPENT HERE", 18, TextAnchor.MiddleCenter, Dim, term: "TRAINING: NOTHING IS BOUGHT OR SPENT HERE");
 
         d.Mainscreencanvas = Node(canvas, "Mainscreencanvas").TopLeft(0f, 70f, 1280f, 650f);
         Box(Node(d.Mainscreencanvas, "Shade").Fill(), PanelColour);
@@ -164,19 +165,19 @@ internal static class DemoSceneScreens
         d.SecondpartItem = Node(w, "SecondpartItem").TopLeft(300f, 330f, 940f, 300f);
         var item = d.SecondpartItem.Transform;
         d.GrenadeItem = Node(item, "GrenadeItem").TopLeft(0f, 0f, 300f, 40f);
-        Label(Node(d.GrenadeItem, "Label").TopLeft(0f, 0f, 180f, 40f), "YOU HAVE", 20, TextAnchor.MiddleLeft, Dim);
+        Label(Node(d.GrenadeItem, "Label").TopLeft(0f, 0f, 180f, 40f), "YOU HAVE", 20, TextAnchor.MiddleLeft, Dim, term: "YOU HAVE");
         d.GrenadeItemtext = Label(Node(d.GrenadeItem, "Count").TopLeft(180f, 0f, 100f, 40f), "0", 26, TextAnchor.MiddleLeft, Accent, bold: true);
         d.buygrenade = Key("buygrenade", item, 0f, 60f, 240f, 60f, "BUY GRENADE", d, nameof(orvodemoscript.BuyGrenade), 22, Accent).Owner;
         d.BuyButtonItem = Key("BuyButtonItem", item, 260f, 60f, 240f, 60f, "BUY MORE", d, nameof(orvodemoscript.ItemPurchase), 22).Owner;
 
         d.BackButtontextdisplay = Node(w, "BackButtontextdisplay").TopLeft(300f, 560f, 940f, 50f);
-        Label(d.BackButtontextdisplay, "PRESS BACK (TOP RIGHT) TO GO ON WITH THE TRAINING", 22, TextAnchor.MiddleLeft, Accent, bold: true);
+        Label(d.BackButtontextdisplay, "PRESS BACK (TOP RIGHT) TO GO ON WITH THE TRAINING", 22, TextAnchor.MiddleLeft, Accent, term: "PRESS BACK (TOP RIGHT) TO GO ON WITH THE TRAINING", bold: true);
 
         foreach (var o in new[] { d.HeaderCanvas, d.demorelatedItems, d.Mainscreencanvas, d.Weaponcanvas, d.equipsecondrygun, d.EquipSecondrybutton, d.upgradebutton, d.BackButtontextdisplay, d.Grenade, d.SecondpartItem, d.ItemButtonSelected })
             o.SetActive(false);
     }
 
-    // A button of the training's own texts (shown as they are, not translated).
+    // A button of the training showing a translated term.
     internal static Button Key(string name, Transform parent, float x, float y, float w, float h, string text, EngineObject? target, string? method, int size = 22, Color? colour = null)
     {
         var o = Node(parent, name).TopLeft(x, y, w, h);
@@ -184,7 +185,7 @@ internal static class DemoSceneScreens
         var b = o.AddComponent<Button>();
         b.Colors = ButtonTints;
         if (target is not null && method is not null) b.OnClick.AddPersistent(target, method);
-        Label(Node(o, "Text").Fill(), text, size, TextAnchor.MiddleCenter, Ink, bold: true);
+        Label(Node(o, "Text").Fill(), text, size, TextAnchor.MiddleCenter, Ink, term: text, bold: true);
         return b;
     }
 

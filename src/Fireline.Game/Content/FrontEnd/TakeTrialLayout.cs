@@ -44,12 +44,12 @@ internal static class TakeTrialLayout
         spawn.Transform.Position = Spawn;
 
         var hud = ScreenCanvas(null, "UsedCanvas", 5);
-        Label(Node(hud, "Hint").At(Anchor.Bottom, new Vector2(0f, 30f), new Vector2(900f, 30f)), "TRY-OUT RANGE: SHOOT THE BOARDS   ESC: PAUSE", 18, TextAnchor.MiddleCenter, UiTheme.Menu.Dim);
+        Label(Node(hud, "Hint").At(Anchor.Bottom, new Vector2(0f, 30f), new Vector2(900f, 30f)), "TRY-OUT RANGE: SHOOT THE BOARDS   ESC: PAUSE", 18, TextAnchor.MiddleCenter, UiTheme.Menu.Dim, term: "TRY-OUT RANGE: SHOOT THE BOARDS   ESC: PAUSE");
         var pause = PauseMenu();
 
         var loading = ScreenCanvas(null, "loadingScreenCanvas", 50);
         var (fill, percent) = BootLayout.LoadingBar(loading.Transform);
-        Label(Node(loading, "Title").At(Anchor.Centre, new Vector2(0, 60), new Vector2(900, 90)), "TRY-OUT RANGE", 64, TextAnchor.MiddleCenter, UiTheme.Menu.Accent, bold: true);
+        Label(Node(loading, "Title").At(Anchor.Centre, new Vector2(0, 60), new Vector2(900, 90)), "TRY-OUT RANGE", 64, TextAnchor.MiddleCenter, UiTheme.Menu.Accent, term: "TRY-OUT RANGE", bold: true);
 
         var range = new SceneObject("taketrial").AddComponent<taketrial>();
         range.Player = gm.Player_Team_1;
@@ -79,11 +79,11 @@ internal static class TakeTrialLayout
         return pause;
     }
 
-    // The match's pause terms are translated; the range's own label is shown as it is.
+    // A pause menu button showing a translated term.
     private static void Row(SceneObject panel, string name, string label, float y, PauseAlert pause, string method)
     {
         var b = Button(panel, name, label, UiTheme.Caption).At(Anchor.Top, new Vector2(0f, y), new Vector2(300f, 44f));
-        if (Array.IndexOf(MatchScreensBuilder.Terms, label) >= 0) b.Localized(label);
+        b.Localized(label);
         b.OnClick.AddPersistent(pause, method);
     }
 }
