@@ -93,7 +93,7 @@ public sealed partial class UnetPlayer
         LanCalls.Command(typeof(UnetPlayer), cmd, cmdName, (b, ref r, info) =>
         {
             var copy = r.Rest();
-            var c = new LanReader(copy);
+            var c = new LanReader(copy) { Strings = r.Strings };
             if (check != null ? !check(ref c) : false) { ((UnetPlayer)b).Refused(cmdName); return; }
             var p = (UnetPlayer)b;
             var w = p.Args();

@@ -142,23 +142,25 @@ public sealed partial class UnetSpawnPoint
     public string BoardLines(bool team)
     {
         sb.Clear();
-        if (!team)
+        if (!team) foreach (var r in Rows) Line(r);
+        else
         {
-            foreach (var r in Rows) Line(r);
-            return sb.ToString();
+            sb.Append(CultureInfo.InvariantCulture, $"ALPHA {AlphaScore:00}\n");
+            foreach (var r in AlphaRows) Line(r);
+            sb.Append(CultureInfo.InvariantCulture, $"DELTA {DeltaScore:00}\n");
+            foreach (var r in DeltaRows) Line(r);
         }
-        sb.Append("ALPHA ").Append(AlphaScore.ToString("00", CultureInfo.InvariantCulture)).Append('\n');
-        foreach (var r in AlphaRows) Line(r);
-        sb.Append("DELTA ").Append(DeltaScore.ToString("00", CultureInfo.InvariantCulture)).Append('\n');
-        foreach (var r in DeltaRows) Line(r);
-        return sb.ToString();
+        // The boards refresh every second: an unchanged board keeps its text.
+        if (!sb.Equals(lastLines.AsSpan())) lastLines = sb.ToString();
+        return lastLines;
     }
+
+    private string lastLines = "";
 
     private void Line(Row r)
     {
-        sb.Append(r.Place.ToString(CultureInfo.InvariantCulture)).Append(". ").Append(Escape(r.Name))
-            .Append("   K ").Append(r.Kills.ToString(CultureInfo.InvariantCulture))
-            .Append("  D ").Append(r.Deaths.ToString(CultureInfo.InvariantCulture));
+        sb.Append(CultureInfo.InvariantCulture, $"{r.Place}. ").Append(Escape(r.Name))
+            .Append(CultureInfo.InvariantCulture, $"   K {r.Kills}  D {r.Deaths}");
         if (r.Own) sb.Append("  *");
         sb.Append('\n');
     }

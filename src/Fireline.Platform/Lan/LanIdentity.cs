@@ -29,7 +29,8 @@ public sealed class LanIdentity : Behaviour
     public bool IsServer => Network?.IsServer == true;
     public bool IsClient => Network?.IsClientActive == true;
 
-    internal IReadOnlyList<LanBehaviour> Behaviours => behaviours;
+    // The list itself, so loops over it make no enumerator.
+    internal List<LanBehaviour> Behaviours => behaviours;
 
     internal void Collect()
     {

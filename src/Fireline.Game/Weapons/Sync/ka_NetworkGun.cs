@@ -69,7 +69,7 @@ public sealed class ka_NetworkGun : Behaviour
             }
             PlayFire(true);
         }
-        if (m_muzzleFlash != null) StartRoutine(Flash());
+        if (m_muzzleFlash != null) Flash();
     }
 
     /// <summary>Replays a knife attack: its sound only.</summary>
@@ -159,10 +159,19 @@ public sealed class ka_NetworkGun : Behaviour
     /// <summary>1 next to the listener's player, falling to 0 at <see cref="HearingDistance"/>.</summary>
     public static float VolumeAt(float metres) => 1f - MathF.Min(metres / HearingDistance, 1f);
 
-    private IEnumerator Flash()
+    // The flash shows for a moment; a timer rather than a routine, so a replayed shot makes no objects.
+    private float flashOffAt = float.PositiveInfinity;
+
+    private void Flash()
     {
         m_muzzleFlash!.SetActive(true);
-        yield return new WaitSeconds(FlashSeconds);
-        m_muzzleFlash!.SetActive(false);
+        flashOffAt = Time.Now + FlashSeconds;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (Time.Now < flashOffAt) return;
+        flashOffAt = float.PositiveInfinity;
+        if (m_muzzleFlash != null) m_muzzleFlash!.SetActive(false);
     }
 }
