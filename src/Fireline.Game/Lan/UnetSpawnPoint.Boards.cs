@@ -87,8 +87,11 @@ public sealed partial class UnetSpawnPoint
         Refreshes++;
         fold.Clear();
         var me = MyPlayer;
-        foreach (var p in UnetPlayer.All)
+        // By index: a loop over the list's interface would make an enumerator each refresh.
+        var all = UnetPlayer.All;
+        for (var i = 0; i < all.Count; i++)
         {
+            var p = all[i];
             if (p.NetId == 0) continue;
             p.UpdateDictionary();
             if (me != null) me.playerdetails[p.NetId] = p.playerdetails[p.NetId];

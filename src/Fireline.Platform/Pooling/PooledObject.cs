@@ -19,7 +19,19 @@ public sealed class PooledObject : Behaviour
     public int Serial { get; internal set; }
 
     internal long OutSince;
-    internal float DespawnAt = float.PositiveInfinity;
+    private float despawnAt = float.PositiveInfinity;
+    internal bool timed;
+
+    // A finite time puts the copy on the runtime's pool clock, which sends it back when it is up.
+    internal float DespawnAt
+    {
+        get => despawnAt;
+        set
+        {
+            despawnAt = value;
+            if (!float.IsPositiveInfinity(value) && !timed && Owner.runtime is { } rt) PoolClock.For(rt).Watch(this);
+        }
+    }
     private bool restartsEffects;
     private ParticleSystem[]? effects;
 
@@ -38,9 +50,8 @@ public sealed class PooledObject : Behaviour
         effects ??= [.. Owner.GetComponentsInChildren<ParticleSystem>(true)];
     }
 
-    protected internal override void OnUpdate()
+    internal void Despawn()
     {
-        if (Time.Now < DespawnAt) return;
         if (ObjectPool.Of(Owner, out _) is { } pool) pool.Return(this);
         else Destroy(Owner);
     }

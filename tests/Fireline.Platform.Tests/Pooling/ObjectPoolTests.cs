@@ -75,11 +75,17 @@ public sealed class ObjectPoolTests
         var (pool, keeper) = Make(host, new PoolRules());
         pool.Template.AddComponent<PooledObject>().Lifetime = 0.1f;
         var copy = pool.Take(Vector3.Zero, Quaternion.Identity);
-        host.StepFrames(10);
+        host.StepFrames(4);
+        Assert.True(copy.ActiveSelf);
+        host.StepFrames(6);
         Assert.False(copy.ActiveSelf);
         Assert.False(copy.GetComponent<PooledObject>()!.Out);
 
+        // The copy taken again counts its lifetime afresh.
         var again = pool.Take(Vector3.Zero, Quaternion.Identity);
+        Assert.Same(copy, again);
+        host.StepFrames(3);
+        Assert.True(again.ActiveSelf);
         Assert.Same(pool, ObjectPool.Of(again, out _));
         Assert.Null(ObjectPool.Of(pool.Template, out _));
         EngineObject.Destroy(keeper);
