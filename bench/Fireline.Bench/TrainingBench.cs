@@ -11,7 +11,8 @@ namespace Fireline.Bench;
 /// <summary>
 /// The training grounds headless: the tutorial scene's and the try-out range's loads, the frames of the
 /// training once warm (walking with the pistol drawn), and the whole scripted training from the boot bar
-/// to the menu against the wall clock.
+/// to the menu against the wall clock; the menu template's 2 MiB avatar, decoded off the main thread
+/// while the frames go on.
 /// </summary>
 public sealed class TrainingBench : IBenchSuite
 {
@@ -24,6 +25,43 @@ public sealed class TrainingBench : IBenchSuite
         Loads(report);
         Frames(report);
         Play(report);
+        Avatar(report);
+    }
+
+    // A noise picture just under the 2 MiB bound from a loopback server, through the template's search.
+    private static void Avatar(BenchReport report)
+    {
+        const int side = 720;
+        var px = new byte[side * side * 4];
+        new Random(7).NextBytes(px);
+        var png = PngWriter.Encode(side, side, px, System.IO.Compression.CompressionLevel.NoCompression);
+        using var server = LoopbackWebServer.Serving(png, "image/png");
+        var decode = Stopwatch.StartNew();
+        Fireline.Platform.Web.PictureDecoder.Decode(png);
+        var decodeMs = decode.Elapsed.TotalMilliseconds;
+
+        using var host = new HeadlessHost();
+        GameContent.Register(host.Runtime);
+        host.LoadScene("MenuTemplate");
+        host.StepFrames(2);
+        var menu = SceneObject.FindObjectOfType<UMenuManager>()!;
+        var main = Environment.CurrentManagedThreadId;
+        var before = menu.m_avatarUI!.Texture;
+        menu.m_UrlField!.Text = server.Url;
+        menu.SearchAvatar();
+        int frames = 0;
+        double longest = 0;
+        var wall = Stopwatch.StartNew();
+        while (ReferenceEquals(menu.m_avatarUI.Texture, before) && wall.Elapsed.TotalSeconds < 30)
+        {
+            var f = Stopwatch.StartNew();
+            host.Step();
+            longest = System.Math.Max(longest, f.Elapsed.TotalMilliseconds);
+            frames++;
+        }
+        var shown = !ReferenceEquals(menu.m_avatarUI.Texture, before);
+        report.Note($"avatar of {png.Length} B ({side} x {side}): decode {decodeMs:F1} ms on its own; shown after {frames} frames in {wall.Elapsed.TotalMilliseconds:F0} ms, longest frame {longest:F2} ms (main thread {main})");
+        report.Check(shown && frames > 1 && longest < decodeMs, $"a 2 MiB avatar is decoded off the main thread: frames went on while it came ({frames}, longest {longest:F2} ms < decode {decodeMs:F1} ms)");
     }
 
     private static void Loads(BenchReport report)
