@@ -95,6 +95,8 @@ public sealed partial class LevelCompleted
 
         PlayerLevelKeys.LevelCompleted.Set(n);
         PlayerLevelKeys.MaximumXp.Set(r.MaximumXp);
+        ShopUnlocks.Reach(n);
+        if (WeaponScreenScript.Instance is { IsAlive: true } shop) shop.CheckAllPurchaseItem();
         allow = allow1 = 0;
         WeaponManager.Instance?.GunLockedOrNot();
         CharacterSelection.Instance?.CharacterLocked();

@@ -60,6 +60,8 @@ public sealed partial class LevelCompleted : Behaviour
     {
         var level = PlayerLevelKeys.LevelCompleted.Get();
         if (!Readable(level)) return;
+        // A level reached before the weapon screen read levels opens its guns too.
+        if (ShopUnlocks.Reach(level)) Preferences.Save();
         LastXp = PlayerLevelKeys.LastXp.Get();
         currentXp = PlayerLevelKeys.CurrentXp.Get();
         MaximumXP = PlayerLevelKeys.MaximumXp.Get();

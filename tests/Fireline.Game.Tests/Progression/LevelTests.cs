@@ -221,4 +221,21 @@ public sealed class LevelTests : IDisposable
         Assert.Equal(100, GunLockKeys.GunIsLocked(8).Get());
         Assert.Equal(10000 - GunCatalog.Price(8), WalletKeys.Total_Coin.Get());
     }
+
+    [Fact]
+    public void The_weapon_screen_sells_the_guns_of_the_level_reached()
+    {
+        FreshLocks();
+        Store(3, 75, 75);
+        menu.OpenMenu();
+        Assert.Equal(4, PlayerLevelKeys.LevelCompleted.Get());
+        var open = Enumerable.Range(0, WeaponScreenGuns.Count).Where(g => GunScreenKeys.IsYes(GunScreenKeys.GunIsUnlocked(g))).ToList();
+        Assert.Equal([0, 1, 2, 4, 5, 6], open);
+        var shop = WeaponScreenScript.Instance!;
+        shop.Gun_Index = 1;
+        WalletKeys.Total_Coin.Set(5000);
+        Assert.True(shop.Buy_Gun());
+        shop.Gun_Index = 3;
+        Assert.False(shop.Buy_Gun());
+    }
 }
