@@ -51,7 +51,6 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Theory]
-    [InlineData("ACHIEVEMENTS", "AchivementCanvas")]
     [InlineData("CRATES", "CratesCanvas")]
     public void A_later_screen_says_it_is_not_available_and_Esc_backs_out(string button, string panel)
     {

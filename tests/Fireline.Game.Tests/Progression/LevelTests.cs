@@ -238,4 +238,28 @@ public sealed class LevelTests : IDisposable
         shop.Gun_Index = 3;
         Assert.False(shop.Buy_Gun());
     }
+
+    [Theory]
+    [InlineData(15f, -9f)]
+    [InlineData(0f, 0f)]
+    public void The_level_icon_spins_slows_and_snaps_to_rest(float rpm, float at01)
+    {
+        var o = new SceneObject("Icon");
+        var icon = o.AddComponent<LvlIcon>();
+        icon.RotationPerMinute = rpm;
+        menu.Host.Step();
+        var start = Time.Now;
+        menu.Host.StepUntil(() => Time.Now - start >= 0.099f, 1f);
+        Assert.Equal(at01, Yaw(o), 1);
+        menu.Host.StepSeconds(0.15f);
+        Assert.Equal(0f, icon.RotationPerMinute);
+        Assert.Equal(System.Numerics.Quaternion.Identity, o.Transform.LocalRotation);
+    }
+
+    private static float Yaw(SceneObject o)
+    {
+        var q = o.Transform.LocalRotation;
+        var deg = 2f * MathF.Atan2(q.Y, q.W) * 180f / MathF.PI;
+        return deg > 180f ? deg - 360f : deg;
+    }
 }

@@ -20,6 +20,7 @@ internal static class LevelLayout
     {
         var level = services.AddComponent<LevelCompleted>();
         Badge(level.Main, m.MainScreenCanvas, 360, 72, "LevelBadge");
+        level.Main.Level?.Owner.AddComponent<LvlIcon>();
         level.Profile.Points = Label(Node(m.ProfileCanvas!, "ProfileLevelPoints").TopLeft(1040, 668, 220, 24), "", 16, TextAnchor.MiddleRight, Dim);
         foreach (var panel in new[] { m.AchivementCanvas, m.CoinCanvas, m.DiamondCanvas, m.ProfileCanvas, m.ShopCanvas, m.DailyChallengesCanvas })
         {
@@ -39,14 +40,20 @@ internal static class LevelLayout
         Label(Node(o, "Caption").TopLeft(8, 0, 40, 48), "LV", 16, TextAnchor.MiddleLeft, Dim, term: "LV", bold: true);
         b.Level = Label(Node(o, "Level").TopLeft(40, 0, 50, 48), "0", 28, TextAnchor.MiddleLeft, Gold, bold: true);
         b.Points = Label(Node(o, "Points").TopLeft(96, 4, 156, 20), "0/0", 14, TextAnchor.MiddleRight, Ink);
-        var track = Node(o, "Bar").TopLeft(96, 28, 156, 10);
+        b.Bar = Progress(o, 96, 28, 156, 10);
+    }
+
+    /// <summary>A progress bar at (x, y) from the parent's top-left corner: an empty track and its fill, 0 at first.</summary>
+    public static Image Progress(SceneObject parent, float x, float y, float w, float h)
+    {
+        var track = Node(parent, "Bar").TopLeft(x, y, w, h);
         Box(track, Field).RaycastTarget = false;
         var fill = Box(Node(track, "Fill").Fill(1), Accent);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
         fill.RaycastTarget = false;
-        b.Bar = fill;
+        return fill;
     }
 
     private static void LevelUp(AllCanvasManage m, LevelCompleted level)

@@ -51,6 +51,7 @@ internal static class SplashLayout
         Online.MultiplayerPanelLayout.Build(services.GetComponent<Photon_Menu_Connection>()!);
         services.GetComponent<Photon_Menu_Connection>()!.mainHeader = m.HeaderCanvas;
         Online.AccountStrip.Build();
+        AchievementsLayout.Build(m, services);
         LevelLayout.Build(m, services);
         MenuKeyboard.Build();
     }
