@@ -38,6 +38,7 @@ public sealed partial class MatchBench : IBenchSuite
         GunfightBench.Run(report);
         MatchFlowBench.Run(report);
         HudShare(report);
+        BonusBoard(report);
         ZombieMatch(report);
     }
 

@@ -38,6 +38,7 @@ public sealed partial class MenuBench : IBenchSuite
         Rebuild(report, host);
         RoomList(report);
         StoreGrantBench(report);
+        ProgressionClaims(report);
     }
 
     private static void Frames(BenchReport report, HeadlessHost host)

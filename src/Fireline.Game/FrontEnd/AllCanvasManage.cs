@@ -85,10 +85,17 @@ public sealed partial class AllCanvasManage : Behaviour
         StartBattle();
     }
 
+    // The wallet last written to the labels, so an unchanged one makes no new text.
+    private int shownCoins = -1, shownDiamonds = -1, shownLabels = -1;
+
     public void UpdateCoin()
     {
-        var coins = WalletKeys.Total_Coin.Get().ToString(CultureInfo.InvariantCulture);
-        var diamonds = WalletKeys.Total_Diamond.Get().ToString(CultureInfo.InvariantCulture);
+        var (c, d) = (WalletKeys.Total_Coin.Get(), WalletKeys.Total_Diamond.Get());
+        var labels = CoinTexts.Count + DiamondTexts.Count;
+        if (c == shownCoins && d == shownDiamonds && labels == shownLabels) return;
+        (shownCoins, shownDiamonds, shownLabels) = (c, d, labels);
+        var coins = c.ToString(CultureInfo.InvariantCulture);
+        var diamonds = d.ToString(CultureInfo.InvariantCulture);
         if (Total_Coin != null) Total_Coin!.Content = coins;
         if (Total_Diamond != null) Total_Diamond!.Content = diamonds;
         foreach (var t in CoinTexts) if (t != null) t.Content = coins;

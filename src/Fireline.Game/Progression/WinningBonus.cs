@@ -71,7 +71,10 @@ public sealed partial class WinningBonus : Behaviour
         InvokeRepeating(nameof(Reward_AD_Check), 1f, 3.5f);
     }
 
-    protected override void OnUpdate()
+    protected override void OnUpdate() => UpdateBoard();
+
+    /// <summary>The board's work of every frame: the team of a match of the menus, a video's reward, the item counts.</summary>
+    public void UpdateBoard()
     {
         if ((myteam.Length == 0 || myteam == nameof(Team.All)) && MatchSetupKeys.GameType.Is(MatchSetupKeys.Online))
             myteam = MatchSetupKeys.GetTeam.Get();

@@ -22,10 +22,11 @@ internal static class LevelLayout
         Badge(level.Main, m.MainScreenCanvas, 360, 72, "LevelBadge");
         level.Main.Level?.Owner.AddComponent<LvlIcon>();
         level.Profile.Points = Label(Node(m.ProfileCanvas!, "ProfileLevelPoints").TopLeft(1040, 668, 220, 24), "", 16, TextAnchor.MiddleRight, Dim);
-        foreach (var panel in new[] { m.AchivementCanvas, m.CoinCanvas, m.DiamondCanvas, m.ProfileCanvas, m.ShopCanvas, m.DailyChallengesCanvas })
+        // The achievements window reaches the foot of the screen: its badge sits in the title bar.
+        foreach (var (panel, x, y) in new[] { (m.AchivementCanvas, 52f, 64f), (m.CoinCanvas, 20f, 660f), (m.DiamondCanvas, 20f, 660f), (m.ProfileCanvas, 20f, 660f), (m.ShopCanvas, 20f, 660f), (m.DailyChallengesCanvas, 20f, 660f) })
         {
             var b = new LevelBadge();
-            if (panel != null) Badge(b, panel, 20, 660, "PanelLevelBadge");
+            if (panel != null) Badge(b, panel, x, y, "PanelLevelBadge");
             level.Panels.Add(b);
         }
         LevelUp(m, level);
