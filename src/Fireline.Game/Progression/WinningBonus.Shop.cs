@@ -156,5 +156,6 @@ public sealed partial class WinningBonus
             frame?.SetActive(true);
             yield return new WaitSeconds(0.15f);
         }
+        // The bought slot keeps its frame.
     }
 }

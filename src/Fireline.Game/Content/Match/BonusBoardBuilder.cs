@@ -66,6 +66,7 @@ internal static class BonusBoardBuilder
         var golden = Image(slot, "Golden", Glow);
         golden.Owner.Fill();
         golden.RaycastTarget = false;
+        golden.Owner.SetActive(false);
         b.m_golden.Add(golden.Owner);
         var name = Label(slot, "GunName", "", UiTheme.Heading, TextAnchor.MiddleLeft);
         name.Owner.TopLeft(10, 0, 240, 48);
