@@ -253,4 +253,16 @@ public sealed class WinningBonusTests : IDisposable
         WeaponManager.RestoreTry();
         Assert.Equal((0, old), (OnlineLobbyKeys.TryNow.Get(), slot.Get()));
     }
+
+    [Fact]
+    public void Shop_leaves_the_match_and_the_menu_opens_its_shop()
+    {
+        var b = Board();
+        b.Shop_Click();
+        Assert.Equal(10, OfferPackKeys.Shop_Open.Get());
+        Assert.True(m.Host.StepUntil(() => m.Host.Runtime.Scenes.ActiveScene.Name == Fireline.FrontEnd.MenuScenes.Splash && Fireline.FrontEnd.AllCanvasManage.Instance != null, 10f));
+        m.Host.StepFrames(2);
+        Assert.True(Fireline.FrontEnd.AllCanvasManage.Instance!.ShopCanvas!.ActiveSelf);
+        Assert.Equal(0, OfferPackKeys.Shop_Open.Get());
+    }
 }
