@@ -10,6 +10,7 @@ public sealed class DailyTicker : Behaviour
 
     public DailyRewards? Calendar;
     public DailyChallanges? Challenges;
+    public CratesScript? Crates;
 
     private int i;
 
@@ -24,5 +25,6 @@ public sealed class DailyTicker : Behaviour
         var now = DeviceState.Now;
         Calendar?.FrameDelayedUpdate(now);
         Challenges?.UpdateDelayedUpdate(now);
+        Crates?.FrameDelayedUpdate(now);
     }
 }

@@ -200,13 +200,11 @@ public sealed partial class AllCanvasManage : Behaviour
         Click();
     }
 
+    /// <summary>The three crates (the twelve-hour one shows its cooldown while it cools).</summary>
     public void CratesCanvasMethod()
     {
-        if (CrateKeys.Hrs12.Get() == 0)
-        {
-            Hide(MainScreenCanvas, Exit, HeaderCanvas);
-            Show(CratesModel, CratesCanvas);
-        }
+        Hide(MainScreenCanvas, Exit, HeaderCanvas);
+        Show(CratesModel, CratesCanvas);
         Click();
     }
 

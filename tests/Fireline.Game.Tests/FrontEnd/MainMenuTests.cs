@@ -50,23 +50,6 @@ public sealed class MainMenuTests : IDisposable
         Assert.Equal(("1234", "56"), (m.Total_Coin!.Content, m.Total_Diamond!.Content));
     }
 
-    [Theory]
-    [InlineData("CRATES", "CratesCanvas")]
-    public void A_later_screen_says_it_is_not_available_and_Esc_backs_out(string button, string panel)
-    {
-        var m = menu.OpenMenu();
-        menu.ClickLabel(button);
-        var p = Fireline.Platform.Core.SceneObject.Find(panel)!;
-        Assert.True(menu.Shown(p));
-        Assert.Contains(p.GetComponentsInChildren<Fireline.Platform.UI.Text>(), t => t.Content == "NOT AVAILABLE YET");
-        menu.Host.Input.Press(Key.Escape);
-        menu.Host.StepFrames(2);
-        menu.Host.Input.Release(Key.Escape);
-        menu.Host.StepSeconds(0.5f);
-        Assert.False(p.ActiveSelf);
-        Assert.True(m.MainScreenCanvas!.ActiveSelf);
-    }
-
     [Fact]
     public void Back_keeps_the_main_screen_hidden_while_the_level_up_panel_shows_and_a_lan_teardown_never_fails()
     {

@@ -19,7 +19,6 @@ internal static class MenuPanels
     /// <summary>Every panel of a later screen: its title and a note that it is not available yet.</summary>
     public static void Unavailable(AllCanvasManage m)
     {
-        m.CratesCanvas = Panel("CratesCanvas", "CRATES", m);
         m.CreateAndJoinCanvasLan = Panel("CreateAndJoinCanvasLan", "LAN PLAY", m);
     }
 

@@ -40,6 +40,7 @@ internal static class SplashLayout
         MenuPanels.Unavailable(m);
         var ticker = DailyLayout.Build(m, services);
         ChallengeLayout.Build(m, services, ticker);
+        CratesLayout.Build(m, services, ticker);
         WeaponScreenLayout.Build(m);
         ServicesLayout.FriendsPanel(m);
         NewsLayout.Build(m, services);
