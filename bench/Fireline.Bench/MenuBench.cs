@@ -39,6 +39,7 @@ public sealed partial class MenuBench : IBenchSuite
         RoomList(report);
         StoreGrantBench(report);
         ProgressionClaims(report);
+        DailyBench(report);
     }
 
     private static void Frames(BenchReport report, HeadlessHost host)

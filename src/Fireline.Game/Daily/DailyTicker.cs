@@ -21,8 +21,13 @@ public sealed class DailyTicker : Behaviour
     {
         if (++i < FrameInterval) return;
         i = 0;
+        Tick(DeviceState.Now);
+    }
+
+    /// <summary>One tick of every daily timer at <paramref name="now"/>.</summary>
+    public void Tick(DateTime now)
+    {
         Ticks++;
-        var now = DeviceState.Now;
         Calendar?.FrameDelayedUpdate(now);
         Challenges?.UpdateDelayedUpdate(now);
         Crates?.FrameDelayedUpdate(now);
