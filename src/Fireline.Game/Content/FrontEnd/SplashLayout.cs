@@ -44,6 +44,7 @@ internal static class SplashLayout
         WeaponScreenLayout.Build(m);
         ServicesLayout.FriendsPanel(m);
         NewsLayout.Build(m, services);
+        NewsRowsLayout.Build(m);
         MenuPanels.Exit(m);
         MenuPanels.WalletAlerts(m);
         MenuPanels.Popup(services.GetComponent<tryAgain>()!);
