@@ -9,7 +9,8 @@
 # and p99s, the median's ratio to the ceiling's median with its spread over the rounds (bar: at most
 # 0.75; the goal for the match is 0.6), p99 over median (bar: at most 2, match only), that spread in the
 # quietest run, the render-texture pass (the mini map's camera), the CPU the process and its main
-# thread used per frame (busy machines change these least) and the bytes a frame allocated, step/3D/2D.
+# thread used per frame (busy machines change these least), the pixels the 3D passes and the 2D drawing
+# wrote (thousands; the screen has 922) and the bytes a frame allocated, step/3D/2D.
 # Exits non-zero when a map misses a bar. A run whose window could not be opened is tried again.
 # CEILING_DIR names the ceiling's sources (Program.cs, RlCeiling.csproj); they are built in a copy.
 set -euo pipefail
@@ -74,7 +75,7 @@ if missing:
 ceil = statistics.median(ceilings.values())
 med = lambda vals: statistics.median(vals)
 print(f"\nceiling-2000 median {ceil:.2f} ms over {len(ceilings)} rounds")
-print(f"{'':27} {'median ms':>9} {'p99 ms':>7} {'x ceiling':>9} {'spread':>11} {'p99/median':>10} {'quietest':>8} {'mini map':>8} {'cpu ms':>7} {'main ms':>7} {'draws':>5} {'triangles':>9} {'B/frame':>11}")
+print(f"{'':27} {'median ms':>9} {'p99 ms':>7} {'x ceiling':>9} {'spread':>11} {'p99/median':>10} {'quietest':>8} {'mini map':>8} {'cpu ms':>7} {'main ms':>7} {'draws':>5} {'triangles':>9} {'kpx 3D/2D':>10} {'B/frame':>11}")
 ok = True
 for (name, view), vals in runs.items():
     p50 = med([float(f["p50_ms"]) for _, f in vals])
@@ -90,6 +91,7 @@ for (name, view), vals in runs.items():
           f"{float(quiet['p99_ms']) / float(quiet['p50_ms']):8.2f} {med([float(f['texture_pass_p50_ms']) for _, f in vals]):8.2f} "
           f"{med([float(f['cpu_ms_per_frame']) for _, f in vals]):7.1f} {med([float(f['main_cpu_ms_per_frame']) for _, f in vals]):7.2f} "
           f"{med([float(f['draws_p50']) for _, f in vals]):5.0f} {med([float(f['triangles_p50']) for _, f in vals]):9.0f} "
+          f"{med([float(f['pixels_3d_p50']) for _, f in vals]) / 1e3:5.0f}/{med([float(f['pixels_2d_p50']) for _, f in vals]) / 1e3:<4.0f} "
           f"{vals[-1][1]['alloc_parts_b_per_frame']:>11}{'' if good else '  over the bar'}{goal}")
 sys.exit(0 if ok else 1)
 PY

@@ -10,8 +10,8 @@ namespace Fireline.Desktop.Rendering;
 /// <summary>
 /// Times whole window frames (game step, drawing and buffer swap) along a fixed camera path, then prints
 /// one line of figures: median, p95 and p99 of the frame, the median of each half of the path, of each
-/// part of the frame and of the render-texture cameras' passes, the most draw calls and triangles, and
-/// bytes allocated per frame. The first half of the path circles the scene's opening view around the
+/// part of the frame and of the render-texture cameras' passes, the most draw calls and triangles, the
+/// pixels written by the 3D passes and by the 2D drawing, and bytes allocated per frame. The first half of the path circles the scene's opening view around the
 /// point it looks at; the second walks a circle at eye height, looking across it. On a map the match is
 /// played as the benchmarks play it: a team match of 12 bots, the player joined on Delta with the
 /// head-up display, mini map and name labels, and the timing starts once the countdown is over.
@@ -44,6 +44,9 @@ internal sealed class FrameBench
     private long partMark;
     // Per timed frame: draw calls and triangles of all passes, triangles of the render-texture passes.
     private readonly double[] draws, triangles, textureTriangles;
+    // Per timed frame: pixels written by the 3D passes and by the 2D drawing over them.
+    private readonly double[] pixels3D, pixels2D;
+    private readonly GlPixelCount pixelCount = new(2);
     private int frame = -1, maxDraws, maxTriangles;
     private bool pathKnown;
     private int warmFrames = WarmFrames;
@@ -65,6 +68,8 @@ internal sealed class FrameBench
         draws = new double[frames];
         triangles = new double[frames];
         textureTriangles = new double[frames];
+        pixels3D = new double[frames];
+        pixels2D = new double[frames];
     }
 
     private int TotalFrames => warmFrames + frames;
@@ -115,6 +120,7 @@ internal sealed class FrameBench
     {
         stepEnd = Stopwatch.GetTimestamp();
         Part(0);
+        pixelCount.Begin(0);
         if (pick || range || PCamera.Main is not { } cam) return;
         var t = cam.Transform;
         if (!pathKnown) LearnPath(t);
@@ -154,6 +160,7 @@ internal sealed class FrameBench
     {
         scenesEnd = Stopwatch.GetTimestamp();
         Part(1);
+        pixelCount.Begin(1);
     }
 
     /// <summary>Call after the frame is drawn, before it is put on screen.</summary>
@@ -161,12 +168,17 @@ internal sealed class FrameBench
     {
         swapStart = Stopwatch.GetTimestamp();
         Part(2);
+        // The 2D drawing still queued goes to the driver inside its count.
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        pixelCount.End();
     }
 
     /// <summary>Call after the frame is on screen. Returns true when the run is over (and prints the figures).</summary>
     public bool EndFrame(SceneRenderer renderer)
     {
         Part(3);
+        var pixels3 = pixelCount.Read(0);
+        var pixels2 = pixelCount.Read(1);
         if (frame >= warmFrames)
         {
             var i = frame - warmFrames;
@@ -179,6 +191,8 @@ internal sealed class FrameBench
             draws[i] = renderer.DrawCallsLastFrame;
             triangles[i] = renderer.TrianglesLastFrame;
             textureTriangles[i] = renderer.TexturePassTrianglesLastFrame;
+            pixels3D[i] = pixels3;
+            pixels2D[i] = pixels2;
             maxDraws = System.Math.Max(maxDraws, renderer.DrawCallsLastFrame);
             maxTriangles = System.Math.Max(maxTriangles, renderer.TrianglesLastFrame);
         }
@@ -192,6 +206,7 @@ internal sealed class FrameBench
             $"p99_ms={At(sorted, 0.99):F3} max_ms={sorted[^1]:F3} overview_p50_ms={Median(times[..half]):F3} eye_p50_ms={Median(times[half..]):F3} " +
             $"step_p50_ms={Median(steps):F3} scene_p50_ms={Median(scenes):F3} swap_p50_ms={Median(swaps):F3} texture_pass_p50_ms={Median(textures):F3} " +
             $"draws_p50={Median(draws)} triangles_p50={Median(triangles)} texture_pass_triangles_p50={Median(textureTriangles)} " +
+            $"pixels_3d_p50={Median(pixels3D)} pixels_2d_p50={Median(pixels2D)} " +
             $"max_draws={maxDraws} max_triangles={maxTriangles} alloc_b_per_frame={alloc / frames} " +
             $"alloc_parts_b_per_frame={partAlloc[0] / frames}/{partAlloc[1] / frames}/{partAlloc[2] / frames}/{partAlloc[3] / frames} " +
             $"cpu_ms_per_frame={processCpu:F3} main_cpu_ms_per_frame={mainCpu:F3} " +
