@@ -11,7 +11,9 @@ namespace Fireline.Desktop.Presentation;
 /// <summary>
 /// Draws the engine's 2D command lists (widget canvases, the immediate-mode pass) with Raylib:
 /// transformed rectangles and pictures (filled images as triangle fans), text in the window font,
-/// each command clipped to its rectangle.
+/// each command clipped to its rectangle. A see-through rectangle with another inside it (a dimmed
+/// screen under a panel) is drawn as a frame round the inner one, which gets both colours in one, so no
+/// pixel is blended twice.
 /// </summary>
 internal sealed class Painter2D(IWindowFont font, SceneRenderer renderer)
 {
@@ -49,6 +51,12 @@ internal sealed class Painter2D(IWindowFont font, SceneRenderer renderer)
         {
             ref readonly var c = ref cmds[i];
             if (clipping) SetClip(c.HasClip ? c.Clip : null);
+            if (i + 1 < cmds.Length && Stacked(c, cmds[i + 1], clipping) is var (outer, inner))
+            {
+                DrawStacked(outer, inner, c.Color, cmds[i + 1].Color);
+                i++;
+                continue;
+            }
             switch (c.Kind)
             {
                 case DrawKind.Rect: DrawRect(c); break;
@@ -69,6 +77,55 @@ internal sealed class Painter2D(IWindowFont font, SceneRenderer renderer)
     }
 
     private static Color Rl(PColor c) => SceneRenderer.ToRl(c);
+
+    // Two plain rectangles, the second wholly inside the first, both unturned and under the same clip:
+    // their screen rectangles.
+    private static (PRect Outer, PRect Inner)? Stacked(in DrawCommand2D a, in DrawCommand2D b, bool clipping)
+    {
+        if (!Plain(a) || !Plain(b)) return null;
+        if (clipping && (a.HasClip != b.HasClip || a.HasClip && a.Clip != b.Clip)) return null;
+        if (ScreenRect(a) is not { } outer || ScreenRect(b) is not { } inner) return null;
+        var inside = inner.X >= outer.X && inner.Y >= outer.Y && inner.XMax <= outer.XMax && inner.YMax <= outer.YMax;
+        return inside ? (outer, inner) : null;
+    }
+
+    private static bool Plain(in DrawCommand2D c)
+        => c.Kind == DrawKind.Rect && c.Color.A8 > 0 && (c.Border <= 0 || c.BorderColor.A <= 0.001f);
+
+    // The rectangle on screen when the transform only scales and moves it.
+    private static PRect? ScreenRect(in DrawCommand2D c)
+    {
+        var m = c.Transform;
+        if (m.M12 != 0f || m.M21 != 0f || m.M11 <= 0f || m.M22 <= 0f) return null;
+        var a = Vector2.Transform(new Vector2(c.Rect.X, c.Rect.Y), m);
+        var b = Vector2.Transform(new Vector2(c.Rect.XMax, c.Rect.YMax), m);
+        return new PRect(a.X, a.Y, b.X - a.X, b.Y - a.Y);
+    }
+
+    // The outer colour round the inner rectangle; inside, one colour blending like the two one over the other.
+    private static void DrawStacked(PRect outer, PRect inner, PColor under, PColor over)
+    {
+        var white = Rlgl.GetTextureIdDefault();
+        var uv = new PRect(0, 0, 1, 1);
+        var col = Rl(under);
+        var id = Matrix3x2.Identity;
+        if (inner.Y > outer.Y) Quad(new PRect(outer.X, outer.Y, outer.Width, inner.Y - outer.Y), id, white, uv, false, col);
+        if (outer.YMax > inner.YMax) Quad(new PRect(outer.X, inner.YMax, outer.Width, outer.YMax - inner.YMax), id, white, uv, false, col);
+        if (inner.X > outer.X) Quad(new PRect(outer.X, inner.Y, inner.X - outer.X, inner.Height), id, white, uv, false, col);
+        if (outer.XMax > inner.XMax) Quad(new PRect(inner.XMax, inner.Y, outer.XMax - inner.XMax, inner.Height), id, white, uv, false, col);
+        Quad(inner, id, white, uv, false, Over(under, over));
+    }
+
+    /// <summary>One colour that blends over a picture as <paramref name="under"/> and then <paramref name="over"/> do.</summary>
+    public static Color Over(PColor under, PColor over)
+    {
+        float a1 = under.A8 / 255f, a2 = over.A8 / 255f;
+        var a = 1f - (1f - a1) * (1f - a2);
+        float Channel(byte c1, byte c2) => (c2 * a2 + c1 * a1 * (1f - a2)) / a;
+        return new Color(Byte(Channel(under.R8, over.R8)), Byte(Channel(under.G8, over.G8)), Byte(Channel(under.B8, over.B8)), Byte(a * 255f));
+    }
+
+    private static byte Byte(float v) => (byte)System.Math.Clamp(MathF.Round(v), 0f, 255f);
 
     private void DrawRect(in DrawCommand2D c)
     {
