@@ -74,6 +74,18 @@ public sealed class MeshRenderer : Behaviour
 
     public bool CastShadows { get; set; } = true;
 
+    private int drawOrder;
+
+    /// <summary>
+    /// When a static renderer is drawn among the opaque static batches, lower first (0 by default).
+    /// Large floors come late, so what stands on them hides them before their pixels are shaded.
+    /// </summary>
+    public int DrawOrder
+    {
+        get => drawOrder;
+        set { drawOrder = value; version++; }
+    }
+
     /// <summary>True while any camera saw it in the last drawn frame (set by the window).</summary>
     public bool IsVisible { get; set; }
 

@@ -61,7 +61,7 @@ public sealed class RenderingSystem : RuntimeSystem
     /// <summary>Enabled renderers that are in no static batch, in no particular order.</summary>
     public IReadOnlyList<MeshRenderer> DynamicRenderers => dynamic;
 
-    /// <summary>Every static batch made since the runtime started; a batch may have lost all its members.</summary>
+    /// <summary>Every static batch made since the runtime started, by draw order (<see cref="MeshRenderer.DrawOrder"/>); a batch may have lost all its members.</summary>
     public IReadOnlyList<StaticBatch> StaticBatches => batches;
 
     /// <summary>The first enabled light, or none.</summary>
@@ -171,7 +171,10 @@ public sealed class RenderingSystem : RuntimeSystem
             {
                 batch = new StaticBatch(cell);
                 batchByCell[cell] = batch;
-                batches.Add(batch);
+                // After every batch of its draw order or a lower one.
+                var at = batches.Count;
+                while (at > 0 && batches[at - 1].Key.DrawOrder > cell.Item1.DrawOrder) at--;
+                batches.Insert(at, batch);
                 BatchListVersion++;
             }
             RemoveDynamic(r);

@@ -27,6 +27,7 @@ public sealed class HorizonTests : IDisposable
         var horizon = SceneObject.Find("Map")!.Transform.Find("Horizon")!.Owner;
         Assert.Empty(horizon.GetComponentsInChildren<Collider>(true));
         var mesh = horizon.GetComponent<MeshRenderer>()!.Mesh!;
+        Assert.Equal(HorizonBuilder.DrawOrder, horizon.GetComponent<MeshRenderer>()!.DrawOrder);
         var half = layout.Extent / 2f;
 
         // The ground lies below every floor and runs out to the fog; the map's own floors cover its middle.

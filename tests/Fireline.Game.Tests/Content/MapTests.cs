@@ -67,6 +67,27 @@ public sealed class MapTests
     }
 
     [Theory, MemberData(nameof(Maps))]
+    public void Floors_are_drawn_after_what_stands_on_them_higher_first(string name)
+    {
+        using var host = new HeadlessHost();
+        var layout = MapCatalog.Get(name)!;
+        var map = BuildInScene(host, layout);
+        var geometry = map.Root.Transform.Find("Geometry")!;
+        var drawn = layout.Elements.Select((e, i) => (Top: e.Position.Y + e.Size.Y / 2f, geometry.GetChild(i).Owner.GetComponent<MeshRenderer>()!.DrawOrder, e)).ToList();
+
+        // The ground (the widest element) comes late; blocks, walls and props keep order 0.
+        var ground = drawn.MaxBy(d => d.e.Size.X * d.e.Size.Z);
+        Assert.True(ground.DrawOrder > 0, "the ground is drawn first");
+        Assert.All(drawn, d => Assert.Equal(MapBuilder.IsFloorSlab(d.e), d.DrawOrder > 0));
+        Assert.All(drawn.Where(d => d.e.Size.Y * 4f > MathF.Min(d.e.Size.X, d.e.Size.Z) || !d.e.Has(ElementFlags.Walkable)), d => Assert.Equal(0, d.DrawOrder));
+        var floors = drawn.Where(d => d.DrawOrder > 0).ToList();
+        foreach (var a in floors)
+            foreach (var b in floors)
+                if (a.Top > b.Top + 0.001f) Assert.True(a.DrawOrder < b.DrawOrder, $"{a.e.Material} at {a.Top} drawn after {b.e.Material} at {b.Top}");
+        Assert.True(HorizonBuilder.DrawOrder > floors.Max(f => f.DrawOrder));
+    }
+
+    [Theory, MemberData(nameof(Maps))]
     public void Teams_start_on_opposite_sides(string name)
     {
         var layout = MapCatalog.Get(name)!;

@@ -72,6 +72,31 @@ public sealed class StaticBatchTests : IDisposable
         Assert.Equal(new Vector3(5.5f, 0.5f, 3.5f), a.Batch.Max);
     }
 
+    [Fact]
+    public void Batches_are_drawn_by_draw_order_then_as_made()
+    {
+        MeshRenderer ground = null!, road = null!, wall = null!, crate = null!, sky = null!;
+        var scene = Load(() =>
+        {
+            ground = Piece("Ground", new Vector3(1, 0, 1));
+            ground.DrawOrder = 2;
+            sky = Piece("Horizon", new Vector3(2, 0, 2));
+            sky.DrawOrder = 1000;
+            road = Piece("Road", new Vector3(3, 0, 3));
+            road.DrawOrder = 1;
+            wall = Piece("Wall", new Vector3(4, 0, 4));
+            crate = Piece("Crate", new Vector3(RenderingSystem.CellSize * 2, 0, 1));
+        });
+
+        // Same look and cell, but each order has its own batch.
+        Assert.Equal([wall, crate, road, ground, sky], scene.StaticBatches.Select(b => b.Members.Single()));
+        Assert.Equal([0, 0, 1, 2, 1000], scene.StaticBatches.Select(b => b.Key.DrawOrder));
+        // A new order takes the renderer out of its batch, like any change of look.
+        road.DrawOrder = 0;
+        scene.PrepareFrame();
+        Assert.Null(road.Batch);
+    }
+
     public static TheoryData<string, Action<MeshRenderer>> Changes => new()
     {
         { "moved", r => r.Transform.Position += Vector3.UnitX },

@@ -13,6 +13,9 @@ public static class HorizonBuilder
     /// <summary>Half the width of the ground: past the distance where the fog hides everything.</summary>
     public const float GroundHalfSize = 900f;
 
+    /// <summary>The horizon's <see cref="MeshRenderer.DrawOrder"/>: after every floor of the map.</summary>
+    public const int DrawOrder = 1000;
+
     // How far past the map's edge the near ring starts, and how much further out the far ring stands.
     private const float NearGap = 250f;
     private const float FarGap = 230f;
@@ -26,6 +29,8 @@ public static class HorizonBuilder
         r.Mesh = BuildMesh(layout);
         // The colours are the vertices'.
         r.SharedMaterial = new Material(Color.White, "Horizon");
+        // After the map: what stands in front of the far ground and shapes hides them first.
+        r.DrawOrder = DrawOrder;
         return o;
     }
 

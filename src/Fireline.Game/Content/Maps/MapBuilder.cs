@@ -75,6 +75,7 @@ public static class MapBuilder
     {
         var geometry = new SceneObject("Geometry", root);
         var materials = new Dictionary<string, Material>();
+        var floorTops = FloorTops(layout.Elements);
         foreach (var e in layout.Elements)
         {
             var o = new SceneObject(e.Name.Length > 0 ? e.Name : e.Material, geometry.Transform) { Tag = e.Surface };
@@ -85,6 +86,7 @@ public static class MapBuilder
             var r = o.AddComponent<MeshRenderer>();
             r.Mesh = e.Kind switch { ElementKind.Cylinder => Mesh.Cylinder, ElementKind.Sphere => Mesh.Sphere, _ => Mesh.Box };
             r.SharedMaterial = MaterialFor(e.Material, layout.Palette, materials);
+            if (IsFloorSlab(e)) r.DrawOrder = 1 + floorTops.Count(t => t > Top(e));
             map.RendererCount++;
 
             if (e.Has(ElementFlags.Ladder))
@@ -110,6 +112,26 @@ public static class MapBuilder
                 map.ColliderCount++;
             }
         }
+    }
+
+    // Large level slabs (the ground, its roads and aprons, decks and roofs) are drawn after everything
+    // else, higher ones first: what stands on a floor hides it before its pixels are shaded.
+    // At least this many square metres, and four times as wide and deep as thick (terraces, not buildings).
+    private const float FloorSlabArea = 100f;
+    private const float FloorSlabFlatness = 4f;
+
+    public static bool IsFloorSlab(MapElement e)
+        => e.Kind == ElementKind.Box && e.Rotation.X == 0f && e.Rotation.Z == 0f && e.Has(ElementFlags.Solid | ElementFlags.Walkable)
+            && e.Size.X * e.Size.Z >= FloorSlabArea && e.Size.Y * FloorSlabFlatness <= MathF.Min(e.Size.X, e.Size.Z);
+
+    // Tops to the millimetre, so slabs level with each other keep one order.
+    private static float Top(MapElement e) => MathF.Round((e.Position.Y + e.Size.Y / 2f) * 1000f) / 1000f;
+
+    private static HashSet<float> FloorTops(IReadOnlyList<MapElement> elements)
+    {
+        var tops = new HashSet<float>();
+        foreach (var e in elements) if (IsFloorSlab(e)) tops.Add(Top(e));
+        return tops;
     }
 
     // A trigger slab well below the ground, wider than the map.
