@@ -26,6 +26,10 @@ public sealed partial class UnetPlayer
 
     public int Streak = -1, TimeToReset = CacheTFL;
     public List<AudioClip> KillsStreaks = new();
+    /// <summary>The body a death leaves, and the one shown now for this copy.</summary>
+    public SceneObject? m_Ragdoll, ragdoll;
+    /// <summary>Seconds a survival death's body stays on the other devices.</summary>
+    public const float SurvivalBodySeconds = 3f;
     /// <summary>The popup slot the next hit on this copy uses.</summary>
     public int HitCount;
     public float hit_alpha;
@@ -169,6 +173,7 @@ public sealed partial class UnetPlayer
                 if (o != null) o.SetActive(false);
         ShouldDamageEnabled = false;
         ShowBody(false);
+        DropRagdoll();
         if (isLocalPlayer)
         {
             UnetSpawnPoint.instance?.PlayerLives(false);
@@ -186,6 +191,39 @@ public sealed partial class UnetPlayer
         var how = hit.HeadShot ? "HeatShot! [" + hit.Weapon + "]" : "Killed [" + hit.Weapon + "]";
         var gun = hit.HeadShot ? HeadshotGunId : hit.WeaponId;
         UnetSpawnPoint.instance?.AddNewKillFeed(killer?.MyName ?? "", MyName, how, Local?.MyTeam ?? "", gun, (int)FeedSeconds, killer?.MyTeam ?? "", MyTeam);
+    }
+
+    // Every device shows the dying copy's body: on its own device with the kill camera on the killer
+    // (the manager counts the respawn down), elsewhere without a camera until the copy respawns.
+    private void DropRagdoll()
+    {
+        RemoveRagdoll();
+        if (m_Ragdoll == null) return;
+        var name = Transform.Root.Owner.Name;
+        var controller = GetComponent<Platform.Physics.CharacterController>();
+        ragdoll = ka_Ragdoll.Drop(m_Ragdoll!, Transform, name, isLocalPlayer && controller != null ? controller!.Velocity : Vector3.Zero);
+        var body = ragdoll.GetComponent<ka_Ragdoll>();
+        var survival = LanSetupKeys.unetgamemode.Get() == nameof(Match.GameMode.SV);
+        if (isLocalPlayer)
+        {
+            if (!survival) body?.ShowKillCamera(m_LastShot, name);
+            return;
+        }
+        body?.AsRemote();
+        if (survival) StartRoutine(RemoveRagdollAfter(ragdoll));
+    }
+
+    private System.Collections.IEnumerator RemoveRagdollAfter(SceneObject shown)
+    {
+        yield return new WaitSeconds(SurvivalBodySeconds);
+        if (ragdoll == shown) RemoveRagdoll();
+    }
+
+    /// <summary>Removes the body this copy's death left, if any.</summary>
+    public void RemoveRagdoll()
+    {
+        if (ragdoll != null) Destroy(ragdoll!);
+        ragdoll = null;
     }
 
     // The copy's body hides while dead (every child but the last on a remote copy).
@@ -253,6 +291,7 @@ public sealed partial class UnetPlayer
         DamageEnabled = true;
         health = maxHealth;
         ShouldDamageEnabled = false;
+        RemoveRagdoll();
         if (Settings != null) foreach (var o in Settings!.Remote_DesactiveObjects) if (o != null) o.SetActive(true);
         UnetSpawnPoint.instance?.PlayerLives(true);
         StartRoutine(Protection());
@@ -285,6 +324,7 @@ public sealed partial class UnetPlayer
         dead = false;
         DamageEnabled = true;
         health = System.Math.Clamp(h, 1f, maxHealth);
+        RemoveRagdoll();
         ShowBody(true);
         if (Settings != null) foreach (var o in Settings!.Local_DesactiveObjects) if (o != null) o.SetActive(true);
         if (ScoreCan != null)

@@ -165,6 +165,7 @@ public sealed partial class UnetPlayer : LanBehaviour, IPlayerHealth
         GameRuntime.Current.State<Players>().All.Remove(this);
         var icon = SceneObject.Find(Player.ka_MiniMapItem.IconPrefix + NetId);
         if (icon != null) Destroy(icon);
+        RemoveRagdoll();
         if (UnetSpawnPoint.instance is { } m && m.MyPlayer is { } me && me) me.playerdetails.Remove(NetId);
     }
 

@@ -37,6 +37,8 @@ public sealed partial class UnetSpawnPoint : Behaviour
     public Canvas? PlayAreaScoreBoard, respawnCanvas, WinningCanvas, PlayCanvas;
     /// <summary>The score bar of team modes; children 5 (Alpha) and 6 (Delta) mark the own team.</summary>
     public SceneObject? TDMBGteamscoreboard;
+    /// <summary>The match's pause menu (resume, suicide, leave and the settings sliders).</summary>
+    public PauseAlert? Pause;
     /// <summary>The camera shown while this device has no living player.</summary>
     public Camera? ViewCamera;
 
@@ -87,7 +89,11 @@ public sealed partial class UnetSpawnPoint : Behaviour
             StartClockOnce();
             SpawnFor(LanNetwork.HostClient, FrontEnd.OutfitKeys.LanPlayerSelect.Get());
         }
-        else if (net.IsClientActive) net.Ready();
+        else if (net.IsClientActive)
+        {
+            net.Disconnected += OnHostGone;
+            net.Ready();
+        }
     }
 
     protected override void OnDestroyed()
@@ -96,6 +102,24 @@ public sealed partial class UnetSpawnPoint : Behaviour
         var net = LanNetwork.Current;
         net.ClientReady -= OnClientReady;
         net.Disconnected -= OnDisconnected;
+        net.Disconnected -= OnHostGone;
+    }
+
+    /// <summary>
+    /// Leaves the match: a client stops its client, the host stops hosting (which ends the match on
+    /// every device), and this device opens the menu.
+    /// </summary>
+    public static void Leave()
+    {
+        LanNetwork.Current.Stop();
+        Platform.Scenes.Scenes.Load(ka_GameManager.MenuScene);
+    }
+
+    // The host left or was lost: this device goes back to the menu too.
+    private void OnHostGone(int connection, LanDisconnect why)
+    {
+        Log.Info("The LAN host is gone: " + why);
+        Platform.Scenes.Scenes.Load(ka_GameManager.MenuScene);
     }
 
     // ---- players ----

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Fireline.Lan;
+using Fireline.Match;
+using Fireline.Platform.Core;
+using Fireline.Platform.Scenes;
 using Fireline.Player;
 
 namespace Fireline.Game.Tests.Lan;
@@ -52,6 +55,11 @@ public sealed class LanMatchTests : IDisposable
         }
         Assert.Equal("HEADSHOT  +25", host.Manager!.KillType!.Content);
         Assert.True(client.Manager!.respawnCanvas!.Enabled);
+        // The victim's body lies on both devices, with the kill camera only on its own.
+        var (mine, theirs) = (client.Me!, host.CopyOf(client)!);
+        Assert.True(mine.ragdoll!.GetComponent<ka_Ragdoll>()!.KillCamScript!.Enabled);
+        Assert.False(theirs.ragdoll!.GetComponent<ka_Ragdoll>()!.KillCamera!.ActiveSelf);
+        Assert.Equal((mine.Owner.Name, theirs.Owner.Name), (mine.ragdoll.Name, theirs.ragdoll.Name));
         // A further hit on the dead copy changes nothing anywhere.
         Hit(host, host.CopyOf(client)!, 60f);
         m.Wait(1f);
@@ -66,6 +74,71 @@ public sealed class LanMatchTests : IDisposable
         Assert.False(host.CopyOf(client)!.dead);
         Assert.Equal(100f, host.CopyOf(client)!.health);
         Assert.False(client.Manager!.respawnCanvas!.Enabled);
+        m.Step();
+        foreach (var d in m.Devices) Assert.Empty(d.In(EngineObject.FindObjectsOfType<ka_Ragdoll>));
+    }
+
+    // The pause key as one frame of the device reads it.
+    private void PressPause(LanDevice d)
+    {
+        d.Host.Input.HoldButton("PauseMenu");
+        m.Step();
+        d.Host.Input.ReleaseButton("PauseMenu");
+        m.Step();
+    }
+
+    private static bool Click(LanDevice d, string button) => d.In(() => Platform.UI.UiSystem.For(d.Runtime).Click(button));
+
+    [Fact]
+    public void The_pause_menus_suicide_leaves_a_body_on_both_devices_until_the_respawn()
+    {
+        var (host, client) = (m[0], m[1]);
+        m.Wait(1f);
+        PressPause(client);
+        Assert.True(client.Manager!.Pause!.IsOpen);
+        Assert.Equal(1f, client.In(() => Time.TimeScale));
+        Assert.True(Click(client, "SuicideButton"));
+        m.Step(3);
+        Assert.False(client.Manager!.Pause!.IsOpen);
+        var (mine, theirs) = (client.Me!, host.CopyOf(client)!);
+        Assert.Equal((true, true, 1, 0), (mine.dead, theirs.dead, theirs.Deaths, host.Me!.Kills));
+        var line = Assert.Single(host.Manager!.KillFeeds);
+        Assert.Equal(("Killed []", UnetPlayer.SuicideGunId), (line.How, line.GunId));
+        Assert.NotNull(mine.ragdoll);
+        Assert.NotNull(theirs.ragdoll);
+        m.Wait(10.5f);
+        Assert.False(mine.dead || theirs.dead);
+        Assert.Null(mine.ragdoll);
+        Assert.Null(theirs.ragdoll);
+    }
+
+    [Theory]
+    [InlineData(1)] // a client leaves: the host plays on
+    [InlineData(0)] // the host leaves: the match ends on every device
+    public void Leaving_from_the_pause_menu_stops_the_device_and_opens_the_menu(int leaver)
+    {
+        var (host, client) = (m[0], m[1]);
+        m.Wait(1f);
+        var d = m[leaver];
+        PressPause(d);
+        Assert.True(Click(d, "ResumeButton"));
+        Assert.False(d.Manager!.Pause!.IsOpen);
+        PressPause(d);
+        Assert.True(d.Manager!.Pause!.IsOpen);
+        Assert.True(Click(d, "MainMenuButton"));
+        m.Wait(1f);
+        Assert.Equal(ka_GameManager.MenuScene, d.In(() => Scenes.Active.Name));
+        Assert.False(d.Net.IsServer || d.Net.IsClientActive);
+        if (leaver == 0)
+        {
+            Assert.Equal(ka_GameManager.MenuScene, client.In(() => Scenes.Active.Name));
+            Assert.False(client.Net.IsClientActive);
+            return;
+        }
+        Assert.True(host.Net.IsServer);
+        Assert.Equal(Fireline.Game.Tests.Match.FlatMatch.Scene, host.In(() => Scenes.Active.Name));
+        Assert.Equal([host.Me!], host.In(() => UnetPlayer.All.ToArray()));
+        Assert.False(host.Manager!.isfinished);
     }
 
     [Fact]

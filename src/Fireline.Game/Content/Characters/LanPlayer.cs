@@ -37,6 +37,7 @@ public static class LanPlayer
         var old = root.GetComponent<ka_PlayerDamageManager>()!;
         unet.HitsSound.AddRange(old.HitsSound);
         unet.m_HealthSlider = old.m_HealthSlider;
+        unet.m_Ragdoll = old.m_Ragdoll;
         foreach (var box in root.GetComponentsInChildren<ka_BodyPart>(true)) box.HealtScript = unet;
         EngineObject.DestroyImmediate(old);
         if (root.GetComponent<OfflinePlayer>() is { } offline) EngineObject.DestroyImmediate(offline);

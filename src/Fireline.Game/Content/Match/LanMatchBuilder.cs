@@ -26,6 +26,7 @@ public static class LanMatchBuilder
         m.SvGunPoint = map.Root.Transform.Find("SVGunPoints");
         m.ViewCamera = overview;
         Screens(o, m);
+        m.Pause = PauseMenuBuilder.BuildMenu(o, null);
         return m;
     }
 

@@ -16,6 +16,16 @@ public static class PauseMenuBuilder
 {
     public static PauseAlert Build(SceneObject parent, ka_GameManager gm, AllCanvasManage1 screens)
     {
+        var pause = BuildMenu(parent, screens.loadingScreen);
+        gm.pauseCanvas = pause.pausealt;
+        if (gm.suicide != null)
+            Label(gm.suicide!.Owner, "Notice", "YOU HAVE COMMITTED SUICIDE", UiTheme.Heading, TextAnchor.MiddleCenter).At(Anchor.Centre, new Vector2(0f, 120f), new Vector2(600f, 40f)).Localized();
+        return pause;
+    }
+
+    /// <summary>The menu itself, on its own canvases under <paramref name="parent"/> (a LAN match has its own).</summary>
+    public static PauseAlert BuildMenu(SceneObject parent, Canvas? loadingScreen)
+    {
         var host = Node(parent, "PauseAlert");
         var pause = host.AddComponent<PauseAlert>();
 
@@ -45,18 +55,14 @@ public static class PauseMenuBuilder
         pause.Joystick_DynamicandSprint = Layout(layouts, "Joystick_DynamicandSprint", "Stick: dynamic, sprint zone");
 
         pause.pausealt = canvas;
-        pause.loadingScreen = screens.loadingScreen;
+        pause.loadingScreen = loadingScreen;
         canvas.SetActive(false);
-        gm.pauseCanvas = canvas;
 
         var top = ScreenCanvas(parent, "FlashCanvas", 25);
         pause.flashbang = Image(top, "FlashBang", Color.White).Fill();
         pause.flashbang.RaycastTarget = false;
         pause.flashbang.Owner.SetActive(false);
         pause.WinScreen = BuildMissionScreen(top, pause);
-
-        if (gm.suicide != null)
-            Label(gm.suicide!.Owner, "Notice", "YOU HAVE COMMITTED SUICIDE", UiTheme.Heading, TextAnchor.MiddleCenter).At(Anchor.Centre, new Vector2(0f, 120f), new Vector2(600f, 40f)).Localized();
         return pause;
     }
 

@@ -55,7 +55,7 @@ public sealed partial class ka_GameManager
         if (MatchSetup.Current.Lan)
         {
             if (pauseCanvas != null) pauseCanvas!.SetActive(false);
-            Log.Warning("Suicide in a LAN match is the LAN player's");
+            Lan.UnetSpawnPoint.instance?.MyPlayer?.Suicide();
             return;
         }
         var player = SceneObject.FindWithTag(PlayerTag);

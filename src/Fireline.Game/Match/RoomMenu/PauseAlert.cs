@@ -126,8 +126,10 @@ public sealed class PauseAlert : Behaviour
     {
         Show(pausealt, true);
         DotManage.Instance?.DotSound();
-        ka_GameManager.Instance?.OnPauseOpened();
         ka_UtilityHelper.LockCursor(false);
+        // A LAN match runs on with the other devices; its controller is off.
+        if (MatchSetup.Current.Lan) return;
+        ka_GameManager.Instance?.OnPauseOpened();
         if (MatchSetupKeys.OfflineMatch.Get() == 1 && Time.TimeScale > 0f)
         {
             Time.TimeScale = 0f;
@@ -151,18 +153,24 @@ public sealed class PauseAlert : Behaviour
         Unfreeze();
         MatchFlagKeys.Resume.Set(1);
         DotManage.Instance?.DotSound();
+        if (MatchSetup.Current.Lan)
+        {
+            if (Lan.UnetPlayer.Local is { dead: false }) ka_UtilityHelper.LockCursor(true);
+            return;
+        }
         var gm = ka_GameManager.Instance;
         if (gm == null) return;
         if (gm!.hide != null) gm.hide!.SetActive(true);
         gm.BackToPlay();
     }
 
-    /// <summary>The local player kills itself: in a bot match through the match controller, in a shared room through its networked damage manager.</summary>
+    /// <summary>The local player kills itself: in a bot match through the match controller, in a shared or LAN match through its networked player.</summary>
     public void Suicide()
     {
         if (MatchSetup.Current.Lan)
         {
-            Log.Warning("Suicide in a LAN match is the LAN player's");
+            Lan.UnetSpawnPoint.instance?.MyPlayer?.Suicide();
+            Resume();
             return;
         }
         Resume();
@@ -193,7 +201,13 @@ public sealed class PauseAlert : Behaviour
     {
         if (MatchSetup.Current.Lan)
         {
-            Log.Warning("Leaving a LAN match is the LAN layer's");
+            // This device stops its client, or its host (the match ends for everyone), and goes to the menu.
+            DotManage.Instance?.DotSound();
+            MatchFlagKeys.ButtonDissss.Set(1);
+            MatchFlagKeys.MainMenuDisc.Set(10);
+            if (loadingScreen != null) loadingScreen!.Enabled = true;
+            Show(pausealt, false);
+            Lan.UnetSpawnPoint.Leave();
             return;
         }
         MatchFlagKeys.MainMenuDisc.Set(10);

@@ -202,12 +202,9 @@ public sealed partial class ka_PlayerDamageManager : Behaviour, IPlayerHealth
     private ka_Ragdoll? MakeRagdoll(string rootName)
     {
         if (m_Ragdoll == null) return null;
-        ragdoll = Instantiate(m_Ragdoll!, Transform.Position, Transform.Rotation);
-        ragdoll.Name = rootName;
-        var body = ragdoll.GetComponent<ka_Ragdoll>();
         var controller = GetComponent<CharacterController>();
-        if (body != null && controller != null) body!.GetVelocity(controller!.Velocity);
-        return body;
+        ragdoll = ka_Ragdoll.Drop(m_Ragdoll!, Transform, rootName, controller != null ? controller!.Velocity : Vector3.Zero);
+        return ragdoll.GetComponent<ka_Ragdoll>();
     }
 
     private IEnumerator SuicideRoutine(string rootName)

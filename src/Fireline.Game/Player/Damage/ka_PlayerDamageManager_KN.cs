@@ -316,12 +316,9 @@ public sealed class ka_PlayerDamageManager_KN : ka_PhotonHelper, IPlayerHealth
     private ka_Ragdoll? MakeRagdoll()
     {
         if (m_Ragdoll == null) return null;
-        ragdoll = Instantiate(m_Ragdoll!, Transform.Position, Transform.Rotation);
-        ragdoll.Name = Transform.Root.Owner.Name;
-        var body = ragdoll.GetComponent<ka_Ragdoll>();
         var controller = GetComponent<CharacterController>();
-        if (body != null && controller != null) body!.GetVelocity(controller!.Velocity);
-        return body;
+        ragdoll = ka_Ragdoll.Drop(m_Ragdoll!, Transform, Transform.Root.Owner.Name, controller != null ? controller!.Velocity : Vector3.Zero);
+        return ragdoll.GetComponent<ka_Ragdoll>();
     }
 
     private IEnumerator NetworkDestroy()

@@ -53,6 +53,22 @@ public sealed class ka_Ragdoll : Behaviour
         }
     }
 
+    /// <summary>A body of <paramref name="template"/> where <paramref name="at"/> stands, named <paramref name="name"/>, keeping the dying velocity.</summary>
+    public static SceneObject Drop(SceneObject template, Transform at, string name, Vector3 velocity)
+    {
+        var o = Instantiate(template, at.Position, at.Rotation);
+        o.Name = name;
+        o.GetComponent<ka_Ragdoll>()?.GetVelocity(velocity);
+        return o;
+    }
+
+    /// <summary>Another device's body: its kill camera stays off.</summary>
+    public void AsRemote()
+    {
+        if (KillCamera != null) KillCamera!.SetActive(false);
+        if (KillCamScript != null) KillCamScript!.Enabled = false;
+    }
+
     /// <summary>Keeps the dying player's velocity.</summary>
     public void GetVelocity(Vector3 velocity) => m_velocity = velocity;
 
