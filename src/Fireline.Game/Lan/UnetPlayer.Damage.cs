@@ -222,7 +222,11 @@ public sealed partial class UnetPlayer
     /// <summary>Removes the body this copy's death left, if any.</summary>
     public void RemoveRagdoll()
     {
-        if (ragdoll != null) Destroy(ragdoll!);
+        if (ragdoll != null)
+        {
+            if (ragdoll!.GetComponent<ka_Ragdoll>() is { } body) body.Remove();
+            else Destroy(ragdoll);
+        }
         ragdoll = null;
     }
 

@@ -75,7 +75,11 @@ public sealed class LanMatchTests : IDisposable
         Assert.Equal(100f, host.CopyOf(client)!.health);
         Assert.False(client.Manager!.respawnCanvas!.Enabled);
         m.Step();
-        foreach (var d in m.Devices) Assert.Empty(d.In(EngineObject.FindObjectsOfType<ka_Ragdoll>));
+        foreach (var d in m.Devices)
+        {
+            Assert.Empty(d.In(EngineObject.FindObjectsOfType<ka_Ragdoll>));
+            Assert.Empty(d.In(EngineObject.FindObjectsOfType<ka_KillCam>));
+        }
     }
 
     // The pause key as one frame of the device reads it.

@@ -79,6 +79,7 @@ public sealed class LanPlayTests : IDisposable
             var line = Assert.Single(d.Manager!.KillFeeds);
             Assert.Equal(("HOST", "CLIENT1"), (line.Killer, line.Killed));
             Assert.Equal(1, (d == host ? d.Me! : d.CopyOf(host)!).Kills);
+            Assert.NotNull((d == client ? d.Me! : d.CopyOf(client)!).ragdoll);
         }
         Assert.True(client.Manager!.respawnCanvas!.Enabled);
         clientPlayer.Wait(9f);
@@ -86,6 +87,7 @@ public sealed class LanPlayTests : IDisposable
         clientPlayer.Wait(1.5f);
         Assert.False(client.Me!.dead);
         Assert.False(host.CopyOf(client)!.dead);
+        Assert.Null(client.Me!.ragdoll ?? host.CopyOf(client)!.ragdoll);
 
         // The host takes a gun from a pallet; the rifle it had lands on every device under one name.
         var pallet = host.In(() => SceneObject.FindAllWithTag(ka_PickGunManager.PickUpTag).Where(o => o.ActiveInHierarchy).OrderBy(o => Vector3.Distance(o.Transform.Position, a)).First());
@@ -101,7 +103,8 @@ public sealed class LanPlayTests : IDisposable
 
         // The client walks onto it and takes it; it goes on the host too.
         var (thrownAt, thrownId) = client.In(() => (thrown!.Transform.Position, thrown.GetComponent<ka_GunPickUp>()!.Gun_ID));
-        Place(client, thrownAt + new Vector3(0f, 0.1f, 0f));
+        // On the floor at the pallet's edge, inside the gun's reach (placed over the pallet it slides off either way).
+        Place(client, new Vector3(thrownAt.X, client.In(() => client.Me!.Transform.Position.Y), thrownAt.Z + 0.9f));
         clientPlayer.Wait(3.5f);
         clientPlayer.Tap(Key.E);
         clientPlayer.Wait(1f);

@@ -62,6 +62,13 @@ public sealed class ka_Ragdoll : Behaviour
         return o;
     }
 
+    /// <summary>Removes the body now, with its kill camera (which leaves the body once it comes on).</summary>
+    public void Remove()
+    {
+        if (KillCamera != null) Destroy(KillCamera!);
+        Destroy(Owner);
+    }
+
     /// <summary>Another device's body: its kill camera stays off.</summary>
     public void AsRemote()
     {
