@@ -7,7 +7,7 @@ namespace Fireline.Desktop;
 internal static class CommandLine
 {
     public const string Usage = "usage: Fireline [--help] [--scene NAME] [--frames N [--capture FILE.png]] [--bench-frames N [--bench-view match|pick|range]] [--room-address ADDRESS] [--port N] [--join-room ROOM [--mode MODE]] [--web-address URL|none] [--ads none] [--directory URL]\n"
-        + "       Fireline --lan-host [--scene MAP] [--mode MODE] [--port N] [--lan-network]    Fireline --lan-join ADDRESS [--port N]\n"
+        + "       Fireline --lan-host [--scene MAP] [--mode MODE] [--port N] [--lan-network]    Fireline --lan-join ADDRESS [--port N]    Fireline --lan-network (LAN PLAY across the network)\n"
         + "       Fireline --room-server [--port N] [--directory URL --region CODE]";
 
     /// <summary>Exit code of a refused command line.</summary>
@@ -138,10 +138,10 @@ internal static class CommandLine
             if (folder is not null && !Directory.Exists(folder))
                 return Refuse($"cannot save the capture \"{capture}\": there is no folder \"{folder}\"");
         }
-        if (lanHost || lanJoin is not null || lanNetwork)
+        if (lanNetwork && lanJoin is not null) return Refuse("--lan-network goes with --lan-host or the LAN PLAY screen");
+        if (lanHost || lanJoin is not null)
         {
             if (lanHost && lanJoin is not null) return Refuse("--lan-host and --lan-join do not go together");
-            if (lanNetwork && !lanHost) return Refuse("--lan-network goes with --lan-host");
             if (joinRoom is not null || roomAddress is not null || bench > 0) return Refuse("a LAN match takes no --join-room, --room-address or --bench-frames");
             if (lanJoin is not null && (scene is not null || mode is not null)) return Refuse("--lan-join takes the host's map and mode: no --scene or --mode");
             if (scene is not null && !Fireline.Content.MapScenes.IsMap(scene)) return Refuse($"--lan-host needs a map scene, not \"{scene}\"");
@@ -151,7 +151,7 @@ internal static class CommandLine
         if (joinRoom is not null && bench > 0) return Refuse("--join-room and --bench-frames do not go together");
         if (benchView is not null && bench == 0) return Refuse("--bench-view is the view timed by --bench-frames N");
         if (mode is not null && joinRoom is null) return Refuse("--mode is the mode of a room made with --join-room");
-        return new ParsedCommandLine(new DesktopOptions(scene, frames, capture, BenchFrames: bench, BenchPick: benchView == "pick", BenchRange: benchView == "range", Port: port, RoomAddress: roomAddress, JoinRoom: joinRoom, Mode: mode, WebAddress: webAddress, AdsOff: adsOff, Directory: directory), null);
+        return new ParsedCommandLine(new DesktopOptions(scene, frames, capture, BenchFrames: bench, BenchPick: benchView == "pick", BenchRange: benchView == "range", Port: port, RoomAddress: roomAddress, JoinRoom: joinRoom, Mode: mode, WebAddress: webAddress, AdsOff: adsOff, Directory: directory, LanNetwork: lanNetwork), null);
     }
 
     private static IEnumerable<string> PlayedModes => Enum.GetNames<Fireline.Match.GameMode>().Where(Fireline.Match.GameModeNames.IsPlayed);

@@ -18,6 +18,18 @@ internal sealed record LanStart(bool Host, string? JoinAddress, bool OnNetwork, 
     public static bool IsJoinAddress(string? value) => value is not null && IPAddress.TryParse(value, out var ip) && !ip.Equals(IPAddress.Any) && !ip.Equals(IPAddress.IPv6Any)
         && (value.Contains(':') || value.Count(c => c == '.') == 3);
 
+    /// <summary>
+    /// The LAN PLAY screen's ends: UDP for the lobby and for discovery on this machine's loopback range, or
+    /// across the local network when asked.
+    /// </summary>
+    public static void InstallServices(GameRuntime rt, bool onNetwork)
+    {
+        var services = LanServices.Of(rt);
+        if (onNetwork) services.Settings.UseNetwork();
+        services.Transports = static () => new UdpLanTransport();
+        services.Discoveries = static () => new UdpLanDiscovery();
+    }
+
     /// <summary>Starts the host or the join over UDP; the scene to open, or null with the reason.</summary>
     public string? Prepare(GameRuntime rt, out string? error)
     {

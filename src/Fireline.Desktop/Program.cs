@@ -26,6 +26,7 @@ internal static class Program
         DesktopHooks.Setup.Add(Rendering.PhysicsDebugView.Install);
         return app.Run((rt, scene) =>
         {
+            LanStart.InstallServices(rt, options.LanNetwork || options.Lan is { OnNetwork: true });
             if (options.Lan is not { } lan) return ContentCatalog.Prepare(rt, scene, options.JoinRoom, options.Mode);
             ContentCatalog.Register(rt);
             var first = lan.Prepare(rt, out var error);

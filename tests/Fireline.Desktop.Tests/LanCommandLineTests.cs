@@ -25,7 +25,7 @@ public sealed class LanCommandLineTests
     [InlineData("--lan-join 127.1", "--lan-join needs the host's IP address")]
     [InlineData("--lan-join 0.0.0.0", "--lan-join needs the host's IP address")]
     [InlineData("--lan-join", "--lan-join needs the host's IP address")]
-    [InlineData("--lan-network", "--lan-network goes with --lan-host")]
+    [InlineData("--lan-join 127.0.0.1 --lan-network", "--lan-network goes with --lan-host or the LAN PLAY screen")]
     [InlineData("--lan-host --lan-join 127.0.0.1", "--lan-host and --lan-join do not go together")]
     [InlineData("--lan-host --scene PhysicsRoom", "--lan-host needs a map scene")]
     [InlineData("--lan-host --mode ZB", "--mode of a LAN match needs one of")]

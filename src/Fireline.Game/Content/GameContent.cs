@@ -19,6 +19,7 @@ public static class GameContent
         LocalPlayer.Register(rt);
         NetworkPlayer.Register(rt);
         LanPlayer.Register(rt);
+        Lan.LanLobbyLayout.Register(rt);
         BombGameBuilder.Register(rt);
         Hud.MiniMapHud.Register(rt);
         PhysicsRoom.Register(rt);

@@ -201,6 +201,12 @@ public sealed partial class AllCanvasManage
         Hide(MainScreenCanvas, Exit, bgjoinLan, SelectedBgJoinLan);
         Show(CreateAndJoinCanvasLan, bgCreateLan, SelectedBgCreateLan);
         MatchSetupKeys.GameType.Set(MatchSetupKeys.Lan);
+        if (CustomNetworkDiscovery.Instance is { } d && d.InitializeNetworkDiscovery())
+        {
+            d.StopQuietly();
+            d.StartAsClient();
+        }
+        Lan_Create_Join_Canvas.Instance?.Start();
         Click();
     }
 
@@ -208,6 +214,13 @@ public sealed partial class AllCanvasManage
     {
         Hide(bgjoinLan, SelectedBgJoinLan);
         Show(bgCreateLan, SelectedBgCreateLan);
+        if (Lan_Create_Join_Canvas.Instance is { } screen)
+        {
+            if (CreateMatchImage != null && screen.mainT != null) CreateMatchImage!.Sprite = screen.mainT;
+            if (screen.BGJoin != null) screen.BGJoin!.SetActive(false);
+            if (screen.IPJoin != null) screen.IPJoin!.SetActive(false);
+            screen.Start();
+        }
         Click();
     }
 
@@ -215,6 +228,7 @@ public sealed partial class AllCanvasManage
     {
         Hide(bgCreateLan, SelectedBgCreateLan);
         Show(bgjoinLan, SelectedBgJoinLan);
+        Lan_Create_Join_Canvas.Instance?.JoinbyIP();
         Click();
     }
 }

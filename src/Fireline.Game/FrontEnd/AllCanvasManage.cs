@@ -132,8 +132,14 @@ public sealed partial class AllCanvasManage : Behaviour
     // Tears down a LAN game; nothing may fail here (none may be running).
     private static void StopLan()
     {
-        var screen = SceneObject.FindWithTag("LoadingScreenLan");
+        if (LobbyManager.s_Singleton is { } lobby)
+        {
+            lobby.StopClient();
+            lobby.StopHost();
+        }
+        var screen = SceneObject.FindWithTag(LobbyManager.LoadingTag);
         if (screen != null) Destroy(screen);
+        if (CustomNetworkDiscovery.Instance is { } d && d.InitializeNetworkDiscovery()) d.StopQuietly();
     }
 
     private void CloseAnimated(SceneObject? panel, string followUp)

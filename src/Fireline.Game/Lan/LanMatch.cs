@@ -35,6 +35,12 @@ public static class LanMatch
         LanSetupKeys.unetmapname.Set(map);
         LanSetupKeys.unetroomtime.Set(minutes);
         LanSetupKeys.unetteam.Set(TeamFor(connection, mode));
+        WriteHandOver(mode, map, minutes);
+    }
+
+    /// <summary>The match hand-over's keys of a LAN match.</summary>
+    public static void WriteHandOver(string mode, string map, int minutes)
+    {
         MatchSetupKeys.GameType.Set(MatchSetupKeys.Lan);
         MatchSetupKeys.GetGameMode.Set(mode);
         MatchSetupKeys.GetScene.Set(map);

@@ -120,6 +120,8 @@ public sealed partial class UnetPlayer : LanBehaviour, IPlayerHealth
         // A character placed at the origin (no spawn point chosen) goes to one of its team.
         if ((pos.X == 0f || pos.Z == 0f) && UnetSpawnPoint.instance is { } m)
             Transform.Position = m.RespawnPos(LanSetupKeys.unetteam.Get(), pos);
+        // The lobby's loading screen has done its work.
+        if (SceneObject.FindWithTag(LobbyManager.LoadingTag) is { } loading) Destroy(loading);
     }
 
     protected override void OnStart()

@@ -56,6 +56,9 @@ public sealed partial class UnetSpawnPoint : Behaviour
     private UnetPlayer? dying;
     private int shownSecond = -1, shownRespawn = -1;
 
+    /// <summary>The match came from the lobby, which spawns the characters asked for.</summary>
+    private static bool FromLobby => LobbyManager.s_Singleton is { } l && (l.IsHosting || l.IsClientRunning);
+
     /// <summary>This device's local LAN player.</summary>
     public UnetPlayer? MyPlayer => UnetPlayer.Local;
 
@@ -87,7 +90,8 @@ public sealed partial class UnetSpawnPoint : Behaviour
             net.ClientReady += OnClientReady;
             net.Disconnected += OnDisconnected;
             StartClockOnce();
-            SpawnFor(LanNetwork.HostClient, FrontEnd.OutfitKeys.LanPlayerSelect.Get());
+            // A lobby's match makes each character from its device's spawn request.
+            if (!FromLobby) SpawnFor(LanNetwork.HostClient, FrontEnd.OutfitKeys.LanPlayerSelect.Get());
         }
         else if (net.IsClientActive)
         {
@@ -142,7 +146,7 @@ public sealed partial class UnetSpawnPoint : Behaviour
     {
         // A device that became ready late hears every player's name, team, health, outfit and pose again.
         foreach (var p in UnetPlayer.All) p.ResendState();
-        SpawnFor(connection, connection % Characters);
+        if (!FromLobby) SpawnFor(connection, connection % Characters);
     }
 
     private void OnDisconnected(int connection, LanDisconnect why)

@@ -59,11 +59,31 @@ public abstract class LanBehaviour : Behaviour
         return net.IsClientActive && !inHook;
     }
 
-    internal void ClearDirty() => DirtyMask = 0;
+    internal void ClearDirty()
+    {
+        DirtyMask = 0;
+        UpdatePending = false;
+    }
+
+    /// <summary>An update goes out at the next interval even with no value changed (the prefix changed).</summary>
+    internal bool UpdatePending { get; private set; }
+
+    /// <summary>Sends a change update (mask 0 when nothing else changed) at the next interval.</summary>
+    protected void MarkUpdate()
+    {
+        if (Network is { IsServer: true }) UpdatePending = true;
+    }
+
+    /// <summary>What a base class writes before the values, in both forms.</summary>
+    protected virtual void WritePrefix(ref LanWriter w) { }
+
+    /// <summary>Reads the prefix; applies it only when <paramref name="apply"/>.</summary>
+    protected virtual void ReadPrefix(ref LanReader r, bool apply) { }
 
     /// <summary>The full form: every value in order.</summary>
     internal void WriteFull(ref LanWriter w)
     {
+        WritePrefix(ref w);
         for (var i = 0; i < ValueCount; i++) WriteValue(i, ref w);
     }
 
@@ -71,15 +91,18 @@ public abstract class LanBehaviour : Behaviour
     internal bool ReadFull(ref LanReader r)
     {
         var check = r;
+        ReadPrefix(ref check, false);
         for (var i = 0; i < ValueCount; i++) ReadValue(i, ref check, false, false);
         if (check.Failed) { r.Fail(); return false; }
+        ReadPrefix(ref r, true);
         for (var i = 0; i < ValueCount; i++) ReadValue(i, ref r, true, false);
         return true;
     }
 
-    /// <summary>The change form: the packed mask (even 0), then the set values in bit order.</summary>
+    /// <summary>The change form: the prefix, the packed mask (even 0), then the set values in bit order.</summary>
     internal void WriteChanges(ref LanWriter w, uint mask)
     {
+        WritePrefix(ref w);
         w.Packed(mask);
         for (var i = 0; i < ValueCount; i++)
             if ((mask & (1u << i)) != 0) WriteValue(i, ref w);
@@ -88,13 +111,18 @@ public abstract class LanBehaviour : Behaviour
     /// <summary>Reads the change form, running each set value's hook in bit order; nothing is stored unless it reads whole.</summary>
     internal bool ReadChanges(ref LanReader r)
     {
-        var mask = r.Packed();
+        var head = r;
+        ReadPrefix(ref head, false);
+        if (head.Failed) return false;
+        var mask = head.Packed();
         var n = ValueCount;
-        if (r.Failed || (n < 32 && mask >> n != 0)) return false;
-        var check = r;
+        if (head.Failed || (n < 32 && mask >> n != 0)) return false;
+        var check = head;
         for (var i = 0; i < n; i++)
             if ((mask & (1u << i)) != 0) ReadValue(i, ref check, false, false);
         if (check.Failed || check.Remaining != 0) return false;
+        ReadPrefix(ref r, true);
+        r.Packed();
         inHook = true;
         try
         {

@@ -38,7 +38,7 @@ public sealed partial class LanNetwork
             var id = live[i];
             foreach (var b in id.Behaviours)
             {
-                if (b.DirtyMask == 0 || now < b.nextSync) continue;
+                if ((b.DirtyMask == 0 && !b.UpdatePending) || now < b.nextSync) continue;
                 b.nextSync = now + b.SyncInterval;
                 var w = Begin(LanMessageType.Values);
                 w.Packed(id.NetId);
@@ -69,6 +69,7 @@ public sealed partial class LanNetwork
         if (state.Failed) w.Fail();
         w.Bytes(state.Written);
         if (!Send(connection, ref w)) Refuse("lan.write", $"The spawn of {id.Template} is too long to send.");
+        else if (peers.TryGetValue(connection, out var p)) p.Known.Add(id.NetId);
     }
 
     void ILanTransportReceiver.Connected(int connection)
@@ -186,17 +187,16 @@ public sealed partial class LanNetwork
                     return;
                 }
                 peer.Ready = true;
-                foreach (var id in live.ToArray()) if (id) SendSpawn(connection, id);
+                // Objects kept across the scene change are there already.
+                foreach (var id in live.ToArray()) if (id && !peer.Known.Contains(id.NetId)) SendSpawn(connection, id);
                 ClientReady?.Invoke(connection);
                 break;
             case LanMessageType.ClientCall:
                 Refuse("lan.side", "RPC called on server.");
                 break;
-            case >= LanMessageType.FirstCustom when handlers.TryGetValue(type, out var h):
-                h(connection, ref r);
-                break;
             default:
-                Refuse("lan.type", "A LAN frame of an unknown type was dropped.");
+                if (handlers.TryGetValue(type, out var h)) h(connection, ref r);
+                else Refuse("lan.type", "A LAN frame of an unknown type was dropped.");
                 break;
         }
     }
@@ -254,8 +254,7 @@ public sealed partial class LanNetwork
                 if (!r.Done) { Refuse("lan.frame", "A malformed LAN scene change was dropped."); return; }
                 HostScene = scene;
                 IsReady = false;
-                objects.Clear();
-                live.Clear();
+                KeepPersistent();
                 SceneChanged?.Invoke(scene);
                 break;
             }
@@ -268,8 +267,10 @@ public sealed partial class LanNetwork
             }
             case LanMessageType.Error: ClientError(ref r); break;
             case LanMessageType.Command: Refuse("lan.side", "Command called on client."); break;
-            case >= LanMessageType.FirstCustom when handlers.TryGetValue(type, out var h): h(HostConnection, ref r); break;
-            default: Refuse("lan.type", "A LAN frame of an unknown type was dropped."); break;
+            default:
+                if (handlers.TryGetValue(type, out var h)) h(HostConnection, ref r);
+                else Refuse("lan.type", "A LAN frame of an unknown type was dropped.");
+                break;
         }
     }
 

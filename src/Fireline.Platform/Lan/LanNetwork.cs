@@ -42,6 +42,8 @@ public sealed partial class LanNetwork : ILanTransportReceiver
     private sealed class Peer
     {
         public bool Greeted, Ready;
+        /// <summary>Objects this peer has been sent and still holds.</summary>
+        public readonly HashSet<uint> Known = new();
     }
 
     internal LanNetwork(GameRuntime runtime) => this.runtime = runtime;
@@ -123,6 +125,22 @@ public sealed partial class LanNetwork : ILanTransportReceiver
         handlers[type] = handler;
     }
 
+    /// <summary>Handles one of the layer's own types above the core ones (the lobby's).</summary>
+    internal void RegisterLayerHandler(ushort type, LanMessageHandler handler)
+    {
+        if (type <= LanMessageType.Time || type >= LanMessageType.FirstCustom) throw new ArgumentOutOfRangeException(nameof(type));
+        handlers[type] = handler;
+    }
+
+    /// <summary>Sends one of the layer's own messages: a client to its host, or the host to one connection.</summary>
+    internal bool SendLayer(int connection, ushort type, in LanWriter body)
+    {
+        if (body.Failed) return false;
+        var w = Begin(type);
+        w.Raw(body.Written);
+        return Send(IsServer ? connection : HostConnection, ref w);
+    }
+
     public LanIdentity? Find(uint netId) => objects.GetValueOrDefault(netId);
 
     // ---------------- start and stop ----------------
@@ -180,7 +198,7 @@ public sealed partial class LanNetwork : ILanTransportReceiver
     /// Host: makes an object of a registered template, owned by <paramref name="owner"/> (a connection,
     /// 0 for the host's own client, -1 for none), and spawns it with its values on every ready client.
     /// </summary>
-    public LanIdentity? Spawn(string template, Vector3 position, Quaternion rotation, int owner = -1, bool player = false)
+    public LanIdentity? Spawn(string template, Vector3 position, Quaternion rotation, int owner = -1, bool player = false, Action<LanIdentity>? prepare = null)
     {
         if (!IsServer || !templates.ContainsKey(template)) return null;
         if (owner > 0 && !peers.ContainsKey(owner)) return null;
@@ -197,6 +215,7 @@ public sealed partial class LanNetwork : ILanTransportReceiver
         id.HasAuthority = owner == HostClient;
         id.IsLocalPlayer = player && owner == HostClient;
         Register(id, template);
+        prepare?.Invoke(id);
         foreach (var c in peerOrder)
             if (peers[c].Ready) SendSpawn(c, id);
         foreach (var b in id.Behaviours) b.OnStartServer();
@@ -220,7 +239,8 @@ public sealed partial class LanNetwork : ILanTransportReceiver
         if (!IsServer || id is null || !objects.ContainsKey(id.NetId)) return;
         var w = Begin(LanMessageType.Destroy);
         w.Packed(id.NetId);
-        foreach (var c in peerOrder) if (peers[c].Ready) Send(c, ref w);
+        foreach (var c in peerOrder)
+            if (peers[c].Known.Remove(id.NetId)) Send(c, ref w);
         Forget(id);
         EngineObject.Destroy(id.Owner);
     }
@@ -242,16 +262,31 @@ public sealed partial class LanNetwork : ILanTransportReceiver
     {
         if (!IsServer) return;
         HostScene = scene;
-        objects.Clear();
-        live.Clear();
+        KeepPersistent();
         var w = Begin(LanMessageType.SceneChange);
         w.Str(scene);
         foreach (var c in peerOrder)
         {
-            peers[c].Ready = false;
-            if (peers[c].Greeted) Send(c, ref w);
+            var p = peers[c];
+            p.Ready = false;
+            p.Known.IntersectWith(objects.Keys);
+            if (p.Greeted) Send(c, ref w);
         }
     }
+
+    /// <summary>At a scene change only the objects kept across scene loads stay networked.</summary>
+    private void KeepPersistent()
+    {
+        foreach (var id in live.ToArray())
+        {
+            if (id && id.Owner.Transform.Root.Owner.Scene is { BuildIndex: -1 }) continue;
+            objects.Remove(id.NetId);
+            live.Remove(id);
+        }
+    }
+
+    /// <summary>Keeps a spawned object (and its NetId) across scene changes on this device.</summary>
+    public static void KeepAcrossScenes(LanIdentity id) => EngineObject.DontDestroyOnLoad(id.Owner.Transform.Root.Owner);
 
     /// <summary>Client: ready for the host's objects; the host sends every live one.</summary>
     public void Ready()

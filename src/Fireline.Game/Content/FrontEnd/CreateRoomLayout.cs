@@ -68,11 +68,11 @@ internal static class CreateRoomLayout
         Back(Button("Back", w, 900, 500, 220, 70, "BACK", m, nameof(AllCanvasManage.BackButton), 24));
     }
 
-    private static void Row(Transform t, string term, float y) =>
+    internal static void Row(Transform t, string term, float y) =>
         Label(Node(t, term.Replace(' ', '_') + "Caption").TopLeft(40, y, 200, 46), term, 18, TextAnchor.MiddleLeft, Dim, term: term, bold: true);
 
     // A tab button with the mark under it that shows while the tab is open.
-    private static (SceneObject Mark, Button Button) Tab(Transform w, string name, float x, string term, AllCanvasManage m, string method)
+    internal static (SceneObject Mark, Button Button) Tab(Transform w, string name, float x, string term, AllCanvasManage m, string method)
     {
         var b = Button(name, w, x, 68, 200, 44, term, m, method, 20);
         var mark = Node(b.Owner, "Selected").TopLeft(0, 40, 200, 4);

@@ -16,21 +16,6 @@ internal static class MenuPanels
 {
     public const string NotYet = "NOT AVAILABLE YET";
 
-    /// <summary>Every panel of a later screen: its title and a note that it is not available yet.</summary>
-    public static void Unavailable(AllCanvasManage m)
-    {
-        m.CreateAndJoinCanvasLan = Panel("CreateAndJoinCanvasLan", "LAN PLAY", m);
-    }
-
-    private static SceneObject Panel(string name, string title, AllCanvasManage m, string back = nameof(AllCanvasManage.BackButton))
-    {
-        var canvas = ScreenCanvas(null, name, 40, modal: true, active: false);
-        var win = Window(canvas, title, 700, 320);
-        Label(Node(win, "Note").TopLeft(20, 90, 660, 90), NotYet, 26, TextAnchor.MiddleCenter, Dim, term: NotYet, bold: true);
-        Back(Button("Back", win.Transform, 240, 220, 220, 64, "BACK", m, back, 22));
-        return canvas;
-    }
-
     /// <summary>The alerts of a purchase the wallet cannot pay: coins and diamonds.</summary>
     public static void WalletAlerts(AllCanvasManage m)
     {

@@ -37,10 +37,12 @@ internal static class SplashLayout
         SettingsLayout.Build(m, services.GetComponent<SettingScript>()!);
         ArsenalLayout.Build(m, services);
         StoreLayout.Build(m, services);
-        MenuPanels.Unavailable(m);
         var ticker = DailyLayout.Build(m, services);
         ChallengeLayout.Build(m, services, ticker);
         CratesLayout.Build(m, services, ticker);
+        LanScreenLayout.Build(m);
+        Lan.LanLobbyLayout.Build();
+        new SceneObject("CustomNetworkDiscovery").AddComponent<Fireline.Lan.CustomNetworkDiscovery>();
         WeaponScreenLayout.Build(m);
         ServicesLayout.FriendsPanel(m);
         NewsLayout.Build(m, services);

@@ -20,6 +20,10 @@ public sealed class MemoryLanNetwork(int seed = 1)
 
     public MemoryLanTransport CreateTransport() => new(this);
 
+    public MemoryDiscoveryTransport CreateDiscovery() => new(this);
+
+    internal readonly List<MemoryDiscoveryTransport> Listeners = new();
+
     public void Advance(double seconds) => Now += System.Math.Max(0, seconds);
 
     internal double Draw() => random.Value;

@@ -3,6 +3,9 @@ using Fireline.Platform.Core;
 
 namespace Fireline.Platform.Lan.Memory;
 
+/// <summary>A frame as an end sends it.</summary>
+public delegate void MemoryFrameTap(int connection, ReadOnlySpan<byte> frame);
+
 /// <summary>One end on a <see cref="MemoryLanNetwork"/>; tests cut its links or push raw frames into it.</summary>
 public sealed class MemoryLanTransport : ILanTransport
 {
@@ -66,9 +69,13 @@ public sealed class MemoryLanTransport : ILanTransport
         return c;
     }
 
+    /// <summary>Sees every frame this end sends (tests read the bytes).</summary>
+    public event MemoryFrameTap? Sent;
+
     public void Send(int connection, ReadOnlySpan<byte> frame)
     {
         if (!pipes.TryGetValue(connection, out var pipe) || pipe.Gone || pipe.Peer is null) return;
+        Sent?.Invoke(connection, frame);
         var c = network.Conditions;
         var due = network.Now + c.Delay;
         if (c.LossRate > 0 && network.Draw() < c.LossRate) due += c.ResendAfter + 2 * c.Delay;

@@ -14,6 +14,10 @@ public static class LanMessageType
     public const ushort Values = 9;
     public const ushort Error = 10;
     public const ushort Time = 11;
+    /// <summary>Lobby: a client's row is ready or not (packed NetId, ready byte).</summary>
+    public const ushort LobbyReady = 12;
+    /// <summary>Lobby: a client leaves the lobby with its row (packed NetId).</summary>
+    public const ushort LobbyRemove = 13;
     /// <summary>Types below this are the layer's; custom handlers take this and above.</summary>
     public const ushort FirstCustom = 48;
 }
