@@ -77,6 +77,9 @@ public sealed partial class TranslationTests
             menu.Host.LoadScene(Fireline.Content.Online.LobbyMenuScene.Name);
             Shown(menu.Runtime, terms);
             Missing(menu.Runtime, terms);
+            menu.Host.LoadScene(Fireline.Content.Online.RelayScenes.Name);
+            Shown(menu.Runtime, terms);
+            Missing(menu.Runtime, terms);
         }
         foreach (var mode in new[] { "TDM", "BG", "FFA" })
         {

@@ -19,7 +19,7 @@ namespace Fireline.Content.Online;
 public static class RelayScenes
 {
     public const string Name = "RelayMatch";
-    public const string Creating = "CREATING MATCH ...", Joining = "JOINING MATCH ...", NoInternet = "NO INTERNET CONNECTION";
+    public const string Creating = "CREATING MATCH...", Joining = "JOINING MATCH...", NoInternet = "NO INTERNET CONNECTION";
 
     public static void Register(GameRuntime rt)
     {
@@ -33,7 +33,7 @@ public static class RelayScenes
         var canvas = ScreenCanvas(null, "RelayCanvas", 10);
         var t = canvas.Transform;
         Box(Node(t, "Header").TopLeft(0, 0, 1280, 60), Khaki);
-        Label(Node(t, "Title").TopLeft(0, 0, 1280, 60), "RELAY MATCHES", 30, TextAnchor.MiddleCenter, Ink, bold: true);
+        Label(Node(t, "Title").TopLeft(0, 0, 1280, 60), "RELAY MATCHES", 30, TextAnchor.MiddleCenter, Ink, term: "RELAY MATCHES", bold: true);
 
         // Screens the panels find by name at their creation: built first.
         var waiting = Screen("startGameLoading", Creating);
@@ -45,12 +45,13 @@ public static class RelayScenes
 
         var hostPanel = Node(t, "HostPanel").TopLeft(40, 80, 460, 480);
         Box(hostPanel, PanelColour);
-        Label(Node(hostPanel, "Caption").TopLeft(20, 8, 420, 36), "HOST A MATCH", 22, TextAnchor.MiddleLeft, Ink, bold: true);
-        Label(Node(hostPanel, "NameCaption").TopLeft(20, 60, 420, 24), "MATCH NAME", 16, TextAnchor.MiddleLeft, Dim);
+        Label(Node(hostPanel, "Caption").TopLeft(20, 8, 420, 36), "HOST A MATCH", 22, TextAnchor.MiddleLeft, Ink, term: "HOST A MATCH", bold: true);
+        Label(Node(hostPanel, "NameCaption").TopLeft(20, 60, 420, 24), "MATCH NAME", 16, TextAnchor.MiddleLeft, Dim, term: "MATCH NAME");
         var name = TextField(hostPanel, "RoomName", "MATCH NAME", myHostGame.MaxName).TopLeft(20, 86, 420, 44);
-        Label(Node(hostPanel, "PasswordCaption").TopLeft(20, 146, 420, 24), "PASSWORD (A PRIVATE MATCH IS NOT LISTED)", 16, TextAnchor.MiddleLeft, Dim);
+        Label(Node(hostPanel, "PasswordCaption").TopLeft(20, 146, 420, 24), "PASSWORD", 16, TextAnchor.MiddleLeft, Dim, term: "PASSWORD");
         var password = TextField(hostPanel, "RoomPassword", "PASSWORD", 128, masked: true).TopLeft(20, 172, 420, 44);
-        Label(Node(hostPanel, "Players").TopLeft(20, 232, 420, 24), "6 PLAYERS", 16, TextAnchor.MiddleLeft, Dim);
+        Label(Node(hostPanel, "PrivateHint").TopLeft(20, 222, 420, 24), "A PRIVATE MATCH IS NOT LISTED", 14, TextAnchor.MiddleLeft, Dim, term: "A PRIVATE MATCH IS NOT LISTED");
+        Label(Node(hostPanel, "Players").TopLeft(20, 256, 420, 24), "6 PLAYERS", 16, TextAnchor.MiddleLeft, Dim, term: "6 PLAYERS");
         var host = hostPanel.AddComponent<myHostGame>();
         host.roomnameinput = name;
         host.passwordInput = password;
@@ -60,7 +61,7 @@ public static class RelayScenes
         var joinCanvas = ScreenCanvas(null, myRoomListItem.JoinCanvasName, 11);
         var list = Node(joinCanvas, "JoinPanel").TopLeft(520, 80, 720, 480);
         Box(list, PanelColour);
-        Label(Node(list, "Caption").TopLeft(20, 8, 500, 36), "OPEN MATCHES", 22, TextAnchor.MiddleLeft, Ink, bold: true);
+        Label(Node(list, "Caption").TopLeft(20, 8, 500, 36), "OPEN MATCHES", 22, TextAnchor.MiddleLeft, Ink, term: "OPEN MATCHES", bold: true);
         var join = list.AddComponent<myJoinGame>();
         Button("Refresh", list.Transform, 540, 8, 160, 36, "REFRESH", join, nameof(myJoinGame.RefreshRoomList), 18);
         var view = Node(list, "Matches").TopLeft(10, 54, 700, 416);
@@ -87,8 +88,9 @@ public static class RelayScenes
     private static SceneObject Screen(string name, string text, int order = 30)
     {
         var c = ScreenCanvas(null, name, order);
+        c.GetComponent<Canvas>()!.Enabled = false;
         Box(Node(c, "Shade").Fill(), Shade);
-        Label(Node(c, "Text").At(Anchor.Centre, Vector2.Zero, new Vector2(800, 60)), text, 28, TextAnchor.MiddleCenter, Ink, bold: true);
+        Label(Node(c, "Text").At(Anchor.Centre, Vector2.Zero, new Vector2(800, 60)), text, 28, TextAnchor.MiddleCenter, Ink, term: text, bold: true);
         return c;
     }
 
