@@ -288,8 +288,8 @@ public abstract class KitLobby : Behaviour, IConnectionCallbacks, ILobbyCallback
             var map = room.CustomProperties.TryGetValue(PropiertiesKeys.SceneNameKey, out var m) && m is string s ? s : "";
             var mode = room.CustomProperties.TryGetValue(PropiertiesKeys.GameModeKey, out var g) && g is string gm ? gm : "";
             Gui.Box(new Rect(0, i * 48, 600, 44), "");
-            Gui.Label(new Rect(10, i * 48 + 8, 580, 30), $"<b>{Escape(room.Name)}</b>   {Escape(map)}   {Escape(mode)}   {room.PlayerCount.ToString(CultureInfo.InvariantCulture)}/{room.MaxPlayers.ToString(CultureInfo.InvariantCulture)}");
-            Gui.Enabled = room.IsOpen && (room.MaxPlayers == 0 || room.PlayerCount < room.MaxPlayers);
+            Gui.Label(new Rect(10, i * 48 + 8, 580, 30), $"<b>{Escape(room.Name)}</b>   {Escape(map)}   {Escape(mode)}   {room.PlayerCount.ToString(CultureInfo.InvariantCulture)}/{room.Capacity.ToString(CultureInfo.InvariantCulture)}");
+            Gui.Enabled = room.IsOpen && room.PlayerCount < room.Capacity;
             if (Gui.Button(new Rect(610, i * 48, 120, 44), T("Join Game"))) JoinGame(room.Name);
             Gui.Enabled = true;
         }

@@ -80,7 +80,8 @@ public sealed class ka_RoomInfo : Behaviour
         Set(MapNameUI, map.ToUpperInvariant());
         var ai = room.CustomProperties.TryGetValue(PropiertiesKeys.PlayersType, out var p) && p is string t && t == "Ai";
         var c = CultureInfo.InvariantCulture;
-        Set(MaxPlayerUI, (ai ? room.MaxPlayers : room.PlayerCount).ToString(c) + " / " + room.MaxPlayers.ToString(c));
+        // A room without a limit of its own takes the server's.
+        Set(MaxPlayerUI, (ai ? room.Capacity : room.PlayerCount).ToString(c) + " / " + room.Capacity.ToString(c));
         if (joinButton?.GetComponent<Button>() is { } b) b.Interactable = !ai;
         var mode = room.CustomProperties.TryGetValue(PropiertiesKeys.GameModeKey, out var g) && g is string gm ? gm : "";
         var i = mode switch { "FFA" => 0, "TDM" => 1, "ZB" => 2, "GG" => 3, "HS" => 4, _ => -1 };
@@ -126,7 +127,7 @@ public sealed class ka_RoomInfo : Behaviour
         }
         // The list as it stands now, not as the row was filled.
         var now = client.RoomList.FirstOrDefault(r => r.Name == m_Room.Name) ?? m_Room;
-        if (now.MaxPlayers > 0 && now.PlayerCount >= now.MaxPlayers)
+        if (now.PlayerCount >= now.Capacity)
         {
             Log.Info(RoomHandOver.RoomFull);
             tryAgain.Show(RoomHandOver.RoomFull);

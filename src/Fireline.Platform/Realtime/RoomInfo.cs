@@ -7,6 +7,8 @@ public sealed class RoomInfo(string name)
     public int PlayerCount { get; internal set; }
     /// <summary>0: the server's limit.</summary>
     public int MaxPlayers { get; internal set; }
+    /// <summary>The players the room takes: its limit, or the server's when it set none.</summary>
+    public int Capacity => MaxPlayers == 0 ? Wire.WireLimits.MaxPlayersPerRoom : System.Math.Min(MaxPlayers, Wire.WireLimits.MaxPlayersPerRoom);
     public bool IsOpen { get; internal set; } = true;
     public bool IsVisible { get; internal set; } = true;
     /// <summary>In a lobby list: only the lobby-listed properties.</summary>

@@ -124,6 +124,22 @@ public sealed class LobbyTests : LobbyDevices
     }
 
     [Fact]
+    public void A_room_without_a_player_limit_shows_the_servers_limit_in_its_row()
+    {
+        var a = Menu("Ann");
+        var eve = Device("Eve");
+        var other = eve.Runtime.Realtime;
+        other.ConnectUsingSettings();
+        Assert.True(StepUntil(() => other.InLobby));
+        other.CreateRoom("Open", RoomHandOver.Options(0, 300, "TDM", "Desert", false, false));
+        Assert.True(StepUntil(() => other.InRoom));
+        In(a, () => { AllCanvasManage.Instance!.OnBattleCanvasClick(); AllCanvasManage.Instance.CreateServerCanvasMethod(); AllCanvasManage.Instance.JoinCanvasMethod(); return 0; });
+        Assert.True(StepUntil(() => Lobby(a).CacheRoomList.Count == 1));
+        var row = Lobby(a).CacheRoomList[0].GetComponent<ka_RoomInfo>()!;
+        Assert.Equal("1 / " + Fireline.Platform.Realtime.Wire.WireLimits.MaxPlayersPerRoom, row.MaxPlayerUI!.Content);
+    }
+
+    [Fact]
     public void A_room_that_plays_no_map_of_this_game_is_left_and_the_menu_comes_back()
     {
         var a = Menu("Ann");
