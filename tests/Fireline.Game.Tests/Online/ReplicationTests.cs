@@ -13,6 +13,33 @@ namespace Fireline.Game.Tests.Online;
 /// <summary>Players of a shared room on the in-process hub: set-up by role, the stream and the friend-or-foe rule.</summary>
 public sealed class ReplicationTests
 {
+    [Fact]
+    public void The_service_spawner_resumes_held_messages_and_makes_a_player_on_the_ground_near_its_marker_seen_everywhere()
+    {
+        using var room = new SharedRoom("TDM");
+        var a = room.Join("Ann");
+        var b = room.Join("Bob");
+        a.Client.DispatchPaused = true;
+        Fireline.Online.PlayerSpawnTest spawner;
+        using (a.Current())
+        {
+            var marker = new SceneObject("DeltaSpawn").AddComponent<ka_SpawnPoint>();
+            marker.Transform.Position = new Vector3(5f, 20f, 8f);
+            marker.SpawnSpace = 1.5f;
+            spawner = new SceneObject("Spawner").AddComponent<Fireline.Online.PlayerSpawnTest>();
+            spawner.DeltaSpawnPoint = marker;
+        }
+        room.Step(2);
+        Assert.False(a.Client.DispatchPaused);
+        var p = spawner.OurPlayer!;
+        Assert.NotNull(p);
+        Assert.InRange(p.Transform.Position.Y, 0f, 1.5f); // made at height 0, not by the raised marker
+        Assert.InRange(Vector2.Distance(new Vector2(p.Transform.Position.X, p.Transform.Position.Z), new Vector2(5f, 8f)), 0f, 1.5f);
+        Assert.Equal(Quaternion.Identity, p.Transform.Rotation);
+        var id = p.GetComponent<NetView>()!.ViewId;
+        Assert.True(room.StepUntil(() => b.ViewObject(id) != null), "the other device never saw the player");
+    }
+
     [Theory]
     [InlineData(2)]
     [InlineData(4)]
