@@ -109,6 +109,10 @@ public sealed class DirectoryTests : IAsyncDisposable
         var alpha = cy.RoomList.Single(r => r.Name == "Alpha");
         Assert.Equal((1, 8, "Desert", first.Port), (alpha.PlayerCount, alpha.MaxPlayers, (string)alpha.CustomProperties["LevelName"], alpha.ServerPort));
         Assert.Equal((2, 1, 1, 1), (cy.PlayersTotal, cy.PlayersInRooms, cy.PlayersInLobby, cy.RoomCount));
+        // A friend on the other server is found there, in its room.
+        Assert.True(cy.FindFriends(["ann", "Nobody"]));
+        Assert.True(StepUntil(() => cy.FriendList is not null));
+        Assert.Equal([new FriendInfo("ann", true, true, "Alpha"), new FriendInfo("Nobody", false, false, "")], cy.FriendList!);
 
         // The first server falls silent: after 10 s the directory drops it, and so does the list.
         var quiet = first.Announcer!;

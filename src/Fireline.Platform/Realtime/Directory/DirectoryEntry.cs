@@ -1,7 +1,11 @@
 namespace Fireline.Platform.Realtime.Directory;
 
-/// <summary>A room as the directory lists it: its name, players, limit, whether it is open, and its lobby-listed properties.</summary>
-public sealed record DirectoryRoom(string Name, int Players, int MaxPlayers, bool Open, IReadOnlyDictionary<string, object> Properties);
+/// <summary>A room as the directory lists it: its name, players, limit, whether it is open, its lobby-listed properties and its players' names.</summary>
+public sealed record DirectoryRoom(string Name, int Players, int MaxPlayers, bool Open, IReadOnlyDictionary<string, object> Properties)
+{
+    /// <summary>The names of the room's players (as many as the heartbeat had room for).</summary>
+    public IReadOnlyList<string> Members { get; init; } = [];
+}
 
 /// <summary>
 /// One room server as it announces itself: where it listens, its region, its load (connected players),

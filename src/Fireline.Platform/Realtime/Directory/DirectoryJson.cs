@@ -44,7 +44,9 @@ public static class DirectoryJson
             w.WriteNumber("inLobby", e.PlayersInLobby);
             w.WriteNumber("roomCount", e.RoomCount);
             w.WriteStartArray("rooms");
-            for (var i = 0; i < rooms; i++) WriteRoom(w, e.Rooms[i]);
+            // Room members share the names' budget.
+            var members = names;
+            for (var i = 0; i < rooms; i++) WriteRoom(w, e.Rooms[i], ref members);
             w.WriteEndArray();
             w.WriteStartArray("players");
             for (var i = 0; i < names; i++) w.WriteStringValue(e.PlayerNames[i]);
@@ -54,7 +56,7 @@ public static class DirectoryJson
         return Encoding.UTF8.GetString(stream.ToArray());
     }
 
-    private static void WriteRoom(Utf8JsonWriter w, DirectoryRoom r)
+    private static void WriteRoom(Utf8JsonWriter w, DirectoryRoom r, ref int members)
     {
         w.WriteStartObject();
         w.WriteString("name", r.Name);
@@ -68,6 +70,9 @@ public static class DirectoryJson
             else if (v is string s) w.WriteString(k, s);
         }
         w.WriteEndObject();
+        w.WriteStartArray("members");
+        for (var i = 0; i < r.Members.Count && members > 0; i++, members--) w.WriteStringValue(r.Members[i]);
+        w.WriteEndArray();
         w.WriteEndObject();
     }
 
@@ -154,7 +159,14 @@ public static class DirectoryJson
                 if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var n)) props[p.Name] = n;
                 else if (p.Value.ValueKind == JsonValueKind.String && p.Value.GetString() is { Length: <= WireLimits.MaxRoomNameLength } s) props[p.Name] = s;
             }
-        return new DirectoryRoom(name!, players, max, open.GetBoolean(), props);
+        var members = new List<string>();
+        if (r.TryGetProperty("members", out var ma) && ma.ValueKind == JsonValueKind.Array)
+            foreach (var m in ma.EnumerateArray())
+            {
+                if (members.Count >= WireLimits.MaxPlayersPerRoom) break;
+                if (m.ValueKind == JsonValueKind.String && NameRules.IsClean(m.GetString(), WireLimits.MaxNameLength)) members.Add(m.GetString()!);
+            }
+        return new DirectoryRoom(name!, players, max, open.GetBoolean(), props) { Members = members };
     }
 
     private static string? Str(JsonElement o, string name)

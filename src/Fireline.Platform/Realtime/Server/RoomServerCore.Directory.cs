@@ -21,9 +21,14 @@ public sealed partial class RoomServerCore
             var props = new Dictionary<string, object>();
             foreach (var k in room.Listed)
                 if (room.Props.TryGetValue(k, out var v) && v is int or string) props[k] = v;
-            if (list.Count < DirectoryJson.MaxRooms) list.Add(new DirectoryRoom(room.Name, room.Actors.Count, room.MaxPlayers, room.Open, props));
+            var members = new List<string>();
             foreach (var a in room.Actors)
-                if (names.Count < DirectoryJson.MaxNames) names.Add(a.Name);
+                if (names.Count < DirectoryJson.MaxNames)
+                {
+                    names.Add(a.Name);
+                    members.Add(a.Name);
+                }
+            if (list.Count < DirectoryJson.MaxRooms) list.Add(new DirectoryRoom(room.Name, room.Actors.Count, room.MaxPlayers, room.Open, props) { Members = members });
         }
         return new DirectoryEntry(region, address, port, sessions.Count, inRooms, inLobby, rooms.Count, list, names);
     }
