@@ -58,12 +58,12 @@ public sealed class WebBench : IBenchSuite
             {
                 BaseAddress = new Uri(service.BaseAddress),
             }).ToArray();
-            var login = Together(clients, 6, (c, i, n) => Post(c, "Login.php", ("name", $"U{i:000000}"), ("password", "secret1")).StartsWith("Login Done", StringComparison.Ordinal));
-            var save = Together(clients, 250, (c, i, n) => Post(c, "SaveInfo.php", ("name", $"U{i:000000}"), ("kills", (n + 100).ToString(System.Globalization.CultureInfo.InvariantCulture)),
-                ("deaths", "5"), ("score", (n * 10).ToString(System.Globalization.CultureInfo.InvariantCulture)), ("hash", AccountSignature.Hash($"U{i:000000}" + options.SaveSecret))) == "Done");
-            var top = Together(clients, 250, (c, i, n) => c.GetStringAsync("GetTop.php").GetAwaiter().GetResult().Count(ch => ch == '\n') == 99);
+            var login = Together(clients, 6, async (c, i, n) => (await Post(c, "Login.php", ("name", $"U{i:000000}"), ("password", "secret1")).ConfigureAwait(false)).StartsWith("Login Done", StringComparison.Ordinal));
+            var save = Together(clients, 250, async (c, i, n) => await Post(c, "SaveInfo.php", ("name", $"U{i:000000}"), ("kills", (n + 100).ToString(System.Globalization.CultureInfo.InvariantCulture)),
+                ("deaths", "5"), ("score", (n * 10).ToString(System.Globalization.CultureInfo.InvariantCulture)), ("hash", AccountSignature.Hash($"U{i:000000}" + options.SaveSecret))).ConfigureAwait(false) == "Done");
+            var top = Together(clients, 250, async (c, i, n) => (await c.GetStringAsync("GetTop.php").ConfigureAwait(false)).Count(ch => ch == '\n') == 99);
             // Last: these logins put other accounts' sessions in the jars.
-            var pastHash = Together(clients, 100, (c, i, n) => Post(c, "Login.php", ("name", $"U{1000 + i:000000}"), ("password", "secret1")).StartsWith("Login Done", StringComparison.Ordinal));
+            var pastHash = Together(clients, 100, async (c, i, n) => (await Post(c, "Login.php", ("name", $"U{1000 + i:000000}"), ("password", "secret1")).ConfigureAwait(false)).StartsWith("Login Done", StringComparison.Ordinal));
             var loginPast = P95(pastHash);
             report.Note($"{kind}: login with the hash p95 {P95(login):F1} ms (hash alone {hashMs:F0} ms); past its hash median {Median(pastHash):F2} p95 {loginPast:F2} ms; save median {Median(save):F2} p95 {P95(save):F2} ms; top 100 of {Accounts:N0} median {Median(top):F2} p95 {P95(top):F2} ms");
             report.Check(loginPast <= 10, $"{kind}: login p95 past its hash {loginPast:F1} ms <= 10 ms");
@@ -77,30 +77,32 @@ public sealed class WebBench : IBenchSuite
         }
     }
 
-    // Each client (its own account, its own cookie jar) runs its requests one after another, all clients at once.
-    private static List<double> Together(HttpClient[] clients, int each, Func<HttpClient, int, int, bool> request)
+    // Each client (its own account, its own cookie jar) runs its requests one after another, all clients at
+    // once. The clients wait asynchronously: blocked pool threads would starve the service in this process.
+    private static List<double> Together(HttpClient[] clients, int each, Func<HttpClient, int, int, Task<bool>> request)
     {
-        for (var c = 0; c < clients.Length; c++) request(clients[c], c, 0); // warm the connections
-        var times = new List<double>[clients.Length];
+        for (var c = 0; c < clients.Length; c++) request(clients[c], c, 0).GetAwaiter().GetResult(); // warm the connections
         var failures = 0;
-        Parallel.For(0, clients.Length, new ParallelOptions { MaxDegreeOfParallelism = clients.Length }, c =>
+        async Task<List<double>> Run(int c)
         {
-            times[c] = new List<double>(each);
+            var times = new List<double>(each);
             for (var n = 1; n <= each; n++)
             {
                 var start = Stopwatch.GetTimestamp();
-                if (!request(clients[c], c, n)) Interlocked.Increment(ref failures);
-                times[c].Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+                if (!await request(clients[c], c, n).ConfigureAwait(false)) Interlocked.Increment(ref failures);
+                times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             }
-        });
+            return times;
+        }
+        var all = Task.WhenAll(Enumerable.Range(0, clients.Length).Select(c => Task.Run(() => Run(c)))).GetAwaiter().GetResult();
         if (failures > 0) Console.WriteLine($"  ({failures} requests failed)");
-        return times.SelectMany(t => t).ToList();
+        return all.SelectMany(t => t).ToList();
     }
 
-    private static string Post(HttpClient c, string path, params (string, string)[] fields)
+    private static async Task<string> Post(HttpClient c, string path, params (string, string)[] fields)
     {
-        using var reply = c.PostAsync(path, new FormUrlEncodedContent(fields.Select(f => new KeyValuePair<string, string>(f.Item1, f.Item2)))).GetAwaiter().GetResult();
-        return reply.Content.ReadAsStringAsync().GetAwaiter().GetResult();
+        using var reply = await c.PostAsync(path, new FormUrlEncodedContent(fields.Select(f => new KeyValuePair<string, string>(f.Item1, f.Item2)))).ConfigureAwait(false);
+        return await reply.Content.ReadAsStringAsync().ConfigureAwait(false);
     }
 
     private static List<double> Timed(int n, Func<int> body, bool halve)

@@ -49,9 +49,8 @@ public sealed class AccountService(IAccountStore store, WebServiceOptions option
         var good = PasswordHasher.Verify(password, account?.PasswordRecord ?? decoyRecord.Value) && account is not null;
         if (!good) return new Reply(403, "Login failed");
         var now = clock.GetUtcNow().ToUnixTimeSeconds();
-        await store.DropEndedSessions(account!.Id, now, ct).ConfigureAwait(false);
         var token = Convert.ToHexString(RandomNumberGenerator.GetBytes(32)).ToLowerInvariant();
-        await store.AddSession(Digest(token), account.Id, now + (long)options.SessionLifetime.TotalSeconds, ct).ConfigureAwait(false);
+        await store.StartSession(account!.Id, Digest(token), now, now + (long)options.SessionLifetime.TotalSeconds, ct).ConfigureAwait(false);
         var text = string.Join(',', "Login Done", account.Name, N(account.Kills), N(account.Deaths), N(account.Score));
         return new Reply(200, text, token);
     }

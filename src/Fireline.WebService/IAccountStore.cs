@@ -30,6 +30,9 @@ public interface IAccountStore : IDisposable
     /// <summary>Drops an account's sessions that ended before <paramref name="now"/>.</summary>
     Task DropEndedSessions(long accountId, long now, CancellationToken ct = default);
 
+    /// <summary>A login's session: drops the account's ended sessions and adds this one, on one connection.</summary>
+    Task StartSession(long accountId, string tokenDigest, long now, long expires, CancellationToken ct = default);
+
     /// <summary>Replaces an account's totals; false when there is no such account.</summary>
     Task<bool> SaveTotals(long accountId, int kills, int deaths, int score, CancellationToken ct = default);
 

@@ -99,6 +99,14 @@ public abstract class SqlAccountStore : IAccountStore
         return await Execute(c, "DELETE FROM sessions WHERE account_id = @account AND expires <= @now", ct, ("account", accountId), ("now", now)).ConfigureAwait(false);
     }, ct);
 
+    public Task StartSession(long accountId, string tokenDigest, long now, long expires, CancellationToken ct = default) => Writing(async () =>
+    {
+        await using var c = await Connect(ct).ConfigureAwait(false);
+        await Execute(c, "DELETE FROM sessions WHERE account_id = @account AND expires <= @now", ct, ("account", accountId), ("now", now)).ConfigureAwait(false);
+        return await Execute(c, "INSERT INTO sessions (token, account_id, expires) VALUES (@token, @account, @expires)", ct,
+            ("token", tokenDigest), ("account", accountId), ("expires", expires)).ConfigureAwait(false);
+    }, ct);
+
     public Task<bool> SaveTotals(long accountId, int kills, int deaths, int score, CancellationToken ct = default) => Writing(async () =>
     {
         await using var c = await Connect(ct).ConfigureAwait(false);
