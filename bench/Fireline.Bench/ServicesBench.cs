@@ -119,13 +119,14 @@ public sealed class ServicesBench : IBenchSuite
         host.StepUntil(() => m.IsRewardedVideoAdReady, 5f);
         m.Show_R();
         host.StepFrames(600);
-        var times = new List<double>();
+        // Sized up front and timed by stamps, so the measuring itself allocates nothing.
+        var times = new List<double>(3000);
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 3000; i++)
         {
-            var sw = Stopwatch.StartNew();
+            var start = Stopwatch.GetTimestamp();
             host.Step();
-            times.Add(sw.Elapsed.TotalMilliseconds);
+            times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         }
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         var median = Percentile(times, 0.5);
