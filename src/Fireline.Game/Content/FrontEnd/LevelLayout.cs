@@ -71,11 +71,12 @@ internal static class LevelLayout
         var gift = Node(t, "Gift").TopLeft(0, 180, 1000, 300);
         level.Gift = gift;
         level.FullBox = Button("FullBox", gift.Transform, 400, 20, 200, 160, "TAP TO OPEN", level, nameof(LevelCompleted.OnOneTap), 20, Box1).Owner;
-        level.m_Glow = Decor(gift, "m_Glow", 340, 0, 320, 200, Glow);
-        level.m_Middle = Decor(gift, "m_Middle", 400, 70, 200, 40, Gold);
-        level.m_upper = Decor(gift, "m_upper", 390, 0, 220, 40, Box1);
-        level.m_Smoke = Decor(gift, "m_Smoke", 300, 180, 400, 20, new Color(0.8f, 0.8f, 0.8f, 0.25f));
-        level.m_Lower = Button("m_Lower", gift.Transform, 400, 200, 200, 90, "TAP", level, nameof(LevelCompleted.SecondTap), 20, Box1).Owner;
+        // The opened box sits under the row of slots, so a revealed slot is never drawn over.
+        level.m_Glow = Decor(gift, "m_Glow", 360, 186, 280, 114, Glow);
+        level.m_Middle = Decor(gift, "m_Middle", 410, 214, 180, 8, Gold);
+        level.m_upper = Decor(gift, "m_upper", 395, 192, 210, 20, Box1);
+        level.m_Smoke = Decor(gift, "m_Smoke", 300, 292, 400, 8, new Color(0.8f, 0.8f, 0.8f, 0.25f));
+        level.m_Lower = Button("m_Lower", gift.Transform, 410, 224, 180, 66, "TAP", level, nameof(LevelCompleted.SecondTap), 20, Box1).Owner;
         level.m_Lower.SetActive(false);
         level.Glow1 = Decor(gift, "Glow1", 0, 40, 1000, 150, new Color(1f, 0.9f, 0.45f, 0.12f));
         for (var i = 0; i < LevelCompleted.SlotCount; i++)
@@ -84,7 +85,8 @@ internal static class LevelLayout
             Box(slot, new Color(0.16f, 0.18f, 0.14f, 0.97f));
             level.g_text_Items[i] = Label(Node(slot, "Label").TopLeft(4, 14, 142, 50), "GRENADE", 18, TextAnchor.MiddleCenter, Ink, term: "GRENADE", bold: true);
             level.g_text_Items[i]!.WordWrap = true;
-            level.gvalue_text_Items[i] = Label(Node(slot, "Value").TopLeft(4, 70, 142, 50), "", 26, TextAnchor.MiddleCenter, Gold, bold: true);
+            level.gvalue_text_Items[i] = Label(Node(slot, "Value").TopLeft(4, 66, 142, 64), "", 22, TextAnchor.MiddleCenter, Gold, bold: true);
+            level.gvalue_text_Items[i]!.WordWrap = true;
             slot.SetActive(false);
             level.g_Items[i] = slot;
         }
