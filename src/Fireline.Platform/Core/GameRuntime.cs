@@ -320,6 +320,18 @@ public sealed partial class GameRuntime : IDisposable
         }
     }
 
+    internal void SafeCall(Behaviour b, Action call)
+    {
+        try
+        {
+            call();
+        }
+        catch (Exception e)
+        {
+            ReportException(b, e);
+        }
+    }
+
     internal object? SafeInvoke(Behaviour b, MethodInfo m, object?[]? args)
     {
         try

@@ -11,6 +11,8 @@ internal sealed class Invocations(GameRuntime rt)
         public Behaviour Owner = null!;
         public string Method = "";
         public MethodInfo Info = null!;
+        // A void method is called through a delegate made once: a reflective call allocates as it warms up.
+        public Action? Call;
         public double Due;
         public float Interval; // < 0: once
         public int ScheduledFrame;
@@ -43,6 +45,7 @@ internal sealed class Invocations(GameRuntime rt)
         entries.Add(new Entry
         {
             Owner = owner, Method = method, Info = info,
+            Call = info.ReturnType == typeof(void) ? info.CreateDelegate<Action>(owner) : null,
             Due = rt.Time.TimeAsDouble + System.Math.Max(0f, delay),
             Interval = interval, ScheduledFrame = rt.Time.FrameCount,
         });
@@ -77,7 +80,8 @@ internal sealed class Invocations(GameRuntime rt)
             if (e.ScheduledFrame >= frame || e.Due > now + TimeState.Tolerance) continue;
             if (e.Interval < 0f) { e.Dead = true; anyDead = true; }
             else e.Due += System.Math.Max(e.Interval, 1e-4f);
-            rt.SafeInvoke(e.Owner, e.Info, null);
+            if (e.Call is { } call) rt.SafeCall(e.Owner, call);
+            else rt.SafeInvoke(e.Owner, e.Info, null);
         }
         if (anyDead || entries.Count > n) entries.RemoveAll(static e => e.Dead);
     }

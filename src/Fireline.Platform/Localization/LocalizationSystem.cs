@@ -31,6 +31,14 @@ public sealed class LocalizationSystem : RuntimeSystem
     /// <summary>Raised after the current language changed.</summary>
     public event Action? LanguageChanged;
 
+    // Enabled Localize components, told of a change by a plain list: a delegate added per enable would
+    // copy the whole subscriber list each time a row of localized texts is shown again.
+    private readonly List<Localize> followers = new();
+
+    internal void Follow(Localize l) => followers.Add(l);
+
+    internal void Unfollow(Localize l) => followers.Remove(l);
+
     /// <summary>Holds a language (its code from the built-in list when not given).</summary>
     public Language AddLanguage(string name, string? code = null)
     {
@@ -76,6 +84,7 @@ public sealed class LocalizationSystem : RuntimeSystem
         if (l is not { } lang) return false;
         if (lang == Current) return true;
         Current = lang;
+        for (var i = 0; i < followers.Count; i++) followers[i].Apply();
         LanguageChanged?.Invoke();
         return true;
     }

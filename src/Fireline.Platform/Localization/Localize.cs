@@ -39,13 +39,13 @@ public sealed class Localize : Behaviour
     protected internal override void OnEnable()
     {
         subscribed = LocalizationSystem.For(Owner.runtime!);
-        subscribed.LanguageChanged += Apply;
+        subscribed.Follow(this);
         Apply();
     }
 
     protected internal override void OnDisable()
     {
-        if (subscribed is not null) subscribed.LanguageChanged -= Apply;
+        subscribed?.Unfollow(this);
         subscribed = null;
     }
 }

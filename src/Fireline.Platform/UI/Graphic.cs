@@ -22,6 +22,9 @@ public abstract class Graphic : Behaviour
     /// <summary>Colour of the selectable state (normal, highlighted, pressed, disabled), set by its selectable.</summary>
     internal Color StateTint = Color.White;
 
+    /// <summary>The draw-list build that last drew this graphic.</summary>
+    internal int DrawStamp;
+
     /// <summary>Hidden by the widget that owns it (a toggle's check mark while off, a placeholder over text).</summary>
     internal bool Hidden { get => hidden; set => UiChange.Set(this, ref hidden, value); }
 

@@ -25,6 +25,7 @@ public sealed class UiSystem : RuntimeSystem
 
     private readonly List<Canvas> canvases = new();
     private readonly List<Selectable> selectables = new();
+    private int drawStamp;
     // The root canvases drawn this frame, in drawing order, each with its graphics.
     private readonly List<(Canvas Canvas, List<Node> Nodes)> ranges = new();
     private readonly List<Node> checkNodes = new();
@@ -623,7 +624,17 @@ public sealed class UiSystem : RuntimeSystem
     public (DrawList2D Screen, IReadOnlyList<(Canvas Canvas, DrawList2D List)> World) BuildDrawLists()
     {
         Rebuild();
-        foreach (var s in selectables) if (s.IsAlive) s.UpdateTint();
+        // A graphic wholly outside its mask draws nothing: long scrolled lists cost only their shown rows,
+        // and only the selectables of graphics drawn this time work out their state tint.
+        drawStamp++;
+        foreach (var (_, nodes) in ranges)
+            for (var i = 0; i < nodes.Count; i++)
+            {
+                var n = nodes[i];
+                if (n.Clip is not { } c || Overlaps(RectMath.Bounds(n.Rect, n.ToCanvas), c)) n.Graphic.DrawStamp = drawStamp;
+            }
+        foreach (var s in selectables)
+            if (s.IsAlive && s.TargetGraphic is { } g && g.DrawStamp == drawStamp) s.UpdateTint();
         screenList.Clear();
         foreach (var w in worldLists) worldPool.Add(w.List);
         worldLists.Clear();
@@ -649,8 +660,7 @@ public sealed class UiSystem : RuntimeSystem
             for (var i = 0; i < nodes.Count; i++)
             {
                 var n = nodes[i];
-                // A graphic wholly outside its mask draws nothing: long scrolled lists cost only their shown rows.
-                if (n.Clip is { } c && !Overlaps(RectMath.Bounds(n.Rect, n.ToCanvas), c)) continue;
+                if (n.Graphic.DrawStamp != drawStamp) continue;
                 Rect? clip = n.Clip is { } c2 ? RectMath.Bounds(c2, toTarget) : null;
                 n.Graphic.Draw(new UiDrawContext(list, flip * n.ToCanvas * toTarget, new Color(1, 1, 1, n.Alpha), clip));
             }

@@ -39,4 +39,37 @@ public sealed class LocalizationTests
         Assert.Equal("EQUIP", label.Content);
         Assert.Equal("unknown term", Localizer.Translate("unknown term"));
     }
+
+    [Fact]
+    public void Rows_of_localized_texts_shown_again_allocate_nothing_and_still_follow_the_language()
+    {
+        using var host = new HeadlessHost();
+        var loc = LocalizationSystem.For(host.Runtime);
+        loc.AddLanguage("Russian");
+        loc.AddTerm("English", "JOIN", "JOIN");
+        loc.AddTerm("ru", "JOIN", "ВОЙТИ");
+        var rows = new List<SceneObject>();
+        for (var i = 0; i < 300; i++)
+        {
+            var row = new SceneObject("Row");
+            new SceneObject("Label", row.Transform).AddComponent<Text>().Owner.AddComponent<Localize>().Term = "JOIN";
+            rows.Add(row);
+        }
+        host.Step();
+        void Reshow()
+        {
+            foreach (var r in rows) r.SetActive(false);
+            foreach (var r in rows) r.SetActive(true);
+        }
+        Reshow();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Reshow();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        rows[0].SetActive(false);
+        Assert.True(Localizer.SetLanguageCode("ru"));
+        Assert.Equal("ВОЙТИ", rows[1].Transform.GetChild(0).Owner.GetComponent<Text>()!.Content);
+        rows[0].SetActive(true); // a text shown again takes the language it missed
+        Assert.Equal("ВОЙТИ", rows[0].Transform.GetChild(0).Owner.GetComponent<Text>()!.Content);
+    }
 }
