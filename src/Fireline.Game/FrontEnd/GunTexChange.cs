@@ -39,7 +39,10 @@ public sealed class GunTexChange : Behaviour
     }
 
     /// <summary>Puts <paramref name="skin"/> on every part of <paramref name="gun"/> but the arms, the flash and the glowing parts.</summary>
-    public void Skin(SceneObject? gun, Texture? skin)
+    public void Skin(SceneObject? gun, Texture? skin) => Skin(gun, skin, parts);
+
+    /// <summary>The same for any gun model (another player's copy too), with a list of the caller's to gather its parts in.</summary>
+    public static void Skin(SceneObject? gun, Texture? skin, List<MeshRenderer> parts)
     {
         if (gun == null || skin == null) return;
         gun.GetComponentsInChildren(parts, includeInactive: true);

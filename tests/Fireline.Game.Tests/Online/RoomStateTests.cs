@@ -1,9 +1,11 @@
 using System.Numerics;
+using Fireline.Arsenal;
 using Fireline.FrontEnd;
 using Fireline.Match;
 using Fireline.Platform.Core;
 using Fireline.Platform.Physics;
 using Fireline.Platform.Realtime;
+using Fireline.Platform.Rendering;
 using Fireline.Player;
 using Fireline.Weapons;
 
@@ -30,6 +32,7 @@ public sealed class RoomStateTests
             OutfitKeys.Player_Name.Set("Detective");
             OutfitKeys.Mask_Equipped.Set(3);
             OutfitKeys.Goggles_Equipped.Set(2);
+            LoadoutKeys.SecondaryGunTex.Set(3);
             // The attachments saved for the rifle in hand go to the others when it is drawn.
             CustomizerKeys.Attachments("AK47").Set("3-0-1-2");
         }
@@ -61,6 +64,10 @@ public sealed class RoomStateTests
         Assert.Equal((3, 0, 1, 2), (shown.BarrelID, shown.OpticID, shown.CylinderID, shown.FeederID));
         Assert.NotEmpty(shown.m_Customizer.Barrel);
         Assert.All(shown.m_Customizer.Barrel, m => Assert.Equal(m.ID == 3, m.model!.ActiveSelf));
+        // The rifle wears its owner's skin on the copy too, on its own materials.
+        var skin = CharacterCatalog.GunSkinPath(shown.WeaponID, 3);
+        Assert.Contains(shown.Owner.GetComponentsInChildren<MeshRenderer>(true), r => r.SharedMaterial.MainTexture?.Name == skin);
+        Assert.DoesNotContain(c.CopyOf(b)!.GetComponentsInChildren<MeshRenderer>(true), r => r.SharedMaterial.MainTexture?.Name == skin);
         using (c.Current())
         {
             var thrown = SceneObject.FindAllWithTag(ka_PickGunManager.PickUpTag).Single();
@@ -95,6 +102,8 @@ public sealed class RoomStateTests
         using (b.Current()) b.CopyOf(a)!.GetComponent<NetView>()!.Rpc("SyncDamage", RpcTarget.All, 30f, "Bravo", "AK47", Vector3.Zero, false, 4);
         // An outfit for another's view, and thrown guns and pickups under names that are not the sender's.
         m.Forge(room.Hub, m.ViewId, "Changetex3rd", RpcTarget.Others, 1, "Swat", 0, 0, 0, a.ViewId);
+        // Its own guns' skins, out of range: the guns keep their finish.
+        m.Forge(room.Hub, m.ViewId, "GunSkins3rd", RpcTarget.Others, 99, 2, 4, 12);
         using (m.Current())
         {
             var pickups = m.ViewObject(Fireline.Content.PickUpManagerBuilder.ViewId)!.GetComponent<NetView>()!;
@@ -116,7 +125,7 @@ public sealed class RoomStateTests
             Assert.Equal(Team.Recon, copy.GetComponent<ka_PlayerSettings>()!.m_Team);
             Assert.True(copy.GetComponent<ka_PlayerDamageManager_KN>()!.DamageEnabled);
             Assert.True(copy.GetComponent<CharacterController>()!.Enabled);
-            Assert.True(copy.GetComponent<ka_PlayerSync>()!.RefusedClaims >= 2);
+            Assert.True(copy.GetComponent<ka_PlayerSync>()!.RefusedClaims >= 4);
             Assert.Equal(0, d.CopyOf(a) is { } ca && ca != a.Player ? ca.GetComponentInChildren<Kel_PlayerEquipment>(true)!.PlayerTexture : 0);
             using (d.Current())
             {

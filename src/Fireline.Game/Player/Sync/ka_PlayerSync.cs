@@ -5,12 +5,14 @@
 // the team the room gives that player, and values out of their bounds are refused.
 using System.Collections;
 using System.Numerics;
+using Fireline.Arsenal;
 using Fireline.FrontEnd;
 using Fireline.Match;
 using Fireline.Online;
 using Fireline.Platform.Core;
 using Fireline.Platform.Physics;
 using Fireline.Platform.Realtime;
+using Fireline.Platform.Rendering;
 using Fireline.Weapons;
 
 namespace Fireline.Player;
@@ -119,6 +121,8 @@ public sealed class ka_PlayerSync : ka_PhotonHelper, INetObserved
         if (view == null || !isMine) return;
         ChangeTex(OutfitKeys.PlayerTexture.Get(), OutfitKeys.Player_Name.Get(), OutfitKeys.Mask_Equipped.Get(),
             OutfitKeys.Hat_Equipped.Get(), OutfitKeys.Goggles_Equipped.Get());
+        ChangeGunSkins(LoadoutKeys.PrimaryGun.GetOr(GunCatalog.DefaultPistol), LoadoutKeys.PrimaryGunTex.Get(),
+            LoadoutKeys.SecondaryGun.GetOr(GunCatalog.DefaultMainGun), LoadoutKeys.SecondaryGunTex.Get());
     }
 
     // ---------------- the owner's calls ----------------
@@ -126,6 +130,10 @@ public sealed class ka_PlayerSync : ka_PhotonHelper, INetObserved
     /// <summary>Tells the other devices what this player wears (kept for players who join later).</summary>
     public void ChangeTex(int PlayerTexture, string PlayerName, int Mask_No, int Hat_No, int Goggles_no)
         => view?.Rpc("Changetex3rd", RpcTarget.OthersBuffered, PlayerTexture, PlayerName ?? "", Mask_No, Hat_No, Goggles_no, view.ViewId);
+
+    /// <summary>Tells the other devices the skins of the player's pistol and main gun (kept for players who join later).</summary>
+    public void ChangeGunSkins(int pistol, int pistolSkin, int mainGun, int mainSkin)
+        => view?.Rpc("GunSkins3rd", RpcTarget.OthersBuffered, pistol, pistolSkin, mainGun, mainSkin);
 
     /// <summary>A gun taken from the ground goes on every other device too.</summary>
     public void DGun(string gname, Vector3 pos) => view?.Rpc("DestroyGun", RpcTarget.OthersBuffered, gname ?? "", pos);
@@ -168,6 +176,37 @@ public sealed class ka_PlayerSync : ka_PhotonHelper, INetObserved
             return;
         }
         m_PlayerEquipment?.ChangeClothes(PlayerTexture, PlayerName, Mask_No, Hat_No, Goggles_no, viewid);
+    }
+
+    /// <summary>The owner's two guns and their skins; a gun or skin out of range keeps the gun's own finish.</summary>
+    [RemoteCall(Buffering = CallBuffering.Latest)]
+    public void GunSkins3rd(int pistol, int pistolSkin, int mainGun, int mainSkin, NetCallInfo info)
+    {
+        remoteSkins[0] = CheckedSkin(pistol, pistolSkin);
+        remoteSkins[1] = CheckedSkin(mainGun, mainSkin);
+        shownFor = int.MinValue;
+    }
+
+    private (int Gun, int Skin) CheckedSkin(int gun, int skin)
+    {
+        if (GunCatalog.IsGun(gun) && skin >= 0 && skin < CharacterCatalog.GunSkins) return (gun, skin);
+        if (Refused(RefusalKind.Skin)) Log.Warning($"{Owner.Name}: skin {skin} of gun {gun} refused");
+        return (-1, 0);
+    }
+
+    // The skins the owner wears, and the skin each of the copy's gun models wears now.
+    private readonly (int Gun, int Skin)[] remoteSkins = [(-1, 0), (-1, 0)];
+    private readonly Dictionary<ka_NetworkGun, int> wornSkins = new();
+    private readonly List<MeshRenderer> skinParts = new();
+
+    // Dresses a gun model the copy shows in the skin its owner wears with it (its model is built by now).
+    private void WearSkin(ka_NetworkGun g)
+    {
+        var skin = 0;
+        foreach (var (gun, s) in remoteSkins) if (gun == g.WeaponID) skin = s;
+        if (skin == 0 || wornSkins.GetValueOrDefault(g) == skin) return;
+        wornSkins[g] = skin;
+        GunTexChange.Skin(g.Owner, Assets.Load<Texture2D>(CharacterCatalog.GunSkinPath(g.WeaponID, skin)), skinParts);
     }
 
     /// <summary>Removes the named pickup lying at that point.</summary>
@@ -356,7 +395,7 @@ public sealed class ka_PlayerSync : ka_PhotonHelper, INetObserved
     private RefusalKind toldRefusals;
 
     [Flags]
-    private enum RefusalKind { Outfit = 1, Spread = 2, Health = 4, Name = 8, Team = 16 }
+    private enum RefusalKind { Outfit = 1, Spread = 2, Health = 4, Name = 8, Team = 16, Skin = 32 }
 
     // ---------------- a copy's frame ----------------
 
@@ -445,7 +484,9 @@ public sealed class ka_PlayerSync : ka_PhotonHelper, INetObserved
             if (g == null) continue;
             var on = g.WeaponID == CurNetGun;
             if (g.Owner.ActiveSelf != on) g.Owner.SetActive(on);
-            if (on) shown = g.Owner;
+            if (!on) continue;
+            shown = g.Owner;
+            WearSkin(g);
         }
         if (shown != null) CurrenGun = shown;
         shownFor = CurNetGun;
