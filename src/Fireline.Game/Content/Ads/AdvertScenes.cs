@@ -1,5 +1,5 @@
-// The advert manager's object: the manager, its overlay and their canvases. Every menu visit builds one;
-// a copy made while another lives removes itself.
+// The advert manager's object: the manager, its overlay and their canvases. The first menu visit builds
+// it and it stays; later visits find it alive and build nothing (a copy made anyway removes itself).
 using System.Numerics;
 using Fireline.Platform.Audio;
 using Fireline.Platform.Core;
@@ -17,6 +17,8 @@ public static class AdvertScenes
 
     public static GoogleMobileAdsDemoScript? Manager()
     {
+        // The live manager is kept across scenes; a second one would only remove itself.
+        if (GoogleMobileAdsDemoScript.Instance != null) return null;
         var root = new SceneObject(ManagerName);
         var overlay = root.AddComponent<AdvertOverlay>();
         overlay.MakeFrames = AdClips.Frames;
