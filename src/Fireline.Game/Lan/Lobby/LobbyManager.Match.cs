@@ -79,6 +79,7 @@ public sealed partial class LobbyManager
     public override void OnSceneChanging(string scene)
     {
         if (!Net.IsServer) WriteHandOver();
+        else spawnsOpen = IsGameMap(scene);
     }
 
     // ---- spawn request (every device) ----
@@ -123,6 +124,8 @@ public sealed partial class LobbyManager
         var pno = r.Int();
         if (!r.Done || !Net.IsServer) { Refuse("A malformed spawn request was dropped."); return; }
         Log.Info($"lsload {connection}");
+        // Taken only once the host has called the match: one sent from the lobby must not use up the real one.
+        if (!spawnsOpen) { Refuse("A spawn request before the match started was dropped."); return; }
         if ((uint)pno >= (uint)SpawnPrefabs.Count) { Refuse("A spawn request for a character outside the list was dropped."); return; }
         var own = false;
         foreach (var s in LobbySlots)

@@ -55,6 +55,7 @@ public sealed partial class LobbyManager : LanLobbyManager
     private readonly HashSet<int> spawned = new();
     private readonly List<(int Connection, int Character, string Team)> waiting = new();
     private float countdownLeft = -1f;
+    private bool spawnsOpen;
     private int lastSecond;
     private int? similarGun;
     private int shownPercent = -1;
@@ -146,6 +147,7 @@ public sealed partial class LobbyManager : LanLobbyManager
         waiting.Clear();
         similarGun = null;
         countdownLeft = -1f;
+        spawnsOpen = false;
     }
 
     public override void OnStartClient() => DisplayIsConnecting();

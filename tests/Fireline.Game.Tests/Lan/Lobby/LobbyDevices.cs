@@ -99,6 +99,37 @@ public sealed class LobbyDevices : IDisposable
         return done();
     }
 
+    /// <summary>A host that created a lobby of the set-up and clients that joined it by address, all rows everywhere.</summary>
+    public LobbyDevice Meet(string mode, string map, int minutes, int clients, Action<LobbyDevice>? before = null)
+    {
+        var host = Add("HOST");
+        OpenLan(host);
+        Step(2);
+        host.Do(() =>
+        {
+            LanSetupKeys.unetgamemode.Set(mode);
+            LanSetupKeys.unetmapname.Set(map);
+            LanSetupKeys.unetroomtime.Set(minutes);
+            host.Screen.CreateRoom();
+        });
+        for (var i = 0; i < clients; i++) Join(Add("CLIENT" + (i + 1)));
+        return host;
+    }
+
+    /// <summary>Opens the LAN screen and joins the host at 127.0.0.1, until every device has every row with a colour.</summary>
+    public void Join(LobbyDevice c)
+    {
+        OpenLan(c);
+        Step(2);
+        c.Do(() =>
+        {
+            c.Screen.InpField!.Text = "127.0.0.1";
+            c.Screen.OnClickJoin();
+        });
+        var n = Devices.Count;
+        Assert.True(StepUntil(() => Devices.All(d => d.Rows.Count == n && d.Rows.All(r => r.playerColor != Platform.Math.Color.White && r.playerName.Length > 0)), 5f), $"the lobby did not settle: {c.Complaints}");
+    }
+
     /// <summary>Opens the LAN screen on a device, as its LAN PLAY button does.</summary>
     public static void OpenLan(LobbyDevice d) => d.Do(() => d.Menu.CreateServerCanvasMethodLAN());
 
