@@ -18,9 +18,10 @@ namespace Fireline.Bench;
 /// LAN matches on DockYard: 8 devices on the in-memory wire, each a runtime whose player walks, turns
 /// and fires through the input layer, stepped one after the other (a device's frame: its layer, its
 /// player and the copies of the other seven, the map's own systems too); a host over UDP on loopback
-/// with 8 clients at 60 frames a second (the host's share of one core); and the LAN player fuzz.
+/// with 8 clients at 60 frames a second (the host's share of one core); the lobby of 8 devices into
+/// a match (<c>LanBench.Lobby</c>); and the LAN player fuzz.
 /// </summary>
-public sealed class LanBench : IBenchSuite
+public sealed partial class LanBench : IBenchSuite
 {
     public const int Devices = 8;
 
@@ -89,6 +90,7 @@ public sealed class LanBench : IBenchSuite
     public void Run(BenchReport report)
     {
         Memory(report);
+        Lobby(report);
         Udp(report);
         Fuzz(report);
     }

@@ -66,11 +66,22 @@ public sealed class CustomNetworkDiscovery : LanDiscovery
         return parts.Length < 4 ? null : parts[3];
     }
 
+    private string lastFrom = "", lastData = "";
+    private string? lastAddress;
+
     public override void OnReceivedBroadcast(string fromAddress, string data)
     {
-        if (AddressOf(fromAddress) is not { } address) return;
+        // A host advertises every second: its repeats take the address found before and log no new line.
+        var repeat = fromAddress == lastFrom && data == lastData;
+        if (!repeat)
+        {
+            lastFrom = fromAddress;
+            lastData = data;
+            lastAddress = AddressOf(fromAddress);
+        }
+        if (lastAddress is not { } address) return;
         OnServerDetected(address, data);
-        Log.Info(fromAddress + " " + data);
+        if (!repeat) Log.Info(fromAddress + " " + data);
         if (Lan_Create_Join_Canvas.Instance is { InpField: { } field }) field.Text = address;
     }
 }

@@ -13,6 +13,9 @@ public class LanDiscovery : Behaviour
     private ILanDiscoveryTransport? end;
     private double nextSend;
     private LanDatagramHandler? handler;
+    private readonly byte[] lastHeard = new byte[LanDiscoveryDatagram.MaxBytes];
+    private int lastHeardLength;
+    private string? lastPayload;
 
     /// <summary>What an advertisement carries.</summary>
     public string BroadcastData = "";
@@ -96,8 +99,8 @@ public class LanDiscovery : Behaviour
 
     private void Heard_(string sender, ReadOnlySpan<byte> d)
     {
-        var s = Settings;
-        var payload = LanDiscoveryDatagram.Read(d, s.DiscoveryKey, s.DiscoveryVersion, s.DiscoverySubVersion);
+        // A host repeats one advertisement: the same datagram again takes the text it gave before.
+        var payload = lastPayload is not null && d.SequenceEqual(lastHeard.AsSpan(0, lastHeardLength)) ? lastPayload : Read(d);
         if (payload is null)
         {
             Ignored++;
@@ -105,6 +108,17 @@ public class LanDiscovery : Behaviour
         }
         Heard++;
         OnReceivedBroadcast(sender, payload);
+    }
+
+    private string? Read(ReadOnlySpan<byte> d)
+    {
+        var s = Settings;
+        var payload = LanDiscoveryDatagram.Read(d, s.DiscoveryKey, s.DiscoveryVersion, s.DiscoverySubVersion);
+        if (payload is null) return null;
+        d.CopyTo(lastHeard);
+        lastHeardLength = d.Length;
+        lastPayload = payload;
+        return payload;
     }
 
     /// <summary>An advertisement of this game was heard from <paramref name="fromAddress"/> ("::ffff:a.b.c.d").</summary>
