@@ -259,7 +259,14 @@ public sealed partial class UnetSpawnPoint : Behaviour
         Invoke(nameof(CountScore), 1f);
     }
 
-    public void CountScore() => Progression.WinningBonus.Instance?.CountScore();
+    /// <summary>Pays the local player's match from the last board refresh.</summary>
+    public void CountScore()
+    {
+        if (Progression.WinningBonus.Instance is not { } board || MyPlayer is not { } me || !me) return;
+        if (!me.playerdetails.TryGetValue(me.NetId, out var d)) return;
+        Log.Info("rank " + rank + " of " + Rows.Count);
+        board.CountScoreLan(d.Headshot, d.Kill, d.Death, d.Team ?? "", rank, Rows.Count, AlphaRows.Count, DeltaRows.Count);
+    }
 
     // ---- every frame: the respawn count, the board key ----
 

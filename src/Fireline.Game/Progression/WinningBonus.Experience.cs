@@ -203,7 +203,8 @@ public sealed partial class WinningBonus
     {
         OfferPackKeys.Shop_Open.Set(10);
         Preferences.Save();
-        ka_GameManager.Instance?.Disconnect();
+        if (Match.MatchSetup.Current.Lan) Fireline.Lan.UnetSpawnPoint.Leave();
+        else ka_GameManager.Instance?.Disconnect();
     }
 
     public void StopMoneyCountSound() { }

@@ -151,12 +151,19 @@ public sealed class LanMatchTests : IDisposable
         var (host, client) = (m[0], m[1]);
         m.Wait(2f);
         Assert.InRange(client.Manager!.RemainingTime - host.Manager!.RemainingTime, -1.05, 1.05);
-        m.Wait(180f);
-        foreach (var d in m.Devices)
+        var coins = m.Devices.Select(d => d.In(() => WalletKeys.Total_Coin.Get())).ToArray();
+        m.Wait(182f);
+        for (var i = 0; i < m.Devices.Count; i++)
         {
+            var d = m.Devices[i];
             Assert.True(d.Manager!.isfinished);
             Assert.Equal(1, d.Manager.EndCalls);
             Assert.True(d.Manager.WinningCanvas!.Enabled);
+            // The round end pays each device's own player once, from its own board.
+            var board = d.In(() => Fireline.Progression.WinningBonus.Instance)!;
+            Assert.Equal(1, board.CountScoreCalls);
+            Assert.True(board.totalReward > 0);
+            Assert.Equal(coins[i] + board.totalReward, d.In(() => WalletKeys.Total_Coin.Get()));
         }
         // After the end the remote copies take no hits; the local ones still do.
         Hit(host, host.CopyOf(client)!, 30f);

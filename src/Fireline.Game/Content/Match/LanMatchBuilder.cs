@@ -82,8 +82,17 @@ public static class LanMatchBuilder
         Panel(end, "Back").Fill(0f);
         Text(end, "Title", "ROUND OVER", 40, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(600f, 56f), TextAnchor.MiddleCenter).Localized();
         m.WinnerText = Text(end, "Winner", "", 28, new Vector2(0.5f, 1f), new Vector2(0f, -112f), new Vector2(600f, 40f), TextAnchor.MiddleCenter);
-        m.EndBoardText = Text(end, "Rows", "", 20, new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(700f, 420f), TextAnchor.UpperLeft);
+        m.EndBoardText = Text(end, "Rows", "", 20, new Vector2(0.5f, 0.5f), new Vector2(-330f, -40f), new Vector2(560f, 420f), TextAnchor.UpperLeft);
         m.WinningCanvas = end.GetComponent<Canvas>();
+
+        // The match bonus beside the rows; it pays once the round is scored.
+        var bonus = end.AddComponent<Progression.WinningBonus>();
+        var leave = Button(end, "LeaveButton", "LEAVE");
+        leave.Owner.At(new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(220f, 44f));
+        leave.OnClick.AddListener(UnetSpawnPoint.Leave);
+        var area = Node(end, "Bonus");
+        area.At(new Vector2(0.5f, 0.5f), new Vector2(320f, -10f), new Vector2(620f, 450f));
+        BonusBoardBuilder.Build(area, bonus, leave);
     }
 
     private static Text Text(SceneObject parent, string name, string text, int size, Vector2 anchor, Vector2 offset, Vector2 box, TextAnchor align, Color? colour = null)
