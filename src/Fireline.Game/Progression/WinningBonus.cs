@@ -91,7 +91,7 @@ public sealed partial class WinningBonus : Behaviour
         if (!a) return;
         var menuMode = ka_RoomMenu.Instance is { } menu ? menu.GetGameMode : MatchSetup.Current.Mode;
         if (myteam.Length == 0 || myteam == nameof(Team.All)) myteam = MatchSetupKeys.GetTeam.Get();
-        var zombie = MatchSetupKeys.GetGameMode.Get() == nameof(GameMode.ZB);
+        var zombie = MatchSetup.Current.Zombies;
         var rank = BonusScore.RankPoints(menuMode, myteam, Count(MatchScoreKeys.TotalPlayer), Count(MatchScoreKeys.MyRank),
             Count(MatchScoreKeys.TotalDeltaPlayer), Count(MatchScoreKeys.TotalAlphaPlayer), Count(MatchScoreKeys.MyDeltaRank), Count(MatchScoreKeys.MyAlphaRank));
         Score(Count(MatchScoreKeys.CurrentHeadshot), Count(MatchScoreKeys.CurrentKill), zombie ? BonusScore.ZombieKillRate : BonusScore.KillRate,
