@@ -11,9 +11,9 @@ namespace Fireline.Game.Tests.Lan;
 /// <summary>LAN players of a host and two clients on the in-memory wire: the exact frames, the relay and the host's checks of hits and respawns.</summary>
 public sealed class UnetPlayerRelayTests : IDisposable
 {
-    private const string Template = "LanPlayer";
-    private readonly MemoryLanNetwork wire = new(3);
-    private readonly List<(HeadlessHost Host, LanNetwork Net, MemoryLanTransport T)> all = new();
+    private const string Template = LanPlayerWire.Template;
+    private readonly LanPlayerWire lan = new();
+    private List<(HeadlessHost Host, LanNetwork Net, MemoryLanTransport T)> all => lan.All;
     private readonly List<uint> players = new();
 
     public UnetPlayerRelayTests()
@@ -35,32 +35,9 @@ public sealed class UnetPlayerRelayTests : IDisposable
         Step(10 * 60);
     }
 
-    private (HeadlessHost Host, LanNetwork Net, MemoryLanTransport T) Device()
-    {
-        var host = new HeadlessHost(seed: all.Count + 1);
-        host.Runtime.Resources.RegisterTemplate(Template, static () =>
-        {
-            var t = SceneObject.CreateTemplate(Template);
-            t.AddComponent<LanIdentity>();
-            t.AddComponent<UnetPlayer>();
-            return t;
-        });
-        var net = LanNetwork.Of(host.Runtime);
-        net.RegisterTemplate(Template, typeof(UnetPlayer));
-        var d = (host, net, wire.CreateTransport());
-        all.Add(d);
-        return d;
-    }
+    private (HeadlessHost Host, LanNetwork Net, MemoryLanTransport T) Device() => lan.Device();
 
-    private void Step(int frames)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            wire.Advance(1 / 60.0);
-            foreach (var d in all)
-                using (d.Host.Runtime.MakeCurrent()) d.Host.Step();
-        }
-    }
+    private void Step(int frames) => lan.Step(frames);
 
     private UnetPlayer P(int device, int player) => all[device].Net.Find(players[player])!.GetComponent<UnetPlayer>()!;
 
@@ -69,10 +46,7 @@ public sealed class UnetPlayerRelayTests : IDisposable
         using (all[device].Host.Runtime.MakeCurrent()) act();
     }
 
-    public void Dispose()
-    {
-        foreach (var d in all) d.Host.Dispose();
-    }
+    public void Dispose() => lan.Dispose();
 
     [Fact]
     public void A_state_command_and_its_client_call_have_the_fixed_bytes()

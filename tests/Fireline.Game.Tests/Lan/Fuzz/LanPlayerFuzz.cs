@@ -16,9 +16,9 @@ namespace Fireline.Game.Tests.Lan.Fuzz;
 /// </summary>
 public sealed class LanPlayerFuzz : IDisposable
 {
-    private const string Template = "LanPlayer";
-    private readonly MemoryLanNetwork wire = new(3);
-    private readonly List<(HeadlessHost Host, LanNetwork Net, MemoryLanTransport T)> all = new();
+    private const string Template = LanPlayerWire.Template;
+    private readonly LanPlayerWire lan = new();
+    private List<(HeadlessHost Host, LanNetwork Net, MemoryLanTransport T)> all => lan.All;
     private readonly uint[] players = new uint[2];
 
     public LanPlayerFuzz()
@@ -41,32 +41,9 @@ public sealed class LanPlayerFuzz : IDisposable
         Step(11 * 60);
     }
 
-    private (HeadlessHost Host, LanNetwork Net, MemoryLanTransport T) Device()
-    {
-        var host = new HeadlessHost(seed: all.Count + 1);
-        host.Runtime.Resources.RegisterTemplate(Template, static () =>
-        {
-            var t = SceneObject.CreateTemplate(Template);
-            t.AddComponent<LanIdentity>();
-            t.AddComponent<UnetPlayer>();
-            return t;
-        });
-        var net = LanNetwork.Of(host.Runtime);
-        net.RegisterTemplate(Template, typeof(UnetPlayer));
-        var d = (host, net, wire.CreateTransport());
-        all.Add(d);
-        return d;
-    }
+    private (HeadlessHost Host, LanNetwork Net, MemoryLanTransport T) Device() => lan.Device();
 
-    private void Step(int frames)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            wire.Advance(1 / 60.0);
-            foreach (var d in all)
-                using (d.Host.Runtime.MakeCurrent()) d.Host.Step();
-        }
-    }
+    private void Step(int frames) => lan.Step(frames);
 
     /// <summary>What a player copy holds that a peer's frame could change.</summary>
     private static string Snapshot(LanNetwork net, uint id)
@@ -161,8 +138,5 @@ public sealed class LanPlayerFuzz : IDisposable
         return ("", h.Net.Dropped + c.Net.Dropped);
     }
 
-    public void Dispose()
-    {
-        foreach (var d in all) d.Host.Dispose();
-    }
+    public void Dispose() => lan.Dispose();
 }
